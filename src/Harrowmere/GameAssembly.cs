@@ -1,0 +1,6 @@
+namespace Harrowmere;
+
+/// <summary>Anchor type for reflection over the game assembly (content lint, save resolvers).</summary>
+public static class GameAssembly
+{
+}
