@@ -1,0 +1,9 @@
+namespace Harrowmere.Scenarios;
+
+/// <summary>The scenarios that ship with the game; each subsystem adds its own line here.</summary>
+internal static class BuiltInScenarios
+{
+    internal static void RegisterAll()
+    {
+    }
+}
