@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Harrowmere.Desktop;
+
+/// <summary>The command line, parsed. A bad command line gives an error text instead of options.</summary>
+internal sealed record ProgramOptions
+{
+    public const string Usage =
+        "usage: Harrowmere.Desktop [--headless] [--frames N] [--screenshot FILE] | --check-image FILE\n" +
+        "  --headless          run without a window (no picture, no sound)\n" +
+        "  --frames N          stop after N frames and print the mean and 99th-percentile frame time\n" +
+        "  --screenshot FILE   save the last frame as PNG\n" +
+        "  --check-image FILE  exit 0 only when FILE is a PNG with more than one colour";
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? CheckImagePath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public static ProgramOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out string? text) ||
+                        !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = "--frames needs a whole number of frames, 1 or more";
+                        return options;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out string? shot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return options;
+                    }
+
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--check-image":
+                    if (!TryValue(args, ref i, out string? image))
+                    {
+                        error = "--check-image needs a file name";
+                        return options;
+                    }
+
+                    options = options with { CheckImagePath = image };
+                    break;
+                default:
+                    error = "unknown argument: " + arg;
+                    return options;
+            }
+        }
+
+        return options;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)
+    {
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+}
