@@ -1,0 +1,13 @@
+namespace Harrowmere.Engine.Collections;
+
+/// <summary>The shared state of a <see cref="NativeList{T}"/>: every copy of the list sees one length and capacity.</summary>
+internal sealed class ListHeader : NativeHeader
+{
+    public int Length;
+    public int Capacity;
+
+    public ListHeader(Allocator allocator)
+        : base(allocator)
+    {
+    }
+}

@@ -1,0 +1,153 @@
+namespace Harrowmere.Engine.Jobs;
+
+/// <summary>
+/// The state of one scheduled job. Records are pooled and found through <see cref="JobHandle"/> by slot and
+/// version, so handles stay plain values; a handle whose version no longer matches names a finished job.
+/// </summary>
+internal sealed class JobRecord
+{
+    public const int Waiting = 0;
+    public const int Running = 1;
+    public const int Done = 2;
+
+    private readonly List<JobRecord> _dependents = new();
+    private Exception? _error;
+    private JobWork? _work;
+    private int _pending;
+    private int _observed;
+    private volatile int _state;
+    private volatile int _version = 1;
+
+    public JobRecord(int slot) => Slot = slot;
+
+    public int Slot { get; }
+
+    public int Version => _version;
+
+    public int State => _state;
+
+    public ManualResetEventSlim DoneEvent { get; } = new(false);
+
+    public bool HasFailed => Volatile.Read(ref _error) is not null;
+
+    public Exception? Error => Volatile.Read(ref _error);
+
+    public void Init(JobWork work)
+    {
+        _work = work;
+        _error = null;
+        _pending = 1;
+        _observed = 0;
+        _state = Waiting;
+        DoneEvent.Reset();
+    }
+
+    /// <summary>Makes this job wait for <paramref name="dependency"/>; call before <see cref="Release"/>.</summary>
+    public void AddDependency(JobHandle dependency)
+    {
+        var dep = JobScheduler.Find(dependency.Slot);
+        if (dep is null || dependency.Version == 0)
+        {
+            return;
+        }
+
+        lock (dep)
+        {
+            if (dep._version != dependency.Version)
+            {
+                return;
+            }
+
+            if (dep._state != Done)
+            {
+                dep._dependents.Add(this);
+                Interlocked.Increment(ref _pending);
+                return;
+            }
+
+            if (dep._error is { } error)
+            {
+                Fail(error);
+            }
+        }
+    }
+
+    /// <summary>Drops one pending reason; the last one starts the job (or passes on a dependency's failure).</summary>
+    public void Release()
+    {
+        if (Interlocked.Decrement(ref _pending) != 0)
+        {
+            return;
+        }
+
+        if (HasFailed)
+        {
+            Finish();
+            return;
+        }
+
+        _state = Running;
+        _work!.Start(this);
+    }
+
+    public void Fail(Exception error) => Interlocked.CompareExchange(ref _error, error, null);
+
+    public void Help() => Volatile.Read(ref _work)?.Help(this);
+
+    public void Finish()
+    {
+        lock (this)
+        {
+            _state = Done;
+        }
+
+        // No one adds dependents once the state reads Done, so the list is ours now.
+        _work = null;
+        var error = Volatile.Read(ref _error);
+        DoneEvent.Set();
+        foreach (var dependent in _dependents)
+        {
+            if (error is not null)
+            {
+                dependent.Fail(error);
+            }
+
+            dependent.Release();
+        }
+
+        _dependents.Clear();
+
+        // A failed job stays until someone completes it, so its exception is not lost.
+        if (error is null)
+        {
+            JobScheduler.Recycle(this);
+        }
+    }
+
+    /// <summary>The failure to rethrow on the caller of Complete, once; null when there is none.</summary>
+    public Exception? TakeError(int version)
+    {
+        var error = Volatile.Read(ref _error);
+        if (error is null || _version != version)
+        {
+            return null;
+        }
+
+        if (Interlocked.Exchange(ref _observed, 1) == 0)
+        {
+            JobScheduler.Recycle(this);
+        }
+
+        return error;
+    }
+
+    /// <summary>Called by the scheduler under no other lock when the record goes back to the pool.</summary>
+    public void BumpVersion()
+    {
+        lock (this)
+        {
+            var next = _version + 1;
+            _version = next == 0 ? 1 : next;
+        }
+    }
+}

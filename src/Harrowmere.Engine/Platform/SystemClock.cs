@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Harrowmere.Engine.Platform;
+
+/// <summary>
+/// The one place that reads the wall clock (save dates, logs, daily rewards). The simulation runs on engine
+/// time instead. Tests may pin the clock with <see cref="SetFixedUtcNow"/>.
+/// </summary>
+public static class SystemClock
+{
+    private static readonly long StartTimestamp = Stopwatch.GetTimestamp();
+    private static DateTime? s_fixedUtcNow;
+
+    /// <summary>The current time in UTC.</summary>
+    public static DateTime UtcNow => s_fixedUtcNow ?? DateTime.UtcNow;
+
+    /// <summary>The current local time.</summary>
+    public static DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, TimeZoneInfo.Local);
+
+    public static DateTime Today => Now.Date;
+
+    /// <summary>Seconds since the program started, from a monotonic counter (not affected by clock changes).</summary>
+    public static double SecondsSinceStartup => Stopwatch.GetElapsedTime(StartTimestamp).TotalSeconds;
+
+    /// <summary>Pins <see cref="UtcNow"/> to a value (tests); null returns to the real clock.</summary>
+    public static void SetFixedUtcNow(DateTime? utcNow) =>
+        s_fixedUtcNow = utcNow is { } value ? DateTime.SpecifyKind(value, DateTimeKind.Utc) : null;
+}
