@@ -1,0 +1,85 @@
+using System.IO.Compression;
+
+namespace Harrowmere.Save;
+
+/// <summary>
+/// Opens one slot archive for reading, lists its entries and picks entries by a condition. The entries are
+/// the platform archive's own; the serializers open and read them.
+/// </summary>
+public sealed class ZipFile : IDisposable
+{
+#pragma warning disable IDE1006 // field names follow the save code's own
+    private ZipArchive? zf;
+#pragma warning restore IDE1006
+
+    public ZipFile()
+    {
+        ZipPath = string.Empty;
+    }
+
+    public ZipFile(string path)
+    {
+        ZipPath = path;
+    }
+
+    /// <summary>Full path of the archive file.</summary>
+    public string ZipPath { get; }
+
+    /// <summary>True between a successful <see cref="Open"/> and <see cref="Dispose"/>.</summary>
+    public bool IsOpen => zf is not null;
+
+    /// <summary>All entries of the open archive, in archive order.</summary>
+    public IReadOnlyCollection<ZipArchiveEntry> Entries =>
+        zf?.Entries ?? throw new InvalidOperationException("The archive is not open.");
+
+    /// <summary>Opens the archive for reading; logs and returns false when it is missing or not a readable zip.</summary>
+    public bool Open()
+    {
+        try
+        {
+            if (!File.Exists(ZipPath))
+            {
+                SaveLog.Error("Zip file does not exist: " + ZipPath);
+                return false;
+            }
+
+            zf = System.IO.Compression.ZipFile.OpenRead(ZipPath);
+            return zf is not null;
+        }
+        catch (Exception ex)
+        {
+            SaveLog.Error("Exception in ZipFile.Open: " + ex.Message);
+            zf = null;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The entries for which the predicate holds, in archive order. Lazy: nothing is read until walked, each
+    /// walk starts from the first entry, and stopping early ends the walk.
+    /// </summary>
+    public IEnumerable<ZipArchiveEntry> Where(Func<ZipArchiveEntry, bool> predicate)
+    {
+        ArgumentNullException.ThrowIfNull(predicate);
+        return Walk(predicate);
+    }
+
+    private IEnumerable<ZipArchiveEntry> Walk(Func<ZipArchiveEntry, bool> predicate)
+    {
+        foreach (var entry in Entries)
+        {
+            if (predicate(entry))
+            {
+                yield return entry;
+            }
+        }
+    }
+
+    /// <summary>Closes the archive, if open, and releases the file; a second call does nothing.</summary>
+    public void Dispose()
+    {
+        var archive = zf;
+        zf = null;
+        archive?.Dispose();
+    }
+}

@@ -1,0 +1,62 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Save.Records;
+using MessagePack;
+using MessagePack.Formatters;
+
+namespace Harrowmere.Save.Formatters;
+
+/// <summary>Writes and reads <see cref="SaveDataBaleStoragePoints"/> as a 2-element array.</summary>
+public sealed class SaveDataBaleStoragePointsFormatter : IMessagePackFormatter<SaveDataBaleStoragePoints?>
+{
+    public static readonly SaveDataBaleStoragePointsFormatter Instance = new();
+
+    public void Serialize(ref MessagePackWriter writer, SaveDataBaleStoragePoints? value, MessagePackSerializerOptions options)
+    {
+        if (value is null)
+        {
+            writer.WriteNil();
+            return;
+        }
+
+        writer.WriteArrayHeader(2);
+        writer.Write(value.VERSION);
+        options.Resolver.GetFormatterWithVerify<List<SaveDataBaleStoragePoint>?>().Serialize(ref writer, value.saveDataBaleStoragePoint, options);
+    }
+
+    public SaveDataBaleStoragePoints? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (reader.TryReadNil())
+        {
+            return null;
+        }
+
+        options.Security.DepthStep(ref reader);
+        try
+        {
+            var value = new SaveDataBaleStoragePoints();
+            int count = reader.ReadArrayHeader();
+            for (int key = 0; key < count; key++)
+            {
+                switch (key)
+                {
+                    case 0:
+                        value.VERSION = reader.ReadByte();
+                        break;
+                    case 1:
+                        value.saveDataBaleStoragePoint = options.Resolver.GetFormatterWithVerify<List<SaveDataBaleStoragePoint>?>().Deserialize(ref reader, options);
+                        break;
+                    default:
+                        RecordIO.Skip(ref reader);
+                        break;
+                }
+            }
+
+            return value;
+        }
+        finally
+        {
+            reader.Depth--;
+        }
+    }
+}

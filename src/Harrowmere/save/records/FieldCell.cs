@@ -1,0 +1,11 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+
+namespace Harrowmere.Save.Records;
+
+/// <summary>Soil treatment of one field cell. Layout: [Yields].</summary>
+public struct FieldCell
+{
+    /// <summary>Key 0. Treatments applied to the cell.</summary>
+    public YieldModifiers Yields;
+}

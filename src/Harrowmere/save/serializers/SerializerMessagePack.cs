@@ -1,0 +1,105 @@
+using System.IO.Compression;
+using MessagePack;
+
+namespace Harrowmere.Save.Serializers;
+
+/// <summary>Plain entries: the record's MessagePack value wrapped in LZ4 block-array compression.</summary>
+public sealed class SerializerMessagePack : ISerializer
+{
+#pragma warning disable IDE1006 // field names follow the save code's own
+    public readonly MessagePackSerializerOptions mpOptions;
+#pragma warning restore IDE1006
+
+    public SerializerMessagePack()
+    {
+        mpOptions = GetOptions();
+    }
+
+    public static MessagePackSerializerOptions GetOptions() => SaveMessagePackOptions.Build();
+
+    /// <summary>The plain-entry bytes of a record.</summary>
+    public byte[] SerializeToBytes<T>(T obj) => MessagePackSerializer.Serialize(obj, mpOptions);
+
+    public void SerializeToFile<T>(T obj, string path)
+        where T : class
+    {
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+
+        byte[] bytes = MessagePackSerializer.Serialize(obj, mpOptions);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public async Task SerializeToFileAsync<T>(T obj, string path)
+        where T : class
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+
+            // The whole record goes to memory first, so one that fails to serialize leaves no file.
+            using var buffer = new MemoryStream();
+            await MessagePackSerializer.SerializeAsync(buffer, obj, mpOptions);
+            buffer.Position = 0;
+            await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, useAsync: true);
+            await buffer.CopyToAsync(file);
+        }
+        catch (Exception ex)
+        {
+            SaveLog.Exception(ex);
+        }
+    }
+
+    public bool TryDeserializeFromFile<T>(string path, out T? obj)
+        where T : class
+    {
+        obj = null;
+        if (!File.Exists(path))
+        {
+            SaveLog.ErrorFormat("Could not deserialize file, does not exist: '{0}'", path);
+            return false;
+        }
+
+        try
+        {
+            using var file = File.OpenRead(path);
+            obj = SaveMessagePackOptions.Read<T>(file, mpOptions);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            SaveLog.Exception(ex);
+            obj = null;
+            return false;
+        }
+    }
+
+    public bool TryDeserializeFromZip<T>(ZipArchiveEntry? z, out T? obj)
+        where T : class
+    {
+        obj = null;
+        if (z is null)
+        {
+            SaveLog.Error("Could not deserialize entry, does not exist in zip.");
+            return false;
+        }
+
+        try
+        {
+            using var entry = z.Open();
+            obj = SaveMessagePackOptions.Read<T>(entry, mpOptions);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            SaveLog.Exception(ex);
+            obj = null;
+            return false;
+        }
+    }
+}
