@@ -1,3 +1,4 @@
+using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
@@ -25,6 +26,7 @@ public sealed class EngineLoop
         _context = new MainThreadSynchronizationContext();
         System.Threading.SynchronizationContext.SetSynchronizationContext(_context);
         Current = this;
+        Application.isPlaying = true;
     }
 
     public static EngineLoop? Current { get; private set; }
@@ -71,6 +73,7 @@ public sealed class EngineLoop
         RoutineScheduler.RunEndOfFrame();
         ObjectRegistry.ProcessQueued();
         Raise(EndOfFrame);
+        TempAllocations.ReleaseFrame();
     }
 
     public void RunFrames(int count, float deltaTime)
@@ -108,6 +111,7 @@ public sealed class EngineLoop
         if (ReferenceEquals(Current, this))
         {
             Current = null;
+            Application.isPlaying = false;
         }
     }
 
