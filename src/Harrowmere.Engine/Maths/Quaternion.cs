@@ -157,7 +157,8 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
     {
         float r = degrees % 360f;
         if (r < 0f) r += 360f;
-        if (r >= 360f) r = 0f;
+        // Decomposition noise just below a whole turn reads as 0, not 359.99997.
+        if (r >= 360f - 1e-4f) r = 0f;
         return r;
     }
 
