@@ -1,0 +1,11 @@
+using Harrowmere.Save.Records;
+
+namespace Harrowmere.Core.Game;
+
+/// <summary>The equipment storage's stored machines, kept as their save records.</summary>
+public class EquipmentStorageManager
+{
+    public List<SaveDataVehicle> storedVehicles { get; } = [];
+
+    public List<SaveDataImplement> storedImplements { get; } = [];
+}

@@ -1,0 +1,16 @@
+using Harrowmere.Core.Services;
+
+namespace Harrowmere.Core.Game;
+
+/// <summary>Registry of farm sites, kept ordered by identifier.</summary>
+public class FarmSiteManager : ObjectManager<IFarmSite>
+{
+    public override void Register(IFarmSite v)
+    {
+        ArgumentNullException.ThrowIfNull(v);
+        if (IndexOf(v) < 0)
+        {
+            InsertOrdered(v, s => s.ID);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Harrowmere.Core.Game;
+
+/// <summary>A designer data asset that is nothing but an array of items.</summary>
+public abstract class HMDatabase<T>
+{
+    public T[] Items = [];
+}

@@ -1,0 +1,10 @@
+using Harrowmere.Core.Services;
+
+namespace Harrowmere.Core.Game;
+
+/// <summary>Registry of the game's vehicles; a vehicle's position here is its index in saves.</summary>
+public class VehicleManager : ObjectManager<IVehicle>
+{
+    /// <summary>Number of active farmhands.</summary>
+    public int FarmhandCount { get; set; }
+}

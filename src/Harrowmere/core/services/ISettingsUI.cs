@@ -1,0 +1,7 @@
+namespace Harrowmere.Core.Services;
+
+public interface ISettingsUI
+{
+    /// <summary>Pushes the current settings record into the running systems (tilt, game speed, quality).</summary>
+    void LoadSettingsToSystem();
+}

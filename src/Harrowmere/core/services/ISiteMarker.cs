@@ -1,0 +1,6 @@
+namespace Harrowmere.Core.Services;
+
+public interface ISiteMarker
+{
+    string ID { get; }
+}
