@@ -3,9 +3,10 @@ using Harrowmere.Engine.Collections;
 namespace Harrowmere.Engine.Jobs;
 
 /// <summary>
-/// Runs an <see cref="IJobParallelFor"/> in batches: worker threads (and any thread waiting for the job) take
-/// the next batch index from a shared counter until none is left. After a failure the remaining batches are
-/// skipped.
+/// Runs an <see cref="IJobParallelFor"/> in batches: worker threads (and any thread waiting for the job) claim
+/// runs of whole batches from a shared counter until none is left. A claim takes a share of what remains
+/// (never less than one batch), so small batch sizes do not turn into one contended counter update per batch.
+/// After a failure the remaining batches are skipped.
 /// </summary>
 internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
     where T : struct, IJobParallelFor
@@ -14,9 +15,9 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
     private readonly int _length;
     private readonly int _batchSize;
     private readonly int _batchCount;
+    private readonly int _workers;
     private JobRecord? _record;
-    private int _nextBatch;
-    private int _doneBatches;
+    private BatchCounters _counters;
 
     public ParallelForWork(T job, int length, int batchSize)
     {
@@ -24,6 +25,7 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
         _length = length;
         _batchSize = batchSize;
         _batchCount = (int)(((long)length + batchSize - 1) / batchSize);
+        _workers = Math.Max(1, Math.Min(_batchCount, Environment.ProcessorCount));
     }
 
     public override void Start(JobRecord record)
@@ -36,8 +38,7 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
         }
 
         // One worker per core at most; the thread that completes the job joins in as well.
-        var workers = Math.Min(_batchCount, Environment.ProcessorCount);
-        for (var i = 0; i < workers; i++)
+        for (var i = 0; i < _workers; i++)
         {
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
@@ -51,41 +52,50 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
     {
         var record = _record!;
         var job = _job;
-        while (true)
+        var mark = TempAllocations.BeginJobScope();
+        try
         {
-            var batch = Interlocked.Increment(ref _nextBatch) - 1;
-            if (batch >= _batchCount)
+            while (true)
             {
-                return;
-            }
-
-            if (!record.HasFailed)
-            {
-                var start = batch * _batchSize;
-                var end = Math.Min(start + _batchSize, _length);
-                var mark = TempAllocations.BeginJobScope();
-                try
+                var first = Volatile.Read(ref _counters.Next);
+                if (first >= _batchCount)
                 {
-                    for (var i = start; i < end; i++)
+                    return;
+                }
+
+                var take = Math.Max(1, (_batchCount - first) / (_workers * 4));
+                if (Interlocked.CompareExchange(ref _counters.Next, first + take, first) != first)
+                {
+                    continue;
+                }
+
+                if (!record.HasFailed)
+                {
+                    var start = first * _batchSize;
+                    var end = (int)Math.Min((long)(first + take) * _batchSize, _length);
+                    try
                     {
-                        job.Execute(i);
+                        for (var i = start; i < end; i++)
+                        {
+                            job.Execute(i);
+                        }
+                    }
+                    catch (Exception ex)
+                    {
+                        record.Fail(ex);
                     }
                 }
-                catch (Exception ex)
-                {
-                    record.Fail(ex);
-                }
-                finally
-                {
-                    TempAllocations.EndJobScope(mark);
-                }
-            }
 
-            if (Interlocked.Increment(ref _doneBatches) == _batchCount)
-            {
-                record.Finish();
-                return;
+                if (Interlocked.Add(ref _counters.Done, take) == _batchCount)
+                {
+                    record.Finish();
+                    return;
+                }
             }
+        }
+        finally
+        {
+            TempAllocations.EndJobScope(mark);
         }
     }
 }
