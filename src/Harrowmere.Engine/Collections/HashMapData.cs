@@ -102,39 +102,53 @@ internal sealed unsafe class HashMapData<TKey, TValue> : NativeHeader
         return e;
     }
 
-    /// <summary>Thread-safe add; with <paramref name="unique"/> a key already present is left alone (false).</summary>
+    /// <summary>
+    /// Thread-safe add. With <paramref name="unique"/> the bucket is locked while its chain is searched, so two
+    /// threads offering one key cannot both claim an entry (claims are never wasted, and a key already present
+    /// is left alone: false). Without it the entry is pushed onto the chain with a compare-and-swap.
+    /// </summary>
     public bool AddConcurrent(in TKey key, in TValue value, bool unique)
     {
         var b = Bucket(key);
-        var e = -1;
-        while (true)
+        if (unique)
         {
-            var head = Volatile.Read(ref Buckets[b]);
-            if (unique)
+            var head = LockBucket(b);
+            for (var i = head; i >= 0; i = Next[i])
             {
-                for (var i = head; i >= 0; i = Volatile.Read(ref Next[i]))
+                if (Keys[i].Equals(key))
                 {
-                    if (Keys[i].Equals(key))
-                    {
-                        if (e >= 0)
-                        {
-                            PushFreeConcurrent(e);
-                        }
-
-                        return false;
-                    }
+                    Volatile.Write(ref Buckets[b], head);
+                    return false;
                 }
             }
 
-            if (e < 0)
+            int e;
+            try
             {
                 e = ClaimConcurrent();
-                Keys[e] = key;
-                Values[e] = value;
+            }
+            catch
+            {
+                Volatile.Write(ref Buckets[b], head);
+                throw;
             }
 
+            Keys[e] = key;
+            Values[e] = value;
             Next[e] = head;
-            if (Interlocked.CompareExchange(ref Buckets[b], e, head) == head)
+            Interlocked.Increment(ref Count);
+            Volatile.Write(ref Buckets[b], e);
+            return true;
+        }
+
+        var entry = ClaimConcurrent();
+        Keys[entry] = key;
+        Values[entry] = value;
+        while (true)
+        {
+            var head = Volatile.Read(ref Buckets[b]);
+            Next[entry] = head;
+            if (Interlocked.CompareExchange(ref Buckets[b], entry, head) == head)
             {
                 Interlocked.Increment(ref Count);
                 return true;
@@ -248,6 +262,20 @@ internal sealed unsafe class HashMapData<TKey, TValue> : NativeHeader
         }
     }
 
+    /// <summary>
+    /// Readies the table for parallel writers, which only claim never-used entries: entries freed by earlier
+    /// removals are packed away first so the whole spare capacity is available.
+    /// </summary>
+    public HashMapData<TKey, TValue> ForParallelWriting()
+    {
+        if (FreeHead >= 0)
+        {
+            Reallocate(Capacity);
+        }
+
+        return this;
+    }
+
     private static long Align(long bytes) => (bytes + 15) & ~15L;
 
     private int ClaimConcurrent()
@@ -267,16 +295,22 @@ internal sealed unsafe class HashMapData<TKey, TValue> : NativeHeader
         }
     }
 
-    private void PushFreeConcurrent(int e)
+    /// <summary>
+    /// Locks a bucket for a parallel writer by storing its head in the locked form (below -1; an unlocked head is
+    /// -1 or an entry index) and returns the head. Unlock by writing a plain head back.
+    /// </summary>
+    private int LockBucket(int b)
     {
+        var spinner = default(SpinWait);
         while (true)
         {
-            var head = Volatile.Read(ref FreeHead);
-            Next[e] = head;
-            if (Interlocked.CompareExchange(ref FreeHead, e, head) == head)
+            var head = Volatile.Read(ref Buckets[b]);
+            if (head >= -1 && Interlocked.CompareExchange(ref Buckets[b], int.MinValue + 1 + (head + 1), head) == head)
             {
-                return;
+                return head;
             }
+
+            spinner.SpinOnce();
         }
     }
 }

@@ -155,7 +155,7 @@ public readonly unsafe struct NativeHashMap<TKey, TValue> : IDisposable, IEnumer
         return arrays;
     }
 
-    public ParallelWriter AsParallelWriter() => new(Data);
+    public ParallelWriter AsParallelWriter() => new(Data.ForParallelWriting());
 
     public void Dispose()
     {

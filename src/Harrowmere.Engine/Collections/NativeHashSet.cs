@@ -90,7 +90,7 @@ public readonly unsafe struct NativeHashSet<T> : IDisposable, IEnumerable<T>
         return values;
     }
 
-    public ParallelWriter AsParallelWriter() => new(Data);
+    public ParallelWriter AsParallelWriter() => new(Data.ForParallelWriting());
 
     public void Dispose()
     {

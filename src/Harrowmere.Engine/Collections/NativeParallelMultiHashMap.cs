@@ -141,7 +141,7 @@ public readonly unsafe struct NativeParallelMultiHashMap<TKey, TValue> : IDispos
         return arrays;
     }
 
-    public ParallelWriter AsParallelWriter() => new(Data);
+    public ParallelWriter AsParallelWriter() => new(Data.ForParallelWriting());
 
     public void Dispose()
     {

@@ -104,6 +104,30 @@ public class NativeHashMapTests
         Assert.Contains("capacity", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Space_freed_by_removals_is_available_to_parallel_writers()
+    {
+        using var map = new NativeHashMap<int, int>(16, Allocator.Persistent);
+        var capacity = map.Capacity;
+        for (var i = 0; i < capacity; i++)
+        {
+            map.TryAdd(i, i);
+        }
+
+        for (var i = 0; i < capacity; i++)
+        {
+            map.Remove(i);
+        }
+
+        var writer = map.AsParallelWriter();
+        for (var i = 0; i < capacity; i++)
+        {
+            Assert.True(writer.TryAdd(100 + i, i));
+        }
+
+        Assert.Equal(capacity, map.Count);
+    }
+
     private readonly record struct Cell(uint Id, float Height);
 
     private readonly record struct GridKey(int X, int Z);
