@@ -193,13 +193,8 @@ public static class Mathf
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime) =>
         SmoothDampAngle(current, target, ref currentVelocity, smoothTime, Infinity, DefaultDeltaTimeValue);
 
-    /// <summary>
-    /// Frame delta used by the overloads without an explicit deltaTime. The loop installs a reader of its
-    /// frame time here; until then it is the fixed step.
-    /// </summary>
-    public static Func<float>? DeltaTimeSource { get; set; }
-
-    internal static float DefaultDeltaTimeValue => DeltaTimeSource?.Invoke() ?? 0.02f;
+    /// <summary>The frame delta used by the overloads without an explicit deltaTime.</summary>
+    internal static float DefaultDeltaTimeValue => Runtime.Time.deltaTime;
 
     public static bool IsPowerOfTwo(int value) => value > 0 && (value & (value - 1)) == 0;
 

@@ -167,7 +167,7 @@ public partial struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
         lhs.m20 * v.x + lhs.m21 * v.y + lhs.m22 * v.z + lhs.m23 * v.w,
         lhs.m30 * v.x + lhs.m31 * v.y + lhs.m32 * v.z + lhs.m33 * v.w);
 
-    /// <summary>Exact element equality.</summary>
+    /// <summary>Approximate, column by column as for Vector4.</summary>
     public static bool operator ==(Matrix4x4 lhs, Matrix4x4 rhs) =>
         lhs.GetColumn(0) == rhs.GetColumn(0) && lhs.GetColumn(1) == rhs.GetColumn(1)
         && lhs.GetColumn(2) == rhs.GetColumn(2) && lhs.GetColumn(3) == rhs.GetColumn(3);
