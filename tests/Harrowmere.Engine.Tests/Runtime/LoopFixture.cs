@@ -28,6 +28,7 @@ public abstract class LoopFixture : IDisposable
     public void Dispose()
     {
         Loop.Shutdown();
+        EngineLoop.Current?.Shutdown();
         Debug.MessageLogged -= OnLog;
         Debug.WriteToConsole = _wroteToConsole;
         GC.SuppressFinalize(this);
