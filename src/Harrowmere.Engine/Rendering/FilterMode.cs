@@ -1,0 +1,8 @@
+namespace Harrowmere.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point = 0,
+    Bilinear = 1,
+    Trilinear = 2,
+}
