@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Harrowmere.Engine.Backend;
+using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
+using Harrowmere.Engine.Runtime;
+using Harrowmere.Engine.Scene.Management;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;
@@ -24,28 +27,24 @@ internal sealed class DesktopHost
     {
         using IPlatformBackend backend = CreateBackend();
         IWindow window = backend.Window;
-        window.TargetFrameRate = 60;
+        var loop = new EngineLoop();
+        loop.InputPhase += backend.Input.Poll;
+        loop.RenderPhase += backend.Renderer.Render;
+        bool quit = false;
+        void OnQuit() => quit = true;
+        Application.QuitRequested += OnQuit;
 
         var times = new FrameTimes();
-        var clock = Stopwatch.StartNew();
-        double previous = clock.Elapsed.TotalSeconds;
-        int frame = 0;
-        while (!window.ShouldClose && (options.Frames is not int limit || frame < limit))
+        try
         {
-            bool last = options.Frames is int n && frame == n - 1;
-            if (options.ScreenshotPath is not null && (last || options.Frames is null))
-            {
-                window.KeepLastFrame = true;
-            }
-
-            backend.Input.Poll();
-            backend.Renderer.Render();
-            backend.Audio.Update();
-
-            double now = clock.Elapsed.TotalSeconds;
-            times.Add((now - previous) * 1000.0);
-            previous = now;
-            frame++;
+            TestScene.RegisterIfMissing();
+            SceneManager.LoadScene(0);
+            RunFrames(backend, loop, times, () => quit);
+        }
+        finally
+        {
+            Application.QuitRequested -= OnQuit;
+            loop.Shutdown();
         }
 
         int exitCode = 0;
@@ -73,6 +72,42 @@ internal sealed class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Frames until the window closes, the game quits or the frame budget is spent.</summary>
+    private void RunFrames(IPlatformBackend backend, EngineLoop loop, FrameTimes times, Func<bool> quit)
+    {
+        IWindow window = backend.Window;
+        int appliedRate = int.MinValue;
+        var clock = Stopwatch.StartNew();
+        double previous = clock.Elapsed.TotalSeconds;
+        float delta = 1f / 60f;
+        int frame = 0;
+        while (!window.ShouldClose && !quit() && (options.Frames is not int limit || frame < limit))
+        {
+            if (Application.targetFrameRate != appliedRate)
+            {
+                appliedRate = Application.targetFrameRate;
+                // -1 means the host picks: 60 on the desktop, as fast as it goes headless.
+                window.TargetFrameRate = appliedRate > 0 ? appliedRate : options.Headless ? 0 : 60;
+            }
+
+            bool last = options.Frames is int n && frame == n - 1;
+            if (options.ScreenshotPath is not null && (last || options.Frames is null))
+            {
+                window.KeepLastFrame = true;
+            }
+
+            loop.RunFrame(delta);
+            backend.Audio.Update();
+
+            double now = clock.Elapsed.TotalSeconds;
+            double elapsed = now - previous;
+            previous = now;
+            times.Add(elapsed * 1000.0);
+            delta = (float)elapsed;
+            frame++;
+        }
     }
 
     private IPlatformBackend CreateBackend()

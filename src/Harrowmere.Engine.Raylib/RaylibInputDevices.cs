@@ -1,11 +1,98 @@
 using Harrowmere.Engine.Backend;
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Maths;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlButton = Raylib_cs.GamepadButton;
+using RlMouse = Raylib_cs.MouseButton;
 
 namespace Harrowmere.Engine.Raylib;
 
-/// <summary>Copies Raylib's keyboard, mouse and gamepad state into the engine's devices.</summary>
+/// <summary>Copies Raylib's keyboard, mouse and first gamepad into the engine's devices once a frame.</summary>
 public sealed class RaylibInputDevices : IInputDevices
 {
+    private static readonly (Devices.GamepadButton Engine, RlButton Raylib)[] Buttons =
+    {
+        (Devices.GamepadButton.South, RlButton.RightFaceDown),
+        (Devices.GamepadButton.East, RlButton.RightFaceRight),
+        (Devices.GamepadButton.West, RlButton.RightFaceLeft),
+        (Devices.GamepadButton.North, RlButton.RightFaceUp),
+        (Devices.GamepadButton.LeftShoulder, RlButton.LeftTrigger1),
+        (Devices.GamepadButton.RightShoulder, RlButton.RightTrigger1),
+        (Devices.GamepadButton.LeftTrigger, RlButton.LeftTrigger2),
+        (Devices.GamepadButton.RightTrigger, RlButton.RightTrigger2),
+        (Devices.GamepadButton.Select, RlButton.MiddleLeft),
+        (Devices.GamepadButton.Start, RlButton.MiddleRight),
+        (Devices.GamepadButton.LeftStick, RlButton.LeftThumb),
+        (Devices.GamepadButton.RightStick, RlButton.RightThumb),
+        (Devices.GamepadButton.DpadUp, RlButton.LeftFaceUp),
+        (Devices.GamepadButton.DpadDown, RlButton.LeftFaceDown),
+        (Devices.GamepadButton.DpadLeft, RlButton.LeftFaceLeft),
+        (Devices.GamepadButton.DpadRight, RlButton.LeftFaceRight),
+    };
+
+    private bool hadPosition;
+
     public void Poll()
     {
+        if (!RL.IsWindowReady())
+        {
+            return;
+        }
+
+        Keyboard.BeginFrame();
+        foreach (var (key, raylib) in KeyMap.Pairs)
+        {
+            Keyboard.SetKey(key, RL.IsKeyDown(raylib));
+        }
+
+        Mouse.BeginFrame();
+        Mouse.present = true;
+        int height = RL.GetScreenHeight();
+        System.Numerics.Vector2 p = RL.GetMousePosition();
+        // Raylib counts y down from the top; the engine's screen space counts up from the bottom.
+        var position = new Vector2(p.X, height - p.Y);
+        if (!hadPosition)
+        {
+            Mouse.SetPosition(position);
+            Mouse.BeginFrame();
+            hadPosition = true;
+        }
+
+        Mouse.SetPosition(position);
+        Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
+        Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
+        Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
+        System.Numerics.Vector2 wheel = RL.GetMouseWheelMoveV();
+        Mouse.SetScroll(new Vector2(wheel.X, wheel.Y));
+
+        PollGamepad();
+    }
+
+    private static void PollGamepad()
+    {
+        Gamepad.BeginFrame();
+        bool connected = RL.IsGamepadAvailable(0);
+        if (connected != Gamepad.isConnected)
+        {
+            Gamepad.SetConnected(connected, connected ? RL.GetGamepadName_(0) ?? "Gamepad" : string.Empty);
+        }
+
+        if (!connected)
+        {
+            return;
+        }
+
+        foreach (var (engine, raylib) in Buttons)
+        {
+            Gamepad.SetButton(engine, RL.IsGamepadButtonDown(0, raylib));
+        }
+
+        // Stick y is down-positive in Raylib; the engine's sticks are up-positive.
+        Gamepad.leftStick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        Gamepad.rightStick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        // Raylib reports triggers from -1 (released) to 1 (pulled).
+        Gamepad.leftTrigger = (RL.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        Gamepad.rightTrigger = (RL.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
     }
 }

@@ -1,13 +1,41 @@
 using Harrowmere.Engine.Backend;
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Runtime;
 using Raylib_cs;
+using Camera = Harrowmere.Engine.Rendering.Camera;
+using Color = Harrowmere.Engine.Maths.Color;
+using Material = Harrowmere.Engine.Rendering.Material;
+using Mesh = Harrowmere.Engine.Rendering.Mesh;
+using Texture = Harrowmere.Engine.Rendering.Texture;
 using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace Harrowmere.Engine.Raylib;
 
-/// <summary>Draws the engine's scene into the Raylib window.</summary>
+/// <summary>
+/// Draws the engine's scene into the Raylib window: every active camera in depth order, the mesh renderers
+/// inside its frustum and culling mask, the debug lines, then the screen text and the F1 overlay.
+/// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    private const int ReleaseEveryFrames = 120;
+
     private readonly RaylibWindow window;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly FrameOverlay overlay = new();
+    private readonly List<Camera> cameraOrder = new();
+    private readonly Plane[] planes = new Plane[6];
+    private readonly Dictionary<int, RenderTexture2D> targets = new();
+    private LitShader? shader;
+    private Raylib_cs.Material drawMaterial;
+    private int frame;
+    private int drawCalls;
+    private int drawnRenderers;
+    private int triangles;
 
     public RaylibRenderer(RaylibWindow window)
     {
@@ -16,30 +44,367 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RenderStats Stats { get; private set; }
 
+    /// <summary>F1 toggles it; the program may also switch it on.</summary>
+    public bool OverlayVisible
+    {
+        get => overlay.Visible;
+        set => overlay.Visible = value;
+    }
+
     internal void Load()
     {
+        shader = new LitShader();
+        drawMaterial = RL.LoadMaterialDefault();
+        drawMaterial.Shader = shader.Shader;
     }
 
     public void Render()
     {
-        if (!window.IsOpen)
+        if (!window.IsOpen || shader is null)
         {
             return;
         }
 
+        if (Keyboard.WasPressedThisFrame(Key.F1))
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+
+        int width = RL.GetRenderWidth();
+        int height = RL.GetRenderHeight();
+        if (width > 0 && height > 0)
+        {
+            Screen.SetSize(width, height);
+        }
+
+        drawCalls = 0;
+        drawnRenderers = 0;
+        triangles = 0;
+        foreach (Renderer r in Renderer.ActiveRenderers)
+        {
+            r.isVisible = false;
+        }
+
+        cameraOrder.Clear();
+        cameraOrder.AddRange(Camera.ActiveCameras);
+        // Stable: cameras of equal depth keep the order they were enabled in.
+        for (int i = 1; i < cameraOrder.Count; i++)
+        {
+            Camera c = cameraOrder[i];
+            int j = i - 1;
+            while (j >= 0 && cameraOrder[j].depth > c.depth)
+            {
+                cameraOrder[j + 1] = cameraOrder[j];
+                j--;
+            }
+
+            cameraOrder[j + 1] = c;
+        }
+
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(120, 160, 200, 255));
-        RL.DrawText("Harrowmere", 20, 20, 40, Color.White);
+        bool drewScreen = false;
+        foreach (Camera camera in cameraOrder)
+        {
+            if (camera.targetTexture is RenderTexture target)
+            {
+                DrawIntoTexture(camera, target);
+            }
+            else
+            {
+                if (!drewScreen && camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
+                {
+                    RL.ClearBackground(RlColor.Black);
+                }
+
+                DrawWorld(camera, drawLines: true);
+                drewScreen = true;
+            }
+        }
+
+        if (!drewScreen)
+        {
+            RL.ClearBackground(RlColor.Black);
+        }
+
+        DrawScreenText();
+        overlay.Draw(new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count), Renderer.ActiveRenderers.Count, meshes.Count);
         window.CaptureFrameIfWanted();
         RL.EndDrawing();
-        Stats = default;
+
+        overlay.Tick();
+        Stats = new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count);
+        DebugDraw.EndFrame(Time.deltaTime);
+        if (++frame % ReleaseEveryFrames == 0)
+        {
+            ReleaseUnused();
+        }
     }
 
     public void ReleaseUnused()
     {
+        meshes.ReleaseUnused();
+        textures.ReleaseUnused();
     }
 
     public void Dispose()
     {
+        meshes.Dispose();
+        textures.Dispose();
+        foreach (RenderTexture2D target in targets.Values)
+        {
+            RL.UnloadRenderTexture(target);
+        }
+
+        targets.Clear();
+        shader?.Dispose();
+        shader = null;
+    }
+
+    private void DrawIntoTexture(Camera camera, RenderTexture target)
+    {
+        if (!targets.TryGetValue(target.RenderId, out RenderTexture2D gpu) ||
+            gpu.Texture.Width != target.width || gpu.Texture.Height != target.height)
+        {
+            if (gpu.Id != 0)
+            {
+                RL.UnloadRenderTexture(gpu);
+            }
+
+            gpu = RL.LoadRenderTexture(target.width, target.height);
+            targets[target.RenderId] = gpu;
+        }
+
+        RL.BeginTextureMode(gpu);
+        RL.ClearBackground(RlColor.Black);
+        DrawWorld(camera, drawLines: false);
+        RL.EndTextureMode();
+        CopyBack(gpu, target);
+    }
+
+    /// <summary>Reads a drawn target back so the engine side (ReadPixels, save previews) sees the picture.</summary>
+    private static unsafe void CopyBack(RenderTexture2D gpu, RenderTexture target)
+    {
+        Image image = RL.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            // Framebuffer rows come back bottom-up, which is the engine's row order too.
+            target.StorePixels(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void DrawWorld(Camera camera, bool drawLines)
+    {
+        LitShader lit = shader!;
+        Camera.current = camera;
+        Vector3 eye = camera.transform.position;
+        Color sky = camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
+        if (camera.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+        {
+            RL.ClearBackground(ToRl(sky));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlConvention.ProjectionMatrix(camera));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlConvention.ViewMatrix(camera));
+        Rlgl.EnableDepthTest();
+        GlConvention.BeginWorldWinding();
+
+        SetSceneUniforms(lit, eye);
+        camera.CalculateFrustumPlanes(planes);
+        DrawRenderers(camera, eye, lit);
+        if (drawLines)
+        {
+            DrawLines();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        GlConvention.EndWorldWinding();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Camera.current = null;
+    }
+
+    private static void SetSceneUniforms(LitShader lit, Vector3 eye)
+    {
+        Light? sun = Light.Sun;
+        System.Numerics.Vector3 sunDirection = new(0f, -1f, 0f);
+        System.Numerics.Vector3 sunColor = System.Numerics.Vector3.Zero;
+        if (sun is not null)
+        {
+            Vector3 d = sun.transform.forward;
+            sunDirection = new System.Numerics.Vector3(d.x, d.y, d.z);
+            Color c = sun.color;
+            sunColor = new System.Numerics.Vector3(c.r, c.g, c.b) * sun.intensity;
+        }
+
+        Color ambient = RenderSettings.ambientLight;
+        float ai = RenderSettings.ambientIntensity;
+        int fogMode = RenderSettings.fog ? (int)RenderSettings.fogMode : 0;
+        Color fog = RenderSettings.fogColor;
+        lit.SetScene(
+            sunDirection,
+            sunColor,
+            new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
+            new System.Numerics.Vector3(eye.x, eye.y, eye.z),
+            fogMode,
+            new System.Numerics.Vector3(fog.r, fog.g, fog.b),
+            new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
+    }
+
+    private void DrawRenderers(Camera camera, Vector3 eye, LitShader lit)
+    {
+        int mask = camera.cullingMask;
+        float[] cullDistances = camera.CullDistanceData;
+        bool spherical = camera.layerCullSpherical;
+        Vector3 forward = camera.transform.forward;
+        List<Renderer> active = Renderer.ActiveRenderers;
+        for (int r = 0; r < active.Count; r++)
+        {
+            if (active[r] is not MeshRenderer renderer)
+            {
+                continue;
+            }
+
+            int layer = renderer.gameObject.layer;
+            if ((mask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            Mesh? mesh = renderer.Mesh;
+            if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0)
+            {
+                continue;
+            }
+
+            Matrix4x4 model = renderer.transform.localToWorldMatrix;
+            Bounds world = MeshRenderer.WorldBounds(mesh.bounds, model);
+            if (!FrustumCulling.Intersects(planes, world))
+            {
+                continue;
+            }
+
+            float limit = cullDistances[layer];
+            if (limit > 0f)
+            {
+                Vector3 toBox = world.center - eye;
+                float distance = spherical ? toBox.magnitude : Vector3.Dot(toBox, forward);
+                if (distance > limit)
+                {
+                    continue;
+                }
+            }
+
+            DrawMesh(renderer, mesh, model, lit);
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Mesh mesh, in Matrix4x4 model, LitShader lit)
+    {
+        GpuMesh gpu = meshes.Get(mesh);
+        Material?[] materials = renderer.SharedMaterialData;
+        MaterialPropertyBlock? block = renderer.PropertyBlock;
+        System.Numerics.Matrix4x4 transform = GlConvention.ToGl(model);
+        bool drew = false;
+        foreach (GpuMeshPart part in gpu.Parts)
+        {
+            Material? material = part.SubMesh < materials.Length ? materials[part.SubMesh] : null;
+            if (material is null || material.IsDestroyed)
+            {
+                continue;
+            }
+
+            Color tint = Color.white;
+            if (block is null || !block.Properties.TryGetColor(Material.ColorId, out tint))
+            {
+                if (!material.Properties.TryGetColor(Material.ColorId, out tint))
+                {
+                    tint = Color.white;
+                }
+            }
+
+            Texture? texture = null;
+            if (block is null || !block.Properties.TryGetTexture(Material.MainTexId, out texture))
+            {
+                texture = material.Properties.GetTexture(Material.MainTexId);
+            }
+
+            unsafe
+            {
+                drawMaterial.Maps[0].Texture = texture is null || texture.IsDestroyed
+                    ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+                    : textures.Get(texture);
+            }
+
+            lit.SetMaterialColor(new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a));
+            RL.DrawMesh(part.Mesh, drawMaterial, transform);
+            drawCalls++;
+            triangles += part.Triangles;
+            drew = true;
+        }
+
+        if (drew)
+        {
+            drawnRenderers++;
+            renderer.isVisible = true;
+        }
+    }
+
+    private static void DrawLines()
+    {
+        List<DebugLine> lines = DebugDraw.Lines;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
+        foreach (DebugLine line in lines)
+        {
+            if (line.DepthTest)
+            {
+                RL.DrawLine3D(ToRl(line.Start), ToRl(line.End), ToRl(line.Color));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (DebugLine line in lines)
+        {
+            if (!line.DepthTest)
+            {
+                RL.DrawLine3D(ToRl(line.Start), ToRl(line.End), ToRl(line.Color));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void DrawScreenText()
+    {
+        foreach (DebugText text in DebugDraw.Texts)
+        {
+            RL.DrawText(text.Text, (int)text.Position.x, (int)text.Position.y, text.Size, ToRl(text.Color));
+        }
+    }
+
+    private static System.Numerics.Vector3 ToRl(Vector3 v) => new(v.x, v.y, v.z);
+
+    private static RlColor ToRl(Color c)
+    {
+        Color32 b = c;
+        return new RlColor(b.r, b.g, b.b, b.a);
     }
 }

@@ -1,3 +1,6 @@
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Runtime;
+
 namespace Harrowmere.Engine.Backend;
 
 /// <summary>Draws nothing, but ages the debug shapes like a real renderer so timed shapes expire headless too.</summary>
@@ -8,6 +11,7 @@ public sealed class NullRenderer : IRenderer
     public void Render()
     {
         Stats = default;
+        DebugDraw.EndFrame(Time.deltaTime);
     }
 
     public void ReleaseUnused()

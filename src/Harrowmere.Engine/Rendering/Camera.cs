@@ -145,7 +145,19 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The six frustum planes (left, right, bottom, top, near, far), normals pointing inwards.</summary>
-    public void CalculateFrustumPlanes(Plane[] planes) => GeometryUtility.CalculateFrustumPlanes(worldToProjectionMatrix, planes);
+    public void CalculateFrustumPlanes(Plane[] planes)
+    {
+        ArgumentNullException.ThrowIfNull(planes);
+        FrustumCulling.ExtractPlanes(worldToProjectionMatrix, planes);
+    }
+
+    /// <summary>True unless the box lies wholly outside this camera's frustum.</summary>
+    public bool IsVisible(Bounds bounds)
+    {
+        Span<Plane> planes = stackalloc Plane[6];
+        FrustumCulling.ExtractPlanes(worldToProjectionMatrix, planes);
+        return FrustumCulling.Intersects(planes, bounds);
+    }
 
     public Plane[] CalculateFrustumPlanes()
     {

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Harrowmere.Engine.Backend;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Harrowmere.Engine.Raylib;
+
+/// <summary>The F1 overlay: frame time (mean and 99th percentile over the last second) and draw counts.</summary>
+internal sealed class FrameOverlay
+{
+    private readonly Queue<(double At, double Milliseconds)> window = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double[] sorted = new double[256];
+    private double last = -1;
+
+    public bool Visible { get; set; }
+
+    /// <summary>Called once per presented frame.</summary>
+    public void Tick()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (last >= 0)
+        {
+            window.Enqueue((now, (now - last) * 1000.0));
+        }
+
+        last = now;
+        while (window.Count > 0 && now - window.Peek().At > 1.0)
+        {
+            window.Dequeue();
+        }
+    }
+
+    public void Draw(RenderStats stats, int activeRenderers, int meshesOnGpu)
+    {
+        if (!Visible)
+        {
+            return;
+        }
+
+        (double mean, double p99) = Summary();
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"frame {mean:F2} ms (p99 {p99:F2} ms, {window.Count} frames/s)\n" +
+            $"draw calls {stats.DrawCalls}\n" +
+            $"renderers {stats.Renderers} drawn / {activeRenderers} active\n" +
+            $"triangles {stats.Triangles}\n" +
+            $"cameras {stats.Cameras}, meshes on GPU {meshesOnGpu}");
+        RL.DrawRectangle(8, 8, 380, 118, new Color(0, 0, 0, 160));
+        RL.DrawText(text, 16, 16, 20, Color.RayWhite);
+    }
+
+    private (double Mean, double P99) Summary()
+    {
+        int n = window.Count;
+        if (n == 0)
+        {
+            return (0, 0);
+        }
+
+        if (sorted.Length < n)
+        {
+            sorted = new double[n * 2];
+        }
+
+        int i = 0;
+        double sum = 0;
+        foreach (var (_, ms) in window)
+        {
+            sorted[i++] = ms;
+            sum += ms;
+        }
+
+        Array.Sort(sorted, 0, n);
+        int rank = (int)Math.Ceiling(0.99 * n);
+        return (sum / n, sorted[Math.Clamp(rank - 1, 0, n - 1)]);
+    }
+}

@@ -1,0 +1,74 @@
+using Harrowmere.Engine.Maths;
+
+namespace Harrowmere.Engine.Rendering;
+
+/// <summary>Simple shapes built in code: unit boxes and flat ground planes, with normals and texture coordinates.</summary>
+public static class PrimitiveMeshes
+{
+    // Each face: its outward normal n and two edge directions (u, v) with v x u = n, so the corner order
+    // -u-v, -u+v, +u+v, +u-v winds clockwise seen from outside.
+    private static readonly (Vector3 N, Vector3 U, Vector3 V)[] Faces =
+    {
+        (Vector3.up, Vector3.right, Vector3.forward),
+        (Vector3.down, Vector3.right, Vector3.back),
+        (Vector3.right, Vector3.forward, Vector3.up),
+        (Vector3.left, Vector3.back, Vector3.up),
+        (Vector3.forward, Vector3.up, Vector3.right),
+        (Vector3.back, Vector3.down, Vector3.right),
+    };
+
+    /// <summary>A box of the given size centred on the origin, four vertices per face so edges stay sharp.</summary>
+    public static Mesh Box(Vector3 size, string name = "Box")
+    {
+        var vertices = new Vector3[24];
+        var normals = new Vector3[24];
+        var uvs = new Vector2[24];
+        var triangles = new int[36];
+        for (int f = 0; f < 6; f++)
+        {
+            var (n, u, v) = Faces[f];
+            Vector3 c = n * 0.5f;
+            Vector3 hu = u * 0.5f;
+            Vector3 hv = v * 0.5f;
+            Vector3[] corners = { c - hu - hv, c - hu + hv, c + hu + hv, c + hu - hv };
+            Vector2[] cornerUv = { new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f) };
+            for (int k = 0; k < 4; k++)
+            {
+                vertices[f * 4 + k] = Vector3.Scale(corners[k], size);
+                normals[f * 4 + k] = n;
+                uvs[f * 4 + k] = cornerUv[k];
+            }
+
+            int b = f * 4;
+            int t = f * 6;
+            triangles[t] = b;
+            triangles[t + 1] = b + 1;
+            triangles[t + 2] = b + 2;
+            triangles[t + 3] = b;
+            triangles[t + 4] = b + 2;
+            triangles[t + 5] = b + 3;
+        }
+
+        var mesh = new Mesh { name = name };
+        mesh.SetVertices(vertices);
+        mesh.SetNormals(normals);
+        mesh.SetUVs(0, uvs);
+        mesh.SetTriangles(triangles, 0);
+        return mesh;
+    }
+
+    public static Mesh Cube() => Box(Vector3.one, "Cube");
+
+    /// <summary>A flat square in the xz-plane facing up, centred on the origin.</summary>
+    public static Mesh Plane(float width, float depth, string name = "Plane")
+    {
+        float x = width * 0.5f;
+        float z = depth * 0.5f;
+        var mesh = new Mesh { name = name };
+        mesh.SetVertices(new[] { new Vector3(-x, 0f, -z), new Vector3(-x, 0f, z), new Vector3(x, 0f, z), new Vector3(x, 0f, -z) });
+        mesh.SetNormals(new[] { Vector3.up, Vector3.up, Vector3.up, Vector3.up });
+        mesh.SetUVs(0, new[] { new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
+        return mesh;
+    }
+}
