@@ -53,9 +53,11 @@ public readonly struct JobHandle : IEquatable<JobHandle>
                 record.Help();
             }
 
-            if (record.Version == Version && record.State != JobRecord.Done)
+            // A job still waiting for its dependencies is re-checked soon, so this thread can join in once it runs.
+            var state = record.State;
+            if (record.Version == Version && state != JobRecord.Done)
             {
-                record.DoneEvent.Wait();
+                record.DoneEvent.Wait(state == JobRecord.Waiting ? 1 : Timeout.Infinite);
             }
         }
 

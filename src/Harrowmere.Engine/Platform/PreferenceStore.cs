@@ -86,6 +86,7 @@ public sealed class PreferenceStore
                 {
                     int i => new JValue(i),
                     float f => new JValue(f),
+                    JToken kept => kept.DeepClone(),
                     _ => new JValue((string)value),
                 };
             }
@@ -161,14 +162,16 @@ public sealed class PreferenceStore
                     case JTokenType.String:
                         _values[property.Name] = (string)value!;
                         break;
-                    case JTokenType.Integer when value.Value<long>() is >= int.MinValue and <= int.MaxValue:
-                        _values[property.Name] = value.Value<int>();
+                    case JTokenType.Integer when value is JValue { Value: long whole } && whole is >= int.MinValue and <= int.MaxValue:
+                        _values[property.Name] = (int)whole;
                         break;
                     case JTokenType.Float:
                         _values[property.Name] = value.Value<float>();
                         break;
                     default:
-                        Debug.LogWarning("Preference '" + property.Name + "' in " + FilePath + " has an unsupported value (" + value.Type + "); ignored.");
+                        // Kept and written back untouched, so a value this version cannot read is not lost.
+                        _values[property.Name] = value.DeepClone();
+                        Debug.LogWarning("Preference '" + property.Name + "' in " + FilePath + " is not a string, whole number or number (" + value.Type + "); it reads as the default and is kept as it is.");
                         break;
                 }
             }

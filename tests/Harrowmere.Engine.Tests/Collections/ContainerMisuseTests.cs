@@ -43,6 +43,25 @@ public class ContainerMisuseTests
     }
 
     [Fact]
+    public void The_leak_tracker_counts_live_persistent_and_temp_job_containers()
+    {
+        var persistentBefore = NativeLeakTracker.LiveCount(Allocator.Persistent);
+        var tempJobBefore = NativeLeakTracker.LiveCount(Allocator.TempJob);
+        var map = new NativeHashMap<int, int>(4, Allocator.Persistent);
+        var list = new NativeList<int>(Allocator.TempJob);
+        var set = new UnsafeHashSet<int>(4, Allocator.Persistent);
+
+        Assert.Equal(persistentBefore + 2, NativeLeakTracker.LiveCount(Allocator.Persistent));
+        Assert.Equal(tempJobBefore + 1, NativeLeakTracker.LiveCount(Allocator.TempJob));
+
+        map.Dispose();
+        list.Dispose();
+        set.Dispose();
+        Assert.Equal(persistentBefore, NativeLeakTracker.LiveCount(Allocator.Persistent));
+        Assert.Equal(tempJobBefore, NativeLeakTracker.LiveCount(Allocator.TempJob));
+    }
+
+    [Fact]
     public void Temp_containers_are_released_at_the_end_of_the_frame_but_others_are_not()
     {
         var temp = new NativeList<int>(Allocator.Temp);

@@ -142,6 +142,66 @@ public class JobSchedulingTests
         Assert.False(data.IsCreated);
     }
 
+    [Fact]
+    public void Handles_kept_in_a_native_list_complete_together()
+    {
+        using var counters = new NativeArray<int>(50, Allocator.TempJob);
+        using var handles = new NativeList<JobHandle>(Allocator.TempJob);
+        for (var i = 0; i < counters.Length; i++)
+        {
+            handles.Add(new AddJob { Target = counters.GetSubArray(i, 1), Amount = i }.Schedule());
+        }
+
+        JobHandle.CompleteAll(handles.AsArray());
+
+        Assert.All(handles, h => Assert.True(h.IsCompleted));
+        Assert.Equal(Enumerable.Range(0, 50), counters);
+    }
+
+    [Fact]
+    public void Thousands_of_chained_jobs_run_in_order_while_job_records_are_reused()
+    {
+        using var value = new NativeArray<int>(1, Allocator.TempJob);
+        var last = default(JobHandle);
+        var handles = new List<JobHandle>();
+        for (var round = 0; round < 20; round++)
+        {
+            for (var i = 0; i < 250; i++)
+            {
+                last = new AddJob { Target = value, Amount = 1 }.Schedule(last);
+                handles.Add(last);
+            }
+
+            // Check-then-double only gives the right answer when every add ran before it, in order.
+            last = new DoubleIntJob { Target = value }.Schedule(last);
+            last.Complete();
+        }
+
+        Assert.All(handles, h => Assert.True(h.IsCompleted));
+        var expected = 0;
+        for (var round = 0; round < 20; round++)
+        {
+            expected = (expected + 250) * 2;
+        }
+
+        Assert.Equal(expected, value[0]);
+    }
+
+    private struct AddJob : IJob
+    {
+        public NativeArray<int> Target;
+        public int Amount;
+
+        public readonly void Execute() => Target[0] += Amount;
+    }
+
+    private struct DoubleIntJob : IJob
+    {
+        public NativeArray<int> Target;
+
+        public readonly void Execute() => Target[0] *= 2;
+    }
+
     private struct FillJob : IJob
     {
         public ManualResetEventSlim Gate;

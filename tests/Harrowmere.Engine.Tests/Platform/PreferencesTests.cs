@@ -85,6 +85,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Values_the_store_cannot_read_are_kept_when_it_saves()
+    {
+        var path = Path.Combine(_folder.Path, "prefs.json");
+        File.WriteAllText(path, "{\"Huge\": 123456789012345678901234567890, \"Nested\": {\"a\": [1, 2]}, \"Name\": \"farm\"}");
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(_folder.Path);
+
+        Assert.Equal(7, store.GetInt("Huge", 7));
+        store.SetString("Name", "ranch");
+        store.Save();
+
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+        Assert.Equal("123456789012345678901234567890", saved["Huge"]!.ToString());
+        Assert.Equal(2, (int)saved["Nested"]!["a"]![1]!);
+        Assert.Equal("ranch", (string?)saved["Name"]);
+        Assert.Equal(2, log.Messages.Count(m => m.Kind == LogType.Warning));
+    }
+
+    [Fact]
     public void Values_of_another_type_read_as_the_default()
     {
         var store = new PreferenceStore(_folder.Path);
