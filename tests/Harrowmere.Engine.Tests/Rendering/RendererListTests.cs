@@ -1,0 +1,43 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Engine.Tests.Runtime;
+using Object = Harrowmere.Engine.Scene.Object;
+
+namespace Harrowmere.Engine.Tests.Rendering;
+
+public sealed class RendererListTests : LoopFixture
+{
+    [Fact]
+    public void Renderers_join_the_active_list_when_enabled_and_leave_it_when_disabled_or_destroyed()
+    {
+        var a = new GameObject("A").AddComponent<MeshRenderer>();
+        var b = new GameObject("B").AddComponent<MeshRenderer>();
+        var c = new GameObject("C").AddComponent<MeshRenderer>();
+        Assert.Equal(new Renderer[] { a, b, c }, Renderer.ActiveRenderers);
+
+        a.enabled = false;
+        c.gameObject.SetActive(false);
+        Assert.Equal(new Renderer[] { b }, Renderer.ActiveRenderers);
+
+        a.enabled = true;
+        Object.DestroyImmediate(b.gameObject);
+        Assert.Equal(new Renderer[] { a }, Renderer.ActiveRenderers);
+    }
+
+    [Fact]
+    public void A_mesh_renderers_bounds_follow_its_transform()
+    {
+        var go = new GameObject("Box");
+        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        var renderer = go.AddComponent<MeshRenderer>();
+        go.transform.position = new Vector3(10f, 0f, 0f);
+        go.transform.localScale = new Vector3(2f, 1f, 1f);
+        go.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+
+        Bounds bounds = renderer.bounds;
+
+        Assert.Equal(new Vector3(10f, 0f, 0f), bounds.center);
+        Assert.Equal(new Vector3(1f, 1f, 2f), bounds.size);
+    }
+}
