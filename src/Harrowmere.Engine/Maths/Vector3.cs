@@ -6,6 +6,10 @@ namespace Harrowmere.Engine.Maths;
 /// <summary>A 3D vector in the world frame: x right, y up, z forward (left-handed).</summary>
 public struct Vector3 : IEquatable<Vector3>, IFormattable
 {
+    /// <summary>Length scale of the approximate comparisons.</summary>
+    public const float kEpsilon = 0.00001f;
+    /// <summary>Smallest product of squared lengths for which an angle between two vectors is defined.</summary>
+    public const float kEpsilonNormalSqrt = 1e-15f;
     /// <summary>Squared length below which two vectors compare equal.</summary>
     public const float kEpsilonSqr = 9.9999994e-11f;
     /// <summary>Length at or below which normalising gives zero.</summary>
@@ -168,7 +172,7 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
     public static float Angle(Vector3 from, Vector3 to)
     {
         float denominator = MathF.Sqrt(from.sqrMagnitude * to.sqrMagnitude);
-        if (denominator < 1e-15f) return 0f;
+        if (denominator < kEpsilonNormalSqrt) return 0f;
         float dot = Mathf.Clamp(Dot(from, to) / denominator, -1f, 1f);
         return MathF.Acos(dot) * Mathf.Rad2Deg;
     }
