@@ -23,7 +23,7 @@ public sealed class SerializerEncryptedMP : ISerializer
         mpOptions = GetOptions();
     }
 
-    public static MessagePackSerializerOptions GetOptions() => SaveMessagePackOptions.Build();
+    public static MessagePackSerializerOptions GetOptions() => SaveMessagePackCodec.BuildOptions();
 
     /// <summary>True while a cipher with a key is in place.</summary>
     public bool IsKeyed => aes is not null;
@@ -122,7 +122,7 @@ public sealed class SerializerEncryptedMP : ISerializer
     /// <summary>The encrypted-entry bytes of a record under the current key.</summary>
     public byte[] SerializeToBytes<T>(T obj)
     {
-        byte[] plain = MessagePackSerializer.Serialize(obj, mpOptions);
+        byte[] plain = SaveMessagePackCodec.Encode(obj, mpOptions);
         using var transform = GetEncryptor() ?? throw new InvalidOperationException("No save key.");
         using var output = new MemoryStream();
         using (var crypto = new CryptoStream(output, transform, CryptoStreamMode.Write, leaveOpen: true))
@@ -142,9 +142,7 @@ public sealed class SerializerEncryptedMP : ISerializer
             File.Delete(path);
         }
 
-        using var buffer = new MemoryStream();
-        MessagePackSerializer.Serialize(buffer, obj, mpOptions);
-        buffer.Position = 0;
+        using var buffer = new MemoryStream(SaveMessagePackCodec.Encode(obj, mpOptions), writable: false);
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         using var crypto = new CryptoStream(file, GetEncryptor()!, CryptoStreamMode.Write);
         buffer.CopyTo(crypto);
@@ -162,9 +160,7 @@ public sealed class SerializerEncryptedMP : ISerializer
                 File.Delete(path);
             }
 
-            using var buffer = new MemoryStream();
-            await MessagePackSerializer.SerializeAsync(buffer, obj, mpOptions);
-            buffer.Position = 0;
+            using var buffer = new MemoryStream(SaveMessagePackCodec.Encode(obj, mpOptions), writable: false);
             await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, useAsync: true);
             var transform = GetEncryptor();
             await using var crypto = new CryptoStream(file, transform!, CryptoStreamMode.Write, leaveOpen: true);
@@ -230,7 +226,7 @@ public sealed class SerializerEncryptedMP : ISerializer
     {
         var transform = GetDecryptor();
         using var crypto = new CryptoStream(source, transform!, CryptoStreamMode.Read, leaveOpen: true);
-        return SaveMessagePackOptions.Read<T>(crypto, mpOptions);
+        return SaveMessagePackCodec.Decode<T>(crypto, mpOptions);
     }
 
     private void ClearTransforms()

@@ -15,10 +15,10 @@ public sealed class SerializerMessagePack : ISerializer
         mpOptions = GetOptions();
     }
 
-    public static MessagePackSerializerOptions GetOptions() => SaveMessagePackOptions.Build();
+    public static MessagePackSerializerOptions GetOptions() => SaveMessagePackCodec.BuildOptions();
 
     /// <summary>The plain-entry bytes of a record.</summary>
-    public byte[] SerializeToBytes<T>(T obj) => MessagePackSerializer.Serialize(obj, mpOptions);
+    public byte[] SerializeToBytes<T>(T obj) => SaveMessagePackCodec.Encode(obj, mpOptions);
 
     public void SerializeToFile<T>(T obj, string path)
         where T : class
@@ -28,7 +28,7 @@ public sealed class SerializerMessagePack : ISerializer
             File.Delete(path);
         }
 
-        byte[] bytes = MessagePackSerializer.Serialize(obj, mpOptions);
+        byte[] bytes = SaveMessagePackCodec.Encode(obj, mpOptions);
         File.WriteAllBytes(path, bytes);
     }
 
@@ -43,9 +43,7 @@ public sealed class SerializerMessagePack : ISerializer
             }
 
             // The whole record goes to memory first, so one that fails to serialize leaves no file.
-            using var buffer = new MemoryStream();
-            await MessagePackSerializer.SerializeAsync(buffer, obj, mpOptions);
-            buffer.Position = 0;
+            using var buffer = new MemoryStream(SaveMessagePackCodec.Encode(obj, mpOptions), writable: false);
             await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, useAsync: true);
             await buffer.CopyToAsync(file);
         }
@@ -68,7 +66,7 @@ public sealed class SerializerMessagePack : ISerializer
         try
         {
             using var file = File.OpenRead(path);
-            obj = SaveMessagePackOptions.Read<T>(file, mpOptions);
+            obj = SaveMessagePackCodec.Decode<T>(file, mpOptions);
             return true;
         }
         catch (Exception ex)
@@ -92,7 +90,7 @@ public sealed class SerializerMessagePack : ISerializer
         try
         {
             using var entry = z.Open();
-            obj = SaveMessagePackOptions.Read<T>(entry, mpOptions);
+            obj = SaveMessagePackCodec.Decode<T>(entry, mpOptions);
             return true;
         }
         catch (Exception ex)
