@@ -210,6 +210,7 @@ public sealed class SerializerEncryptedMP : ISerializer
 
         try
         {
+            SaveReadLimits.CheckEntryLength(z);
             using var entry = z.Open();
             obj = ReadDecrypted<T>(entry);
             return true;

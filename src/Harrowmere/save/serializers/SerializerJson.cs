@@ -97,6 +97,7 @@ public sealed class SerializerJson : ISerializer
 
         try
         {
+            SaveReadLimits.CheckEntryLength(z);
             using var entry = z.Open();
             obj = JsonConvert.DeserializeObject<T>(ReadText(entry));
             return true;

@@ -89,6 +89,7 @@ public sealed class SerializerMessagePack : ISerializer
 
         try
         {
+            SaveReadLimits.CheckEntryLength(z);
             using var entry = z.Open();
             obj = SaveMessagePackCodec.Decode<T>(entry, mpOptions);
             return true;
