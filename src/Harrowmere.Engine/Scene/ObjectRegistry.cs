@@ -19,12 +19,17 @@ internal static class ObjectRegistry
             return;
         }
 
-        if (delay <= 0f && obj.DestroyQueued)
+        if (delay <= 0f)
         {
-            return;
+            // One end-of-frame entry is enough; a delayed one already queued is simply overtaken.
+            if (obj.DestroyQueued)
+            {
+                return;
+            }
+
+            obj.DestroyQueued = true;
         }
 
-        obj.DestroyQueued = true;
         Queued.Add((obj, delay > 0f ? Time.TimeAsDouble + delay : double.NegativeInfinity));
     }
 
