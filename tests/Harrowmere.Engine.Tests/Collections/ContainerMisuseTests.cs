@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Jobs;
 
 namespace Harrowmere.Engine.Tests.Collections;
 
@@ -27,6 +28,12 @@ public class ContainerMisuseTests
         { "hash map disposed twice", typeof(ObjectDisposedException), "NativeHashMap<UInt32,Int32>", () => { var m = new NativeHashMap<uint, int>(4, Allocator.Persistent); m.Dispose(); m.Dispose(); } },
         { "hash map added to after dispose", typeof(ObjectDisposedException), "NativeHashMap<UInt32,Int32>", () => { var m = new NativeHashMap<uint, int>(4, Allocator.Persistent); var c = m; m.Dispose(); c.TryAdd(1, 1); } },
         { "hash map read of a missing key", typeof(KeyNotFoundException), "NativeHashMap<UInt32,Int32>", () => { using var m = new NativeHashMap<uint, int>(4, Allocator.Persistent); _ = m[7]; } },
+        { "transform access array disposed twice", typeof(ObjectDisposedException), "TransformAccessArray", () => { var t = new TransformAccessArray(2); t.Dispose(); t.Dispose(); } },
+        { "transform access array index past the end", typeof(IndexOutOfRangeException), "TransformAccessArray", () => { var t = new TransformAccessArray(2); _ = t[0]; } },
+        { "unsafe list used after dispose", typeof(ObjectDisposedException), "UnsafeList<Int32>", () => { var l = new UnsafeList<int>(2, Allocator.Persistent); l.Dispose(); l.Add(1); } },
+        { "multi-value map read after dispose", typeof(ObjectDisposedException), "NativeParallelMultiHashMap<Int32,Int32>", () => { var m = new NativeParallelMultiHashMap<int, int>(2, Allocator.Persistent); m.Dispose(); m.CountValuesForKey(1); } },
+        { "queue read after dispose", typeof(ObjectDisposedException), "NativeQueue<Int32>", () => { var q = new NativeQueue<int>(Allocator.Persistent); q.Dispose(); q.Enqueue(1); } },
+        { "hash set disposed twice", typeof(ObjectDisposedException), "NativeHashSet<Int32>", () => { var h = new NativeHashSet<int>(2, Allocator.Persistent); h.Dispose(); h.Dispose(); } },
         { "temp array used after the frame ended", typeof(ObjectDisposedException), "end of its frame", () => { var a = new NativeArray<int>(4, Allocator.Temp); TempAllocations.ReleaseFrame(); _ = a[0]; } },
         { "container made without an allocator", typeof(ArgumentException), "allocator", () => _ = new NativeArray<int>(4, Allocator.None) },
     };
