@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Mathematics;
 
 /// <summary>3x3 float matrix stored as columns c0..c2 (acts on column vectors).</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct float3x3 : IEquatable<float3x3>, IFormattable
 {
     public float3 c0;

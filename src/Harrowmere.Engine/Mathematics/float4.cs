@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Mathematics;
 
 /// <summary>4-component float vector for job code.</summary>
+// Only the fields: the swizzle properties would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct float4 : IEquatable<float4>, IFormattable
 {
     public float x;

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Mathematics;
 
 /// <summary>4x4 float matrix stored as columns c0..c3 (acts on column vectors; translation in c3).</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct float4x4 : IEquatable<float4x4>, IFormattable
 {
     public float4 c0;

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Mathematics;
 
 /// <summary>2-component int vector for job code.</summary>
+// Only the fields: the swizzle properties would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct int2 : IEquatable<int2>, IFormattable
 {
     public int x;

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Mathematics;
 
 #pragma warning disable CS8981 // lower-case job-math type names are the API job code is written against
 /// <summary>A rotation for job code; angles are in radians.</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct quaternion : IEquatable<quaternion>, IFormattable
 {
     public float4 value;

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>An axis-aligned box stored as centre and half-size.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public struct Bounds : IEquatable<Bounds>, IFormattable
 {
     private Vector3 _center;
@@ -15,6 +17,7 @@ public struct Bounds : IEquatable<Bounds>, IFormattable
         _extents = size * 0.5f;
     }
 
+    [JsonProperty]
     public Vector3 center
     {
         readonly get => _center;
@@ -27,6 +30,7 @@ public struct Bounds : IEquatable<Bounds>, IFormattable
         set => _extents = value * 0.5f;
     }
 
+    [JsonProperty]
     public Vector3 extents
     {
         readonly get => _extents;

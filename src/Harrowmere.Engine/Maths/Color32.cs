@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>An RGBA colour with byte channels (textures, vertex colours).</summary>
 [StructLayout(LayoutKind.Sequential)]
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct Color32 : IEquatable<Color32>, IFormattable
 {
     public byte r;

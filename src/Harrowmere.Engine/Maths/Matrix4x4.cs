@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
@@ -9,6 +10,8 @@ namespace Harrowmere.Engine.Maths;
 /// Fields are named m{row}{col} and stored column by column.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public partial struct Matrix4x4 : IEquatable<Matrix4x4>, IFormattable
 {
     public float m00;

@@ -1,8 +1,11 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>A plane: points p with Dot(normal, p) + distance = 0; the normal side is positive.</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct Plane : IEquatable<Plane>, IFormattable
 {
     public Vector3 normal;

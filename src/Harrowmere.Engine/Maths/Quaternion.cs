@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
@@ -7,6 +8,8 @@ namespace Harrowmere.Engine.Maths;
 /// A rotation. Euler angles are in degrees and applied Z, then X, then Y (q = qy * qx * qz);
 /// <see cref="eulerAngles"/> reads them back in [0, 360).
 /// </summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct Quaternion : IEquatable<Quaternion>, IFormattable
 {
     /// <summary>Two rotations compare equal when their dot product exceeds 1 - kEpsilon.</summary>

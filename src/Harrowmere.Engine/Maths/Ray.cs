@@ -1,8 +1,10 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>A half-line from origin along a unit direction.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public struct Ray : IEquatable<Ray>, IFormattable
 {
     private Vector3 _origin;
@@ -15,12 +17,14 @@ public struct Ray : IEquatable<Ray>, IFormattable
         _direction = direction.normalized;
     }
 
+    [JsonProperty]
     public Vector3 origin
     {
         readonly get => _origin;
         set => _origin = value;
     }
 
+    [JsonProperty]
     public Vector3 direction
     {
         readonly get => _direction;

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>A 2D rectangle by corner (x, y) and size; x/y grow to the right/up.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public struct Rect : IEquatable<Rect>, IFormattable
 {
     private float _xMin;
@@ -40,24 +42,28 @@ public struct Rect : IEquatable<Rect>, IFormattable
         _height = height;
     }
 
+    [JsonProperty]
     public float x
     {
         readonly get => _xMin;
         set => _xMin = value;
     }
 
+    [JsonProperty]
     public float y
     {
         readonly get => _yMin;
         set => _yMin = value;
     }
 
+    [JsonProperty]
     public float width
     {
         readonly get => _width;
         set => _width = value;
     }
 
+    [JsonProperty]
     public float height
     {
         readonly get => _height;

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>An integer rectangle (grid regions, texel blocks); max edges are exclusive.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public partial struct RectInt : IEquatable<RectInt>, IFormattable
 {
     private int _xMin;
@@ -23,24 +25,28 @@ public partial struct RectInt : IEquatable<RectInt>, IFormattable
     {
     }
 
+    [JsonProperty]
     public int x
     {
         readonly get => _xMin;
         set => _xMin = value;
     }
 
+    [JsonProperty]
     public int y
     {
         readonly get => _yMin;
         set => _yMin = value;
     }
 
+    [JsonProperty]
     public int width
     {
         readonly get => _width;
         set => _width = value;
     }
 
+    [JsonProperty]
     public int height
     {
         readonly get => _height;

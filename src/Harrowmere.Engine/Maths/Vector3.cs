@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>A 3D vector in the world frame: x right, y up, z forward (left-handed).</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct Vector3 : IEquatable<Vector3>, IFormattable
 {
     /// <summary>Length scale of the approximate comparisons.</summary>

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>A 3D integer vector (grid cells, chunk coordinates).</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct Vector3Int : IEquatable<Vector3Int>, IFormattable
 {
     public int x;

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json;
 
 namespace Harrowmere.Engine.Maths;
 
 /// <summary>A 4D vector (homogeneous points, shader parameters, tangents).</summary>
+// Only the fields: derived properties such as normalized would loop in reflection-based writers.
+[JsonObject(MemberSerialization.Fields)]
 public struct Vector4 : IEquatable<Vector4>, IFormattable
 {
     public float x;
