@@ -1,0 +1,49 @@
+using Jitter2.Collision;
+
+namespace Harrowmere.Engine.Physics;
+
+/// <summary>Decides which shape pairs may make contacts: triggers never do (their overlaps are found
+/// separately), then the layer matrix, per-body switches, ignored pairs and jointed bodies.</summary>
+internal sealed class ColliderPairFilter : IBroadPhaseFilter
+{
+    private readonly PhysicsWorld owner;
+
+    public ColliderPairFilter(PhysicsWorld owner)
+    {
+        this.owner = owner;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        {
+            return true;
+        }
+
+        var ca = a.Owner;
+        var cb = b.Owner;
+        if (ca.isTrigger || cb.isTrigger)
+        {
+            return false;
+        }
+
+        if (!Physics.LayersCollide(ca.gameObject.layer, cb.gameObject.layer))
+        {
+            return false;
+        }
+
+        var ra = ca.attachedBody;
+        var rb = cb.attachedBody;
+        if ((ra != null && !ra.detectCollisions) || (rb != null && !rb.detectCollisions))
+        {
+            return false;
+        }
+
+        if (ra != null && ra == rb)
+        {
+            return false;
+        }
+
+        return !owner.IsIgnored(ca, cb) && !owner.JointBlocksContact(ra, rb);
+    }
+}

@@ -1,0 +1,115 @@
+using Harrowmere.Engine.Maths;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Harrowmere.Engine.Physics;
+
+/// <summary>Lets this body turn about <see cref="Joint.axis"/> only, with an optional motor, spring and
+/// limits. Positive angles and speeds turn the body about the axis by this world's rotation rule.</summary>
+public sealed class HingeJoint : Joint
+{
+    private BallSocket? socket;
+    private HingeAngle? hinge;
+    private AngularMotor? angularMotor;
+    private TwistServo? servo;
+
+    public bool useMotor { get; set; }
+
+    public JointMotor motor { get; set; }
+
+    public bool useSpring { get; set; }
+
+    public JointSpring spring { get; set; }
+
+    public bool useLimits { get; set; }
+
+    public JointLimits limits { get; set; }
+
+    /// <summary>Current angle in degrees from the pose the joint was made in.</summary>
+    public float angle => hinge?.Angle.Degree ?? 0f;
+
+    /// <summary>Current angular speed about the axis in degrees per second.</summary>
+    public float velocity
+    {
+        get
+        {
+            if (ownBody?.body == null)
+            {
+                return 0f;
+            }
+
+            return Vector3.Dot(RelativeAngularVelocity(), CurrentAxis()) * Mathf.Rad2Deg;
+        }
+    }
+
+    private Vector3 CurrentAxis() => (transform.rotation * NonZero(axis, Vector3.right)).normalized;
+
+    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis)
+    {
+        var jAxis = worldAxis.ToJ();
+        socket = AddBallSocket(body1, body2, worldAnchor, worldConnectedAnchor);
+        hinge = Add<HingeAngle>(body1, body2);
+        hinge.Initialize(jAxis, AngularLimit.Full);
+        angularMotor = Add<AngularMotor>(body1, body2);
+        angularMotor.Initialize(jAxis);
+        angularMotor.IsEnabled = false;
+        servo = Add<TwistServo>(body1, body2);
+        servo.Initialize(jAxis, JAngle.FromRadian(0f));
+        servo.IsEnabled = false;
+    }
+
+    internal override void ApplySettings(float dt)
+    {
+        var l = limits;
+        hinge!.Limit = useLimits
+            ? AngularLimit.FromDegree(Math.Clamp(Math.Min(l.min, l.max), -180f, 180f), Math.Clamp(Math.Max(l.min, l.max), -180f, 180f))
+            : AngularLimit.Full;
+
+        var m = motor;
+        angularMotor!.IsEnabled = useMotor;
+        if (useMotor)
+        {
+            var target = m.targetVelocity * Mathf.Deg2Rad;
+            var torque = MathF.Max(0f, m.force);
+            if (m.freeSpin)
+            {
+                // A free-spinning motor only pushes toward the target speed; it never holds the hinge back.
+                var current = Vector3.Dot(RelativeAngularVelocity(), CurrentAxis());
+                if ((target >= 0f && current >= target) || (target < 0f && current <= target))
+                {
+                    torque = 0f;
+                }
+            }
+
+            angularMotor.TargetVelocity = target;
+            angularMotor.MaximumTorque = torque;
+        }
+
+        var s = spring;
+        var springOn = useSpring && JointSoftness.TryMap(s.spring, s.damper, out var softness, out var bias);
+        servo!.IsEnabled = springOn;
+        if (springOn)
+        {
+            JointSoftness.TryMap(s.spring, s.damper, out softness, out bias);
+            servo.TargetAngle = JAngle.FromDegree(Math.Clamp(Mathf.DeltaAngle(0f, s.targetPosition), -179.9f, 179.9f));
+            servo.Softness = softness;
+            servo.Bias = bias;
+            servo.MaximumTorque = float.PositiveInfinity;
+        }
+    }
+
+    internal override void MeasureImpulses(out Vector3 linear, out Vector3 angular)
+    {
+        linear = socket?.Impulse.ToV() ?? Vector3.zero;
+        angular = hinge?.Impulse.ToV() ?? Vector3.zero;
+    }
+
+    internal override void OnConstraintsRemoved()
+    {
+        socket = null;
+        hinge = null;
+        angularMotor = null;
+        servo = null;
+    }
+}

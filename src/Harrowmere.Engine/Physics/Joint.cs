@@ -1,0 +1,290 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Harrowmere.Engine.Physics;
+
+/// <summary>Base of the joints: ties this object's rigid body to <see cref="connectedBody"/> (or to the world
+/// when none). Settings may be edited at any time; they are applied before every step.</summary>
+public abstract class Joint : Behaviour
+{
+    private Rigidbody? connected;
+    private Vector3 localAnchor;
+    private Vector3 localConnectedAnchor;
+    private Vector3 jointAxis = Vector3.right;
+    private bool autoConfigure = true;
+    private bool collide;
+
+    internal PhysicsWorld? world;
+    internal readonly List<Constraint> constraints = new();
+    internal Rigidbody? ownBody;
+    internal Rigidbody? boundConnected;
+    internal bool dirty = true;
+    internal bool broken;
+    internal float brokenBy;
+    private bool blocking;
+    private Rigidbody? blockedA;
+    private Rigidbody? blockedB;
+
+    public Rigidbody? connectedBody
+    {
+        get => connected;
+        set
+        {
+            connected = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The joint's point in this object's local space.</summary>
+    public Vector3 anchor
+    {
+        get => localAnchor;
+        set
+        {
+            localAnchor = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The joint's point in the connected body's local space (world space without a body).</summary>
+    public Vector3 connectedAnchor
+    {
+        get => localConnectedAnchor;
+        set
+        {
+            localConnectedAnchor = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>When set, the connected anchor is placed where the anchor is when the joint is made.</summary>
+    public bool autoConfigureConnectedAnchor
+    {
+        get => autoConfigure;
+        set
+        {
+            autoConfigure = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The primary axis in this object's local space.</summary>
+    public Vector3 axis
+    {
+        get => jointAxis;
+        set
+        {
+            jointAxis = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Whether the two joined bodies still collide with each other.</summary>
+    public bool enableCollision
+    {
+        get => collide;
+        set
+        {
+            collide = value;
+            MarkDirty();
+        }
+    }
+
+    public float breakForce { get; set; } = float.PositiveInfinity;
+
+    public float breakTorque { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Force the joint applied in the last step (world space).</summary>
+    public Vector3 currentForce { get; private set; }
+
+    /// <summary>Torque the joint applied in the last step (world space).</summary>
+    public Vector3 currentTorque { get; private set; }
+
+    internal void MarkDirty()
+    {
+        dirty = true;
+    }
+
+    internal bool Involves(Rigidbody rb) => ownBody == rb || boundConnected == rb || connected == rb;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        world = PhysicsWorld.Current;
+        world.RegisterJoint(this);
+        dirty = true;
+    }
+
+    protected override void OnDisable()
+    {
+        world?.UnregisterJoint(this);
+        base.OnDisable();
+    }
+
+    internal void PreStep(float dt)
+    {
+        if (broken)
+        {
+            return;
+        }
+
+        if (dirty)
+        {
+            Rebuild();
+        }
+
+        if (constraints.Count > 0)
+        {
+            ApplySettings(dt);
+        }
+    }
+
+    internal void PostStep(float dt)
+    {
+        if (broken || constraints.Count == 0 || world == null)
+        {
+            return;
+        }
+
+        var substep = dt / world.world.SubstepCount;
+        MeasureImpulses(out var linear, out var angular);
+        currentForce = linear * (1f / substep);
+        currentTorque = angular * (1f / substep);
+        var force = currentForce.magnitude;
+        var torque = currentTorque.magnitude;
+        if (force > breakForce || torque > breakTorque)
+        {
+            broken = true;
+            brokenBy = force > breakForce ? force : torque;
+            RemoveConstraints();
+            world.QueueJointBreak(this);
+        }
+    }
+
+    internal void RemoveConstraints()
+    {
+        if (world != null && !world.IsDisposed)
+        {
+            foreach (var c in constraints)
+            {
+                if (c.IsValid)
+                {
+                    world.world.Remove(c);
+                }
+            }
+
+            if (blocking)
+            {
+                world.BlockContacts(blockedA, blockedB, false);
+            }
+        }
+
+        blocking = false;
+        constraints.Clear();
+        OnConstraintsRemoved();
+    }
+
+    private void Rebuild()
+    {
+        RemoveConstraints();
+        dirty = false;
+        if (world == null)
+        {
+            return;
+        }
+
+        world.FlushPending();
+        ownBody = GetComponent<Rigidbody>();
+        if (ownBody == null || ownBody.body == null)
+        {
+            // Waits for the body to be simulated; the world marks joints again when bodies appear.
+            dirty = ownBody != null;
+            return;
+        }
+
+        if (connected != null && connected.body == null)
+        {
+            dirty = true;
+            return;
+        }
+
+        ownBody.FlushMass();
+        connected?.FlushMass();
+        boundConnected = connected;
+        var body1 = connected?.body ?? world.world.NullBody;
+        var body2 = ownBody.body;
+        var t = transform;
+        var worldAnchor = t.TransformPoint(localAnchor);
+        Vector3 worldConnectedAnchor;
+        if (autoConfigure)
+        {
+            worldConnectedAnchor = worldAnchor;
+            localConnectedAnchor = connected != null ? connected.transform.InverseTransformPoint(worldAnchor) : worldAnchor;
+        }
+        else
+        {
+            worldConnectedAnchor = connected != null ? connected.transform.TransformPoint(localConnectedAnchor) : localConnectedAnchor;
+        }
+
+        var worldAxis = (t.rotation * NonZero(jointAxis, Vector3.right)).normalized;
+        CreateConstraints(body1, body2, worldAnchor, worldConnectedAnchor, worldAxis);
+        if (!collide)
+        {
+            blocking = true;
+            blockedA = ownBody;
+            blockedB = connected;
+            world.BlockContacts(blockedA, blockedB, true);
+        }
+    }
+
+    internal static Vector3 NonZero(Vector3 v, Vector3 fallback) => v.sqrMagnitude > 1e-12f ? v : fallback;
+
+    /// <summary>Adds a solver constraint between the two bodies and remembers it.</summary>
+    protected T Add<T>(JRigidBody body1, JRigidBody body2)
+        where T : Constraint, new()
+    {
+        var c = world!.world.CreateConstraint<T>(body1, body2);
+        c.Tag = this;
+        constraints.Add(c);
+        return c;
+    }
+
+    /// <summary>Ties the two anchors together (they may start apart: the solver pulls them together).</summary>
+    protected BallSocket AddBallSocket(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor)
+    {
+        var socket = Add<BallSocket>(body1, body2);
+        socket.Initialize(worldAnchor.ToJ());
+        if ((worldAnchor - worldConnectedAnchor).sqrMagnitude > 0f)
+        {
+            socket.Anchor1 = worldConnectedAnchor.ToJ();
+        }
+
+        return socket;
+    }
+
+    internal abstract void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis);
+
+    /// <summary>Copies the live settings (motors, springs, limits, drives) onto the constraints.</summary>
+    internal virtual void ApplySettings(float dt)
+    {
+    }
+
+    internal abstract void MeasureImpulses(out Vector3 linear, out Vector3 angular);
+
+    internal virtual void OnConstraintsRemoved()
+    {
+    }
+
+    /// <summary>Relative angular velocity of this body against the connected one, world space.</summary>
+    internal Vector3 RelativeAngularVelocity()
+    {
+        var w2 = ownBody?.body?.AngularVelocity.ToV() ?? Vector3.zero;
+        var w1 = boundConnected?.body?.AngularVelocity.ToV() ?? Vector3.zero;
+        return w2 - w1;
+    }
+
+    internal static Vector3 ToV(JVector v) => v.ToV();
+}

@@ -1,0 +1,115 @@
+using Harrowmere.Engine.Maths;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Harrowmere.Engine.Physics;
+
+/// <summary>A height field: a grid of heights over the local x–z rectangle from the origin to
+/// (size.x, size.z), heights in local y. It is static (or follows its transform when moved).</summary>
+public sealed class TerrainCollider : Collider
+{
+    private float[] heights = Array.Empty<float>();
+    private int samplesX;
+    private int samplesZ;
+    private Vector3 fieldSize;
+
+    public int sampleCountX => samplesX;
+
+    public int sampleCountZ => samplesZ;
+
+    public Vector3 size => fieldSize;
+
+    internal override bool IsTriangleMesh => true;
+
+    /// <summary>Replaces the height grid. <paramref name="heightsRowMajor"/> holds
+    /// <paramref name="countX"/> × <paramref name="countZ"/> heights, x running fastest.</summary>
+    public void SetHeights(float[] heightsRowMajor, int countX, int countZ, Vector3 extent)
+    {
+        ArgumentNullException.ThrowIfNull(heightsRowMajor);
+        if (countX < 2 || countZ < 2)
+        {
+            throw new ArgumentException("A height field needs at least 2 × 2 samples.");
+        }
+
+        if (heightsRowMajor.Length != countX * countZ)
+        {
+            throw new ArgumentException(
+                $"Expected {countX * countZ} heights for {countX} × {countZ} samples, got {heightsRowMajor.Length}.");
+        }
+
+        if (!(extent.x > 0f) || !(extent.z > 0f))
+        {
+            throw new ArgumentException("The height field needs a positive size in x and z.");
+        }
+
+        heights = (float[])heightsRowMajor.Clone();
+        samplesX = countX;
+        samplesZ = countZ;
+        fieldSize = extent;
+        MarkDirty();
+    }
+
+    /// <summary>The height at a local x–z position, interpolated on the grid's triangles.</summary>
+    public float SampleHeight(float localX, float localZ)
+    {
+        if (samplesX < 2)
+        {
+            return 0f;
+        }
+
+        var fx = Math.Clamp(localX / fieldSize.x * (samplesX - 1), 0f, samplesX - 1.0001f);
+        var fz = Math.Clamp(localZ / fieldSize.z * (samplesZ - 1), 0f, samplesZ - 1.0001f);
+        var ix = (int)fx;
+        var iz = (int)fz;
+        var tx = fx - ix;
+        var tz = fz - iz;
+        var h00 = heights[iz * samplesX + ix];
+        var h10 = heights[iz * samplesX + ix + 1];
+        var h01 = heights[(iz + 1) * samplesX + ix];
+        var h11 = heights[(iz + 1) * samplesX + ix + 1];
+        return tx + tz <= 1f
+            ? h00 + (h10 - h00) * tx + (h01 - h00) * tz
+            : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+    }
+
+    internal override TriangleMesh? CreateTriangleMesh(Vector3 scale)
+    {
+        if (samplesX < 2)
+        {
+            return null;
+        }
+
+        var dx = fieldSize.x / (samplesX - 1);
+        var dz = fieldSize.z / (samplesZ - 1);
+        var vertices = new JVector[samplesX * samplesZ];
+        for (var z = 0; z < samplesZ; z++)
+        {
+            for (var x = 0; x < samplesX; x++)
+            {
+                vertices[z * samplesX + x] = new JVector(x * dx * scale.x, heights[z * samplesX + x] * scale.y, z * dz * scale.z);
+            }
+        }
+
+        var indices = new int[(samplesX - 1) * (samplesZ - 1) * 6];
+        var k = 0;
+        for (var z = 0; z < samplesZ - 1; z++)
+        {
+            for (var x = 0; x < samplesX - 1; x++)
+            {
+                var v00 = z * samplesX + x;
+                var v10 = v00 + 1;
+                var v01 = v00 + samplesX;
+                var v11 = v01 + 1;
+                // Wound so that the face normal points up (+y); the solver collides with front faces only.
+                indices[k++] = v00;
+                indices[k++] = v01;
+                indices[k++] = v10;
+                indices[k++] = v10;
+                indices[k++] = v01;
+                indices[k++] = v11;
+            }
+        }
+
+        return new TriangleMesh(vertices, indices, true);
+    }
+}
