@@ -7,6 +7,9 @@ public struct LayerMask : IEquatable<LayerMask>
 
     private static readonly string[] Names = new string[LayerCount];
 
+    // Other spellings that look up the same layer (the game's "Terrain" for its "terrain" layer).
+    private static readonly Dictionary<string, int> Aliases = new(StringComparer.Ordinal);
+
     static LayerMask()
     {
         ResetLayerNames();
@@ -40,9 +43,29 @@ public struct LayerMask : IEquatable<LayerMask>
                     return i;
                 }
             }
+
+            if (Aliases.TryGetValue(layerName, out int aliased))
+            {
+                return aliased;
+            }
         }
 
         return -1;
+    }
+
+    /// <summary>Makes another name look up an existing layer; a real layer name always wins over an alias.</summary>
+    public static void SetLayerAlias(string alias, int layer)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(alias);
+        if ((uint)layer >= LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0 to 31; got " + layer + ".");
+        }
+
+        lock (Names)
+        {
+            Aliases[alias] = layer;
+        }
     }
 
     /// <summary>The layer's name, or an empty string for an unnamed or out-of-range layer.</summary>
@@ -91,6 +114,8 @@ public struct LayerMask : IEquatable<LayerMask>
             {
                 Names[i] = i < names.Count ? names[i] ?? string.Empty : string.Empty;
             }
+
+            Aliases.Clear();
         }
     }
 
@@ -114,6 +139,7 @@ public struct LayerMask : IEquatable<LayerMask>
         lock (Names)
         {
             Array.Fill(Names, string.Empty);
+            Aliases.Clear();
             Names[0] = "Default";
             Names[1] = "TransparentFX";
             Names[2] = "Ignore Raycast";

@@ -1,5 +1,6 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.DevAids;
@@ -48,7 +49,6 @@ public sealed class FieldVisualizer : Behaviour
 
     private static bool Bit(byte value, int bit) => (value & (1 << bit)) != 0;
 
-    private static void DrawCube(Vector3 centre, Color colour)
-    {
-    }
+    private static void DrawCube(Vector3 centre, Color colour) =>
+        DebugDraw.DrawBox(centre, new Vector3(CubeEdge, CubeEdge, CubeEdge), colour);
 }

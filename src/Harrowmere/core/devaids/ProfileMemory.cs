@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.DevAids;
@@ -55,7 +57,7 @@ public sealed class ProfileMemory : Behaviour
             .Append('\n');
     }
 
-    private void DrawOverlay()
-    {
-    }
+    // Three lines fit the 250 × 50 pixel area at this size.
+    private void DrawOverlay() =>
+        DebugDraw.Text(new Vector2(OverlayX, OverlayY), statsText, Color.white, size: 14);
 }

@@ -1,0 +1,49 @@
+using Harrowmere.Core.DevAids;
+using Harrowmere.Core.Time;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Engine.Scene.Management;
+
+namespace Harrowmere.Core.Game;
+
+/// <summary>The framework's scenes: the start-up scene (0) and the game scene, built in code.</summary>
+public static class GameScenes
+{
+    public const string StartupSceneName = "Startup";
+
+    /// <summary>Build index of the game scene that the main menu loads additively beside the map.</summary>
+    public const int SCENE_GAME = 2;
+
+    public const string GameSceneName = "Game";
+
+    /// <summary>
+    /// Installs the layer table, registers the save format's resolvers (once per process) and registers
+    /// the scenes. Call once at program start, before the first scene is loaded.
+    /// </summary>
+    public static void RegisterAll()
+    {
+        LayerTable.EnsureInstalled();
+        Startup.Initialize();
+        SceneRegistry.Register(Game.SCENE_STARTUP, StartupSceneName, BuildStartupScene);
+        SceneRegistry.Register(SCENE_GAME, GameSceneName, BuildGameScene);
+    }
+
+    private static void BuildStartupScene(Scene scene) => new GameObject("Startup").AddComponent<Startup>();
+
+    /// <summary>The game's own object (the locator, its calendar ticks, the developer keys) and a camera to look around with.</summary>
+    private static void BuildGameScene(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<HMFlyCamera>().focusOnEnable = false;
+        cameraObject.transform.position = new Vector3(0f, 20f, -40f);
+        cameraObject.transform.rotation = Quaternion.Euler(20f, 0f, 0f);
+
+        var gameObject = new GameObject("Game");
+        Game game = gameObject.AddComponent<Game>();
+        game.camera = camera;
+        gameObject.AddComponent<GameTimeManager>();
+        gameObject.AddComponent<DeveloperKeys>();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Harrowmere.Core.Game;
+
+public sealed class LayerTableEntry
+{
+    public int index { get; set; }
+
+    public string name { get; set; } = string.Empty;
+}
