@@ -16,6 +16,7 @@ public sealed class EngineLoop
     private readonly SynchronizationContext? _previousContext;
     private double _accumulator;
     private bool _shutDown;
+    private bool _inFrame;
 
     /// <summary>Becomes the current loop with a fresh clock, fresh scenes and no objects.</summary>
     public EngineLoop()
@@ -51,6 +52,24 @@ public sealed class EngineLoop
     public void RunFrame(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(_shutDown, this);
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("RunFrame was called from inside a frame; frames cannot nest.");
+        }
+
+        _inFrame = true;
+        try
+        {
+            RunPhases(deltaTime);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    private void RunPhases(float deltaTime)
+    {
         float scaledDelta = Time.BeginFrame(deltaTime);
         Raise(InputPhase);
 
@@ -111,7 +130,6 @@ public sealed class EngineLoop
         if (ReferenceEquals(Current, this))
         {
             Current = null;
-            Application.isPlaying = false;
         }
     }
 

@@ -144,6 +144,18 @@ public sealed class LifecycleOrderTests : LoopFixture
     }
 
     [Fact]
+    public void A_plain_destroy_overtakes_an_earlier_delayed_one()
+    {
+        var go = new GameObject("Timed");
+        Object.Destroy(go, 10f);
+        Object.Destroy(go);
+
+        Loop.RunFrame(0.01f);
+
+        Assert.True(IsGone(go));
+    }
+
+    [Fact]
     public void Destroying_a_parent_disables_the_whole_tree_before_destroying_it()
     {
         var parent = new GameObject("P");
