@@ -225,17 +225,19 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
         Vector3 a = fromDirection.normalized;
         Vector3 b = toDirection.normalized;
         if (a.sqrMagnitude == 0f || b.sqrMagnitude == 0f) return identity;
-        float d = Vector3.Dot(a, b);
-        if (d >= 1f - 1e-6f) return identity;
-        if (d <= -1f + 1e-6f)
+        Vector3 axis = Vector3.Cross(a, b);
+        float sin = axis.magnitude;
+        float cos = Vector3.Dot(a, b);
+        if (sin < 1e-7f)
         {
-            Vector3 axis = Vector3.Cross(Vector3.right, a);
+            if (cos > 0f) return identity;
+            // Opposite directions: any axis at right angles will do.
+            axis = Vector3.Cross(Vector3.right, a);
             if (axis.sqrMagnitude < 1e-6f) axis = Vector3.Cross(Vector3.up, a);
             return AngleAxis(180f, axis);
         }
-        float s = MathF.Sqrt((1f + d) * 2f);
-        Vector3 c = Vector3.Cross(a, b) / s;
-        return Normalize(new Quaternion(c.x, c.y, c.z, s * 0.5f));
+        // atan2 keeps small and near-opposite angles accurate.
+        return AngleAxis(MathF.Atan2(sin, cos) * Mathf.Rad2Deg, axis / sin);
     }
 
     public void SetFromToRotation(Vector3 fromDirection, Vector3 toDirection) => this = FromToRotation(fromDirection, toDirection);

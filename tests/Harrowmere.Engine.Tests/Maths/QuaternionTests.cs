@@ -49,6 +49,15 @@ public class QuaternionTests
         MathAssert.Near(to.normalized, (Quaternion.FromToRotation(from, to) * from).normalized);
     }
 
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(179.99f)]
+    public void FromToRotation_keeps_tiny_and_nearly_opposite_angles(float degrees)
+    {
+        Vector3 to = Quaternion.AngleAxis(degrees, Vector3.up) * Vector3.forward;
+        MathAssert.Near(to, Quaternion.FromToRotation(Vector3.forward, to) * Vector3.forward, 1e-6f);
+    }
+
     [Fact]
     public void AngleAxis_turns_by_the_left_hand_rule_about_up()
     {

@@ -68,6 +68,19 @@ public class VectorTests
     }
 
     [Fact]
+    public void Slerp_and_RotateTowards_turn_directions_and_blend_lengths()
+    {
+        MathAssert.Near(new Vector3(1f, 0f, 1f).normalized * 2f, Vector3.Slerp(Vector3.forward * 1f, Vector3.right * 3f, 0.5f));
+        MathAssert.Near(Vector3.right * 3f, Vector3.Slerp(Vector3.forward, Vector3.right * 3f, 4f));
+        Vector3 half = Vector3.Slerp(Vector3.forward, Vector3.back, 0.5f);
+        Assert.Equal(0f, Vector3.Dot(half, Vector3.forward), 4);
+        Assert.Equal(1f, half.magnitude, 4);
+        Vector3 turned = Vector3.RotateTowards(Vector3.forward, Vector3.right * 2f, 30f * Mathf.Deg2Rad, 0.5f);
+        Assert.Equal(30f, Vector3.Angle(Vector3.forward, turned), 3);
+        Assert.Equal(1.5f, turned.magnitude, 4);
+    }
+
+    [Fact]
     public void Vector_SmoothDamp_converges_without_passing_the_target()
     {
         var target = new Vector3(4f, -2f, 8f);
