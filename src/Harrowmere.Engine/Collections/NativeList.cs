@@ -130,7 +130,7 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
         return ref ((T*)h.Block)[index];
     }
 
-    public void Add(in T value)
+    public void Add(T value)
     {
         var h = Header;
         if (h.Length == h.Capacity)
@@ -156,6 +156,7 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
     public void AddRange(ReadOnlySpan<T> values)
     {
         var h = Header;
+        values = Detach(h, values);
         EnsureCapacity(h, h.Length + values.Length);
         values.CopyTo(new Span<T>((T*)h.Block + h.Length, values.Length));
         h.Length += values.Length;
@@ -164,7 +165,7 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
     public void AddRange(NativeArray<T> values) => AddRange(values.AsReadOnlySpan());
 
     /// <summary>Adds <paramref name="count"/> copies of <paramref name="value"/>.</summary>
-    public void AddReplicate(in T value, int count)
+    public void AddReplicate(T value, int count)
     {
         var h = Header;
         ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -174,7 +175,7 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
     }
 
     /// <summary>Inserts one value at <paramref name="index"/>; later elements move up by one.</summary>
-    public void Insert(int index, in T value)
+    public void Insert(int index, T value)
     {
         InsertRange(index, 1);
         ((T*)_h!.Block)[index] = value;
@@ -200,6 +201,7 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
     /// <summary>Inserts <paramref name="values"/> in order at <paramref name="index"/>.</summary>
     public void InsertRange(int index, ReadOnlySpan<T> values)
     {
+        values = Detach(Header, values);
         InsertRange(index, values.Length);
         values.CopyTo(new Span<T>((T*)_h!.Block + index, values.Length));
     }
@@ -292,6 +294,10 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Copies values that live in this list's own storage, which growing or shifting would overwrite.</summary>
+    private static ReadOnlySpan<T> Detach(ListHeader h, ReadOnlySpan<T> values) =>
+        values.Overlaps(new ReadOnlySpan<T>(h.Block, h.Capacity)) ? values.ToArray() : values;
 
     private static void EnsureCapacity(ListHeader h, int needed)
     {

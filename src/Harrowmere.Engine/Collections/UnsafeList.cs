@@ -90,7 +90,7 @@ public unsafe struct UnsafeList<T> : IDisposable
         return ref Ptr[index];
     }
 
-    public void Add(in T value)
+    public void Add(T value)
     {
         Check();
         EnsureCapacity(m_length + 1);
@@ -111,12 +111,19 @@ public unsafe struct UnsafeList<T> : IDisposable
     public void AddRange(ReadOnlySpan<T> values)
     {
         Check();
+
+        // Values from this list's own storage would be freed by the growth below.
+        if (values.Overlaps(new ReadOnlySpan<T>(Ptr, m_capacity)))
+        {
+            values = values.ToArray();
+        }
+
         EnsureCapacity(m_length + values.Length);
         values.CopyTo(new Span<T>(Ptr + m_length, values.Length));
         m_length += values.Length;
     }
 
-    public void Insert(int index, in T value)
+    public void Insert(int index, T value)
     {
         InsertRange(index, 1);
         Ptr[index] = value;

@@ -80,6 +80,19 @@ public class NativeListTests
     }
 
     [Fact]
+    public void Adding_or_inserting_a_list_into_itself_copies_the_old_elements()
+    {
+        using var list = new NativeList<int>(3, Allocator.Persistent);
+        list.AddRange([1, 2, 3]);
+
+        list.AddRange(list.AsArray());
+        list.InsertRange(1, list.AsSpan()[..2]);
+        list.Add(list.ElementAt(0));
+
+        Assert.Equal(new[] { 1, 1, 2, 2, 3, 1, 2, 3, 1 }, list.ToArray());
+    }
+
+    [Fact]
     public void Setting_the_length_zero_fills_new_elements()
     {
         using var list = Of(5, 6);
