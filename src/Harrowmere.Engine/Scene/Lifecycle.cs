@@ -1,5 +1,4 @@
 using Harrowmere.Engine.Platform;
-using Harrowmere.Engine.Runtime;
 
 namespace Harrowmere.Engine.Scene;
 

@@ -86,6 +86,8 @@ public sealed class SceneLoadingTests : LoopFixture
 
         Assert.True(unload.isDone);
         Assert.False(farm.isLoaded);
+        Assert.False(farm.IsValid());
+        Assert.Equal("Farm", farm.name);
         Assert.Null(GameObject.Find("FarmRoot"));
         Assert.NotNull(GameObject.Find("MenuRoot"));
         Assert.Equal(1, SceneManager.sceneCount);

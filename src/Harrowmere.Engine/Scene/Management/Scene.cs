@@ -20,7 +20,8 @@ public readonly struct Scene : IEquatable<Scene>
 
     private SceneData? Data => SceneManager.Lookup(handle);
 
-    public bool IsValid() => Data is not null;
+    /// <summary>True while the scene is loaded; an unloaded scene keeps its name and build index for event handlers.</summary>
+    public bool IsValid() => Data is { IsLoaded: true };
 
     public GameObject[] GetRootGameObjects()
     {
@@ -57,7 +58,7 @@ public readonly struct Scene : IEquatable<Scene>
 
     public override int GetHashCode() => handle;
 
-    public override string ToString() => IsValid() ? name + " (" + buildIndex + ")" : "(invalid scene)";
+    public override string ToString() => Data is null ? "(invalid scene)" : name + " (" + buildIndex + ")";
 
     private static int CountVisible(SceneData data)
     {
