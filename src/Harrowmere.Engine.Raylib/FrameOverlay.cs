@@ -9,6 +9,8 @@ namespace Harrowmere.Engine.Raylib;
 /// <summary>The F1 overlay: frame time (mean and 99th percentile over the last second) and draw counts.</summary>
 internal sealed class FrameOverlay
 {
+    private const int FontSize = 20;
+
     private readonly Queue<(double At, double Milliseconds)> window = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double[] sorted = new double[256];
@@ -46,8 +48,17 @@ internal sealed class FrameOverlay
             $"renderers {stats.Renderers} drawn / {activeRenderers} active\n" +
             $"triangles {stats.Triangles}\n" +
             $"cameras {stats.Cameras}, meshes on GPU {meshesOnGpu}");
-        RL.DrawRectangle(8, 8, 380, 118, new Color(0, 0, 0, 160));
-        RL.DrawText(text, 16, 16, 20, Color.RayWhite);
+        // Top-right, clear of the game's own top-left text; sized to the widest line.
+        int textWidth = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            textWidth = Math.Max(textWidth, RL.MeasureText(line, FontSize));
+        }
+
+        int boxWidth = textWidth + 16;
+        int x = Math.Max(0, RL.GetScreenWidth() - boxWidth - 8);
+        RL.DrawRectangle(x, 8, boxWidth, 5 * (FontSize + 2) + 14, new Color(0, 0, 0, 170));
+        RL.DrawText(text, x + 8, 15, FontSize, Color.RayWhite);
     }
 
     private (double Mean, double P99) Summary()

@@ -221,6 +221,4 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Parts.Add(new GpuMeshPart { Mesh = m, SubMesh = sub, Triangles = m.TriangleCount });
         gpu.Triangles += m.TriangleCount;
     }
-
-    private readonly record struct VertexSource(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color[] Colors);
 }

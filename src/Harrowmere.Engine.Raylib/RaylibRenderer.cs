@@ -291,7 +291,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             Matrix4x4 model = renderer.transform.localToWorldMatrix;
             Bounds world = MeshRenderer.WorldBounds(mesh.bounds, model);
-            if (!FrustumCulling.Intersects(planes, world))
+            if (!GeometryUtility.TestPlanesAABB(planes, world))
             {
                 continue;
             }

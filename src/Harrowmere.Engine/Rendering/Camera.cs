@@ -17,6 +17,7 @@ public sealed class Camera : Behaviour
     private float[] cullDistances = new float[32];
     private float? fixedAspect;
     private Matrix4x4? customProjection;
+    private readonly Plane[] scratchPlanes = new Plane[6];
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
@@ -145,18 +146,13 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The six frustum planes (left, right, bottom, top, near, far), normals pointing inwards.</summary>
-    public void CalculateFrustumPlanes(Plane[] planes)
-    {
-        ArgumentNullException.ThrowIfNull(planes);
-        FrustumCulling.ExtractPlanes(worldToProjectionMatrix, planes);
-    }
+    public void CalculateFrustumPlanes(Plane[] planes) => GeometryUtility.CalculateFrustumPlanes(worldToProjectionMatrix, planes);
 
     /// <summary>True unless the box lies wholly outside this camera's frustum.</summary>
     public bool IsVisible(Bounds bounds)
     {
-        Span<Plane> planes = stackalloc Plane[6];
-        FrustumCulling.ExtractPlanes(worldToProjectionMatrix, planes);
-        return FrustumCulling.Intersects(planes, bounds);
+        GeometryUtility.CalculateFrustumPlanes(worldToProjectionMatrix, scratchPlanes);
+        return GeometryUtility.TestPlanesAABB(scratchPlanes, bounds);
     }
 
     public Plane[] CalculateFrustumPlanes()
