@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Harrowmere.Core.Game;
 using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
@@ -37,6 +38,7 @@ internal sealed class DesktopHost
         var times = new FrameTimes();
         try
         {
+            GameScenes.RegisterAll();
             TestScene.RegisterIfMissing();
             SceneManager.LoadScene(0);
             RunFrames(backend, loop, times, () => quit);
