@@ -29,7 +29,16 @@ public struct float2 : IEquatable<float2>, IFormattable
 
     public static float2 zero => default;
 
-    public readonly float2 yx => new(y, x);
+    public float2 yx
+    {
+        readonly get => new(y, x);
+        set
+        {
+            y = value.x;
+            x = value.y;
+        }
+    }
+
 
     public float this[int index]
     {

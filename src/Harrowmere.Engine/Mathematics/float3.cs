@@ -39,16 +39,110 @@ public struct float3 : IEquatable<float3>, IFormattable
 
     public static float3 zero => default;
 
-    public readonly float2 xy => new(x, y);
-    public readonly float2 yx => new(y, x);
-    public readonly float2 xz => new(x, z);
-    public readonly float2 zx => new(z, x);
-    public readonly float2 yz => new(y, z);
-    public readonly float2 zy => new(z, y);
-    public readonly float3 xzy => new(x, z, y);
-    public readonly float3 zyx => new(z, y, x);
-    public readonly float3 yzx => new(y, z, x);
-    public readonly float3 zxy => new(z, x, y);
+    public float2 xy
+    {
+        readonly get => new(x, y);
+        set
+        {
+            x = value.x;
+            y = value.y;
+        }
+    }
+
+    public float2 yx
+    {
+        readonly get => new(y, x);
+        set
+        {
+            y = value.x;
+            x = value.y;
+        }
+    }
+
+    public float2 xz
+    {
+        readonly get => new(x, z);
+        set
+        {
+            x = value.x;
+            z = value.y;
+        }
+    }
+
+    public float2 zx
+    {
+        readonly get => new(z, x);
+        set
+        {
+            z = value.x;
+            x = value.y;
+        }
+    }
+
+    public float2 yz
+    {
+        readonly get => new(y, z);
+        set
+        {
+            y = value.x;
+            z = value.y;
+        }
+    }
+
+    public float2 zy
+    {
+        readonly get => new(z, y);
+        set
+        {
+            z = value.x;
+            y = value.y;
+        }
+    }
+
+    public float3 xzy
+    {
+        readonly get => new(x, z, y);
+        set
+        {
+            x = value.x;
+            z = value.y;
+            y = value.z;
+        }
+    }
+
+    public float3 zyx
+    {
+        readonly get => new(z, y, x);
+        set
+        {
+            z = value.x;
+            y = value.y;
+            x = value.z;
+        }
+    }
+
+    public float3 yzx
+    {
+        readonly get => new(y, z, x);
+        set
+        {
+            y = value.x;
+            z = value.y;
+            x = value.z;
+        }
+    }
+
+    public float3 zxy
+    {
+        readonly get => new(z, x, y);
+        set
+        {
+            z = value.x;
+            x = value.y;
+            y = value.z;
+        }
+    }
+
 
     public float this[int index]
     {

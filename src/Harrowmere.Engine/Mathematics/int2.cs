@@ -29,7 +29,16 @@ public struct int2 : IEquatable<int2>, IFormattable
 
     public static int2 zero => default;
 
-    public readonly int2 yx => new(y, x);
+    public int2 yx
+    {
+        readonly get => new(y, x);
+        set
+        {
+            y = value.x;
+            x = value.y;
+        }
+    }
+
 
     public int this[int index]
     {

@@ -39,16 +39,110 @@ public struct int3 : IEquatable<int3>, IFormattable
 
     public static int3 zero => default;
 
-    public readonly int2 xy => new(x, y);
-    public readonly int2 yx => new(y, x);
-    public readonly int2 xz => new(x, z);
-    public readonly int2 zx => new(z, x);
-    public readonly int2 yz => new(y, z);
-    public readonly int2 zy => new(z, y);
-    public readonly int3 xzy => new(x, z, y);
-    public readonly int3 zyx => new(z, y, x);
-    public readonly int3 yzx => new(y, z, x);
-    public readonly int3 zxy => new(z, x, y);
+    public int2 xy
+    {
+        readonly get => new(x, y);
+        set
+        {
+            x = value.x;
+            y = value.y;
+        }
+    }
+
+    public int2 yx
+    {
+        readonly get => new(y, x);
+        set
+        {
+            y = value.x;
+            x = value.y;
+        }
+    }
+
+    public int2 xz
+    {
+        readonly get => new(x, z);
+        set
+        {
+            x = value.x;
+            z = value.y;
+        }
+    }
+
+    public int2 zx
+    {
+        readonly get => new(z, x);
+        set
+        {
+            z = value.x;
+            x = value.y;
+        }
+    }
+
+    public int2 yz
+    {
+        readonly get => new(y, z);
+        set
+        {
+            y = value.x;
+            z = value.y;
+        }
+    }
+
+    public int2 zy
+    {
+        readonly get => new(z, y);
+        set
+        {
+            z = value.x;
+            y = value.y;
+        }
+    }
+
+    public int3 xzy
+    {
+        readonly get => new(x, z, y);
+        set
+        {
+            x = value.x;
+            z = value.y;
+            y = value.z;
+        }
+    }
+
+    public int3 zyx
+    {
+        readonly get => new(z, y, x);
+        set
+        {
+            z = value.x;
+            y = value.y;
+            x = value.z;
+        }
+    }
+
+    public int3 yzx
+    {
+        readonly get => new(y, z, x);
+        set
+        {
+            y = value.x;
+            z = value.y;
+            x = value.z;
+        }
+    }
+
+    public int3 zxy
+    {
+        readonly get => new(z, x, y);
+        set
+        {
+            z = value.x;
+            x = value.y;
+            y = value.z;
+        }
+    }
+
 
     public int this[int index]
     {

@@ -21,6 +21,8 @@ public class MathFunctionTests
         Assert.False(math.all(a >= b));
         Assert.Equal(new float3(3f, 2f, 3f), math.select(a, b, a < b));
         Assert.Equal(new float2(1f, 3f), a.xz);
+        a.zx = new float2(7f, 8f);
+        Assert.Equal(new float3(8f, 2f, 7f), a);
     }
 
     [Theory]
