@@ -140,6 +140,18 @@ public sealed class SceneLoadingTests : LoopFixture
     }
 
     [Fact]
+    public void Global_routines_keep_running_across_a_single_load()
+    {
+        int ticks = 0;
+        RoutineRunner.Start(Count(() => ticks++));
+        SceneManager.LoadScene(1);
+        SceneManager.LoadScene(2);
+        Loop.RunFrames(2, 0.02f);
+
+        Assert.Equal(3, ticks);
+    }
+
+    [Fact]
     public void Unregistered_or_invalid_scenes_log_an_error_and_return_null()
     {
         Assert.Null(SceneManager.LoadSceneAsync(42));
@@ -176,6 +188,15 @@ public sealed class SceneLoadingTests : LoopFixture
 
         Assert.NotEqual("DontDestroyOnLoad", child.scene.name);
         Assert.Equal(1, CountLogged(LogType.Warning));
+    }
+
+    private static IEnumerator Count(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
     }
 
     private static IEnumerator LoadAndLook(Action look)
