@@ -1,6 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Save.Records;
+using Harrowmere.Save.Splines;
 using MessagePack;
 using MessagePack.Formatters;
 
@@ -60,10 +61,13 @@ public sealed class GeneratedResolver : IFormatterResolver
         [typeof(DoorStatus)] = EnumAsIntegerFormatter<DoorStatus>.Instance,
         [typeof(FillType)] = EnumAsIntegerFormatter<FillType>.Instance,
         [typeof(BagStatus)] = EnumAsIntegerFormatter<BagStatus>.Instance,
+        [typeof(SplinePrimitive.SplineType)] = EnumAsIntegerFormatter<SplinePrimitive.SplineType>.Instance,
         [typeof(TransactionType.TransactionTypeCode)] = EnumAsIntegerFormatter<TransactionType.TransactionTypeCode>.Instance,
 
         // Records and value types.
         [typeof(SaveData)] = SaveDataFormatter.Instance,
+        [typeof(SplinePrimitive)] = SplinePrimitiveFormatter.Instance,
+        [typeof(Util.BezierCircleCurve)] = BezierCircleCurveFormatter.Instance,
             [typeof(SaveDataPlayer)] = SaveDataPlayerFormatter.Instance,
             [typeof(SaveDataCharacter)] = SaveDataCharacterFormatter.Instance,
             [typeof(SaveDataWallet)] = SaveDataWalletFormatter.Instance,

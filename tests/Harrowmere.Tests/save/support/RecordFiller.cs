@@ -132,5 +132,7 @@ internal sealed class RecordFiller
     }
 
     private static bool IsUnstored(Type owner, string name) =>
-        (owner.Name == "CropCell" && name == "Height") || (owner.Name == "SaveGameInfo" && name == "SecondsLoaded");
+        (owner.Name == "CropCell" && name == "Height")
+        || (owner.Name == "SaveGameInfo" && name == "SecondsLoaded")
+        || (owner.Name == "SplinePrimitive" && name is "IsDirty" or "LUT" or "LUTLength");
 }
