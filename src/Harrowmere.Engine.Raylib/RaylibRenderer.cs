@@ -29,7 +29,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FrameOverlay overlay = new();
     private readonly List<Camera> cameraOrder = new();
     private readonly Plane[] planes = new Plane[6];
-    private readonly Dictionary<int, RenderTexture2D> targets = new();
+    private readonly Dictionary<int, (WeakReference<RenderTexture> Owner, RenderTexture2D Gpu)> targets = new();
+    private readonly List<int> goneTargets = new();
     private LitShader? shader;
     private Raylib_cs.Material drawMaterial;
     private int frame;
@@ -144,15 +145,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         meshes.ReleaseUnused();
         textures.ReleaseUnused();
+        goneTargets.Clear();
+        foreach (var (id, (owner, _)) in targets)
+        {
+            if (!owner.TryGetTarget(out RenderTexture? texture) || texture.IsDestroyed || !texture.IsCreated())
+            {
+                goneTargets.Add(id);
+            }
+        }
+
+        foreach (int id in goneTargets)
+        {
+            if (targets.Remove(id, out var entry))
+            {
+                RL.UnloadRenderTexture(entry.Gpu);
+            }
+        }
     }
 
     public void Dispose()
     {
         meshes.Dispose();
         textures.Dispose();
-        foreach (RenderTexture2D target in targets.Values)
+        foreach (var (_, gpu) in targets.Values)
         {
-            RL.UnloadRenderTexture(target);
+            RL.UnloadRenderTexture(gpu);
         }
 
         targets.Clear();
@@ -162,17 +179,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawIntoTexture(Camera camera, RenderTexture target)
     {
-        if (!targets.TryGetValue(target.RenderId, out RenderTexture2D gpu) ||
-            gpu.Texture.Width != target.width || gpu.Texture.Height != target.height)
+        if (!targets.TryGetValue(target.RenderId, out var entry))
         {
-            if (gpu.Id != 0)
-            {
-                RL.UnloadRenderTexture(gpu);
-            }
-
-            gpu = RL.LoadRenderTexture(target.width, target.height);
-            targets[target.RenderId] = gpu;
+            entry = (new WeakReference<RenderTexture>(target), RL.LoadRenderTexture(target.width, target.height));
+            targets[target.RenderId] = entry;
         }
+
+        RenderTexture2D gpu = entry.Gpu;
 
         RL.BeginTextureMode(gpu);
         RL.ClearBackground(RlColor.Black);
