@@ -5,5 +5,6 @@ internal static class BuiltInScenarios
 {
     internal static void RegisterAll()
     {
+        ScenarioCatalog.Register(Core.Game.GameScenes.GameSceneScenario, Core.Game.GameScenes.LoadGameSceneAdditively);
     }
 }

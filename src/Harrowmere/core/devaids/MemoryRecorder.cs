@@ -27,7 +27,8 @@ public sealed class MemoryRecorder
     public static MemoryRecorder StartNew(string name) => name switch
     {
         TotalReservedMemory => new MemoryRecorder(name, () => Process.GetCurrentProcess().VirtualMemorySize64),
-        GCReservedMemory => new MemoryRecorder(name, () => GC.GetGCMemoryInfo().TotalCommittedBytes),
+        // Before the first collection the heap reports no committed bytes; the live size stands in.
+        GCReservedMemory => new MemoryRecorder(name, () => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false))),
         SystemUsedMemory => new MemoryRecorder(name, () => Environment.WorkingSet),
         _ => throw new ArgumentException("Unknown memory counter: " + name, nameof(name)),
     };

@@ -17,6 +17,9 @@ public static class GameScenes
 
     public const string GameSceneName = "Game";
 
+    /// <summary>The scenario that brings the game scene up over whatever scene is showing.</summary>
+    public const string GameSceneScenario = "game-scene";
+
     /// <summary>
     /// Installs the layer table, registers the save format's resolvers (once per process) and registers
     /// the scenes. Call once at program start, before the first scene is loaded.
@@ -29,6 +32,9 @@ public static class GameScenes
         SceneRegistry.Register(SCENE_GAME, GameSceneName, BuildGameScene);
     }
 
+    /// <summary>Loads the game scene beside the scenes already loaded (the main menu's way of starting a game).</summary>
+    public static void LoadGameSceneAdditively() => SceneManager.LoadScene(SCENE_GAME, LoadSceneMode.Additive);
+
     private static void BuildStartupScene(Scene scene) => new GameObject("Startup").AddComponent<Startup>();
 
     /// <summary>The game's own object (the locator, its calendar ticks, the developer keys) and a camera to look around with.</summary>
@@ -36,9 +42,13 @@ public static class GameScenes
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
+        camera.farClipPlane = 2000f;
+
+        // Drawn after the cameras of scenes loaded before it, so the fly camera's view is the one shown.
+        camera.depth = 1f;
         cameraObject.AddComponent<HMFlyCamera>().focusOnEnable = false;
-        cameraObject.transform.position = new Vector3(0f, 20f, -40f);
-        cameraObject.transform.rotation = Quaternion.Euler(20f, 0f, 0f);
+        cameraObject.transform.position = new Vector3(0f, 6f, -10f);
+        cameraObject.transform.LookAt(new Vector3(0f, 0.5f, 7f));
 
         var gameObject = new GameObject("Game");
         Game game = gameObject.AddComponent<Game>();
