@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Harrowmere.Engine.Platform;
 
@@ -9,10 +10,10 @@ namespace Harrowmere.Engine.Platform;
 public static class SystemClock
 {
     private static readonly long StartTimestamp = Stopwatch.GetTimestamp();
-    private static DateTime? s_fixedUtcNow;
+    private static StrongBox<DateTime>? s_fixedUtcNow;
 
     /// <summary>The current time in UTC.</summary>
-    public static DateTime UtcNow => s_fixedUtcNow ?? DateTime.UtcNow;
+    public static DateTime UtcNow => Volatile.Read(ref s_fixedUtcNow) is { } pinned ? pinned.Value : DateTime.UtcNow;
 
     /// <summary>The current local time.</summary>
     public static DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(UtcNow, TimeZoneInfo.Local);
@@ -24,5 +25,5 @@ public static class SystemClock
 
     /// <summary>Pins <see cref="UtcNow"/> to a value (tests); null returns to the real clock.</summary>
     public static void SetFixedUtcNow(DateTime? utcNow) =>
-        s_fixedUtcNow = utcNow is { } value ? DateTime.SpecifyKind(value, DateTimeKind.Utc) : null;
+        Volatile.Write(ref s_fixedUtcNow, utcNow is { } value ? new StrongBox<DateTime>(DateTime.SpecifyKind(value, DateTimeKind.Utc)) : null);
 }
