@@ -243,15 +243,20 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
     internal void CheckAccess()
     {
         var header = _header;
+        if (header is null || header.Version != _version)
+        {
+            ThrowAccess(header);
+        }
+    }
+
+    private static void ThrowAccess(NativeHeader? header)
+    {
         if (header is null || header.IsDisposed)
         {
             NativeErrors.ThrowDisposed(Name, header);
         }
 
-        if (header.Version != _version)
-        {
-            NativeErrors.ThrowStaleView(Name);
-        }
+        NativeErrors.ThrowStaleView(Name);
     }
 
     /// <summary>Walks the elements in order.</summary>

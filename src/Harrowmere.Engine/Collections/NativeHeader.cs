@@ -16,8 +16,13 @@ internal unsafe class NativeHeader
     /// <summary>True when the memory was released by the end of a frame or job rather than by Dispose.</summary>
     public bool ReleasedByScope;
 
-    /// <summary>Bumped whenever the block moves, so views taken earlier notice.</summary>
+    /// <summary>
+    /// Bumped whenever the block moves, so views taken earlier notice; set to <see cref="DisposedVersion"/> on
+    /// release, so one comparison checks both.
+    /// </summary>
     public int Version;
+
+    public const int DisposedVersion = int.MinValue;
 
     public byte* Block;
 
@@ -76,6 +81,7 @@ internal unsafe class NativeHeader
 
         ReleasedByScope = byScope;
         IsDisposed = true;
+        Version = DisposedVersion;
         if (Block != null)
         {
             NativeMemory.AlignedFree(Block);
