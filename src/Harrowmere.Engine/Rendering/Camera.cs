@@ -17,7 +17,7 @@ public sealed class Camera : Behaviour
     private float[] cullDistances = new float[32];
     private float? fixedAspect;
     private Matrix4x4? customProjection;
-    private readonly Plane[] scratchPlanes = new Plane[6];
+    private Plane[] scratchPlanes = new Plane[6];
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
@@ -126,6 +126,13 @@ public sealed class Camera : Behaviour
     internal float[] CullDistanceData => cullDistances;
 
     public void ResetAspect() => fixedAspect = null;
+
+    internal override void ResetForClone(GameObject owner)
+    {
+        base.ResetForClone(owner);
+        cullDistances = (float[])cullDistances.Clone();
+        scratchPlanes = new Plane[6];
+    }
 
     public void ResetProjectionMatrix() => customProjection = null;
 

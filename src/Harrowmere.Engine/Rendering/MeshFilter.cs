@@ -18,6 +18,13 @@ public sealed class MeshFilter : Component
         }
     }
 
+    /// <summary>A copy made by Instantiate shares the template's mesh and copies it on its first edit.</summary>
+    internal override void ResetForClone(GameObject owner)
+    {
+        base.ResetForClone(owner);
+        ownsInstance = false;
+    }
+
     /// <summary>This filter's own mesh: the shared mesh is copied on first access so edits stay local.</summary>
     public Mesh? mesh
     {

@@ -134,6 +134,22 @@ public abstract class Renderer : Behaviour
         isVisible = false;
     }
 
+    /// <summary>A copy made by Instantiate starts outside the active list and owns none of the template's instances.</summary>
+    internal override void ResetForClone(GameObject owner)
+    {
+        base.ResetForClone(owner);
+        activeIndex = -1;
+        isVisible = false;
+        shared = (Material?[])shared.Clone();
+        instanced = new bool[shared.Length];
+        if (block is not null)
+        {
+            var own = new MaterialPropertyBlock();
+            own.Properties.CopyFrom(block.Properties);
+            block = own;
+        }
+    }
+
     private Material? InstanceAt(int index)
     {
         if (index >= shared.Length)

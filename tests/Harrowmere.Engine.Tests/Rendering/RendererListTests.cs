@@ -26,6 +26,28 @@ public sealed class RendererListTests : LoopFixture
     }
 
     [Fact]
+    public void An_instantiated_renderer_is_drawn_too_and_its_own_material_leaves_the_templates_alone()
+    {
+        var shared = new Material("Lit") { color = Color.green };
+        var template = new GameObject("Template");
+        template.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        var original = template.AddComponent<MeshRenderer>();
+        original.sharedMaterial = shared;
+        Material templateOwn = original.material!;
+
+        GameObject copy = Object.Instantiate(template);
+        var cloned = copy.GetComponent<MeshRenderer>()!;
+        cloned.material!.color = Color.red;
+        copy.GetComponent<MeshFilter>()!.mesh!.Clear();
+
+        Assert.Contains(cloned, Renderer.ActiveRenderers);
+        Assert.Contains(original, Renderer.ActiveRenderers);
+        Assert.Equal(Color.green, templateOwn.color);
+        Assert.Same(templateOwn, original.material);
+        Assert.Equal(24, template.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount);
+    }
+
+    [Fact]
     public void A_mesh_renderers_bounds_follow_its_transform()
     {
         var go = new GameObject("Box");
