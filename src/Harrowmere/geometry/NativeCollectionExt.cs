@@ -63,6 +63,16 @@ public static partial class NativeCollectionExt
         map = default;
     }
 
+    public static void DisposeSafe(ref this TransformAccessArray transforms)
+    {
+        if (transforms.isCreated)
+        {
+            transforms.Dispose();
+        }
+
+        transforms = default;
+    }
+
     public static bool IsValidIndex<T>(this NativeArray<T> array, int index)
         where T : unmanaged =>
         index >= 0 && index < array.Length;
