@@ -6,7 +6,8 @@ namespace Harrowmere.Engine.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    private byte[] pixels;
+    private readonly byte[] pixels;
+    private bool created = true;
 
     public RenderTexture(int width, int height, int depth = 24)
     {
@@ -28,8 +29,6 @@ public sealed class RenderTexture : Texture
     public int depth { get; }
 
     internal override byte[] PixelData => pixels;
-
-    private bool created = true;
 
     public bool Create()
     {

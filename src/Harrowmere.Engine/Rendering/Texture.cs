@@ -5,6 +5,9 @@ namespace Harrowmere.Engine.Rendering;
 /// <summary>What every texture has: a size, sampling settings and an identity for the GPU copy.</summary>
 public abstract class Texture : Object
 {
+    private FilterMode filter = FilterMode.Bilinear;
+    private TextureWrapMode wrap = TextureWrapMode.Repeat;
+
     protected Texture()
     {
         RenderId = RenderObjectIds.Next();
@@ -41,7 +44,4 @@ public abstract class Texture : Object
 
     /// <summary>RGBA bytes, bottom row first.</summary>
     internal abstract byte[] PixelData { get; }
-
-    private FilterMode filter = FilterMode.Bilinear;
-    private TextureWrapMode wrap = TextureWrapMode.Repeat;
 }

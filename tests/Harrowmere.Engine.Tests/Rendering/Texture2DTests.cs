@@ -70,6 +70,23 @@ public sealed class Texture2DTests : LoopFixture
     }
 
     [Fact]
+    public void A_jpeg_round_trip_keeps_the_size_and_roughly_the_colours()
+    {
+        var texture = new Texture2D(16, 8);
+        var orange = new Color32(230, 120, 30, 255);
+        texture.SetPixels32(Enumerable.Repeat(orange, 16 * 8).ToArray());
+
+        var decoded = new Texture2D(1, 1);
+        Assert.True(decoded.LoadImage(texture.EncodeToJPG(90)));
+
+        Assert.Equal((16, 8), (decoded.width, decoded.height));
+        Color32 c = decoded.GetPixel32(7, 3);
+        Assert.InRange(c.r, 220, 240);
+        Assert.InRange(c.g, 110, 130);
+        Assert.InRange(c.b, 20, 40);
+    }
+
+    [Fact]
     public void Data_that_is_no_image_is_refused_and_the_texture_kept()
     {
         Texture2D texture = Gradient(2, 2);
