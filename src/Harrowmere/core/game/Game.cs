@@ -7,6 +7,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Engine.Scene.Management;
 
 namespace Harrowmere.Core.Game;
 
@@ -28,6 +29,12 @@ public sealed partial class Game : Behaviour
 
     private static Game? _instance;
 
+    /// <summary>The additively loaded game scene; written and unloaded by the main menu's scene loader.</summary>
+    public static Scene GameSceneHandle;
+
+    /// <summary>The additively loaded map scene; written and unloaded by the main menu's scene loader.</summary>
+    public static Scene MapSceneHandle;
+
     // Scene references: assigned by the scene that holds the game, never written by the game itself.
     public IGameUI? _ui;
     public Camera? camera;
@@ -36,6 +43,9 @@ public sealed partial class Game : Behaviour
     public Transform? _PetHomePosition;
     public IFieldManager? _fields;
     public IAudioTable? _audioTable;
+
+    /// <summary>Designer template of the farmhand's character.</summary>
+    public GameObject? _AICharacter;
 
     private IAudioManager? _audio;
     private IPlayerController? _localController;
@@ -168,6 +178,8 @@ public sealed partial class Game : Behaviour
     public static ITutorialManager? tutorialManager => Live._tutorialManager;
 
     public static CultureInfo currencyCulture => Live._currencyCulture;
+
+    public static GameObject? AICharacter => Live._AICharacter;
 
     public static IRoadNetwork? RoadNetwork
     {

@@ -36,6 +36,11 @@ public sealed class GameTimeManager : Behaviour
 
     protected override void Start()
     {
+        if (!Game.IsReady)
+        {
+            return;
+        }
+
         iCurrentMonth = -1;
         iCurrentDay = -1;
         iCurrentHour = -1;

@@ -75,6 +75,32 @@ public sealed class MobileCullerTests : IDisposable
     }
 
     [Fact]
+    public void Recalculating_bounds_grows_one_box_over_the_renderers_of_the_object_and_its_active_children()
+    {
+        CullableObject c = Cullable("Shed", Vector3.zero, Vector3.zero);
+        AddCube(c.gameObject, new Vector3(0f, 0f, 0f));
+        var child = new GameObject("Silo");
+        child.transform.SetParent(c.transform, false);
+        AddCube(child, new Vector3(4f, 1f, 0f));
+        var hidden = new GameObject("Hidden");
+        hidden.transform.SetParent(c.transform, false);
+        AddCube(hidden, new Vector3(-10f, 0f, 0f));
+        hidden.SetActive(false);
+
+        Assert.True(c.RecalcBounds(out Bounds box));
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), box.min);
+        Assert.Equal(new Vector3(4.5f, 1.5f, 0.5f), box.max);
+        Assert.Equal(box, c.bounds);
+    }
+
+    private static void AddCube(GameObject go, Vector3 position)
+    {
+        go.transform.position = position;
+        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        go.AddComponent<MeshRenderer>();
+    }
+
+    [Fact]
     public void Recalculating_bounds_without_renderers_gives_false_and_an_all_zero_box()
     {
         CullableObject c = Cullable("Empty", new Vector3(5f, 5f, 5f), Vector3.one);
