@@ -75,6 +75,19 @@ public class JobSchedulingTests
     }
 
     [Fact]
+    public void A_parallel_for_over_no_elements_completes_and_still_orders_its_dependents()
+    {
+        using var value = new NativeArray<int>(1, Allocator.TempJob);
+        var empty = new ThrowAtJob { At = 0 }.Schedule(0, 16);
+        var after = new SetJob { Target = value, Value = 5 }.Schedule(empty);
+
+        after.Complete();
+
+        Assert.True(empty.IsCompleted);
+        Assert.Equal(5, value[0]);
+    }
+
+    [Fact]
     public void Run_executes_on_the_calling_thread()
     {
         using var threads = new NativeArray<int>(10, Allocator.TempJob);
