@@ -43,6 +43,8 @@ public sealed class ZipFile : IDisposable
                 return false;
             }
 
+            // Opening again must not leave the previous handle on the file.
+            Dispose();
             zf = System.IO.Compression.ZipFile.OpenRead(ZipPath);
             return zf is not null;
         }

@@ -104,6 +104,13 @@ public class GoldenBytesTests
     }
 
     [Fact]
+    public void A_byte_buffer_is_written_as_a_bin_and_an_absent_one_as_nil()
+    {
+        Assert.Equal(H("92 04 c4 03 01 02 ff"), Hex(new SaveDataBuffer<byte>(new byte[] { 1, 2, 255 })));
+        Assert.Equal(H("94 04 00 92 d2 00 00 00 00 d2 00 00 00 00 c0"), Hex(new SaveDataTerrain()));
+    }
+
+    [Fact]
     public void A_crop_cell_writes_nil_at_its_two_reserved_keys()
     {
         var cell = new CropCell { CropID = 1, Crop = 2, Growth = 3, Stage = 4, MaxGrowthStage = 5, Time = 0x10000, AngleDist = 7, Height = 99f };

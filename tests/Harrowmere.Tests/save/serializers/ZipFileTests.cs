@@ -67,15 +67,21 @@ public class ZipFileTests
     }
 
     [Fact]
-    public void Dispose_releases_the_archive_file()
+    public void Dispose_releases_the_archive_file_even_after_a_second_open()
     {
         using var folder = new TempFolder();
         string path = MakeArchive(folder, "a");
         var zip = new SaveZip(path);
         Assert.True(zip.Open());
+        Assert.True(zip.Open());
 
         zip.Dispose();
         zip.Dispose();
+
+        using (File.Open(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            // Nothing else holds the file.
+        }
 
         File.Delete(path);
         Assert.False(File.Exists(path));
