@@ -10,7 +10,8 @@ public sealed class FixedJoint : Joint
     private BallSocket? socket;
     private FixedAngle? angle;
 
-    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis)
+    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis,
+        Vector3 worldSecondaryAxis)
     {
         socket = AddBallSocket(body1, body2, worldAnchor, worldConnectedAnchor);
         angle = Add<FixedAngle>(body1, body2);

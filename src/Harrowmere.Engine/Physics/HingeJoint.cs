@@ -45,7 +45,8 @@ public sealed class HingeJoint : Joint
 
     private Vector3 CurrentAxis() => (transform.rotation * NonZero(axis, Vector3.right)).normalized;
 
-    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis)
+    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis,
+        Vector3 worldSecondaryAxis)
     {
         var jAxis = worldAxis.ToJ();
         socket = AddBallSocket(body1, body2, worldAnchor, worldConnectedAnchor);
@@ -65,6 +66,8 @@ public sealed class HingeJoint : Joint
         hinge!.Limit = useLimits
             ? AngularLimit.FromDegree(Math.Clamp(Math.Min(l.min, l.max), -180f, 180f), Math.Clamp(Math.Max(l.min, l.max), -180f, 180f))
             : AngularLimit.Full;
+        hinge.LimitSoftness = JointSoftness.HardSoftness;
+        hinge.LimitBias = JointSoftness.HardBias;
 
         var m = motor;
         angularMotor!.IsEnabled = useMotor;

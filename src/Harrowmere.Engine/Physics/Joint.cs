@@ -25,6 +25,14 @@ public abstract class Joint : Behaviour
     internal bool broken;
     internal float brokenBy;
     private bool blocking;
+    private bool restructure;
+    private bool hasReference;
+    private Vector3 anchorOnBody1;
+    private Vector3 anchorOnBody2;
+    private Vector3 axisOnBody2;
+    private Vector3 secondaryOnBody2;
+    private Quaternion referenceRotation;
+    private Vector3 referencePosition;
     private Rigidbody? blockedA;
     private Rigidbody? blockedB;
 
@@ -131,7 +139,7 @@ public abstract class Joint : Behaviour
             return;
         }
 
-        if (dirty)
+        if (dirty || restructure)
         {
             Rebuild();
         }
@@ -187,10 +195,18 @@ public abstract class Joint : Behaviour
         OnConstraintsRemoved();
     }
 
+    /// <summary>Rebuilds the constraints without moving the joint's zero pose (for changed motions or limits).</summary>
+    internal void MarkRestructure()
+    {
+        restructure = true;
+    }
+
     private void Rebuild()
     {
+        var keepReference = !dirty && restructure && hasReference;
         RemoveConstraints();
         dirty = false;
+        restructure = false;
         if (world == null)
         {
             return;
@@ -216,21 +232,53 @@ public abstract class Joint : Behaviour
         boundConnected = connected;
         var body1 = connected?.body ?? world.world.NullBody;
         var body2 = ownBody.body;
-        var t = transform;
-        var worldAnchor = t.TransformPoint(localAnchor);
-        Vector3 worldConnectedAnchor;
-        if (autoConfigure)
+        var q1 = body1.Orientation.ToQ();
+        var p1 = body1.Position.ToV();
+        if (!keepReference)
         {
-            worldConnectedAnchor = worldAnchor;
-            localConnectedAnchor = connected != null ? connected.transform.InverseTransformPoint(worldAnchor) : worldAnchor;
+            var t = transform;
+            var worldAnchor = t.TransformPoint(localAnchor);
+            Vector3 worldConnectedAnchor;
+            if (autoConfigure)
+            {
+                worldConnectedAnchor = worldAnchor;
+                localConnectedAnchor = connected != null ? connected.transform.InverseTransformPoint(worldAnchor) : worldAnchor;
+            }
+            else
+            {
+                worldConnectedAnchor = connected != null ? connected.transform.TransformPoint(localConnectedAnchor) : localConnectedAnchor;
+            }
+
+            var worldAxis = (t.rotation * NonZero(jointAxis, Vector3.right)).normalized;
+            var worldSecondary = (t.rotation * NonZero(SecondaryAxis, Vector3.up)).normalized;
+            var q2 = body2.Orientation.ToQ();
+            var p2 = body2.Position.ToV();
+            var inverse2 = Quaternion.Inverse(q2);
+            var inverse1 = Quaternion.Inverse(q1);
+            anchorOnBody2 = inverse2 * (worldAnchor - p2);
+            anchorOnBody1 = inverse1 * (worldConnectedAnchor - p1);
+            axisOnBody2 = inverse2 * worldAxis;
+            secondaryOnBody2 = inverse2 * worldSecondary;
+            referenceRotation = inverse1 * q2;
+            referencePosition = inverse1 * (p2 - p1);
+            hasReference = true;
+            CreateConstraints(body1, body2, worldAnchor, worldConnectedAnchor, worldAxis, worldSecondary);
         }
         else
         {
-            worldConnectedAnchor = connected != null ? connected.transform.TransformPoint(localConnectedAnchor) : localConnectedAnchor;
+            // The solver takes a constraint's zero from the pose it is made in, so make it in the original pose.
+            var savedPosition = body2.Position;
+            var savedOrientation = body2.Orientation;
+            var q2 = q1 * referenceRotation;
+            var p2 = p1 + q1 * referencePosition;
+            body2.Orientation = q2.ToJ();
+            body2.Position = p2.ToJ();
+            CreateConstraints(body1, body2, p2 + q2 * anchorOnBody2, p1 + q1 * anchorOnBody1,
+                (q2 * axisOnBody2).normalized, (q2 * secondaryOnBody2).normalized);
+            body2.Orientation = savedOrientation;
+            body2.Position = savedPosition;
         }
 
-        var worldAxis = (t.rotation * NonZero(jointAxis, Vector3.right)).normalized;
-        CreateConstraints(body1, body2, worldAnchor, worldConnectedAnchor, worldAxis);
         if (!collide)
         {
             blocking = true;
@@ -239,6 +287,9 @@ public abstract class Joint : Behaviour
             world.BlockContacts(blockedA, blockedB, true);
         }
     }
+
+    /// <summary>The second joint axis in this object's local space (configurable joints).</summary>
+    internal virtual Vector3 SecondaryAxis => Vector3.up;
 
     internal static Vector3 NonZero(Vector3 v, Vector3 fallback) => v.sqrMagnitude > 1e-12f ? v : fallback;
 
@@ -265,7 +316,8 @@ public abstract class Joint : Behaviour
         return socket;
     }
 
-    internal abstract void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis);
+    internal abstract void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis,
+        Vector3 worldSecondaryAxis);
 
     /// <summary>Copies the live settings (motors, springs, limits, drives) onto the constraints.</summary>
     internal virtual void ApplySettings(float dt)

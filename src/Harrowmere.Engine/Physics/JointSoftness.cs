@@ -9,6 +9,19 @@ internal static class JointSoftness
     internal const float Step = 0.02f;
     private const float MaxBias = 0.4f;
 
+    /// <summary>Settings for a limit: its spring when it has one, else a stiff stop.</summary>
+    public static void ForLimit(float spring, float damper, out float softness, out float bias)
+    {
+        if (!(spring > 0f) || !TryMap(spring, damper, out softness, out bias))
+        {
+            softness = HardSoftness;
+            bias = HardBias;
+        }
+    }
+
+    internal const float HardSoftness = 1e-5f;
+    internal const float HardBias = 0.2f;
+
     public static bool TryMap(float spring, float damper, out float softness, out float bias)
     {
         spring = float.IsFinite(spring) ? MathF.Max(0f, spring) : 1e12f;

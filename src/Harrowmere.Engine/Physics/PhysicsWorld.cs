@@ -244,11 +244,6 @@ internal sealed partial class PhysicsWorld : IDisposable
                         pendingColliders.Add(c);
                     }
                 }
-
-                foreach (var joint in joints)
-                {
-                    joint.MarkDirty();
-                }
             }
         }
 

@@ -22,7 +22,8 @@ public sealed class SpringJoint : Joint
 
     public float tolerance { get; set; } = 0.025f;
 
-    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis)
+    internal override void CreateConstraints(JRigidBody body1, JRigidBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, Vector3 worldAxis,
+        Vector3 worldSecondaryAxis)
     {
         builtMin = MathF.Max(0f, minDistance);
         builtMax = MathF.Max(builtMin, maxDistance);
@@ -35,7 +36,7 @@ public sealed class SpringJoint : Joint
     {
         if (MathF.Max(0f, minDistance) != builtMin || MathF.Max(builtMin, maxDistance) != builtMax)
         {
-            MarkDirty();
+            MarkRestructure();
             return;
         }
 

@@ -1,0 +1,201 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Engine.Tests.Physics;
+
+public sealed class JointTests
+{
+    [Fact]
+    public void A_hinge_motor_reaches_and_holds_its_target_speed_turning_the_left_handed_way()
+    {
+        using var scene = new PhysicsScene();
+        var wheel = PhysicsScene.Box("Wheel", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 1f), mass: 5f);
+        var hinge = wheel.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.up;
+        hinge.useMotor = true;
+        hinge.motor = new JointMotor { targetVelocity = 90f, force = 200f };
+
+        scene.Seconds(0.5f);
+        var reached = hinge.velocity;
+        var forwardAfterHalfSecond = wheel.transform.forward;
+        var speeds = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            scene.Seconds(0.1f);
+            speeds.Add(hinge.velocity);
+        }
+
+        Assert.InRange(reached, 87f, 93f);
+        Assert.All(speeds, s => Assert.InRange(s, 87f, 93f));
+        // A positive turn about +y carries +z toward +x.
+        Assert.True(forwardAfterHalfSecond.x > 0.3f, $"forward was {forwardAfterHalfSecond}");
+        Assert.True(hinge.angle > 0f);
+    }
+
+    [Fact]
+    public void A_hinge_motor_with_too_little_force_does_not_reach_its_target()
+    {
+        using var scene = new PhysicsScene();
+        var wheel = PhysicsScene.Box("Wheel", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 1f), mass: 5f);
+        wheel.GetComponent<Rigidbody>()!.angularDrag = 5f;
+        var hinge = wheel.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.up;
+        hinge.useMotor = true;
+        hinge.motor = new JointMotor { targetVelocity = 720f, force = 0.5f };
+
+        scene.Seconds(2f);
+
+        Assert.InRange(hinge.velocity, 1f, 400f);
+    }
+
+    public static TheoryData<string, Vector3, float> LimitCases() => new()
+    {
+        // Twist about the joint's x axis is limited to [-20, 30] degrees; swing about y to 15 degrees.
+        { "twist toward the high limit", new Vector3(100f, 0f, 0f), 30f },
+        { "twist toward the low limit", new Vector3(-100f, 0f, 0f), 20f },
+        { "swing about y", new Vector3(0f, 20f, 0f), 15f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitCases))]
+    public void A_configurable_joint_stays_within_its_limits_under_load(string label, Vector3 torque, float limit)
+    {
+        using var scene = new PhysicsScene();
+        var pendulum = PhysicsScene.Box("Pendulum", new Vector3(0f, 3f, 0f), new Vector3(0.3f, 1f, 0.3f), mass: 10f);
+        var joint = pendulum.AddComponent<ConfigurableJoint>();
+        joint.anchor = new Vector3(0f, 0.5f, 0f);
+        joint.axis = Vector3.right;
+        joint.secondaryAxis = Vector3.up;
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = ConfigurableJointMotion.Limited;
+        joint.lowAngularXLimit = new SoftJointLimit { limit = -20f };
+        joint.highAngularXLimit = new SoftJointLimit { limit = 30f };
+        joint.angularYMotion = ConfigurableJointMotion.Limited;
+        joint.angularYLimit = new SoftJointLimit { limit = 15f };
+        joint.angularZMotion = ConfigurableJointMotion.Locked;
+        var body = pendulum.GetComponent<Rigidbody>()!;
+        var startRotation = pendulum.transform.rotation;
+        var anchorWorld = pendulum.transform.TransformPoint(joint.anchor);
+        var pushAxis = torque.normalized;
+        var furthest = 0f;
+        var peak = 0f;
+        var drift = 0f;
+
+        for (var i = 0; i < 150; i++)
+        {
+            body.AddTorque(torque);
+            scene.Steps(1);
+            var turned = pendulum.transform.rotation * Quaternion.Inverse(startRotation);
+            var angle = pushAxis.x != 0f
+                ? 2f * MathF.Atan2(turned.x, turned.w) * Mathf.Rad2Deg * MathF.Sign(pushAxis.x)
+                : Vector3.Angle(Vector3.right, turned * Vector3.right);
+            peak = MathF.Max(peak, angle);
+            if (i >= 25)
+            {
+                // Past the first impact on the stop: the sustained load.
+                furthest = MathF.Max(furthest, angle);
+            }
+
+            drift = MathF.Max(drift, (pendulum.transform.TransformPoint(joint.anchor) - anchorWorld).magnitude);
+        }
+
+        Assert.True(furthest <= limit + 0.5f, $"{label}: held at {furthest} degrees against a limit of {limit}");
+        Assert.True(peak <= limit + 4f, $"{label}: overshot to {peak} degrees on hitting a limit of {limit}");
+        Assert.True(furthest >= limit * 0.6f, $"{label}: the load should reach the limit, turned {furthest}");
+        Assert.True(drift < 0.02f, $"{label}: the anchor moved {drift} m");
+    }
+
+    [Fact]
+    public void A_linear_drive_with_spring_and_damper_settles_on_its_target()
+    {
+        using var scene = new PhysicsScene();
+        var slider = PhysicsScene.Box("Slider", new Vector3(0f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), mass: 10f);
+        var joint = slider.AddComponent<ConfigurableJoint>();
+        joint.xMotion = ConfigurableJointMotion.Free;
+        joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.xDrive = new JointDrive { positionSpring = 1000f, positionDamper = 150f };
+        joint.targetPosition = new Vector3(0.5f, 0f, 0f);
+
+        scene.Seconds(4f);
+
+        Assert.InRange(slider.transform.position.x, 0.49f, 0.51f);
+        Assert.InRange(slider.transform.position.y, 1.98f, 2.02f);
+        Assert.True(slider.GetComponent<Rigidbody>()!.velocity.magnitude < 0.01f);
+    }
+
+    [Fact]
+    public void An_angular_drive_settles_on_its_target_rotation()
+    {
+        using var scene = new PhysicsScene();
+        Harrowmere.Engine.Physics.Physics.gravity = Vector3.zero;
+        var rotor = PhysicsScene.Box("Rotor", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 0.2f), mass: 4f);
+        var joint = rotor.AddComponent<ConfigurableJoint>();
+        joint.axis = Vector3.up;
+        joint.secondaryAxis = Vector3.forward;
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = ConfigurableJointMotion.Free;
+        joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.angularXDrive = new JointDrive { positionSpring = 200f, positionDamper = 20f };
+        joint.targetRotation = Quaternion.AngleAxis(40f, Vector3.right);
+
+        scene.Seconds(4f);
+
+        Assert.InRange(Quaternion.Angle(Quaternion.identity, rotor.transform.rotation), 39f, 41f);
+        Assert.True(rotor.GetComponent<Rigidbody>()!.angularVelocity.magnitude < 0.01f);
+    }
+
+    [Fact]
+    public void A_fifteen_body_chain_stepped_at_fifty_hertz_does_not_gain_energy_over_a_minute()
+    {
+        using var scene = new PhysicsScene();
+        const int Links = 15;
+        const float Length = 0.4f;
+        var bodies = new List<Rigidbody>();
+        Rigidbody? previous = null;
+        for (var i = 0; i < Links; i++)
+        {
+            // Laid out horizontally along +x from the pivot at the origin, released at rest.
+            var link = PhysicsScene.Box("Link" + i, new Vector3((i + 0.5f) * Length, 0f, 0f), new Vector3(Length, 0.1f, 0.1f), mass: 1f);
+            var hinge = link.AddComponent<HingeJoint>();
+            hinge.axis = Vector3.forward;
+            hinge.anchor = new Vector3(-Length / 2f, 0f, 0f);
+            hinge.connectedBody = previous;
+            var body = link.GetComponent<Rigidbody>()!;
+            body.angularDrag = 0f;
+            bodies.Add(body);
+            previous = body;
+        }
+
+        scene.Steps(1);
+        var start = Energy(bodies);
+        var highest = start;
+        for (var i = 0; i < 3000; i++)
+        {
+            scene.Steps(1);
+            highest = MathF.Max(highest, Energy(bodies));
+        }
+
+        // The chain falls through about half its length: compare against that scale.
+        var scale = Links * 9.81f * (Links * Length / 2f);
+        Assert.True(highest - start < 0.01f * scale, $"energy rose from {start} to {highest}");
+        Assert.True(bodies[^1].transform.position.y < -1f, "the chain should swing down");
+    }
+
+    private static float Energy(List<Rigidbody> bodies)
+    {
+        var total = 0f;
+        foreach (var b in bodies)
+        {
+            var v = b.velocity;
+            var w = b.localAngularVelocity;
+            var inertia = b.inertiaTensor;
+            total += 0.5f * b.mass * v.sqrMagnitude;
+            total += 0.5f * (inertia.x * w.x * w.x + inertia.y * w.y * w.y + inertia.z * w.z * w.z);
+            total += b.mass * 9.81f * b.worldCenterOfMass.y;
+        }
+
+        return total;
+    }
+}
