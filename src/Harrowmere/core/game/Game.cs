@@ -209,6 +209,9 @@ public sealed partial class Game : Behaviour
         _instance = this;
         created = true;
         MemCheck.Clear();
+
+        // The program installs the layer table at start; a game brought up on its own (tests, tools) does it here.
+        LayerTable.EnsureInstalled();
         LayerMasks.Setup();
         _time = new TimeManager();
         _coroutines = gameObject.AddComponent<CoroutineManager>();
