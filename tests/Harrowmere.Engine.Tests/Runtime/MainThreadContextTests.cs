@@ -21,14 +21,22 @@ public sealed class MainThreadContextTests : LoopFixture
         int resumedOn = -1;
         int workerThread = -1;
 
+        // The worker holds until the await has suspended; a task that finished first would resume inline.
+        using var gate = new ManualResetEventSlim(false);
+
         async Task WorkAsync()
         {
-            await Task.Run(() => workerThread = Environment.CurrentManagedThreadId).ConfigureAwait(true);
+            await Task.Run(() =>
+            {
+                gate.Wait();
+                workerThread = Environment.CurrentManagedThreadId;
+            }).ConfigureAwait(true);
             resumedOn = Environment.CurrentManagedThreadId;
             phases.Add("resumed");
         }
 
         Task work = WorkAsync();
+        gate.Set();
         for (int i = 0; i < 500 && !work.IsCompleted; i++)
         {
             loop.RunFrame(0.01f);
