@@ -49,6 +49,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         world.PostSubStep += OnPostSubStep;
         loop.PhysicsStep += Step;
         loop.AfterPhysicsStep += AfterStep;
+        loop.EndOfFrame += DrawDebug;
     }
 
     /// <summary>The world of the running loop, made on first use.</summary>
@@ -87,6 +88,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         CompleteQueries();
         loop.PhysicsStep -= Step;
         loop.AfterPhysicsStep -= AfterStep;
+        loop.EndOfFrame -= DrawDebug;
         world.PreSubStep -= OnPreSubStep;
         world.PostSubStep -= OnPostSubStep;
         foreach (var rb in bodies)
