@@ -6,6 +6,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene.Management;
+using Harrowmere.Scenarios;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;
@@ -40,7 +41,17 @@ internal sealed class DesktopHost
         {
             GameScenes.RegisterAll();
             TestScene.RegisterIfMissing();
-            SceneManager.LoadScene(0);
+            if (options.Scenario is null)
+            {
+                SceneManager.LoadScene(0);
+            }
+            else if (!ScenarioCatalog.TryBuild(options.Scenario))
+            {
+                Console.Error.WriteLine("unknown scenario: " + options.Scenario + " (known: " +
+                    string.Join(", ", ScenarioCatalog.Names.Order(StringComparer.Ordinal)) + ")");
+                return 2;
+            }
+
             RunFrames(backend, loop, times, () => quit);
         }
         finally
