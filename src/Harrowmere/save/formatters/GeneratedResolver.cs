@@ -117,7 +117,7 @@ public sealed class GeneratedResolver : IFormatterResolver
     }
 
     /// <summary>Every type the table names, for tests that walk the whole format.</summary>
-    public static IReadOnlyCollection<Type> Types => Table.Keys;
+    internal static IReadOnlyCollection<Type> Types => Table.Keys;
 
     public IMessagePackFormatter<T>? GetFormatter<T>() => Cache<T>.Formatter;
 

@@ -26,7 +26,7 @@ public sealed class SerializerEncryptedMP : ISerializer
     public static MessagePackSerializerOptions GetOptions() => SaveMessagePackCodec.BuildOptions();
 
     /// <summary>True while a cipher with a key is in place.</summary>
-    public bool IsKeyed => aes is not null;
+    internal bool IsKeyed => aes is not null;
 
     /// <summary>Makes a fresh random 256-bit key and IV, keys the serializer with them and returns the 69-character key text.</summary>
     public string Create()
@@ -120,7 +120,7 @@ public sealed class SerializerEncryptedMP : ISerializer
     }
 
     /// <summary>The encrypted-entry bytes of a record under the current key.</summary>
-    public byte[] SerializeToBytes<T>(T obj)
+    internal byte[] SerializeToBytes<T>(T obj)
     {
         byte[] plain = SaveMessagePackCodec.Encode(obj, mpOptions);
         using var transform = GetEncryptor() ?? throw new InvalidOperationException("No save key.");

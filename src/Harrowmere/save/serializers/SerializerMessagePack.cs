@@ -18,7 +18,7 @@ public sealed class SerializerMessagePack : ISerializer
     public static MessagePackSerializerOptions GetOptions() => SaveMessagePackCodec.BuildOptions();
 
     /// <summary>The plain-entry bytes of a record.</summary>
-    public byte[] SerializeToBytes<T>(T obj) => SaveMessagePackCodec.Encode(obj, mpOptions);
+    internal byte[] SerializeToBytes<T>(T obj) => SaveMessagePackCodec.Encode(obj, mpOptions);
 
     public void SerializeToFile<T>(T obj, string path)
         where T : class
