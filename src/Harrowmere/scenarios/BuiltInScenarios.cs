@@ -6,5 +6,6 @@ internal static class BuiltInScenarios
     internal static void RegisterAll()
     {
         ScenarioCatalog.Register(Core.Game.GameScenes.GameSceneScenario, Core.Game.GameScenes.LoadGameSceneAdditively);
+        ScenarioCatalog.Register("hose", BentHoseScenario.Build);
     }
 }
