@@ -66,6 +66,8 @@ public sealed partial class Rigidbody
             return false;
         }
 
+        // A body added this frame is made now so that forces given right away are not lost.
+        world?.FlushPending();
         return body != null && !kinematic && body.MotionType == MotionType.Dynamic;
     }
 

@@ -276,6 +276,7 @@ public sealed partial class Rigidbody : Behaviour
         get => body != null ? body.Velocity.ToV() : Vector3.zero;
         set
         {
+            world?.FlushPending();
             if (body != null && !kinematic)
             {
                 body.Velocity = value.ToJ();
@@ -290,6 +291,7 @@ public sealed partial class Rigidbody : Behaviour
         get => body != null ? body.AngularVelocity.ToV() : Vector3.zero;
         set
         {
+            world?.FlushPending();
             if (body != null && !kinematic)
             {
                 body.AngularVelocity = value.ToJ();
