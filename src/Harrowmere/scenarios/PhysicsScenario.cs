@@ -89,6 +89,12 @@ public static class PhysicsScenario
         joint.lowAngularXLimit = new SoftJointLimit { limit = -50f };
         joint.highAngularXLimit = new SoftJointLimit { limit = 50f };
         joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        var rod = new GameObject("Pendulum rod");
+        rod.transform.SetParent(bob.transform, false);
+        rod.transform.localPosition = new Vector3(0f, 1.1f / 0.4f, 0f);
+        rod.transform.localScale = new Vector3(0.15f, 2.2f / 0.4f, 0.15f);
+        rod.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        rod.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.3f, 0.3f, 0.35f, 1f) };
         bob.GetComponent<Rigidbody>()!.velocity = new Vector3(5f, 0f, 0f);
         bob.GetComponent<Rigidbody>()!.angularDrag = 0f;
 
