@@ -85,6 +85,12 @@ public static partial class mathutil
     /// <summary>Appends the points maxdist apart strictly between a and b; true when the segment is longer than maxdist.</summary>
     public static bool SubdivideLine(NativeList<float3> pos, float3 a, float3 b, float maxdist)
     {
+        if (maxdist <= 0f)
+        {
+            // A zero or negative spacing would never finish placing points.
+            throw new ArgumentOutOfRangeException(nameof(maxdist), maxdist, "The subdivision distance must be positive.");
+        }
+
         var d = b - a;
         float length = math.length(d);
         if (length <= maxdist)

@@ -188,6 +188,8 @@ public sealed class PolygonQueryTests : IDisposable
             Assert.False(mathutil.SubdivideLine(points, new float3(0f, 0f, 0f), new float3(2.5f, 0f, 0f), 2.5f));
             Assert.False(mathutil.SubdivideLine(points, new float3(0f, 0f, 0f), new float3(2.5f, 0f, 0f), 3f));
             Assert.Equal(0, points.Length);
+            Assert.Throws<ArgumentOutOfRangeException>(() => mathutil.SubdivideLine(points, new float3(0f, 0f, 0f), new float3(1f, 0f, 0f), 0f));
+            Assert.Throws<ArgumentOutOfRangeException>(() => square.Subdivide(-1f));
         }
         finally
         {
