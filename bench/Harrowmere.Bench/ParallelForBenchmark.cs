@@ -7,7 +7,8 @@ namespace Harrowmere.Bench;
 
 /// <summary>
 /// One million points through a rotation-scale-translation matrix: a parallel-for job against a plain loop.
-/// Goal: the job at least 4x faster than the loop on 8 cores.
+/// Goal: the job at least 4x faster than the loop on 8 cores. The baseline loops over raw spans (no checks);
+/// the indexed loop does the same over the checked container accessors the job itself uses.
 /// </summary>
 [MemoryDiagnoser]
 public class ParallelForBenchmark
@@ -45,6 +46,18 @@ public class ParallelForBenchmark
         var output = _output.AsSpan();
         var m = _matrix;
         for (var i = 0; i < input.Length; i++)
+        {
+            output[i] = math.transform(m, input[i]);
+        }
+    }
+
+    [Benchmark]
+    public void PlainLoopIndexed()
+    {
+        var input = _input;
+        var output = _output;
+        var m = _matrix;
+        for (var i = 0; i < Count; i++)
         {
             output[i] = math.transform(m, input[i]);
         }

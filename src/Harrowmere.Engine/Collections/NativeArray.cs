@@ -64,13 +64,14 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
 
     public T this[int index]
     {
+        // One combined test and one out-of-line throw keep the accessor small enough to inline into job loops.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            CheckAccess();
-            if ((uint)index >= (uint)_length)
+            var header = _header;
+            if (header is null || header.Version != _version || (uint)index >= (uint)_length)
             {
-                NativeErrors.ThrowIndex(Name, index, _length);
+                ThrowAccess(header, _version, index, _length);
             }
 
             return _ptr[index];
@@ -79,10 +80,10 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            CheckAccess();
-            if ((uint)index >= (uint)_length)
+            var header = _header;
+            if (header is null || header.Version != _version || (uint)index >= (uint)_length)
             {
-                NativeErrors.ThrowIndex(Name, index, _length);
+                ThrowAccess(header, _version, index, _length);
             }
 
             _ptr[index] = value;
@@ -249,6 +250,18 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowAccess(NativeHeader? header, int version, int index, int length)
+    {
+        if (header is null || header.Version != version)
+        {
+            ThrowAccess(header);
+        }
+
+        NativeErrors.ThrowIndex(Name, index, length);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void ThrowAccess(NativeHeader? header)
     {
         if (header is null || header.IsDisposed)

@@ -75,10 +75,7 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
                     var end = (int)Math.Min((long)(first + take) * _batchSize, _length);
                     try
                     {
-                        for (var i = start; i < end; i++)
-                        {
-                            job.Execute(i);
-                        }
+                        RunRange(ref job, start, end);
                     }
                     catch (Exception ex)
                     {
@@ -96,6 +93,15 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
         finally
         {
             TempAllocations.EndJobScope(mark);
+        }
+    }
+
+    // Kept apart from the claiming loop (and its exception handling) so the JIT can inline Execute here.
+    private static void RunRange(ref T job, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            job.Execute(i);
         }
     }
 }
