@@ -150,10 +150,19 @@ public sealed partial class ConfigurableJoint : Joint
         {
             socket = AddBallSocket(body1, body2, anchor, connectedAnchor);
         }
-        else if (locked == 2 && free == 1)
+        else if (locked == 2)
         {
+            // One axis moves (freely or within its limit): a single point-on-line constraint holds the other two.
+            var moving = free == 1 ? freeAxis : LimitedAxis();
+            var l = MathF.Abs(linearLimit.limit);
             line = Add<PointOnLine>(body1, body2);
-            line.Initialize(frameAxes[freeAxis].ToJ(), connectedAnchor.ToJ(), anchor.ToJ(), LinearLimit.Full);
+            line.Initialize(frameAxes[moving].ToJ(), connectedAnchor.ToJ(), anchor.ToJ(), free == 1 ? LinearLimit.Full : new LinearLimit(-l, l));
+            if (free == 0 && linearLimitSpring.spring > 0f &&
+                JointSoftness.TryMap(linearLimitSpring.spring, linearLimitSpring.damper, out var softness, out var bias))
+            {
+                line.LimitSoftness = softness;
+                line.LimitBias = bias;
+            }
         }
         else
         {
@@ -203,6 +212,19 @@ public sealed partial class ConfigurableJoint : Joint
                 linearMotors[i] = motor;
             }
         }
+    }
+
+    private int LimitedAxis()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            if (Linear(i) == ConfigurableJointMotion.Limited)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private void CreateAngular(JRigidBody body1, JRigidBody body2, Vector3 x, Vector3 y)

@@ -52,12 +52,18 @@ public sealed class HingeJoint : Joint
         socket = AddBallSocket(body1, body2, worldAnchor, worldConnectedAnchor);
         hinge = Add<HingeAngle>(body1, body2);
         hinge.Initialize(jAxis, AngularLimit.Full);
-        angularMotor = Add<AngularMotor>(body1, body2);
-        angularMotor.Initialize(jAxis);
-        angularMotor.IsEnabled = false;
-        servo = Add<TwistServo>(body1, body2);
-        servo.Initialize(jAxis, JAngle.FromRadian(0f));
-        servo.IsEnabled = false;
+        // Motor and spring are made on first use (a rebuild in the joint's zero pose) so unused ones cost nothing.
+        if (useMotor)
+        {
+            angularMotor = Add<AngularMotor>(body1, body2);
+            angularMotor.Initialize(jAxis);
+        }
+
+        if (useSpring)
+        {
+            servo = Add<TwistServo>(body1, body2);
+            servo.Initialize(jAxis, JAngle.FromRadian(0f));
+        }
     }
 
     internal override void ApplySettings(float dt)
@@ -69,9 +75,19 @@ public sealed class HingeJoint : Joint
         hinge.LimitSoftness = JointSoftness.HardSoftness;
         hinge.LimitBias = JointSoftness.HardBias;
 
+        if ((useMotor && angularMotor == null) || (useSpring && servo == null))
+        {
+            MarkRestructure();
+            return;
+        }
+
         var m = motor;
-        angularMotor!.IsEnabled = useMotor;
-        if (useMotor)
+        if (angularMotor != null)
+        {
+            angularMotor.IsEnabled = useMotor;
+        }
+
+        if (useMotor && angularMotor != null)
         {
             var target = m.targetVelocity * Mathf.Deg2Rad;
             var torque = MathF.Max(0f, m.force);
@@ -91,8 +107,12 @@ public sealed class HingeJoint : Joint
 
         var s = spring;
         var springOn = useSpring && JointSoftness.TryMap(s.spring, s.damper, out var softness, out var bias);
-        servo!.IsEnabled = springOn;
-        if (springOn)
+        if (servo != null)
+        {
+            servo.IsEnabled = springOn;
+        }
+
+        if (springOn && servo != null)
         {
             JointSoftness.TryMap(s.spring, s.damper, out softness, out bias);
             servo.TargetAngle = JAngle.FromDegree(Math.Clamp(Mathf.DeltaAngle(0f, s.targetPosition), -179.9f, 179.9f));

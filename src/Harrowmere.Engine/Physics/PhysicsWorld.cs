@@ -40,11 +40,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         world = new World
         {
             SubstepCount = 2,
-            SolverIterations = (8, 4),
+            SolverIterations = (6, 4),
             Gravity = Physics.gravity.ToJ(),
         };
         world.NullBody.Tag = null;
         world.BroadPhaseFilter = new ColliderPairFilter(this);
+        world.NarrowPhaseFilter = new ColliderNarrowPhaseFilter();
         world.PreSubStep += OnPreSubStep;
         world.PostSubStep += OnPostSubStep;
         loop.PhysicsStep += Step;
@@ -238,7 +239,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 }
 
                 rb.CreateBody(world.CreateRigidBody());
-                bodies.Add(rb);
+                InsertByDepth(rb);
                 foreach (var c in rb.GetComponentsInChildren<Collider>())
                 {
                     if (registeredColliders.Contains(c))
@@ -270,6 +271,25 @@ internal sealed partial class PhysicsWorld : IDisposable
                 rb.RebuildMass();
             }
         }
+    }
+
+    /// <summary>Keeps parents before children, so writing a parent's pose never moves a child already written.</summary>
+    private void InsertByDepth(Rigidbody rb)
+    {
+        var depth = 0;
+        for (var t = rb.transform.parent; t != null; t = t.parent)
+        {
+            depth++;
+        }
+
+        rb.hierarchyDepth = depth;
+        var index = bodies.Count;
+        while (index > 0 && bodies[index - 1].hierarchyDepth > depth)
+        {
+            index--;
+        }
+
+        bodies.Insert(index, rb);
     }
 
     private void Attach(Collider c)

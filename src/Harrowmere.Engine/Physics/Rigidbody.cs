@@ -40,6 +40,7 @@ public sealed partial class Rigidbody : Behaviour
     internal Quaternion moveRotation;
     internal bool hasMoveRotationOnly;
     internal Vector3 preStepVelocity;
+    internal int hierarchyDepth;
     internal Vector3 previousPosition;
     internal Quaternion previousRotation;
 
