@@ -7,4 +7,11 @@ public interface INotificationQueue
 
     /// <summary>Queues a rate-limited notice; ignored while the same text's cooldown runs.</summary>
     void QueueAuxillary(string message, float cooldown);
+
+    /// <summary>
+    /// Adds a money amount to the running sum kept for that exact text; the text's "{0:C}" shows the sum as
+    /// currency of the game's currency culture. A queue without sums shows each amount as a plain message.
+    /// </summary>
+    void AddTransaction(string message, float value) =>
+        AddMessage(string.Format(new System.Globalization.CultureInfo(Harrowmere.Core.Game.Game.CurrencyCultureName, false), message, value));
 }
