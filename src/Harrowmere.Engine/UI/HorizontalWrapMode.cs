@@ -1,0 +1,7 @@
+namespace Harrowmere.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap = 0,
+    Overflow = 1,
+}

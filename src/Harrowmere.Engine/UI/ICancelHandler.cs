@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface ICancelHandler : IEventSystemHandler
+{
+    void OnCancel(BaseEventData eventData);
+}

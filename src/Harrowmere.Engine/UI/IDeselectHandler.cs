@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

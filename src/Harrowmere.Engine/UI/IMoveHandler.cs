@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IMoveHandler : IEventSystemHandler
+{
+    void OnMove(AxisEventData eventData);
+}

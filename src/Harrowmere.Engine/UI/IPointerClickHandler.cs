@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

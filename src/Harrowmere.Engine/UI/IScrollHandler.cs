@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface ISubmitHandler : IEventSystemHandler
+{
+    void OnSubmit(BaseEventData eventData);
+}

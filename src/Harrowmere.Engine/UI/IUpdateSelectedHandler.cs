@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public interface IUpdateSelectedHandler : IEventSystemHandler
+{
+    void OnUpdateSelected(BaseEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Harrowmere.Engine.UI;
+
+public enum RectTransformAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

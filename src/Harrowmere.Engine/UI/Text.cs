@@ -1,0 +1,130 @@
+using Harrowmere.Engine.Maths;
+
+namespace Harrowmere.Engine.UI;
+
+/// <summary>Text in its rectangle: a TrueType font, a size, alignment, wrapping and the rich-text tags.</summary>
+public class Text : Graphic, ILayoutElement
+{
+    private string _text = string.Empty;
+    private Font? _font;
+    private Font? _boldFont;
+    private List<TextLine>? _lines;
+    private (string Text, float Width, int Size, bool Rich, FontStyle Style, float Spacing, Font? Font, Color Color) _key;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    public Font font
+    {
+        get => _font ??= Font.Default;
+        set => _font = value;
+    }
+
+    /// <summary>The face used for bold text; the default bold face unless set.</summary>
+    public Font boldFont
+    {
+        get => _boldFont ??= ReferenceEquals(font, Font.Default) ? Font.DefaultBold : font;
+        set => _boldFont = value;
+    }
+
+    public int fontSize { get; set; } = 14;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    public float lineSpacing { get; set; } = 1f;
+
+    public bool supportRichText { get; set; } = true;
+
+    public float minWidth => 0f;
+
+    /// <summary>The widest line without wrapping.</summary>
+    public float preferredWidth => TextLayout.Width(LayOut(0f));
+
+    public float flexibleWidth => -1f;
+
+    public float minHeight => 0f;
+
+    /// <summary>The height of the text wrapped at the rectangle's current width.</summary>
+    public float preferredHeight => TextLayout.Height(LayOut(WrapWidth(rectTransform.rect.width)));
+
+    public float flexibleHeight => -1f;
+
+    public int layoutPriority => 0;
+
+    /// <summary>The lines as they would be drawn at the rectangle's current width.</summary>
+    public IReadOnlyList<TextLine> GetLines() => LayOut(WrapWidth(rectTransform.rect.width));
+
+    protected internal override void PopulateDraw(UIDrawList list, in UIElement element)
+    {
+        if (_text.Length == 0)
+        {
+            return;
+        }
+
+        Rect r = element.LocalRect;
+        List<TextLine> lines = LayOut(WrapWidth(r.width));
+        float total = TextLayout.Height(lines);
+        int row = (int)alignment / 3;
+        int column = (int)alignment % 3;
+        float top = row switch
+        {
+            0 => r.yMax,
+            1 => r.center.y + total * 0.5f,
+            _ => r.yMin + total,
+        };
+
+        UIMatrix m = element.Matrix;
+        float scale = MathF.Sqrt(m.a * m.a + m.b * m.b);
+        float alpha = element.Alpha;
+        Color tint = tintColor;
+        foreach (TextLine line in lines)
+        {
+            if (verticalOverflow == VerticalWrapMode.Truncate && top - line.Height < r.yMin - 0.5f && !ReferenceEquals(line, lines[0]))
+            {
+                break;
+            }
+
+            float left = column switch
+            {
+                0 => r.xMin,
+                1 => r.center.x - line.Width * 0.5f,
+                _ => r.xMax - line.Width,
+            };
+            float baseline = top - line.Ascent;
+            foreach (TextRun run in line.Runs)
+            {
+                Color c = run.Color * tint;
+                c.a *= alpha;
+                list.AddText(m.MultiplyPoint(new Vector2(left + run.X, baseline)), run.Text.TrimEnd(' '), run.Font, run.Size * scale, c);
+            }
+
+            top -= line.Height;
+        }
+    }
+
+    private float WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 0.001f) : 0f;
+
+    private List<TextLine> LayOut(float wrapWidth)
+    {
+        var key = (_text, wrapWidth, fontSize, supportRichText, fontStyle, lineSpacing, _font, color);
+        if (_lines is not null && key == _key)
+        {
+            return _lines;
+        }
+
+        bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        List<TextSpan> spans = RichText.Parse(_text, fontSize, color, bold, supportRichText);
+        _lines = TextLayout.Lay(spans, font, boldFont, fontSize, lineSpacing, wrapWidth);
+        _key = key;
+        return _lines;
+    }
+}

@@ -1,0 +1,120 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
+
+namespace Harrowmere.Engine.UI;
+
+/// <summary>
+/// Everything the canvases draw in one frame, in drawing order. Built headless by <see cref="Build"/>; the
+/// window backend only replays it.
+/// </summary>
+public sealed class UIDrawList
+{
+    private readonly List<Canvas> _layers = new();
+    private Rect _clip;
+    private bool _clipped;
+
+    public List<UIDrawCommand> Commands { get; } = new();
+
+    public List<Vector2> Vertices { get; } = new();
+
+    public void Clear()
+    {
+        Commands.Clear();
+        Vertices.Clear();
+    }
+
+    /// <summary>Fills the list from the canvases' last layout pass.</summary>
+    public void Build()
+    {
+        Clear();
+        Canvas.GetLayersInDrawOrder(_layers);
+        foreach (Canvas layer in _layers)
+        {
+            foreach (UIElement element in layer.Elements)
+            {
+                Graphic g = element.Graphic;
+                if (!g || !g.isActiveAndEnabled || element.Alpha <= 0f)
+                {
+                    continue;
+                }
+
+                _clip = element.Clip;
+                _clipped = element.Clipped;
+                g.PopulateDraw(this, element);
+            }
+        }
+    }
+
+    public void AddQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color color, Texture? texture, Rect uv)
+    {
+        if (color.a <= 0f)
+        {
+            return;
+        }
+
+        Commands.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.Quad, P0 = bl, P1 = tl, P2 = tr, P3 = br, Color = color, Texture = texture, Uv = uv,
+            Clip = _clip, Clipped = _clipped,
+        });
+    }
+
+    /// <summary>A quad from a rectangle in an element's local space.</summary>
+    public void AddRect(in UIMatrix m, Rect r, Color color, Texture? texture, Rect uv) =>
+        AddQuad(
+            m.MultiplyPoint(new Vector2(r.xMin, r.yMin)),
+            m.MultiplyPoint(new Vector2(r.xMin, r.yMax)),
+            m.MultiplyPoint(new Vector2(r.xMax, r.yMax)),
+            m.MultiplyPoint(new Vector2(r.xMax, r.yMin)),
+            color,
+            texture,
+            uv);
+
+    public void AddText(Vector2 baselineStart, string text, Font font, float pixelSize, Color color)
+    {
+        if (color.a <= 0f || string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        Commands.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.Text, P0 = baselineStart, Text = text, Font = font, Size = pixelSize, Color = color,
+            Clip = _clip, Clipped = _clipped,
+        });
+    }
+
+    public void AddLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (color.a <= 0f)
+        {
+            return;
+        }
+
+        Commands.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.Line, P0 = from, P1 = to, Size = thickness, Color = color, Clip = _clip, Clipped = _clipped,
+        });
+    }
+
+    /// <summary>Triangles given three vertices each, in screen pixels.</summary>
+    public void AddTriangles(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        if (color.a <= 0f || vertices.Length < 3)
+        {
+            return;
+        }
+
+        int start = Vertices.Count;
+        foreach (Vector2 v in vertices)
+        {
+            Vertices.Add(v);
+        }
+
+        Commands.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.Triangles, Color = color, VertexStart = start, VertexCount = vertices.Length - vertices.Length % 3,
+            Clip = _clip, Clipped = _clipped,
+        });
+    }
+}

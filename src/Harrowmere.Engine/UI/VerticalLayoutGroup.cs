@@ -1,0 +1,6 @@
+namespace Harrowmere.Engine.UI;
+
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

@@ -1,0 +1,7 @@
+namespace Harrowmere.Engine.UI;
+
+public enum VerticalWrapMode
+{
+    Truncate = 0,
+    Overflow = 1,
+}
