@@ -24,6 +24,8 @@ public abstract class Joint : Behaviour
     internal bool dirty = true;
     internal bool broken;
     internal float brokenBy;
+    private Vector3 linearImpulse;
+    private Vector3 angularImpulse;
     private bool blocking;
     private bool restructure;
     private bool hasReference;
@@ -157,10 +159,10 @@ public abstract class Joint : Behaviour
             return;
         }
 
-        var substep = dt / world.world.SubstepCount;
-        MeasureImpulses(out var linear, out var angular);
-        currentForce = linear * (1f / substep);
-        currentTorque = angular * (1f / substep);
+        currentForce = linearImpulse * (1f / dt);
+        currentTorque = angularImpulse * (1f / dt);
+        linearImpulse = Vector3.zero;
+        angularImpulse = Vector3.zero;
         var force = currentForce.magnitude;
         var torque = currentTorque.magnitude;
         if (force > breakForce || torque > breakTorque)
@@ -170,6 +172,19 @@ public abstract class Joint : Behaviour
             RemoveConstraints();
             world.QueueJointBreak(this);
         }
+    }
+
+    /// <summary>Adds up what the constraints pushed in one substep; a jolt may be spent in the first one.</summary>
+    internal void AccumulateImpulses()
+    {
+        if (broken || constraints.Count == 0)
+        {
+            return;
+        }
+
+        MeasureImpulses(out var linear, out var angular);
+        linearImpulse += linear;
+        angularImpulse += angular;
     }
 
     internal void RemoveConstraints()

@@ -18,6 +18,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!firstSubStep)
         {
+            ApplyCaps(step.SubstepDt);
             return;
         }
 
@@ -64,7 +65,10 @@ internal sealed partial class PhysicsWorld
             }
 
             Array.Clear(modifyBuffer, 0, count);
+            TakeCappedPointsOut();
         }
+
+        ApplyCaps(step.SubstepDt);
     }
 
     private static bool IsSlow(ref ContactData cd)
@@ -95,15 +99,7 @@ internal sealed partial class PhysicsWorld
 
     internal void SetMaxImpulse(int index, int slot, float value, Collider first, Collider second)
     {
-        ref var cd = ref world.RawData.ActiveContacts[index];
-        if (!(value > 0f))
-        {
-            // A point that may apply no impulse is dropped for this step.
-            cd.UsageMask &= ~(1u << slot);
-            return;
-        }
-
-        if (float.IsPositiveInfinity(value))
+        if (float.IsNaN(value))
         {
             return;
         }
@@ -120,10 +116,40 @@ internal sealed partial class PhysicsWorld
         caps.Add(new ImpulseCap(index, slot, value, first, second));
     }
 
-    private void OnPostSubStep(Jitter2.TimeStep step) => ApplyCaps();
+    /// <summary>After the callback: capped points leave the solver (it cannot cap one point) and are solved in
+    /// <see cref="ApplyCaps"/>; points capped at zero are simply dropped. Done afterwards so that point indices
+    /// stay put while the callback runs.</summary>
+    private void TakeCappedPointsOut()
+    {
+        var contacts = world.RawData.ActiveContacts;
+        for (var i = caps.Count - 1; i >= 0; i--)
+        {
+            var cap = caps[i];
+            if (float.IsPositiveInfinity(cap.Cap))
+            {
+                caps.RemoveAt(i);
+                continue;
+            }
 
-    /// <summary>Takes back whatever a capped point pushed beyond its share of the cap in the substep just solved.</summary>
-    private void ApplyCaps()
+            contacts[cap.Index].UsageMask &= ~(1u << cap.Slot);
+            if (!(cap.Cap > 0f))
+            {
+                caps.RemoveAt(i);
+            }
+        }
+    }
+
+    private void OnPostSubStep(Jitter2.TimeStep step)
+    {
+        foreach (var joint in joints)
+        {
+            joint.AccumulateImpulses();
+        }
+    }
+
+    /// <summary>Solves capped points here instead of in the solver: before each substep each one pushes the
+    /// bodies apart along its normal with at most its share of the cap (no friction on such points).</summary>
+    private void ApplyCaps(float substep)
     {
         if (caps.Count == 0)
         {
@@ -140,33 +166,66 @@ internal sealed partial class PhysicsWorld
             }
 
             ref var cd = ref contacts[cap.Index];
-            if ((cd.UsageMask & (1u << cap.Slot)) == 0)
-            {
-                continue;
-            }
-
             ref var c = ref ContactAt(ref cd, cap.Slot);
-            var excess = c.Impulse - cap.Cap * share;
-            if (excess <= 0f)
+            var body1 = DynamicBodyOf(cap.First);
+            var body2 = DynamicBodyOf(cap.Second);
+            if (body1 == null && body2 == null)
             {
                 continue;
             }
 
-            var back = c.Normal * excess;
-            var body1 = cap.First.attachedBody?.body;
-            var body2 = cap.Second.attachedBody?.body;
-            if (body1 != null && body1.MotionType == MotionType.Dynamic)
+            var n = c.Normal;
+            var p1 = cd.Body1.Data.Position + c.RelativePosition1;
+            var p2 = cd.Body2.Data.Position + c.RelativePosition2;
+            var penetration = -JVector.Dot(p2 - p1, n);
+            var k = 0f;
+            var v = JVector.Zero;
+            JVector r1 = default, r2 = default;
+            if (body1 != null)
             {
-                var p = cd.Body1.Data.Position + c.RelativePosition1;
-                body1.ApplyImpulse(in back, in p, false);
+                r1 = p1 - body1.Position;
+                k += 1f / body1.Mass + AngularTerm(body1, r1, n);
+                v -= body1.Velocity + JVector.Cross(body1.AngularVelocity, r1);
             }
 
-            if (body2 != null && body2.MotionType == MotionType.Dynamic)
+            if (body2 != null)
             {
-                var p = cd.Body2.Data.Position + c.RelativePosition2;
-                var push = -back;
-                body2.ApplyImpulse(in push, in p, false);
+                r2 = p2 - body2.Position;
+                k += 1f / body2.Mass + AngularTerm(body2, r2, n);
+                v += body2.Velocity + JVector.Cross(body2.AngularVelocity, r2);
+            }
+
+            var wanted = -JVector.Dot(v, n) + MathF.Max(0f, penetration - 0.005f) * 0.2f / substep;
+            if (wanted <= 0f || k <= 0f)
+            {
+                continue;
+            }
+
+            var impulse = MathF.Min(wanted / k, cap.Cap * share);
+            var push = n * impulse;
+            if (body2 != null)
+            {
+                body2.ApplyImpulse(push, p2, false);
+            }
+
+            if (body1 != null)
+            {
+                body1.ApplyImpulse(-push, p1, false);
             }
         }
+    }
+
+    private static float AngularTerm(Jitter2.Dynamics.RigidBody body, JVector r, JVector n)
+    {
+        var inverse = body.Data.InverseInertiaWorld;
+        var rn = JVector.Cross(r, n);
+        var turned = JVector.Transform(rn, inverse);
+        return JVector.Dot(JVector.Cross(turned, r), n);
+    }
+
+    private static Jitter2.Dynamics.RigidBody? DynamicBodyOf(Collider c)
+    {
+        var body = c.attachedBody?.body;
+        return body != null && body.MotionType == MotionType.Dynamic ? body : null;
     }
 }

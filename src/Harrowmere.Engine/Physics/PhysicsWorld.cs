@@ -51,6 +51,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         loop.PhysicsStep += Step;
         loop.AfterPhysicsStep += AfterStep;
         loop.EndOfFrame += DrawDebug;
+        loop.InputPhase += InterpolateBeforeFrame;
     }
 
     /// <summary>The world of the running loop, made on first use.</summary>
@@ -90,6 +91,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         loop.PhysicsStep -= Step;
         loop.AfterPhysicsStep -= AfterStep;
         loop.EndOfFrame -= DrawDebug;
+        loop.InputPhase -= InterpolateBeforeFrame;
         world.PreSubStep -= OnPreSubStep;
         world.PostSubStep -= OnPostSubStep;
         foreach (var rb in bodies)
@@ -506,8 +508,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 b.SetActivationState(true);
             }
 
-            rb.previousPosition = p;
-            rb.previousRotation = r;
+            rb.previousRotation = b.Orientation.ToQ();
+            rb.previousPosition = b.Position.ToV() - rb.previousRotation * rb.comLocal;
             rb.PreStep(dt);
             rb.preStepVelocity = b.Velocity.ToV();
         }
@@ -524,7 +526,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             var b = rb.body!;
             rb.PostStep();
-            if (!b.IsActive)
+            if (!b.IsActive || rb.interpolation == RigidbodyInterpolation.Interpolate)
             {
                 continue;
             }
@@ -545,6 +547,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        InterpolateAfterLastStep();
         UpdateTriggers();
         UpdateCollisions();
         DispatchEvents();
