@@ -48,6 +48,12 @@ public static partial class AudioSystem
     /// <summary>Instances alive now, released ones that still play included.</summary>
     public static int InstanceCount => Voices.Count;
 
+    /// <summary>Every instance alive now, in creation order.</summary>
+    public static IEnumerable<EventInstance> Instances => Voices.Keys.Order().Select(id => new EventInstance(id)).ToArray();
+
+    /// <summary>Raised whenever an instance is started (one-shots included).</summary>
+    public static event Action<EventInstance>? InstanceStarted;
+
     /// <summary>Banks load at once, so nothing is ever still loading.</summary>
     public static bool AnyBankLoading => false;
 
@@ -226,6 +232,7 @@ public static partial class AudioSystem
 
         v.State = PlaybackState.Playing;
         v.FadeGain = 1f;
+        InstanceStarted?.Invoke(new EventInstance(v.Id));
     }
 
     internal static void Stop(Voice v, StopMode mode)

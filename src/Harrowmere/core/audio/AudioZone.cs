@@ -1,0 +1,7 @@
+namespace Harrowmere.Core.Audio;
+
+public enum AudioZone
+{
+    Exterior = 0,
+    Interior = 1,
+}

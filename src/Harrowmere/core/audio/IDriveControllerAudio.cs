@@ -1,0 +1,12 @@
+namespace Harrowmere.Core.Audio;
+
+/// <summary>What the engine sound reads of a vehicle's wheel drive controller.</summary>
+public interface IDriveControllerAudio
+{
+    /// <summary>Engine load, 0 to 1.</summary>
+    float EngineLoad { get; }
+
+    bool HandBrake { get; }
+
+    int CurrentGear { get; }
+}

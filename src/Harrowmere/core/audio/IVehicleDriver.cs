@@ -1,0 +1,13 @@
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Core.Audio;
+
+/// <summary>What the audio manager asks of the local player controller about the vehicle being driven.</summary>
+public interface IVehicleDriver
+{
+    /// <summary>Raised whenever the player takes, leaves or switches a vehicle.</summary>
+    event Action? VehicleSwitched;
+
+    /// <summary>Root object of the vehicle the player drives; null on foot.</summary>
+    GameObject? CurrentVehicleRoot { get; }
+}
