@@ -1,0 +1,58 @@
+namespace Harrowmere.AI.Paths;
+
+/// <summary>
+/// The 48 manoeuvre words: 12 base words, each followed by its time-flipped form (forwards and backwards
+/// swapped), its reflected form (left and right swapped) and both, so a value is 4 x base + 0..3. Pieces are
+/// L, R or S, then f or b; pi2 marks a fixed quarter arc; u twice means two pieces of the same length.
+/// </summary>
+public enum PathWords
+{
+    Lf_Sf_Lf = 0,
+    Lb_Sb_Lb = 1,
+    Rf_Sf_Rf = 2,
+    Rb_Sb_Rb = 3,
+    Lf_Sf_Rf = 4,
+    Lb_Sb_Rb = 5,
+    Rf_Sf_Lf = 6,
+    Rb_Sb_Lb = 7,
+    Lf_Rb_Lf = 8,
+    Lb_Rf_Lb = 9,
+    Rf_Lb_Rf = 10,
+    Rb_Lf_Rb = 11,
+    Lf_Rb_Lb = 12,
+    Lb_Rf_Lf = 13,
+    Rf_Lb_Rb = 14,
+    Rb_Lf_Rf = 15,
+    Lf_Rf_Lb = 16,
+    Lb_Rb_Lf = 17,
+    Rf_Lf_Rb = 18,
+    Rb_Lb_Rf = 19,
+    Lf_Ruf_Lub_Rb = 20,
+    Lb_Rub_Luf_Rf = 21,
+    Rf_Luf_Rub_Lb = 22,
+    Rb_Lub_Ruf_Lf = 23,
+    Lf_Rub_Lub_Rf = 24,
+    Lb_Ruf_Luf_Rb = 25,
+    Rf_Lub_Rub_Lf = 26,
+    Rb_Luf_Ruf_Lb = 27,
+    Lf_Rbpi2_Sb_Lb = 28,
+    Lb_Rfpi2_Sf_Lf = 29,
+    Rf_Lbpi2_Sb_Rb = 30,
+    Rb_Lfpi2_Sf_Rf = 31,
+    Lf_Rbpi2_Sb_Rb = 32,
+    Lb_Rfpi2_Sf_Rf = 33,
+    Rf_Lbpi2_Sb_Lb = 34,
+    Rb_Lfpi2_Sf_Lf = 35,
+    Lf_Sf_Rfpi2_Lb = 36,
+    Lb_Sb_Rbpi2_Lf = 37,
+    Rf_Sf_Lfpi2_Rb = 38,
+    Rb_Sb_Lbpi2_Rf = 39,
+    Lf_Sf_Lfpi2_Rb = 40,
+    Lb_Sb_Lbpi2_Rf = 41,
+    Rf_Sf_Rfpi2_Lb = 42,
+    Rb_Sb_Rbpi2_Lf = 43,
+    Lf_Rbpi2_Sb_Lbpi2_Rf = 44,
+    Lb_Rfpi2_Sf_Lfpi2_Rb = 45,
+    Rf_Lbpi2_Sb_Rbpi2_Lf = 46,
+    Rb_Lfpi2_Sf_Rfpi2_Lb = 47,
+}
