@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 
 namespace Harrowmere.Engine.Physics;
 
@@ -44,6 +45,24 @@ internal sealed class ColliderPairFilter : IBroadPhaseFilter
             return false;
         }
 
-        return !owner.IsIgnored(ca, cb) && !owner.JointBlocksContact(ra, rb);
+        if (owner.IsIgnored(ca, cb) || owner.JointBlocksContact(ra, rb))
+        {
+            return false;
+        }
+
+        // A height field's triangles serve queries; its contacts come from the heights, once per shape and step.
+        if (ca is TerrainCollider fieldA && proxyB is RigidBodyShape shapeB && proxyB is not ColliderTriangleShape)
+        {
+            owner.TouchHeightField(fieldA, shapeB);
+            return false;
+        }
+
+        if (cb is TerrainCollider fieldB && proxyA is RigidBodyShape shapeA && proxyA is not ColliderTriangleShape)
+        {
+            owner.TouchHeightField(fieldB, shapeA);
+            return false;
+        }
+
+        return true;
     }
 }

@@ -330,6 +330,12 @@ internal sealed partial class PhysicsWorld : IDisposable
 
                     own.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
                 }
+
+                if (c is TerrainCollider field)
+                {
+                    field.contactId = World.RequestId();
+                    shapeOwners[field.contactId] = c;
+                }
             }
             else
             {
@@ -384,6 +390,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var s in c.shapes)
         {
             shapeOwners.Remove(s.ShapeId);
+        }
+
+        if (c is TerrainCollider field && field.contactId != 0)
+        {
+            shapeOwners.Remove(field.contactId);
+            field.contactId = 0;
         }
 
         if (c.ownBody != null)
@@ -443,6 +455,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         CompleteQueries();
         FlushPending();
         SyncIn(dt);
+        heightFieldPairs.Clear();
         world.Gravity = Physics.gravity.ToJ();
         firstSubStep = true;
         world.Step(dt, false);
@@ -581,6 +594,15 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     private readonly Dictionary<(Rigidbody?, Rigidbody?), int> jointedPairs = new();
+    private readonly HashSet<(ulong, ulong)> heightFieldPairs = new();
+
+    internal void TouchHeightField(TerrainCollider field, RigidBodyShape shape)
+    {
+        if (heightFieldPairs.Add((field.contactId, shape.ShapeId)))
+        {
+            HeightFieldContacts.Generate(world, field, shape);
+        }
+    }
 
     /// <summary>Bodies joined by a joint without <c>enableCollision</c> make no contacts with each other.</summary>
     internal void BlockContacts(Rigidbody? a, Rigidbody? b, bool block)

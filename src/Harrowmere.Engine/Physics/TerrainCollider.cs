@@ -19,7 +19,14 @@ public sealed class TerrainCollider : Collider
 
     public Vector3 size => fieldSize;
 
+    private JVector[] grid = Array.Empty<JVector>();
+    private float cellX;
+    private float cellZ;
+
     internal override bool IsTriangleMesh => true;
+
+    /// <summary>Id under which this field's contacts are registered (its triangles are only for queries).</summary>
+    internal ulong contactId;
 
     /// <summary>Replaces the height grid. <paramref name="heightsRowMajor"/> holds
     /// <paramref name="countX"/> × <paramref name="countZ"/> heights, x running fastest.</summary>
@@ -72,6 +79,46 @@ public sealed class TerrainCollider : Collider
             : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
     }
 
+    /// <summary>Height and upward face normal of the built field at a point in the collider's own frame; false
+    /// outside the field.</summary>
+    internal bool SampleBuilt(float x, float z, out float height, out JVector normal)
+    {
+        height = 0f;
+        normal = JVector.UnitY;
+        if (grid.Length == 0 || !(cellX > 0f) || !(cellZ > 0f))
+        {
+            return false;
+        }
+
+        var fx = x / cellX;
+        var fz = z / cellZ;
+        if (fx < 0f || fz < 0f || fx > samplesX - 1 || fz > samplesZ - 1)
+        {
+            return false;
+        }
+
+        var ix = Math.Min((int)fx, samplesX - 2);
+        var iz = Math.Min((int)fz, samplesZ - 2);
+        var tx = fx - ix;
+        var tz = fz - iz;
+        var v00 = grid[iz * samplesX + ix];
+        var v10 = grid[iz * samplesX + ix + 1];
+        var v01 = grid[(iz + 1) * samplesX + ix];
+        var v11 = grid[(iz + 1) * samplesX + ix + 1];
+        if (tx + tz <= 1f)
+        {
+            normal = JVector.Normalize(JVector.Cross(v01 - v00, v10 - v00));
+            height = v00.Y + (v10.Y - v00.Y) * tx + (v01.Y - v00.Y) * tz;
+        }
+        else
+        {
+            normal = JVector.Normalize(JVector.Cross(v01 - v10, v11 - v10));
+            height = v11.Y + (v01.Y - v11.Y) * (1f - tx) + (v10.Y - v11.Y) * (1f - tz);
+        }
+
+        return true;
+    }
+
     internal override TriangleMesh? CreateTriangleMesh(Vector3 scale)
     {
         if (samplesX < 2)
@@ -90,6 +137,9 @@ public sealed class TerrainCollider : Collider
             }
         }
 
+        grid = vertices;
+        cellX = dx * scale.x;
+        cellZ = dz * scale.z;
         var indices = new int[(samplesX - 1) * (samplesZ - 1) * 6];
         var k = 0;
         for (var z = 0; z < samplesZ - 1; z++)
