@@ -90,6 +90,8 @@ public sealed class InputSystemUIInputModule : BaseInputModule
             ProcessNavigation(system);
         }
 
+        // Typing that no focused field took this frame is dropped.
+        UITextInput.Clear();
         if (Mouse.present)
         {
             ProcessMouse(system);
@@ -313,6 +315,12 @@ public sealed class InputSystemUIInputModule : BaseInputModule
         if (selected is not null)
         {
             ExecuteEvents.Execute(selected, baseData, ExecuteEvents.updateSelectedHandler);
+        }
+
+        // A focused text field has used the keys this frame: no move, submit or cancel from them.
+        if (baseData.used)
+        {
+            return;
         }
 
         Vector2 v = ReadMove();

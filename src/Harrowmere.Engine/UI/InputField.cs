@@ -1,0 +1,262 @@
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Runtime;
+
+namespace Harrowmere.Engine.UI;
+
+/// <summary>
+/// A one-line text entry: focused by a click, fed typed characters through its filter, ended by Enter,
+/// Escape or losing the selection (which raises <see cref="onEndEdit"/>).
+/// </summary>
+public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpdateSelectedHandler
+{
+    public enum CharacterValidation
+    {
+        None = 0,
+        Integer = 1,
+        Decimal = 2,
+        Alphanumeric = 3,
+        Name = 4,
+        EmailAddress = 5,
+        Hexadecimal = 6,
+    }
+
+    public delegate char OnValidateInput(string text, int charIndex, char addedChar);
+
+    public sealed class OnChangeEvent : UIEvent<string>
+    {
+    }
+
+    public sealed class SubmitEvent : UIEvent<string>
+    {
+    }
+
+    private string _text = string.Empty;
+    private bool _focused;
+    private int _activatedFrame = -1;
+
+    public Text? textComponent { get; set; }
+
+    /// <summary>Shown while the text is empty.</summary>
+    public Graphic? placeholder { get; set; }
+
+    /// <summary>0 for no limit.</summary>
+    public int characterLimit { get; set; }
+
+    public CharacterValidation characterValidation { get; set; } = CharacterValidation.None;
+
+    /// <summary>A filter of the caller's own; '\0' refuses the character. Runs after the built-in validation.</summary>
+    public OnValidateInput? onValidateInput { get; set; }
+
+    public OnChangeEvent onValueChanged { get; set; } = new();
+
+    public SubmitEvent onEndEdit { get; set; } = new();
+
+    public SubmitEvent onSubmit { get; set; } = new();
+
+    public bool isFocused => _focused;
+
+    public string text
+    {
+        get => _text;
+        set => SetText(value, true);
+    }
+
+    public void SetTextWithoutNotify(string input) => SetText(input, false);
+
+    public void ActivateInputField()
+    {
+        if (!IsActive() || !IsInteractable())
+        {
+            return;
+        }
+
+        if (EventSystem.current is EventSystem system && !ReferenceEquals(system.currentSelectedGameObject, gameObject))
+        {
+            system.SetSelectedGameObject(gameObject);
+        }
+
+        _focused = true;
+        _activatedFrame = Time.frameCount;
+        UITextInput.Clear();
+        UpdateLabel();
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!_focused)
+        {
+            return;
+        }
+
+        _focused = false;
+        UpdateLabel();
+        onEndEdit.Invoke(_text);
+    }
+
+    /// <summary>Types characters into the field as if from the keyboard, through the filters.</summary>
+    public void Append(string input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        foreach (char c in input)
+        {
+            Append(c);
+        }
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button == PointerEventData.InputButton.Left)
+        {
+            ActivateInputField();
+        }
+    }
+
+    public virtual void OnSubmit(BaseEventData eventData)
+    {
+        if (!_focused)
+        {
+            ActivateInputField();
+        }
+    }
+
+    public virtual void OnUpdateSelected(BaseEventData eventData)
+    {
+        if (!_focused || _activatedFrame == Time.frameCount)
+        {
+            return;
+        }
+
+        while (UITextInput.TryTake(out char c))
+        {
+            Append(c);
+        }
+
+        if (Keyboard.WasPressedThisFrame(Key.Backspace) && _text.Length > 0)
+        {
+            SetText(_text[..^1], true);
+        }
+
+        if (Keyboard.WasPressedThisFrame(Key.Enter) || Keyboard.WasPressedThisFrame(Key.NumpadEnter))
+        {
+            onSubmit.Invoke(_text);
+            DeactivateInputField();
+        }
+        else if (Keyboard.WasPressedThisFrame(Key.Escape))
+        {
+            DeactivateInputField();
+        }
+
+        eventData.Use();
+    }
+
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        DeactivateInputField();
+        base.OnDeselect(eventData);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateLabel();
+    }
+
+    protected override void OnDisable()
+    {
+        _focused = false;
+        base.OnDisable();
+    }
+
+    /// <summary>The built-in filters; '\0' refuses.</summary>
+    public static char Validate(CharacterValidation validation, string text, int pos, char ch)
+    {
+        switch (validation)
+        {
+            case CharacterValidation.None:
+                return ch;
+            case CharacterValidation.Integer:
+                if (char.IsAsciiDigit(ch))
+                {
+                    return ch;
+                }
+
+                return ch == '-' && pos == 0 && !text.Contains('-') ? ch : '\0';
+            case CharacterValidation.Decimal:
+                if (char.IsAsciiDigit(ch))
+                {
+                    return ch;
+                }
+
+                if (ch == '-' && pos == 0 && !text.Contains('-'))
+                {
+                    return ch;
+                }
+
+                return (ch == '.' || ch == ',') && !text.Contains('.') ? '.' : '\0';
+            case CharacterValidation.Alphanumeric:
+                return char.IsAsciiLetterOrDigit(ch) ? ch : '\0';
+            case CharacterValidation.Name:
+                return char.IsLetter(ch) || (ch == ' ' && pos > 0 && text[pos - 1] != ' ') || ch == '\'' || ch == '-' ? ch : '\0';
+            case CharacterValidation.EmailAddress:
+                return char.IsAsciiLetterOrDigit(ch) || "@._-+".Contains(ch) ? ch : '\0';
+            case CharacterValidation.Hexadecimal:
+                return char.IsAsciiHexDigit(ch) ? ch : '\0';
+            default:
+                return '\0';
+        }
+    }
+
+    private void Append(char c)
+    {
+        if (characterLimit > 0 && _text.Length >= characterLimit)
+        {
+            return;
+        }
+
+        char v = Validate(characterValidation, _text, _text.Length, c);
+        if (v != '\0' && onValidateInput is not null)
+        {
+            v = onValidateInput(_text, _text.Length, v);
+        }
+
+        if (v != '\0')
+        {
+            SetText(_text + v, true);
+        }
+    }
+
+    private void SetText(string? value, bool sendCallback)
+    {
+        value ??= string.Empty;
+        if (characterLimit > 0 && value.Length > characterLimit)
+        {
+            value = value[..characterLimit];
+        }
+
+        if (value == _text)
+        {
+            return;
+        }
+
+        _text = value;
+        UpdateLabel();
+        if (sendCallback)
+        {
+            onValueChanged.Invoke(_text);
+        }
+    }
+
+    private void UpdateLabel()
+    {
+        if (textComponent is not null)
+        {
+            textComponent.supportRichText = false;
+            textComponent.text = _focused ? _text + "|" : _text;
+        }
+
+        if (placeholder is not null)
+        {
+            placeholder.enabled = _text.Length == 0 && !_focused;
+        }
+    }
+}
