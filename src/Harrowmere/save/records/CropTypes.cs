@@ -1,7 +1,7 @@
 namespace Harrowmere.Save.Records;
 
 /// <summary>Holder of the crop kinds.</summary>
-public static class CropTypes
+public static partial class CropTypes
 {
 #pragma warning disable CA1711 // the crop kind enumeration keeps its stored name
     /// <summary>Crop kinds as stored.</summary>

@@ -1,0 +1,121 @@
+using Harrowmere.Engine.Platform;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Save.Records;
+using Harrowmere.Tests.Core;
+
+namespace Harrowmere.Tests.Fields.Content;
+
+public sealed class CropContentLintTests : IDisposable
+{
+    private readonly LogRecorder log = new();
+    private readonly string temp = Directory.CreateTempSubdirectory("hm-crops-").FullName;
+
+    public void Dispose()
+    {
+        log.Dispose();
+        Directory.Delete(temp, recursive: true);
+    }
+
+    [Fact]
+    public void Every_shipped_crop_file_loads_without_a_complaint()
+    {
+        string folder = Path.Combine(Application.dataPath, FieldContent.Folder);
+        string[] shipped = [.. Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+        Assert.Equal([FieldContent.FertilizerFile, FieldContent.MoistureFile, FieldContent.VegetationFile], shipped);
+
+        VegetationDatabase? crops = FieldContent.LoadVegetation(FieldContent.VegetationPath);
+        Assert.NotNull(FieldContent.LoadMoisture(FieldContent.MoisturePath, crops));
+        Assert.NotNull(FieldContent.LoadFertilizers(FieldContent.FertilizerPath));
+        Assert.Empty(log.Texts(LogType.Error));
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_holds_the_six_crops_with_all_their_stages_and_figures()
+    {
+        VegetationDatabase crops = FieldContent.LoadVegetation(FieldContent.VegetationPath)!;
+        string[] ids = [.. Enum.GetValues<CropTypes.Enum>().Select(CropTypes.EnumToID)];
+        Assert.Equal(ids, crops.Items.Select(c => c.ID));
+        foreach (VegetationData crop in crops.Items)
+        {
+            Assert.Equal(7, crop.StageLookup.Count);
+            Assert.True(crop.DaysToMature > 0f, crop.ID);
+            Assert.True(crop.CropsPerCell > 0f && crop.SeedsPerCell > 0f, crop.ID);
+            Assert.True(crop.MoistureFresh >= crop.MoistureDry, crop.ID);
+            Assert.All(VegetationData.StageOrder, s => Assert.True(crop.StageRecord(s)!.MaxScale > 0f));
+        }
+
+        Assert.Equal(4, VegetationDatabase.ID_CROP_GRASS);
+        Assert.Equal(5, VegetationDatabase.ID_CROP_ALFALFA);
+    }
+
+    [Fact]
+    public void The_shipped_moisture_table_covers_every_crops_harvest()
+    {
+        VegetationDatabase crops = FieldContent.LoadVegetation(FieldContent.VegetationPath)!;
+        CropMoistureDatabase moisture = FieldContent.LoadMoisture(FieldContent.MoisturePath, crops)!;
+        foreach (CropTypes.Enum kind in Enum.GetValues<CropTypes.Enum>())
+        {
+            Assert.True(moisture.GetTargetMoisture(CropTypes.ToFillType(kind)) > 0f, kind.ToString());
+        }
+    }
+
+    public static TheoryData<string, string> BrokenCatalogues => new()
+    {
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "Colour": 1 }]""", "Colour" },
+        { """[{ "ID": "CROP_RYE", "Name": "Rye" }]""", "unknown crop id" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "MaxGrowthStage": "Rotten" }]""", "Rotten" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "MaxGrowthStage": 3 }]""", "MaxGrowthStage" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "DaysToMature": 10 }]""", "no Sapling stage record" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "Index": 4 }]""", "Index" },
+        { "[", "could not be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCatalogues))]
+    public void A_broken_catalogue_is_refused_with_one_error_naming_the_file_and_fault(string json, string fault)
+    {
+        string path = Write(FieldContent.VegetationFile, json);
+        Assert.Null(FieldContent.LoadVegetation(path));
+        string error = Assert.Single(log.Texts(LogType.Error));
+        Assert.Contains(path, error, StringComparison.Ordinal);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_clear_error()
+    {
+        string path = Path.Combine(temp, "absent.json");
+        Assert.Null(FieldContent.LoadFertilizers(path));
+        Assert.Contains(path, Assert.Single(log.Texts(LogType.Error)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 15, "dockRatePerUnit": 0.02 }, { "fillType": "Milk", "targetMoisture": 1, "dockRatePerUnit": 0 }]""", "Milk is the harvest of no crop")]
+    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 15, "dockRatePerUnit": 0.02 }, { "fillType": "Corn", "targetMoisture": 1, "dockRatePerUnit": 0 }]""", "listed twice")]
+    [InlineData("""[{ "fillType": "Maize", "targetMoisture": 15, "dockRatePerUnit": 0.02 }]""", "Maize")]
+    public void A_moisture_table_naming_no_crop_or_an_unknown_material_is_refused(string json, string fault)
+    {
+        VegetationDatabase crops = TestCatalogue.Of(TestCatalogue.Crop("CROP_CORN"));
+        Assert.Null(FieldContent.LoadMoisture(Write(FieldContent.MoistureFile, json), crops));
+        Assert.Contains(fault, Assert.Single(log.Texts(LogType.Error)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""[{ "fillType": "NH3", "yieldModifier": "None", "amountPerCell": 1 }]""", "yield flag")]
+    [InlineData("""[{ "fillType": "NH3", "yieldModifier": "PrimaryTillage", "amountPerCell": 1 }]""", "yield flag")]
+    [InlineData("""[{ "fillType": "NH3", "yieldModifier": "Nitrogen", "amountPerCell": 0 }]""", "amount per cell")]
+    [InlineData("""[{ "fillType": "NH3", "yieldModifier": "Nitrogen", "amountPerCell": 1, "rate": 2 }]""", "rate")]
+    public void A_fertiliser_table_with_a_useless_entry_is_refused(string json, string fault)
+    {
+        Assert.Null(FieldContent.LoadFertilizers(Write(FieldContent.FertilizerFile, json)));
+        Assert.Contains(fault, Assert.Single(log.Texts(LogType.Error)), StringComparison.Ordinal);
+    }
+
+    private string Write(string name, string json)
+    {
+        string path = Path.Combine(temp, name);
+        File.WriteAllText(path, json);
+        return path;
+    }
+}
