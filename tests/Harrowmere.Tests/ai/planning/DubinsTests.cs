@@ -50,6 +50,26 @@ public class DubinsTests
         Assert.Equal(length, path.totalLength, 3);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(1.5707964f)]
+    [InlineData(3.1415927f)]
+    [InlineData(-3.1415927f)]
+    [InlineData(-2.2f)]
+    [InlineData(-0.0001f)]
+    public void A_straight_run_far_from_the_origin_is_its_distance_in_both_planners_never_a_full_circle_more(float heading)
+    {
+        var start = new Vector3(1234.5f, 3f, -987.25f);
+        var goal = start + 40f * new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+
+        var forward = Dubins.GetShortestPath(start, heading, goal, heading, R)!;
+        float both = ReedsShepp.GetShortestDistance(start, heading, goal, heading, R);
+
+        Assert.Equal(40f, forward.totalLength, 2);
+        Assert.Equal(40f, both, 2);
+    }
+
     [Fact]
     public void Circle_centres_lie_to_the_right_and_left_of_the_heading_at_ground_height()
     {
