@@ -14,15 +14,9 @@ internal sealed class ColliderPairFilter : IBroadPhaseFilter
         this.owner = owner;
     }
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>Whether two colliders may touch under the current rules.</summary>
+    internal bool Allows(Collider ca, Collider cb)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
-        {
-            return true;
-        }
-
-        var ca = a.Owner;
-        var cb = b.Owner;
         if (ca.isTrigger || cb.isTrigger)
         {
             return false;
@@ -45,7 +39,19 @@ internal sealed class ColliderPairFilter : IBroadPhaseFilter
             return false;
         }
 
-        if (owner.IsIgnored(ca, cb) || owner.JointBlocksContact(ra, rb))
+        return !owner.IsIgnored(ca, cb) && !owner.JointBlocksContact(ra, rb);
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        {
+            return true;
+        }
+
+        var ca = a.Owner;
+        var cb = b.Owner;
+        if (!Allows(ca, cb))
         {
             return false;
         }

@@ -29,6 +29,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<long> ignoredPairs = new();
     internal readonly List<Joint> joints = new();
     private readonly List<Collider> scratchColliders = new();
+    private readonly ColliderPairFilter pairFilter;
+    private readonly List<(ulong, ulong)> rejectedContacts = new();
     private bool hasPending;
     private bool disposed;
     private bool firstSubStep;
@@ -44,7 +46,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = Physics.gravity.ToJ(),
         };
         world.NullBody.Tag = null;
-        world.BroadPhaseFilter = new ColliderPairFilter(this);
+        pairFilter = new ColliderPairFilter(this);
+        world.BroadPhaseFilter = pairFilter;
         world.NarrowPhaseFilter = new ColliderNarrowPhaseFilter();
         world.PreSubStep += OnPreSubStep;
         world.PostSubStep += OnPostSubStep;
@@ -455,6 +458,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         CompleteQueries();
         FlushPending();
         SyncIn(dt);
+        PruneRejectedContacts();
         heightFieldPairs.Clear();
         world.Gravity = Physics.gravity.ToJ();
         firstSubStep = true;
@@ -565,6 +569,43 @@ internal sealed partial class PhysicsWorld : IDisposable
         UpdateCollisions();
         DispatchEvents();
         DispatchJointBreaks();
+    }
+
+    /// <summary>The solver keeps a touching pair once made even when the filter turns it down later, so pairs
+    /// that the rules now forbid (a layer swap, an ignored pair, a joint) are dropped before each step.</summary>
+    private void PruneRejectedContacts()
+    {
+        var contacts = world.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (shapeOwners.TryGetValue(cd.Key.Key1, out var c1) && shapeOwners.TryGetValue(cd.Key.Key2, out var c2) &&
+                !pairFilter.Allows(c1, c2))
+            {
+                rejectedContacts.Add((cd.Key.Key1, cd.Key.Key2));
+            }
+        }
+
+        foreach (var (k1, k2) in rejectedContacts)
+        {
+            if (world.GetArbiter(k1, k2, out var arbiter))
+            {
+                var body1 = arbiter.Body1;
+                var body2 = arbiter.Body2;
+                world.Remove(arbiter);
+                if (body1.MotionType != MotionType.Static)
+                {
+                    body1.SetActivationState(true);
+                }
+
+                if (body2.MotionType != MotionType.Static)
+                {
+                    body2.SetActivationState(true);
+                }
+            }
+        }
+
+        rejectedContacts.Clear();
     }
 
     internal void OnFilteringChanged()

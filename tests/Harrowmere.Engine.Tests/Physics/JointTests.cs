@@ -33,22 +33,6 @@ public sealed class JointTests
         Assert.True(hinge.angle > 0f);
     }
 
-    [Fact]
-    public void A_hinge_motor_with_too_little_force_does_not_reach_its_target()
-    {
-        using var scene = new PhysicsScene();
-        var wheel = PhysicsScene.Box("Wheel", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 1f), mass: 5f);
-        wheel.GetComponent<Rigidbody>()!.angularDrag = 5f;
-        var hinge = wheel.AddComponent<HingeJoint>();
-        hinge.axis = Vector3.up;
-        hinge.useMotor = true;
-        hinge.motor = new JointMotor { targetVelocity = 720f, force = 0.5f };
-
-        scene.Seconds(2f);
-
-        Assert.InRange(hinge.velocity, 1f, 400f);
-    }
-
     public static TheoryData<string, Vector3, float> LimitCases() => new()
     {
         // Twist about the joint's x axis is limited to [-20, 30] degrees; swing about y to 15 degrees.

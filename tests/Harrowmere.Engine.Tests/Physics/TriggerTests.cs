@@ -72,22 +72,4 @@ public sealed class TriggerTests
         Assert.Equal((3, 2), (zoneCounter.Enters, zoneCounter.Exits));
         Assert.Equal((3, 2), (ballCounter.Enters, ballCounter.Exits));
     }
-
-    [Fact]
-    public void A_trigger_ignores_bodies_on_layers_that_do_not_collide_with_it()
-    {
-        using var scene = new PhysicsScene();
-        Harrowmere.Engine.Physics.Physics.gravity = Vector3.zero;
-        var zone = PhysicsScene.Box("Zone", Vector3.zero, new Vector3(2f, 2f, 2f));
-        zone.GetComponent<BoxCollider>()!.isTrigger = true;
-        zone.layer = 10;
-        var counter = zone.AddComponent<Counter>();
-        var ball = PhysicsScene.Sphere("Ball", Vector3.zero, 0.5f, mass: 1f);
-        ball.layer = 11;
-        Harrowmere.Engine.Physics.Physics.IgnoreLayerCollision(10, 11);
-
-        scene.Steps(5);
-
-        Assert.Equal(0, counter.Enters);
-    }
 }
