@@ -13,6 +13,8 @@ public static class EconomyLinks
 {
     public static IInteractionButtons? Buttons { get; set; }
 
+    public static IMarketScreens? Screens { get; set; }
+
     /// <summary>The local player's wallet while a game with a local player runs.</summary>
     public static Wallet? Wallet => GameLocator.IsReady ? GameLocator.Wallet as Wallet : null;
 
@@ -38,9 +40,20 @@ public static class EconomyLinks
         return equipment is not null && equipment.TryGetAttachedVehicle(out vehicle) && vehicle is not null;
     }
 
-    public static void UpdateFillUI(FillType type, int fillLevel)
+    public static void UpdateFillUI(FillType type, int fillLevel) => Screens?.UpdateFillUI(type, fillLevel);
+
+    /// <summary>Whether a vehicle is driven: its fuel tank's drive state; a vehicle without one counts as driven.</summary>
+    public static bool IsDriven(IVehicle? vehicle)
     {
-        _ = type;
-        _ = fillLevel;
+        IFuelController? tank = vehicle as IFuelController ?? (vehicle as Engine.Scene.Component)?.GetComponentInChildren<IFuelController>();
+        return tank?.DriverInControl ?? vehicle is not null;
     }
+
+    /// <summary>This month's baseline price of a material, 0 while no game runs.</summary>
+    public static float BaselinePrice(FillType type) =>
+        GameLocator.IsReady ? GameLocator.FillTypeDB.GetBaselinePrice(type, GameLocator.Time.CurrentGameTime.Month) : 0f;
+
+    /// <summary>The unit name of a material ("bushel", "gallon"), empty while no game runs.</summary>
+    public static string UnitName(FillType type) =>
+        GameLocator.IsReady ? GameLocator.FillTypeDB.GetUOM(type).ToString() : string.Empty;
 }
