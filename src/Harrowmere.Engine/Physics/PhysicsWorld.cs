@@ -42,7 +42,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         world = new World
         {
             SubstepCount = 2,
-            SolverIterations = (6, 4),
+            SolverIterations = (6, 2),
             Gravity = Physics.gravity.ToJ(),
         };
         world.NullBody.Tag = null;
