@@ -272,7 +272,7 @@ public sealed class TerrainMap : Behaviour, ISaveLoad
             Game.Terrains = this;
         }
 
-        terrains = [.. gameObject.GetComponentsInChildren<HMTerrain>(false).OrderBy(t => t.X + (MapGridSize * t.Y))];
+        terrains = [.. gameObject.GetComponentsInChildren<HMTerrain>(true).Where(IsActiveBelowMap).OrderBy(t => t.X + (MapGridSize * t.Y))];
         activeTerrains = [.. terrains];
         HalfMapSize = 0f;
         TerrainHidden = LayerMask.NameToLayer("Hidden");
@@ -286,6 +286,23 @@ public sealed class TerrainMap : Behaviour, ISaveLoad
         {
             Game.Terrains = null;
         }
+    }
+
+    /// <summary>
+    /// Whether a tile counts as active: its objects up to the map are switched on. Asked by each object's own
+    /// flag, because while the map's object is being switched on its children are not yet marked active.
+    /// </summary>
+    private bool IsActiveBelowMap(HMTerrain tile)
+    {
+        for (Transform? t = tile.transform; t is not null && t != transform; t = t.parent)
+        {
+            if (!t.gameObject.activeSelf)
+            {
+                return false;
+            }
+        }
+
+        return tile.enabled;
     }
 
     private void CheckGrid()
