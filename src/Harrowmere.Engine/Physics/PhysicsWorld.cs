@@ -201,12 +201,12 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         world.Remove(rb.body);
         rb.body = null;
-        bodies.Remove(rb);
+        RemoveExact(bodies, rb);
     }
 
     internal void RegisterJoint(Joint joint)
     {
-        if (!disposed && !joints.Contains(joint))
+        if (!disposed && joints.FindIndex(j => ReferenceEquals(j, joint)) < 0)
         {
             joints.Add(joint);
         }
@@ -220,7 +220,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         joint.RemoveConstraints();
-        joints.Remove(joint);
+        RemoveExact(joints, joint);
     }
 
     /// <summary>Creates the bodies and shapes of components added or changed since the last step or query.</summary>
@@ -423,7 +423,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 rb.massDirty = true;
             }
 
-            rb.colliders.Remove(c);
+            RemoveExact(rb.colliders, c);
             childColliders.Remove(c);
         }
 
@@ -441,6 +441,20 @@ internal sealed partial class PhysicsWorld : IDisposable
         var inverse = Quaternion.Inverse(rbt.rotation);
         relRot = inverse * t.rotation;
         relPos = inverse * (t.position - rbt.position);
+    }
+
+    /// <summary>Removes by identity: engine objects compare equal to each other once destroyed.</summary>
+    private static void RemoveExact<T>(List<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
