@@ -15,6 +15,6 @@ public static class GameServices
     /// <summary>The audio middleware's bank loading; null while there is no audio layer.</summary>
     public static IAudioBanks? AudioBanks { get; set; }
 
-    /// <summary>The online services start-up brings up; a local stand-in until the online layer sets its own.</summary>
-    public static IOnlineStartup OnlineStartup { get; set; } = new LocalOnlineStartup();
+    /// <summary>The online services start-up brings up (the online layer over the local platform stand-ins).</summary>
+    public static IOnlineStartup OnlineStartup { get; set; } = new Harrowmere.Online.OnlineStartup();
 }

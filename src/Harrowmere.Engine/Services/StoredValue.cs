@@ -1,0 +1,13 @@
+namespace Harrowmere.Engine.Services;
+
+/// <summary>One value of the local cloud store on disk: its kind and its text (bytes as Base64).</summary>
+internal sealed class StoredValue
+{
+    public const string Bool = "bool";
+    public const string Text = "text";
+    public const string Bytes = "bytes";
+
+    public string Kind { get; set; } = Text;
+
+    public string Value { get; set; } = string.Empty;
+}

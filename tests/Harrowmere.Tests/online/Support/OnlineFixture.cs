@@ -1,0 +1,103 @@
+using Harrowmere.Core.Logging;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Engine.Services;
+using Harrowmere.Online;
+using Harrowmere.Online.Account;
+using Harrowmere.Online.Api;
+using Harrowmere.Online.Http;
+using Harrowmere.Tests.Core;
+
+namespace Harrowmere.Tests.Online.Support;
+
+/// <summary>
+/// A temporary user data folder, a recorded log, a test backend on 127.0.0.1 with a 1-second request
+/// time-out, and fresh online state; everything process-wide is put back afterwards.
+/// </summary>
+internal sealed class OnlineFixture : IDisposable
+{
+    private readonly TempPrefs prefs = new();
+    private readonly bool previousDebugging = Logger.Debugging;
+    private readonly List<(Exception Error, string Message)> layerErrors = [];
+
+    public OnlineFixture(bool withBackend = true)
+    {
+        Log = new LogRecorder();
+        Logger.Debugging = true;
+        ResetOnlineState();
+        OnlineSettings.RequestTimeout = TimeSpan.FromSeconds(1);
+        OnlineSettings.SignInTimeout = TimeSpan.FromSeconds(2);
+        if (withBackend)
+        {
+            Backend = new TestBackend();
+            OnlineSettings.BackendBaseUrl = Backend.BaseUrl;
+        }
+
+        LogHandler.LogError += OnLayerError;
+    }
+
+    public TestBackend? Backend { get; }
+
+    public TestBackend Server => Backend ?? throw new InvalidOperationException("No backend in this fixture.");
+
+    public LogRecorder Log { get; }
+
+    public string DataFolder => prefs.Folder;
+
+    /// <summary>Failures the request layer handed to its log outlet, with their texts.</summary>
+    public IReadOnlyList<(Exception Error, string Message)> LayerErrors
+    {
+        get
+        {
+            lock (layerErrors)
+            {
+                return layerErrors.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Records the player's consent choice.</summary>
+    public static void Consent(bool given)
+    {
+        PlayerPrefs.SetInt("PrivacyConsent", given ? 1 : 0);
+        PlayerPrefs.Save();
+    }
+
+    public void Dispose()
+    {
+        LogHandler.LogError -= OnLayerError;
+        ResetOnlineState();
+        OnlineSettings.BackendBaseUrl = string.Empty;
+        OnlineSettings.RequestTimeout = TimeSpan.FromSeconds(20);
+        OnlineSettings.SignInTimeout = TimeSpan.FromSeconds(15);
+        Backend?.Dispose();
+        Logger.Debugging = previousDebugging;
+        Log.Dispose();
+        prefs.Dispose();
+    }
+
+    private static void ResetOnlineState()
+    {
+        HttpFactory.Dispose();
+        HttpFactory.HandlerFactory = null;
+        ApiController.Token = string.Empty;
+        ApiController.Server = string.Empty;
+        HMAPI.Account = null;
+        HMAPI.NewId = null;
+        HMAPI.LegacyId = null;
+        HMAPI.Username = null;
+        HMAPI.DeviceId = null;
+        ApiUtil.Reset();
+        ApiUtil.SaveKeyReceiver = null;
+        ApiUtil.SaveSlotFiles = new Harrowmere.Online.Cloud.LocalSaveSlotFiles();
+        OnlineSettings.EditorMode = false;
+        PlatformServices.Reset();
+    }
+
+    private void OnLayerError(Exception error, string message)
+    {
+        lock (layerErrors)
+        {
+            layerErrors.Add((error, message));
+        }
+    }
+}
