@@ -15,13 +15,18 @@ public sealed partial class FieldData
 {
     public const int GrowthBatchSize = 32;
 
-    /// <summary>Starts a growth run; false while an area pass runs (the caller queues the field again).</summary>
+    /// <summary>
+    /// Starts a growth run; false while an area pass runs (the caller queues the field again). A run still in
+    /// flight is finished first, so its stage changes are applied rather than lost with its handle.
+    /// </summary>
     public bool UpdateGrowth()
     {
         if (Processing)
         {
             return false;
         }
+
+        FinishJobs();
 
         IsDirty = false;
         Growing = true;
