@@ -86,7 +86,8 @@ public sealed partial class ConfigurableJoint
             var relative = builtReference * (frame * target * Quaternion.Inverse(frame));
             angularServo.TargetRelativeOrientation = relative.normalized.ToJ();
             angularServo.MaximumTorque = MathF.Max(0f, angularYZDrive.maximumForce);
-            angularServo.Softness = asf;
+            // This servo measures its error as half the angle, so it needs half the softness for the same stiffness.
+            angularServo.Softness = asf * 0.5f;
             angularServo.Bias = ab;
         }
 
