@@ -75,8 +75,19 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>The world of the running loop if one was made, without making one.</summary>
-    internal static PhysicsWorld? CurrentOrNull =>
-        current != null && !current.disposed && current.loop == EngineLoop.Current ? current : null;
+    internal static PhysicsWorld? CurrentOrNull
+    {
+        get
+        {
+            if (current != null && current.loop != EngineLoop.Current)
+            {
+                // The loop it served has shut down or been replaced.
+                current.Dispose();
+            }
+
+            return current != null && !current.disposed ? current : null;
+        }
+    }
 
     internal bool IsDisposed => disposed;
 
@@ -320,6 +331,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             c.lastRotation = t.rotation;
             c.ownBody = own;
             ownBodyColliders.Add(c);
+            // A triangle collider under a rigid body keeps a body of its own that follows its transform.
+            rb?.colliders.Add(c);
             if (c.IsTriangleMesh)
             {
                 var mesh = c.CreateTriangleMesh(scale);
@@ -423,8 +436,12 @@ internal sealed partial class PhysicsWorld : IDisposable
                 rb.massDirty = true;
             }
 
-            RemoveExact(rb.colliders, c);
             childColliders.Remove(c);
+        }
+
+        if (c.attachedBody != null)
+        {
+            RemoveExact(c.attachedBody.colliders, c);
         }
 
         c.shapes.Clear();
