@@ -66,6 +66,7 @@ public sealed class RaylibInputDevices : IInputDevices
         System.Numerics.Vector2 wheel = RL.GetMouseWheelMoveV();
         Mouse.SetScroll(new Vector2(wheel.X, wheel.Y));
 
+        UiTextFeed.Poll();
         PollGamepad();
     }
 

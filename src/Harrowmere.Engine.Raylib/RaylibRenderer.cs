@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly FrameOverlay overlay = new();
+    private readonly UiRenderer ui = new();
     private readonly List<Camera> cameraOrder = new();
     private readonly Plane[] planes = new Plane[6];
     private readonly Dictionary<int, (WeakReference<RenderTexture> Owner, RenderTexture2D Gpu)> targets = new();
@@ -127,6 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.ClearBackground(RlColor.Black);
         }
 
+        ui.Draw();
         DrawScreenText();
         overlay.Draw(new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count), Renderer.ActiveRenderers.Count, meshes.Count);
         window.CaptureFrameIfWanted();
@@ -145,6 +147,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         meshes.ReleaseUnused();
         textures.ReleaseUnused();
+        ui.ReleaseUnused();
         goneTargets.Clear();
         foreach (var (id, (owner, _)) in targets)
         {
@@ -167,6 +170,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        ui.Dispose();
         foreach (var (_, gpu) in targets.Values)
         {
             RL.UnloadRenderTexture(gpu);

@@ -1,0 +1,19 @@
+using Harrowmere.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Harrowmere.Engine.Raylib;
+
+/// <summary>Hands the characters typed this frame to the user interface's text input.</summary>
+internal static class UiTextFeed
+{
+    public static void Poll()
+    {
+        for (int c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                UITextInput.Enqueue((char)c);
+            }
+        }
+    }
+}
