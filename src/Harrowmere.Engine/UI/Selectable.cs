@@ -36,7 +36,19 @@ public class Selectable : Behaviour, IMoveHandler, IPointerDownHandler, IPointer
 
     public Transition transition { get; set; } = Transition.ColorTint;
 
-    public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
+    private ColorBlock _colors = ColorBlock.defaultColorBlock;
+
+    /// <summary>The state tints; a change shows at once.</summary>
+    public ColorBlock colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            _shownState = (SelectionState)(-1);
+            RefreshState();
+        }
+    }
 
     public Navigation navigation { get; set; } = Navigation.defaultNavigation;
 

@@ -1,0 +1,6 @@
+namespace Harrowmere.Core.UI;
+
+public enum Currencies
+{
+    Dollars = 0,
+}

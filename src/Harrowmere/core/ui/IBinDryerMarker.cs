@@ -1,0 +1,6 @@
+namespace Harrowmere.Core.UI;
+
+/// <summary>Marks the interactable of a grain dryer.</summary>
+public interface IBinDryerMarker
+{
+}

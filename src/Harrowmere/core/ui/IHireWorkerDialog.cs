@@ -1,0 +1,7 @@
+namespace Harrowmere.Core.UI;
+
+/// <summary>The farmhand hire dialog.</summary>
+public interface IHireWorkerDialog
+{
+    void Show();
+}

@@ -1,0 +1,6 @@
+namespace Harrowmere.Core.UI;
+
+/// <summary>Marks the on-foot HUD canvas.</summary>
+public interface IPlayerUI
+{
+}
