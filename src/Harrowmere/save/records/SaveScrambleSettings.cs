@@ -9,4 +9,7 @@ public static class SaveScrambleSettings
 {
     /// <summary>The byte every byte of the stored wallet balance is XOR-ed with.</summary>
     public static byte MoneyXorByte { get; set; } = 0x5C;
+
+    /// <summary>The byte every character of the key entry's key text is XOR-ed with.</summary>
+    public static byte KeyEntryXorByte { get; set; } = 0x3A;
 }

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Harrowmere.Core.Logging;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.UI;
+using Harrowmere.Save.Files;
+
+namespace Harrowmere.Save.Slots;
+
+/// <summary>Listing and deleting the local slots.</summary>
+public sealed partial class SaveLoadManager
+{
+    /// <summary>Where the cloud copies of slots go and are deleted; none keeps everything local.</summary>
+    public static ICloudSaveTarget? CloudProvider
+    {
+        get => SaveFile.CloudTarget;
+        set => SaveFile.CloudTarget = value;
+    }
+
+    public static void CreateSavesFolderIfMissing()
+    {
+        string folder = GetPath(string.Empty);
+        if (!Directory.Exists(folder))
+        {
+            Logger.Log("Creating saves folder on device: " + folder);
+            Directory.CreateDirectory(folder);
+        }
+    }
+
+    /// <summary>The local slots in slot order; a slot whose archive or preview file is missing is not listed.</summary>
+    public static List<SaveSlotEntry> GetLocalSaves() => ListSlots("save{0}.sav", cloud: false);
+
+    public static List<SaveSlotEntry> GetLocalCloudSaves() => ListSlots("cloud_save{0}.sav", cloud: true);
+
+    /// <summary>Missing file: none. Otherwise the decoded picture, or none when it does not decode.</summary>
+    public static Texture2D? LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        byte[] bytes = File.ReadAllBytes(path);
+        var texture = new Texture2D(2, 2);
+        return texture.LoadImage(bytes) ? texture : null;
+    }
+
+    /// <summary>A sprite over the whole preview; throws when the file does not decode.</summary>
+    public static Sprite LoadSprite(string path)
+    {
+        Texture2D texture = LoadTexture(path) ?? throw new InvalidDataException("The preview image does not decode: " + path);
+        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.zero);
+    }
+
+    /// <summary>Removes a local slot: its archive, info file, preview and a loose slot folder of the same name.</summary>
+    public static void DeleteLocalSave(int slot)
+    {
+        string basePath = GetPath(string.Format(CultureInfo.InvariantCulture, "save{0}", slot));
+        if (Directory.Exists(basePath))
+        {
+            Directory.Delete(basePath, recursive: true);
+        }
+
+        foreach (string ext in new[] { ".sav", ".png", ".json" })
+        {
+            if (File.Exists(basePath + ext))
+            {
+                File.Delete(basePath + ext);
+            }
+        }
+    }
+
+    public static void DeleteSave(int slot)
+    {
+        DeleteLocalSave(slot);
+        CloudProvider?.Delete(slot);
+    }
+
+    private static List<SaveSlotEntry> ListSlots(string pattern, bool cloud)
+    {
+        var saves = new List<SaveSlotEntry>();
+        try
+        {
+            CreateSavesFolderIfMissing();
+            if (!IsSaving && !IsLoading)
+            {
+                SlotCommit.Recover(UserSaveFolder, null);
+            }
+        }
+        catch (Exception ex)
+        {
+            Logger.LogException(ex);
+            return saves;
+        }
+
+        for (int slot = 0; slot < MAX_SAVES; slot++)
+        {
+            // One damaged slot costs only its own preview or record; the slots after it are still listed.
+            try
+            {
+                string archive = GetPath(string.Format(CultureInfo.InvariantCulture, pattern, slot));
+                if (!File.Exists(archive))
+                {
+                    continue;
+                }
+
+                string preview = Path.ChangeExtension(archive, ".png");
+                if (!File.Exists(preview))
+                {
+                    Logger.LogWarning("A save without its preview is not listed: " + archive);
+                    continue;
+                }
+
+                Sprite? sprite = null;
+                try
+                {
+                    sprite = LoadSprite(preview);
+                }
+                catch (Exception ex)
+                {
+                    Logger.LogWarning("The preview of " + archive + " is damaged: " + ex.Message);
+                }
+
+                string infoPath = Path.ChangeExtension(archive, ".json");
+                string info = string.Empty;
+                try
+                {
+                    info = File.Exists(infoPath) ? File.ReadAllText(infoPath) : string.Empty;
+                }
+                catch (IOException ex)
+                {
+                    Logger.LogWarning("The information file of " + archive + " cannot be read: " + ex.Message);
+                }
+
+                saves.Add(new SaveSlotEntry(Path.GetFileNameWithoutExtension(archive), sprite, slot, LoadGameInfo(info)) { IsCloudSave = cloud });
+            }
+            catch (Exception ex)
+            {
+                Logger.LogException(ex);
+            }
+        }
+
+        return saves;
+    }
+}

@@ -1,0 +1,100 @@
+using Harrowmere.Core.Logging;
+using Harrowmere.Core.Services;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Save.Files;
+using GameLocator = Harrowmere.Core.Game.Game;
+using EngineTime = Harrowmere.Engine.Runtime.Time;
+
+namespace Harrowmere.Save.Slots;
+
+/// <summary>Starting and ending a save.</summary>
+public sealed partial class SaveLoadManager
+{
+    public const string RestartQuestion = "Game could not be saved. Please restart.";
+    public const string RestartText = "Would you like to restart now?";
+
+    /// <summary>The task of the save that runs now, if any (tests and the settings screen await it).</summary>
+    public Task? RunningSave { get; private set; }
+
+    public static bool CanSave() => !SkipSaving && !IsSaving;
+
+    /// <summary>Saves the current slot now unless a save or a load runs.</summary>
+    public void SaveCurrent()
+    {
+        if (!CanSave())
+        {
+            Logger.Log("Skipping save, already saving/loading");
+            return;
+        }
+
+        BeginSave();
+        SaveEntry(CurrentSave);
+    }
+
+    public static void BeginSave()
+    {
+        IsSaving = true;
+        ResolveIndicator()?.ShowSaveIndicator(IndicatorTimeout);
+        if (GameLocator.IsReady)
+        {
+            GameLocator.Fields?.PauseGrowth();
+        }
+
+        PathFinding?.PausePathFinding();
+    }
+
+    public static void EndSave()
+    {
+        IsSaving = false;
+        ResolveIndicator()?.HideSaveIndicator();
+        if (GameLocator.IsReady)
+        {
+            GameLocator.Fields?.ResumeGrowth();
+        }
+
+        PathFinding?.ResumePathFinding();
+    }
+
+    public void SaveEntry(string saveName) => RunningSave = Save(saveName);
+
+    /// <summary>Writes the slot; whatever happens inside, the save ends (flag cleared, growth and path finding resumed).</summary>
+    public async Task Save(string saveName)
+    {
+        SaveError = false;
+        float started = EngineTime.time;
+        float startedUnscaled = EngineTime.unscaledTime;
+        try
+        {
+            var file = new SaveFile(UserSaveFolder, saveName);
+            file.SaveCompleted += ok =>
+            {
+                if (!ok)
+                {
+                    ResolveDialogs()?.ShowConfirmation(RestartQuestion, RestartText, Application.Quit);
+                }
+            };
+            await file.SaveAsync(SaveFilter.All);
+            SaveError = file.SaveError;
+            // Scaled time, but a paused game (time scale 0) must not keep the save open for ever.
+            while (EngineTime.time - started < MinimumSaveDuration && EngineTime.unscaledTime - startedUnscaled < MinimumSaveDuration)
+            {
+                await Task.Yield();
+            }
+        }
+        catch (Exception ex)
+        {
+            Logger.LogException(ex);
+            SaveError = true;
+        }
+        finally
+        {
+            EndSave();
+        }
+    }
+
+    public Task SaveAsync() => Save(CurrentSave);
+
+    private static ISaveIndicator? ResolveIndicator() => Indicator ?? (GameLocator.IsReady ? GameLocator.UI as ISaveIndicator : null);
+
+    private static ISaveDialogs? ResolveDialogs() => Dialogs ?? (GameLocator.IsReady ? GameLocator.UI as ISaveDialogs : null);
+}
