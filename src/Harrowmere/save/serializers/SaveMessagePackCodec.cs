@@ -13,7 +13,7 @@ internal static class SaveMessagePackCodec
     private static readonly ConditionalWeakTable<MessagePackSerializerOptions, DerivedOptions> Derived = new();
 
     /// <summary>
-    /// The save resolver chain, LZ4 block arrays for every record however short, the current specification,
+    /// The save resolver chain, LZ4 block arrays for every record however short, the current MessagePack format (not the old one),
     /// and the untrusted-data protections (collision-resistant hashing, a depth limit, a decompression cap).
     /// </summary>
     public static MessagePackSerializerOptions BuildOptions() => MessagePackSerializerOptions.Standard
