@@ -1,0 +1,70 @@
+using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Jobs;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Terrain;
+using Harrowmere.Geometry;
+
+namespace Harrowmere.Fields.Cells;
+
+/// <summary>
+/// Which cells of a rectangle of cells lie on the field under a tool's box: inside the box, the tile and the
+/// field's grid, on a field texel within the surface-state window, and inside the outline.
+/// </summary>
+public struct CheckFieldCellGridJob : IJobParallelFor
+{
+    public PixelView<CropColor> pixelView;
+    public TerrainSpecs specs;
+    public OBoundsNative bounds;
+    public CropSplatIndex minSplat;
+    public CropSplatIndex maxSplat;
+    public int stride;
+    public NativeArray<bool> validPoints;
+    public NativeArray<float3> fieldPoly;
+    public float3 fieldPos;
+    public float fieldSpacing;
+    public RectNative rect;
+    public FieldSpecs field;
+
+    public void Execute(int index)
+    {
+        validPoints[index] = false;
+        int2 min = rect.MinInt;
+        var cell = new int2(min.x + (index % stride), min.y + (index / stride));
+        float3 p = field.FieldLocalToWorld(cell);
+        if (!FieldJobMath.InBox(bounds, p) || !FieldJobMath.InXZ(specs.bounds, p) || !FieldJobMath.InXZ(field.bounds, p))
+        {
+            return;
+        }
+
+        float4 l = math.mul(specs.matrixToLocal, new float4(p, 1f));
+        int tx = Texel(l.x / specs.terrainSize.x * specs.splatmapSize, specs.splatmapSize);
+        int ty = Texel(l.z / specs.terrainSize.z * specs.splatmapSize, specs.splatmapSize);
+
+        // A point on the tile's far edge maps to splatmapSize, which is no texel (it would read the next row).
+        if (tx >= specs.splatmapSize || ty >= specs.splatmapSize)
+        {
+            return;
+        }
+
+        int buffer = pixelView.TexturePosToTexturePixelIndex(tx, ty);
+        if (buffer < 0 || buffer >= pixelView.pixels.Length)
+        {
+            return;
+        }
+
+        CropColor texel = pixelView.pixels[buffer];
+        if (!CropUtility.CheckFieldMask(texel))
+        {
+            return;
+        }
+
+        if (minSplat != CropSplatIndex.Existing && (texel.b < (byte)minSplat || texel.b > (byte)maxSplat))
+        {
+            return;
+        }
+
+        validPoints[index] = FieldJobMath.InOutline(fieldPoly, p);
+    }
+
+    private static int Texel(float value, int size) => float.IsNaN(value) ? size : (int)Math.Clamp(value, 0f, size);
+}

@@ -1,0 +1,61 @@
+using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Jobs;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Terrain;
+using Harrowmere.Geometry;
+using Harrowmere.Save.Records;
+
+namespace Harrowmere.Fields.Cells;
+
+/// <summary>Paints surface state, row direction and fertiliser into the field texels under a box (initialising, tilling, planting).</summary>
+public struct UpdateFieldSplatsJob : IJobParallelFor
+{
+    public PixelView<CropColor> pixelView;
+    public TerrainSpecs specs;
+    public OBoundsNative bounds;
+    public CropSplatIndex splat;
+    public Vector3 dir;
+    public bool hasDir;
+    public float snapAngle;
+    public bool fertilize;
+    public YieldModifiers fertilizationAmount;
+    public NativeArray<float3> fieldPoly;
+    public bool init;
+    public bool skipSplatChecks;
+
+    public void Execute(int index)
+    {
+        int2 texelPos = FieldJobMath.TexelOf(pixelView, index);
+        float3 p = FieldJobMath.TexelWorld(specs, texelPos, centre: false);
+        int buffer = pixelView.TexturePosToTexturePixelIndex(texelPos);
+        CropColor texel = pixelView.pixels[buffer];
+        if (!FieldJobMath.InBox(bounds, p) || !CropUtility.CheckFieldMask(texel) || !FieldJobMath.InOutline(fieldPoly, p))
+        {
+            return;
+        }
+
+        if (splat != CropSplatIndex.Existing)
+        {
+            if (skipSplatChecks || FieldJobMath.MayPaint(texel.b, splat) || init)
+            {
+                texel.b = (byte)splat;
+                if (!fertilize)
+                {
+                    texel.g = hasDir ? FieldJobMath.RowByte(dir, snapAngle) : (byte)0;
+                }
+
+                if (init)
+                {
+                    texel.a = (byte)fertilizationAmount;
+                }
+            }
+        }
+        else if (fertilize)
+        {
+            texel.a = FieldJobMath.AddFlags(texel.a, fertilizationAmount);
+        }
+
+        pixelView.pixels[buffer] = texel;
+    }
+}
