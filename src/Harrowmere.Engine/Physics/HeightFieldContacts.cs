@@ -51,6 +51,16 @@ internal static class HeightFieldContacts
         directions[6] = JVector.Normalize(-up + (side - forward) * Tilt);
         directions[7] = JVector.Normalize(-up + (-side + forward) * Tilt);
         directions[8] = JVector.Normalize(-up + (-side - forward) * Tilt);
+        // A body's depenetration speed cap becomes a cap on the depth the solver is shown.
+        var owner = (shape as IColliderShape)?.Owner.attachedBody;
+        var maxDepth = float.MaxValue;
+        if (owner != null && owner.maxDepenetrationVelocity < 1e30f)
+        {
+            var substep = JointSoftness.Step / world.SubstepCount;
+            maxDepth = ContactData.Contact.AllowedPenetration +
+                       MathF.Max(0f, owner.maxDepenetrationVelocity) * substep / ContactData.Contact.BiasFactor;
+        }
+
         var deepest = JVector.Zero;
         for (var k = 0; k < directions.Length; k++)
         {
@@ -85,6 +95,7 @@ internal static class HeightFieldContacts
                 continue;
             }
 
+            depth = MathF.Min(depth, maxDepth);
             var normal = JVector.Transform(normalInField, fieldOrientation);
             var onField = point + normal * depth;
             world.RegisterContact(field.contactId, shape.ShapeId, fieldBody, body, in onField, in point, in normal,

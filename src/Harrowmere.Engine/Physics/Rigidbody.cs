@@ -126,7 +126,8 @@ public sealed partial class Rigidbody : Behaviour
         set => maxAngular = MathF.Max(0f, value);
     }
 
-    /// <summary>Kept for the drive code that sets it; the solver caps depenetration globally.</summary>
+    /// <summary>Fastest speed (m/s) at which contacts push the body out of the ground. Honoured on height-field
+    /// contacts; elsewhere the solver's own cap (100 m/s) applies.</summary>
     public float maxDepenetrationVelocity { get; set; } = 1e32f;
 
     /// <summary>Mass-normalised kinetic energy below which the body may fall asleep.</summary>
