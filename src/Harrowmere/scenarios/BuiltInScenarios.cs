@@ -8,5 +8,6 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Core.Game.GameScenes.GameSceneScenario, Core.Game.GameScenes.LoadGameSceneAdditively);
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
+        ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);
     }
 }
