@@ -151,7 +151,7 @@ public static class EconomyScenario
     {
         GameObject zone = AddBox(name, new Vector3(x, 1f, 0f), new Vector3(3f, 2.2f, 4f), new Color(color.r, color.g, color.b, 0.35f));
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
-        AddBox(name + " building", new Vector3(x, 2f, -5f), new Vector3(4f, 4f, 3f), color).GetComponent<BoxCollider>()!.enabled = false;
+        AddBox(name + " building", new Vector3(x, 2f, 6f), new Vector3(4f, 4f, 3f), color).GetComponent<BoxCollider>()!.enabled = false;
         return zone.AddComponent<T>();
     }
 

@@ -19,11 +19,13 @@ public sealed class EconomyScenarioTests : IDisposable
         EconomyLinks.Screens = null;
     }
 
-    [Fact]
-    public void The_market_road_sells_fuels_buys_and_hands_material_over_through_its_triggers()
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f / 60f)]
+    public void The_market_road_sells_fuels_buys_and_hands_material_over_through_its_triggers(float dt)
     {
         Assert.True(ScenarioCatalog.TryBuild(EconomyScenario.Name));
-        fixture.Loop.RunFrames((int)(EconomyScenario.Duration / 0.05f), 0.05f);
+        fixture.Loop.RunFrames((int)(EconomyScenario.Duration / dt), dt);
 
         EconomyScenario.Director director = Harrowmere.Engine.Scene.Object.FindObjectOfType<EconomyScenario.Director>()!;
         List<SaveDataWalletTransaction> log = director.Wallet!.walletTransaction;
