@@ -49,19 +49,22 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
     public void Synchronize(Action<bool> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        var dispatch = MainThreadDispatch.Capture();
-        bool ok;
-        try
+        // The exchange happens later, as with the platform's servers; on the main thread, a frame later.
+        MainThreadDispatch.Capture().Run(() =>
         {
-            ok = SynchronizeNow();
-        }
-        catch (IOException ex)
-        {
-            Platform.Debug.LogWarning("Local cloud store: synchronisation failed: " + ex.Message);
-            ok = false;
-        }
+            bool ok;
+            try
+            {
+                ok = SynchronizeNow();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Platform.Debug.LogWarning("Local cloud store: synchronisation failed: " + ex.Message);
+                ok = false;
+            }
 
-        dispatch.Run(() => completed(ok));
+            completed(ok);
+        });
     }
 
     /// <summary>Opens the store of a signed-in player: the device copy and the shared server file.</summary>

@@ -45,26 +45,30 @@ public sealed class LocalPlatformGameServices : IPlatformGameServices
             return;
         }
 
-        dispatch.Run(() => Raise(new SignInResult(SignInStatus.Authenticating, player), null));
-        try
+        dispatch.Run(() =>
         {
-            LocalAccount account = LoadOrCreateAccount();
-            player = new LocalPlayer
+            Raise(new SignInResult(SignInStatus.Authenticating, player), null);
+            try
             {
-                IsSignedIn = true,
-                DeveloperPlayerKey = account.DeveloperPlayerKey,
-                PlayerId = account.PlayerId,
-                LegacyPlayerId = account.LegacyPlayerId,
-                DisplayName = account.DisplayName,
-            };
-            store.Open(Path.Combine(deviceFolder, "cloud-" + account.PlayerId + ".json"), Path.Combine(serverFolder, "cloud-" + account.PlayerId + ".json"));
-            LocalPlayer signedIn = player;
-            dispatch.Run(() => Raise(new SignInResult(SignInStatus.Authenticated, signedIn), null));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            dispatch.Run(() => Raise(null, new GameServicesError("Local sign-in failed: " + ex.Message)));
-        }
+                LocalAccount account = LoadOrCreateAccount();
+                player = new LocalPlayer
+                {
+                    IsSignedIn = true,
+                    DeveloperPlayerKey = account.DeveloperPlayerKey,
+                    PlayerId = account.PlayerId,
+                    LegacyPlayerId = account.LegacyPlayerId,
+                    DisplayName = account.DisplayName,
+                };
+                store.Open(Path.Combine(deviceFolder, "cloud-" + account.PlayerId + ".json"), Path.Combine(serverFolder, "cloud-" + account.PlayerId + ".json"));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Raise(null, new GameServicesError("Local sign-in failed: " + ex.Message));
+                return;
+            }
+
+            Raise(new SignInResult(SignInStatus.Authenticated, player), null);
+        });
     }
 
     public void ReportProgress(string achievementId, double percent, Action<bool, GameServicesError?> completed)
