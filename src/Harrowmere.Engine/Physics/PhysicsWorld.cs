@@ -393,9 +393,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             rb.massDirty = true;
         }
 
-        foreach (var s in c.shapes)
+        // A height field's triangles never make solver contacts (see HeightFieldContacts), so only its contact id
+        // needs an owner entry; that keeps big fields light.
+        if (c is not TerrainCollider)
         {
-            shapeOwners[s.ShapeId] = c;
+            foreach (var s in c.shapes)
+            {
+                shapeOwners[s.ShapeId] = c;
+            }
         }
 
         TrackTrigger(c, true);
