@@ -249,6 +249,7 @@ public sealed partial class SaveFile
 
     private bool Finish(Texture2D? preview)
     {
+        bool committed = false;
         try
         {
             Logger.Log("SAVE: Zipping save...");
@@ -260,6 +261,7 @@ public sealed partial class SaveFile
                 return false;
             }
 
+            committed = true;
             if (!UploadSave(Directory + ".sav", preview, Directory + ".json"))
             {
                 Logger.LogError("Could not upload save file to cloud!");
@@ -275,7 +277,13 @@ public sealed partial class SaveFile
             Logger.LogException(ex);
 
             // Once the new set is committed the save has happened; only its tidying failed.
-            return SlotCommit.IsCommitted(RootSaveFolder, TempSaveName) && SlotCommit.Recover(RootSaveFolder, SaveName);
+            bool inPlace = committed || (SlotCommit.IsCommitted(RootSaveFolder, TempSaveName) && SlotCommit.Recover(RootSaveFolder, SaveName));
+            if (inPlace)
+            {
+                RollBackOrForward();
+            }
+
+            return inPlace;
         }
     }
 

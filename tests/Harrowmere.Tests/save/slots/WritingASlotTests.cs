@@ -46,7 +46,7 @@ public class WritingASlotTests
     }
 
     [Fact]
-    public void Encrypted_entries_do_not_read_as_plain_records_and_the_key_entry_does_not_hold_the_key_in_the_clear()
+    public void Encrypted_entries_hold_whole_cipher_blocks_and_the_key_entry_does_not_hold_the_key_in_the_clear()
     {
         using var f = new SlotFixture();
         Assert.True(f.WriteSlot("save0"));
@@ -54,8 +54,12 @@ public class WritingASlotTests
         using var zip = System.IO.Compression.ZipFile.OpenRead(f.SlotPath("save0.sav"));
         foreach (string name in new[] { "player.hms", "vehicles.hms", "implements.hms", "farms.hms", "gamecurrenttime.json" })
         {
-            Assert.False(SaveFile.MPackSerializer.TryDeserializeFromZip(zip.GetEntry(name), out SaveData? _), name);
+            ZipArchiveEntry entry = zip.GetEntry(name)!;
+            Assert.True(entry.Length % 16 == 0, name);
         }
+
+        Assert.True(SaveFile.CryptoSerializer.TryDeserializeFromZip(zip.GetEntry("player.hms"), out SaveDataPlayer? player));
+        Assert.Equal(2f, player!.Position.y);
 
         Assert.True(SaveFile.MPackSerializer.TryDeserializeFromZip(zip.GetEntry("terrain.hms"), out SaveDataMap? terrain));
         Assert.Equal(7, terrain!.Index);
