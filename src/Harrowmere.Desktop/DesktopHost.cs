@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Harrowmere.Core.Game;
 using Harrowmere.Engine.Backend;
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
@@ -17,6 +19,7 @@ internal sealed class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string WindowTitle = "Harrowmere";
+    public const Key PhysicsDebugKey = Key.F2;
 
     private readonly ProgramOptions options;
 
@@ -31,6 +34,7 @@ internal sealed class DesktopHost
         IWindow window = backend.Window;
         var loop = new EngineLoop();
         loop.InputPhase += backend.Input.Poll;
+        loop.InputPhase += ToggleDebugViews;
         loop.RenderPhase += backend.Renderer.Render;
         bool quit = false;
         void OnQuit() => quit = true;
@@ -120,6 +124,15 @@ internal sealed class DesktopHost
             times.Add(elapsed * 1000.0);
             delta = (float)elapsed;
             frame++;
+        }
+    }
+
+    /// <summary>The engine-owned debug views the window switches with F-keys (F1 is the renderer's own).</summary>
+    private static void ToggleDebugViews()
+    {
+        if (Keyboard.WasPressedThisFrame(PhysicsDebugKey))
+        {
+            PhysicsDebug.Enabled = !PhysicsDebug.Enabled;
         }
     }
 
