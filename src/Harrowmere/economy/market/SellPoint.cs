@@ -33,6 +33,7 @@ public class SellPoint : Behaviour, ISellPoint, ISaveLoad
         if (GameLocator.IsReady)
         {
             GameLocator.SellPoints.Register(this);
+            SellPointsSaveEntry.Install();
         }
 
         historicalMonthlyAvgPrices = [];
