@@ -190,6 +190,45 @@ public sealed class EquipmentContainerManagerTests : IDisposable
         Assert.Equal([9f, 0f, 9f], set.Containers.Select(c => c.data.currentFillLevel));
     }
 
+    [Fact]
+    public void Filling_every_container_to_a_share_tells_the_machine_and_the_gauge()
+    {
+        var screens = new RecordingScreens();
+        EconomyLinks.Screens = screens;
+        try
+        {
+            var root = new GameObject("cart");
+            var owner = root.AddComponent<RecordingOwner>();
+            var set = root.AddComponent<EquipmentContainerManager>();
+            set.Initialize([Limit(200, FillType.Corn, FillType.Wheat), Limit(100), Limit(100, FillType.Wheat)]);
+
+            set.FillAllPercentage(0.5f);
+
+            Assert.Equal([100f, 0f, 50f], set.Containers.Select(c => c.data.currentFillLevel));
+            Assert.Contains(FillType.Wheat, owner.Types);
+            Assert.Equal(["gauge Corn 50"], screens.Shown);
+        }
+        finally
+        {
+            EconomyLinks.Screens = null;
+        }
+    }
+
+    [Fact]
+    public void A_trigger_finds_its_set_among_its_parents_and_may_take_over_the_default_trigger()
+    {
+        var root = new GameObject("wagon");
+        var set = root.AddComponent<EquipmentContainerManager>();
+        var child = new GameObject("opening");
+        child.transform.SetParent(root.transform);
+        child.SetActive(false);
+        var trigger = child.AddComponent<ContainerManagerTrigger>();
+        trigger.overrideDefaultTrigger = true;
+        child.SetActive(true);
+        Assert.Same(set, trigger.equipmentContainerManager);
+        Assert.False(set.useDefaultTrigger);
+    }
+
     private sealed class RecordingOwner : Behaviour, IContainerOwner
     {
         public List<FillType> Types { get; } = [];
