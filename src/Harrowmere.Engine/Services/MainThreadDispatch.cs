@@ -1,16 +1,21 @@
+using Harrowmere.Engine.Runtime;
+
 namespace Harrowmere.Engine.Services;
 
-/// <summary>Runs a callback on the synchronisation context captured at the call, or at once without one.</summary>
+/// <summary>
+/// Runs a callback on the engine's main-thread context captured at the call (a pump later), or at once
+/// when the call was not made on the engine's main thread (tools, tests without a loop).
+/// </summary>
 internal readonly struct MainThreadDispatch
 {
-    private readonly SynchronizationContext? context;
+    private readonly MainThreadSynchronizationContext? context;
 
-    private MainThreadDispatch(SynchronizationContext? context)
+    private MainThreadDispatch(MainThreadSynchronizationContext? context)
     {
         this.context = context;
     }
 
-    public static MainThreadDispatch Capture() => new(SynchronizationContext.Current);
+    public static MainThreadDispatch Capture() => new(SynchronizationContext.Current as MainThreadSynchronizationContext);
 
     public void Run(Action action)
     {
