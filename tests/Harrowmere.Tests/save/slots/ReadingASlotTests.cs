@@ -207,6 +207,47 @@ public class ReadingASlotTests
         Assert.DoesNotContain("HMK is invalid", f.Log.Texts(LogType.Error));
     }
 
+    [Fact]
+    public void Spawned_machines_are_finished_in_order_and_a_machine_that_never_spawns_delays_loading_by_just_over_300_frames()
+    {
+        using var f = new SlotFixture();
+        f.Vehicles.Make = () => new SaveDataVehicles { Vehicles = [new SaveDataVehicle { Object_ID = "v0" }, new SaveDataVehicle { Object_ID = "v1" }] };
+        Assert.True(f.WriteSlot("save0"));
+        Harrowmere.Core.Game.Game.Vehicles.Register(new FakeMachine("v0", f.Journal));
+        Harrowmere.Core.Game.Game.Implements.Register(new FakeMachine("i0", f.Journal));
+        Harrowmere.Core.Game.Game.Implements.Register(new FakeMachine("stray", f.Journal));
+        f.Journal.Clear();
+
+        int waitStart = 0;
+        var status = new List<string>();
+        f.InstallParticipants();
+        var file = new SaveFile(f.SavesFolder, "save0") { UpdateStatus = s =>
+        {
+            status.Add(s);
+            if (s == "Waiting on vehicles")
+            {
+                waitStart = Harrowmere.Engine.Runtime.Time.frameCount;
+            }
+            else if (s == "Waiting on implements")
+            {
+                status.Add("waited " + (Harrowmere.Engine.Runtime.Time.frameCount - waitStart));
+            }
+        },
+        };
+        f.Run(file.Load());
+
+        Assert.False(file.LoadError, file.ErrorMessage);
+        int waited = int.Parse(status.Single(s => s.StartsWith("waited ", StringComparison.Ordinal))[7..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(waited, 300, 302);
+        Assert.Equal(
+            new[]
+            {
+                "zone v0", "zone i0", "zone stray", "attach v0 SaveDataVehicle", "attach i0 SaveDataImplement", "physics v0", "physics i0",
+                "physics stray", "stage v0 1", "stage i0 1", "from save i0 True", "stage stray 1", "from save stray True",
+            },
+            f.Journal.Where(l => l.StartsWith("zone", StringComparison.Ordinal) || l.StartsWith("attach", StringComparison.Ordinal) || l.StartsWith("physics", StringComparison.Ordinal) || l.StartsWith("stage", StringComparison.Ordinal) || l.StartsWith("from save", StringComparison.Ordinal)));
+    }
+
     internal static void RemoveEntry(string archive, string name)
     {
         using var zip = System.IO.Compression.ZipFile.Open(archive, ZipArchiveMode.Update);

@@ -91,14 +91,32 @@ internal sealed class FakeSaveSurroundings(List<string> journal) : IFieldManager
 
     public void ResumePathFinding() => journal.Add("resume paths");
 
-    public void ShowSaveIndicator(float timeoutSeconds) => journal.Add("show indicator");
+    public List<float> Shown { get; } = [];
 
-    public void HideSaveIndicator() => journal.Add("hide indicator");
+    public List<float> Hidden { get; } = [];
+
+    public bool DialogThrows { get; set; }
+
+    public void ShowSaveIndicator(float timeoutSeconds)
+    {
+        journal.Add("show indicator");
+        Shown.Add(Harrowmere.Engine.Runtime.Time.time);
+    }
+
+    public void HideSaveIndicator()
+    {
+        journal.Add("hide indicator");
+        Hidden.Add(Harrowmere.Engine.Runtime.Time.time);
+    }
 
     public void ShowConfirmation(string question, string text, Action yes)
     {
-        journal.Add("dialog " + question);
+        journal.Add("dialog " + question + " " + text);
         Yes = yes;
+        if (DialogThrows)
+        {
+            throw new InvalidOperationException("dialog broke");
+        }
     }
 }
 
