@@ -24,6 +24,9 @@ public static class RenderSettings
     /// <summary>The light used as the sun; when unset the brightest active directional light is.</summary>
     public static Light? sun { get; set; }
 
+    /// <summary>The sky drawn behind cameras that clear to the skybox; null draws the camera's background colour.</summary>
+    public static Material? skybox { get; set; }
+
     /// <summary>Back to the defaults (tests and scene changes).</summary>
     public static void Reset()
     {
@@ -36,5 +39,6 @@ public static class RenderSettings
         fogStartDistance = 0f;
         fogEndDistance = 300f;
         sun = null;
+        skybox = null;
     }
 }
