@@ -1,0 +1,5 @@
+namespace Harrowmere.Core.Quality;
+
+public sealed class HMQualityListParticleVFX : HMQualityPresetList<HMQualityParticleVFX>
+{
+}

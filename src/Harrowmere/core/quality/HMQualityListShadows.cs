@@ -1,0 +1,5 @@
+namespace Harrowmere.Core.Quality;
+
+public sealed class HMQualityListShadows : HMQualityPresetList<HMQualityShadows>
+{
+}
