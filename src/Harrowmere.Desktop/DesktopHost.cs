@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Harrowmere.Core.Game;
+using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.InputSystem;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
@@ -36,6 +38,13 @@ internal sealed class DesktopHost
         loop.InputPhase += backend.Input.Poll;
         loop.InputPhase += ToggleDebugViews;
         loop.RenderPhase += backend.Renderer.Render;
+
+        // Actions are evaluated right after the devices are polled; the sound is mixed after the frame's work.
+        InputSystem.AttachTo(loop);
+        Harrowmere.Core.Input.Input.Initialize();
+        AudioSystem.AttachTo(loop);
+        using RaylibAudioStreamOutput? audioOutput = backend is RaylibBackend ? new RaylibAudioStreamOutput(backend.Audio) : null;
+        AudioSystem.Output = audioOutput;
         bool quit = false;
         void OnQuit() => quit = true;
         Application.QuitRequested += OnQuit;
@@ -62,6 +71,7 @@ internal sealed class DesktopHost
         {
             Application.QuitRequested -= OnQuit;
             loop.Shutdown();
+            AudioSystem.Output = null;
         }
 
         int exitCode = 0;

@@ -224,6 +224,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.ClearBackground(ToRl(sky));
         }
 
+        SkyboxDrawer.Draw(camera);
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -269,7 +271,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Color ambient = RenderSettings.ambientLight;
         float ai = RenderSettings.ambientIntensity;
         int fogMode = RenderSettings.fog ? (int)RenderSettings.fogMode : 0;
-        Color fog = RenderSettings.fogColor;
+        Color fog = SkyboxDrawer.FogColour ?? RenderSettings.fogColor;
         lit.SetScene(
             sunDirection,
             sunColor,

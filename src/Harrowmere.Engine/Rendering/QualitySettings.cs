@@ -8,6 +8,9 @@ public static class QualitySettings
     private static float resolutionScale = 1f;
     private static int mipmapLimit;
 
+    /// <summary>What the game last chose, for the developer overlay; empty until then.</summary>
+    public static string levelName { get; set; } = string.Empty;
+
     /// <summary>Multiplies level-of-detail distances.</summary>
     public static float lodBias { get; set; } = 1f;
 
@@ -42,5 +45,6 @@ public static class QualitySettings
         shadows = ShadowQuality.All;
         resolutionScale = 1f;
         mipmapLimit = 0;
+        levelName = string.Empty;
     }
 }

@@ -9,5 +9,6 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
         ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);
+        ScenarioCatalog.Register(Core.Lighting.DayNightScenario.Name, Core.Lighting.DayNightScenario.Build);
     }
 }

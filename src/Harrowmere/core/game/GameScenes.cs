@@ -1,4 +1,8 @@
+using Harrowmere.Core.Audio;
 using Harrowmere.Core.DevAids;
+using Harrowmere.Core.Lighting;
+using Harrowmere.Core.Quality;
+using Harrowmere.Core.Services;
 using Harrowmere.Core.Time;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
@@ -28,6 +32,7 @@ public static class GameScenes
     {
         LayerTable.EnsureInstalled();
         Startup.Initialize();
+        GameServices.AudioBanks ??= new AudioBanks();
         SceneRegistry.Register(Game.SCENE_STARTUP, StartupSceneName, BuildStartupScene);
         SceneRegistry.Register(SCENE_GAME, GameSceneName, BuildGameScene);
     }
@@ -35,7 +40,12 @@ public static class GameScenes
     /// <summary>Loads the game scene beside the scenes already loaded (the main menu's way of starting a game).</summary>
     public static void LoadGameSceneAdditively() => SceneManager.LoadScene(SCENE_GAME, LoadSceneMode.Additive);
 
-    private static void BuildStartupScene(Scene scene) => new GameObject("Startup").AddComponent<Startup>();
+    private static void BuildStartupScene(Scene scene)
+    {
+        Startup startup = new GameObject("Startup").AddComponent<Startup>();
+        startup.LoadAudioBanks = true;
+        startup.PreloadAudioBanks = [.. AudioBanks.Shipped];
+    }
 
     /// <summary>The game's own object (the locator, its calendar ticks, the developer keys) and a camera to look around with.</summary>
     private static void BuildGameScene(Scene scene)
@@ -51,8 +61,14 @@ public static class GameScenes
         cameraObject.transform.LookAt(new Vector3(0f, 0.5f, 7f));
 
         var gameObject = new GameObject("Game");
+
+        // Before the game, which looks the audio manager up when it is created.
+        gameObject.AddComponent<AudioManager>().OutdoorAmbient = "event:/Ambience/Outdoor";
         Game game = gameObject.AddComponent<Game>();
         game.camera = camera;
+        game._audioTable = AudioTable.Load("GameAudio");
+        gameObject.AddComponent<HMQualityStartup>();
+        LightingRig.Build();
         gameObject.AddComponent<GameTimeManager>();
         gameObject.AddComponent<DeveloperKeys>();
     }

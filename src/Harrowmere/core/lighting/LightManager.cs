@@ -24,10 +24,10 @@ public sealed class LightManager : Behaviour, ILightManager
     public float DayAmbientIntensity = 1f;
     public Color DaySunColor = new(1f, 0.96f, 0.88f, 1f);
     public Color DayAmbientColor = new(0.34f, 0.37f, 0.42f, 1f);
-    public float NightSunIntensity = 0.15f;
-    public float NightAmbientIntensity = 0.35f;
+    public float NightSunIntensity = 0.25f;
+    public float NightAmbientIntensity = 0.55f;
     public Color NightSunColor = new(0.45f, 0.55f, 0.85f, 1f);
-    public Color NightAmbientColor = new(0.08f, 0.1f, 0.2f, 1f);
+    public Color NightAmbientColor = new(0.12f, 0.15f, 0.28f, 1f);
     public bool inDealership;
     public float TransitionSpeed = 1f;
     public float Value;
