@@ -67,7 +67,7 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.False(startup);
         Assert.Contains("STARTUP - LOADING", fx.Log.Texts(LogType.Log));
         Assert.Contains("Loading audio banks...", fx.Log.Texts(LogType.Log));
-        Assert.Empty(banks.Requested);
+        Assert.Equal(["Master"], banks.Requested);
     }
 
     [Fact]
