@@ -22,11 +22,7 @@ public static class Input
         Actions = new HM_InputActions();
         InputSystem.onDeviceChange += OnDeviceChange;
         DefaultActions = new DefaultInputActions();
-        DefaultActions.player.Disable();
-        DefaultActions.UI.Disable();
-        Actions.General.Enable();
-        Actions.InteractionButtons.Enable();
-        Actions.UI.Disable();
+        SwitchStartingMaps();
         KeyboardAxes.Attach();
     }
 
@@ -42,6 +38,16 @@ public static class Input
     public static void Initialize()
     {
         _ = Actions;
+    }
+
+    /// <summary>The maps as initialisation leaves them: General and InteractionButtons on, UI and the built-in set off.</summary>
+    internal static void SwitchStartingMaps()
+    {
+        DefaultActions.player.Disable();
+        DefaultActions.UI.Disable();
+        Actions.General.Enable();
+        Actions.InteractionButtons.Enable();
+        Actions.UI.Disable();
     }
 
     public static void SetAxis(string name, float value) => Overrides[name] = value;

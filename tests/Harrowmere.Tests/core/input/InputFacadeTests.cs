@@ -25,6 +25,9 @@ public sealed class InputFacadeTests
     public void Initialisation_switches_on_General_and_InteractionButtons_only()
     {
         HM_InputActions actions = InputFacade.inputaction;
+        actions.UI.Enable();
+        actions.General.Disable();
+        InputFacade.SwitchStartingMaps();
         Assert.True(actions.General.enabled);
         Assert.True(actions.InteractionButtons.enabled);
         Assert.False(actions.UI.enabled);
