@@ -131,7 +131,7 @@ public class Wallet : ICurrencyStorage, IWallet
         ArgumentNullException.ThrowIfNull(saveDataWallet);
         int days = GameLocator.IsReady ? GameLocator.WalletHistoryRangeDays : 30;
         DateTime oldest = SystemClock.UtcNow.AddDays(-days);
-        Logger.Log("Wallet start " + oldest.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        Debug.Log("Wallet start " + oldest.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
         if (saveDataWallet.WalletTransaction is { } saved)
         {
             var kept = new List<SaveDataWalletTransaction>();

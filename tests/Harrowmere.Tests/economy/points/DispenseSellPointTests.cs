@@ -129,15 +129,24 @@ public sealed class DispenseSellPointTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_reaches_the_point_through_the_registry()
+    public void The_calendar_ticks_draw_daily_prices_and_close_each_month()
     {
-        Assert.Contains(point, Game.SellPoints);
-        int before = point.dailyPrices[FillType.Corn].Count;
-        foreach (Harrowmere.Core.Services.ISellPoint p in Game.SellPoints)
-        {
-            p.DailyUpdate();
-        }
+        new GameObject("Calendar").AddComponent<Harrowmere.Core.Time.GameTimeManager>();
+        Harrowmere.Core.Time.GameTime now = Game.Time.CurrentGameTime;
+        now._month = 1;
+        now._day = 27;
+        world.Frames(2);
+        point.dailyPrices[FillType.Corn] = [3f, 5f];
 
-        Assert.Equal(before + 1, point.dailyPrices[FillType.Corn].Count);
+        now._day = 28;
+        world.Frames(1);
+        Assert.Equal(3, point.dailyPrices[FillType.Corn].Count);
+
+        float mean = point.dailyPrices[FillType.Corn].Average();
+        now._month = 2;
+        now._day = 0;
+        world.Frames(1);
+        Assert.Equal(mean, point.GetHistoricalPrices(FillType.Corn)[1], 4);
+        Assert.Single(point.dailyPrices[FillType.Corn]);
     }
 }
