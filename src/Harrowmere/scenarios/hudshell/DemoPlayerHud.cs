@@ -1,0 +1,8 @@
+using Harrowmere.Core.UI;
+
+namespace Harrowmere.Scenarios.HudShell;
+
+/// <summary>The scenario's stand-in for the on-foot HUD.</summary>
+internal sealed class DemoPlayerHud : UICanvas, IPlayerUI
+{
+}

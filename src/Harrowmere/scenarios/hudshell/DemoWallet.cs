@@ -1,0 +1,10 @@
+using Harrowmere.Core.Services;
+
+namespace Harrowmere.Scenarios.HudShell;
+
+internal sealed class DemoWallet : IWallet
+{
+    public double money { get; set; } = 25000.0;
+
+    public bool RemoveRentalFee(float amount, string messageFormat) => false;
+}
