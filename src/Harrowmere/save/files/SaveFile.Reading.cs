@@ -3,7 +3,6 @@ using System.IO.Compression;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
-using Harrowmere.Fields.Cells;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Serializers;
 using Harrowmere.Save.Slots;
@@ -102,10 +101,39 @@ public sealed partial class SaveFile
         yield return routine;
     }
 
+    /// <summary>Reads one record from the loose file of that name in a slot stored as a folder and hands it on.</summary>
+    public IEnumerator Load<T>(string fileName, ISerializer serializer, Func<T, IEnumerator?> handler)
+        where T : class
+    {
+        string path = Path.Combine(Directory, fileName);
+        T? record = null;
+        try
+        {
+            if (!serializer.TryDeserializeFromFile(path, out record))
+            {
+                Logger.LogErrorFormat("Could not load data: '{0}'", path);
+                LoadError = true;
+                ErrorMessage = "Could not load data: $" + path;
+            }
+        }
+        catch (Exception ex)
+        {
+            Logger.LogException(ex);
+            LoadError = true;
+            ErrorMessage = ex.Message;
+            record = null;
+        }
+
+        if (record is not null)
+        {
+            yield return handler(record);
+        }
+    }
+
     /// <summary>Reads every field entry into the field with that index; other entries are passed over.</summary>
     public IEnumerator LoadFieldsFromZip(ZipFile zip)
     {
-        IReadOnlyList<FieldData> fields = SaveParticipants.FieldList;
+        IReadOnlyList<ISavedField> fields = SaveParticipants.FieldList;
         foreach (ZipArchiveEntry entry in zip.Where(e => e.Name.EndsWith(".hmf", StringComparison.Ordinal)).ToArray())
         {
             string index = Path.GetFileNameWithoutExtension(entry.Name).Replace("field", string.Empty, StringComparison.Ordinal);
@@ -114,7 +142,7 @@ public sealed partial class SaveFile
                 continue;
             }
 
-            FieldData field = fields[i];
+            ISavedField field = fields[i];
             yield return LoadFromZip<SaveDataField>(zip, FieldsFolder + "/" + entry.Name, FallbackSerializer, r => Apply(field.Load, r), ignoreErrors: true);
         }
     }

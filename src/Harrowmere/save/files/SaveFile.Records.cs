@@ -1,7 +1,6 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
-using Harrowmere.Fields.Cells;
 using Harrowmere.Save.Records;
 using GameLocator = Harrowmere.Core.Game.Game;
 
@@ -81,12 +80,12 @@ public sealed partial class SaveFile
 
         if (filter.HasFlag(SaveFilter.Fields))
         {
-            IReadOnlyList<FieldData> fields = SaveParticipants.FieldList;
+            IReadOnlyList<ISavedField> fields = SaveParticipants.FieldList;
             for (int i = 0; i < fields.Count; i++)
             {
                 string name = FieldEntryName(i);
                 Logger.Log("Saving field: " + name);
-                FieldData field = fields[i];
+                ISavedField field = fields[i];
                 if (ret)
                 {
                     ret = await TrySaveAsync(Path.Combine(FieldsFolder, name), Validate<SaveDataField>(field.ToSaveData), FallbackSerializer);

@@ -28,11 +28,18 @@ public static class SaveParticipants
     public static ISaveLoad? Farmhands { get; set; }
 
     /// <summary>The map's fields in index order; none gives a game without fields.</summary>
-    public static Func<IReadOnlyList<FieldData>>? Fields { get; set; }
+    public static Func<IReadOnlyList<ISavedField>>? Fields { get; set; }
 
     public static ILoadSceneHooks? LoadHooks { get; set; }
 
-    public static IReadOnlyList<FieldData> FieldList => Fields?.Invoke() ?? Array.Empty<FieldData>();
+    public static IReadOnlyList<ISavedField> FieldList => Fields?.Invoke() ?? Array.Empty<ISavedField>();
+
+    /// <summary>Saves the field store's fields, in the order the list holds them.</summary>
+    public static void UseFields(Func<IReadOnlyList<FieldData>> fields)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        Fields = () => fields().Select(f => (ISavedField)new FieldDataSaveAdapter(f)).ToArray();
+    }
 
     /// <summary>Forgets every participant (a game scene has ended).</summary>
     public static void Clear()

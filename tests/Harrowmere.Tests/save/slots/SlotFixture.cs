@@ -104,7 +104,7 @@ internal sealed class SlotFixture : IDisposable
         SaveParticipants.SellPoints = SellPoints;
         SaveParticipants.Farmhands = Farmhands;
         SaveParticipants.Player = Character;
-        SaveParticipants.Fields = () => Fields;
+        SaveParticipants.UseFields(() => Fields);
         SaveParticipants.LoadHooks = new FakeLoadHooks(Journal);
     }
 

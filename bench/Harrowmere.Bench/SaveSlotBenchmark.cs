@@ -1,0 +1,198 @@
+using System.Collections;
+using BenchmarkDotNet.Attributes;
+using Harrowmere.Core.Game;
+using Harrowmere.Core.Services;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Engine.Runtime;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Save.Files;
+using Harrowmere.Save.Records;
+using Harrowmere.Save.Slots;
+
+namespace Harrowmere.Bench;
+
+/// <summary>
+/// Writes the records benchmark's farm into a whole slot (temporary folder, zip, read-back validation,
+/// commit) and reads it back through the load routine, in a running game over a temporary data folder.
+/// Frames are run back to back, so the times are the work of the save and load, not frame pacing.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveSlotBenchmark
+{
+    private string folder = string.Empty;
+    private EngineLoop loop = null!;
+    private BenchParticipant[] participants = Array.Empty<BenchParticipant>();
+    private BenchField[] fields = Array.Empty<BenchField>();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "hm-slot-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Application.OverrideDataPath(folder);
+        Debug.WriteToConsole = false;
+        Harrowmere.Core.Logging.Logger.Debugging = false;
+        Startup.Initialize();
+        LayerTable.EnsureInstalled();
+        loop = new EngineLoop();
+        var game = new GameObject("Game").AddComponent<Game>();
+        _ = game;
+        var random = new System.Random(20240305);
+        var player = new BenchParticipant(SaveSlotFarm.MakePlayer());
+        Game.LocalController = player;
+        var vehicles = new SaveDataVehicles();
+        var implements = new SaveDataImplements();
+        for (int i = 0; i < 30; i++)
+        {
+            vehicles.Vehicles!.Add(SaveSlotFarm.MakeVehicle(i));
+            implements.Implements!.Add(SaveSlotFarm.MakeImplement(i));
+        }
+
+        var farms = new SaveDataFarmSites();
+        for (int i = 0; i < 5; i++)
+        {
+            farms.Sites!.Add(SaveSlotFarm.MakeFarmSite(i));
+        }
+
+        var vehicleSink = new BenchParticipant(vehicles) { SpawnVehicles = true };
+        var implementSink = new BenchParticipant(implements) { SpawnImplements = true };
+        participants = [player, vehicleSink, implementSink, new BenchParticipant(farms)];
+        SaveParticipants.Player = player;
+        SaveParticipants.Vehicles = vehicleSink;
+        SaveParticipants.Implements = implementSink;
+        SaveParticipants.FarmSites = participants[3];
+        fields = Enumerable.Range(0, SaveSlotFarm.Fields).Select(_ => new BenchField(SaveSlotFarm.MakeField(random))).ToArray();
+        SaveParticipants.Fields = () => fields;
+        if (!Write())
+        {
+            throw new InvalidOperationException("The benchmark slot was not written.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        loop.Shutdown();
+        SaveParticipants.Clear();
+        Application.OverrideDataPath(null);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark]
+    public bool Write()
+    {
+        var file = new SaveFile(SaveLoadManager.UserSaveFolder, "save0");
+        bool ok = false;
+        file.SaveCompleted += r => ok = r;
+        Task save = file.SaveAsync(SaveFilter.All);
+        while (!save.IsCompleted)
+        {
+            loop.RunFrame(0.02f);
+        }
+
+        save.GetAwaiter().GetResult();
+        return ok;
+    }
+
+    [Benchmark]
+    public int Read()
+    {
+        Game.Vehicles.Clear();
+        Game.Implements.Clear();
+        var file = new SaveFile(SaveLoadManager.UserSaveFolder, "save0");
+        bool done = false;
+        Game.Coroutines.Run(RunToEnd(file.Load(), () => done = true));
+        while (!done)
+        {
+            // Large steps get through the load's one second of game time in a few frames.
+            loop.RunFrame(0.25f);
+        }
+
+        if (file.LoadError)
+        {
+            throw new InvalidOperationException("The benchmark slot did not read back: " + file.ErrorMessage);
+        }
+
+        return fields.Sum(f => f.Loaded) + participants.Sum(p => p.Loaded);
+    }
+
+    private static IEnumerator RunToEnd(IEnumerator routine, Action done)
+    {
+        yield return routine;
+        done();
+    }
+
+    private sealed class BenchParticipant(SaveData record) : ISaveLoad, IPlayerController, IPlayerCharacter
+    {
+        public bool SpawnVehicles { get; init; }
+
+        public bool SpawnImplements { get; init; }
+
+        public int Loaded { get; private set; }
+
+        public IPlayerCharacter? PlayerCharacter => this;
+
+        public IWallet? Wallet => null;
+
+        public Harrowmere.Engine.Rendering.Camera? GameCamera => null;
+
+        public SaveData? ToSaveData() => record;
+
+        public bool Load(SaveData? sd)
+        {
+            Loaded++;
+            int count = (sd as SaveDataVehicles)?.Vehicles?.Count ?? (sd as SaveDataImplements)?.Implements?.Count ?? 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (SpawnVehicles)
+                {
+                    Game.Vehicles.Register(new BenchMachine());
+                }
+                else if (SpawnImplements)
+                {
+                    Game.Implements.Register(new BenchMachine());
+                }
+            }
+
+            return sd is not null;
+        }
+
+        public void ResetHeight()
+        {
+        }
+    }
+
+    private sealed class BenchMachine : IVehicle, IImplement
+    {
+        public string Object_ID { get; } = Guid.NewGuid().ToString();
+
+        public string CatalogueName => "bench";
+
+        public bool isRental => false;
+
+        public float DailyRentalCost() => 0;
+
+        public void DespawnVehicle()
+        {
+        }
+
+        public void DespawnImplement()
+        {
+        }
+    }
+
+    private sealed class BenchField(SaveDataField record) : ISavedField
+    {
+        public int Loaded { get; private set; }
+
+        public bool WasModified { get; set; }
+
+        public SaveData? ToSaveData() => record;
+
+        public bool Load(SaveData? sd)
+        {
+            Loaded++;
+            return sd is SaveDataField;
+        }
+    }
+}
