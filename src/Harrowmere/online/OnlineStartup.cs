@@ -10,7 +10,12 @@ public sealed class OnlineStartup : IOnlineStartup
 {
     public bool HasCloudProvider => ApiUtil.GetCloudProvider() is not null;
 
-    public Task SetupAnalyticsAsync() => HMEvents.Setup();
+    /// <summary>The first start-up step: connects the save manager to the online services, then sets up analytics.</summary>
+    public Task SetupAnalyticsAsync()
+    {
+        OnlineServices.Install();
+        return HMEvents.Setup();
+    }
 
     public void SetDeviceId(string deviceId) => HMAPI.DeviceId = deviceId;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Harrowmere.Save.Files;
 
 namespace Harrowmere.Online.Account;
 
@@ -9,22 +10,26 @@ internal static class AccountKeyRedaction
 
     public static byte[] Redact(byte[] utf8)
     {
-        string? key = ApiUtil.HandedOverKey;
-        if (string.IsNullOrEmpty(key))
+        string[] keys = new[] { ApiUtil.HandedOverKey, SaveFile.HMK }.Where(k => !string.IsNullOrEmpty(k)).Select(k => k!).ToArray();
+        if (keys.Length == 0)
         {
             return utf8;
         }
 
         string text = Encoding.UTF8.GetString(utf8);
-        string redacted = text.Replace(key, Replacement, StringComparison.Ordinal);
-        foreach (string half in key.Split(':'))
+        string redacted = text;
+        foreach (string key in keys)
         {
-            if (half.Length >= 16)
+            redacted = redacted.Replace(key, Replacement, StringComparison.Ordinal);
+            foreach (string half in key.Split(':'))
             {
-                redacted = redacted.Replace(half, Replacement, StringComparison.Ordinal);
+                if (half.Length >= 16)
+                {
+                    redacted = redacted.Replace(half, Replacement, StringComparison.Ordinal);
+                }
             }
         }
 
-        return ReferenceEquals(redacted, text) || redacted == text ? utf8 : Encoding.UTF8.GetBytes(redacted);
+        return redacted == text ? utf8 : Encoding.UTF8.GetBytes(redacted);
     }
 }

@@ -4,6 +4,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Services;
 using Harrowmere.Online.Api;
 using Harrowmere.Online.Cloud;
+using Harrowmere.Save.Files;
 
 namespace Harrowmere.Online.Account;
 
@@ -18,13 +19,7 @@ public static class ApiUtil
     public static ICloudSaveProvider? CloudProvider { get; set; }
 
     /// <summary>The local save slots the cloud provider works beside.</summary>
-    public static ISaveSlotFiles SaveSlotFiles { get; set; } = new LocalSaveSlotFiles();
-
-    /// <summary>
-    /// Takes the per-account key once the sign-in has established it (the save files key their serializer
-    /// from it). The key text itself is never logged.
-    /// </summary>
-    public static Action<string>? SaveKeyReceiver { get; set; }
+    public static ISaveSlotFiles SaveSlotFiles { get; set; } = new SaveManagerSlotFiles();
 
     /// <summary>The key last handed over, kept so it can be taken out of uploaded logs.</summary>
     internal static string? HandedOverKey { get; private set; }
@@ -103,8 +98,9 @@ public static class ApiUtil
             }
         }
 
+        // Save files made from now on key their serializer from it; the text itself is never logged.
         key ??= string.Empty;
         HandedOverKey = key.Length > 0 ? key : HandedOverKey;
-        SaveKeyReceiver?.Invoke(key);
+        SaveFile.HMK = key;
     }
 }

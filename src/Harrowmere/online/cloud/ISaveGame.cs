@@ -1,4 +1,4 @@
-using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.UI;
 using Harrowmere.Save.Records;
 
 namespace Harrowmere.Online.Cloud;
@@ -17,7 +17,7 @@ public interface ISaveGame
     SaveGameInfo? Metadata { get; }
 
     /// <summary>The preview picture.</summary>
-    Texture2D? Preview { get; }
+    Sprite? Preview { get; }
 
     string Name { get; }
 

@@ -1,4 +1,6 @@
+using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.UI;
 using Harrowmere.Online.Account;
 using Harrowmere.Save.Records;
 
@@ -17,7 +19,7 @@ public class SavedGameMetadata : ISaveGame
     public string? previewUrl;
     public int slot;
     public Texture2D? previewTex;
-    public Texture2D? preview;
+    public Sprite? preview;
 #pragma warning restore IDE1006
 
     public SavedGameMetadata()
@@ -25,7 +27,7 @@ public class SavedGameMetadata : ISaveGame
         VERSION = 1;
     }
 
-    public SavedGameMetadata(string? filename, Texture2D? preview, int slot)
+    public SavedGameMetadata(string? filename, Sprite? preview, int slot)
         : this()
     {
         this.filename = filename;
@@ -65,7 +67,7 @@ public class SavedGameMetadata : ISaveGame
 
     public SaveGameInfo? Metadata => _metadata;
 
-    public Texture2D? Preview => preview;
+    public Sprite? Preview => preview;
 
     public Texture2D? PreviewTex => previewTex;
 
@@ -82,8 +84,9 @@ public class SavedGameMetadata : ISaveGame
         }
     }
 
-    /// <summary>Uses the whole texture as the preview picture.</summary>
-    public void SetPreview(Texture2D? texture) => preview = texture;
+    /// <summary>Uses the whole texture as the preview picture, pivot at the lower-left corner.</summary>
+    public void SetPreview(Texture2D? texture) =>
+        preview = texture is null ? null : Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.zero);
 
     public void LoadInfo(string? json) => _metadata = ApiUtil.SaveSlotFiles.LoadGameInfo(json);
 }

@@ -1,6 +1,7 @@
 using Harrowmere.Engine.Platform;
 using Harrowmere.Online.Account;
 using Harrowmere.Online.Api;
+using Harrowmere.Save.Files;
 using Harrowmere.Tests.Online.Api;
 using Harrowmere.Tests.Online.Support;
 
@@ -70,9 +71,6 @@ public sealed class AccountKeyTests : IDisposable
     public async Task Two_start_up_paths_at_once_share_one_sign_in_and_make_one_key()
     {
         var provider = new FakeCloudProvider { Ready = true, Gate = new TaskCompletionSource() };
-        var received = new List<string>();
-        ApiUtil.SaveKeyReceiver = received.Add;
-
         Task a = ApiUtil.Authenticate(provider);
         Task b = ApiUtil.Authenticate(provider);
         provider.Gate.SetResult();
@@ -81,8 +79,7 @@ public sealed class AccountKeyTests : IDisposable
 
         Assert.Equal(2, provider.Authentications);
         Assert.Equal(1, provider.KeysSaved);
-        Assert.Equal(2, received.Count);
-        Assert.All(received, k => Assert.Equal(provider.Stored, k));
+        Assert.Equal(provider.Stored, SaveFile.HMK);
     }
 
     [Fact]
@@ -100,12 +97,11 @@ public sealed class AccountKeyTests : IDisposable
     [Fact]
     public async Task Without_a_provider_the_error_is_logged_and_no_key_is_handed_over()
     {
-        bool called = false;
-        ApiUtil.SaveKeyReceiver = _ => called = true;
+        SaveFile.HMK = "kept";
 
         await ApiUtil.Authenticate(null);
 
-        Assert.False(called);
+        Assert.Equal("kept", SaveFile.HMK);
         Assert.Contains("Cloud provider is NULL", fx.Log.Texts(LogType.Error));
     }
 

@@ -39,7 +39,7 @@ public sealed class CloudSlotTests : IDisposable
         Assert.Equal(("cloud_save1", 1), (entry.Name, entry.Slot));
         Assert.Equal(100, entry.Metadata!.SecondsPlayed);
         Assert.Equal(100, entry.Metadata.SecondsLoaded);
-        Assert.Equal(8, entry.Preview!.width);
+        Assert.Equal(8, entry.Preview!.texture.width);
         Assert.All(Files(tablet.SavePath("cloud_save1")).Concat(Files(tablet.SavePath("save1"))), f => Assert.True(File.Exists(f), f));
         Assert.Equal(archive, File.ReadAllBytes(tablet.SavePath("save1.sav")));
         Assert.Equal(SaveArchives.Info(100), File.ReadAllText(tablet.SavePath("cloud_save1.json")));
@@ -212,7 +212,7 @@ public sealed class CloudSlotTests : IDisposable
         Assert.False(phone.Slots.ValidateSaveFile(junk));
         Assert.False(phone.Slots.ValidateSaveFile(phone.SavePath("none.sav")));
         Assert.Contains("Could not find save file: " + phone.SavePath("none.sav"), fx.Log.Texts(LogType.Error));
-        Assert.Contains("Could not validate save, exception was thrown", fx.Log.Texts(LogType.Error));
+        Assert.Contains("Save file validation failed: hmk.hms", fx.Log.Texts(LogType.Error));
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public sealed class SignInTests : IDisposable
     public async Task A_sign_in_error_is_logged_and_changes_no_login_state()
     {
         var services = new FailingSignIn();
-        var provider = new GoogleSaveProvider(services, new LocalSaveSlotFiles(Path.Combine(fx.DataFolder, "Saves")));
+        var provider = new GoogleSaveProvider(services, new SaveManagerSlotFiles());
 
         Assert.False(await provider.Authenticate());
 

@@ -1,47 +1,57 @@
 using Harrowmere.Engine.Services;
 using Harrowmere.Online.Account;
 using Harrowmere.Online.Cloud;
+using Harrowmere.Save.Files;
+using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Tests.Online.Support;
 
-/// <summary>One device of a player: its own game-services folder and saves folder, the shared server folder.</summary>
+/// <summary>
+/// One device of a player: its own game-services folder and saves folder, the shared server folder. Each
+/// operation points the save manager at this device's saves folder first.
+/// </summary>
 internal sealed class CloudDevice
 {
+    private readonly string savesFolderName;
+
     public CloudDevice(string root, string name, string serverFolder, bool available = true)
     {
-        Folder = Path.Combine(root, name);
-        Services = new LocalPlatformGameServices(Path.Combine(Folder, "gameservices"), serverFolder, available);
-        Slots = new LocalSaveSlotFiles(Path.Combine(Folder, "Saves"));
+        savesFolderName = "Saves-" + name;
+        Services = new LocalPlatformGameServices(Path.Combine(root, name, "gameservices"), serverFolder, available);
+        Slots = new SaveManagerSlotFiles();
         ApiUtil.SaveSlotFiles = Slots;
         Provider = new GoogleSaveProvider(Services, Slots);
     }
 
-    public string Folder { get; }
-
     public LocalPlatformGameServices Services { get; }
 
-    public LocalSaveSlotFiles Slots { get; }
+    public SaveManagerSlotFiles Slots { get; }
 
     public GoogleSaveProvider Provider { get; }
 
-    public string SavePath(string name) => Slots.GetPath(name);
+    public string SavePath(string name)
+    {
+        Use();
+        return Slots.GetPath(name);
+    }
 
     /// <summary>
     /// Runs the start-up account set-up on this device, on a pumped main thread, and returns the key it
-    /// handed over.
+    /// handed to the save files.
     /// </summary>
     public Task<string?> StartUp()
     {
-        string? received = null;
+        Use();
         ApiUtil.Reset();
-        ApiUtil.SaveKeyReceiver = k => received = k;
+        SaveFile.HMK = "before";
         MainThread.Run(() => ApiUtil.Authenticate(Provider));
-        return Task.FromResult(received);
+        return Task.FromResult<string?>(SaveFile.HMK);
     }
 
     /// <summary>Writes a local slot's files and returns the cloud description of it.</summary>
     public CloudSaveInfo LocalSlot(int slot, byte[] archive, string info)
     {
+        Use();
         Slots.CreateSavesFolderIfMissing();
         string basePath = SavePath("save" + slot);
         SaveArchives.WriteSlot(basePath, archive, info);
@@ -57,6 +67,7 @@ internal sealed class CloudDevice
 
     public async Task<(List<ISaveGame> List, List<string> Errors, int Calls)> List()
     {
+        Use();
         var errors = new List<string>();
         List<ISaveGame>? list = null;
         int calls = 0;
@@ -70,4 +81,6 @@ internal sealed class CloudDevice
             errors.Add);
         return (list ?? [], errors, calls);
     }
+
+    private void Use() => SaveLoadManager.GeneralSavePath = savesFolderName;
 }

@@ -5,6 +5,8 @@ using Harrowmere.Online;
 using Harrowmere.Online.Account;
 using Harrowmere.Online.Api;
 using Harrowmere.Online.Http;
+using Harrowmere.Save.Files;
+using Harrowmere.Save.Slots;
 using Harrowmere.Tests.Core;
 
 namespace Harrowmere.Tests.Online.Support;
@@ -87,8 +89,12 @@ internal sealed class OnlineFixture : IDisposable
         HMAPI.Username = null;
         HMAPI.DeviceId = null;
         ApiUtil.Reset();
-        ApiUtil.SaveKeyReceiver = null;
-        ApiUtil.SaveSlotFiles = new Harrowmere.Online.Cloud.LocalSaveSlotFiles();
+        ApiUtil.SaveSlotFiles = new Harrowmere.Online.Cloud.SaveManagerSlotFiles();
+        SaveFile.HMK = string.Empty;
+        SaveLoadManager.CloudProvider = null;
+        SaveLoadManager.SupportUpload = null;
+        SaveLoadManager.GeneralSavePath = "Saves";
+        SaveAnalytics.Sink = null;
         OnlineSettings.EditorMode = false;
         PlatformServices.Reset();
     }

@@ -2,17 +2,17 @@ using System.Globalization;
 using System.IO.Compression;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
-using Harrowmere.Online.Cloud;
+using Harrowmere.Save.Files;
 
 namespace Harrowmere.Tests.Online.Support;
 
 /// <summary>Slot files for the cloud tests: archives that pass or fail validation, information texts and previews.</summary>
 internal static class SaveArchives
 {
-    public static byte[] Valid(byte marker = 1) => Build(LocalSaveSlotFiles.RequiredEntries.Distinct(StringComparer.Ordinal), marker);
+    public static byte[] Valid(byte marker = 1) => Build(SaveFile.Files.Distinct(StringComparer.Ordinal), marker);
 
     /// <summary>An archive without its key entry.</summary>
-    public static byte[] Invalid() => Build(LocalSaveSlotFiles.RequiredEntries.Where(n => n != "hmk.hms").Distinct(StringComparer.Ordinal), 9);
+    public static byte[] Invalid() => Build(SaveFile.Files.Where(n => n != "hmk.hms").Distinct(StringComparer.Ordinal), 9);
 
     public static string Info(double secondsPlayed, string name = "save1") =>
         "{\"Name\":\"" + name + "\",\"SecondsPlayed\":" + secondsPlayed.ToString(CultureInfo.InvariantCulture) + ",\"Money\":12.5,\"Map\":\"Iowa\"}";
