@@ -113,7 +113,15 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake()
     {
-        _ = rectTransform;
+        // A root canvas covers the screen from the start, so geometry read before the first frame is right.
+        if (isRootCanvas)
+        {
+            RectTransform rt = rectTransform;
+            rt.anchorMin = Maths.Vector2.zero;
+            rt.anchorMax = Maths.Vector2.one;
+            rt.sizeDelta = Maths.Vector2.zero;
+            rt.anchoredPosition = Maths.Vector2.zero;
+        }
     }
 
     protected override void OnEnable()

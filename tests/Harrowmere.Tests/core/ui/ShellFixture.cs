@@ -126,6 +126,16 @@ internal sealed class ShellFixture : IDisposable
     public void Dispose()
     {
         game.Dispose();
+
+        // Put the process-wide action maps back as the input facade starts them.
+        var maps = Harrowmere.Core.Input.Input.inputaction;
+        maps.UI.Disable();
+        maps.MainHUD.Disable();
+        maps.Vehicle.Disable();
+        maps.Camera.Disable();
+        maps.Player.Disable();
+        maps.General.Enable();
+        maps.InteractionButtons.Enable();
         Gamepad.Reset();
         Keyboard.Reset();
         Mouse.Reset();
