@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Harrowmere.Tests.Online.Support;
@@ -21,5 +22,10 @@ internal sealed class BackendReply
 
     public static BackendReply Silent() => new() { Never = true };
 
+    public static BackendReply Bytes(byte[] body) => new() { Raw = Http(body) };
+
     public static BackendReply Garbage() => new() { Raw = Encoding.ASCII.GetBytes("this is not a reply\r\n\r\n") };
+
+    private static byte[] Http(byte[] body) =>
+        [.. Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: image/png\r\nContent-Length: " + body.Length.ToString(CultureInfo.InvariantCulture) + "\r\nConnection: close\r\n\r\n"), .. body];
 }
