@@ -1,13 +1,18 @@
+using Harrowmere.Core.Diagnostics;
 using Harrowmere.Online.Account;
 using Harrowmere.Online.Analytics;
 using Harrowmere.Online.Api;
 using Harrowmere.Online.Cloud;
+using Harrowmere.Online.Diagnostics;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Online;
 
-/// <summary>Connects the save manager to the online services: cloud slots, the support upload and its analytics events.</summary>
+/// <summary>
+/// Connects the save manager (cloud slots, the support upload, save and load events) and the developer
+/// diagnostics (log upload, consent) to the online services.
+/// </summary>
 public static class OnlineServices
 {
     public static void Install()
@@ -15,6 +20,8 @@ public static class OnlineServices
         SaveLoadManager.CloudProvider = new CloudSaveTarget(ApiUtil.GetCloudProvider());
         SaveLoadManager.SupportUpload = new SaveSupportUpload();
         SaveAnalytics.Sink = Send;
+        DevServices.Backend = new DevLogUploadBackend();
+        DevServices.Consent = new DevAnalyticsConsent();
     }
 
     private static void Send(string eventName, string message)

@@ -95,6 +95,10 @@ internal sealed class OnlineFixture : IDisposable
         SaveLoadManager.SupportUpload = null;
         SaveLoadManager.GeneralSavePath = "Saves";
         SaveAnalytics.Sink = null;
+        Harrowmere.Core.Diagnostics.DevServices.Backend = null;
+        Harrowmere.Core.Diagnostics.DevServices.Consent = null;
+        Harrowmere.Core.Diagnostics.Dev.UserRootSavePathCached = string.Empty;
+        Harrowmere.Core.Diagnostics.Dev.LogLevel = Harrowmere.Core.Diagnostics.Dev.Off;
         OnlineSettings.EditorMode = false;
         PlatformServices.Reset();
     }
