@@ -30,8 +30,8 @@ internal static class SkyboxDrawer
             return;
         }
 
-        int width = camera.pixelWidth;
-        int height = camera.pixelHeight;
+        (int width, int height) = ScaledSceneTarget.Viewport ?? (camera.pixelWidth, camera.pixelHeight);
+        float toPicture = (float)height / Math.Max(1, camera.pixelHeight);
         float t = Mathf.Clamp01(sky.GetFloat("_blend"));
         Color top = Mix(Read(sky, "_DayTop", new Color(0.25f, 0.48f, 0.85f, 1f)), Read(sky, "_NightTop", new Color(0.01f, 0.02f, 0.06f, 1f)), t);
         Color horizon = Mix(Read(sky, "_DayHorizon", new Color(0.68f, 0.8f, 0.92f, 1f)), Read(sky, "_NightHorizon", new Color(0.05f, 0.07f, 0.15f, 1f)), t);
@@ -52,15 +52,15 @@ internal static class SkyboxDrawer
             RL.DrawRectangle(0, line, width, height - line, ToRl(horizon));
         }
 
-        DrawStars(camera, t, height);
-        DrawSun(camera, t, height);
+        DrawStars(camera, t, height, toPicture);
+        DrawSun(camera, t, height, toPicture);
         if (sky.GetFloat("_FogFollowsSky") > 0f)
         {
             FogColour = horizon;
         }
     }
 
-    private static void DrawSun(Camera camera, float night, int height)
+    private static void DrawSun(Camera camera, float night, int height, float toPicture)
     {
         Light? sun = RenderSettings.sun;
         if (sun is null || !sun || night >= 0.95f)
@@ -77,11 +77,13 @@ internal static class SkyboxDrawer
 
         Color c = sun.color;
         float a = 1f - night;
-        RL.DrawCircle((int)p.x, height - (int)p.y, 46f, ToRl(new Color(c.r, c.g, c.b, 0.25f * a)));
-        RL.DrawCircle((int)p.x, height - (int)p.y, 24f, ToRl(new Color(Mathf.Min(1f, c.r * 1.1f), Mathf.Min(1f, c.g * 1.1f), c.b, a)));
+        int x = (int)(p.x * toPicture);
+        int y = height - (int)(p.y * toPicture);
+        RL.DrawCircle(x, y, 46f * toPicture, ToRl(new Color(c.r, c.g, c.b, 0.25f * a)));
+        RL.DrawCircle(x, y, 24f * toPicture, ToRl(new Color(Mathf.Min(1f, c.r * 1.1f), Mathf.Min(1f, c.g * 1.1f), c.b, a)));
     }
 
-    private static void DrawStars(Camera camera, float night, int height)
+    private static void DrawStars(Camera camera, float night, int height, float toPicture)
     {
         if (night <= 0.3f)
         {
@@ -96,7 +98,7 @@ internal static class SkyboxDrawer
             Vector3 p = camera.WorldToScreenPoint(eye + (direction * 100f));
             if (p.z > 0f)
             {
-                RL.DrawRectangle((int)p.x, height - (int)p.y, 2, 2, colour);
+                RL.DrawRectangle((int)(p.x * toPicture), height - (int)(p.y * toPicture), 2, 2, colour);
             }
         }
     }
