@@ -109,9 +109,10 @@ public static partial class AudioSystem
 
         EventDescription d = v.Description;
         float gain = v.Volume * v.FadeGain * BusOf(v).EffectiveGain * d.sound.Gain;
-        foreach (string path in d.vcaPaths)
+        IReadOnlyList<string> vcas = d.vcaPaths;
+        for (int i = 0; i < vcas.Count; i++)
         {
-            if (Vcas.TryGetValue(path, out VCA? vca))
+            if (Vcas.TryGetValue(vcas[i], out VCA? vca))
             {
                 gain *= vca.volume;
             }
