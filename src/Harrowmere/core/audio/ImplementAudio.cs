@@ -76,6 +76,8 @@ public class ImplementAudio : Behaviour
     {
         if (audioTable is not null)
         {
+            // The earlier sound plays on, but is freed when it ends instead of being lost with its handle.
+            eventInstanceTemp.release();
             eventInstanceTemp = AudioManager.CreateInstance(audioTable.GetEvent(soundName));
             AudioSystem.AttachInstanceToGameObject(eventInstanceTemp, eventTransform ?? transform);
         }

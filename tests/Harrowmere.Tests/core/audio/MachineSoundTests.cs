@@ -175,6 +175,14 @@ public sealed class MachineSoundTests
         Assert.Equal(PlaybackState.Stopping, AudioFixture.State(audio.eventInstanceTemp));
         audio.PlaySound("Unlisted");
         Assert.Single(f.Started);
+
+        // A second held sound takes the handle; the first plays on and is freed once it has stopped.
+        EventInstance first = audio.eventInstanceTemp;
+        audio.PlayInstancedSound("BaseSound");
+        Assert.NotEqual(first, audio.eventInstanceTemp);
+        f.Frames(60);
+        Assert.False(first.isValid());
+        Assert.Equal(PlaybackState.Playing, AudioFixture.State(audio.eventInstanceTemp));
     }
 
     [Fact]
