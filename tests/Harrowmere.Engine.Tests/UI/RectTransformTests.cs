@@ -60,6 +60,8 @@ public sealed class RectTransformTests : UIFixture
 
         // Local +x points up on screen after a quarter turn; the scale doubles distances.
         Assert.Equal(new Vector2(50f, 0f), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(640f, 550f)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(800f, 360f)));
         Assert.Equal(740f, corners[0].x, 3);
         Assert.Equal(160f, corners[0].y, 3);
     }
