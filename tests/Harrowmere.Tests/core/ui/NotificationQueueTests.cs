@@ -25,6 +25,19 @@ public sealed class NotificationQueueTests
     }
 
     [Fact]
+    public void Amounts_posted_through_the_service_interface_are_summed_by_the_queue()
+    {
+        NotificationQueue q = MakeQueue();
+        var service = (Harrowmere.Core.Services.INotificationQueue)q;
+        service.AddTransaction("Bought seed {0:C}", -20f);
+        service.AddTransaction("Bought seed {0:C}", -5f);
+        now = 1f;
+
+        Assert.Equal("Bought seed -$25.00", q.GetTransaction());
+        Assert.Equal(string.Empty, q.GetMessage());
+    }
+
+    [Fact]
     public void Amounts_that_sum_to_zero_show_nothing_and_leave_no_entry()
     {
         NotificationQueue q = MakeQueue();
