@@ -1,0 +1,264 @@
+using Harrowmere.AI.Paths;
+using Harrowmere.Core.Logging;
+using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Geometry;
+
+namespace Harrowmere.AI.Courses;
+
+public partial class Course
+{
+    public const string FirstPolygonEmptyMessage = "First polygon generated for field is empty, this should never happen";
+    public const string RefusedMessagePrefix = "No course generated: ";
+
+    private const float SmallestPositive = float.Epsilon;
+
+    /// <summary>Why a course cannot be generated for these inputs, or null when it can.</summary>
+    public static string? CheckRequest(ICourseField? field, CourseParameters parameters)
+    {
+        if (field is null)
+        {
+            return CourseRefusals.NoField;
+        }
+
+        if (field.polygonData is null || field.polygonData.Length < 3)
+        {
+            return CourseRefusals.NoOutline;
+        }
+
+        // A zero, negative or unknown width would make every row spacing zero: rows without end, or none at all.
+        if (!(parameters.WorkWidth > 0f) || !float.IsFinite(parameters.WorkWidth))
+        {
+            return CourseRefusals.NoWorkWidth;
+        }
+
+        if (!(parameters.HeadlandOverlap > 0f) || !float.IsFinite(parameters.HeadlandOverlap))
+        {
+            return CourseRefusals.NoHeadlandSpacing;
+        }
+
+        if (parameters.HeadlandLaps < 1)
+        {
+            return CourseRefusals.NoHeadlandLaps;
+        }
+
+        float spacing = RowSpacing(parameters);
+        if ((parameters.StartingLocation & StartingLoc.Rows) != 0 && (!(spacing > 0f) || !float.IsFinite(spacing)))
+        {
+            return CourseRefusals.NoRowSpacing;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A course of headland laps and (with the Rows flag) one row path for the field. A request that
+    /// <see cref="CheckRequest"/> refuses logs the reason and gives an empty course that is not generated.
+    /// </summary>
+    public static CourseData Generate(ICourseField field, CourseParameters parameters)
+    {
+        string? refusal = CheckRequest(field, parameters);
+        if (refusal is not null)
+        {
+            Logger.LogError(RefusedMessagePrefix + refusal);
+            return CourseData.Create();
+        }
+
+        var data = CourseData.Create();
+        float w = parameters.WorkWidth;
+        var a = polygon.FromManaged(field.polygonData, 0);
+        a.id = 0;
+        var b = polygon.Create(a.contour);
+        polygon c = default;
+        polygon inner = default;
+        polygon local = default;
+        polygon rowBoundary = default;
+        List<vpath>? laps = new(parameters.HeadlandLaps);
+        try
+        {
+            if (!b.Inflate(-w * parameters.HeadlandOverlap * 0.5f, out bool clipped))
+            {
+                Logger.LogError(FirstPolygonEmptyMessage);
+            }
+
+            if (!clipped && MathF.Abs(parameters.ImplementOffset) > SmallestPositive)
+            {
+                b.Inflate(parameters.ImplementOffset, out _);
+            }
+
+            data.poly.Dispose();
+            data.poly = polygon.Create(b.contour);
+            c = polygon.Create(b.contour);
+
+            var box = b.GetBounds();
+            box.center = new Vector3(box.center.x, GetHeight(new float2(box.center.x, box.center.z)), box.center.z);
+            box.Expand(2f);
+            parameters.FieldBounds = box;
+            data.Start = new float2(box.min.x, box.min.z) + parameters.StartOffset;
+            data.End = new float2(box.max.x, box.max.z);
+            data.StartDir = new float2(0f, 1f);
+            data.EndDir = new float2(0f, 1f);
+            data.LocalToWorld = float4x4.identity;
+            data.WorldToLocal = float4x4.identity;
+            data.Theta = 0f;
+            data.FieldIndex = field.ID;
+
+            new GenerateCourseHeadlandsJob { srcpoly = c, poly = b, param = parameters, data = data, output = laps }.Execute();
+
+            var lastLap = laps[^1];
+            inner = polygon.Create(lastLap.pos);
+            var innerBox = inner.GetBounds();
+            innerBox.center = new Vector3(innerBox.center.x, GetHeight(new float2(innerBox.center.x, innerBox.center.z)), innerBox.center.z);
+            parameters.FieldBounds = innerBox;
+
+            bool onHeadlands = (parameters.StartingLocation & StartingLoc.Headlands) != 0;
+            if (onHeadlands && GetClosestPos(lastLap, parameters.InputPos, parameters.InputDir, out var startPos, out var startDir, out _))
+            {
+                data.Start = new float2(startPos.x, startPos.z);
+                data.StartDir = startDir;
+                parameters.InputPos = new float3(startPos.x, GetHeight(startPos), startPos.z);
+                parameters.InputDir = new float3(startDir.x, 0f, startDir.y);
+            }
+
+            float rowAngle = RowAngle(field, parameters, onHeadlands);
+            float radians = rowAngle * Mathf.Deg2Rad;
+            var forward = new float3(MathF.Cos(radians), 0f, MathF.Sin(radians));
+            data.LocalToWorld = float4x4.TRS(parameters.InputPos, quaternion.LookRotation(forward, new float3(0f, 1f, 0f)), new float3(1f, 1f, 1f));
+            data.WorldToLocal = math.inverse(data.LocalToWorld);
+
+            local = polygon.Create(inner.contour.Length);
+            float minX = float.MaxValue;
+            for (int i = 0; i < inner.contour.Length; i++)
+            {
+                var p = math.transform(data.WorldToLocal, inner.contour[i]);
+                local.contour.Add(p);
+                minX = MathF.Min(minX, p.x);
+            }
+
+            var origin = new float2(0f, 0f);
+            if (onHeadlands)
+            {
+                origin.x = minX;
+            }
+
+            if ((parameters.StartingLocation & StartingLoc.Rows) != 0)
+            {
+                rowBoundary = RowBoundary(local, parameters);
+                data.Row = GenerateRows(rowBoundary, parameters, data, origin, onHeadlands);
+            }
+
+            data.Generated = true;
+            data.Headlands = laps;
+            laps = null;
+            return data;
+        }
+        catch
+        {
+            data.Dispose();
+            throw;
+        }
+        finally
+        {
+            if (laps is not null)
+            {
+                foreach (var lap in laps)
+                {
+                    lap.Dispose();
+                }
+            }
+
+            a.Dispose();
+            b.Dispose();
+            c.Dispose();
+            inner.Dispose();
+            local.Dispose();
+            rowBoundary.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Where the rows end: the inner edge of the ground the last lap works, half a headland spacing inside it.
+    /// Rows that ran on to the lap itself would work that half width again at every row end, and on a side that
+    /// lies along the rows the first row would drive the whole lap again. The lap itself serves when nothing is
+    /// left inside it.
+    /// </summary>
+    public static polygon RowBoundary(polygon innerLocal, CourseParameters parameters)
+    {
+        var boundary = polygon.Create(innerLocal.contour);
+        if (!boundary.Inflate(-parameters.WorkWidth * parameters.HeadlandOverlap * 0.5f, out _))
+        {
+            boundary.contour.Clear();
+            boundary.contour.AddRange(innerLocal.contour.AsArray());
+        }
+
+        return boundary;
+    }
+
+    /// <summary>Distance between two worked rows.</summary>
+    public static float RowSpacing(CourseParameters parameters) =>
+        parameters.WorkWidth * parameters.RowOverlap * (parameters.RowsToSkip + 1);
+
+    /// <summary>The row direction in degrees from world +x towards +z.</summary>
+    public static float RowAngle(ICourseField field, CourseParameters parameters, bool onHeadlands)
+    {
+        var dir = parameters.InputDir;
+        bool noHeading = math.lengthsq(new float2(dir.x, dir.z)) == 0f;
+        if (noHeading)
+        {
+            // Without a heading the row frame would be not-a-number everywhere; rows then run along +z.
+            dir = new float3(0f, 0f, 1f);
+        }
+
+        if (onHeadlands && field.ForceRowAngle)
+        {
+            float forced = field.RowAngle;
+            float opposite = forced > 180f ? forced - 180f : forced + 180f;
+            return mathutil.closest_angle(mathutil.abs_angle_deg(dir), forced, opposite);
+        }
+
+        if (!(parameters.RowAlignment > 0f))
+        {
+            return mathutil.abs_angle_deg(dir) + parameters.RowOffset;
+        }
+
+        return mathutil.snapped_angle_deg_offset(dir, parameters.RowOffset, parameters.RowAlignment);
+    }
+
+    private static vpath GenerateRows(polygon local, CourseParameters parameters, CourseData data, float2 origin, bool onHeadlands)
+    {
+        var lines = new NativeList<line2f>(Allocator.Temp);
+        var crossings = new NativeList<UnsafeList<float2>>(Allocator.Temp);
+        try
+        {
+            new GenerateRowLinesJob { poly = local, param = parameters, data = data, origin = origin, lines = lines }.Execute();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                crossings.Add(new UnsafeList<float2>(4, Allocator.Temp));
+            }
+
+            new GenerateRowBoundaryIntersectionsJob
+            {
+                polyLocal = local,
+                param = parameters,
+                data = data,
+                lines = lines,
+                intersections = crossings,
+                startInverted = onHeadlands,
+            }.Execute();
+
+            var path = vpath.Create(lines.Length);
+            return new GenerateRowPathJob { polyLocal = local, param = parameters, data = data, rows = crossings, path = path }.Execute();
+        }
+        finally
+        {
+            for (int i = 0; i < crossings.Length; i++)
+            {
+                crossings[i].Dispose();
+            }
+
+            crossings.Dispose();
+            lines.Dispose();
+        }
+    }
+}

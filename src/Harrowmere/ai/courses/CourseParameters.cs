@@ -1,0 +1,39 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+
+namespace Harrowmere.AI.Courses;
+
+/// <summary>What a course is generated for: the machine's widths and radius, the laps wanted and where work starts.</summary>
+public struct CourseParameters
+{
+    public float WorkWidth;
+    public float RowOverlap;
+    public int HeadlandLaps;
+    public float HeadlandOverlap;
+    public int RowsToSkip;
+
+    /// <summary>Written by the generator; the value passed in is ignored.</summary>
+    public Bounds FieldBounds;
+
+    public float2 StartOffset;
+    public float TurningRadius;
+    public bool Debug;
+    public float PathPointSpacing;
+    public StartingLoc StartingLocation;
+    public float3 InputPos;
+    public float3 InputDir;
+    public float Angle;
+
+    /// <summary>+1: rows progress to the left of the row direction; −1: to the right.</summary>
+    public int TurnDir;
+
+    public float ImplementOffset;
+
+    /// <summary>Degrees to which the row direction snaps.</summary>
+    public float RowAlignment;
+
+    /// <summary>Degrees added to the snapped row direction.</summary>
+    public float RowOffset;
+
+    public bool ConstrainRows;
+}

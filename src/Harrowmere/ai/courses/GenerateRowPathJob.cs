@@ -1,0 +1,174 @@
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Geometry;
+
+namespace Harrowmere.AI.Courses;
+
+/// <summary>
+/// The row path: each worked row from its first crossing to its last, then a forward turn onto the next row.
+/// Points are planned in the row frame and stored in world coordinates.
+/// </summary>
+public struct GenerateRowPathJob
+{
+    public const float MinimumSpacing = 0.1f;
+
+    public polygon polyLocal;
+    public CourseParameters param;
+    public CourseData data;
+    public NativeList<UnsafeList<float2>> rows;
+    public vpath path;
+
+    /// <summary>The point spacing used: <see cref="MinimumSpacing"/> for smaller or unknown values.</summary>
+    public static float EffectiveSpacing(float spacing) => spacing >= MinimumSpacing ? spacing : MinimumSpacing;
+
+    public readonly vpath Execute()
+    {
+        float sigma = EffectiveSpacing(param.PathPointSpacing);
+        int lineCount = rows.Length;
+        for (int t = 0; t < lineCount; t++)
+        {
+            var c = rows[t];
+            int m = c.Length;
+            if (m < 2)
+            {
+                continue;
+            }
+
+            AddRow(c, sigma);
+
+            // No turn follows the last two lines, and none leads from the last worked row to a line that holds no
+            // row: such a turn would only loop back onto the row's own end over worked ground.
+            if (t >= lineCount - 2 || rows[t + 1].Length < 2)
+            {
+                continue;
+            }
+
+            AddTurn(c[0], c[m - 1], rows[t + 1][0], sigma);
+        }
+
+        return path;
+    }
+
+    private readonly void AddRow(UnsafeList<float2> c, float sigma)
+    {
+        for (int k = 1; k < c.Length; k++)
+        {
+            var a = c[k - 1];
+            var b = c[k];
+            bool gap = k % 2 == 0;
+            float length = math.length(b - a);
+            var u = Unit(b - a);
+            int n = (int)(length / sigma) - 1;
+            for (int j = 0; j < n; j++)
+            {
+                Add(gap ? Constrain(a + u * (sigma * j)) : a + u * (sigma * j), u, lifted: false);
+            }
+
+            Add(gap ? Constrain(b) : b, u, lifted: false);
+        }
+    }
+
+    private readonly void AddTurn(float2 s, float2 e, float2 next, float sigma)
+    {
+        float r = param.TurningRadius;
+        float gapLength = math.length(next - e);
+        var g = Unit(next - e);
+        var u = Unit(e - s);
+        float h1 = mathutil.angle_rad((Vector2)u);
+        float back = h1 + MathF.PI;
+        OneDubinsPath? turn;
+        bool runFromP = false;
+        var p = e;
+        if (gapLength <= 4f * r)
+        {
+            turn = Dubins.GetShortestPath(Local(e), h1, Local(next), back, r);
+        }
+        else
+        {
+            p = e + new float2(-param.TurnDir * param.WorkWidth, 0f);
+            var v = Unit(p - next);
+            if (math.dot(u, v) > 0f)
+            {
+                turn = Dubins.GetShortestPath(Local(e), h1, Local(p), back, r);
+                runFromP = true;
+            }
+            else
+            {
+                int steps = (int)(gapLength / sigma) - 2;
+                for (int j = 1; j <= steps; j++)
+                {
+                    Add(Constrain(e + g * (sigma * j)), g, lifted: false);
+                }
+
+                turn = Dubins.GetShortestPath(Local(next), mathutil.angle_rad((Vector2)g), Local(next), back, r);
+            }
+        }
+
+        if (turn is not null)
+        {
+            AddWaypoints(turn.waypoints);
+        }
+
+        if (runFromP)
+        {
+            var run = Unit(next - p);
+            int steps = (int)(math.length(next - p) / sigma) - 2;
+            for (int j = 1; j <= steps; j++)
+            {
+                Add(Constrain(p + run * (sigma * j)), run, lifted: false);
+            }
+
+            Add(Constrain(next), run, lifted: false);
+        }
+    }
+
+    /// <summary>
+    /// The turn's waypoints; those outside the inner outline, over the worked headland, are lifted. (A fixed
+    /// count of lowered waypoints at either end would leave a short turn lowered all the way round.)
+    /// </summary>
+    private readonly void AddWaypoints(List<Vector3> waypoints)
+    {
+        var outline = polyLocal.contour.AsArray();
+        int q = waypoints.Count;
+        for (int k = 0; k < q; k++)
+        {
+            var w = new float2(waypoints[k].x, waypoints[k].z);
+            var dir = new float2(0f, 0f);
+            if (k + 1 < q)
+            {
+                var d = new float2(waypoints[k + 1].x, waypoints[k + 1].z) - w;
+                float length = math.length(d);
+                if (length > 1e-5f)
+                {
+                    dir = d / length;
+                }
+            }
+
+            bool outside = mathutil.polygon_contains(new float3(w.x, 0f, w.y), outline) == 0;
+            Add(w, dir, outside);
+        }
+    }
+
+    private readonly float2 Constrain(float2 p)
+    {
+        polyLocal.ConstrainPoint(new float3(p.x, 0f, p.y), out var q);
+        return new float2(q.x, q.z);
+    }
+
+    private readonly void Add(float2 local, float2 dir, bool lifted)
+    {
+        var world = math.transform(data.LocalToWorld, new float3(local.x, 0f, local.y));
+        var worldDir = math.rotate(data.LocalToWorld, new float3(dir.x, 0f, dir.y));
+        path.Add(world, new float2(worldDir.x, worldDir.z), lifted);
+    }
+
+    private static Vector3 Local(float2 p) => new(p.x, 0f, p.y);
+
+    private static float2 Unit(float2 v)
+    {
+        float length = math.length(v);
+        return length > 1e-5f ? v / length : new float2(0f, 0f);
+    }
+}

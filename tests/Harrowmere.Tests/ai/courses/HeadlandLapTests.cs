@@ -1,0 +1,115 @@
+using Harrowmere.AI.Courses;
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Geometry;
+
+namespace Harrowmere.Tests.AI.Courses;
+
+public class HeadlandLapTests
+{
+    private static CourseParameters LapsOnly(int laps)
+    {
+        var p = CourseFixtures.Headlands(laps: laps);
+        p.StartingLocation = StartingLoc.Headlands;
+        return p;
+    }
+
+    [Fact]
+    public void A_single_lap_is_the_worked_outline_half_a_width_inside_the_field_with_sharp_corners()
+    {
+        var course = Course.Generate(CourseFixtures.Square, LapsOnly(1));
+        try
+        {
+            var lap = Assert.Single(course.Headlands!);
+            Assert.Equal(4, course.poly.contour.Length);
+            foreach (var corner in new[] { new float3(3, 0, 3), new float3(97, 0, 3), new float3(97, 0, 97), new float3(3, 0, 97) })
+            {
+                Assert.Contains(Enumerable.Range(0, lap.Length), i => math.distance(lap.pos[i], corner) < 1e-3f);
+            }
+
+            for (int i = 0; i < lap.Length; i++)
+            {
+                var p = lap.pos[i];
+                float toEdge = MathF.Min(MathF.Min(MathF.Abs(p.x - 3f), MathF.Abs(p.x - 97f)), MathF.Min(MathF.Abs(p.z - 3f), MathF.Abs(p.z - 97f)));
+                Assert.True(toEdge < 1e-3f, $"lap point {p} is off the worked outline");
+                Assert.Equal(0f, p.y);
+            }
+
+            Assert.Empty(Enumerable.Range(0, course.Row.Length));
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Each_further_lap_lies_one_width_inside_the_last_and_a_count_beyond_the_field_gives_the_laps_that_fit()
+    {
+        var course = Course.Generate(CourseFixtures.Square, LapsOnly(40));
+        try
+        {
+            var laps = course.Headlands!;
+            Assert.InRange(laps.Count, 2, 39);
+            for (int d = 0; d < laps.Count; d++)
+            {
+                // The straight middle of the lap's bottom side, away from the rounded corners.
+                float bottom = Enumerable.Range(0, laps[d].Length).Select(i => laps[d].pos[i]).Where(p => MathF.Abs(p.x - 50f) < 5f).Min(p => p.z);
+                Assert.Equal(3f + CourseFixtures.Width * d, bottom, 0.01f);
+            }
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(10f, 40)]
+    [InlineData(94f, 4)]
+    [InlineData(100f, 4)]
+    [InlineData(0f, 3760)]
+    public void A_lap_edge_longer_than_the_spacing_gets_evenly_spaced_points_and_a_shorter_one_only_its_start(float spacing, int expected)
+    {
+        // 94 m edges: ceil(94 / 10) − 1 = 9 points inside each; a spacing below 0.1 counts as 0.1.
+        var outline = polygon.FromManaged([new float3(3, 0, 3), new float3(97, 0, 3), new float3(97, 0, 97), new float3(3, 0, 97)], 0);
+        var lap = GenerateCourseHeadlandsJob.BuildLap(outline, GenerateRowPathJob.EffectiveSpacing(spacing));
+        try
+        {
+            Assert.Equal(expected, lap.Length);
+            var gaps = Enumerable.Range(0, lap.Length).Select(i => math.distance(lap.pos[i], lap.pos[(i + 1) % lap.Length])).ToList();
+            Assert.Equal(gaps.Min(), gaps.Max(), 1e-3f);
+        }
+        finally
+        {
+            lap.Dispose();
+            outline.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Only_the_last_contour_vertex_of_a_lap_is_marked_as_its_end_and_every_point_faces_along_its_edge()
+    {
+        var outline = polygon.FromManaged([new float3(0, 0, 0), new float3(25, 0, 0), new float3(25, 0, 25), new float3(0, 0, 25)], 0);
+        var lap = GenerateCourseHeadlandsJob.BuildLap(outline, 10f);
+        try
+        {
+            var ends = Enumerable.Range(0, lap.Length).Where(i => lap.node[i].endnode).ToList();
+            int end = Assert.Single(ends);
+            Assert.Equal(new float3(0, 0, 25), lap.pos[end]);
+            Assert.Equal((0f, -1f), (lap.node[end].dir.x, lap.node[end].dir.y));
+            for (int i = 0; i < lap.Length; i++)
+            {
+                var step = lap.pos[(i + 1) % lap.Length] - lap.pos[i];
+                var dir = lap.node[i].dir;
+                Assert.Equal(1f, (step.x * dir.x + step.z * dir.y) / math.length(step), 1e-4f);
+                Assert.False(lap.node[i].lifted);
+            }
+        }
+        finally
+        {
+            lap.Dispose();
+            outline.Dispose();
+        }
+    }
+}
