@@ -48,7 +48,7 @@ public sealed partial class SaveFile
             Step("preview");
             StartPreview();
             Logger.Log("Took screenshot for save");
-            await FrameWait.Next();
+            await FrameWait.AfterNextRender();
             preview = FinishPreview();
             Logger.Log("Freed screenshot memory");
 

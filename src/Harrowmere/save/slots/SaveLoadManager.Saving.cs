@@ -34,7 +34,7 @@ public sealed partial class SaveLoadManager
     public static void BeginSave()
     {
         IsSaving = true;
-        ResolveIndicator()?.ShowSaveIndicator(IndicatorTimeout);
+        ResolveIndicator().ShowSaveIndicator(IndicatorTimeout);
         if (GameLocator.IsReady)
         {
             GameLocator.Fields?.PauseGrowth();
@@ -46,7 +46,7 @@ public sealed partial class SaveLoadManager
     public static void EndSave()
     {
         IsSaving = false;
-        ResolveIndicator()?.HideSaveIndicator();
+        ResolveIndicator().HideSaveIndicator();
         if (GameLocator.IsReady)
         {
             GameLocator.Fields?.ResumeGrowth();
@@ -70,7 +70,7 @@ public sealed partial class SaveLoadManager
             {
                 if (!ok)
                 {
-                    ResolveDialogs()?.ShowConfirmation(RestartQuestion, RestartText, Application.Quit);
+                    ResolveDialogs().ShowConfirmation(RestartQuestion, RestartText, Application.Quit);
                 }
             };
             await file.SaveAsync(SaveFilter.All);
@@ -94,7 +94,7 @@ public sealed partial class SaveLoadManager
 
     public Task SaveAsync() => Save(CurrentSave);
 
-    private static ISaveIndicator? ResolveIndicator() => Indicator ?? (GameLocator.IsReady ? GameLocator.UI as ISaveIndicator : null);
+    private static ISaveIndicator ResolveIndicator() => Indicator ?? GameUISaveSurface.Instance;
 
-    private static ISaveDialogs? ResolveDialogs() => Dialogs ?? (GameLocator.IsReady ? GameLocator.UI as ISaveDialogs : null);
+    private static ISaveDialogs ResolveDialogs() => Dialogs ?? GameUISaveSurface.Instance;
 }

@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Core.UI;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Serializers;
 
@@ -9,7 +10,7 @@ namespace Harrowmere.Save.Slots;
 /// record of the game being played, the save queue with its autosave, and loading. Most state is static and
 /// lives for the whole process; each game scene makes one instance, whose queue the game runs every frame.
 /// </summary>
-public sealed partial class SaveLoadManager : ISaveLoadManager
+public sealed partial class SaveLoadManager : ISaveLoadManager, ISaveRequests
 {
     public const int MAX_SAVES = 3;
     public const float SAVE_TIME_INTERVAL = 300f;
@@ -74,10 +75,10 @@ public sealed partial class SaveLoadManager : ISaveLoadManager
     /// </summary>
     public static string? FailedLoadSlot { get; private set; }
 
-    /// <summary>The spinner shown while saving; falls back to the game's UI when it offers one.</summary>
+    /// <summary>The spinner shown while saving; the game's own save indicator unless set.</summary>
     public static ISaveIndicator? Indicator { get; set; }
 
-    /// <summary>The dialogs of a failed save; falls back to the game's UI when it offers them.</summary>
+    /// <summary>The dialogs of a failed save; the game's confirmation dialog unless set.</summary>
     public static ISaveDialogs? Dialogs { get; set; }
 
     public static IPathFindingPause? PathFinding { get; set; }

@@ -137,6 +137,27 @@ public class WritingASlotTests
     }
 
     [Fact]
+    public void The_preview_comes_from_the_save_camera_which_is_given_back_disabled_and_without_its_target()
+    {
+        using var f = new SlotFixture();
+        var cam = new Engine.Scene.GameObject("cam").AddComponent<Camera>();
+        cam.enabled = false;
+        f.Game.SaveCamera = cam;
+        bool givenBackBeforeEntries = false;
+        SaveFile.StepHook = s => givenBackBeforeEntries |= s == "entry:hmk.hms" && cam.targetTexture is null && !cam.enabled;
+
+        Assert.True(f.WriteSlot("save0"));
+
+        Assert.True(givenBackBeforeEntries);
+        Assert.Equal("SavePreviewRT", cam.gameObject.name);
+        Assert.Null(cam.targetTexture);
+        Assert.False(cam.enabled);
+        var picture = new Texture2D(2, 2);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(f.SlotPath("save0.png"))));
+        Assert.Equal((320, 180), (picture.width, picture.height));
+    }
+
+    [Fact]
     public void The_key_scramble_round_trips_and_a_text_that_is_not_base64_throws()
     {
         string key = SaveFile.GetHMK();
