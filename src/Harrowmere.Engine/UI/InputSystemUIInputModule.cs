@@ -113,12 +113,20 @@ public sealed class InputSystemUIInputModule : BaseInputModule
             ExecuteEvents.ExecuteHierarchy(hit.gameObject, left, ExecuteEvents.scrollHandler);
         }
 
+        // The other buttons share the pointer's position and its ray cast.
         PointerEventData right = GetPointer(system, -2, PointerEventData.InputButton.Right);
-        Raycast(system, right, position);
+        CopyPosition(left, right);
         ProcessButton(system, right, hit, Mouse.WasPressedThisFrame(MouseButton.Right), Mouse.WasReleasedThisFrame(MouseButton.Right), Mouse.IsDown(MouseButton.Right));
         PointerEventData middle = GetPointer(system, -3, PointerEventData.InputButton.Middle);
-        Raycast(system, middle, position);
+        CopyPosition(left, middle);
         ProcessButton(system, middle, hit, Mouse.WasPressedThisFrame(MouseButton.Middle), Mouse.WasReleasedThisFrame(MouseButton.Middle), Mouse.IsDown(MouseButton.Middle));
+    }
+
+    private static void CopyPosition(PointerEventData from, PointerEventData to)
+    {
+        to.delta = from.position - to.position;
+        to.position = from.position;
+        to.pointerCurrentRaycast = from.pointerCurrentRaycast;
     }
 
     private void ProcessTouches(EventSystem system)

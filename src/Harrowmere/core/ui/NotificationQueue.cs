@@ -1,7 +1,5 @@
 using System.Globalization;
 using Harrowmere.Core.Services;
-using Harrowmere.Engine.Runtime;
-
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Core.UI;

@@ -1,7 +1,5 @@
-using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
-
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Core.UI;

@@ -1,7 +1,5 @@
 using Harrowmere.Engine.Maths;
-using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
-
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Core.UI;

@@ -1,10 +1,8 @@
 using System.Collections;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
-using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
-
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Core.UI;
