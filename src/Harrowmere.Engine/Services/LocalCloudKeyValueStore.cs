@@ -1,18 +1,23 @@
+using System.Security.Cryptography;
+
 namespace Harrowmere.Engine.Services;
 
 /// <summary>
-/// The cloud key-value store on disk: this device's copy in one file, the "servers" in another file that
-/// several devices of the same player may share. Writes land in the device copy and are pushed, together
-/// with everything the servers hold, on <see cref="Synchronize"/>. Refuses everything while no player is
-/// signed in.
+/// The cloud key-value store on disk: this device's copy in one folder, the "servers" in another folder that
+/// several devices of the same player may share. Each holds a small index and the byte values as separate
+/// files named by their content hash, so a write or a synchronisation copies only what changed. Writes land
+/// in the device copy and are pushed, together with everything the servers hold, on <see cref="Synchronize"/>.
+/// Refuses everything while no player is signed in.
 /// </summary>
 public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
 {
+    private const string IndexFile = "index.json";
+    private const string BlobFolder = "blobs";
     private readonly Lock gate = new();
     private Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private HashSet<string> pending = new(StringComparer.Ordinal);
-    private string? deviceFile;
-    private string? serverFile;
+    private string? deviceFolder;
+    private string? serverFolder;
 
     /// <summary>Whether a player is signed in and the store is usable.</summary>
     public bool IsOpen
@@ -21,7 +26,7 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
         {
             lock (gate)
             {
-                return deviceFile is not null;
+                return deviceFolder is not null;
             }
         }
     }
@@ -29,7 +34,17 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
     public bool SetBytes(string key, byte[] value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return Set(key, StoredValue.Bytes, Convert.ToBase64String(value));
+        lock (gate)
+        {
+            if (deviceFolder is null)
+            {
+                return false;
+            }
+
+            string hash = Convert.ToHexStringLower(SHA256.HashData(value));
+            WriteBlob(deviceFolder, hash, value);
+            return Set(key, StoredValue.Bytes, hash);
+        }
     }
 
     public void SetString(string key, string value) => Set(key, StoredValue.Text, value ?? string.Empty);
@@ -40,8 +55,30 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
 
     public byte[]? GetBytes(string key)
     {
-        string? text = Find(key, StoredValue.Bytes);
-        return text is null ? null : Convert.FromBase64String(text);
+        lock (gate)
+        {
+            string? hash = Find(key, StoredValue.Bytes);
+            if (hash is null || deviceFolder is null)
+            {
+                return null;
+            }
+
+            // The index names files: only a content hash may become a path.
+            if (hash.Length != 64 || !hash.All(Uri.IsHexDigit))
+            {
+                Platform.Debug.LogWarning("Local cloud store: the value of " + key + " has a damaged index entry.");
+                return null;
+            }
+
+            string path = BlobPath(deviceFolder, hash);
+            if (!File.Exists(path))
+            {
+                Platform.Debug.LogWarning("Local cloud store: the value of " + key + " is missing on disk.");
+                return null;
+            }
+
+            return File.ReadAllBytes(path);
+        }
     }
 
     public string? GetString(string key) => Find(key, StoredValue.Text);
@@ -49,6 +86,7 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
     public void Synchronize(Action<bool> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
+
         // The exchange happens later, as with the platform's servers; on the main thread, a frame later.
         MainThreadDispatch.Capture().Run(() =>
         {
@@ -67,16 +105,62 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
         });
     }
 
-    /// <summary>Opens the store of a signed-in player: the device copy and the shared server file.</summary>
-    internal void Open(string deviceFilePath, string serverFilePath)
+    /// <summary>Opens the store of a signed-in player: the device copy and the shared server copy.</summary>
+    internal void Open(string deviceCopyFolder, string serverCopyFolder)
     {
         lock (gate)
         {
-            deviceFile = deviceFilePath;
-            serverFile = serverFilePath;
-            DeviceCopy? copy = JsonFileStore.Read<DeviceCopy>(deviceFilePath);
-            values = new Dictionary<string, StoredValue>(copy?.Values ?? [], StringComparer.Ordinal);
-            pending = new HashSet<string>(copy?.Pending ?? [], StringComparer.Ordinal);
+            deviceFolder = deviceCopyFolder;
+            serverFolder = serverCopyFolder;
+            Directory.CreateDirectory(deviceCopyFolder);
+            DeviceIndex? index = JsonFileStore.Read<DeviceIndex>(Path.Combine(deviceCopyFolder, IndexFile));
+            values = new Dictionary<string, StoredValue>(index?.Values ?? [], StringComparer.Ordinal);
+            pending = new HashSet<string>(index?.Pending ?? [], StringComparer.Ordinal);
+        }
+    }
+
+    private static string BlobPath(string folder, string hash) => Path.Combine(folder, BlobFolder, hash + ".bin");
+
+    private static void WriteBlob(string folder, string hash, byte[] value)
+    {
+        string path = BlobPath(folder, hash);
+        if (File.Exists(path))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        File.WriteAllBytes(temp, value);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private static void CopyBlob(string fromFolder, string toFolder, string hash)
+    {
+        string target = BlobPath(toFolder, hash);
+        string source = BlobPath(fromFolder, hash);
+        if (!File.Exists(target) && File.Exists(source))
+        {
+            WriteBlob(toFolder, hash, File.ReadAllBytes(source));
+        }
+    }
+
+    /// <summary>Deletes the byte values no key refers to any more.</summary>
+    private static void Prune(string folder, IEnumerable<StoredValue> kept)
+    {
+        string blobs = Path.Combine(folder, BlobFolder);
+        if (!Directory.Exists(blobs))
+        {
+            return;
+        }
+
+        var referenced = kept.Where(v => v.Kind == StoredValue.Bytes).Select(v => v.Value + ".bin").ToHashSet(StringComparer.Ordinal);
+        foreach (string file in Directory.GetFiles(blobs, "*.bin"))
+        {
+            if (!referenced.Contains(Path.GetFileName(file)))
+            {
+                File.Delete(file);
+            }
         }
     }
 
@@ -85,14 +169,14 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (deviceFile is null)
+            if (deviceFolder is null)
             {
                 return false;
             }
 
             values[key] = new StoredValue { Kind = kind, Value = text };
             pending.Add(key);
-            SaveDeviceCopy();
+            SaveDeviceIndex();
             return true;
         }
     }
@@ -109,32 +193,46 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
     {
         lock (gate)
         {
-            if (deviceFile is null || serverFile is null)
+            if (deviceFolder is null || serverFolder is null)
             {
                 return false;
             }
 
-            var server = JsonFileStore.Read<Dictionary<string, StoredValue>>(serverFile) ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            Directory.CreateDirectory(serverFolder);
+            string serverIndex = Path.Combine(serverFolder, IndexFile);
+            var server = JsonFileStore.Read<Dictionary<string, StoredValue>>(serverIndex) ?? new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             foreach (string key in pending)
             {
                 if (values.TryGetValue(key, out StoredValue? v))
                 {
+                    if (v.Kind == StoredValue.Bytes)
+                    {
+                        CopyBlob(deviceFolder, serverFolder, v.Value);
+                    }
+
                     server[key] = v;
                 }
             }
 
-            JsonFileStore.Write(serverFile, server);
+            JsonFileStore.Write(serverIndex, server);
+            Prune(serverFolder, server.Values);
+            foreach (StoredValue v in server.Values.Where(v => v.Kind == StoredValue.Bytes))
+            {
+                CopyBlob(serverFolder, deviceFolder, v.Value);
+            }
+
             values = new Dictionary<string, StoredValue>(server, StringComparer.Ordinal);
             pending.Clear();
-            SaveDeviceCopy();
+            SaveDeviceIndex();
+            Prune(deviceFolder, values.Values);
             return true;
         }
     }
 
-    private void SaveDeviceCopy() =>
-        JsonFileStore.Write(deviceFile!, new DeviceCopy { Values = values, Pending = pending.OrderBy(k => k, StringComparer.Ordinal).ToList() });
+    private void SaveDeviceIndex() =>
+        JsonFileStore.Write(Path.Combine(deviceFolder!, IndexFile), new DeviceIndex { Values = values, Pending = pending.OrderBy(k => k, StringComparer.Ordinal).ToList() });
 
-    internal sealed class DeviceCopy
+    internal sealed class DeviceIndex
     {
         public Dictionary<string, StoredValue> Values { get; set; } = new(StringComparer.Ordinal);
 

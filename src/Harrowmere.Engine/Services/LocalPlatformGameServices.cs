@@ -59,7 +59,7 @@ public sealed class LocalPlatformGameServices : IPlatformGameServices
                     LegacyPlayerId = account.LegacyPlayerId,
                     DisplayName = account.DisplayName,
                 };
-                store.Open(Path.Combine(deviceFolder, "cloud-" + account.PlayerId + ".json"), Path.Combine(serverFolder, "cloud-" + account.PlayerId + ".json"));
+                store.Open(Path.Combine(deviceFolder, "cloud-" + account.PlayerId), Path.Combine(serverFolder, "cloud-" + account.PlayerId));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -1,6 +1,6 @@
 namespace Harrowmere.Engine.Services;
 
-/// <summary>One value of the local cloud store on disk: its kind and its text (bytes as Base64).</summary>
+/// <summary>One value of the local cloud store's index: its kind and its text (for bytes, the hash naming their file).</summary>
 internal sealed class StoredValue
 {
     public const string Bool = "bool";

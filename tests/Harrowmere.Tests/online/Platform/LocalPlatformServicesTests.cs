@@ -64,6 +64,26 @@ public sealed class LocalPlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void Byte_values_are_kept_once_by_content_and_replaced_values_are_removed_on_synchronisation()
+    {
+        LocalPlatformGameServices phone = Device("phone");
+        SignIn(phone);
+        phone.CloudStore.SetBytes("a", [1, 2, 3]);
+        phone.CloudStore.SetBytes("b", [1, 2, 3]);
+        phone.CloudStore.SetBytes("a", [4, 5]);
+        phone.CloudStore.SetBytes("c", [9]);
+        phone.CloudStore.SetBytes("c", [8]);
+
+        phone.CloudStore.Synchronize(_ => { });
+
+        string[] blobs(string folder) => Directory.GetFiles(Path.Combine(fx.DataFolder, folder), "*.bin", SearchOption.AllDirectories);
+        Assert.Equal(3, blobs("phone").Length);
+        Assert.Equal(3, blobs("servers").Length);
+        Assert.Equal(new byte[] { 4, 5 }, phone.CloudStore.GetBytes("a"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, phone.CloudStore.GetBytes("b"));
+    }
+
+    [Fact]
     public void Without_the_services_sign_in_reports_not_available_and_synchronisation_fails()
     {
         LocalPlatformGameServices none = Device("none", available: false);
@@ -82,7 +102,7 @@ public sealed class LocalPlatformServicesTests : IDisposable
         LocalPlatformGameServices phone = Device("phone");
         SignIn(phone);
         phone.CloudStore.SetString("s", "v");
-        string file = Directory.GetFiles(Path.Combine(fx.DataFolder, "phone"), "cloud-*.json").Single();
+        string file = Directory.GetFiles(Path.Combine(fx.DataFolder, "phone"), "index.json", SearchOption.AllDirectories).Single();
         File.WriteAllText(file, "{ not json");
 
         LocalPlatformGameServices again = Device("phone");
