@@ -32,6 +32,19 @@ public sealed partial class SaveLoadManager
 
     public static List<SaveSlotEntry> GetLocalCloudSaves() => ListSlots("cloud_save{0}.sav", cloud: true);
 
+    /// <summary>The slot list from the cloud provider when it lists slots, else the local slots.</summary>
+    public static async Task GetSavesAsync(Action<List<SaveSlotEntry>>? listCallback, Action<string>? errorCallback)
+    {
+        CreateSavesFolderIfMissing();
+        if (CloudProvider is ICloudSaveList provider)
+        {
+            await provider.GetSavesAsync(listCallback, errorCallback);
+            return;
+        }
+
+        listCallback?.Invoke(GetLocalSaves());
+    }
+
     /// <summary>Missing file: none. Otherwise the decoded picture, or none when it does not decode.</summary>
     public static Texture2D? LoadTexture(string path)
     {

@@ -248,6 +248,20 @@ public class ReadingASlotTests
             f.Journal.Where(l => l.StartsWith("zone", StringComparison.Ordinal) || l.StartsWith("attach", StringComparison.Ordinal) || l.StartsWith("physics", StringComparison.Ordinal) || l.StartsWith("stage", StringComparison.Ordinal) || l.StartsWith("from save", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_key_entry_that_is_not_base64_ends_loading_with_the_error_set()
+    {
+        using var f = new SlotFixture();
+        Assert.True(f.WriteSlot("save0"));
+        ReplaceEntry(f.SlotPath("save0.sav"), "hmk.hms", System.Text.Encoding.UTF8.GetBytes("{\"VERSION\":4,\"HMK\":\"%%%\"}"));
+        f.Journal.Clear();
+
+        SaveFile read = f.ReadSlot("save0");
+
+        Assert.True(read.LoadError);
+        Assert.DoesNotContain("load terrain", f.Journal);
+    }
+
     internal static void RemoveEntry(string archive, string name)
     {
         using var zip = System.IO.Compression.ZipFile.Open(archive, ZipArchiveMode.Update);

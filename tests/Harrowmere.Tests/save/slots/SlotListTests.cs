@@ -80,6 +80,18 @@ public class SlotListTests
     }
 
     [Fact]
+    public void The_slot_list_without_a_listing_cloud_provider_is_the_local_one()
+    {
+        using var f = new SlotFixture();
+        Assert.True(f.WriteSlot("save2"));
+        List<SaveSlotEntry>? listed = null;
+
+        f.Await(SaveLoadManager.GetSavesAsync(l => listed = l, null));
+
+        Assert.Equal("save2", Assert.Single(listed!).Name);
+    }
+
+    [Fact]
     public void Listing_creates_the_saves_folder_under_the_user_data_folder()
     {
         using var f = new SlotFixture();
