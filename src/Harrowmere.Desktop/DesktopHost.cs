@@ -53,6 +53,7 @@ internal sealed class DesktopHost
         try
         {
             GameScenes.RegisterAll();
+            Harrowmere.AI.Roads.RoadNetwork.Install();
             TestScene.RegisterIfMissing();
             if (options.Scenario is null)
             {

@@ -112,4 +112,50 @@ internal static class RoadFixture
         graph.Load(reader);
         return graph;
     }
+
+    /// <summary>
+    /// A graph in the authoring tools' shape: segments get ids 1..S, connections S+1.. (each joining the listed
+    /// segment indices, placed at its first segment's start); nodes per connection, then its unseen segments.
+    /// </summary>
+    public static RoadGraph Authored(IReadOnlyList<RoadSegment> segments, IReadOnlyList<int[]> connections)
+    {
+        ResetCounters();
+        var graph = RoadGraph.Create();
+        for (int s = 0; s < segments.Count; s++)
+        {
+            graph.Segments.Add((uint)s + 1, segments[s]);
+        }
+
+        var seen = new Dictionary<int, Node>();
+        for (int c = 0; c < connections.Count; c++)
+        {
+            int[] joined = connections[c];
+            var at = joined.Length > 0 ? segments[joined[0]].Nodes[0] : float3.zero;
+            var x = AddConnection(ref graph, (uint)(segments.Count + c + 1), Connection(at, [.. joined.Select(j => (uint)j + 1)]));
+            foreach (int j in joined)
+            {
+                if (!seen.TryGetValue(j, out var node))
+                {
+                    node = AddSegmentNode(ref graph, (uint)j + 1);
+                    seen.Add(j, node);
+                }
+
+                graph.AddNeighbor(x, node);
+            }
+        }
+
+        for (int s = 0; s < segments.Count; s++)
+        {
+            if (!seen.ContainsKey(s))
+            {
+                AddSegmentNode(ref graph, (uint)s + 1);
+            }
+        }
+
+        return graph;
+    }
+
+    /// <summary>A straight two-point segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static RoadSegment Straight(float3 a, float3 b, bool through = true, float weight = 0f) =>
+        Segment(1, 3f, through, weight, a, b);
 }
