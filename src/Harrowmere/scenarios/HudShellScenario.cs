@@ -19,6 +19,7 @@ public static class HudShellScenario
     public const string Name = "hud";
 
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.12f, 0.78f);
+    private static readonly Color DialogColor = new(0.14f, 0.16f, 0.19f, 0.98f);
     private static readonly Color ButtonColor = new(0.93f, 0.93f, 0.9f, 1f);
     private static readonly Color Accent = new(0.98f, 0.75f, 0.2f, 1f);
     private static readonly Color Ink = new(0.12f, 0.12f, 0.12f, 1f);
@@ -279,6 +280,7 @@ public static class HudShellScenario
         RectTransform confirmCanvas = Page<UIInputControl>(parent, "ConfirmationCanvas", new Color(0f, 0f, 0f, 0.45f)).gameObject.GetComponent<RectTransform>()!;
         confirm.Canvas = confirmCanvas.gameObject;
         RectTransform box = Panel(confirmCanvas.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560f, 260f));
+        box.gameObject.GetComponent<Image>()!.color = DialogColor;
         confirm.ConfirmationText = Label(UIBuilder.Rect("Question", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 40f)), string.Empty, 26, Accent);
         confirm.FluffText = Label(UIBuilder.Rect("Fluff", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 80f)), string.Empty, 19, Color.white);
         RectTransform confirmRow = UIBuilder.Rect("ConfirmPanel", box.transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 56f));
@@ -294,6 +296,7 @@ public static class HudShellScenario
         RectTransform messageCanvas = Page<UIInputControl>(parent, "MessageCanvas", new Color(0f, 0f, 0f, 0.45f)).gameObject.GetComponent<RectTransform>()!;
         message.Canvas = messageCanvas.gameObject;
         RectTransform mbox = Panel(messageCanvas.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560f, 240f));
+        mbox.gameObject.GetComponent<Image>()!.color = DialogColor;
         message.ConfirmationText = Label(UIBuilder.Rect("Title", mbox.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 40f)), string.Empty, 26, Accent);
         message.FluffText = Label(UIBuilder.Rect("Text", mbox.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 80f)), string.Empty, 19, Color.white);
         message.OkayButton = Btn(mbox.transform, "Okay", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 56f), "OK");
