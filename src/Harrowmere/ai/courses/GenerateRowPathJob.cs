@@ -99,7 +99,7 @@ public struct GenerateRowPathJob
                 int steps = (int)(gapLength / sigma) - 2;
                 for (int j = 1; j <= steps; j++)
                 {
-                    Add(Constrain(e + g * (sigma * j)), g, lifted: false);
+                    Add(Constrain(e + g * (sigma * j)), g, lifted: true);
                 }
 
                 turn = Dubins.GetShortestPath(Local(next), mathutil.angle_rad((Vector2)g), Local(next), back, r);
@@ -117,7 +117,7 @@ public struct GenerateRowPathJob
             int steps = (int)(math.length(next - p) / sigma) - 2;
             for (int j = 1; j <= steps; j++)
             {
-                Add(Constrain(p + run * (sigma * j)), run, lifted: false);
+                Add(Constrain(p + run * (sigma * j)), run, lifted: true);
             }
 
             Add(Constrain(next), run, lifted: false);
@@ -125,7 +125,8 @@ public struct GenerateRowPathJob
     }
 
     /// <summary>
-    /// The turn's waypoints; those outside the inner outline, over the worked headland, are lifted. (A fixed
+    /// The turn's waypoints; those outside the inner outline, over the worked headland, are lifted, as are the
+    /// points of the straight runs to a distant next row, which cross ground that is not this row's to work. (A fixed
     /// count of lowered waypoints at either end would leave a short turn lowered all the way round.)
     /// </summary>
     private readonly void AddWaypoints(List<Vector3> waypoints)

@@ -196,6 +196,31 @@ public class RowPlanningTests
     }
 
     [Fact]
+    public void A_distant_next_row_is_reached_by_a_lifted_straight_run_and_a_loop_onto_its_start()
+    {
+        // The rows at x = 10 and 50 lie 40 m apart, more than four turning radii.
+        var square = Local(0, 0, 60, 0, 60, 60, 0, 60);
+        var rows = RowPath(square, spacing: 10f, new[] { 10f, 50f, 100f, 106f }, out var crossings, out var lines);
+        try
+        {
+            var run = Enumerable.Range(0, rows.Length).Where(i => rows.pos[i].z == 60f && rows.pos[i].x is 20f or 30f).ToList();
+            Assert.Equal(2, run.Count);
+            Assert.All(run, i => Assert.True(rows.node[i].lifted));
+            Assert.All(run, i => Assert.Equal((1f, 0f), (rows.node[i].dir.x, rows.node[i].dir.y)));
+
+            var secondRow = Enumerable.Range(0, rows.Length).Where(i => rows.pos[i].x == 50f && rows.node[i].dir.y == -1f).ToList();
+            Assert.Equal(new[] { 60f, 50f, 40f, 30f, 20f, 0f }, secondRow.Select(i => rows.pos[i].z));
+            Assert.All(secondRow, i => Assert.False(rows.node[i].lifted));
+            Assert.Contains(Enumerable.Range(0, secondRow[0]), i => rows.node[i].lifted && rows.pos[i].z > 60f);
+        }
+        finally
+        {
+            rows.Dispose();
+            Release(crossings, lines, square);
+        }
+    }
+
+    [Fact]
     public void Row_points_are_one_spacing_apart_from_the_row_start_with_the_last_step_under_two_spacings()
     {
         var square = Local(0, 0, 60, 0, 60, 95, 0, 95);
