@@ -92,9 +92,10 @@ public sealed partial class FieldData
     /// <summary>Moves marked cells on: growing stages to the next stage byte, dead and later stages to empty.</summary>
     public void ProcessChangedCells()
     {
-        for (int k = 0; k < Length; k++)
+        ReadOnlySpan<int> marks = CropChangeList.AsReadOnlySpan();
+        for (int k = 0; k < marks.Length; k++)
         {
-            if (CropChangeList[k] < 1 || !CropCells.TryGetValue((uint)k, out CropCell cell))
+            if (marks[k] < 1 || !CropCells.TryGetValue((uint)k, out CropCell cell))
             {
                 continue;
             }

@@ -2,6 +2,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Fields.Manager;
+using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
 using EngineRandom = Harrowmere.Engine.Maths.Random;
 
@@ -28,27 +29,32 @@ public sealed partial class FieldData
         owned = owned,
     };
 
-    public List<CellRangeData<CropCell>> CompressRLE(NativeHashMap<uint, CropCell> data, CropCell empty) =>
+    public List<CellRangeData<CropCell>> CompressRLE(CellMap<CropCell> data, CropCell empty) =>
         CompressRLE<CropCell, CropCellEquality>(data, empty);
 
-    public List<CellRangeData<FieldCell>> CompressRLE(NativeHashMap<uint, FieldCell> data, FieldCell empty) =>
+    public List<CellRangeData<FieldCell>> CompressRLE(CellMap<FieldCell> data, FieldCell empty) =>
         CompressRLE<FieldCell, FieldCellEquality>(data, empty);
 
     /// <summary>
     /// The runs of a cell map in index order; a run grows while cells equal its first cell and ends at a
     /// gap. <paramref name="empty"/> does not change the result.
     /// </summary>
-    public List<CellRangeData<U>> CompressRLE<U, TEquality>(NativeHashMap<uint, U> data, U empty)
+    public List<CellRangeData<U>> CompressRLE<U, TEquality>(CellMap<U> data, U empty)
         where U : unmanaged
         where TEquality : struct, ICellEquality<U>
     {
         _ = empty;
         var runs = new List<CellRangeData<U>>();
+        if (data.Count == 0)
+        {
+            return runs;
+        }
+
         TEquality eq = default;
         CellRangeData<U>? open = null;
-        for (uint i = 0; i < (uint)Length; i++)
+        for (int i = 0; i < Length; i++)
         {
-            if (!data.TryGetValue(i, out U c))
+            if (!data.TryGetValue((uint)i, out U cell))
             {
                 if (open is not null)
                 {
@@ -59,9 +65,9 @@ public sealed partial class FieldData
                 continue;
             }
 
-            if (open is not null && eq.Equal(c, open.Cell))
+            if (open is not null && eq.Equal(cell, open.Cell))
             {
-                open.IndexEnd = i;
+                open.IndexEnd = (uint)i;
                 open.Count++;
                 continue;
             }
@@ -71,7 +77,7 @@ public sealed partial class FieldData
                 runs.Add(open);
             }
 
-            open = new CellRangeData<U> { IndexStart = i, IndexEnd = i, Count = 1, Cell = c };
+            open = new CellRangeData<U> { IndexStart = (uint)i, IndexEnd = (uint)i, Count = 1, Cell = cell };
         }
 
         if (open is not null)
@@ -98,35 +104,7 @@ public sealed partial class FieldData
         }
 
         owned = record.owned;
-        if (CropCells.Capacity < cropCellCount)
-        {
-            CropCells.Capacity = cropCellCount;
-        }
-
-        VegetationDatabase? db = Catalogue;
-        foreach (CellRangeData<CropCell> run in record.cropCells!)
-        {
-            CropCell cell = run.Cell;
-            VegetationData? cropdata = db?.GetCropByIndex(cell.CropID);
-            int stageByte = SaveVersionFixes.CropStageIndex(cell.Crop, record.VERSION);
-            CropStageData? stage = stageByte <= byte.MaxValue ? db?.GetCropStageByIndex((byte)stageByte) : null;
-            if (cropdata is null || stage is null)
-            {
-                Logger.LogErrorFormat(SkippingBlockMessage, run.IndexStart, run.IndexEnd, run.Count);
-                continue;
-            }
-
-            cell.Crop = (byte)stageByte;
-            PrepPlanting(cell.CropID, cell.Crop);
-            for (uint index = run.IndexStart; index <= run.IndexEnd; index++)
-            {
-                if (!SetCropCell(index, cell, cropdata, stage, record.VERSION))
-                {
-                    Logger.LogError(SetCropCellFailedMessage);
-                }
-            }
-        }
-
+        LoadCropRuns(record, cropCellCount);
         foreach (CellRangeData<FieldCell> run in record.fieldCells!)
         {
             for (uint index = run.IndexStart; index <= run.IndexEnd; index++)
@@ -152,22 +130,31 @@ public sealed partial class FieldData
             return false;
         }
 
+        PrepareLoadedCell(ref cell, cropdata, v, saveVersion);
+        cell.Height = p.y;
+        return CropCells.TryAdd(idx, cell);
+    }
+
+    /// <summary>Scales of non-forage crops are drawn anew; drilled crops get a new row angle unless forage from version 3 on.</summary>
+    private static void PrepareLoadedCell(ref CropCell cell, VegetationData cropdata, CropStageData v, byte saveVersion, quickrand? rng = null)
+    {
         bool forage = cell.CropID == VegetationDatabase.ID_CROP_GRASS || cell.CropID == VegetationDatabase.ID_CROP_ALFALFA;
         if (!forage)
         {
-            float r = EngineRandom.Range(v.MinScale, v.MaxScale);
+            float r = Draw(rng, v.MinScale, v.MaxScale);
             cell.DefaultScale = r * v.ScaleMultiplier.x;
             cell.InitialScale = cell.Stage == (byte)CropStages.Sapling && !cropdata.LinearGrowth ? cell.DefaultScale * 0.2f : cell.DefaultScale;
         }
 
         if (cropdata.Drilled && (!forage || SaveVersionFixes.RedrawsGrassRowAngle(saveVersion)))
         {
-            cell.Angle = EngineRandom.Range(0f, Mathf.PI * 2f);
+            cell.Angle = Draw(rng, 0f, Mathf.PI * 2f);
         }
-
-        cell.Height = p.y;
-        return CropCells.TryAdd(idx, cell);
     }
+
+    /// <summary>A uniform value from the given generator, or from the engine's shared one.</summary>
+    private static float Draw(quickrand? rng, float min, float max) =>
+        rng is null ? EngineRandom.Range(min, max) : min + ((max - min) * (float)rng.NextDouble());
 
     private static bool ContainsXZ(Bounds b, Vector3 p) =>
         p.x >= b.min.x && p.x <= b.max.x && p.z >= b.min.z && p.z <= b.max.z;

@@ -22,13 +22,11 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
     /// <summary>Quantum in degrees of the row directions painted into the field mask.</summary>
     public const float FieldRowSnapAngle = 11.25f;
 
-    private const int InitialMapCapacity = 1024;
-
     public int FieldIndex;
     public float3 Position;
     public bool owned;
-    public NativeHashMap<uint, CropCell> CropCells;
-    public NativeHashMap<uint, FieldCell> FieldCells;
+    public CellMap<CropCell> CropCells;
+    public CellMap<FieldCell> FieldCells;
 
     /// <summary>Every stage byte placed in this field, in order of first use; never shrinks.</summary>
     public List<byte> Crops = [];
@@ -71,8 +69,8 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
         Size = new int2((int)(size.x / cellsize), (int)(size.y / cellsize));
         Stride = (uint)Size.x;
         Length = checked(Size.x * Size.y);
-        CropCells = new NativeHashMap<uint, CropCell>(InitialMapCapacity, Allocator.Persistent);
-        FieldCells = new NativeHashMap<uint, FieldCell>(InitialMapCapacity, Allocator.Persistent);
+        CropCells = new CellMap<CropCell>(Length);
+        FieldCells = new CellMap<FieldCell>(Length);
         CropChangeList = new NativeArray<int>(Length, Allocator.Persistent);
         Origin = new float3(pos.x - (size.x / 2f), pos.y, pos.z - (size.y / 2f));
         Specs = new FieldSpecs(-1, CellSize, Size, Origin, default);
@@ -127,8 +125,16 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
     public void Dispose()
     {
         FinishJobsQuietly();
-        CropCells.DisposeSafe();
-        FieldCells.DisposeSafe();
+        if (CropCells.IsCreated)
+        {
+            CropCells.Dispose();
+        }
+
+        if (FieldCells.IsCreated)
+        {
+            FieldCells.Dispose();
+        }
+
         CropChangeList.DisposeSafe();
     }
 

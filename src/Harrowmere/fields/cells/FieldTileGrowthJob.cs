@@ -6,11 +6,11 @@ namespace Harrowmere.Fields.Cells;
 
 /// <summary>
 /// One day's growth of the cells of one stage byte: progress within the stage, the growth scale, and a
-/// mark per cell that completed its stage. Each element touches only its own cell and mark.
+/// mark per cell that completed its stage. Each element touches only its own cell (in place) and mark.
 /// </summary>
 public struct FieldTileGrowthJob : IJobParallelFor
 {
-    public NativeHashMap<uint, CropCell> Cells;
+    public CellMap<CropCell> Cells;
     public NativeArray<int> Transitions;
     public byte Crop;
     public NativeHashMap<byte, float> CropGrowthSpeeds;
@@ -19,8 +19,8 @@ public struct FieldTileGrowthJob : IJobParallelFor
 
     public void Execute(int index)
     {
-        uint key = (uint)index;
-        if (!Cells.TryGetValue(key, out CropCell cell) || cell.Crop != Crop || !CropGrowthSpeeds.TryGetValue(cell.CropID, out float step))
+        ref CropCell cell = ref Cells.ValueRef((uint)index, out bool found);
+        if (!found || cell.Crop != Crop || !CropGrowthSpeeds.TryGetValue(cell.CropID, out float step))
         {
             return;
         }
@@ -28,7 +28,6 @@ public struct FieldTileGrowthJob : IJobParallelFor
         Grow(ref cell, step, LinearGrowth, out bool completed);
         Transitions[index] = completed ? 1 : 0;
         StageChanged |= completed;
-        Cells[key] = cell;
     }
 
     /// <summary>The per-cell arithmetic; completed when the progress passes 1 (strictly).</summary>

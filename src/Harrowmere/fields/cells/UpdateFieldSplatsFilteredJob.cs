@@ -12,7 +12,7 @@ namespace Harrowmere.Fields.Cells;
 public struct UpdateFieldSplatsFilteredJob : IJobParallelFor
 {
     public PixelView<CropColor> pixelView;
-    public NativeHashMap<uint, CropCell> Cells;
+    public CellMap<CropCell> Cells;
     public FieldSpecs field;
     public TerrainSpecs specs;
     public OBoundsNative bounds;

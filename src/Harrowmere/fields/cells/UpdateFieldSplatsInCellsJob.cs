@@ -23,8 +23,8 @@ public struct UpdateFieldSplatsInCellsJob : IJobParallelFor
     public bool fertilize;
     public YieldModifiers fertilizationAmount;
     public NativeArray<uint> filteredCells;
-    public NativeHashMap<uint, CropCell> cells;
-    public NativeHashMap<uint, FieldCell> fieldCells;
+    public CellMap<CropCell> cells;
+    public CellMap<FieldCell> fieldCells;
     public bool skipSplatChecks;
 
     public void Execute(int index)

@@ -43,15 +43,22 @@ public sealed class TerrainMap : Behaviour, ISaveLoad
     /// <summary>The tile of the grid cell under the point; none off the grid (no folding onto the next row).</summary>
     public HMTerrain? GetTerrainForPos(Vector3 p)
     {
-        int c = (int)((p.x + HalfMapSize) / TerrainTileSize);
-        int r = (int)((p.z + HalfMapSize) / TerrainTileSize);
-        if (c < 0 || r < 0 || c >= MapGridSize || r >= MapGridSize)
+        int i = GridIndex(p.x, p.z, TerrainTileSize, HalfMapSize, MapGridSize, terrains.Count);
+        return i < 0 ? null : terrains[i];
+    }
+
+    /// <summary>The tile list index of the grid cell under (x, z), or -1 off the grid; safe on any thread.</summary>
+    public static int GridIndex(float x, float z, float tileSize, float halfMapSize, int gridSize, int tileCount)
+    {
+        int c = (int)((x + halfMapSize) / tileSize);
+        int r = (int)((z + halfMapSize) / tileSize);
+        if (c < 0 || r < 0 || c >= gridSize || r >= gridSize)
         {
-            return null;
+            return -1;
         }
 
-        int i = c + (MapGridSize * r);
-        return i < terrains.Count ? terrains[i] : null;
+        int i = c + (gridSize * r);
+        return i < tileCount ? i : -1;
     }
 
     public HMTerrain? GetTerrainForPos(Engine.Mathematics.float3 p) => GetTerrainForPos((Vector3)p);
