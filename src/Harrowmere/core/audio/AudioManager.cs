@@ -99,24 +99,27 @@ public sealed partial class AudioManager : Behaviour, IAudioManager
     }
 
     /// <summary>Applies the Sound setting: every event is silenced while it is off.</summary>
+    /// <remarks>Without a running game there are no settings to apply and the audio system is left as it is.</remarks>
     public void MuteSound()
     {
-        if (Game.IsReady)
+        if (!Game.IsReady)
         {
-            isSoundOn = Game.settingsData.Sound;
+            return;
         }
 
+        isSoundOn = Game.settingsData.Sound;
         AudioSystem.MuteAllEvents(!isSoundOn);
     }
 
     /// <summary>Applies the Volume setting to the master bus.</summary>
     public void ChangeVolume()
     {
-        if (Game.IsReady)
+        if (!Game.IsReady)
         {
-            volume = Game.settingsData.Volume;
+            return;
         }
 
+        volume = Game.settingsData.Volume;
         AudioSystem.GetBus(MasterBus)?.setVolume(volume);
     }
 
