@@ -38,6 +38,16 @@ public sealed class NotificationQueueTests
     }
 
     [Fact]
+    public void A_text_with_a_broken_placeholder_still_shows_with_its_amount()
+    {
+        NotificationQueue q = MakeQueue();
+        q.AddTransaction("Sold {wheat", 10f);
+        now = 1f;
+
+        Assert.Equal("Sold {wheat $10.00", q.GetTransaction());
+    }
+
+    [Fact]
     public void Amounts_that_sum_to_zero_show_nothing_and_leave_no_entry()
     {
         NotificationQueue q = MakeQueue();
