@@ -21,8 +21,8 @@ public class SaveSlotBenchmark
 {
     private string folder = string.Empty;
     private EngineLoop loop = null!;
-    private BenchParticipant[] participants = Array.Empty<BenchParticipant>();
-    private BenchField[] fields = Array.Empty<BenchField>();
+    private SaveSlotBenchParticipant[] participants = Array.Empty<SaveSlotBenchParticipant>();
+    private SaveSlotBenchField[] fields = Array.Empty<SaveSlotBenchField>();
 
     [GlobalSetup]
     public void Setup()
@@ -38,7 +38,7 @@ public class SaveSlotBenchmark
         var game = new GameObject("Game").AddComponent<Game>();
         _ = game;
         var random = new System.Random(20240305);
-        var player = new BenchParticipant(SaveSlotFarm.MakePlayer());
+        var player = new SaveSlotBenchParticipant(SaveSlotFarm.MakePlayer());
         Game.LocalController = player;
         var vehicles = new SaveDataVehicles();
         var implements = new SaveDataImplements();
@@ -54,14 +54,14 @@ public class SaveSlotBenchmark
             farms.Sites!.Add(SaveSlotFarm.MakeFarmSite(i));
         }
 
-        var vehicleSink = new BenchParticipant(vehicles) { SpawnVehicles = true };
-        var implementSink = new BenchParticipant(implements) { SpawnImplements = true };
-        participants = [player, vehicleSink, implementSink, new BenchParticipant(farms)];
+        var vehicleSink = new SaveSlotBenchParticipant(vehicles) { SpawnVehicles = true };
+        var implementSink = new SaveSlotBenchParticipant(implements) { SpawnImplements = true };
+        participants = [player, vehicleSink, implementSink, new SaveSlotBenchParticipant(farms)];
         SaveParticipants.Player = player;
         SaveParticipants.Vehicles = vehicleSink;
         SaveParticipants.Implements = implementSink;
         SaveParticipants.FarmSites = participants[3];
-        fields = Enumerable.Range(0, SaveSlotFarm.Fields).Select(_ => new BenchField(SaveSlotFarm.MakeField(random))).ToArray();
+        fields = Enumerable.Range(0, SaveSlotFarm.Fields).Select(_ => new SaveSlotBenchField(SaveSlotFarm.MakeField(random))).ToArray();
         SaveParticipants.Fields = () => fields;
         if (!Write())
         {
@@ -120,79 +120,5 @@ public class SaveSlotBenchmark
     {
         yield return routine;
         done();
-    }
-
-    private sealed class BenchParticipant(SaveData record) : ISaveLoad, IPlayerController, IPlayerCharacter
-    {
-        public bool SpawnVehicles { get; init; }
-
-        public bool SpawnImplements { get; init; }
-
-        public int Loaded { get; private set; }
-
-        public IPlayerCharacter? PlayerCharacter => this;
-
-        public IWallet? Wallet => null;
-
-        public Harrowmere.Engine.Rendering.Camera? GameCamera => null;
-
-        public SaveData? ToSaveData() => record;
-
-        public bool Load(SaveData? sd)
-        {
-            Loaded++;
-            int count = (sd as SaveDataVehicles)?.Vehicles?.Count ?? (sd as SaveDataImplements)?.Implements?.Count ?? 0;
-            for (int i = 0; i < count; i++)
-            {
-                if (SpawnVehicles)
-                {
-                    Game.Vehicles.Register(new BenchMachine());
-                }
-                else if (SpawnImplements)
-                {
-                    Game.Implements.Register(new BenchMachine());
-                }
-            }
-
-            return sd is not null;
-        }
-
-        public void ResetHeight()
-        {
-        }
-    }
-
-    private sealed class BenchMachine : IVehicle, IImplement
-    {
-        public string Object_ID { get; } = Guid.NewGuid().ToString();
-
-        public string CatalogueName => "bench";
-
-        public bool isRental => false;
-
-        public float DailyRentalCost() => 0;
-
-        public void DespawnVehicle()
-        {
-        }
-
-        public void DespawnImplement()
-        {
-        }
-    }
-
-    private sealed class BenchField(SaveDataField record) : ISavedField
-    {
-        public int Loaded { get; private set; }
-
-        public bool WasModified { get; set; }
-
-        public SaveData? ToSaveData() => record;
-
-        public bool Load(SaveData? sd)
-        {
-            Loaded++;
-            return sd is SaveDataField;
-        }
     }
 }

@@ -23,6 +23,18 @@ internal static partial class SlotCommit
     public static void Commit(string root, string tempSaveName, string saveName, Action<string> step)
     {
         step("commit");
+
+        // The set must be on disk before the marker says it is complete.
+        foreach (string ext in Extensions)
+        {
+            string path = Path.Combine(root, tempSaveName + ext);
+            if (File.Exists(path))
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
+                file.Flush(flushToDisk: true);
+            }
+        }
+
         using (var marker = new FileStream(MarkerPath(root, tempSaveName), FileMode.Create, FileAccess.Write))
         {
             marker.Write(System.Text.Encoding.ASCII.GetBytes(saveName));

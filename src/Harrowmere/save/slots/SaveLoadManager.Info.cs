@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
@@ -26,6 +27,20 @@ public sealed partial class SaveLoadManager
         info.SecondsLoaded = info.SecondsPlayed;
         return info;
     }
+
+    /// <summary>The record in an archive entry, as <see cref="LoadGameInfo(string)"/> does for a text.</summary>
+    public static SaveGameInfo LoadGameInfo(ZipArchiveEntry? entry)
+    {
+        if (!JsonSerializer.TryDeserializeFromZip(entry, out SaveGameInfo? info) || info is null)
+        {
+            return CreateGameInfo(CurrentSave);
+        }
+
+        info.SecondsLoaded = info.SecondsPlayed;
+        return info;
+    }
+
+    public static void LoadGameInfoAsCurrent(ZipArchiveEntry? entry) => currentGameInfo = LoadGameInfo(entry);
 
     public static void LoadGameInfoAsCurrent(string path)
     {

@@ -17,6 +17,8 @@ public sealed partial class SaveLoadManager
         set => SaveFile.CloudTarget = value;
     }
 
+    public static ICloudSaveTarget? GetCloudProvider() => CloudProvider;
+
     public static void CreateSavesFolderIfMissing()
     {
         string folder = GetPath(string.Empty);
