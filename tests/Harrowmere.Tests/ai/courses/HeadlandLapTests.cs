@@ -64,6 +64,42 @@ public class HeadlandLapTests
         }
     }
 
+    [Fact]
+    public void A_field_too_small_for_the_first_inset_logs_the_error_and_keeps_its_outline_as_the_lap()
+    {
+        using var log = new Harrowmere.Tests.Core.LogRecorder();
+        var course = Course.Generate(new TestField("2 m square", 0, 0, 2, 0, 2, 2, 0, 2), LapsOnly(3));
+        try
+        {
+            Assert.Contains(Course.FirstPolygonEmptyMessage, log.Texts(Harrowmere.Engine.Platform.LogType.Error));
+            var lap = Assert.Single(course.Headlands!);
+            Assert.Equal(new[] { 0f, 2f }, Enumerable.Range(0, lap.Length).Select(i => lap.pos[i].x).Distinct().Order());
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 3f)]
+    [InlineData(1f, 2f)]
+    [InlineData(-1f, 4f)]
+    public void The_worked_outline_is_grown_by_the_implement_offset(float offset, float inset)
+    {
+        var course = Course.Generate(CourseFixtures.Square, LapsOnly(1) with { ImplementOffset = offset });
+        try
+        {
+            var lap = course.Headlands![0];
+            Assert.Equal(inset, Enumerable.Range(0, lap.Length).Min(i => lap.pos[i].x), 0.01f);
+            Assert.Equal(inset, course.poly.GetBounds().min.z, 0.01f);
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(10f, 40)]
     [InlineData(94f, 4)]
