@@ -1,4 +1,5 @@
 using Harrowmere.Online.Account;
+using Harrowmere.Online.Analytics;
 using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Online.Api;
@@ -6,8 +7,14 @@ namespace Harrowmere.Online.Api;
 /// <summary>The save manager's support upload of a slot it could not load; sends only with consent.</summary>
 public sealed class SaveSupportUpload : ISaveSupportUpload
 {
+    /// <summary>Asks the backend's switch, and only after the player's consent: before it nothing is sent.</summary>
     public async Task<bool> CanUploadSaves()
     {
+        if (!HMEvents.HasConsented())
+        {
+            return false;
+        }
+
         try
         {
             return await HMAPI.CanUploadSaves();

@@ -19,6 +19,7 @@ public class GoogleSaveProvider : ICloudSaveProvider
 {
     public const string HMKKey = "HMK";
 
+    private static int logOutletsSubscribed;
     private readonly IPlatformGameServices services;
     private readonly ISaveSlotFiles slots;
     private TaskCompletionSource<bool>? signInReady;
@@ -27,8 +28,13 @@ public class GoogleSaveProvider : ICloudSaveProvider
     {
         this.services = services;
         this.slots = slots;
-        LogHandler.LogMessage += msg => Logger.Log(msg);
-        LogHandler.LogError += (ex, _) => Logger.LogException(ex);
+        // One provider exists per process; the request layer's outlets are joined to the log only once.
+        if (Interlocked.Exchange(ref logOutletsSubscribed, 1) == 0)
+        {
+            LogHandler.LogMessage += msg => Logger.Log(msg);
+            LogHandler.LogError += (ex, _) => Logger.LogException(ex);
+        }
+
         services.SignInStatusChanged += OnSignInStatusChanged;
     }
 

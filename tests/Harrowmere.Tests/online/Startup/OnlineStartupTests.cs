@@ -81,12 +81,15 @@ public sealed class OnlineStartupTests : IDisposable
         HMAPI.DeviceId = "dev";
         var blob = new SaveUploadBlob { Slot = 0, Name = "save0", Data = [1, 2, 3], Image = [4, 5], Meta = "{}" };
 
+        Assert.False(await upload.CanUploadSaves());
         Assert.False(await upload.UploadSave(blob));
         Assert.Empty(fx.Server.Requests);
 
         OnlineFixture.Consent(true);
+        fx.Server.Respond = r => BackendReply.Ok(r.Method == "GET" ? "true" : string.Empty);
+        Assert.True(await upload.CanUploadSaves());
         Assert.True(await upload.UploadSave(blob));
-        IReadOnlyList<FormPart> parts = fx.Server.Single().Form();
+        IReadOnlyList<FormPart> parts = fx.Server.Requests[1].Form();
         Assert.Equal(["acc", "dev", "DESKTOP", "{}", "0"], parts.Take(5).Select(p => p.Text));
         Assert.Equal("\"save0\"", parts[5].RawFileName);
     }
