@@ -57,10 +57,9 @@ public partial struct CourseData : IDisposable
         }
     }
 
+    /// <summary>An empty course: every value zero, not generated, with an empty lap list, row path and outline.</summary>
     public static CourseData Create() => new()
     {
-        LocalToWorld = float4x4.identity,
-        WorldToLocal = float4x4.identity,
         _headlands = new List<vpath>(),
         _row = vpath.Create(0),
         poly = polygon.Create(0),

@@ -20,8 +20,9 @@ internal static class CourseFixtures
     public static readonly TestField Trapezoid = new("trapezoid", 0, 0, 160, 0, 120, 100, 30, 100);
     public static readonly TestField CutCorner = new("cut-off corner", 0, 0, 120, 0, 120, 70, 80, 110, 0, 110);
     public static readonly TestField Tiny = new("tiny 10 m square", 0, 0, 10, 0, 10, 10, 0, 10);
+    public static readonly TestField Clockwise = new("100 m square, clockwise", 0, 0, 0, 100, 100, 100, 100, 0);
 
-    public static TestField ByName(string name) => new[] { Square, Rectangle, LShape, Trapezoid, CutCorner, Tiny }.Single(f => f.Name == name);
+    public static TestField ByName(string name) => new[] { Square, Rectangle, LShape, Trapezoid, CutCorner, Tiny, Clockwise }.Single(f => f.Name == name);
 
     /// <summary>What the farmhand asks for when it starts on the headlands at the field's first corner, facing +z.</summary>
     public static CourseParameters Headlands(float width = Width, int laps = Laps) => new()

@@ -27,6 +27,7 @@ public class CourseQualityTests
     {
         { CourseFixtures.Rectangle.Name, CoverageGoal },
         { CourseFixtures.Square.Name, 0.97 },
+        { CourseFixtures.Clockwise.Name, 0.97 },
         { CourseFixtures.LShape.Name, 0.97 },
         { CourseFixtures.Trapezoid.Name, 0.965 },
         { CourseFixtures.CutCorner.Name, 0.97 },
