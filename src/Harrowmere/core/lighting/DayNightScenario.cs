@@ -1,3 +1,4 @@
+using Harrowmere.Core.Audio;
 using Harrowmere.Core.Game;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
@@ -30,15 +31,20 @@ public static class DayNightScenario
             Shape("Bale " + i, cube, new Vector3(4f + (i * 1.6f), 0.6f, 6f + (i % 2)), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.86f, 0.74f, 0.38f, 1f));
         }
 
+        // A parked machine by the bales whose engine revs and whose horn sounds now and then.
+        Shape("Tractor", cube, new Vector3(9f, 1f, 9f), new Vector3(2f, 2f, 3.5f), new Color(0.2f, 0.45f, 0.2f, 1f))
+            .AddComponent<EngineSoundDemo>();
+
         GameScenes.LoadGameSceneAdditively();
     }
 
-    private static void Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    private static GameObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
     {
         var go = new GameObject(name);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = color };
         go.transform.position = position;
         go.transform.localScale = scale;
+        return go;
     }
 }
