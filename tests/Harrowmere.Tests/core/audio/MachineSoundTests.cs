@@ -212,4 +212,18 @@ public sealed class MachineSoundTests
         f.Frames(4, 1f / 30f);
         Assert.Equal(0f, audio.CurrentSplat);
     }
+
+    [Fact]
+    public void The_parked_demo_machine_revs_its_engine_and_sounds_its_horn()
+    {
+        using var f = new AudioFixture();
+        var go = new GameObject("Demo");
+        go.AddComponent<EngineSoundDemo>();
+        f.Frames(45, 1f / 30f);
+        EventInstance engine = AudioFixture.Live("event:/Vehicles/Engine");
+        Assert.Equal(PlaybackState.Playing, AudioFixture.State(engine));
+        Assert.InRange(AudioFixture.Param(engine, "RPM"), 0.6f, 1f);
+        f.Frames(30, 1f / 30f);
+        Assert.Contains("event:/Vehicles/Horn", f.Started);
+    }
 }
