@@ -6,82 +6,66 @@ using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Terrain;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Terrain;
-using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
 using EngineRandom = Harrowmere.Engine.Maths.Random;
 
 namespace Harrowmere.Fields.Cells;
 
 /// <summary>
-/// Loading the crop runs of a record in bulk: the cells are prepared on the main thread, their random scales
-/// and row angles drawn from a fast generator seeded once per load from the engine's shared one, then placed
-/// by a parallel job that samples the ground of terrain tiles and adds the cells; cells over mesh tiles are
-/// placed on the main thread afterwards. The rules are those of <see cref="SetCropCell"/>.
+/// Loading the crop runs of a record in bulk, by the rules of <see cref="SetCropCell"/>: the runs are looked
+/// up in the catalogue on the main thread, then a parallel job fills one page of the crop map per element,
+/// drawing the new scales and row angles from a generator seeded once per load from the engine's shared one
+/// and sampling the ground of the terrain tiles. Over mesh tiles (their ground needs physics rays) the cells
+/// are placed one by one on the main thread.
 /// </summary>
 public sealed partial class FieldData
 {
-    private const byte Placed = 0;
-    private const byte Refused = 1;
-    private const byte OnMainThread = 2;
-
-    private void LoadCropRuns(SaveDataField record, int cellCount)
+    private void LoadCropRuns(SaveDataField record)
     {
-        if (cellCount == 0)
+        List<LoadRun> runs = LookUpRuns(record);
+        if (runs.Count == 0)
         {
             return;
         }
 
-        using var keys = new NativeArray<uint>(cellCount, Allocator.TempJob, NativeArrayOptions.UninitializedMemory);
-        using var cells = new NativeArray<CropCell>(cellCount, Allocator.TempJob, NativeArrayOptions.UninitializedMemory);
-        int n = StageRuns(record, keys, cells);
-        if (n == 0)
+        GroundTable ground = GroundTable.Of(Terrains);
+        if (ground.HasMeshTiles)
         {
+            LoadRunsOnMainThread(runs, record.VERSION);
             return;
         }
 
-        using var results = new NativeArray<byte>(n, Allocator.TempJob, NativeArrayOptions.UninitializedMemory);
-        using var pageStarts = PageSegments(keys.AsReadOnlySpan()[..n]);
+        using var pages = PagesOf(runs);
+        using var refused = new NativeArray<int>(pages.Length, Allocator.TempJob);
         var job = new PlaceLoadedCellsJob
         {
-            PageStarts = pageStarts,
-            Keys = keys,
-            Cells = cells,
-            Results = results,
+            Runs = runs,
+            Pages = pages,
+            Refused = refused,
             Writer = CropCells.AsParallelWriter(),
+            Seed = (uint)EngineRandom.Range(int.MinValue, int.MaxValue),
             Origin = Origin,
             CellSize = CellSize,
             Stride = Stride,
             Bounds = Bounds,
-            Ground = GroundTable.Of(Terrains),
+            Ground = ground,
         };
-        job.Schedule(pageStarts.Length - 1, 1).Complete();
+        job.Schedule(pages.Length, 1).Complete();
 
-        ReadOnlySpan<byte> outcome = results.AsReadOnlySpan();
-        ReadOnlySpan<uint> placedKeys = keys.AsReadOnlySpan();
-        ReadOnlySpan<CropCell> placedCells = cells.AsReadOnlySpan();
-        for (int i = 0; i < n; i++)
+        foreach (int count in refused.AsReadOnlySpan())
         {
-            bool ok = outcome[i] switch
-            {
-                Placed => true,
-                OnMainThread => PlaceOnMainThread(placedKeys[i], placedCells[i]),
-                _ => false,
-            };
-            if (!ok)
+            for (int i = 0; i < count; i++)
             {
                 Logger.LogError(SetCropCellFailedMessage);
             }
         }
     }
 
-    /// <summary>Prepares the cells of every loadable run, in order; runs of crops or stages not in the catalogue are skipped.</summary>
-    private int StageRuns(SaveDataField record, NativeArray<uint> keys, NativeArray<CropCell> cells)
+    /// <summary>The runs whose crop and stage are in the catalogue (others are skipped with their range logged), in order.</summary>
+    private List<LoadRun> LookUpRuns(SaveDataField record)
     {
         VegetationDatabase? db = Catalogue;
-        var rng = new quickrand(EngineRandom.Range(int.MinValue, int.MaxValue));
-        Span<uint> keySpan = keys.AsSpan();
-        Span<CropCell> cellSpan = cells.AsSpan();
-        int n = 0;
+        var runs = new List<LoadRun>(record.cropCells!.Count);
         foreach (CellRangeData<CropCell> run in record.cropCells!)
         {
             CropCell template = run.Cell;
@@ -96,60 +80,87 @@ public sealed partial class FieldData
 
             template.Crop = (byte)stageByte;
             PrepPlanting(template.CropID, template.Crop);
-            for (uint index = run.IndexStart; index <= run.IndexEnd; index++)
+            bool forage = template.CropID == VegetationDatabase.ID_CROP_GRASS || template.CropID == VegetationDatabase.ID_CROP_ALFALFA;
+            runs.Add(new LoadRun
             {
-                CropCell cell = template;
-                PrepareLoadedCell(ref cell, cropdata, stage, record.VERSION, rng);
-                CropCells.ReservePage(index);
-                keySpan[n] = index;
-                cellSpan[n] = cell;
-                n++;
+                Start = run.IndexStart,
+                End = run.IndexEnd,
+                Cell = template,
+                NewScale = !forage,
+                MinScale = stage.MinScale,
+                MaxScale = stage.MaxScale,
+                ScaleX = stage.ScaleMultiplier.x,
+                SaplingShrinks = template.Stage == (byte)CropStages.Sapling && !cropdata.LinearGrowth,
+                NewAngle = cropdata.Drilled && (!forage || SaveVersionFixes.RedrawsGrassRowAngle(record.VERSION)),
+                CropData = cropdata,
+                StageData = stage,
+            });
+        }
+
+        return runs;
+    }
+
+    private void LoadRunsOnMainThread(List<LoadRun> runs, byte version)
+    {
+        foreach (LoadRun run in runs)
+        {
+            for (uint index = run.Start; index <= run.End; index++)
+            {
+                if (!SetCropCell(index, run.Cell, run.CropData!, run.StageData!, version))
+                {
+                    Logger.LogError(SetCropCellFailedMessage);
+                }
+            }
+        }
+    }
+
+    /// <summary>Every page the runs touch, ascending, with the first run that reaches into it; the pages are made here.</summary>
+    private NativeArray<int2> PagesOf(List<LoadRun> runs)
+    {
+        var pages = new List<int2>();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            int first = (int)(runs[r].Start >> CellMap<CropCell>.PageShift);
+            int last = (int)(runs[r].End >> CellMap<CropCell>.PageShift);
+            for (int page = first; page <= last; page++)
+            {
+                if (pages.Count == 0 || pages[^1].x != page)
+                {
+                    pages.Add(new int2(page, r));
+                    CropCells.ReservePage((uint)page << CellMap<CropCell>.PageShift);
+                }
             }
         }
 
-        return n;
+        return new NativeArray<int2>([.. pages], Allocator.TempJob);
     }
 
-    /// <summary>Where each page's cells start in the staged keys (ascending, as runs are), and one past the last.</summary>
-    private static NativeArray<int> PageSegments(ReadOnlySpan<uint> keys)
+    /// <summary>One loadable run with what its cells need from the catalogue.</summary>
+    private struct LoadRun
     {
-        var starts = new List<int>();
-        uint page = uint.MaxValue;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            uint p = keys[i] >> CellMap<CropCell>.PageShift;
-            if (p != page)
-            {
-                starts.Add(i);
-                page = p;
-            }
-        }
-
-        starts.Add(keys.Length);
-        return new NativeArray<int>([.. starts], Allocator.TempJob);
+        public uint Start;
+        public uint End;
+        public CropCell Cell;
+        public bool NewScale;
+        public float MinScale;
+        public float MaxScale;
+        public float ScaleX;
+        public bool SaplingShrinks;
+        public bool NewAngle;
+        public VegetationData? CropData;
+        public CropStageData? StageData;
     }
 
-    private bool PlaceOnMainThread(uint idx, CropCell cell)
-    {
-        Vector3 p = ToWorldPos(idx);
-        if (!ContainsXZ(Bounds, p))
-        {
-            return false;
-        }
-
-        cell.Height = p.y;
-        return CropCells.TryAdd(idx, cell);
-    }
-
-    /// <summary>The terrain tiles as worker threads may read them: grid placement, and per tile its heights or a mesh mark.</summary>
+    /// <summary>The terrain tiles as worker threads may read them: grid placement and each tile's heights.</summary>
     private sealed class GroundTable
     {
         private TerrainData?[] data = [];
         private Vector3[] corners = [];
-        private bool[] mesh = [];
         private float tileSize = 1f;
         private float halfMapSize;
         private int gridSize;
+
+        public bool HasMeshTiles { get; private set; }
 
         public static GroundTable Of(TerrainMap? map)
         {
@@ -162,57 +173,50 @@ public sealed partial class FieldData
             int count = map.terrains.Count;
             table.data = new TerrainData?[count];
             table.corners = new Vector3[count];
-            table.mesh = new bool[count];
             table.tileSize = map.TerrainTileSize;
             table.halfMapSize = map.HalfMapSize;
             table.gridSize = map.MapGridSize;
             for (int i = 0; i < count; i++)
             {
                 HMTerrain tile = map.terrains[i];
-                bool terrain = tile && !tile.IsMesh && tile.terrain!.terrainData is not null;
-                table.mesh[i] = !terrain;
-                if (terrain)
+                if (tile && !tile.IsMesh && tile.terrain!.terrainData is { } d)
                 {
-                    table.data[i] = tile.terrain!.terrainData;
+                    table.data[i] = d;
                     table.corners[i] = tile.terrain.GetPosition();
+                }
+                else
+                {
+                    table.HasMeshTiles = true;
                 }
             }
 
             return table;
         }
 
-        /// <summary>The ground point under (x, z) as the cell conversion gives it; false when only the main thread can sample it.</summary>
-        public bool TrySample(float x, float y, float z, out Vector3 point)
+        /// <summary>The ground point under a cell corner, as the cell conversion gives it (zero off the map).</summary>
+        public Vector3 Sample(float x, float z)
         {
             int i = TerrainMap.GridIndex(x, z, tileSize, halfMapSize, gridSize, data.Length);
             if (i < 0)
             {
-                point = Vector3.zero;
-                return true;
-            }
-
-            if (mesh[i])
-            {
-                point = default;
-                return false;
+                return Vector3.zero;
             }
 
             TerrainData d = data[i]!;
             Vector3 c = corners[i];
-            _ = y;
-            point = new Vector3(x, d.GetInterpolatedHeight((x - c.x) / d.size.x, (z - c.z) / d.size.z), z);
-            return true;
+            Vector3 size = d.size;
+            return new Vector3(x, d.GetInterpolatedHeight((x - c.x) / size.x, (z - c.z) / size.z), z);
         }
     }
 
-    /// <summary>Places the staged cells of one page per element, so that every page has a single writer.</summary>
+    /// <summary>Fills one page of the crop map per element from the runs reaching into it.</summary>
     private struct PlaceLoadedCellsJob : IJobParallelFor
     {
-        public NativeArray<int> PageStarts;
-        public NativeArray<uint> Keys;
-        public NativeArray<CropCell> Cells;
-        public NativeArray<byte> Results;
+        public List<LoadRun> Runs;
+        public NativeArray<int2> Pages;
+        public NativeArray<int> Refused;
         public CellMap<CropCell>.ParallelWriter Writer;
+        public uint Seed;
         public float3 Origin;
         public float CellSize;
         public uint Stride;
@@ -221,31 +225,69 @@ public sealed partial class FieldData
 
         public void Execute(int index)
         {
-            ReadOnlySpan<uint> keys = Keys.AsReadOnlySpan();
-            ReadOnlySpan<CropCell> cells = Cells.AsReadOnlySpan();
-            Span<byte> results = Results.AsSpan();
-            for (int i = PageStarts[index]; i < PageStarts[index + 1]; i++)
+            ReadOnlySpan<LoadRun> runs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Runs);
+            int2 work = Pages[index];
+            uint pageStart = (uint)work.x << CellMap<CropCell>.PageShift;
+            uint pageEnd = pageStart + CellMap<CropCell>.PageSize - 1;
+            var random = new CellRandom(Seed, (uint)work.x);
+            int refused = 0;
+            for (int r = work.y; r < runs.Length && runs[r].Start <= pageEnd; r++)
             {
-                results[i] = Place(keys[i], cells[i]);
+                ref readonly LoadRun run = ref runs[r];
+                uint last = Math.Min(run.End, pageEnd);
+                for (uint key = Math.Max(run.Start, pageStart); key <= last; key++)
+                {
+                    if (!Place(key, run, ref random))
+                    {
+                        refused++;
+                    }
+                }
             }
+
+            Refused[index] = refused;
         }
 
-        private readonly byte Place(uint idx, CropCell cell)
+        private readonly bool Place(uint key, in LoadRun run, ref CellRandom random)
         {
-            float x = Origin.x + (CellSize * (int)(idx % Stride));
-            float z = Origin.z + (CellSize * (int)(idx / Stride));
-            if (!Ground.TrySample(x, Origin.y, z, out Vector3 p))
+            CropCell cell = run.Cell;
+            if (run.NewScale)
             {
-                return OnMainThread;
+                cell.DefaultScale = random.Range(run.MinScale, run.MaxScale) * run.ScaleX;
+                cell.InitialScale = run.SaplingShrinks ? cell.DefaultScale * 0.2f : cell.DefaultScale;
             }
 
+            if (run.NewAngle)
+            {
+                cell.Angle = random.Range(0f, Mathf.PI * 2f);
+            }
+
+            Vector3 p = Ground.Sample(Origin.x + (CellSize * (int)(key % Stride)), Origin.z + (CellSize * (int)(key / Stride)));
             if (!ContainsXZ(Bounds, p))
             {
-                return Refused;
+                return false;
             }
 
             cell.Height = p.y;
-            return Writer.TryAdd(idx, cell) ? Placed : Refused;
+            return Writer.TryAdd(key, cell);
+        }
+    }
+
+    /// <summary>A small xorshift generator per page, so pages draw independently of the threads that run them.</summary>
+    private struct CellRandom
+    {
+        private uint state;
+
+        public CellRandom(uint seed, uint page)
+        {
+            state = (seed ^ (page * 0x9E3779B9u)) | 1u;
+        }
+
+        public float Range(float min, float max)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return min + ((max - min) * ((state & 0xFFFFFF) / 16777215f));
         }
     }
 }

@@ -2,7 +2,6 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Fields.Manager;
-using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
 using EngineRandom = Harrowmere.Engine.Maths.Random;
 
@@ -91,7 +90,7 @@ public sealed partial class FieldData
     /// <summary>Replaces the field's cells with a saved record's; false (with a logged error) for a damaged record.</summary>
     public bool Load(SaveData? sd)
     {
-        if (!CheckRecord(sd, out SaveDataField record, out int cropCellCount))
+        if (!CheckRecord(sd, out SaveDataField record))
         {
             return false;
         }
@@ -104,7 +103,7 @@ public sealed partial class FieldData
         }
 
         owned = record.owned;
-        LoadCropRuns(record, cropCellCount);
+        LoadCropRuns(record);
         foreach (CellRangeData<FieldCell> run in record.fieldCells!)
         {
             for (uint index = run.IndexStart; index <= run.IndexEnd; index++)
@@ -136,33 +135,28 @@ public sealed partial class FieldData
     }
 
     /// <summary>Scales of non-forage crops are drawn anew; drilled crops get a new row angle unless forage from version 3 on.</summary>
-    private static void PrepareLoadedCell(ref CropCell cell, VegetationData cropdata, CropStageData v, byte saveVersion, quickrand? rng = null)
+    private static void PrepareLoadedCell(ref CropCell cell, VegetationData cropdata, CropStageData v, byte saveVersion)
     {
         bool forage = cell.CropID == VegetationDatabase.ID_CROP_GRASS || cell.CropID == VegetationDatabase.ID_CROP_ALFALFA;
         if (!forage)
         {
-            float r = Draw(rng, v.MinScale, v.MaxScale);
+            float r = EngineRandom.Range(v.MinScale, v.MaxScale);
             cell.DefaultScale = r * v.ScaleMultiplier.x;
             cell.InitialScale = cell.Stage == (byte)CropStages.Sapling && !cropdata.LinearGrowth ? cell.DefaultScale * 0.2f : cell.DefaultScale;
         }
 
         if (cropdata.Drilled && (!forage || SaveVersionFixes.RedrawsGrassRowAngle(saveVersion)))
         {
-            cell.Angle = Draw(rng, 0f, Mathf.PI * 2f);
+            cell.Angle = EngineRandom.Range(0f, Mathf.PI * 2f);
         }
     }
-
-    /// <summary>A uniform value from the given generator, or from the engine's shared one.</summary>
-    private static float Draw(quickrand? rng, float min, float max) =>
-        rng is null ? EngineRandom.Range(min, max) : min + ((max - min) * (float)rng.NextDouble());
 
     private static bool ContainsXZ(Bounds b, Vector3 p) =>
         p.x >= b.min.x && p.x <= b.max.x && p.z >= b.min.z && p.z <= b.max.z;
 
-    private bool CheckRecord(SaveData? sd, out SaveDataField record, out int cropCellCount)
+    private bool CheckRecord(SaveData? sd, out SaveDataField record)
     {
         record = null!;
-        cropCellCount = 0;
         string? fault = null;
         if (sd is not SaveDataField field)
         {
@@ -175,7 +169,7 @@ public sealed partial class FieldData
         else
         {
             record = field;
-            fault = CheckRuns(field.cropCells, out cropCellCount, CheckCropCell) ?? CheckRuns(field.fieldCells, out _, CheckFieldCell);
+            fault = CheckRuns(field.cropCells, CheckCropCell) ?? CheckRuns(field.fieldCells, CheckFieldCell);
         }
 
         if (fault is null)
@@ -187,10 +181,9 @@ public sealed partial class FieldData
         return false;
     }
 
-    private string? CheckRuns<T>(List<CellRangeData<T>> runs, out int cells, Func<T, string?> checkCell)
+    private string? CheckRuns<T>(List<CellRangeData<T>> runs, Func<T, string?> checkCell)
         where T : struct
     {
-        cells = 0;
         long previousEnd = -1;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -222,7 +215,6 @@ public sealed partial class FieldData
             }
 
             previousEnd = run.IndexEnd;
-            cells += (int)run.Count;
         }
 
         return null;
