@@ -10,6 +10,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
         ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);
+        ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Core.Lighting.DayNightScenario.Name, Core.Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.Name, Save.Scenario.SaveSlotsScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.FailedName, Save.Scenario.SaveSlotsScenario.BuildFailed);

@@ -64,18 +64,20 @@ public partial struct RoadGraph
             return Node.Null;
         }
 
+        // One pass over the stored nodes instead of a lookup per id; the id tie-break keeps the scan's answer.
         Node best = Node.Null;
         float bestDistance = float.MaxValue;
-        for (uint id = 1; id < Node.NextNodeId; id++)
+        foreach (var pair in Nodes)
         {
-            if (!Nodes.TryGetValue(id, out var node) || !Segments.TryGetValue(node.Reference, out var segment))
+            Node node = pair.Value;
+            if (pair.Key == 0 || pair.Key >= Node.NextNodeId || !Segments.TryGetValue(node.Reference, out var segment))
             {
                 continue;
             }
 
             float3 d = segment.GetClosestNodePos(position) - position;
             float distance = math.sqrt((d.x * d.x) + (d.z * d.z));
-            if (distance < bestDistance)
+            if (distance < bestDistance || (distance == bestDistance && pair.Key < best.Id))
             {
                 bestDistance = distance;
                 best = node;

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.AI.Roads;
+
+/// <summary>
+/// Developer overlay of the road graph: its key switches drawing of the segments (green through roads, red
+/// others) and the node graph; clicks on the ground pick a start and then a destination, whose route and
+/// lane driving path are drawn until the next pair.
+/// </summary>
+public sealed class RoadGraphOverlay : Behaviour
+{
+    public const Key ToggleKey = Key.F9;
+
+    /// <summary>The network drawn; the game's own when unset.</summary>
+    public RoadNetwork? Network;
+
+    /// <summary>Whether <see cref="Network"/> is this overlay's own, released with it.</summary>
+    public bool OwnsNetwork;
+
+    public bool Showing;
+
+    public float TurnRadius = 8f;
+
+    private float3? start;
+    private float3? destination;
+    private vpath drivingPath;
+    private uint[] route = [];
+
+    private RoadNetwork? Drawn => Network ?? RoadNetwork.Current;
+
+    /// <summary>Finds and draws the route and driving path between two ground points.</summary>
+    public void ShowRoute(float3 from, float3 to)
+    {
+        start = from;
+        destination = to;
+        ReleasePath();
+        if (Drawn is not RoadNetwork network)
+        {
+            return;
+        }
+
+        var found = network.Graph.CalculatePath(from, to);
+        route = found.ToArray();
+        drivingPath = network.Graph.GenerateDrivingPath(from, to, TurnRadius, found, forceOneLane: false);
+        found.Dispose();
+    }
+
+    public int RouteLength => route.Length;
+
+    public int DrivingPathLength => drivingPath.Length;
+
+    protected override void Update()
+    {
+        if (Keyboard.WasPressedThisFrame(ToggleKey))
+        {
+            Showing = !Showing;
+        }
+
+        if (!Showing || Drawn is not RoadNetwork network)
+        {
+            return;
+        }
+
+        if (Mouse.WasPressedThisFrame(MouseButton.Left) && GroundPoint() is float3 picked)
+        {
+            if (start is null || destination is not null)
+            {
+                ReleasePath();
+                start = picked;
+                destination = null;
+            }
+            else
+            {
+                ShowRoute(start.Value, picked);
+            }
+        }
+
+        network.Graph.DrawSegments(0f);
+        network.Graph.DrawGraphs();
+        DrawRoute(network.Graph);
+        DebugDraw.Text(new Vector2(12f, 12f), string.Create(CultureInfo.InvariantCulture,
+            $"Road graph ({ToggleKey}): {network.Graph.NodeCount} nodes, route {route.Length} nodes, path {drivingPath.Length} points"), Color.white);
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleasePath();
+        if (OwnsNetwork)
+        {
+            Network?.DisposeGraph();
+        }
+    }
+
+    private void DrawRoute(RoadGraph graph)
+    {
+        if (start is float3 s)
+        {
+            DebugDraw.DrawBox(s, new Vector3(2f, 2f, 2f), Color.cyan);
+        }
+
+        if (destination is float3 d)
+        {
+            DebugDraw.DrawBox(d, new Vector3(2f, 2f, 2f), Color.magenta);
+        }
+
+        for (int i = 1; i < route.Length; i++)
+        {
+            Vector3 a = graph.GetNode(route[i - 1]).Position;
+            Vector3 b = graph.GetNode(route[i]).Position;
+            DebugDraw.DrawLine(a + (Vector3.up * 7f), b + (Vector3.up * 7f), Color.yellow);
+        }
+
+        for (int i = 1; i < drivingPath.Length; i++)
+        {
+            Vector3 a = drivingPath.pos[i - 1];
+            Vector3 b = drivingPath.pos[i];
+            DebugDraw.DrawLine(a + (Vector3.up * 0.3f), b + (Vector3.up * 0.3f), drivingPath.node[i].reversing ? Color.magenta : Color.cyan);
+        }
+    }
+
+    private void ReleasePath()
+    {
+        if (drivingPath.pos.IsCreated)
+        {
+            drivingPath.Dispose();
+        }
+
+        drivingPath = default;
+        route = [];
+    }
+
+    /// <summary>Where the pointer's ray meets the ground plane.</summary>
+    private static float3? GroundPoint()
+    {
+        Camera? camera = Camera.main;
+        if (camera == null)
+        {
+            return null;
+        }
+
+        Ray ray = camera.ScreenPointToRay(Mouse.position);
+        var ground = new Plane(Vector3.up, Vector3.zero);
+        return ground.Raycast(ray, out float enter) ? (float3)ray.GetPoint(enter) : null;
+    }
+}
