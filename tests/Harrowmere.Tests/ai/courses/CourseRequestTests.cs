@@ -68,6 +68,31 @@ public class CourseRequestTests
     }
 
     [Fact]
+    public void Starting_on_the_rows_lays_the_first_row_through_the_vehicle_and_the_rest_towards_the_turn_side()
+    {
+        var parameters = CourseFixtures.Headlands() with
+        {
+            StartingLocation = StartingLoc.Rows,
+            InputPos = new float3(40f, 0f, 50f),
+            InputDir = new float3(0.1f, 0f, 1f),
+            RowAlignment = 45f,
+        };
+        var course = Course.Generate(CourseFixtures.Square, parameters);
+        try
+        {
+            var row = course.Row;
+            var xs = Enumerable.Range(0, row.Length).Where(i => !row.node[i].lifted && MathF.Abs(row.node[i].dir.x) < 1e-4f && MathF.Abs(row.node[i].dir.y) > 0.999f).Select(i => MathF.Round(row.pos[i].x, 3)).Distinct().ToList();
+            Assert.Equal(40f, xs[0]);
+            Assert.Equal(Enumerable.Range(0, xs.Count).Select(i => 40f + 6f * i), xs);
+            Assert.True(xs[^1] > 70f, $"the rows stop at {xs[^1]}");
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
+    [Fact]
     public void Starting_on_the_headlands_begins_the_course_at_the_inner_lap_point_nearest_the_vehicle()
     {
         var parameters = CourseFixtures.Headlands() with { InputPos = new float3(50f, 0f, -20f) };
