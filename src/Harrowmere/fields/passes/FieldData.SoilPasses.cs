@@ -1,0 +1,235 @@
+using Harrowmere.Core.Game;
+using Harrowmere.Core.Logging;
+using Harrowmere.Core.Services;
+using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Jobs;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Fields.Passes;
+using Harrowmere.Fields.Terrain;
+using Harrowmere.Geometry;
+using Harrowmere.Save.Records;
+using EngineRandom = Harrowmere.Engine.Maths.Random;
+
+namespace Harrowmere.Fields.Cells;
+
+/// <summary>
+/// Fertilising, tillage flags and planting over the cells under the working box, each after a grid test of
+/// which cells lie on the field and on the right kind of ground.
+/// </summary>
+public sealed partial class FieldData
+{
+    public const int GridTestBatchSize = 16;
+
+    /// <summary>Pauses and resumes growth around tillage and planting; the running game's field manager unless set.</summary>
+    public IFieldManager? GrowthControl
+    {
+        get => growthControl ?? (Game.IsReady ? Game.Fields : null);
+        set => growthControl = value;
+    }
+
+    private IFieldManager? growthControl;
+
+    /// <summary>The cells that gained at least one fertiliser flag; the caller disposes the list.</summary>
+    public NativeList<uint> FertilizeArea(PixelView<CropColor> pv, HMTerrain aft, FieldProcessArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var result = new NativeList<uint>(0, Allocator.TempJob);
+        if (!TryPassRect(args, FertilizeRectangleInvalidMessage, out CellRect rect))
+        {
+            return result;
+        }
+
+        NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, CropSplatIndex.Existing, CropSplatIndex.Existing);
+        try
+        {
+            for (int j = 0; j < rect.Depth; j++)
+            {
+                for (int i = 0; i < rect.Width; i++)
+                {
+                    if (!valid[i + (j * rect.Width)])
+                    {
+                        continue;
+                    }
+
+                    uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
+                    GetOrAddFieldCell(key, out FieldCell cell);
+                    cell.Yields = FertilizeModifier(cell.Yields, args.fertilizer, out bool gained);
+                    if (gained)
+                    {
+                        result.Add(key);
+                    }
+
+                    FieldCells[key] = cell;
+                }
+            }
+        }
+        finally
+        {
+            valid.Dispose();
+        }
+
+        return result;
+    }
+
+    /// <summary>Sets the tillage flags of the cells already showing the pass's surface state; always 0.</summary>
+    public int ChangeTillageType(PixelView<CropColor> pv, FieldProcessArgs args, HMTerrain aft)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        IFieldManager? growth = GrowthControl;
+        growth?.PauseGrowth();
+        try
+        {
+            if (!TryPassRect(args, RectangleInvalidMessage, out CellRect rect))
+            {
+                return 0;
+            }
+
+            NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, args.splat, args.splat);
+            try
+            {
+                for (int j = 0; j < rect.Depth; j++)
+                {
+                    for (int i = 0; i < rect.Width; i++)
+                    {
+                        if (!valid[i + (j * rect.Width)])
+                        {
+                            continue;
+                        }
+
+                        uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
+                        GetOrAddFieldCell(key, out FieldCell cell);
+                        bool hasCrop = CropCells.TryGetValue(key, out CropCell crop);
+                        cell.Yields = args.splat switch
+                        {
+                            CropSplatIndex.Plowed => PlowModifier(cell.Yields),
+                            CropSplatIndex.Cultivated => CultivateModifier(cell.Yields),
+                            CropSplatIndex.Planted when hasCrop && crop.Stage == (byte)CropStages.Harvested => ResetTillageModifier(cell.Yields),
+                            _ => cell.Yields,
+                        };
+                        FieldCells[key] = cell;
+                    }
+                }
+            }
+            finally
+            {
+                valid.Dispose();
+            }
+
+            return 0;
+        }
+        finally
+        {
+            growth?.ResumeGrowth();
+        }
+    }
+
+    /// <summary>Plants the pass's stage on the valid cells, stopping each row once past the change limit; the count planted.</summary>
+    public int PlantTerrain(PixelView<CropColor> pv, FieldProcessArgs args, HMTerrain aft)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        CropStageData stage = args.cropStage ?? throw new ArgumentException("A planting pass needs a crop stage.", nameof(args));
+        IFieldManager? growth = GrowthControl;
+        growth?.PauseGrowth();
+        try
+        {
+            if (!TryPassRect(args, RectangleInvalidMessage, out CellRect rect))
+            {
+                return 0;
+            }
+
+            CropSplatIndex lowest = args.skipSplatCheck ? CropSplatIndex.Existing : CropSplatIndex.Planted;
+            NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, lowest, CropSplatIndex.Max);
+            int visited = 0;
+            int planted = 0;
+            try
+            {
+                VegetationData? cropdata = PrepPlanting(stage.CropID, stage.Index);
+                for (int j = 0; j < rect.Depth; j++)
+                {
+                    for (int i = 0; i < rect.Width; i++)
+                    {
+                        if (!valid[i + (j * rect.Width)])
+                        {
+                            continue;
+                        }
+
+                        visited++;
+                        // The limit is the number of cells the tool can pay for; one more would plant seed it does not hold.
+                        if (args.changeLimit >= 0 && planted >= args.changeLimit)
+                        {
+                            break;
+                        }
+
+                        if (cropdata is null)
+                        {
+                            continue;
+                        }
+
+                        float m = EngineRandom.Range(stage.MinScale, stage.MaxScale);
+                        float3 scale = new float3(m, m, m) * (float3)stage.ScaleMultiplier;
+                        uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
+                        if (PlantCropFast(cropdata, stage.CropID, stage.Index, stage.Stage, args.workingBox, aft, key, Quaternion.identity, scale, YieldModifiers.None, args.harvesting, 0, 0f, 0f, false))
+                        {
+                            planted++;
+                        }
+                    }
+                }
+            }
+            finally
+            {
+                valid.Dispose();
+            }
+
+            if (visited > 0)
+            {
+                args.CanPlant = true;
+            }
+
+            return planted;
+        }
+        finally
+        {
+            growth?.ResumeGrowth();
+        }
+    }
+
+    /// <summary>Which cells of the rectangle lie on the field under the box within a surface-state window.</summary>
+    private NativeArray<bool> RunGridTest(PixelView<CropColor> pv, HMTerrain aft, FieldProcessArgs args, CellRect rect, CropSplatIndex lowest, CropSplatIndex highest)
+    {
+        var valid = new NativeArray<bool>(rect.Count, Allocator.TempJob);
+        var job = new CheckFieldCellGridJob
+        {
+            pixelView = pv,
+            specs = aft.Specs,
+            bounds = args.workingBox,
+            minSplat = lowest,
+            maxSplat = highest,
+            stride = rect.Width,
+            validPoints = valid,
+            fieldPoly = poly.contour.AsArray(),
+            fieldPos = AreaPassGeometry.Aabb(args.workingBox).min,
+            fieldSpacing = args.field.cellSize,
+            rect = rect.ToNative(),
+            field = Specs,
+        };
+        job.Schedule(rect.Count, GridTestBatchSize).Complete();
+        return valid;
+    }
+
+    /// <summary>The cell rectangle of the box on the grid; an error when the box covers no whole cell.</summary>
+    private bool TryPassRect(FieldProcessArgs args, string error, out CellRect rect)
+    {
+        CellRect full = CellRect.Of(AreaPassGeometry.Aabb(args.workingBox), 0f, Origin, CellSize);
+        if (full.IsEmpty)
+        {
+            Logger.LogError(error);
+            rect = default;
+            return false;
+        }
+
+        rect = full.Clip(Size.x, Size.y);
+        return !rect.IsEmpty;
+    }
+}
