@@ -68,13 +68,13 @@ public partial class Course
         var data = CourseData.Create();
         float w = parameters.WorkWidth;
         var a = polygon.FromManaged(field.polygonData, 0);
-        a.id = 0;
         var b = polygon.Create(a.contour);
         polygon c = default;
         polygon inner = default;
         polygon local = default;
         polygon rowBoundary = default;
-        List<vpath>? laps = new(parameters.HeadlandLaps);
+        // Only the laps that fit are made, so a huge count asked for must not size the list.
+        List<vpath>? laps = new(Math.Min(parameters.HeadlandLaps, 16));
         try
         {
             if (!b.Inflate(-w * parameters.HeadlandOverlap * 0.5f, out bool clipped))
