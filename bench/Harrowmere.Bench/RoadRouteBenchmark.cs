@@ -123,6 +123,18 @@ public class RoadRouteBenchmark
         return total;
     }
 
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public uint Nearest_segment_node()
+    {
+        uint total = 0;
+        for (int i = 0; i < Queries; i++)
+        {
+            total += _graph.GetClosestNode(_startPositions[i]).Id;
+        }
+
+        return total;
+    }
+
     private static RoadCentreLine Line(float3 a, float3 b, bool through) => new()
     {
         Points = [a, math.lerp(a, b, 0.5f) + new float3(1f, 0, 1f), b],

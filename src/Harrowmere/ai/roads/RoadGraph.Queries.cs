@@ -64,20 +64,55 @@ public partial struct RoadGraph
             return Node.Null;
         }
 
-        // One pass over the stored nodes instead of a lookup per id; the id tie-break keeps the scan's answer.
-        Node best = Node.Null;
+        // First the nearest distance over the segments, then the lowest-id node standing for a segment at that
+        // distance: the same answer as measuring through every node, without a segment lookup per node.
         float bestDistance = float.MaxValue;
-        foreach (var pair in Nodes)
+        Span<uint> nearest = stackalloc uint[8];
+        int nearestCount = 0;
+        foreach (var pair in Segments)
         {
-            Node node = pair.Value;
-            if (pair.Key == 0 || pair.Key >= Node.NextNodeId || !Segments.TryGetValue(node.Reference, out var segment))
+            float distance = HorizontalDistance(pair.Value, position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                nearestCount = 0;
+            }
+
+            if (distance == bestDistance && nearestCount < nearest.Length)
+            {
+                nearest[nearestCount++] = pair.Key;
+            }
+        }
+
+        Node best = Node.Null;
+        if (nearestCount < nearest.Length)
+        {
+            foreach (var pair in Nodes)
+            {
+                if (pair.Key != 0 && pair.Key < Node.NextNodeId && (best.Id == 0 || pair.Key < best.Id)
+                    && nearest[..nearestCount].Contains(pair.Value.Reference))
+                {
+                    best = pair.Value;
+                }
+            }
+        }
+
+        if (best.Id != 0)
+        {
+            return best;
+        }
+
+        // The nearest segments have no node (or too many tie): measure through every node.
+        bestDistance = float.MaxValue;
+        for (uint id = 1; id < Node.NextNodeId; id++)
+        {
+            if (!Nodes.TryGetValue(id, out var node) || !Segments.TryGetValue(node.Reference, out var segment))
             {
                 continue;
             }
 
-            float3 d = segment.GetClosestNodePos(position) - position;
-            float distance = math.sqrt((d.x * d.x) + (d.z * d.z));
-            if (distance < bestDistance || (distance == bestDistance && pair.Key < best.Id))
+            float distance = HorizontalDistance(segment, position);
+            if (distance < bestDistance)
             {
                 bestDistance = distance;
                 best = node;
@@ -85,6 +120,12 @@ public partial struct RoadGraph
         }
 
         return best;
+    }
+
+    private static float HorizontalDistance(RoadSegment segment, float3 position)
+    {
+        float3 d = segment.GetClosestNodePos(position) - position;
+        return math.sqrt((d.x * d.x) + (d.z * d.z));
     }
 
     /// <summary>Unsigned angle in radians between <paramref name="v"/> and (0, 1); 0 for a vanishing vector.</summary>

@@ -62,6 +62,14 @@ public class RoadGraphEditingTests
 
         // High above C's end: heights do not count.
         Assert.Equal(5u, graph.GetClosestNode(new float3(20, 500, 40)).Id);
+
+        // A segment that no node stands for is never the answer, however close.
+        graph.Segments.Add(9, Segment(1, 3f, true, 0f, new float3(20, 0, 41), new float3(20, 0, 60)));
+        Assert.Equal(5u, graph.GetClosestNode(new float3(20, 0, 42)).Id);
+
+        // A second node for segment C with a higher id loses the tie.
+        graph.Add(Node.Create(new float3(20, 0, 30), 3));
+        Assert.Equal(5u, graph.GetClosestNode(new float3(20, 0, 39)).Id);
         graph.Dispose();
 
         ResetCounters();
@@ -69,6 +77,44 @@ public class RoadGraphEditingTests
         bare.Add(Node.Create(float3.zero, 7));
         Assert.Equal(Node.Null, bare.GetClosestNode(float3.zero));
         bare.Dispose();
+    }
+
+    [Fact]
+    public void The_closest_node_matches_a_scan_of_every_node_by_id_on_a_built_grid()
+    {
+        var lines = new List<RoadCentreLine>();
+        for (int i = 0; i < 6; i++)
+        {
+            lines.Add(new RoadCentreLine { Points = [new(0, 0, i * 20), new(50, 0, i * 20), new(100, 0, i * 20)] });
+            lines.Add(new RoadCentreLine { Points = [new(i * 20, 0, 0), new(i * 20, 0, 50), new(i * 20, 0, 100)] });
+        }
+
+        var graph = RoadGraphBuilder.Build(lines);
+        var rng = new System.Random(3);
+        for (int q = 0; q < 300; q++)
+        {
+            // Whole-metre positions make equal distances (ties) common.
+            var p = new float3(rng.Next(-20, 120), rng.Next(0, 5), rng.Next(-20, 120));
+            uint expected = 0;
+            float bestDistance = float.MaxValue;
+            for (uint id = 1; id < Node.NextNodeId; id++)
+            {
+                if (graph.TryGetRoadSegmentFromNode(id, out var segment))
+                {
+                    float3 d = segment.GetClosestNodePos(p) - p;
+                    float distance = MathF.Sqrt((d.x * d.x) + (d.z * d.z));
+                    if (distance < bestDistance)
+                    {
+                        bestDistance = distance;
+                        expected = id;
+                    }
+                }
+            }
+
+            Assert.Equal(expected, graph.GetClosestNode(p).Id);
+        }
+
+        graph.Dispose();
     }
 
     [Fact]
