@@ -219,4 +219,30 @@ public sealed class FieldPaintingJobTests : IDisposable
             Assert.Equal(valid && x >= 80f && x >= field.Bounds.min.x, validPoints[i]);
         }
     }
+
+    [Fact]
+    public void A_cell_on_the_tiles_far_edge_does_not_read_the_first_texel_of_the_next_row()
+    {
+        using var field = new FieldData(new float3(250f, 0f, 100f), new int2(20, 20), 1f);
+        field.PopulateTerrain(5);
+        Texels[64 * 26] = new CropColor(0, 0, 0, 0);
+        using var edgeOutline = polygon.FromManaged([new float3(230f, 0f, 80f), new float3(270f, 0f, 80f), new float3(270f, 0f, 120f), new float3(230f, 0f, 120f)], 5);
+        using var validPoints = new NativeArray<bool>(1, Allocator.TempJob);
+        int2 edgeCell = field.ToLocalCoord(new float3(256f, 0f, 100f));
+        Assert.Equal(256f, field.Specs.FieldLocalToWorld(edgeCell).x);
+        var job = new CheckFieldCellGridJob
+        {
+            pixelView = view,
+            specs = Tile.Specs,
+            bounds = new OBoundsNative(float4x4.identity, new Bounds(new Vector3(250f, 0f, 100f), new Vector3(60f, 10f, 60f))),
+            minSplat = CropSplatIndex.Existing,
+            stride = 1,
+            validPoints = validPoints,
+            fieldPoly = edgeOutline.contour.AsArray(),
+            rect = new RectNative(edgeCell.x, edgeCell.y, 1, 1),
+            field = field.Specs,
+        };
+        job.Schedule(1, 16).Complete();
+        Assert.False(validPoints[0]);
+    }
 }

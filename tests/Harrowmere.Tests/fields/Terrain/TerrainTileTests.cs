@@ -54,6 +54,17 @@ public sealed class TerrainTileTests : IDisposable
         Assert.Equal(new float3(256f, 0f, 0f), map.Tile(1, 0).position);
     }
 
+    [Fact]
+    public void Specs_read_before_a_mask_arrives_do_not_stick_to_a_missing_mask()
+    {
+        HMTerrain tile = map.Tile(1, 1);
+        tile.FieldMask = null;
+        Assert.Equal(0, tile.Specs.splatmapSize);
+        tile.FieldMask = new Texture2D(32, 32);
+        Assert.Equal(32, tile.Specs.splatmapSize);
+        Assert.Equal(32 * 32, tile.FieldMaskTexels.Length);
+    }
+
     [Theory]
     [InlineData(0, 0, 10f, 20f)]
     [InlineData(1, 0, 300.5f, 100.25f)]
