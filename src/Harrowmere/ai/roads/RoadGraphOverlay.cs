@@ -1,10 +1,12 @@
 using System.Globalization;
 using Harrowmere.AI.Paths;
+using Harrowmere.Core.Game;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Terrain;
 
 namespace Harrowmere.AI.Roads;
 
@@ -82,7 +84,7 @@ public sealed class RoadGraphOverlay : Behaviour
         }
 
         network.Graph.DrawSegments(0f);
-        network.Graph.DrawGraphs();
+        network.Graph.DrawGraphs(TerrainHeight());
         DrawRoute(network.Graph);
         DebugDraw.Text(new Vector2(12f, 12f), string.Create(CultureInfo.InvariantCulture,
             $"Road graph ({ToggleKey}): {network.Graph.NodeCount} nodes, route {route.Length} nodes, path {drivingPath.Length} points"), Color.white);
@@ -133,6 +135,13 @@ public sealed class RoadGraphOverlay : Behaviour
 
         drivingPath = default;
         route = [];
+    }
+
+    /// <summary>The running game's terrain height, when a game with a terrain map is up.</summary>
+    private static Func<Vector3, float>? TerrainHeight()
+    {
+        TerrainMap? map = Game.IsReady ? Game.Terrains : null;
+        return map ? map!.GetTerrainHeight : null;
     }
 
     /// <summary>Where the pointer's ray meets the ground plane.</summary>

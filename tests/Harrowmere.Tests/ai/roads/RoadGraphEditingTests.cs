@@ -169,4 +169,17 @@ public class RoadGraphEditingTests
         Assert.Equal(expected, RoadGraph.GetAngleInRad(new float2(x, y)), 5);
         Assert.Equal(expected, RoadGraph.GetAngleInRad(new float2(-x, y)), 5);
     }
+
+    [Fact]
+    public void A_turn_between_two_poses_runs_from_the_position_to_the_destination()
+    {
+        // Directions are negated into headings: (0, -1) heads along +z.
+        var straight = RoadGraph.GenerateTurn(float3.zero, new float2(0, -1), new float3(0, 0, 20), new float2(0, -1), 6f);
+        Assert.True(straight.Count > 10);
+        Assert.All(straight, p => Assert.True(MathF.Abs(p.x) < 1e-3f));
+        Assert.Equal(20f, straight[^1].z, 3);
+
+        var turn = RoadGraph.GenerateTurn(float3.zero, new float2(0, -1), new float3(30, 0, 30), new float2(-1, 0), 6f);
+        Assert.True(math.distance(turn[^1], new float3(30, 0, 30)) < 0.5f);
+    }
 }
