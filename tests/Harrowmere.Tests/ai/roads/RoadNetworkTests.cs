@@ -84,4 +84,15 @@ public sealed class RoadNetworkTests : IDisposable
         made.DisposeGraph();
         made.DisposeGraph();
     }
+
+    [Fact]
+    public void The_older_graph_file_is_read_from_the_read_only_data_and_a_missing_one_fails_to_the_caller()
+    {
+        var network = RoadNetwork.Create();
+        string path = Path.Combine(Harrowmere.Engine.Platform.Application.dataPath, RoadNetwork.OldFileName);
+        Assert.False(File.Exists(path));
+        Assert.Throws<FileNotFoundException>(network.LoadOld);
+        Assert.Equal(1, fx.Log.Count("Loading road graph from '" + path + "'"));
+        network.DisposeGraph();
+    }
 }
