@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Harrowmere.Engine.Backend;
+using Harrowmere.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -48,6 +49,11 @@ internal sealed class FrameOverlay
             $"renderers {stats.Renderers} drawn / {activeRenderers} active\n" +
             $"triangles {stats.Triangles}\n" +
             $"cameras {stats.Cameras}, meshes on GPU {meshesOnGpu}");
+        if (QualitySettings.levelName.Length > 0)
+        {
+            text += "\n" + QualitySettings.levelName;
+        }
+
         // Top-right, clear of the game's own top-left text; sized to the widest line.
         int textWidth = 0;
         foreach (string line in text.Split('\n'))
@@ -57,7 +63,8 @@ internal sealed class FrameOverlay
 
         int boxWidth = textWidth + 16;
         int x = Math.Max(0, RL.GetScreenWidth() - boxWidth - 8);
-        RL.DrawRectangle(x, 8, boxWidth, 5 * (FontSize + 2) + 14, new Color(0, 0, 0, 170));
+        int lines = text.Count(c => c == '\n') + 1;
+        RL.DrawRectangle(x, 8, boxWidth, lines * (FontSize + 2) + 14, new Color(0, 0, 0, 170));
         RL.DrawText(text, x + 8, 15, FontSize, Color.RayWhite);
     }
 

@@ -14,5 +14,8 @@ internal sealed class GpuTexture
 
     public int Version { get; set; } = -1;
 
+    /// <summary>The texture mipmap limit the upload was made at.</summary>
+    public int Limit { get; set; }
+
     public Raylib_cs.Texture2D Texture { get; set; }
 }

@@ -20,10 +20,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             textures.Add(texture.RenderId, gpu);
         }
 
-        if (gpu.Version != texture.Version)
+        int limit = QualitySettings.globalTextureMipmapLimit;
+        if (gpu.Version != texture.Version || gpu.Limit != limit)
         {
-            Upload(texture, gpu);
+            Upload(texture, gpu, limit);
             gpu.Version = texture.Version;
+            gpu.Limit = limit;
         }
 
         return gpu.Texture;
@@ -62,13 +64,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         textures.Clear();
     }
 
-    private static void Upload(Texture texture, GpuTexture gpu)
+    private static void Upload(Texture texture, GpuTexture gpu, int limit)
     {
         byte[] pixels = texture.PixelData;
         Raylib_cs.Texture2D current = gpu.Texture;
+        int width = QualitySettings.LimitedTextureSize(texture.width);
+        int height = QualitySettings.LimitedTextureSize(texture.height);
         fixed (byte* data = pixels)
         {
-            if (current.Id != 0 && current.Width == texture.width && current.Height == texture.height)
+            if (current.Id != 0 && current.Width == width && current.Height == height && limit == 0)
             {
                 RL.UpdateTexture(current, data);
             }
@@ -88,7 +92,18 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                current = RL.LoadTextureFromImage(image);
+                if (width == texture.width && height == texture.height)
+                {
+                    current = RL.LoadTextureFromImage(image);
+                }
+                else
+                {
+                    // The quality preset's mipmap limit: each step halves the texture on the GPU.
+                    Image smaller = RL.ImageCopy(image);
+                    RL.ImageResize(ref smaller, width, height);
+                    current = RL.LoadTextureFromImage(smaller);
+                    RL.UnloadImage(smaller);
+                }
             }
         }
 

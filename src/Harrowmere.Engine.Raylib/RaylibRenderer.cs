@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly FrameOverlay overlay = new();
+    private readonly ScaledSceneTarget scaledScene = new();
     private readonly UiRenderer ui = new();
     private readonly List<Camera> cameraOrder = new();
     private readonly Plane[] planes = new Plane[6];
@@ -58,6 +59,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shader = new LitShader();
         drawMaterial = RL.LoadMaterialDefault();
         drawMaterial.Shader = shader.Shader;
+        Resources.UnloadRequested += ReleaseUnused;
     }
 
     public void Render()
@@ -113,15 +115,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             else
             {
+                // The resolution preset draws the window's cameras into a smaller picture.
+                bool scaled = ScaledSceneTarget.Wanted;
+                if (scaled)
+                {
+                    scaledScene.Begin(width, height);
+                }
+
                 if (!drewScreen && camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
                 {
                     RL.ClearBackground(RlColor.Black);
                 }
 
                 DrawWorld(camera, drawLines: true);
+                if (scaled)
+                {
+                    scaledScene.End();
+                }
+
                 drewScreen = true;
             }
         }
+
+        scaledScene.Present(width, height);
 
         if (!drewScreen)
         {
@@ -179,6 +195,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         targets.Clear();
         shader?.Dispose();
         shader = null;
+        scaledScene.Dispose();
+        Resources.UnloadRequested -= ReleaseUnused;
     }
 
     private void DrawIntoTexture(Camera camera, RenderTexture target)
