@@ -1,0 +1,6 @@
+namespace Harrowmere.Player.Control;
+
+/// <summary>A controllable entity that adds nothing to the base.</summary>
+public class PlayerEntity : ControllableEntity
+{
+}
