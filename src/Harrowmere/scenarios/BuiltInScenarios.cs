@@ -12,6 +12,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Core.Lighting.DayNightScenario.Name, Core.Lighting.DayNightScenario.Build);
+        ScenarioCatalog.Register(Fields.Passes.FieldPassScenario.Name, Fields.Passes.FieldPassScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.Name, Save.Scenario.SaveSlotsScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.FailedName, Save.Scenario.SaveSlotsScenario.BuildFailed);
     }
