@@ -7,7 +7,13 @@ namespace Harrowmere.Engine.Audio;
 public static partial class AudioSystem
 {
     private const int MaxBlocksPerFrame = 4;
+    private const float EchoSeconds = 0.047f;
+    private const float EchoFeedback = 0.45f;
     private static float[] block = new float[4096];
+    private static float[] echo = new float[2 * 4096];
+    private static int echoAt;
+    private static float muffleLeft;
+    private static float muffleRight;
 
     /// <summary>
     /// One frame of the audio system: follows attachments, runs fades and one-shot endings, frees released
@@ -88,9 +94,80 @@ public static partial class AudioSystem
             Synth.Mix(v, buffer, frames, sampleRate, left, rightGain);
         }
 
+        ApplyStateEffects(buffer, frames, sampleRate);
         for (int i = 0; i < frames * 2; i++)
         {
             buffer[i] = Mathf.Clamp(buffer[i], -1f, 1f);
+        }
+    }
+
+    /// <summary>How strongly the reverb and muffle state events act now: their own volume and fade, 0 when none plays.</summary>
+    private static (float Reverb, float Muffle) StateAmounts()
+    {
+        float reverb = 0f;
+        float muffle = 0f;
+        if (AllEventsMuted)
+        {
+            return (0f, 0f);
+        }
+
+        foreach (Voice v in Pass)
+        {
+            if (!v.IsSounding || v.Paused)
+            {
+                continue;
+            }
+
+            float amount = Mathf.Clamp01(v.Volume * v.FadeGain);
+            if (v.Description.sound.Kind == SoundKind.Reverb)
+            {
+                reverb = Mathf.Max(reverb, amount);
+            }
+            else if (v.Description.sound.Kind == SoundKind.Muffle)
+            {
+                muffle = Mathf.Max(muffle, amount);
+            }
+        }
+
+        return (reverb, muffle);
+    }
+
+    /// <summary>The garage's echo (a feedback delay) and the cab's muffling (a low-pass) over the finished mix.</summary>
+    private static void ApplyStateEffects(float[] buffer, int frames, int sampleRate)
+    {
+        var (reverb, muffle) = StateAmounts();
+        int delay = Math.Max(1, (int)(EchoSeconds * sampleRate));
+        if (echo.Length != delay * 2)
+        {
+            echo = new float[delay * 2];
+            echoAt = 0;
+        }
+
+        float keep = 1f - (0.9f * muffle);
+        for (int i = 0; i < frames; i++)
+        {
+            float left = buffer[2 * i];
+            float right = buffer[(2 * i) + 1];
+            if (reverb > 0f)
+            {
+                float dl = echo[2 * echoAt];
+                float dr = echo[(2 * echoAt) + 1];
+                echo[2 * echoAt] = left + (EchoFeedback * dl);
+                echo[(2 * echoAt) + 1] = right + (EchoFeedback * dr);
+                left += reverb * 0.6f * dl;
+                right += reverb * 0.6f * dr;
+            }
+            else
+            {
+                echo[2 * echoAt] = 0f;
+                echo[(2 * echoAt) + 1] = 0f;
+            }
+
+            echoAt = (echoAt + 1) % delay;
+            muffleLeft += (left - muffleLeft) * keep;
+            muffleRight += (right - muffleRight) * keep;
+            buffer[2 * i] = muffle > 0f ? muffleLeft : left;
+            buffer[(2 * i) + 1] = muffle > 0f ? muffleRight : right;
         }
     }
 

@@ -32,4 +32,10 @@ public enum SoundKind
 
     /// <summary>A radio tuned by a frequency parameter: music at the stations, static between them.</summary>
     Radio,
+
+    /// <summary>A state event that, while it plays, gives the whole mix the echo of a hall (a garage).</summary>
+    Reverb,
+
+    /// <summary>A state event that, while it plays, muffles the whole mix (inside a cab).</summary>
+    Muffle,
 }

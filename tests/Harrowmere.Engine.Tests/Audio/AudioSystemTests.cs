@@ -232,6 +232,58 @@ public sealed class AudioSystemTests
         Assert.Contains(output.Last, s => s != 0f);
     }
 
+    [Fact]
+    public void The_garage_reverb_state_adds_an_echo_after_a_click()
+    {
+        using var bank = new ShippedBank();
+        static double TailEnergy()
+        {
+            AudioSystem.PlayOneShot("event:/UI/ButtonClick", Vector3.zero);
+            float[] left = ShippedBank.RenderLeft(0.2f);
+            AudioSystem.Update(1f);
+            return left.Skip(2500).Take(4000).Sum(x => (double)x * x);
+        }
+
+        double dry = TailEnergy();
+        EventInstance garage = AudioSystem.CreateInstance("snapshot:/GarageReverb");
+        garage.start();
+        double wet = TailEnergy();
+        Assert.True(wet > 100 * dry, FormattableString.Invariant($"dry {dry} wet {wet}"));
+    }
+
+    [Fact]
+    public void The_interior_state_muffles_the_mix()
+    {
+        using var bank = new ShippedBank();
+        static double Brightness(float[] x)
+        {
+            double change = 0, level = 0;
+            for (int i = 1; i < x.Length; i++)
+            {
+                change += (x[i] - x[i - 1]) * (double)(x[i] - x[i - 1]);
+                level += x[i] * (double)x[i];
+            }
+
+            return change / level;
+        }
+
+        EventInstance wind = AudioSystem.CreateInstance("event:/Ambience/Outdoor");
+        wind.start();
+        double open = Brightness(ShippedBank.RenderLeft(0.5f));
+        EventInstance cab = StartEvent("snapshot:/Interior");
+        ShippedBank.RenderLeft(0.05f);
+        double inside = Brightness(ShippedBank.RenderLeft(0.5f));
+        Assert.True(inside < 0.5 * open, FormattableString.Invariant($"open {open} inside {inside}"));
+        Assert.True(cab.isValid());
+    }
+
+    private static EventInstance StartEvent(string path)
+    {
+        EventInstance instance = AudioSystem.CreateInstance(path);
+        instance.start();
+        return instance;
+    }
+
     private sealed class RecordingOutput(int wanted) : IAudioOutput
     {
         private int left = wanted;
