@@ -52,6 +52,7 @@ public sealed partial class FieldData
         }
 
         VegetationDatabase? db = Catalogue;
+        anyCompleted[0] = 0;
         foreach (byte b in Crops)
         {
             VegetationData? crop = db?.GetCropByStageIndex(b);
@@ -60,6 +61,7 @@ public sealed partial class FieldData
                 continue;
             }
 
+            bool hasStep = CropGrowthSpeeds.TryGetValue((byte)crop.Index, out float step);
             currentGrowthJob = new FieldTileGrowthJob
             {
                 Cells = CropCells,
@@ -68,6 +70,9 @@ public sealed partial class FieldData
                 CropGrowthSpeeds = CropGrowthSpeeds,
                 StageChanged = false,
                 LinearGrowth = crop.LinearGrowth,
+                StageCrop = hasStep ? crop.Index : -1,
+                StageCropStep = step,
+                AnyCompleted = anyCompleted,
             };
             last = currentGrowthJob.Schedule(Length, GrowthBatchSize, last);
         }
@@ -85,7 +90,13 @@ public sealed partial class FieldData
 
         hasJobs = false;
         alljobs.Complete();
-        ProcessChangedCells();
+
+        // Marks stay from earlier runs; when no cell completed its stage in this run they were all applied already.
+        if (anyCompleted[0] != 0)
+        {
+            ProcessChangedCells();
+        }
+
         IsGrowing = false;
     }
 

@@ -53,6 +53,7 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
 
     private bool modified;
     private readonly FieldIterator iterator = new();
+    private NativeArray<int> anyCompleted;
 
     /// <param name="pos">world position of the grid's centre</param>
     /// <param name="size">grid extent in whole metres</param>
@@ -72,6 +73,7 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
         CropCells = new CellMap<CropCell>(Length);
         FieldCells = new CellMap<FieldCell>(Length);
         CropChangeList = new NativeArray<int>(Length, Allocator.Persistent);
+        anyCompleted = new NativeArray<int>(1, Allocator.Persistent);
         Origin = new float3(pos.x - (size.x / 2f), pos.y, pos.z - (size.y / 2f));
         Specs = new FieldSpecs(-1, CellSize, Size, Origin, default);
     }
@@ -136,6 +138,7 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
         }
 
         CropChangeList.DisposeSafe();
+        anyCompleted.DisposeSafe();
     }
 
     /// <summary>Finishes growth and empties both maps; the list of stage bytes stays.</summary>

@@ -17,17 +17,37 @@ public struct FieldTileGrowthJob : IJobParallelFor
     public bool StageChanged;
     public bool LinearGrowth;
 
+    /// <summary>The crop of this job's stage byte (-1 without a speed) and its step, so most cells skip the speed-table look-up.</summary>
+    public int StageCrop;
+    public float StageCropStep;
+
+    /// <summary>Element 0 becomes 1 once any cell of the run completes its stage (read by the field after the run).</summary>
+    public NativeArray<int> AnyCompleted;
+
     public void Execute(int index)
     {
         ref CropCell cell = ref Cells.ValueRef((uint)index, out bool found);
-        if (!found || cell.Crop != Crop || !CropGrowthSpeeds.TryGetValue(cell.CropID, out float step))
+        if (!found || cell.Crop != Crop)
+        {
+            return;
+        }
+
+        float step = StageCropStep;
+        if (cell.CropID != StageCrop && !CropGrowthSpeeds.TryGetValue(cell.CropID, out step))
         {
             return;
         }
 
         Grow(ref cell, step, LinearGrowth, out bool completed);
         Transitions[index] = completed ? 1 : 0;
-        StageChanged |= completed;
+        if (completed)
+        {
+            StageChanged = true;
+            if (AnyCompleted.IsCreated && AnyCompleted[0] == 0)
+            {
+                AnyCompleted[0] = 1;
+            }
+        }
     }
 
     /// <summary>The per-cell arithmetic; completed when the progress passes 1 (strictly).</summary>
