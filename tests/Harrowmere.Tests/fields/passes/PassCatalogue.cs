@@ -7,7 +7,7 @@ namespace Harrowmere.Tests.Fields.Passes;
 /// <summary>Crops for area passes: like the shared test crops, but the stubble stage can carry a model so harvests leave stubble.</summary>
 internal static class PassCatalogue
 {
-    public static VegetationData Crop(string id, float daysToMature = 12f, string? stubbleModel = null, float yields = 0f, bool linear = false, bool drilled = false)
+    public static VegetationData Crop(string id, float daysToMature = 12f, string? stubbleModel = null, float yields = 0f, bool linear = false, bool drilled = false, float moistureFresh = 0f, float moistureDry = 0f)
     {
         var template = new VegetationData { MinScale = 1f, MaxScale = 1f, ScaleMultiplier = Vector3.one };
         CropStageData Stage(string? model = null)
@@ -39,6 +39,9 @@ internal static class PassCatalogue
             NoTill = yields,
             PrimaryTillage = yields,
             SecondaryTillage = yields,
+            MoistureFresh = moistureFresh,
+            MoistureDry = moistureDry,
+            DryingMonthDuration = 6,
         };
     }
 }

@@ -30,8 +30,9 @@ internal sealed class PassScene : IDisposable
     {
         Game = new GameFixture();
         Game.CreateGame();
-        Corn = PassCatalogue.Crop("CROP_CORN", daysToMature: 1.5f, stubbleModel: "corn_stubble", yields: 10f);
-        Catalogue = TestCatalogue.Of(Corn, TestCatalogue.Crop("CROP_SOYBEAN"));
+        Corn = PassCatalogue.Crop("CROP_CORN", daysToMature: 1.5f, stubbleModel: "corn_stubble", yields: 10f, moistureFresh: 30f, moistureDry: 18f);
+        Oat = PassCatalogue.Crop("CROP_OAT", stubbleModel: "oat_stubble", yields: 30f, linear: true);
+        Catalogue = TestCatalogue.Of(Corn, TestCatalogue.Crop("CROP_SOYBEAN"), Oat);
         Harrowmere.Core.Game.Game.VegetationDB = Catalogue;
         Harrowmere.Core.Game.Game.Time.PauseGameTime();
 
@@ -57,6 +58,9 @@ internal sealed class PassScene : IDisposable
     public GameFixture Game { get; }
 
     public VegetationData Corn { get; }
+
+    /// <summary>A linear-growth crop with a 30 % bonus on every flag.</summary>
+    public VegetationData Oat { get; }
 
     public VegetationDatabase Catalogue { get; }
 
