@@ -171,6 +171,27 @@ public sealed class FieldRunTests : IDisposable
         Assert.Equal(0, off.CropCells.Count);
     }
 
+    [Fact]
+    public void Cells_over_a_mesh_tile_are_placed_on_the_main_thread_with_its_ground_height()
+    {
+        var mapObject = new Harrowmere.Engine.Scene.GameObject("MeshMap");
+        mapObject.SetActive(false);
+        var tileObject = new Harrowmere.Engine.Scene.GameObject("u0x0");
+        tileObject.transform.SetParent(mapObject.transform, false);
+        var meshTile = tileObject.AddComponent<Harrowmere.Fields.Terrain.HMTerrain>();
+        meshTile.X = 0;
+        meshTile.Y = 0;
+        var meshMap = mapObject.AddComponent<Harrowmere.Fields.Terrain.TerrainMap>();
+        mapObject.SetActive(true);
+
+        Field.Terrains = meshMap;
+        var record = new SaveDataField { fieldCells = [], cropCells = [Run(10, Corn(4), 5)] };
+        Assert.True(Field.Load(record));
+        Assert.Equal(5, Field.CropCells.Count);
+        Assert.All(Enumerable.Range(10, 5), i => Assert.Equal(0f, Field.CropCells[(uint)i].Height));
+        Assert.Empty(map.Game.Log.Texts(LogType.Error));
+    }
+
     public static TheoryData<string, SaveData?> DamagedRecords => new()
     {
         { "not a field record", new SaveDataMap() },
