@@ -31,6 +31,7 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
     private readonly GrowthDayCounter days = new();
     private int pauseDepth;
     private bool setUp;
+    private Func<IReadOnlyList<ISavedField>>? saveList;
 
     /// <summary>Field indices waiting for their daily growth, oldest first, with the days each is owed.</summary>
     public FieldGrowthQueue GrowthQueue { get; } = new();
@@ -65,6 +66,13 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
         for (int i = 0; i < Fields.Length; i++)
         {
             Field f = Fields[i];
+            if (!f.gameObject.GetComponent<Engine.Physics.BoxCollider>())
+            {
+                // The field keeps its index (saves name files by it) but takes no part in passes or growth.
+                Logger.LogError("Field " + f.name + " has no box collider; it is left out of field work.");
+                continue;
+            }
+
             f.Setup(i);
             f.Store.Catalogue = Catalogue;
             f.Store.GrowthControl = this;
@@ -74,7 +82,8 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
             }
         }
 
-        SaveParticipants.Fields = () => Fields.Where(f => f.Data is not null).Select(f => (ISavedField)new FieldSaveAdapter(f)).ToArray();
+        saveList = () => Fields.Select(f => (ISavedField)new FieldSaveAdapter(f)).ToArray();
+        SaveParticipants.Fields = saveList;
     }
 
     /// <summary>Queues every owned field for the new day; a field still waiting is owed the day as well.</summary>
@@ -150,6 +159,11 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
         if (Game.IsReady && ReferenceEquals(Game.Instance!._fields, this))
         {
             Game.Instance._fields = null;
+        }
+
+        if (saveList is not null && ReferenceEquals(SaveParticipants.Fields, saveList))
+        {
+            SaveParticipants.Fields = null;
         }
 
         FinishAllJobs();

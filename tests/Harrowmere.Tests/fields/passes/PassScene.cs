@@ -26,7 +26,7 @@ internal sealed class PassScene : IDisposable
     public static readonly Vector3 CentreB = new(90f, 0f, 60f);
     public const float Side = 20f;
 
-    public PassScene(bool ownB = true)
+    public PassScene(bool ownB = true, Action<Transform>? moreFields = null)
     {
         Game = new GameFixture();
         Game.CreateGame();
@@ -46,6 +46,7 @@ internal sealed class PassScene : IDisposable
         var level = new GameObject("Level");
         A = CreateField(level.transform, "FieldA", 1, CentreA);
         B = CreateField(level.transform, "FieldB", 2, CentreB);
+        moreFields?.Invoke(level.transform);
         Manager = new GameObject("Fields").AddComponent<FieldManager>();
         Manager.RootLevel = level.transform;
         Manager.SetupFields();
