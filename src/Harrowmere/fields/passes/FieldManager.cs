@@ -140,6 +140,12 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
         {
             Game.Instance!._fields = this;
         }
+
+        // Every level with fields gets the developer's field view on its key.
+        if (!gameObject.GetComponent<FieldPassDebugView>())
+        {
+            gameObject.AddComponent<FieldPassDebugView>().Manager = this;
+        }
     }
 
     protected override void Start() => SetupFields();

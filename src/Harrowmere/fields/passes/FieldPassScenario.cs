@@ -67,7 +67,7 @@ public static class FieldPassScenario
         var managerObject = new GameObject("Fields");
         FieldManager manager = managerObject.AddComponent<FieldManager>();
         manager.RootLevel = level.transform;
-        managerObject.AddComponent<FieldPassDebugView>().Showing = true;
+        managerObject.GetComponent<FieldPassDebugView>()!.Showing = true;
 
         var tool = new GameObject("Tool");
         var body = new GameObject("Tool body");
