@@ -7,7 +7,8 @@ namespace Harrowmere.Bench;
 /// <summary>
 /// Route queries on a road graph of 34,133 nodes (a 107 × 107 grid of crossings 100 m apart, one road in five
 /// not a through road), built from centrelines and read back from its file as a map loads it (all weights 0).
-/// Goal per query: under 5 ms. The plain linear-scan search is the baseline the heap search is measured against.
+/// Goal per query: under 5 ms. The plain linear-scan search is the baseline the heap search is measured against;
+/// the nearest segment node is looked up on the grid and, for comparison, by the scan over every node id.
 /// </summary>
 [MemoryDiagnoser]
 public class RoadRouteBenchmark
@@ -63,6 +64,11 @@ public class RoadRouteBenchmark
             _goalPositions[i] = new float3((x + rng.Next(5, 16) + 0.5f) * Spacing, 0, (z + rng.Next(5, 16)) * Spacing);
             _starts[i] = _graph.GetClosestNode(_startPositions[i]);
             _goals[i] = _graph.GetClosestNode(_goalPositions[i]);
+            if (_starts[i] != _graph.GetClosestNodeByScan(_startPositions[i]) || _goals[i] != _graph.GetClosestNodeByScan(_goalPositions[i]))
+            {
+                throw new InvalidOperationException("The grid lookup and the scan disagree on the nearest node of query " + i + ".");
+            }
+
             var route = _graph.CalculatePath(_starts[i], _goals[i]);
             var byScan = _graph.CalculatePathByScan(_starts[i], _goals[i]);
             if (!route.ToArray().SequenceEqual(byScan.ToArray()))
@@ -130,6 +136,18 @@ public class RoadRouteBenchmark
         for (int i = 0; i < Queries; i++)
         {
             total += _graph.GetClosestNode(_startPositions[i]).Id;
+        }
+
+        return total;
+    }
+
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public uint Nearest_segment_node_by_scan()
+    {
+        uint total = 0;
+        for (int i = 0; i < Queries; i++)
+        {
+            total += _graph.GetClosestNodeByScan(_startPositions[i]).Id;
         }
 
         return total;

@@ -10,7 +10,11 @@ public partial struct RoadGraph
     public readonly Node Add(Node node)
     {
         node.GraphId = NextGraphId;
-        Nodes.TryAdd(node.Id, node);
+        if (Nodes.TryAdd(node.Id, node))
+        {
+            InvalidateClosestNodeIndex();
+        }
+
         return node;
     }
 
@@ -102,7 +106,15 @@ public partial struct RoadGraph
         RemoveNodeFromNeighbors(id);
         Neighbors.Remove(id);
         Nodes.Remove(id);
+        InvalidateClosestNodeIndex();
     }
+
+    /// <summary>
+    /// Makes the next <see cref="GetClosestNode"/> re-read the graph. Adding and removing nodes or segments is
+    /// noticed on its own; call this after changing a stored segment's points, or after replacing a stored node
+    /// or segment under its key.
+    /// </summary>
+    public readonly void InvalidateClosestNodeIndex() => _closestNodeIndex?.Invalidate();
 
     /// <summary>The multi-value map removes only whole keys, so the kept values are put back in their old order.</summary>
     private readonly void RemoveEntries(uint key, uint value)

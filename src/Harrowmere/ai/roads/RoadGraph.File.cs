@@ -56,6 +56,7 @@ public partial struct RoadGraph
         ArgumentNullException.ThrowIfNull(reader);
         ReleaseMaps();
         Disposed = false;
+        _closestNodeIndex = new ClosestNodeIndex();
         try
         {
             NextGraphId = reader.ReadUInt32();
@@ -81,6 +82,7 @@ public partial struct RoadGraph
         Neighbors = new NativeParallelMultiHashMap<uint, uint>(8, Allocator.Persistent);
         Segments = new NativeHashMap<uint, RoadSegment>(32, Allocator.Persistent);
         Connections = new NativeHashMap<uint, RoadConnection>(32, Allocator.Persistent);
+        _closestNodeIndex = new ClosestNodeIndex();
     }
 
     /// <summary>The route search indexes by node id, so ids must run 1..count under the counter and every link must name a node.</summary>

@@ -64,46 +64,24 @@ public partial struct RoadGraph
             return Node.Null;
         }
 
-        // First the nearest distance over the segments, then the lowest-id node standing for a segment at that
-        // distance: the same answer as measuring through every node, without a segment lookup per node.
-        float bestDistance = float.MaxValue;
-        Span<uint> nearest = stackalloc uint[8];
-        int nearestCount = 0;
-        foreach (var pair in Segments)
-        {
-            float distance = HorizontalDistance(pair.Value, position);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                nearestCount = 0;
-            }
+        return _closestNodeIndex is not null && _closestNodeIndex.TryFind(this, position, out uint id)
+            ? GetNode(id)
+            : GetClosestNodeByScan(position);
+    }
 
-            if (distance == bestDistance && nearestCount < nearest.Length)
-            {
-                nearest[nearestCount++] = pair.Key;
-            }
+    /// <summary>
+    /// <see cref="GetClosestNode"/> by measuring through every node id in turn and keeping the first strictly
+    /// nearer one: the definition the grid lookup is checked against, and its fallback.
+    /// </summary>
+    internal readonly Node GetClosestNodeByScan(float3 position)
+    {
+        if (!Nodes.IsCreated || !Segments.IsCreated)
+        {
+            return Node.Null;
         }
 
         Node best = Node.Null;
-        if (nearestCount < nearest.Length)
-        {
-            foreach (var pair in Nodes)
-            {
-                if (pair.Key != 0 && pair.Key < Node.NextNodeId && (best.Id == 0 || pair.Key < best.Id)
-                    && nearest[..nearestCount].Contains(pair.Value.Reference))
-                {
-                    best = pair.Value;
-                }
-            }
-        }
-
-        if (best.Id != 0)
-        {
-            return best;
-        }
-
-        // The nearest segments have no node (or too many tie): measure through every node.
-        bestDistance = float.MaxValue;
+        float bestDistance = float.MaxValue;
         for (uint id = 1; id < Node.NextNodeId; id++)
         {
             if (!Nodes.TryGetValue(id, out var node) || !Segments.TryGetValue(node.Reference, out var segment))
@@ -122,7 +100,7 @@ public partial struct RoadGraph
         return best;
     }
 
-    private static float HorizontalDistance(RoadSegment segment, float3 position)
+    internal static float HorizontalDistance(RoadSegment segment, float3 position)
     {
         float3 d = segment.GetClosestNodePos(position) - position;
         return math.sqrt((d.x * d.x) + (d.z * d.z));

@@ -22,6 +22,9 @@ public partial struct RoadGraph : IDisposable
     /// <summary>Stamped into every node <see cref="Add"/> stores; read from and written to the graph file.</summary>
     public static uint NextGraphId = 1;
 
+    /// <summary>Speeds up <see cref="GetClosestNode"/>; belongs to the current maps and is shared by the copies that share them.</summary>
+    private ClosestNodeIndex? _closestNodeIndex;
+
     public static RoadGraph Create() => new()
     {
         Nodes = new NativeHashMap<uint, Node>(8, Allocator.Persistent),
@@ -29,6 +32,7 @@ public partial struct RoadGraph : IDisposable
         Segments = new NativeHashMap<uint, RoadSegment>(32, Allocator.Persistent),
         Connections = new NativeHashMap<uint, RoadConnection>(32, Allocator.Persistent),
         Disposed = false,
+        _closestNodeIndex = new ClosestNodeIndex(),
     };
 
     /// <summary>Number of stored nodes; 0 when the node map is not allocated.</summary>
@@ -83,5 +87,7 @@ public partial struct RoadGraph : IDisposable
         Neighbors = default;
         Segments = default;
         Connections = default;
+        _closestNodeIndex?.Invalidate();
+        _closestNodeIndex = null;
     }
 }
