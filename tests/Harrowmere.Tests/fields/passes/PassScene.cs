@@ -26,7 +26,7 @@ internal sealed class PassScene : IDisposable
     public static readonly Vector3 CentreB = new(90f, 0f, 60f);
     public const float Side = 20f;
 
-    public PassScene(bool ownB = true, Action<Transform>? moreFields = null)
+    public PassScene(bool ownB = true, Action<Transform>? moreFields = null, bool twoTiles = false)
     {
         Game = new GameFixture();
         Game.CreateGame();
@@ -38,9 +38,14 @@ internal sealed class PassScene : IDisposable
 
         var mapObject = new GameObject("Map");
         mapObject.SetActive(false);
-        Tile = CreateTile(mapObject.transform);
+        Tile = CreateTile(mapObject.transform, 0);
+        if (twoTiles)
+        {
+            EastTile = CreateTile(mapObject.transform, 1);
+        }
+
         Map = mapObject.AddComponent<TerrainMap>();
-        Map.MapGridSize = 1;
+        Map.MapGridSize = twoTiles ? 2 : 1;
         mapObject.SetActive(true);
 
         var level = new GameObject("Level");
@@ -68,6 +73,9 @@ internal sealed class PassScene : IDisposable
     public TerrainMap Map { get; }
 
     public HMTerrain Tile { get; }
+
+    /// <summary>The tile east of <see cref="Tile"/> (x 256 to 512), when asked for.</summary>
+    public HMTerrain? EastTile { get; }
 
     public Field A { get; }
 
@@ -112,7 +120,7 @@ internal sealed class PassScene : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static Field CreateField(Transform parent, string name, int id, Vector3 centre)
+    public static Field CreateField(Transform parent, string name, int id, Vector3 centre)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -132,17 +140,18 @@ internal sealed class PassScene : IDisposable
         return f;
     }
 
-    private static HMTerrain CreateTile(Transform parent)
+    private static HMTerrain CreateTile(Transform parent, int x)
     {
-        var go = new GameObject("u0x0");
+        var go = new GameObject("u" + x + "x0");
         go.transform.SetParent(parent, false);
+        go.transform.position = new Vector3(256f * x, 0f, 0f);
         const int res = 17;
         var data = new TerrainData { heightmapResolution = res, size = new Vector3(256f, 40f, 256f), alphamapResolution = 8 };
         data.terrainLayers = [new TerrainLayer(), new TerrainLayer(), new TerrainLayer(), new TerrainLayer()];
         data.SetHeights(0, 0, new float[res, res]);
         go.AddComponent<Harrowmere.Engine.Terrain.Terrain>().terrainData = data;
         var tile = go.AddComponent<HMTerrain>();
-        tile.X = 0;
+        tile.X = x;
         tile.Y = 0;
         var mask = new Texture2D(MaskSize, MaskSize);
         mask.SetPixels32(new Color32[MaskSize * MaskSize]);
