@@ -91,8 +91,22 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Recomputes the active-in-hierarchy flag below <paramref name="go"/> and runs enable/disable callbacks.</summary>
+    /// <summary>
+    /// Recomputes the active-in-hierarchy flag below <paramref name="go"/> and runs enable/disable callbacks.
+    /// Every flag of the subtree changes first, so a callback sees the whole hierarchy in its new state
+    /// (a parent's Awake finds its children active); then the callbacks run depth first.
+    /// </summary>
     public static void PropagateActive(GameObject go, bool parentActive)
+    {
+        var changed = new List<GameObject>();
+        CollectChanges(go, parentActive, changed);
+        foreach (GameObject target in changed)
+        {
+            RunActivationCallbacks(target);
+        }
+    }
+
+    private static void CollectChanges(GameObject go, bool parentActive, List<GameObject> changed)
     {
         bool now = parentActive && go.ActiveSelf && !go.Destroying;
         if (now == go.ActiveInHierarchyCached)
@@ -101,6 +115,24 @@ internal static class Lifecycle
         }
 
         go.ActiveInHierarchyCached = now;
+        changed.Add(go);
+        foreach (Transform child in go.transform.Children)
+        {
+            GameObject childObject = child.gameObject;
+            if (!childObject.IsDestroyed)
+            {
+                CollectChanges(childObject, now, changed);
+            }
+        }
+    }
+
+    private static void RunActivationCallbacks(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
         Component[] components = go.Components.ToArray();
         foreach (Component component in components)
         {
@@ -109,13 +141,9 @@ internal static class Lifecycle
                 continue;
             }
 
-            if (now)
+            // A callback earlier in the pass may have switched this object again; follow its current state.
+            if (go.ActiveInHierarchyCached)
             {
-                if (!go.ActiveInHierarchyCached)
-                {
-                    break;
-                }
-
                 if (!behaviour.Awoken)
                 {
                     Awaken(behaviour);
@@ -129,16 +157,6 @@ internal static class Lifecycle
             {
                 Disable(behaviour);
                 behaviour.StopAllCoroutines();
-            }
-        }
-
-        Transform[] children = go.transform.Children.ToArray();
-        foreach (Transform child in children)
-        {
-            GameObject childObject = child.gameObject;
-            if (!childObject.IsDestroyed && ReferenceEquals(child.parent, go.transform))
-            {
-                PropagateActive(childObject, go.ActiveInHierarchyCached);
             }
         }
     }

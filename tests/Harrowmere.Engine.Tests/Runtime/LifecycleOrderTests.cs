@@ -250,6 +250,23 @@ public sealed class LifecycleOrderTests : LoopFixture
     }
 
     [Fact]
+    public void Switching_a_tree_on_makes_it_all_active_before_any_awake_runs_parent_first()
+    {
+        var parent = new GameObject("P");
+        parent.SetActive(false);
+        var child = new GameObject("C");
+        child.transform.SetParent(parent.transform);
+        var probe = parent.AddComponent<ChildActivityProbe>();
+        child.AddComponent<Recorder>();
+        parent.AddComponent<Recorder>();
+
+        parent.SetActive(true);
+
+        Assert.True(probe.ChildActiveInAwake);
+        Assert.Equal(new[] { "P.Awake", "P.OnEnable", "C.Awake", "C.OnEnable" }, _journal);
+    }
+
+    [Fact]
     public void A_disabled_behaviour_is_awoken_but_not_enabled()
     {
         var go = new GameObject("A");
@@ -318,6 +335,13 @@ public sealed class LifecycleOrderTests : LoopFixture
 
     private static IEnumerable<GameObject> SceneManagerRoots() =>
         Harrowmere.Engine.Scene.Management.SceneManager.GetActiveScene().GetRootGameObjects();
+
+    private sealed class ChildActivityProbe : Behaviour
+    {
+        public bool ChildActiveInAwake { get; private set; }
+
+        protected override void Awake() => ChildActiveInAwake = transform.GetChild(0).gameObject.activeInHierarchy;
+    }
 
     private sealed class UpdateOnly : Behaviour
     {
