@@ -55,7 +55,15 @@ internal sealed class DesktopHost
             GameScenes.RegisterAll();
             Harrowmere.AI.Roads.RoadNetwork.Install();
             TestScene.RegisterIfMissing();
-            if (options.Scenario is null)
+            if (options.Map is not null)
+            {
+                if (!Harrowmere.Fields.Maps.MapView.TryShow(options.Map))
+                {
+                    Console.Error.WriteLine("map " + options.Map + " could not be shown (see the log above)");
+                    return 2;
+                }
+            }
+            else if (options.Scenario is null)
             {
                 SceneManager.LoadScene(0);
             }

@@ -6,11 +6,12 @@ namespace Harrowmere.Desktop;
 internal sealed record ProgramOptions
 {
     public const string Usage =
-        "usage: Harrowmere.Desktop [--headless] [--frames N] [--screenshot FILE] [--scenario NAME] | --check-image FILE\n" +
+        "usage: Harrowmere.Desktop [--headless] [--frames N] [--screenshot FILE] [--scenario NAME] [--map NAME] | --check-image FILE\n" +
         "  --headless          run without a window (no picture, no sound)\n" +
         "  --frames N          stop after N frames and print the mean and 99th-percentile frame time\n" +
         "  --screenshot FILE   save the last frame as PNG\n" +
         "  --scenario NAME     start a named scene set-up instead of the start-up scene\n" +
+        "  --map NAME          show a map (Iowa, Wisconsin) from a free camera instead of the start-up scene\n" +
         "  --check-image FILE  exit 0 only when FILE is a PNG with more than one colour";
 
     public bool Headless { get; init; }
@@ -22,6 +23,8 @@ internal sealed record ProgramOptions
     public string? CheckImagePath { get; init; }
 
     public string? Scenario { get; init; }
+
+    public string? Map { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -67,6 +70,15 @@ internal sealed record ProgramOptions
                     }
 
                     options = options with { Scenario = scenario };
+                    break;
+                case "--map":
+                    if (!TryValue(args, ref i, out string? map))
+                    {
+                        error = "--map needs a map name";
+                        return options;
+                    }
+
+                    options = options with { Map = map };
                     break;
                 case "--check-image":
                     if (!TryValue(args, ref i, out string? image))

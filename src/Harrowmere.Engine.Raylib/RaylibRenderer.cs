@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FrameOverlay overlay = new();
     private readonly ScaledSceneTarget scaledScene = new();
     private readonly UiRenderer ui = new();
+    private readonly TerrainDrawer terrain;
     private readonly List<Camera> cameraOrder = new();
     private readonly Plane[] planes = new Plane[6];
     private readonly Dictionary<int, (WeakReference<RenderTexture> Owner, RenderTexture2D Gpu)> targets = new();
@@ -43,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(RaylibWindow window)
     {
         this.window = window;
+        terrain = new TerrainDrawer(textures);
     }
 
     public RenderStats Stats { get; private set; }
@@ -60,6 +62,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         drawMaterial = RL.LoadMaterialDefault();
         drawMaterial.Shader = shader.Shader;
         Resources.UnloadRequested += ReleaseUnused;
+        terrain.Load();
     }
 
     public void Render()
@@ -197,6 +200,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shader = null;
         scaledScene.Dispose();
         Resources.UnloadRequested -= ReleaseUnused;
+        terrain.Dispose();
     }
 
     private void DrawIntoTexture(Camera camera, RenderTexture target)
@@ -255,7 +259,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthTest();
         GlConvention.BeginWorldWinding();
 
-        SetSceneUniforms(lit, eye);
+        SetSceneUniforms(lit, terrain, eye);
         camera.CalculateFrustumPlanes(planes);
         DrawRenderers(camera, eye, lit);
         if (drawLines)
@@ -273,7 +277,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Camera.current = null;
     }
 
-    private static void SetSceneUniforms(LitShader lit, Vector3 eye)
+    private static void SetSceneUniforms(LitShader lit, TerrainDrawer terrain, Vector3 eye)
     {
         Light? sun = Light.Sun;
         System.Numerics.Vector3 sunDirection = new(0f, -1f, 0f);
@@ -291,6 +295,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int fogMode = RenderSettings.fog ? (int)RenderSettings.fogMode : 0;
         Color fog = SkyboxDrawer.FogColour ?? RenderSettings.fogColor;
         lit.SetScene(
+            sunDirection,
+            sunColor,
+            new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
+            new System.Numerics.Vector3(eye.x, eye.y, eye.z),
+            fogMode,
+            new System.Numerics.Vector3(fog.r, fog.g, fog.b),
+            new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
+        terrain.SetScene(
             sunDirection,
             sunColor,
             new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
@@ -360,6 +372,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Material? material = part.SubMesh < materials.Length ? materials[part.SubMesh] : null;
             if (material is null || material.IsDestroyed)
             {
+                continue;
+            }
+
+            if (TerrainDrawer.Handles(material))
+            {
+                terrain.Draw(part.Mesh, material, block, transform);
+                drawCalls++;
+                triangles += part.Triangles;
+                drew = true;
                 continue;
             }
 

@@ -1,0 +1,20 @@
+namespace Harrowmere.Fields.Maps;
+
+/// <summary>A farm plot: its yard, sheds and the places where grain bins stand or can be built.</summary>
+public sealed class MapFarmSite
+{
+    public string Id { get; set; } = string.Empty;
+
+    public string Name { get; set; } = string.Empty;
+
+    /// <summary>The farm a new game starts on; exactly one per map.</summary>
+    public bool Starter { get; set; }
+
+    public double Price { get; set; }
+
+    public MapRect Yard { get; set; } = new();
+
+    public List<MapBuilding> Sheds { get; set; } = [];
+
+    public List<MapRect> BinPlaces { get; set; } = [];
+}

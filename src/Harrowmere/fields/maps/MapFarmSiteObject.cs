@@ -1,0 +1,11 @@
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Fields.Maps;
+
+/// <summary>The scene object of one farm site: its data and the transforms of its bin places.</summary>
+public sealed class MapFarmSiteObject : Behaviour
+{
+    public MapFarmSite? Site;
+
+    public List<Transform> BinPlaces = [];
+}

@@ -1,0 +1,236 @@
+using System.Globalization;
+
+namespace Harrowmere.Fields.Maps;
+
+/// <summary>
+/// Checks a map's data: field numbering 1..N without gaps, outlines with their footprints, areas and
+/// entrances, that every site, place and building stands on the map, and that nothing overlaps a road or
+/// another field, yard or building.
+/// </summary>
+public static class MapLint
+{
+    /// <summary>Clear ground kept between a road's edge and anything beside it.</summary>
+    public const float RoadClearance = 1f;
+
+    public static List<string> Check(MapDefinition map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var faults = new List<string>();
+        if (string.IsNullOrWhiteSpace(map.Name))
+        {
+            faults.Add("the map has no name");
+        }
+
+        if (map.GridSize < 1 || !(map.TileSize > 0f))
+        {
+            faults.Add("the tile grid is empty");
+            return faults;
+        }
+
+        CheckFields(map, faults);
+        CheckRoads(map, faults);
+        CheckSites(map, faults);
+        CheckClearances(map, faults);
+        CheckHeights(map, faults);
+        return faults;
+    }
+
+    private static void CheckFields(MapDefinition map, List<string> faults)
+    {
+        var ids = map.Fields.Select(f => f.Id).Order().ToList();
+        for (int k = 0; k < ids.Count; k++)
+        {
+            if (ids[k] != k + 1)
+            {
+                faults.Add("fields are not numbered 1.." + ids.Count + " without gaps (found " + string.Join(", ", ids) + ")");
+                break;
+            }
+        }
+
+        foreach (MapField f in map.Fields)
+        {
+            string name = "field " + f.Id;
+            if (f.Outline.Count < 3)
+            {
+                faults.Add(name + " has an outline of fewer than three points");
+                continue;
+            }
+
+            if (MapGeometry.SignedArea(f.Outline) <= 0f)
+            {
+                faults.Add(name + " outline does not run counter-clockwise");
+            }
+
+            float area = MapGeometry.Area(f.Outline);
+            if (MathF.Abs(area - f.SquareMeters) > MathF.Max(1f, area * 0.001f))
+            {
+                faults.Add(name + " gives " + f.SquareMeters.ToString("0", CultureInfo.InvariantCulture) + " m² but its outline holds " + area.ToString("0", CultureInfo.InvariantCulture) + " m²");
+            }
+
+            (MapXZ min, MapXZ max) = MapGeometry.BoundsOf(f.Outline);
+            MapXZ centre = (min + max) * 0.5f;
+            MapXZ size = max - min;
+            if (MapXZ.Distance(centre, f.Footprint.Centre) > 0.05f || MapXZ.Distance(size, f.Footprint.Size) > 0.05f || f.Footprint.Heading != 0f)
+            {
+                faults.Add(name + " footprint is not the box around its outline");
+            }
+
+            if (!MapGeometry.Contains(f.Outline, f.AIEntrance.x, f.AIEntrance.z))
+            {
+                faults.Add(name + " AI entrance " + f.AIEntrance + " lies outside its outline");
+            }
+
+            if (f.MinHeadlands < 0 || f.MaxHeadlands < f.MinHeadlands || !(f.InchSpacing > 0f))
+            {
+                faults.Add(name + " has unusable row settings");
+            }
+
+            if (f.ForceRowAngle && (f.RowAngle % 45f != 0f || f.RowAngle < 0f || f.RowAngle >= 360f))
+            {
+                faults.Add(name + " forces a row angle that is not a multiple of 45 in [0, 360)");
+            }
+
+            foreach (MapXZ p in f.Outline)
+            {
+                OnMap(map, p, name, faults);
+            }
+        }
+    }
+
+    private static void CheckRoads(MapDefinition map, List<string> faults)
+    {
+        foreach (MapRoad r in map.Roads)
+        {
+            if (r.Points.Count < 2 || r.Lanes < 1 || !(r.LaneWidth > 0f))
+            {
+                faults.Add("road " + r.Name + " needs two points, a lane and a lane width");
+            }
+
+            foreach (MapXZ p in r.Points)
+            {
+                OnMap(map, p, "road " + r.Name, faults, allowEdge: true);
+            }
+        }
+    }
+
+    private static void CheckSites(MapDefinition map, List<string> faults)
+    {
+        if (map.FarmSites.Count(s => s.Starter) != 1)
+        {
+            faults.Add("the map needs exactly one starter farm");
+        }
+
+        if (map.Dealership is null)
+        {
+            faults.Add("the map has no dealership");
+        }
+
+        foreach (string dup in map.FarmSites.Select(s => s.Id).Concat(map.AllMarkers().Select(m => m.Id)).GroupBy(s => s).Where(g => g.Count() > 1).Select(g => g.Key))
+        {
+            faults.Add("the identifier " + dup + " is used twice");
+        }
+
+        foreach (MapFarmSite s in map.FarmSites)
+        {
+            RectOnMap(map, s.Yard, "farm site " + s.Id, faults);
+            foreach (MapBuilding b in s.Sheds)
+            {
+                Inside(s.Yard, b.Footprint, "shed " + b.Name + " of farm site " + s.Id, faults);
+            }
+
+            foreach (MapRect bin in s.BinPlaces)
+            {
+                Inside(s.Yard, bin, "a bin place of farm site " + s.Id, faults);
+            }
+        }
+
+        foreach (MapMarker m in map.AllMarkers())
+        {
+            RectOnMap(map, m.Area, m.Id, faults);
+        }
+
+        foreach (MapBuilding b in map.AllBuildings())
+        {
+            RectOnMap(map, b.Footprint, "building " + b.Name, faults);
+        }
+    }
+
+    /// <summary>Fields, yards, place areas and loose buildings keep clear of roads and of each other.</summary>
+    private static void CheckClearances(MapDefinition map, List<string> faults)
+    {
+        var shapes = new List<(string Name, MapXZ[] Poly)>();
+        shapes.AddRange(map.Fields.Where(f => f.Outline.Count >= 3).Select(f => ("field " + f.Id, f.Outline.ToArray())));
+        shapes.AddRange(map.FarmSites.Select(s => ("farm site " + s.Id, s.Yard.Corners())));
+        shapes.AddRange(map.AllMarkers().Select(m => (m.Id, m.Area.Corners())));
+        shapes.AddRange(map.Buildings.Select(b => ("building " + b.Name, b.Footprint.Corners())));
+        var all = shapes.Concat(map.AllBuildings().Except(map.Buildings).Select(b => ("building " + b.Name, b.Footprint.Corners()))).ToList();
+        foreach ((string name, MapXZ[] poly) in all)
+        {
+            foreach (MapRoad r in map.Roads.Where(r => r.Points.Count >= 2))
+            {
+                float d = MapGeometry.PolygonToPolyline(poly, r.Points);
+                if (d < (r.Width * 0.5f) + RoadClearance)
+                {
+                    faults.Add(name + " overlaps road " + r.Name);
+                }
+            }
+        }
+
+        for (int a = 0; a < shapes.Count; a++)
+        {
+            for (int b = a + 1; b < shapes.Count; b++)
+            {
+                if (MapGeometry.PolygonDistance(shapes[a].Poly, shapes[b].Poly) <= 0f)
+                {
+                    faults.Add(shapes[a].Name + " overlaps " + shapes[b].Name);
+                }
+            }
+        }
+    }
+
+    private static void CheckHeights(MapDefinition map, List<string> faults)
+    {
+        float amplitude = map.Relief.Sum(w => MathF.Abs(w.Amplitude));
+        if (map.BaseHeight - amplitude < 1f || map.BaseHeight + amplitude > MapLoader.HeightRange - 1f)
+        {
+            faults.Add("the relief leaves the terrain's height range of " + MapLoader.HeightRange + " m");
+        }
+    }
+
+    private static void RectOnMap(MapDefinition map, MapRect rect, string name, List<string> faults)
+    {
+        foreach (MapXZ c in rect.Corners())
+        {
+            if (!OnMap(map, c, name, faults))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool OnMap(MapDefinition map, MapXZ p, string name, List<string> faults, bool allowEdge = false)
+    {
+        float lo = allowEdge ? 0f : 0.01f;
+        float hi = map.MapSize - lo;
+        if (p.x < lo || p.z < lo || p.x > hi || p.z > hi || float.IsNaN(p.x) || float.IsNaN(p.z))
+        {
+            faults.Add(name + " reaches off the map at " + p);
+            return false;
+        }
+
+        return true;
+    }
+
+    private static void Inside(MapRect outer, MapRect inner, string name, List<string> faults)
+    {
+        MapXZ[] o = outer.Corners();
+        foreach (MapXZ c in inner.Corners())
+        {
+            if (!MapGeometry.Contains(o, c.x, c.z))
+            {
+                faults.Add(name + " stands outside its yard");
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Harrowmere.Core.DevAids;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Fields.Maps;
+
+/// <summary>
+/// Shows a map on its own in the active scene: the map, a sun, haze that ends at the draw distance, and a
+/// free-flying camera (WASD, Z/C, shift, right mouse button to look) over the map's start point.
+/// </summary>
+public static class MapView
+{
+    /// <summary>How far the camera draws, in metres; the haze closes in before it.</summary>
+    public const float DrawDistance = 1400f;
+
+    /// <summary>Buildings are left out beyond this distance.</summary>
+    public const float BuildingDistance = 900f;
+
+    /// <summary>Loads the shipped map of that name and builds the view; false (with a logged error) when it cannot.</summary>
+    public static bool TryShow(string name)
+    {
+        MapDefinition? map = MapContent.TryLoad(name);
+        if (map is null)
+        {
+            return false;
+        }
+
+        Show(map);
+        return true;
+    }
+
+    public static MapInstance Show(MapDefinition map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        MapInstance instance = MapLoader.Load(map);
+
+        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f, 1f);
+        RenderSettings.ambientIntensity = 1f;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.68f, 0.76f, 0.84f, 1f);
+        RenderSettings.fogStartDistance = DrawDistance * 0.45f;
+        RenderSettings.fogEndDistance = DrawDistance * 0.98f;
+
+        var sun = new GameObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.96f, 0.88f, 1f);
+        light.intensity = 1.05f;
+        sun.transform.rotation = Quaternion.Euler(48f, -40f, 0f);
+
+        var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+        Camera camera = eye.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.5f;
+        camera.farClipPlane = DrawDistance;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = RenderSettings.fogColor;
+        float[] distances = new float[32];
+        int building = LayerMask.NameToLayer("Building");
+        if (building >= 0)
+        {
+            distances[building] = BuildingDistance;
+        }
+
+        camera.layerCullDistances = distances;
+        camera.layerCullSpherical = true;
+        MapCameraStart start = map.Camera;
+        Vector3 at = start.Position.ToVector3(MapRelief.Height(map, start.Position.x, start.Position.z) + start.Height);
+        eye.transform.position = at;
+        eye.transform.LookAt(start.LookAt.ToVector3(MapRelief.Height(map, start.LookAt.x, start.LookAt.z)));
+        HMFlyCamera fly = eye.AddComponent<HMFlyCamera>();
+        fly.EnableInput = true;
+        fly.Speed = 60f;
+        fly.focusOnEnable = false;
+        return instance;
+    }
+}

@@ -1,0 +1,65 @@
+using Harrowmere.Fields.Maps;
+using Harrowmere.Tools.MapGenerator;
+
+// Writes content/maps: one map.json per map and the map list. Run from anywhere inside the repository,
+// or give the content folder as the only argument. "--check" only compares with what is checked in.
+bool check = args.Contains("--check");
+string? given = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+string content = given ?? FindContent();
+var plans = new[] { Plans.Iowa(), Plans.Wisconsin() };
+int faults = 0;
+var list = new List<MapDatabase.MapData>();
+foreach (MapPlan plan in plans)
+{
+    MapDefinition map = MapLayout.Generate(plan);
+    List<string> lint = MapLint.Check(map);
+    foreach (string fault in lint)
+    {
+        Console.Error.WriteLine(map.Name + ": " + fault);
+    }
+
+    faults += lint.Count;
+    string folder = Path.Combine(content, MapContent.Folder, map.Name);
+    string path = Path.Combine(folder, MapContent.MapFile);
+    string json = MapContent.Write(map) + "\n";
+    if (check)
+    {
+        bool same = File.Exists(path) && File.ReadAllText(path) == json;
+        Console.WriteLine(map.Name + (same ? ": up to date" : ": differs from the generator's output"));
+        faults += same ? 0 : 1;
+    }
+    else
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(path, json);
+        Console.WriteLine(map.Name + ": " + map.Fields.Count + " fields, " + map.Roads.Count + " roads, " + map.FarmSites.Count + " farm sites -> " + path);
+    }
+
+    list.Add(new MapDatabase.MapData
+    {
+        Name = map.Name,
+        Image = MapContent.Folder + "/" + map.Name + "/" + MapContent.MapFile,
+        Fields = MapContent.Folder + "/" + map.Name + "/" + MapContent.MapFile,
+        Scene = map.Name,
+    });
+}
+
+if (!check)
+{
+    File.WriteAllText(Path.Combine(content, MapContent.Folder, MapContent.DatabaseFile), Newtonsoft.Json.JsonConvert.SerializeObject(list, MapContent.Settings) + "\n");
+}
+
+return faults == 0 ? 0 : 1;
+
+static string FindContent()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "Harrowmere.sln")))
+        {
+            return Path.Combine(dir.FullName, "content");
+        }
+    }
+
+    throw new DirectoryNotFoundException("Run inside the repository or give the content folder.");
+}
