@@ -187,7 +187,8 @@ public sealed partial class SaveFile
             File.Delete(archivePath);
         }
 
-        System.IO.Compression.ZipFile.CreateFromDirectory(folder, archivePath);
+        // The records are compressed or encrypted already; a slower deflate level buys nothing on them.
+        System.IO.Compression.ZipFile.CreateFromDirectory(folder, archivePath, System.IO.Compression.CompressionLevel.Fastest, includeBaseDirectory: false);
     }
 
     /// <summary>True once the new archive, info file and preview are in place under the slot's names.</summary>
