@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Harrowmere.Core.Game;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Devices;
@@ -52,8 +51,7 @@ internal sealed class DesktopHost
         var times = new FrameTimes();
         try
         {
-            GameScenes.RegisterAll();
-            Harrowmere.AI.Roads.RoadNetwork.Install();
+            GameSetup.Prepare();
             TestScene.RegisterIfMissing();
             if (options.Map is not null)
             {
