@@ -54,51 +54,8 @@ public sealed class SerializerMessagePack : ISerializer
     }
 
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
-        where T : class
-    {
-        obj = null;
-        if (!File.Exists(path))
-        {
-            SaveLog.ErrorFormat("Could not deserialize file, does not exist: '{0}'", path);
-            return false;
-        }
-
-        try
-        {
-            using var file = File.OpenRead(path);
-            obj = SaveMessagePackCodec.Decode<T>(file, mpOptions);
-            return true;
-        }
-        catch (Exception ex)
-        {
-            SaveLog.Exception(ex);
-            obj = null;
-            return false;
-        }
-    }
+        where T : class => EntryReads.TryReadFile(path, s => SaveMessagePackCodec.Decode<T>(s, mpOptions), out obj);
 
     public bool TryDeserializeFromZip<T>(ZipArchiveEntry? z, out T? obj)
-        where T : class
-    {
-        obj = null;
-        if (z is null)
-        {
-            SaveLog.Error("Could not deserialize entry, does not exist in zip.");
-            return false;
-        }
-
-        try
-        {
-            SaveReadLimits.CheckEntryLength(z);
-            using var entry = z.Open();
-            obj = SaveMessagePackCodec.Decode<T>(entry, mpOptions);
-            return true;
-        }
-        catch (Exception ex)
-        {
-            SaveLog.Exception(ex);
-            obj = null;
-            return false;
-        }
-    }
+        where T : class => EntryReads.TryReadEntry(z, s => SaveMessagePackCodec.Decode<T>(s, mpOptions), out obj);
 }
