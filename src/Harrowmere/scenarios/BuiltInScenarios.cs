@@ -15,5 +15,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Fields.Passes.FieldPassScenario.Name, Fields.Passes.FieldPassScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.Name, Save.Scenario.SaveSlotsScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.FailedName, Save.Scenario.SaveSlotsScenario.BuildFailed);
+        ScenarioCatalog.Register("player", PlayerScenario.Build);
+        ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
     }
 }

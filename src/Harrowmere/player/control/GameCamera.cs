@@ -5,6 +5,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.VirtualCameras;
 using GameLocator = Harrowmere.Core.Game.Game;
+using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Player.Control;
 
@@ -149,6 +150,8 @@ public class GameCamera : Behaviour
 
     protected override void Awake()
     {
+        // The virtual cameras read their look axes from the game's input layer.
+        CameraInput.GetAxis = InputFacade.GetAxis;
         ViewCam = GetComponent<Camera>();
         Default_LOD_Bias = QualitySettings.lodBias;
     }
