@@ -53,7 +53,7 @@ internal static class MapLayout
                 }
 
                 used.Add(anchor);
-                if (sites.Place(anchor, inner, NearestRoadSide(inner, roads)) is { } rest)
+                if (sites.Place(anchor, inner, RoadSides(inner, roads)) is { } rest)
                 {
                     free.Add(rest);
                 }
@@ -113,7 +113,8 @@ internal static class MapLayout
         return all;
     }
 
-    private static Side NearestRoadSide(Parcel p, List<MapRoad> roads)
+    /// <summary>The parcel's sides, the one nearest a road first.</summary>
+    private static IEnumerable<Side> RoadSides(Parcel p, List<MapRoad> roads)
     {
         (Side Side, MapXZ Mid)[] edges =
         [
@@ -122,7 +123,7 @@ internal static class MapLayout
             (Side.West, new MapXZ(p.X0, (p.Z0 + p.Z1) / 2f)),
             (Side.East, new MapXZ(p.X1, (p.Z0 + p.Z1) / 2f)),
         ];
-        return edges.OrderBy(e => roads.Min(r => MapGeometry.DistanceToPolyline(e.Mid, r.Points))).First().Side;
+        return edges.OrderBy(e => roads.Min(r => MapGeometry.DistanceToPolyline(e.Mid, r.Points))).Select(e => e.Side).ToList();
     }
 
     /// <summary>How far the parcel keeps clear of every road beyond what the road needs (negative: too close).</summary>

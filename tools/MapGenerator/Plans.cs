@@ -37,8 +37,8 @@ internal static class Plans
             new SiteAnchor(SiteKind.Dealership, "dealer", "Implement Dealer", new MapXZ(1300f, 1150f)),
             new SiteAnchor(SiteKind.Village, "town", "Millbrook", new MapXZ(780f, 1150f)),
         ],
-        MaxFields = 34,
-        ParcelSize = 230f,
+        MaxFields = 38,
+        ParcelSize = 300f,
         CameraAt = new MapXZ(380f, 940f),
         CameraLook = new MapXZ(1024f, 1300f),
     };
@@ -75,8 +75,8 @@ internal static class Plans
             new SiteAnchor(SiteKind.Dealership, "dealer", "Implement Dealer", new MapXZ(880f, 700f)),
             new SiteAnchor(SiteKind.Village, "town", "Cedar Falls", new MapXZ(1150f, 1150f)),
         ],
-        MaxFields = 28,
-        ParcelSize = 250f,
+        MaxFields = 32,
+        ParcelSize = 310f,
         CameraAt = new MapXZ(1300f, 1150f),
         CameraLook = new MapXZ(1000f, 1500f),
     };

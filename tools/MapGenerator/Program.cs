@@ -35,11 +35,31 @@ foreach (MapPlan plan in plans)
         Console.WriteLine(map.Name + ": " + map.Fields.Count + " fields, " + map.Roads.Count + " roads, " + map.FarmSites.Count + " farm sites -> " + path);
     }
 
+    var pictures = new (string File, byte[] Png)[]
+    {
+        (MapContent.OverviewFile, MapPictures.Overview(map).EncodeToPNG()),
+        (MapContent.FieldsFile, MapPictures.Fields(map).EncodeToPNG()),
+    };
+    foreach ((string file, byte[] png) in pictures)
+    {
+        string picture = Path.Combine(folder, file);
+        if (check)
+        {
+            bool same = File.Exists(picture) && File.ReadAllBytes(picture).AsSpan().SequenceEqual(png);
+            faults += same ? 0 : 1;
+            Console.WriteLine(map.Name + " " + file + (same ? ": up to date" : ": differs from the generator's output"));
+        }
+        else
+        {
+            File.WriteAllBytes(picture, png);
+        }
+    }
+
     list.Add(new MapDatabase.MapData
     {
         Name = map.Name,
-        Image = MapContent.Folder + "/" + map.Name + "/" + MapContent.MapFile,
-        Fields = MapContent.Folder + "/" + map.Name + "/" + MapContent.MapFile,
+        Image = MapContent.Folder + "/" + map.Name + "/" + MapContent.OverviewFile,
+        Fields = MapContent.Folder + "/" + map.Name + "/" + MapContent.FieldsFile,
         Scene = map.Name,
     });
 }

@@ -18,13 +18,58 @@ internal sealed class SiteBuilder
     private const string GalvanisedRoof = "#A9ADB1";
 
     private readonly MapDefinition map;
+    private MapDefinition target;
 
     public SiteBuilder(MapDefinition map)
     {
         this.map = map;
+        target = map;
     }
 
-    public Parcel? Place(SiteAnchor anchor, Parcel inner, Side side)
+    /// <summary>
+    /// Puts the site on the first side (nearest road first) where it and its buildings keep clear of every
+    /// road; returns the rest of the parcel, or throws when no side works.
+    /// </summary>
+    public Parcel? Place(SiteAnchor anchor, Parcel inner, IEnumerable<Side> sides)
+    {
+        foreach (Side side in sides)
+        {
+            target = new MapDefinition { Name = map.Name };
+            Parcel? rest = PlaceOn(anchor, inner, side);
+            MapDefinition scratch = target;
+            target = map;
+            if (!ClearOfRoads(scratch))
+            {
+                continue;
+            }
+
+            map.FarmSites.AddRange(scratch.FarmSites);
+            map.SellPoints.AddRange(scratch.SellPoints);
+            map.FuelPumps.AddRange(scratch.FuelPumps);
+            map.Buildings.AddRange(scratch.Buildings);
+            map.Dealership ??= scratch.Dealership;
+            return rest;
+        }
+
+        throw new InvalidOperationException("The site " + anchor.Id + " fits on no side of its parcel without touching a road.");
+    }
+
+    private bool ClearOfRoads(MapDefinition scratch)
+    {
+        var shapes = scratch.FarmSites.Select(s => s.Yard).Concat(scratch.AllMarkers().Select(m => m.Area)).Concat(scratch.AllBuildings().Select(b => b.Footprint));
+        foreach (MapRect rect in shapes)
+        {
+            MapXZ[] poly = rect.Corners();
+            if (map.Roads.Any(r => MapGeometry.PolygonToPolyline(poly, r.Points) < (r.Width * 0.5f) + MapLint.RoadClearance + 2f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private Parcel? PlaceOn(SiteAnchor anchor, Parcel inner, Side side)
     {
         var frame = new YardFrame(inner, side);
         float depth = anchor.Kind switch
@@ -40,19 +85,19 @@ internal sealed class SiteBuilder
         {
             case SiteKind.StarterFarm:
             case SiteKind.FarmForSale:
-                map.FarmSites.Add(Farm(anchor, frame));
+                target.FarmSites.Add(Farm(anchor, frame));
                 break;
             case SiteKind.GrainElevator:
-                map.SellPoints.Add(Elevator(anchor, frame));
+                target.SellPoints.Add(Elevator(anchor, frame));
                 break;
             case SiteKind.FeedMill:
-                map.SellPoints.Add(FeedMill(anchor, frame));
+                target.SellPoints.Add(FeedMill(anchor, frame));
                 break;
             case SiteKind.FuelStation:
-                map.FuelPumps.Add(FuelStation(anchor, frame));
+                target.FuelPumps.Add(FuelStation(anchor, frame));
                 break;
             case SiteKind.Dealership:
-                map.Dealership = Dealership(anchor, frame);
+                target.Dealership = Dealership(anchor, frame);
                 break;
             default:
                 Village(anchor, frame);
@@ -137,11 +182,11 @@ internal sealed class SiteBuilder
         for (int k = 0; k < houses; k++)
         {
             string wall = k % 3 == 0 ? White : k % 3 == 1 ? "#D9C7A0" : "#A9C2CF";
-            map.Buildings.Add(Building(anchor.Name + " house " + (k + 1), MapBuildingShape.Gable, f.Rect(start + (26f * k), 12f, 10f, 9f), 5.5f, wall, k % 2 == 0 ? RoofRed : SlateGrey));
+            target.Buildings.Add(Building(anchor.Name + " house " + (k + 1), MapBuildingShape.Gable, f.Rect(start + (26f * k), 12f, 10f, 9f), 5.5f, wall, k % 2 == 0 ? RoofRed : SlateGrey));
         }
 
-        map.Buildings.Add(Building(anchor.Name + " church", MapBuildingShape.Gable, f.Rect(-20f, 40f, 12f, 22f), 9f, White, SlateGrey));
-        map.Buildings.Add(Building(anchor.Name + " water tower", MapBuildingShape.Bin, f.Rect(20f, 40f, 8f, 8f), 28f, "#B8D4E3", "#B8D4E3"));
+        target.Buildings.Add(Building(anchor.Name + " church", MapBuildingShape.Gable, f.Rect(-20f, 40f, 12f, 22f), 9f, White, SlateGrey));
+        target.Buildings.Add(Building(anchor.Name + " water tower", MapBuildingShape.Bin, f.Rect(20f, 40f, 8f, 8f), 28f, "#B8D4E3", "#B8D4E3"));
     }
 
     private static MapBuilding Building(string name, MapBuildingShape shape, MapRect footprint, float height, string colour, string roof) =>

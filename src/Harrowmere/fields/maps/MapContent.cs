@@ -13,6 +13,8 @@ public static class MapContent
     public const string Folder = "maps";
     public const string DatabaseFile = "maps.json";
     public const string MapFile = "map.json";
+    public const string OverviewFile = "overview.png";
+    public const string FieldsFile = "fields.png";
 
     public static string FolderPath => Path.Combine(Application.dataPath, Folder);
 

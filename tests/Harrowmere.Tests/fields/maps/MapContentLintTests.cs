@@ -127,4 +127,19 @@ public sealed class MapContentLintTests
         Assert.Contains(faults, x => x.StartsWith("field " + f.Id + " AI entrance", StringComparison.Ordinal));
         Assert.Contains("field " + map.Fields[1].Id + " outline does not run counter-clockwise", faults);
     }
+
+    [Theory]
+    [MemberData(nameof(ShippedMaps))]
+    public void The_checked_in_pictures_are_the_ones_the_data_draws(string name)
+    {
+        MapDefinition map = MapContent.ReadMap(MapContent.MapPath(name));
+        MapDatabase.MapData entry = MapContent.ReadDatabase(MapContent.DatabasePath).GetMap(name)!;
+
+        Assert.Equal(MapPictures.Overview(map).EncodeToPNG(), File.ReadAllBytes(Path.Combine(Harrowmere.Engine.Platform.Application.dataPath, entry.Image)));
+        Assert.Equal(MapPictures.Fields(map).EncodeToPNG(), File.ReadAllBytes(Path.Combine(Harrowmere.Engine.Platform.Application.dataPath, entry.Fields)));
+        var fields = MapPictures.Fields(map);
+        MapField first = map.Fields[0];
+        var at = first.AIEntrance;
+        Assert.Equal(first.Id, fields.GetPixel32((int)(at.x / map.MapSize * 256), (int)(at.z / map.MapSize * 256)).r);
+    }
 }
