@@ -53,7 +53,7 @@ public sealed class CharacterMover : Behaviour
         Vector3 horizontal = displacement - vertical;
         bool grounded = isInWalkMode && Probe(-up, stepHeight + (2f * skinWidth), out _, out bool floorBelow) && floorBelow;
 
-        Vector3 pos = transform.position;
+        Vector3 pos = Depenetrate(transform.position);
         pos = SlideHorizontal(pos, horizontal, up, grounded);
         float lift = Vector3.Dot(vertical, up);
         if (lift > 0f || !grounded)
@@ -95,7 +95,7 @@ public sealed class CharacterMover : Behaviour
         Vector3 raised = Slide(start, up * stepHeight, up, false);
         Vector3 across = Slide(raised, horizontal, up, true);
         Vector3 landed = Sweep(across, -up, stepHeight + skinWidth, out RaycastHit hit) ? across - (up * Mathf.Max(0f, hit.distance - skinWidth)) : across;
-        bool onFloor = hit.collider != null && IsFloor(hit.normal, up);
+        bool onFloor = hit.collider != null && (IsFloor(hit.normal, up) || FaceIsFloor(hit, up, horizontal.normalized));
         float gained = Vector3.Dot(landed - start, horizontal.normalized);
         if (onFloor && gained > reached + 1e-3f)
         {
@@ -145,6 +145,61 @@ public sealed class CharacterMover : Behaviour
 
         return pos;
     }
+
+    /// <summary>
+    /// Pushes the capsule out of solid colliders it overlaps (a door leaf or a moving part that came into it);
+    /// a sweep that starts inside something cannot move at all.
+    /// </summary>
+    private Vector3 Depenetrate(Vector3 pos)
+    {
+        CharacterCapsule c = Capsule;
+        float r = c.radius;
+        int mask = EffectiveMask;
+        for (int iteration = 0; iteration < 3; iteration++)
+        {
+            Vector3 push = Vector3.zero;
+            foreach (Vector3 centre in Centres(c, pos - transform.position))
+            {
+                foreach (Collider other in Physics.Physics.OverlapSphere(centre, r - (skinWidth * 0.5f), mask, QueryTriggerInteraction.Ignore))
+                {
+                    if (other is TerrainCollider)
+                    {
+                        continue;
+                    }
+
+                    Vector3 away = centre - other.ClosestPoint(centre);
+                    float distance = away.magnitude;
+                    if (distance < 1e-5f || distance >= r)
+                    {
+                        continue;
+                    }
+
+                    Vector3 needed = away / distance * (r - distance + (skinWidth * 0.5f));
+                    // Per axis the largest push wins, so two overlaps on one side do not add up.
+                    push = new Vector3(Larger(push.x, needed.x), Larger(push.y, needed.y), Larger(push.z, needed.z));
+                }
+            }
+
+            if (push.sqrMagnitude < 1e-10f)
+            {
+                break;
+            }
+
+            pos += push;
+        }
+
+        return pos;
+    }
+
+    /// <summary>Whether the face just past an edge contact, read by a short ray, can be stood on.</summary>
+    private bool FaceIsFloor(RaycastHit hit, Vector3 up, Vector3 forward)
+    {
+        Vector3 from = hit.point + (up * 0.05f) + (forward * 0.02f);
+        return Physics.Physics.Raycast(from, -up, out RaycastHit face, 0.1f, EffectiveMask, QueryTriggerInteraction.Ignore)
+            && IsFloor(face.normal, up);
+    }
+
+    private static float Larger(float a, float b) => Mathf.Abs(b) > Mathf.Abs(a) ? b : a;
 
     private Vector3 SnapDown(Vector3 pos, Vector3 up, float maxDrop)
     {
