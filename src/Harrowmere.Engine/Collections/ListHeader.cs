@@ -10,4 +10,7 @@ internal sealed class ListHeader : NativeHeader
         : base(allocator)
     {
     }
+
+    // Indexers compare against the length only, so a released list must look empty.
+    protected override void OnReleased() => Length = 0;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Jobs;
 
@@ -62,9 +63,11 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
     /// <summary>True while the memory is allocated (false for a default value and after disposal).</summary>
     public bool IsCreated => _header is not null && !_header.IsDisposed && _header.Version == _version;
 
+    // An access is one compare against the shared header's version (which also turns to a sentinel on disposal)
+    // and one bounds compare against the cached length, then a load through the cached pointer. The failure call
+    // never returns, so the JIT keeps a caller's loop registers live across it and moves it out of the loop.
     public T this[int index]
     {
-        // One combined test and one out-of-line throw keep the accessor small enough to inline into job loops.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
@@ -91,12 +94,13 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
     }
 
     /// <summary>A reference to one element (no copy).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T ElementAt(int index)
     {
-        CheckAccess();
-        if ((uint)index >= (uint)_length)
+        var header = _header;
+        if (header is null || header.Version != _version || (uint)index >= (uint)_length)
         {
-            NativeErrors.ThrowIndex(Name, index, _length);
+            ThrowAccess(header, _version, index, _length);
         }
 
         return ref _ptr[index];
@@ -250,27 +254,13 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
         }
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void ThrowAccess(NativeHeader? header, int version, int index, int length)
-    {
-        if (header is null || header.Version != version)
-        {
-            ThrowAccess(header);
-        }
+    [DoesNotReturn]
+    private static void ThrowAccess(NativeHeader? header, int version, int index, int length) =>
+        throw NativeErrors.AccessError(Name, header, version, index, length);
 
-        NativeErrors.ThrowIndex(Name, index, length);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void ThrowAccess(NativeHeader? header)
-    {
-        if (header is null || header.IsDisposed)
-        {
-            NativeErrors.ThrowDisposed(Name, header);
-        }
-
-        NativeErrors.ThrowStaleView(Name);
-    }
+    [DoesNotReturn]
+    private static void ThrowAccess(NativeHeader? header) =>
+        throw (header is null || header.IsDisposed ? NativeErrors.DisposedError(Name, header) : NativeErrors.StaleViewError(Name));
 
     /// <summary>Walks the elements in order.</summary>
     public struct Enumerator : IEnumerator<T>

@@ -9,8 +9,22 @@ internal static class NativeErrors
 
     public static string Name(string kind, Type key, Type value) => kind + "<" + key.Name + "," + value.Name + ">";
 
+    // The Throw* helpers end in a throw of their own (no call that might return), so the JIT sees that they never
+    // return: callers' hot paths then keep their registers across the check and move the call out of line.
     [DoesNotReturn]
-    public static void ThrowDisposed(string name, NativeHeader? header)
+    public static void ThrowDisposed(string name, NativeHeader? header) => throw DisposedError(name, header);
+
+    [DoesNotReturn]
+    public static void ThrowStaleView(string name) => throw StaleViewError(name);
+
+    [DoesNotReturn]
+    public static void ThrowIndex(string name, int index, int length) => throw IndexError(name, index, length);
+
+    [DoesNotReturn]
+    public static void ThrowDisposeView(string name) =>
+        throw new InvalidOperationException("The " + name + " is a view of memory owned by another container; dispose the owner instead.");
+
+    public static ObjectDisposedException DisposedError(string name, NativeHeader? header)
     {
         string message;
         if (header is null)
@@ -26,18 +40,28 @@ internal static class NativeErrors
             message = "The " + name + " has been disposed; it can no longer be used.";
         }
 
-        throw new ObjectDisposedException(name, message);
+        return new ObjectDisposedException(name, message);
     }
 
-    [DoesNotReturn]
-    public static void ThrowStaleView(string name) =>
-        throw new ObjectDisposedException(name, "The " + name + " is a view of a list whose storage has since been resized or disposed; take a new view.");
+    public static ObjectDisposedException StaleViewError(string name) =>
+        new(name, "The " + name + " is a view of a list whose storage has since been resized or disposed; take a new view.");
 
-    [DoesNotReturn]
-    public static void ThrowIndex(string name, int index, int length) =>
-        throw new IndexOutOfRangeException("Index " + index + " is out of range of the " + name + " of length " + length + ".");
+    public static IndexOutOfRangeException IndexError(string name, int index, int length) =>
+        new("Index " + index + " is out of range of the " + name + " of length " + length + ".");
 
-    [DoesNotReturn]
-    public static void ThrowDisposeView(string name) =>
-        throw new InvalidOperationException("The " + name + " is a view of memory owned by another container; dispose the owner instead.");
+    /// <summary>The error for a failed element access: a missing or stale header first, else the index.</summary>
+    public static Exception AccessError(string name, NativeHeader? header, int version, int index, int length)
+    {
+        if (header is null || header.IsDisposed)
+        {
+            return DisposedError(name, header);
+        }
+
+        if (header.Version != version)
+        {
+            return StaleViewError(name);
+        }
+
+        return IndexError(name, index, length);
+    }
 }

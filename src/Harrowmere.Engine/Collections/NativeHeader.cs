@@ -88,11 +88,17 @@ internal unsafe class NativeHeader
             Block = null;
         }
 
+        OnReleased();
         if (Allocator != Allocator.Temp)
         {
             NativeLeakTracker.Removed(Allocator);
         }
 
         return true;
+    }
+
+    /// <summary>Called once, right after the memory is freed.</summary>
+    protected virtual void OnReleased()
+    {
     }
 }

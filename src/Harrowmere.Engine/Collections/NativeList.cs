@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Jobs;
 
@@ -76,15 +77,17 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
         }
     }
 
+    // A disposed list's header reports length zero, so the bounds compare also catches use after disposal and the
+    // disposed flag is read only on the failure path, which never returns.
     public T this[int index]
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var h = Header;
-            if ((uint)index >= (uint)h.Length)
+            var h = _h;
+            if (h is null || (uint)index >= (uint)h.Length)
             {
-                NativeErrors.ThrowIndex(Name, index, h.Length);
+                ThrowAccess(h, index);
             }
 
             return ((T*)h.Block)[index];
@@ -93,10 +96,10 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            var h = Header;
-            if ((uint)index >= (uint)h.Length)
+            var h = _h;
+            if (h is null || (uint)index >= (uint)h.Length)
             {
-                NativeErrors.ThrowIndex(Name, index, h.Length);
+                ThrowAccess(h, index);
             }
 
             ((T*)h.Block)[index] = value;
@@ -119,12 +122,13 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
     }
 
     /// <summary>A reference to one element; valid until the list next grows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T ElementAt(int index)
     {
-        var h = Header;
-        if ((uint)index >= (uint)h.Length)
+        var h = _h;
+        if (h is null || (uint)index >= (uint)h.Length)
         {
-            NativeErrors.ThrowIndex(Name, index, h.Length);
+            ThrowAccess(h, index);
         }
 
         return ref ((T*)h.Block)[index];
@@ -312,6 +316,10 @@ public readonly unsafe struct NativeList<T> : IDisposable, IEnumerable<T>
         h.Resize((long)capacity * sizeof(T), (long)h.Length * sizeof(T), clear: false);
         h.Capacity = capacity;
     }
+
+    [DoesNotReturn]
+    private static void ThrowAccess(ListHeader? h, int index) =>
+        throw (h is null || h.IsDisposed ? NativeErrors.DisposedError(Name, h) : NativeErrors.IndexError(Name, index, h.Length));
 
     private static void ThrowFull(int capacity) =>
         throw new InvalidOperationException("The " + Name + " is full (capacity " + capacity + "); raise its capacity before adding without resizing.");

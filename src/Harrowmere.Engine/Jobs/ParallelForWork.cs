@@ -96,12 +96,17 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
         }
     }
 
-    // Kept apart from the claiming loop (and its exception handling) so the JIT can inline Execute here.
+    // Kept apart from the claiming loop (and its exception handling) so the JIT can inline Execute here. The job
+    // runs on a local copy: through the reference, every store the job makes through a native pointer could alias
+    // the job's own fields, and the JIT would reload them all for every index.
     private static void RunRange(ref T job, int start, int end)
     {
+        var local = job;
         for (var i = start; i < end; i++)
         {
-            job.Execute(i);
+            local.Execute(i);
         }
+
+        job = local;
     }
 }
