@@ -63,16 +63,17 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
     /// <summary>True while the memory is allocated (false for a default value and after disposal).</summary>
     public bool IsCreated => _header is not null && !_header.IsDisposed && _header.Version == _version;
 
-    // An access is one compare against the shared header's version (which also turns to a sentinel on disposal)
-    // and one bounds compare against the cached length, then a load through the cached pointer. The failure call
-    // never returns, so the JIT keeps a caller's loop registers live across it and moves it out of the loop.
+    // An access is one bounds compare against the cached length and one compare against the shared header's
+    // version (which turns to a sentinel on disposal), then a load through the cached pointer. Only a default
+    // array lacks a header, and its length of zero sends every index to the failure path before the header is
+    // read. The failure call never returns, so the JIT keeps a caller's loop registers live across it.
     public T this[int index]
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var header = _header;
-            if (header is null || header.Version != _version || (uint)index >= (uint)_length)
+            if ((uint)index >= (uint)_length || header!.Version != _version)
             {
                 ThrowAccess(header, _version, index, _length);
             }
@@ -84,7 +85,7 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
         set
         {
             var header = _header;
-            if (header is null || header.Version != _version || (uint)index >= (uint)_length)
+            if ((uint)index >= (uint)_length || header!.Version != _version)
             {
                 ThrowAccess(header, _version, index, _length);
             }
@@ -98,7 +99,7 @@ public readonly unsafe struct NativeArray<T> : IDisposable, IEnumerable<T>, IEqu
     public ref T ElementAt(int index)
     {
         var header = _header;
-        if (header is null || header.Version != _version || (uint)index >= (uint)_length)
+        if ((uint)index >= (uint)_length || header!.Version != _version)
         {
             ThrowAccess(header, _version, index, _length);
         }
