@@ -210,6 +210,14 @@ public sealed partial class TerrainStreamer : Behaviour
         material?.SetTexture(MapTerrainLook.SplatProperty, texture);
     }
 
+    protected override void OnDestroy()
+    {
+        foreach (TerrainStream s in tiles)
+        {
+            s.Release();
+        }
+    }
+
     private static int SplatCount(HMTerrain tile) => Math.Max(1, tile.Splats.Count);
 
     private static Texture2D? DerivedSplat(HMTerrain tile, int index, bool lowRes)
