@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Maths;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -81,6 +82,8 @@ public sealed class HingeJoint : Joint
             return;
         }
 
+        ApplyBounce(l, dt);
+
         var m = motor;
         if (angularMotor != null)
         {
@@ -120,6 +123,65 @@ public sealed class HingeJoint : Joint
             servo.Bias = bias;
             servo.MaximumTorque = float.PositiveInfinity;
         }
+    }
+
+    /// <summary>The solver's limit stops a hinge dead. When the hinge would reach a stop within this step
+    /// faster than the bounce speed, its relative turn is reversed and scaled by the bounciness here, shared
+    /// between the bodies by their inertia about the anchor, so the stop then has nothing to push.</summary>
+    private void ApplyBounce(JointLimits l, float dt)
+    {
+        var body2 = ownBody?.body;
+        if (!useLimits || l.bounciness <= 0f || body2 == null || body2.MotionType != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        var low = Math.Clamp(Math.Min(l.min, l.max), -180f, 180f);
+        var high = Math.Clamp(Math.Max(l.min, l.max), -180f, 180f);
+        var early = MathF.Max(0f, l.contactDistance);
+        var worldAxis = CurrentAxis();
+        var speed = Vector3.Dot(RelativeAngularVelocity(), worldAxis) * Mathf.Rad2Deg;
+        var next = angle + speed * dt;
+        var hitsHigh = speed > 0f && next >= high - early;
+        var hitsLow = speed < 0f && next <= low + early;
+        if ((!hitsHigh && !hitsLow) || MathF.Abs(speed) <= MathF.Max(0f, l.bounceMinVelocity))
+        {
+            return;
+        }
+
+        var change = -(1f + Math.Clamp(l.bounciness, 0f, 1f)) * speed * Mathf.Deg2Rad;
+        var pivot = WorldAnchorOnOwnBody().ToJ();
+        var a = worldAxis.ToJ();
+        var body1 = boundConnected?.body;
+        if (body1 != null && body1.MotionType != MotionType.Dynamic)
+        {
+            body1 = null;
+        }
+
+        var inertia2 = InertiaAbout(body2, pivot, a);
+        var share2 = 1f;
+        if (body1 != null)
+        {
+            var inertia1 = InertiaAbout(body1, pivot, a);
+            share2 = inertia1 / (inertia1 + inertia2);
+            Turn(body1, pivot, a, -(1f - share2) * change);
+        }
+
+        Turn(body2, pivot, a, share2 * change);
+    }
+
+    private static float InertiaAbout(JRigidBody body, JVector pivot, JVector axis)
+    {
+        var inverse = JVector.Dot(JVector.Transform(axis, body.Data.InverseInertiaWorld), axis);
+        var arm = JVector.Cross(axis, body.Position - pivot);
+        return (inverse > 0f ? 1f / inverse : 0f) + body.Mass * arm.LengthSquared();
+    }
+
+    private static void Turn(JRigidBody body, JVector pivot, JVector axis, float radiansPerSecond)
+    {
+        var w = axis * radiansPerSecond;
+        body.AngularVelocity += w;
+        body.Velocity += JVector.Cross(w, body.Position - pivot);
     }
 
     internal override void MeasureImpulses(out Vector3 linear, out Vector3 angular)

@@ -303,6 +303,13 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>The anchor in world space as carried by this object's simulated body.</summary>
+    internal Vector3 WorldAnchorOnOwnBody()
+    {
+        var body2 = ownBody?.body;
+        return body2 == null ? transform.TransformPoint(localAnchor) : body2.Position.ToV() + body2.Orientation.ToQ() * anchorOnBody2;
+    }
+
     /// <summary>The second joint axis in this object's local space (configurable joints).</summary>
     internal virtual Vector3 SecondaryAxis => Vector3.up;
 

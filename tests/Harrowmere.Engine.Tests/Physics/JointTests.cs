@@ -33,6 +33,39 @@ public sealed class JointTests
         Assert.True(hinge.angle > 0f);
     }
 
+    [Theory]
+    // Dropped 30 degrees onto the stop, the bar meets it at about 220 degrees per second.
+    [InlineData("an inelastic stop", 0f, 0f, 0f, 3f)]
+    [InlineData("a bouncy stop", 0.8f, 10f, 10f, 30f)]
+    [InlineData("a bouncy stop hit below its bounce speed", 0.8f, 1000f, 0f, 3f)]
+    public void A_hinge_hitting_its_limit_rebounds_by_its_bounciness(string label, float bounciness, float bounceMinVelocity,
+        float minRebound, float maxRebound)
+    {
+        using var scene = new PhysicsScene();
+        var bar = PhysicsScene.Box("Bar", new Vector3(0f, 3f, 0f), new Vector3(1f, 0.1f, 0.1f), mass: 2f);
+        var hinge = bar.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.forward;
+        hinge.anchor = new Vector3(-0.5f, 0f, 0f);
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits { min = -30f, max = 30f, bounciness = bounciness, bounceMinVelocity = bounceMinVelocity };
+
+        var steps = 0;
+        while (MathF.Abs(hinge.angle) < 29f && steps++ < 100)
+        {
+            scene.Steps(1);
+        }
+
+        var closest = 30f;
+        for (var i = 0; i < 30; i++)
+        {
+            scene.Steps(1);
+            closest = MathF.Min(closest, MathF.Abs(hinge.angle));
+        }
+
+        Assert.True(steps < 100, $"{label}: the bar never reached its limit");
+        Assert.InRange(30f - closest, minRebound, maxRebound);
+    }
+
     public static TheoryData<string, Vector3, float> LimitCases() => new()
     {
         // Twist about the joint's x axis is limited to [-20, 30] degrees; swing about y to 15 degrees.
