@@ -8,7 +8,11 @@ using RlMouse = Raylib_cs.MouseButton;
 
 namespace Harrowmere.Engine.Raylib;
 
-/// <summary>Copies Raylib's keyboard, mouse and first gamepad into the engine's devices once a frame.</summary>
+/// <summary>
+/// Copies Raylib's keyboard, mouse and first gamepad into the engine's devices once a frame. Raylib only keeps
+/// the state at the end of its event poll, so keys also replay its queue of presses: a key pressed and released
+/// between two frames still counts as pressed and released in the next one.
+/// </summary>
 public sealed class RaylibInputDevices : IInputDevices
 {
     private static readonly (Devices.GamepadButton Engine, RlButton Raylib)[] Buttons =
@@ -41,6 +45,16 @@ public sealed class RaylibInputDevices : IInputDevices
         }
 
         Keyboard.BeginFrame();
+        for (int code = RL.GetKeyPressed(); code > 0; code = RL.GetKeyPressed())
+        {
+            if (KeyMap.TryGetKey((KeyboardKey)code, out Key pressed))
+            {
+                // Down already means it came up and went down again within the poll.
+                Keyboard.SetKey(pressed, false);
+                Keyboard.SetKey(pressed, true);
+            }
+        }
+
         foreach (var (key, raylib) in KeyMap.Pairs)
         {
             Keyboard.SetKey(key, RL.IsKeyDown(raylib));
@@ -60,6 +74,8 @@ public sealed class RaylibInputDevices : IInputDevices
         }
 
         Mouse.SetPosition(position);
+        // Raylib keeps no queue of mouse button events, only the state after the poll, so the buttons can only
+        // follow that state.
         Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
         Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
         Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));

@@ -39,6 +39,46 @@ public sealed class DeviceStateTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_report_one_press_and_one_release_and_leave_the_button_up()
+    {
+        Keyboard.BeginFrame();
+        Mouse.BeginFrame();
+        Keyboard.SetKey(Key.Space, true);
+        Keyboard.SetKey(Key.Space, false);
+        Mouse.SetButton(MouseButton.Left, true);
+        Mouse.SetButton(MouseButton.Left, false);
+
+        Assert.True(Keyboard.WasPressedThisFrame(Key.Space));
+        Assert.True(Keyboard.WasReleasedThisFrame(Key.Space));
+        Assert.True(Keyboard.anyKeyPressedThisFrame);
+        Assert.False(Keyboard.IsDown(Key.Space));
+        Assert.True(Mouse.WasPressedThisFrame(MouseButton.Left));
+        Assert.True(Mouse.WasReleasedThisFrame(MouseButton.Left));
+        Assert.False(Mouse.IsDown(MouseButton.Left));
+
+        Keyboard.BeginFrame();
+        Mouse.BeginFrame();
+        Keyboard.SetKey(Key.Space, false);
+        Mouse.SetButton(MouseButton.Left, false);
+        Assert.False(Keyboard.WasPressedThisFrame(Key.Space) || Keyboard.WasReleasedThisFrame(Key.Space));
+        Assert.False(Mouse.WasPressedThisFrame(MouseButton.Left) || Mouse.WasReleasedThisFrame(MouseButton.Left));
+    }
+
+    [Fact]
+    public void A_release_and_press_again_inside_one_frame_report_both_while_the_key_stays_down()
+    {
+        Keyboard.BeginFrame();
+        Keyboard.SetKey(Key.E, true);
+        Keyboard.BeginFrame();
+        Keyboard.SetKey(Key.E, false);
+        Keyboard.SetKey(Key.E, true);
+
+        Assert.True(Keyboard.WasReleasedThisFrame(Key.E));
+        Assert.True(Keyboard.WasPressedThisFrame(Key.E));
+        Assert.True(Keyboard.IsDown(Key.E));
+    }
+
+    [Fact]
     public void Mouse_delta_and_wheel_belong_to_one_frame()
     {
         Mouse.BeginFrame();

@@ -1,3 +1,4 @@
+using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.UI;
 
@@ -25,6 +26,24 @@ public sealed class ButtonClickTests : UIFixture
 
         Click(Inside);
         Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_the_button_once()
+    {
+        Button button = MakeButton(Root.transform, "Button", 100f, 100f);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Frame();
+
+        Mouse.BeginFrame();
+        Mouse.SetPosition(Inside);
+        Mouse.SetButton(MouseButton.Left, true);
+        Mouse.SetButton(MouseButton.Left, false);
+        Frame();
+        MouseFrame(Inside, false);
+
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
