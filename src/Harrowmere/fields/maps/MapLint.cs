@@ -27,12 +27,94 @@ public static class MapLint
             return faults;
         }
 
+        // A file that writes null for a list or a box gets that named instead of failing further in.
+        CheckPresent(map, faults);
+        if (faults.Count > 0)
+        {
+            return faults;
+        }
+
         CheckFields(map, faults);
         CheckRoads(map, faults);
         CheckSites(map, faults);
         CheckClearances(map, faults);
         CheckHeights(map, faults);
         return faults;
+    }
+
+    private static void CheckPresent(MapDefinition map, List<string> faults)
+    {
+        void Need(object? value, string what)
+        {
+            if (value is null)
+            {
+                faults.Add(what + " is missing");
+            }
+        }
+
+        Need(map.Relief, "Relief");
+        Need(map.Fields, "Fields");
+        Need(map.Roads, "Roads");
+        Need(map.FarmSites, "FarmSites");
+        Need(map.SellPoints, "SellPoints");
+        Need(map.FuelPumps, "FuelPumps");
+        Need(map.Buildings, "Buildings");
+        Need(map.Camera, "Camera");
+        if (faults.Count > 0)
+        {
+            return;
+        }
+
+        foreach (MapReliefWave? w in map.Relief)
+        {
+            Need(w, "a relief wave");
+        }
+
+        foreach (MapField? f in map.Fields)
+        {
+            Need(f, "a field");
+            Need(f?.Outline, "the outline of field " + f?.Id);
+            Need(f?.Footprint, "the footprint of field " + f?.Id);
+        }
+
+        foreach (MapRoad? r in map.Roads)
+        {
+            Need(r, "a road");
+            Need(r?.Points, "the points of road " + r?.Name);
+        }
+
+        foreach (MapFarmSite? site in map.FarmSites)
+        {
+            Need(site, "a farm site");
+            Need(site?.Yard, "the yard of farm site " + site?.Id);
+            Need(site?.Sheds, "the sheds of farm site " + site?.Id);
+            Need(site?.BinPlaces, "the bin places of farm site " + site?.Id);
+            foreach (MapRect? bin in site?.BinPlaces ?? [])
+            {
+                Need(bin, "a bin place of farm site " + site?.Id);
+            }
+
+            foreach (MapBuilding? b in site?.Sheds ?? [])
+            {
+                Need(b?.Footprint, "the footprint of a shed of farm site " + site?.Id);
+            }
+        }
+
+        foreach (MapMarker? m in map.SellPoints.Concat(map.FuelPumps).Append(map.Dealership).Where(m => m is not null || map.Dealership is not null))
+        {
+            Need(m, "a place");
+            Need(m?.Area, "the area of " + m?.Id);
+            Need(m?.Buildings, "the buildings of " + m?.Id);
+            foreach (MapBuilding? b in m?.Buildings ?? [])
+            {
+                Need(b?.Footprint, "the footprint of a building of " + m?.Id);
+            }
+        }
+
+        foreach (MapBuilding? b in map.Buildings)
+        {
+            Need(b?.Footprint, "the footprint of a building");
+        }
     }
 
     private static void CheckFields(MapDefinition map, List<string> faults)

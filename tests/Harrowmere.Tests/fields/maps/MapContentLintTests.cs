@@ -142,4 +142,29 @@ public sealed class MapContentLintTests
         var at = first.AIEntrance;
         Assert.Equal(first.Id, fields.GetPixel32((int)(at.x / map.MapSize * 256), (int)(at.z / map.MapSize * 256)).r);
     }
+
+    [Fact]
+    public void A_map_file_with_a_missing_outline_or_an_unknown_member_is_refused_with_a_named_error()
+    {
+        string folder = Directory.CreateTempSubdirectory("hm-map-").FullName;
+        try
+        {
+            string text = File.ReadAllText(MapContent.MapPath("Iowa"));
+            var json = Newtonsoft.Json.Linq.JObject.Parse(text);
+            json["Fields"]![0]!["Outline"] = null;
+            string broken = json.ToString();
+            string path = Path.Combine(folder, "map.json");
+            File.WriteAllText(path, broken);
+            Assert.Contains("the outline of field 1 is missing", MapLint.Check(MapContent.ReadMap(path)));
+
+            File.WriteAllText(path, text.Replace("\"GridSize\"", "\"GridSizes\"", StringComparison.Ordinal));
+            InvalidDataException refused = Assert.Throws<InvalidDataException>(() => MapContent.ReadMap(path));
+            Assert.Contains(path, refused.Message, StringComparison.Ordinal);
+            Assert.Throws<ArgumentException>(() => MapContent.MapPath("../crops"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
