@@ -255,12 +255,14 @@ public static class PlayerScenario
         box.size = new Vector3(2f, 0.6f, 2.2f);
         hinge.SetActive(false);
         MoveJoint joint = hinge.AddComponent<MoveJoint>();
+        // Closed it stands up behind the deck; open it lies from the deck down to the ground.
         joint.RotationAxis = Vector3.right;
-        joint.MinAngle = 0f;
-        joint.MaxAngle = 40f;
+        joint.MinAngle = 90f;
+        joint.MaxAngle = -24f;
         joint.Duration = 2.5f;
         joint.clearanceCheckBoxTfns = new[] { clearance.transform };
         hinge.SetActive(true);
+        joint.SetJoint(0f);
 
         var switchObject = new GameObject("Ramp switch") { layer = LayerMasks.InteractableLayer };
         switchObject.transform.position = at + new Vector3(-2f, 0f, -1f);
