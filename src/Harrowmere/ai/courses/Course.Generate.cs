@@ -107,7 +107,8 @@ public partial class Course
             new GenerateCourseHeadlandsJob { srcpoly = c, poly = b, param = parameters, data = data, output = laps }.Execute();
 
             var lastLap = laps[^1];
-            inner = polygon.Create(lastLap.pos);
+            // The job leaves the last lap's outline in b, without the corner passes that reach out of it.
+            inner = polygon.Create(b.contour);
             var innerBox = inner.GetBounds();
             innerBox.center = new Vector3(innerBox.center.x, GetHeight(new float2(innerBox.center.x, innerBox.center.z)), innerBox.center.z);
             parameters.FieldBounds = innerBox;

@@ -18,19 +18,20 @@ public class CourseQualityTests
     public CourseQualityTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
-    /// Field and the coverage it must reach. The hectare-sized fields fall short of the goal by the corners of
-    /// the inner laps, rounded to the turning radius while the outer lap keeps its sharp corner: about 25 m² per
-    /// corner and lap stays unworked, some 2.5 % of a hectare. The tiny field's sharp corners lie beyond the
-    /// reach of an implement driving half a width inside them.
+    /// Field and the coverage it must reach. The inner laps' corners, rounded to the turning radius, are reached by
+    /// their corner passes. The trapezoid keeps about 1 % unworked: slivers beside the passes at its acute bottom
+    /// corners and the saw-teeth where the rows end on its slanted sides. The tiny field's single lap pivots half a
+    /// width inside its sharp corners, so each corner tip beyond that reach, (w/2)² (1 − π/4) ≈ 1.9 m², stays unworked:
+    /// 7.7 % of 100 m², and no turn fits inside the field to drive deeper into them.
     /// </summary>
     public static TheoryData<string, double> Fields => new()
     {
         { CourseFixtures.Rectangle.Name, CoverageGoal },
-        { CourseFixtures.Square.Name, 0.97 },
-        { CourseFixtures.Clockwise.Name, 0.97 },
-        { CourseFixtures.LShape.Name, 0.97 },
-        { CourseFixtures.Trapezoid.Name, 0.965 },
-        { CourseFixtures.CutCorner.Name, 0.97 },
+        { CourseFixtures.Square.Name, CoverageGoal },
+        { CourseFixtures.Clockwise.Name, CoverageGoal },
+        { CourseFixtures.LShape.Name, CoverageGoal },
+        { CourseFixtures.Trapezoid.Name, 0.985 },
+        { CourseFixtures.CutCorner.Name, CoverageGoal },
         { CourseFixtures.Tiny.Name, 0.91 },
     };
 

@@ -148,4 +148,51 @@ public class HeadlandLapTests
             outline.Dispose();
         }
     }
+
+    [Fact]
+    public void A_rounded_inner_lap_drives_out_to_each_sharp_corner_and_reverses_back_while_the_rows_keep_its_rounded_outline()
+    {
+        var course = Course.Generate(CourseFixtures.Square, LapsOnly(2));
+        try
+        {
+            var lap = course.Headlands![1];
+            // The plain inset one width further in has its corners at 9 m and 91 m.
+            foreach (var corner in new[] { new float3(9, 0, 9), new float3(91, 0, 9), new float3(91, 0, 91), new float3(9, 0, 91) })
+            {
+                int tip = Assert.Single(Enumerable.Range(0, lap.Length), i => math.distance(lap.pos[i], corner) < 0.01f);
+                Assert.False(lap.node[tip].reversing);
+                int back = (tip + 1) % lap.Length;
+                Assert.True(lap.node[back].reversing, "the way back from a corner is driven in reverse");
+                Assert.Equal(math.distance(lap.pos[tip - 1], corner), math.distance(lap.pos[back], corner), 1e-3f);
+            }
+
+            Assert.Equal(4, Enumerable.Range(0, lap.Length).Count(i => lap.node[i].reversing));
+            Assert.Single(Enumerable.Range(0, lap.Length), i => lap.node[i].endnode);
+            Assert.DoesNotContain(Enumerable.Range(0, course.Headlands[0].Length), i => course.Headlands[0].node[i].reversing);
+        }
+        finally
+        {
+            course.Dispose();
+        }
+
+        var rows = Course.Generate(CourseFixtures.Square, CourseFixtures.Headlands(laps: 2));
+        try
+        {
+            // No row reaches out of the rounded lap towards a corner pass.
+            for (int i = 0; i < rows.Row.Length; i++)
+            {
+                var p = rows.Row.pos[i];
+                float dx = MathF.Max(0f, MathF.Abs(p.x - 50f) - 41f + 7.5f);
+                float dz = MathF.Max(0f, MathF.Abs(p.z - 50f) - 41f + 7.5f);
+                if (!rows.Row.node[i].lifted)
+                {
+                    Assert.True(dx * dx + dz * dz <= 7.5f * 7.5f + 0.05f, $"working row point {p} lies outside the rounded lap");
+                }
+            }
+        }
+        finally
+        {
+            rows.Dispose();
+        }
+    }
 }
