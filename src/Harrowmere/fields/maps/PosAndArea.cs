@@ -1,4 +1,3 @@
-using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Fields.Maps;
@@ -67,24 +66,5 @@ public sealed partial class PosAndArea : Behaviour
         while (i != 0);
 
         return (count & 1) == 1;
-    }
-
-    /// <summary>A 2D point; made from a 3D point it takes x and z.</summary>
-    public readonly struct Point
-    {
-        public readonly float x;
-        public readonly float y;
-
-        public Point(float x, float y)
-        {
-            this.x = x;
-            this.y = y;
-        }
-
-        public Point(Vector3 v)
-        {
-            x = v.x;
-            y = v.z;
-        }
     }
 }
