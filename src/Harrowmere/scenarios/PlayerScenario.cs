@@ -63,7 +63,9 @@ public static class PlayerScenario
         Vector3 start = new(x, Fields.Maps.MapRelief.Height(map, x, z) + 0.3f, z);
         Rig rig = BuildPlayer(start);
         rig.Camera.farClipPlane = 1400f;
-        BuildSeatBox(start + new Vector3(4f, 1f, 3f));
+        float bx = x + 4f;
+        float bz = z + 3f;
+        BuildSeatBox(new Vector3(bx, Fields.Maps.MapRelief.Height(map, bx, bz) + 0.6f, bz));
         rig.Controller.gameObject.SetActive(true);
         rig.Character.ResetHeight();
     }
