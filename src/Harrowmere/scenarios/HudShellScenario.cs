@@ -281,8 +281,7 @@ public static class HudShellScenario
         confirm.Canvas = confirmCanvas.gameObject;
         RectTransform box = Panel(confirmCanvas.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560f, 260f));
         box.gameObject.GetComponent<Image>()!.color = DialogColor;
-        confirm.ConfirmationText = Label(UIBuilder.Rect("Question", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 40f)), string.Empty, 26, Accent);
-        confirm.FluffText = Label(UIBuilder.Rect("Fluff", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 80f)), string.Empty, 19, Color.white);
+        (confirm.ConfirmationText, confirm.FluffText) = DialogTexts(box, "Question", "Fluff", 152f);
         RectTransform confirmRow = UIBuilder.Rect("ConfirmPanel", box.transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 56f));
         confirm.ConfirmPanel = confirmRow.gameObject;
         confirm.YesButton = Btn(confirmRow.transform, "Yes", new Vector2(0f, 0f), Vector2.zero, new Vector2(240f, 56f), "Yes");
@@ -297,10 +296,25 @@ public static class HudShellScenario
         message.Canvas = messageCanvas.gameObject;
         RectTransform mbox = Panel(messageCanvas.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560f, 240f));
         mbox.gameObject.GetComponent<Image>()!.color = DialogColor;
-        message.ConfirmationText = Label(UIBuilder.Rect("Title", mbox.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 40f)), string.Empty, 26, Accent);
-        message.FluffText = Label(UIBuilder.Rect("Text", mbox.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 80f)), string.Empty, 19, Color.white);
+        (message.ConfirmationText, message.FluffText) = DialogTexts(mbox, "Title", "Text", 132f);
         message.OkayButton = Btn(mbox.transform, "Okay", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 56f), "OK");
         host.SetActive(true);
+    }
+
+    /// <summary>
+    /// A dialog's heading and text in a column above its buttons: the heading grows with its wrapped lines and
+    /// the text takes the rest of the column.
+    /// </summary>
+    private static (Text Heading, Text Body) DialogTexts(RectTransform box, string headingName, string bodyName, float height)
+    {
+        RectTransform column = UIBuilder.Rect("Texts", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(520f, height));
+        VerticalLayoutGroup group = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 8f;
+        group.childForceExpandHeight = false;
+        Text heading = Label(UIBuilder.Rect(headingName, column.transform, new Vector2(0.5f, 1f), Vector2.zero, new Vector2(520f, 40f)), string.Empty, 26, Accent);
+        Text body = Label(UIBuilder.Rect(bodyName, column.transform, new Vector2(0.5f, 1f), Vector2.zero, new Vector2(520f, 80f)), string.Empty, 19, Color.white);
+        body.gameObject.AddComponent<LayoutElement>().flexibleHeight = 1f;
+        return (heading, body);
     }
 
     private static DemoDealershipScreen BuildDealership(Transform parent, GameUI ui)
