@@ -35,6 +35,16 @@ public partial class PlayerCharacter
         transform.localRotation = Quaternion.identity;
         float scale = seat != null ? seat.Scale : 1f;
         transform.localScale = new Vector3(scale, scale, scale);
+        if (v.UseHandIKs)
+        {
+            SetHandIKs(v.LeftHandPos, v.RightHandPos, v.RotateHands);
+        }
+
+        if (v.UseFootIKs)
+        {
+            SetFootIKs(v.LeftFootPos, v.RightFootPos, v.RotateFeet);
+        }
+
         m_Animator?.SetBool("Driving", true);
         m_Driving = true;
         var copy = seatTransform.Find("AICharacter");
@@ -52,6 +62,8 @@ public partial class PlayerCharacter
         m_DrivingSkidsteer = false;
         m_DrivingATV = false;
         m_DrivingDirtBike = false;
+        ClearHandIKs();
+        ClearFootIKs();
         m_Animator?.SetBool("Driving", false);
         m_Animator?.SetBool("DrivingSkidsteer", false);
         m_Animator?.SetBool("DrivingATV", false);

@@ -27,6 +27,14 @@ public class SeatEntity : ControllableEntity, IVehicle
     public float DriveSpeed = 4f;
     public float TurnSpeed = 60f;
     public bool Ignition;
+    public bool UseHandIKs;
+    public Transform? LeftHandPos;
+    public Transform? RightHandPos;
+    public bool RotateHands;
+    public bool UseFootIKs;
+    public Transform? LeftFootPos;
+    public Transform? RightFootPos;
+    public bool RotateFeet;
 #pragma warning restore CA1051
 
     public string Object_ID => ObjectId;

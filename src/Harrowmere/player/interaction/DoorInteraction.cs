@@ -7,6 +7,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Control;
+using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using GameLocator = Harrowmere.Core.Game.Game;
 
@@ -239,6 +240,9 @@ public partial class DoorInteraction : Interactable, IDoorInteraction, ITriggerL
             {
                 GameLocator.DoorInteractions.Register(this);
                 registered = true;
+
+                // The doors entry of a save is written from the running game's door registry.
+                SaveParticipants.Doors ??= new DoorInteractionSave();
             }
         }
         else if (transform.parent?.parent is not null)

@@ -3,6 +3,7 @@ using Harrowmere.Core.Game;
 using Harrowmere.Core.Services;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
+using GameLocator = Harrowmere.Core.Game.Game;
 
 namespace Harrowmere.Player.Interaction;
 
@@ -12,12 +13,15 @@ namespace Harrowmere.Player.Interaction;
 /// </summary>
 public sealed class DoorInteractionSave : ISaveLoad, ISaveLoadRoutine
 {
-    private readonly DoorInteractionManager doors;
+    private readonly DoorInteractionManager? fixedDoors;
 
-    public DoorInteractionSave(DoorInteractionManager doors)
+    /// <summary>Saves the given registry, or without one the registry of whichever game is running.</summary>
+    public DoorInteractionSave(DoorInteractionManager? doors = null)
     {
-        this.doors = doors ?? throw new ArgumentNullException(nameof(doors));
+        fixedDoors = doors;
     }
+
+    private DoorInteractionManager doors => fixedDoors ?? (GameLocator.IsReady ? GameLocator.DoorInteractions : new DoorInteractionManager());
 
     public static SaveDataDoorInteractions ToSaveData(DoorInteractionManager doors)
     {
