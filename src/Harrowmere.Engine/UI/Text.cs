@@ -72,7 +72,19 @@ public class Text : Graphic, ILayoutElement
 
         Rect r = element.LocalRect;
         List<TextLine> lines = LayOut(WrapWidth(r.width));
+        // Truncated text aligns the lines it keeps, so the first one never starts outside the rectangle.
+        int shown = lines.Count;
         float total = TextLayout.Height(lines);
+        if (verticalOverflow == VerticalWrapMode.Truncate)
+        {
+            shown = 0;
+            total = 0f;
+            while (shown < lines.Count && (shown == 0 || total + lines[shown].Height <= r.height + 0.5f))
+            {
+                total += lines[shown++].Height;
+            }
+        }
+
         int row = (int)alignment / 3;
         int column = (int)alignment % 3;
         float top = row switch
@@ -86,13 +98,9 @@ public class Text : Graphic, ILayoutElement
         float scale = MathF.Sqrt(m.a * m.a + m.b * m.b);
         float alpha = element.Alpha;
         Color tint = tintColor;
-        foreach (TextLine line in lines)
+        for (int i = 0; i < shown; i++)
         {
-            if (verticalOverflow == VerticalWrapMode.Truncate && top - line.Height < r.yMin - 0.5f && !ReferenceEquals(line, lines[0]))
-            {
-                break;
-            }
-
+            TextLine line = lines[i];
             float left = column switch
             {
                 0 => r.xMin,

@@ -181,4 +181,26 @@ public sealed class WidgetTests : UIFixture
         Assert.All(lines, l => Assert.True(l.Width <= 120f + 0.01f));
         Assert.Equal("one two three four five", string.Join(" ", lines.Select(l => string.Concat(l.Runs.Select(r => r.Text)).Trim())));
     }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperCenter)]
+    [InlineData(TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.LowerCenter)]
+    public void Truncated_text_draws_only_the_lines_that_fit_and_aligns_them_inside_its_rectangle(TextAnchor alignment)
+    {
+        // Room for one 20 px line of the three the text wraps into.
+        RectTransform rect = UIBuilder.Rect("Text", Root.transform, Vector2.zero, new Vector2(100f, 300f), new Vector2(120f, 30f));
+        Text text = UIBuilder.Text(rect, "one two three four five", 20, Color.white, alignment);
+        Frame();
+
+        var list = new UIDrawList();
+        list.Build();
+        List<UIDrawCommand> drawn = list.Commands.Where(c => c.Kind == UIDrawKind.Text).ToList();
+
+        UIDrawCommand line = Assert.Single(drawn);
+        Assert.Equal(string.Concat(text.GetLines()[0].Runs.Select(r => r.Text)).TrimEnd(), line.Text);
+        float top = line.P0.y + text.font.ascent * 20f;
+        float bottom = top - text.font.lineHeight * 20f;
+        Assert.True(top <= 330.01f && bottom >= 299.99f, $"line spans {bottom}..{top}, outside 300..330");
+    }
 }
