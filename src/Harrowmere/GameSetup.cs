@@ -14,6 +14,7 @@ public static class GameSetup
     {
         GameScenes.RegisterAll();
         RoadNetwork.Install();
+        MapRoadGraphHook.Install();
         SaveLoadManager.Install();
     }
 }
