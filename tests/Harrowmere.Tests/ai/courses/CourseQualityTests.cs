@@ -19,8 +19,9 @@ public class CourseQualityTests
 
     /// <summary>
     /// Field and the coverage it must reach. The inner laps' corners, rounded to the turning radius, are reached by
-    /// their corner passes. The trapezoid keeps about 1 % unworked: slivers beside the passes at its acute bottom
-    /// corners and the saw-teeth where the rows end on its slanted sides. The tiny field's single lap pivots half a
+    /// their corner passes. The trapezoid keeps 1.06 % unworked, three quarters of it at its two acute bottom
+    /// corners (slivers beside the passes, the outer lap's corner tips), the rest in the saw-teeth where the rows end
+    /// on its slanted sides; reaching deeper into those corners costs more double work than its goal allows. The tiny field's single lap pivots half a
     /// width inside its sharp corners, so each corner tip beyond that reach, (w/2)² (1 − π/4) ≈ 1.9 m², stays unworked:
     /// 7.7 % of 100 m², and no turn fits inside the field to drive deeper into them.
     /// </summary>
@@ -30,7 +31,7 @@ public class CourseQualityTests
         { CourseFixtures.Square.Name, CoverageGoal },
         { CourseFixtures.Clockwise.Name, CoverageGoal },
         { CourseFixtures.LShape.Name, CoverageGoal },
-        { CourseFixtures.Trapezoid.Name, 0.985 },
+        { CourseFixtures.Trapezoid.Name, 0.989 },
         { CourseFixtures.CutCorner.Name, CoverageGoal },
         { CourseFixtures.Tiny.Name, 0.91 },
     };
