@@ -110,6 +110,37 @@ public class InteractableSlotTests
         Assert.Null(world.Character.CurrentInteractable);
     }
 
+    [Fact]
+    public void A_door_in_range_shows_the_shed_door_button_and_its_click_works_the_door()
+    {
+        using var fixture = new Harrowmere.Tests.Core.GameFixture();
+        var uiObject = new GameObject("GameUI");
+        uiObject.SetActive(false);
+        Harrowmere.Core.UI.GameUI ui = uiObject.AddComponent<Harrowmere.Core.UI.GameUI>();
+        Harrowmere.Core.UI.InteractionButtons buttons = new GameObject("Buttons").AddComponent<Harrowmere.Core.UI.InteractionButtons>();
+        var buttonObject = new GameObject("Shed door");
+        buttonObject.SetActive(false);
+        buttons.btnShedDoor = buttonObject.AddComponent<Harrowmere.Engine.UI.Button>();
+        ui.interactionButtons = buttons;
+        uiObject.SetActive(true);
+        fixture.CreateGame(g => g._ui = ui);
+        var world = new GameObject("Player");
+        PlayerCharacter c = PlayerWorld.MakeCharacter(Vector3.zero);
+        PlayerController controller = world.AddComponent<PlayerController>();
+        controller.Player = c;
+        controller.Entity = c;
+        (DoorInteraction door, Collider col) = Make<DoorInteraction>("Door");
+        door.interactionType = DoorInteraction.InteractionType.Manual;
+        fixture.Loop.RunFrames(1, 0.02f);
+
+        c.OnTriggerEnter(col);
+        Assert.True(buttonObject.activeSelf);
+        buttons.OnInteract_Door();
+        Assert.Equal(Harrowmere.Save.Records.DoorStatus.opening, door.doorStatus);
+        c.OnTriggerExit(col);
+        Assert.False(buttonObject.activeSelf);
+    }
+
     private static (T, Collider) Make<T>(string name)
         where T : Interactable, new()
     {
