@@ -24,6 +24,23 @@ public class CharacterPlacementTests
     }
 
     [Fact]
+    public void Teleporting_home_onto_the_terrain_takes_the_camera_along_and_clears_the_input()
+    {
+        using var world = new PlayerWorld(withSeat: false);
+        world.Floor.layer = LayerMasks.TerrainLayer;
+        world.Frames(2);
+        PlayerCharacter c = world.Character;
+        Vector3 before = world.Rig.CurrentVCam!.transform.position - c.transform.position;
+        c.Inputs.Vertical = 1f;
+        c.Teleport(new Vector3(30f, 9f, -10f), Quaternion.Euler(0f, 180f, 0f), constrainToTerrain: true, forceTeleportCamera: true);
+        Assert.Equal(new Vector3(30f, 0f, -10f), c.transform.position);
+        Assert.Equal(0f, c.Inputs.Vertical);
+        world.Frames(1);
+        Vector3 after = world.Rig.CurrentVCam.transform.position - c.transform.position;
+        Assert.True((after - before).magnitude < 0.05f, before + " then " + after);
+    }
+
+    [Fact]
     public void With_no_terrain_below_the_height_fix_leaves_the_character_where_it_is()
     {
         using var world = new PlayerWorld(withSeat: false);
