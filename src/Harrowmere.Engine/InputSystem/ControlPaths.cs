@@ -125,9 +125,9 @@ internal static class ControlPaths
             "position" => new InputControl(device, full, InputControlKind.Position, () => MouseOnly(() => Vec(Mouse.position))),
             "delta" => new InputControl(device, full, InputControlKind.Vector2, () => MouseOnly(() => Vec(Mouse.delta))),
             "scroll" => new InputControl(device, full, InputControlKind.Vector2, () => MouseOnly(() => Vec(Mouse.scrollDelta))),
-            "leftButton" => new InputControl(device, full, InputControlKind.Button, () => MouseOnly(() => Scalar(Mouse.IsDown(MouseButton.Left) ? 1f : 0f))),
-            "rightButton" => new InputControl(device, full, InputControlKind.Button, () => MouseOnly(() => Scalar(Mouse.IsDown(MouseButton.Right) ? 1f : 0f))),
-            "middleButton" => new InputControl(device, full, InputControlKind.Button, () => MouseOnly(() => Scalar(Mouse.IsDown(MouseButton.Middle) ? 1f : 0f))),
+            "leftButton" => new InputControl(device, full, InputControlKind.Button, () => MouseOnly(() => Scalar(HeldThisFrame(Mouse.IsDown(MouseButton.Left), Mouse.WasPressedThisFrame(MouseButton.Left))))),
+            "rightButton" => new InputControl(device, full, InputControlKind.Button, () => MouseOnly(() => Scalar(HeldThisFrame(Mouse.IsDown(MouseButton.Right), Mouse.WasPressedThisFrame(MouseButton.Right))))),
+            "middleButton" => new InputControl(device, full, InputControlKind.Button, () => MouseOnly(() => Scalar(HeldThisFrame(Mouse.IsDown(MouseButton.Middle), Mouse.WasPressedThisFrame(MouseButton.Middle))))),
             _ => null,
         };
     }
@@ -152,8 +152,11 @@ internal static class ControlPaths
             return null;
         }
 
-        return new InputControl(InputSystem.keyboard, "/Keyboard/" + control, InputControlKind.Button, () => Scalar(Keyboard.IsDown(key) ? 1f : 0f));
+        return new InputControl(InputSystem.keyboard, "/Keyboard/" + control, InputControlKind.Button, () => Scalar(HeldThisFrame(Keyboard.IsDown(key), Keyboard.WasPressedThisFrame(key))));
     }
+
+    /// <summary>A press that was also released inside the frame still reads as down for that one frame.</summary>
+    private static float HeldThisFrame(bool down, bool pressedThisFrame) => down || pressedThisFrame ? 1f : 0f;
 
     private static float ButtonValue(GamepadButton button) =>
         (Gamepad.isConnected && Gamepad.IsDown(button)) || KeyboardGamepadKeys.IsHeld(button) ? 1f : 0f;
