@@ -84,7 +84,7 @@ public static class MapRoadGraph
         }
 
         RoadDataFile data = Read(instance.Definition?.Name ?? string.Empty, instance.RoadCentreLines);
-        RoadNetwork? game = Game.HasInstance ? RoadNetwork.Current : null;
+        RoadNetwork? game = Game.IsReady ? RoadNetwork.Current : null;
         var go = new GameObject(ContainerName);
         go.SetActive(game is null);
         go.transform.SetParent(instance.transform, false);
@@ -102,6 +102,10 @@ public static class MapRoadGraph
         RoadGraphOverlay overlay = go.AddComponent<RoadGraphOverlay>();
         overlay.Network = own;
         overlay.OwnsNetwork = own is not null;
+        if (instance.Definition is MapDefinition map)
+        {
+            overlay.GroundHeight = p => MapRelief.Height(map, p.x, p.z);
+        }
 
         // Waking the container loads the blob into the game's network.
         go.SetActive(true);

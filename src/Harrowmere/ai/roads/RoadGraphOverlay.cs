@@ -29,6 +29,9 @@ public sealed class RoadGraphOverlay : Behaviour
 
     public float TurnRadius = 8f;
 
+    /// <summary>Ground height under a point while no game terrain is up (a map shown on its own); clicks and the node graph follow it.</summary>
+    public Func<Vector3, float>? GroundHeight;
+
     private float3? start;
     private float3? destination;
     private vpath drivingPath;
@@ -137,15 +140,15 @@ public sealed class RoadGraphOverlay : Behaviour
         route = [];
     }
 
-    /// <summary>The running game's terrain height, when a game with a terrain map is up.</summary>
-    private static Func<Vector3, float>? TerrainHeight()
+    /// <summary>The running game's terrain height, when a game with a terrain map is up; else <see cref="GroundHeight"/>.</summary>
+    private Func<Vector3, float>? TerrainHeight()
     {
         TerrainMap? map = Game.IsReady ? Game.Terrains : null;
-        return map ? map!.GetTerrainHeight : null;
+        return map ? map!.GetTerrainHeight : GroundHeight;
     }
 
-    /// <summary>Where the pointer's ray meets the ground plane.</summary>
-    private static float3? GroundPoint()
+    /// <summary>Where the pointer's ray meets the ground: the plane y = 0, or a few steps onto <see cref="GroundHeight"/>.</summary>
+    private float3? GroundPoint()
     {
         Camera? camera = Camera.main;
         if (camera == null)
@@ -154,7 +157,20 @@ public sealed class RoadGraphOverlay : Behaviour
         }
 
         Ray ray = camera.ScreenPointToRay(Mouse.position);
-        var ground = new Plane(Vector3.up, Vector3.zero);
-        return ground.Raycast(ray, out float enter) ? (float3)ray.GetPoint(enter) : null;
+        float height = GroundHeight?.Invoke(camera.transform.position) ?? 0f;
+        Vector3? hit = null;
+        for (int step = 0; step < (GroundHeight is null ? 1 : 4); step++)
+        {
+            var ground = new Plane(Vector3.up, new Vector3(0f, height, 0f));
+            if (!ground.Raycast(ray, out float enter))
+            {
+                break;
+            }
+
+            hit = ray.GetPoint(enter);
+            height = GroundHeight?.Invoke(hit.Value) ?? 0f;
+        }
+
+        return hit is Vector3 h ? (float3)h : null;
     }
 }
