@@ -17,7 +17,7 @@ namespace Harrowmere.AI.Roads;
 /// </summary>
 public sealed class RoadGraphOverlay : Behaviour
 {
-    public const Key ToggleKey = Key.F9;
+    public const Key ToggleKey = Key.F3;
 
     /// <summary>The network drawn; the game's own when unset.</summary>
     public RoadNetwork? Network;

@@ -16,7 +16,8 @@ public sealed class RoadNetwork : IRoadNetwork
     public RoadGraph Graph;
 
     /// <summary>The road network of the running game, when the game's network is this kind.</summary>
-    public static RoadNetwork? Current => Game.RoadNetwork as RoadNetwork;
+    // Map views without a running game have no network of their own to fill.
+    public static RoadNetwork? Current => Game.IsReady ? Game.RoadNetwork as RoadNetwork : null;
 
     public static RoadNetwork Create() => new() { Graph = RoadGraph.Create() };
 
