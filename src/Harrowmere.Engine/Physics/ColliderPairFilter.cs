@@ -51,6 +51,13 @@ internal sealed class ColliderPairFilter : IBroadPhaseFilter
 
         var ca = a.Owner;
         var cb = b.Owner;
+        // A shape overlaps several of a field's triangles; once it has its contacts this step the rest are spares.
+        if ((ca is TerrainCollider touchedA && proxyB is RigidBodyShape spareB && owner.TouchedHeightField(touchedA, spareB)) ||
+            (cb is TerrainCollider touchedB && proxyA is RigidBodyShape spareA && owner.TouchedHeightField(touchedB, spareA)))
+        {
+            return false;
+        }
+
         if (!Allows(ca, cb))
         {
             return false;

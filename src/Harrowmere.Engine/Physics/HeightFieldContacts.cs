@@ -62,6 +62,7 @@ internal static class HeightFieldContacts
         }
 
         var deepest = JVector.Zero;
+        Arbiter? arbiter = null;
         for (var k = 0; k < directions.Length; k++)
         {
             var local = JVector.ConjugatedTransform(directions[k], orientation);
@@ -98,9 +99,16 @@ internal static class HeightFieldContacts
             depth = MathF.Min(depth, maxDepth);
             var normal = JVector.Transform(normalInField, fieldOrientation);
             var onField = point + normal * depth;
-            world.RegisterContact(field.contactId, shape.ShapeId, fieldBody, body, in onField, in point, in normal,
-                ContactData.SolveMode.None);
+            // One arbiter lookup for all of the shape's points.
+            arbiter ??= GetArbiter(world, field, shape, fieldBody, body);
+            world.RegisterContact(arbiter, in onField, in point, in normal, ContactData.SolveMode.None);
         }
+    }
+
+    private static Arbiter GetArbiter(World world, TerrainCollider field, RigidBodyShape shape, RigidBody fieldBody, RigidBody body)
+    {
+        world.GetOrCreateArbiter(field.contactId, shape.ShapeId, fieldBody, body, out var arbiter);
+        return arbiter;
     }
 
     private static JVector ToField(JVector world, JVector fieldPosition, JQuaternion fieldOrientation) =>

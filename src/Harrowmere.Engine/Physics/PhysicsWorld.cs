@@ -483,6 +483,10 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static bool Same(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
 
+    private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+
     /// <summary>One fixed step: push moved transforms and queued forces, step the solver, write poses back.</summary>
     private void Step(float dt)
     {
@@ -558,6 +562,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 b.Position = (p + r * rb.comLocal).ToJ();
                 rb.lastWrittenPosition = p;
                 rb.lastWrittenRotation = r;
+                rb.syncedPosition = b.Position;
+                rb.syncedOrientation = b.Orientation;
                 b.SetActivationState(true);
             }
 
@@ -584,12 +590,21 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var r = b.Orientation.ToQ();
+            // A body the step left where its transform still shows it (a moved parent body may have carried it) needs no write.
             var t = rb.transform;
+            if (Same(b.Position, rb.syncedPosition) && Same(b.Orientation, rb.syncedOrientation) &&
+                Same(t.position, rb.lastWrittenPosition) && Same(t.rotation, rb.lastWrittenRotation))
+            {
+                continue;
+            }
+
+            var r = b.Orientation.ToQ();
             t.rotation = r;
             t.position = b.Position.ToV() - r * rb.comLocal;
             rb.lastWrittenPosition = t.position;
             rb.lastWrittenRotation = t.rotation;
+            rb.syncedPosition = b.Position;
+            rb.syncedOrientation = b.Orientation;
         }
     }
 
@@ -680,6 +695,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             HeightFieldContacts.Generate(world, field, shape);
         }
     }
+
+    internal bool TouchedHeightField(TerrainCollider field, RigidBodyShape shape) =>
+        heightFieldPairs.Contains((field.contactId, shape.ShapeId));
 
     /// <summary>Bodies joined by a joint without <c>enableCollision</c> make no contacts with each other.</summary>
     internal void BlockContacts(Rigidbody? a, Rigidbody? b, bool block)

@@ -43,6 +43,9 @@ public sealed partial class Rigidbody : Behaviour
     internal int hierarchyDepth;
     internal Vector3 previousPosition;
     internal Quaternion previousRotation;
+    // The solver pose the transform was last made to match; anything else that moves the body leaves it stale.
+    internal Jitter2.LinearMath.JVector syncedPosition;
+    internal Jitter2.LinearMath.JQuaternion syncedOrientation;
 
     public float mass
     {
