@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Passes;
 
 namespace Harrowmere.Fields.Maps;
 
@@ -8,4 +9,7 @@ public sealed class MapFieldObject : Behaviour
     public MapField? Field;
 
     public Transform? AIEntrance;
+
+    /// <summary>The live field on the same object, registered with the map's field manager.</summary>
+    public Field? Live;
 }

@@ -1,5 +1,6 @@
 using Harrowmere.AI.Roads;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Passes;
 using Harrowmere.Fields.Terrain;
 
 namespace Harrowmere.Fields.Maps;
@@ -14,4 +15,7 @@ public sealed class MapInstance : Behaviour
     public List<RoadCentreLine> RoadCentreLines = [];
 
     public List<MapFieldObject> Fields = [];
+
+    /// <summary>The registry of the map's live fields.</summary>
+    public FieldManager? FieldManager;
 }

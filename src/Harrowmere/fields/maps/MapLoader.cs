@@ -5,6 +5,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Terrain;
 using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Terrain;
 using EngineTerrain = Harrowmere.Engine.Terrain.Terrain;
 
@@ -13,7 +14,7 @@ namespace Harrowmere.Fields.Maps;
 /// <summary>
 /// Puts a map into the active scene: one terrain tile per grid cell with its heights, splat weights, field
 /// mask, height-field collider (layer "terrain") and ground meshes at four levels of detail; the field, farm
-/// site and place objects the data names; and the buildings, merged into one mesh per tile.
+/// site and place objects the data names, the fields live under one field manager with their cells set up; and the buildings, merged into one mesh per tile.
 /// </summary>
 public static class MapLoader
 {
@@ -24,7 +25,10 @@ public static class MapLoader
     public const string SurfaceChildName = "FieldSurface";
 
     /// <summary>Builds the map; returns its root object, active and registered as the game's terrain map when a game runs.</summary>
-    public static MapInstance Load(MapDefinition map)
+    public static MapInstance Load(MapDefinition map) => Load(map, MapLiveFields.DefaultCatalogue());
+
+    /// <summary>Builds the map with its live fields reading the given crop catalogue (none: no stubble is planted).</summary>
+    public static MapInstance Load(MapDefinition map, VegetationDatabase? catalogue)
     {
         ArgumentNullException.ThrowIfNull(map);
         LayerTable.EnsureInstalled();
@@ -60,7 +64,8 @@ public static class MapLoader
         instance.RoadCentreLines = MapRoads.ToCentreLines(map);
 
         AddBuildings(map, root.transform);
-        AddFields(map, root.transform, instance);
+        Transform fieldsParent = AddFields(map, root.transform, instance);
+        instance.FieldManager = MapLiveFields.AddManager(root.transform, fieldsParent, catalogue);
         AddFarmSites(map, root.transform);
         AddPlaces(map, root.transform);
 
@@ -78,6 +83,8 @@ public static class MapLoader
                 tiles[i].SetupMaterialProperties();
             }
         }
+
+        MapLiveFields.SetUp(instance.FieldManager, terrainMap, map.Fields);
 
         return instance;
     }
@@ -191,7 +198,7 @@ public static class MapLoader
         }
     }
 
-    private static void AddFields(MapDefinition map, Transform root, MapInstance instance)
+    private static Transform AddFields(MapDefinition map, Transform root, MapInstance instance)
     {
         var parent = new GameObject("Fields");
         parent.transform.SetParent(root, false);
@@ -214,8 +221,11 @@ public static class MapLoader
             MapFieldObject data = go.AddComponent<MapFieldObject>();
             data.Field = field;
             data.AIEntrance = entrance.transform;
+            data.Live = MapLiveFields.AddField(map, field, go, entrance.transform);
             instance.Fields.Add(data);
         }
+
+        return parent.transform;
     }
 
     private static void AddFarmSites(MapDefinition map, Transform root)
