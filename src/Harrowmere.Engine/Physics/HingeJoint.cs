@@ -163,6 +163,11 @@ public sealed class HingeJoint : Joint
         if (body1 != null)
         {
             var inertia1 = InertiaAbout(body1, pivot, a);
+            if (!(inertia1 + inertia2 > 0f))
+            {
+                return;
+            }
+
             share2 = inertia1 / (inertia1 + inertia2);
             Turn(body1, pivot, a, -(1f - share2) * change);
         }

@@ -66,6 +66,30 @@ public sealed class JointTests
         Assert.InRange(30f - closest, minRebound, maxRebound);
     }
 
+    [Fact]
+    public void A_hinge_limit_contact_distance_starts_the_bounce_before_the_stop()
+    {
+        using var scene = new PhysicsScene();
+        var bar = PhysicsScene.Box("Bar", new Vector3(0f, 3f, 0f), new Vector3(1f, 0.1f, 0.1f), mass: 2f);
+        var hinge = bar.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.forward;
+        hinge.anchor = new Vector3(-0.5f, 0f, 0f);
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits { min = -30f, max = 30f, bounciness = 0.8f, contactDistance = 10f };
+
+        var deepest = 0f;
+        var turnedBack = false;
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Steps(1);
+            deepest = MathF.Max(deepest, MathF.Abs(hinge.angle));
+            turnedBack |= deepest > 10f && MathF.Abs(hinge.angle) < deepest - 5f;
+        }
+
+        Assert.True(turnedBack, "the bar never rebounded");
+        Assert.InRange(deepest, 12f, 22f);
+    }
+
     public static TheoryData<string, Vector3, float> LimitCases() => new()
     {
         // Twist about the joint's x axis is limited to [-20, 30] degrees; swing about y to 15 degrees.
