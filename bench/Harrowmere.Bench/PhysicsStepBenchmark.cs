@@ -30,8 +30,9 @@ public class PhysicsStepBenchmark
             BuildMachine(new Vector3(-45f + i % 10 * 10f, 2f, -45f + i / 10 * 10f));
         }
 
-        // Settle onto the ground and get moving before measuring.
-        for (var i = 0; i < 100; i++)
+        // Settle onto the ground and get moving before measuring; the extra steps also let the step code reach
+        // its optimised form, which on one busy core takes several hundred steps and skews short runs.
+        for (var i = 0; i < 600; i++)
         {
             StepOnce();
         }
