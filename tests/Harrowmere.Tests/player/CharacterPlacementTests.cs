@@ -84,7 +84,8 @@ public class CharacterPlacementTests
         go.AddComponent<Animator>().updateMode = AnimatorUpdateMode.AnimatePhysics;
         world.Seconds(1f);
         Assert.IsType<NullInput>(walker.Inputs);
-        Assert.Equal(new Vector3(20f, 0f, 20f), go.transform.position);
+        // Resting on the ground through the physics step: still, within contact tolerance.
+        Assert.True((go.transform.position - new Vector3(20f, 0f, 20f)).magnitude < 0.01f, go.transform.position.ToString("F4"));
 
         walker.Destination = new Vector3(20f, 0f, 26f);
         world.Seconds(8f);
