@@ -44,14 +44,8 @@ internal sealed class TerrainShader : IDisposable
         uniform int hasMask;
         uniform vec4 layerColors[4];
         uniform vec4 stateColors[8];
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform int fogMode;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
         out vec4 finalColor;
+        """ + SceneLighting.Glsl + """
         void main()
         {
             vec4 w = texture(texture0, texCoord);
@@ -78,37 +72,15 @@ internal sealed class TerrainShader : IDisposable
                     albedo = mix(albedo, soil, 1.0 - w.b);
                 }
             }
-            vec3 n = normalize(worldNormal);
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            vec3 lit = albedo * (ambientColor + sunColor * diffuse);
-            float visibility = 1.0;
-            if (fogMode == 1)
-            {
-                visibility = clamp((fogParams.y - distanceToEye) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            }
-            else if (fogMode == 2)
-            {
-                visibility = exp(-fogParams.z * distanceToEye);
-            }
-            else if (fogMode == 3)
-            {
-                float k = fogParams.z * distanceToEye;
-                visibility = exp(-k * k);
-            }
-            finalColor = vec4(mix(fogColor, lit, visibility), 1.0);
+            vec3 lit = applyLighting(albedo, worldNormal);
+            finalColor = vec4(applyFog(lit, distanceToEye), 1.0);
         }
         """;
 
     private readonly int hasMaskLoc;
     private readonly int layerColorsLoc;
     private readonly int stateColorsLoc;
-    private readonly int sunDirectionLoc;
-    private readonly int sunColorLoc;
-    private readonly int ambientColorLoc;
-    private readonly int cameraPositionLoc;
-    private readonly int fogModeLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogParamsLoc;
+    private readonly SceneLighting lighting;
 
     public TerrainShader()
     {
@@ -121,27 +93,13 @@ internal sealed class TerrainShader : IDisposable
         hasMaskLoc = RL.GetShaderLocation(Shader, "hasMask");
         layerColorsLoc = RL.GetShaderLocation(Shader, "layerColors");
         stateColorsLoc = RL.GetShaderLocation(Shader, "stateColors");
-        sunDirectionLoc = RL.GetShaderLocation(Shader, "sunDirection");
-        sunColorLoc = RL.GetShaderLocation(Shader, "sunColor");
-        ambientColorLoc = RL.GetShaderLocation(Shader, "ambientColor");
-        cameraPositionLoc = RL.GetShaderLocation(Shader, "cameraPosition");
-        fogModeLoc = RL.GetShaderLocation(Shader, "fogMode");
-        fogColorLoc = RL.GetShaderLocation(Shader, "fogColor");
-        fogParamsLoc = RL.GetShaderLocation(Shader, "fogParams");
+        lighting = new SceneLighting(Shader);
     }
 
     public Shader Shader { get; }
 
-    public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams)
-    {
-        RL.SetShaderValue(Shader, sunDirectionLoc, sunDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, cameraPositionLoc, camera, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogModeLoc, fogMode, ShaderUniformDataType.Int);
-        RL.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogParamsLoc, fogParams, ShaderUniformDataType.Vec3);
-    }
+    public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams) =>
+        lighting.Set(sunDirection, sunColor, ambient, camera, fogMode, fogColor, fogParams);
 
     public void SetMaterial(Vector4[] layerColors, Vector4[] stateColors, bool hasMask)
     {
