@@ -50,7 +50,7 @@ public readonly struct JobHandle : IEquatable<JobHandle>
         {
             if (record.State == JobRecord.Running)
             {
-                record.Help();
+                record.Help(Version);
             }
 
             // A job still waiting for its dependencies is re-checked soon, so this thread can join in once it runs.

@@ -92,7 +92,20 @@ internal sealed class JobRecord
 
     public void Fail(Exception error) => Interlocked.CompareExchange(ref _error, error, null);
 
-    public void Help() => Volatile.Read(ref _work)?.Help(this);
+    /// <summary>
+    /// Lends the calling thread to the job named by <paramref name="version"/>, only while it runs: the record may
+    /// have been recycled for a job still waiting on its dependencies, which must not start early.
+    /// </summary>
+    public void Help(int version)
+    {
+        var work = Volatile.Read(ref _work);
+        if (work is null || _version != version || _state != Running)
+        {
+            return;
+        }
+
+        work.Help(this);
+    }
 
     public void Finish()
     {

@@ -44,13 +44,13 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
         }
     }
 
-    public override void Help(JobRecord record) => RunBatches();
+    // A helper can arrive between the record turning Running and Start storing it, so it brings the record.
+    public override void Help(JobRecord record) => RunBatches(record);
 
-    void IThreadPoolWorkItem.Execute() => RunBatches();
+    void IThreadPoolWorkItem.Execute() => RunBatches(_record!);
 
-    private void RunBatches()
+    private void RunBatches(JobRecord record)
     {
-        var record = _record!;
         var job = _job;
         var mark = TempAllocations.BeginJobScope();
         try

@@ -18,18 +18,18 @@ internal sealed class SingleJobWork<T> : JobWork, IThreadPoolWorkItem
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    public override void Help(JobRecord record) => RunOnce();
+    // A helper can arrive between the record turning Running and Start storing it, so it brings the record.
+    public override void Help(JobRecord record) => RunOnce(record);
 
-    void IThreadPoolWorkItem.Execute() => RunOnce();
+    void IThreadPoolWorkItem.Execute() => RunOnce(_record!);
 
-    private void RunOnce()
+    private void RunOnce(JobRecord record)
     {
         if (Interlocked.Exchange(ref _taken, 1) != 0)
         {
             return;
         }
 
-        var record = _record!;
         var mark = TempAllocations.BeginJobScope();
         try
         {
