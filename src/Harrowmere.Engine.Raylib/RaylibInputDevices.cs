@@ -1,6 +1,7 @@
 using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlButton = Raylib_cs.GamepadButton;
@@ -11,7 +12,9 @@ namespace Harrowmere.Engine.Raylib;
 /// <summary>
 /// Copies Raylib's keyboard, mouse and first gamepad into the engine's devices once a frame. Raylib only keeps
 /// the state at the end of its event poll, so keys also replay its queue of presses: a key pressed and released
-/// between two frames still counts as pressed and released in the next one.
+/// between two frames still counts as pressed and released in the next one. Mouse buttons and the wheel come from
+/// callbacks chained in front of Raylib's where that works (see <see cref="GlfwMouseHook"/>), so a click between two
+/// frames reads as pressed in the next frame and released in the one after.
 /// </summary>
 public sealed class RaylibInputDevices : IInputDevices
 {
@@ -35,7 +38,9 @@ public sealed class RaylibInputDevices : IInputDevices
         (Devices.GamepadButton.DpadRight, RlButton.LeftFaceRight),
     };
 
+    private readonly MouseEventQueue mouseEvents = new();
     private bool hadPosition;
+    private IntPtr triedWindow;
 
     public void Poll()
     {
@@ -74,16 +79,66 @@ public sealed class RaylibInputDevices : IInputDevices
         }
 
         Mouse.SetPosition(position);
-        // Raylib keeps no queue of mouse button events, only the state after the poll, so the buttons can only
-        // follow that state.
-        Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
-        Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
-        Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
-        System.Numerics.Vector2 wheel = RL.GetMouseWheelMoveV();
-        Mouse.SetScroll(new Vector2(wheel.X, wheel.Y));
+        PollMouseButtons();
 
         UiTextFeed.Poll();
         PollGamepad();
+    }
+
+    private void PollMouseButtons()
+    {
+        IntPtr window;
+        unsafe
+        {
+            window = (IntPtr)RL.GetWindowHandle();
+        }
+
+        if (window != triedWindow)
+        {
+            // Each new window starts with Raylib's own callbacks.
+            triedWindow = window;
+            InstallHook();
+        }
+
+        if (window != IntPtr.Zero && window == GlfwMouseHook.HookedWindow)
+        {
+            mouseEvents.ApplyFrame();
+            if (!GlfwMouseHook.HooksWheel)
+            {
+                SetWheelFromRaylib();
+            }
+
+            return;
+        }
+
+        // Without the hook only the state after Raylib's poll is known, so a click inside one poll is not seen.
+        Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
+        Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
+        Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
+        SetWheelFromRaylib();
+    }
+
+    private void InstallHook()
+    {
+        mouseEvents.Clear();
+        if (GlfwMouseHook.TryInstall(mouseEvents, out string reason))
+        {
+            // Start from Raylib's state; from here on every change comes through the events.
+            Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
+            Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
+            Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
+            Debug.Log("Mouse buttons and wheel are read as events" + (reason.Length > 0 ? " (" + reason + ")" : string.Empty));
+        }
+        else
+        {
+            Debug.LogWarning("Mouse buttons are read once a frame, so a click between two frames can be missed: " + reason);
+        }
+    }
+
+    private static void SetWheelFromRaylib()
+    {
+        System.Numerics.Vector2 wheel = RL.GetMouseWheelMoveV();
+        Mouse.SetScroll(new Vector2(wheel.X, wheel.Y));
     }
 
     private static void PollGamepad()

@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Maths;
+using RL = Raylib_cs.Raylib;
+
+namespace Harrowmere.Engine.Raylib;
+
+/// <summary>
+/// Puts our own mouse button and wheel callbacks in front of Raylib's on its window, so every event is queued in the
+/// order it arrived and then passed on to Raylib unchanged. Raylib itself keeps only the button state after its
+/// event poll (a click inside one poll vanishes) and only the last wheel step of a poll.
+/// The native library links its window layer in without exporting it, so the two callback setters are found in the
+/// library file's own symbol table, placed by an exported function whose address is known; when anything does not
+/// add up the hook stays off and the caller reads Raylib's state as before.
+/// </summary>
+internal static unsafe class GlfwMouseHook
+{
+    private const int Release = 0;
+    private const int Press = 1;
+    private const string SetButtonCallback = "glfwSetMouseButtonCallback";
+    private const string SetScrollCallback = "glfwSetScrollCallback";
+    private const string RaylibButtonCallback = "MouseButtonCallback";
+    private const string RaylibScrollCallback = "MouseScrollCallback";
+    private static readonly string[] Anchors = { "GetWindowHandle", "InitWindow", "IsMouseButtonDown" };
+
+    private static MouseEventQueue? target;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previousButton;
+    private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> previousScroll;
+
+    /// <summary>The window the callbacks are on, or zero.</summary>
+    public static IntPtr HookedWindow { get; private set; }
+
+    /// <summary>Hooks the current window; the reason says why not when it returns false.</summary>
+    public static bool TryInstall(MouseEventQueue queue, out string reason)
+    {
+        try
+        {
+            return Install(queue, out reason);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    private static bool Install(MouseEventQueue queue, out string reason)
+    {
+        HookedWindow = IntPtr.Zero;
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        {
+            reason = "only the Linux x64 build of the window library is known";
+            return false;
+        }
+
+        IntPtr window = (IntPtr)RL.GetWindowHandle();
+        if (window == IntPtr.Zero)
+        {
+            reason = "there is no window";
+            return false;
+        }
+
+        IntPtr library = NativeLibrary.Load(RL.NativeLibName, typeof(RL).Assembly, null);
+        IntPtr anchor = NativeLibrary.GetExport(library, Anchors[0]);
+        string? path = MappedFile(anchor);
+        if (path is null)
+        {
+            reason = "the window library's file was not found among the mapped files";
+            return false;
+        }
+
+        var names = new List<string>(Anchors) { SetButtonCallback, SetScrollCallback, RaylibButtonCallback, RaylibScrollCallback };
+        Dictionary<string, ulong> symbols = ElfSymbols.FindFunctions(path, names);
+        foreach (string name in names)
+        {
+            if (!symbols.ContainsKey(name))
+            {
+                reason = path + " does not name " + name;
+                return false;
+            }
+        }
+
+        // Every exported anchor must sit at the same distance from its file offset, or the file is not the one loaded.
+        long loadBase = anchor - (long)symbols[Anchors[0]];
+        foreach (string name in Anchors)
+        {
+            if (NativeLibrary.GetExport(library, name) != (IntPtr)(loadBase + (long)symbols[name]))
+            {
+                reason = path + " does not match the loaded library at " + name;
+                return false;
+            }
+        }
+
+        var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetButtonCallback]);
+        var setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetScrollCallback]);
+        var raylibButton = (IntPtr)(loadBase + (long)symbols[RaylibButtonCallback]);
+        var raylibScroll = (IntPtr)(loadBase + (long)symbols[RaylibScrollCallback]);
+
+        target = queue;
+        IntPtr oldButton = setButton(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        if (oldButton != raylibButton)
+        {
+            // Not the callback Raylib set: put back whatever was there and leave the window alone.
+            setButton(window, oldButton);
+            target = null;
+            reason = "the window's mouse button callback was not Raylib's";
+            return false;
+        }
+
+        previousButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)oldButton;
+        IntPtr oldScroll = setScroll(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
+        previousScroll = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)oldScroll;
+        if (oldScroll != raylibScroll)
+        {
+            // The buttons are hooked already; the wheel just goes on as Raylib reports it.
+            setScroll(window, oldScroll);
+            previousScroll = null;
+        }
+
+        HookedWindow = window;
+        reason = previousScroll == null ? "the wheel callback was not Raylib's; only buttons are queued" : string.Empty;
+        return true;
+    }
+
+    /// <summary>Whether wheel steps are queued too (otherwise they come from Raylib's per-frame value).</summary>
+    public static bool HooksWheel => previousScroll != null;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        // Nothing may be thrown back into the native caller.
+        try
+        {
+            if (button is >= 0 and <= 2 && action is Press or Release)
+            {
+                target?.AddButton((MouseButton)button, action == Press);
+            }
+        }
+        catch (Exception)
+        {
+        }
+
+        if (previousButton != null)
+        {
+            previousButton(window, button, action, mods);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnScroll(IntPtr window, double x, double y)
+    {
+        try
+        {
+            target?.AddScroll(new Vector2((float)x, (float)y));
+        }
+        catch (Exception)
+        {
+        }
+
+        if (previousScroll != null)
+        {
+            previousScroll(window, x, y);
+        }
+    }
+
+    /// <summary>The file mapped at an address, from the process's own map list.</summary>
+    private static string? MappedFile(IntPtr address)
+    {
+        ulong at = (ulong)address;
+        foreach (string line in File.ReadLines("/proc/self/maps"))
+        {
+            // start-end perms offset dev inode path
+            string[] fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 6)
+            {
+                continue;
+            }
+
+            string[] range = fields[0].Split('-');
+            if (range.Length == 2 &&
+                ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start) &&
+                ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end) &&
+                at >= start && at < end)
+            {
+                string path = fields[5].Trim();
+                return path.StartsWith('/') && File.Exists(path) ? path : null;
+            }
+        }
+
+        return null;
+    }
+}
