@@ -26,39 +26,101 @@ internal static unsafe class GlfwMouseHook
     private static readonly string[] Anchors = { "GetWindowHandle", "InitWindow", "IsMouseButtonDown" };
 
     private static MouseEventQueue? target;
+    private static bool resolved;
+    private static string? unavailable;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setButton;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setScroll;
+    private static IntPtr raylibButton;
+    private static IntPtr raylibScroll;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previousButton;
     private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> previousScroll;
 
-    /// <summary>The window the callbacks are on, or zero.</summary>
-    public static IntPtr HookedWindow { get; private set; }
-
-    /// <summary>Hooks the current window; the reason says why not when it returns false.</summary>
-    public static bool TryInstall(MouseEventQueue queue, out string reason)
+    public enum Result
     {
-        try
-        {
-            return Install(queue, out reason);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            reason = e.Message;
-            return false;
-        }
+        /// <summary>Not hooked: read Raylib's per-frame state.</summary>
+        Off,
+
+        /// <summary>The window was hooked already.</summary>
+        Kept,
+
+        /// <summary>The window has just been hooked; nothing before this was queued.</summary>
+        Installed,
     }
 
-    private static bool Install(MouseEventQueue queue, out string reason)
+    /// <summary>Whether wheel steps are queued too (otherwise they come from Raylib's per-frame value).</summary>
+    public static bool HooksWheel => previousScroll != null;
+
+    /// <summary>
+    /// Makes sure the window's callbacks are ours, chaining them in front of Raylib's on a window that has not been
+    /// hooked yet. Swapping a callback is only a pointer exchange, so this is cheap enough for every frame, and a
+    /// window reopened at the same address is still noticed. The reason says why not when it returns Off.
+    /// </summary>
+    public static Result Ensure(MouseEventQueue queue, IntPtr window, out string reason)
     {
-        HookedWindow = IntPtr.Zero;
+        reason = unavailable ?? string.Empty;
+        if (unavailable is not null || window == IntPtr.Zero)
+        {
+            return Result.Off;
+        }
+
+        if (!resolved)
+        {
+            try
+            {
+                resolved = Resolve(out reason);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                reason = e.Message;
+            }
+
+            if (!resolved)
+            {
+                unavailable = reason;
+                return Result.Off;
+            }
+        }
+
+        IntPtr ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
+        target = queue;
+        IntPtr oldButton = setButton(window, ours);
+        if (oldButton == ours)
+        {
+            return Result.Kept;
+        }
+
+        if (oldButton != raylibButton)
+        {
+            // Not the callback Raylib set: put back whatever was there and leave the window alone from now on.
+            setButton(window, oldButton);
+            target = null;
+            unavailable = reason = "the window's mouse button callback was not Raylib's";
+            return Result.Off;
+        }
+
+        previousButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)oldButton;
+        IntPtr oldScroll = setScroll(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
+        if (oldScroll == raylibScroll)
+        {
+            previousScroll = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)oldScroll;
+        }
+        else
+        {
+            // The buttons are hooked; the wheel goes on as Raylib reports it.
+            setScroll(window, oldScroll);
+            previousScroll = null;
+            reason = "the wheel callback was not Raylib's; only buttons are queued";
+        }
+
+        return Result.Installed;
+    }
+
+    /// <summary>Finds the two callback setters and Raylib's own callbacks in the loaded native library.</summary>
+    private static bool Resolve(out string reason)
+    {
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
         {
             reason = "only the Linux x64 build of the window library is known";
-            return false;
-        }
-
-        IntPtr window = (IntPtr)RL.GetWindowHandle();
-        if (window == IntPtr.Zero)
-        {
-            reason = "there is no window";
             return false;
         }
 
@@ -93,39 +155,13 @@ internal static unsafe class GlfwMouseHook
             }
         }
 
-        var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetButtonCallback]);
-        var setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetScrollCallback]);
-        var raylibButton = (IntPtr)(loadBase + (long)symbols[RaylibButtonCallback]);
-        var raylibScroll = (IntPtr)(loadBase + (long)symbols[RaylibScrollCallback]);
-
-        target = queue;
-        IntPtr oldButton = setButton(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
-        if (oldButton != raylibButton)
-        {
-            // Not the callback Raylib set: put back whatever was there and leave the window alone.
-            setButton(window, oldButton);
-            target = null;
-            reason = "the window's mouse button callback was not Raylib's";
-            return false;
-        }
-
-        previousButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)oldButton;
-        IntPtr oldScroll = setScroll(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
-        previousScroll = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)oldScroll;
-        if (oldScroll != raylibScroll)
-        {
-            // The buttons are hooked already; the wheel just goes on as Raylib reports it.
-            setScroll(window, oldScroll);
-            previousScroll = null;
-        }
-
-        HookedWindow = window;
-        reason = previousScroll == null ? "the wheel callback was not Raylib's; only buttons are queued" : string.Empty;
+        setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetButtonCallback]);
+        setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetScrollCallback]);
+        raylibButton = (IntPtr)(loadBase + (long)symbols[RaylibButtonCallback]);
+        raylibScroll = (IntPtr)(loadBase + (long)symbols[RaylibScrollCallback]);
+        reason = string.Empty;
         return true;
     }
-
-    /// <summary>Whether wheel steps are queued too (otherwise they come from Raylib's per-frame value).</summary>
-    public static bool HooksWheel => previousScroll != null;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnButton(IntPtr window, int button, int action, int mods)

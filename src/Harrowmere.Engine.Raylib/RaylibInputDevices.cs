@@ -40,7 +40,8 @@ public sealed class RaylibInputDevices : IInputDevices
 
     private readonly MouseEventQueue mouseEvents = new();
     private bool hadPosition;
-    private IntPtr triedWindow;
+    private bool hookReported;
+    private bool fallbackReported;
 
     public void Poll()
     {
@@ -93,14 +94,20 @@ public sealed class RaylibInputDevices : IInputDevices
             window = (IntPtr)RL.GetWindowHandle();
         }
 
-        if (window != triedWindow)
+        GlfwMouseHook.Result hook = GlfwMouseHook.Ensure(mouseEvents, window, out string reason);
+        if (hook == GlfwMouseHook.Result.Installed)
         {
-            // Each new window starts with Raylib's own callbacks.
-            triedWindow = window;
-            InstallHook();
+            // A new window: start from Raylib's state; from here on every change comes through the events.
+            mouseEvents.Clear();
+            SetButtonsFromRaylib();
+            if (!hookReported)
+            {
+                hookReported = true;
+                Debug.Log("Mouse buttons and wheel are read as events" + (reason.Length > 0 ? " (" + reason + ")" : string.Empty));
+            }
         }
 
-        if (window != IntPtr.Zero && window == GlfwMouseHook.HookedWindow)
+        if (hook != GlfwMouseHook.Result.Off)
         {
             mouseEvents.ApplyFrame();
             if (!GlfwMouseHook.HooksWheel)
@@ -111,28 +118,22 @@ public sealed class RaylibInputDevices : IInputDevices
             return;
         }
 
-        // Without the hook only the state after Raylib's poll is known, so a click inside one poll is not seen.
-        Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
-        Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
-        Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
+        if (!fallbackReported)
+        {
+            fallbackReported = true;
+            Debug.LogWarning("Mouse buttons are read once a frame, so a click between two frames can be missed: " + reason);
+        }
+
+        // Only the state after Raylib's poll is known, so a click inside one poll is not seen.
+        SetButtonsFromRaylib();
         SetWheelFromRaylib();
     }
 
-    private void InstallHook()
+    private static void SetButtonsFromRaylib()
     {
-        mouseEvents.Clear();
-        if (GlfwMouseHook.TryInstall(mouseEvents, out string reason))
-        {
-            // Start from Raylib's state; from here on every change comes through the events.
-            Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
-            Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
-            Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
-            Debug.Log("Mouse buttons and wheel are read as events" + (reason.Length > 0 ? " (" + reason + ")" : string.Empty));
-        }
-        else
-        {
-            Debug.LogWarning("Mouse buttons are read once a frame, so a click between two frames can be missed: " + reason);
-        }
+        Mouse.SetButton(Devices.MouseButton.Left, RL.IsMouseButtonDown(RlMouse.Left));
+        Mouse.SetButton(Devices.MouseButton.Right, RL.IsMouseButtonDown(RlMouse.Right));
+        Mouse.SetButton(Devices.MouseButton.Middle, RL.IsMouseButtonDown(RlMouse.Middle));
     }
 
     private static void SetWheelFromRaylib()
