@@ -35,18 +35,6 @@ internal static unsafe class GlfwMouseHook
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previousButton;
     private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> previousScroll;
 
-    public enum Result
-    {
-        /// <summary>Not hooked: read Raylib's per-frame state.</summary>
-        Off,
-
-        /// <summary>The window was hooked already.</summary>
-        Kept,
-
-        /// <summary>The window has just been hooked; nothing before this was queued.</summary>
-        Installed,
-    }
-
     /// <summary>Whether wheel steps are queued too (otherwise they come from Raylib's per-frame value).</summary>
     public static bool HooksWheel => previousScroll != null;
 
@@ -55,12 +43,12 @@ internal static unsafe class GlfwMouseHook
     /// hooked yet. Swapping a callback is only a pointer exchange, so this is cheap enough for every frame, and a
     /// window reopened at the same address is still noticed. The reason says why not when it returns Off.
     /// </summary>
-    public static Result Ensure(MouseEventQueue queue, IntPtr window, out string reason)
+    public static MouseHookResult Ensure(MouseEventQueue queue, IntPtr window, out string reason)
     {
         reason = unavailable ?? string.Empty;
         if (unavailable is not null || window == IntPtr.Zero)
         {
-            return Result.Off;
+            return MouseHookResult.Off;
         }
 
         if (!resolved)
@@ -77,7 +65,7 @@ internal static unsafe class GlfwMouseHook
             if (!resolved)
             {
                 unavailable = reason;
-                return Result.Off;
+                return MouseHookResult.Off;
             }
         }
 
@@ -86,7 +74,7 @@ internal static unsafe class GlfwMouseHook
         IntPtr oldButton = setButton(window, ours);
         if (oldButton == ours)
         {
-            return Result.Kept;
+            return MouseHookResult.Kept;
         }
 
         if (oldButton != raylibButton)
@@ -95,7 +83,7 @@ internal static unsafe class GlfwMouseHook
             setButton(window, oldButton);
             target = null;
             unavailable = reason = "the window's mouse button callback was not Raylib's";
-            return Result.Off;
+            return MouseHookResult.Off;
         }
 
         previousButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)oldButton;
@@ -112,7 +100,7 @@ internal static unsafe class GlfwMouseHook
             reason = "the wheel callback was not Raylib's; only buttons are queued";
         }
 
-        return Result.Installed;
+        return MouseHookResult.Installed;
     }
 
     /// <summary>Finds the two callback setters and Raylib's own callbacks in the loaded native library.</summary>

@@ -94,8 +94,8 @@ public sealed class RaylibInputDevices : IInputDevices
             window = (IntPtr)RL.GetWindowHandle();
         }
 
-        GlfwMouseHook.Result hook = GlfwMouseHook.Ensure(mouseEvents, window, out string reason);
-        if (hook == GlfwMouseHook.Result.Installed)
+        MouseHookResult hook = GlfwMouseHook.Ensure(mouseEvents, window, out string reason);
+        if (hook == MouseHookResult.Installed)
         {
             // A new window: start from Raylib's state; from here on every change comes through the events.
             mouseEvents.Clear();
@@ -107,7 +107,7 @@ public sealed class RaylibInputDevices : IInputDevices
             }
         }
 
-        if (hook != GlfwMouseHook.Result.Off)
+        if (hook != MouseHookResult.Off)
         {
             mouseEvents.ApplyFrame();
             if (!GlfwMouseHook.HooksWheel)
