@@ -17,5 +17,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.FailedName, Save.Scenario.SaveSlotsScenario.BuildFailed);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
+        ScenarioCatalog.Register(Fields.DebugView.FieldViewMapScenario.NameFor("Iowa"), () => Fields.DebugView.FieldViewMapScenario.Build("Iowa"));
+        ScenarioCatalog.Register(Fields.DebugView.FieldViewMapScenario.NameFor("Wisconsin"), () => Fields.DebugView.FieldViewMapScenario.Build("Wisconsin"));
     }
 }
