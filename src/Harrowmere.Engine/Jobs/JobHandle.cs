@@ -25,7 +25,7 @@ public readonly struct JobHandle : IEquatable<JobHandle>
         get
         {
             var record = Version == 0 ? null : JobScheduler.Find(Slot);
-            return record is null || record.Version != Version || record.State == JobRecord.Done;
+            return record is null || record.IsOver(Version);
         }
     }
 
@@ -46,7 +46,7 @@ public readonly struct JobHandle : IEquatable<JobHandle>
             return;
         }
 
-        while (record.Version == Version && record.State != JobRecord.Done)
+        while (!record.IsOver(Version))
         {
             if (record.State == JobRecord.Running)
             {
@@ -54,10 +54,12 @@ public readonly struct JobHandle : IEquatable<JobHandle>
             }
 
             // A job still waiting for its dependencies is re-checked soon, so this thread can join in once it runs.
+            // A running one is waited for in slices too: its record may finish and go to a new job (resetting the
+            // event) between the check and the wait, and that job may take far longer than this one.
             var state = record.State;
-            if (record.Version == Version && state != JobRecord.Done)
+            if (!record.IsOver(Version))
             {
-                record.DoneEvent.Wait(state == JobRecord.Waiting ? 1 : Timeout.Infinite);
+                record.DoneEvent.Wait(state == JobRecord.Waiting ? 1 : 20);
             }
         }
 
@@ -80,12 +82,36 @@ public readonly struct JobHandle : IEquatable<JobHandle>
 
     public static JobHandle CombineDependencies(NativeArray<JobHandle> jobs) => JobScheduler.Combine(jobs.AsReadOnlySpan());
 
+    /// <summary>Completes both handles (the second even when the first throws) and clears them; rethrows the first failure.</summary>
     public static void CompleteAll(ref JobHandle job0, ref JobHandle job1)
     {
-        job0.Complete();
-        job1.Complete();
+        var first = job0;
+        var second = job1;
         job0 = default;
         job1 = default;
+        Exception? failure = null;
+        try
+        {
+            first.Complete();
+        }
+        catch (Exception ex)
+        {
+            failure = ex;
+        }
+
+        try
+        {
+            second.Complete();
+        }
+        catch (Exception ex)
+        {
+            failure ??= ex;
+        }
+
+        if (failure is not null)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
     }
 
     /// <summary>Completes every handle; the first failure is rethrown after all of them have finished.</summary>

@@ -10,11 +10,18 @@ internal sealed class JobRecord
     public const int Running = 1;
     public const int Done = 2;
 
+    [ThreadStatic]
+    private static Stack<JobRecord>? t_ready;
+
+    [ThreadStatic]
+    private static bool t_releasing;
+
     private readonly List<JobRecord> _dependents = new();
     private Exception? _error;
     private JobWork? _work;
     private int _pending;
     private int _observed;
+    private int _recycleVotes;
     private volatile int _state;
     private volatile int _version = 1;
 
@@ -38,6 +45,7 @@ internal sealed class JobRecord
         _error = null;
         _pending = 1;
         _observed = 0;
+        _recycleVotes = 0;
         _state = Waiting;
         DoneEvent.Reset();
     }
@@ -86,8 +94,10 @@ internal sealed class JobRecord
             return;
         }
 
+        // Read before publishing Running: a helper may run the whole job and clear the work right after.
+        var work = _work!;
         _state = Running;
-        _work!.Start(this);
+        work.Start(this);
     }
 
     public void Fail(Exception error) => Interlocked.CompareExchange(ref _error, error, null);
@@ -118,6 +128,7 @@ internal sealed class JobRecord
         _work = null;
         var error = Volatile.Read(ref _error);
         DoneEvent.Set();
+        var ready = t_ready ??= new Stack<JobRecord>();
         foreach (var dependent in _dependents)
         {
             if (error is not null)
@@ -125,15 +136,41 @@ internal sealed class JobRecord
                 dependent.Fail(error);
             }
 
-            dependent.Release();
+            ready.Push(dependent);
         }
 
         _dependents.Clear();
 
-        // A failed job stays until someone completes it, so its exception is not lost.
-        if (error is null)
+        // A failed job stays until someone completes it, so its exception is not lost; whichever of that and
+        // this comes last hands the record back.
+        if (error is null || Interlocked.Increment(ref _recycleVotes) == 2)
         {
             JobScheduler.Recycle(this);
+        }
+
+        ReleaseReady(ready);
+    }
+
+    // Dependents that finish at once (failed, combined, empty) would finish theirs in turn; released from one loop
+    // per thread, a long chain of them does not grow the stack.
+    private static void ReleaseReady(Stack<JobRecord> ready)
+    {
+        if (t_releasing)
+        {
+            return;
+        }
+
+        t_releasing = true;
+        try
+        {
+            while (ready.TryPop(out var next))
+            {
+                next.Release();
+            }
+        }
+        finally
+        {
+            t_releasing = false;
         }
     }
 
@@ -146,12 +183,22 @@ internal sealed class JobRecord
             return null;
         }
 
-        if (Interlocked.Exchange(ref _observed, 1) == 0)
+        if (Interlocked.Exchange(ref _observed, 1) == 0 && Interlocked.Increment(ref _recycleVotes) == 2)
         {
             JobScheduler.Recycle(this);
         }
 
         return error;
+    }
+
+    /// <summary>
+    /// True once the job named by <paramref name="version"/> is over. The state is read first: a record recycled for
+    /// a new job has its version bumped before its state goes back to Waiting.
+    /// </summary>
+    public bool IsOver(int version)
+    {
+        var state = _state;
+        return _version != version || state == Done;
     }
 
     /// <summary>Called by the scheduler under no other lock when the record goes back to the pool.</summary>

@@ -5,9 +5,9 @@ namespace Harrowmere.Engine.Jobs;
 /// <summary>Hands out pooled job records and maps handles back to them.</summary>
 internal static class JobScheduler
 {
-    // Records are reused only after this many others, so a waiter that has just seen its job finish never
-    // finds its record already running someone else's job.
-    private const int ReuseDepth = 256;
+    // Records are reused only after this many others, so a waiter that has just seen its job finish seldom finds its
+    // record already running someone else's job. Handles stay right at any depth (tests lower it to reuse at once).
+    internal static int ReuseDepth { get; set; } = 256;
 
     private static readonly object SlotLock = new();
     private static readonly ConcurrentQueue<JobRecord> Free = new();
