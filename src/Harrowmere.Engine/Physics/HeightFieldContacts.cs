@@ -27,7 +27,7 @@ internal static class HeightFieldContacts
         var orientation = body.Orientation;
         var position = body.Position;
         var center = ToField(position, fieldPosition, fieldOrientation);
-        if (!field.SampleBuilt(center.X, center.Z, out _, out var ground))
+        if (!field.SampleBuiltNearest(center.X, center.Z, out _, out var ground))
         {
             return;
         }

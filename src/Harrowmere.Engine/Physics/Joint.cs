@@ -148,7 +148,20 @@ public abstract class Joint : Behaviour
 
         if (constraints.Count > 0)
         {
+            // Motors and drives are set from outside between steps and never wake a body by themselves, so jointed
+            // bodies stay awake; free bodies still fall asleep when they come to rest.
+            KeepAwake(ownBody);
+            KeepAwake(boundConnected);
             ApplySettings(dt);
+        }
+    }
+
+    private static void KeepAwake(Rigidbody? rb)
+    {
+        var b = rb?.body;
+        if (b != null && !b.IsActive && b.MotionType != Jitter2.Dynamics.MotionType.Static)
+        {
+            b.SetActivationState(true);
         }
     }
 

@@ -1,6 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Runtime;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -48,6 +49,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         world.NullBody.Tag = null;
         pairFilter = new ColliderPairFilter(this);
         world.BroadPhaseFilter = pairFilter;
+        world.DynamicTree.Filter = KeepPair;
         world.NarrowPhaseFilter = new ColliderNarrowPhaseFilter();
         world.PreSubStep += OnPreSubStep;
         world.PostSubStep += OnPostSubStep;
@@ -323,10 +325,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c.IsTriangleMesh || rb == null)
         {
             var own = world.CreateRigidBody();
-            own.MotionType = MotionType.Static;
             own.Tag = c;
             own.Position = t.position.ToJ();
             own.Orientation = t.rotation.ToJ();
+            // Made static after it is placed: moving a static body keeps it awake, and an awake static body's
+            // shapes are checked for movement every step.
+            own.MotionType = MotionType.Static;
             c.lastPosition = t.position;
             c.lastRotation = t.rotation;
             c.ownBody = own;
@@ -738,6 +742,23 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     internal Collider? ColliderById(int id) => collidersById.TryGetValue(id, out var c) ? c : null;
+
+    /// <summary>Two static shapes never make contacts, so their pairs are kept out of the broadphase: a map's
+    /// terrain tiles are thousands of triangles that touch their neighbours.</summary>
+    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb)
+        {
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
+            if (ReferenceEquals(ba, bb) || (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     internal static Collider? OwnerOf(object? proxy) => (proxy as IColliderShape)?.Owner;
 }

@@ -148,14 +148,13 @@ public sealed partial class Rigidbody
             b.SetActivationState(true);
         }
 
-        if (linearDrag > 0f)
+        if (b.IsActive && (linearDrag > 0f || angularDragValue > 0f))
         {
-            b.Velocity *= 1f / (1f + linearDrag * dt);
-        }
-
-        if (angularDragValue > 0f)
-        {
-            b.AngularVelocity *= 1f / (1f + angularDragValue * dt);
+            // Scaled in the solver's own data: the velocity setters count as a push, and writing through them every
+            // step kept resting bodies from ever falling asleep.
+            ref var data = ref b.Data;
+            data.Velocity *= 1f / (1f + linearDrag * dt);
+            data.AngularVelocity *= 1f / (1f + angularDragValue * dt);
         }
     }
 

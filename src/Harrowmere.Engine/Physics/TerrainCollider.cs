@@ -119,6 +119,15 @@ public sealed class TerrainCollider : Collider
         return true;
     }
 
+    /// <summary>As <see cref="SampleBuilt"/> at the nearest point of the field, so a body straddling the edge
+    /// between two tiles gets its ground from both.</summary>
+    internal bool SampleBuiltNearest(float x, float z, out float height, out JVector normal)
+    {
+        var maxX = cellX * (samplesX - 1);
+        var maxZ = cellZ * (samplesZ - 1);
+        return SampleBuilt(Math.Clamp(x, 0f, maxX), Math.Clamp(z, 0f, maxZ), out height, out normal);
+    }
+
     internal override TriangleMesh? CreateTriangleMesh(Vector3 scale)
     {
         if (samplesX < 2)
