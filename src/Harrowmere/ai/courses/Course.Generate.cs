@@ -73,6 +73,8 @@ public partial class Course
         polygon inner = default;
         polygon local = default;
         polygon rowBoundary = default;
+        polygon sharpLocal = default;
+        vpath plainLap = default;
         // Only the laps that fit are made, so a huge count asked for must not size the list.
         List<vpath>? laps = new(Math.Min(parameters.HeadlandLaps, 16));
         try
@@ -106,7 +108,6 @@ public partial class Course
 
             new GenerateCourseHeadlandsJob { srcpoly = c, poly = b, param = parameters, data = data, output = laps }.Execute();
 
-            var lastLap = laps[^1];
             // The job leaves the last lap's outline in b, without the corner passes that reach out of it.
             inner = polygon.Create(b.contour);
             var innerBox = inner.GetBounds();
@@ -114,7 +115,9 @@ public partial class Course
             parameters.FieldBounds = innerBox;
 
             bool onHeadlands = (parameters.StartingLocation & StartingLoc.Headlands) != 0;
-            if (onHeadlands && GetClosestPos(lastLap, parameters.InputPos, parameters.InputDir, out var startPos, out var startDir, out _))
+            // The start is a point of the lap's own line: one on a corner pass would face along the pass, not the lap.
+            plainLap = GenerateCourseHeadlandsJob.BuildLap(inner, GenerateRowPathJob.EffectiveSpacing(parameters.PathPointSpacing));
+            if (onHeadlands && GetClosestPos(plainLap, parameters.InputPos, parameters.InputDir, out var startPos, out var startDir, out _))
             {
                 data.Start = new float2(startPos.x, startPos.z);
                 data.StartDir = startDir;
@@ -145,7 +148,8 @@ public partial class Course
 
             if ((parameters.StartingLocation & StartingLoc.Rows) != 0)
             {
-                rowBoundary = RowBoundary(local, parameters);
+                sharpLocal = SharpInnerLocal(c, local, laps.Count, parameters, data.WorldToLocal);
+                rowBoundary = RowBoundary(sharpLocal, parameters);
                 data.Row = GenerateRows(rowBoundary, parameters, data, origin, onHeadlands);
             }
 
@@ -175,6 +179,11 @@ public partial class Course
             inner.Dispose();
             local.Dispose();
             rowBoundary.Dispose();
+            sharpLocal.Dispose();
+            if (plainLap.pos.IsCreated)
+            {
+                plainLap.Dispose();
+            }
         }
     }
 
@@ -194,6 +203,29 @@ public partial class Course
         }
 
         return boundary;
+    }
+
+    /// <summary>
+    /// The last lap's centre line with the sharp corners of a plain inset, in the row frame. The corner passes work
+    /// the last lap's band right into those corners, so the rows take up the ground from there and not from the
+    /// rounded line, which would leave a crescent inside each corner. The rounded line serves when the inset fails.
+    /// </summary>
+    public static polygon SharpInnerLocal(polygon worked, polygon roundedLocal, int laps, CourseParameters parameters, float4x4 worldToLocal)
+    {
+        var sharp = polygon.Create(worked.contour);
+        if (laps > 1 && !sharp.Inflate(-parameters.WorkWidth * parameters.HeadlandOverlap * (laps - 1), out _))
+        {
+            sharp.contour.Clear();
+            sharp.contour.AddRange(roundedLocal.contour.AsArray());
+            return sharp;
+        }
+
+        for (int i = 0; i < sharp.contour.Length; i++)
+        {
+            sharp.contour[i] = math.transform(worldToLocal, sharp.contour[i]);
+        }
+
+        return sharp;
     }
 
     /// <summary>Distance between two worked rows.</summary>
@@ -230,6 +262,7 @@ public partial class Course
     {
         var lines = new NativeList<line2f>(Allocator.Temp);
         var crossings = new NativeList<UnsafeList<float2>>(Allocator.Temp);
+        polygon grown = default;
         try
         {
             new GenerateRowLinesJob { poly = local, param = parameters, data = data, origin = origin, lines = lines }.Execute();
@@ -238,15 +271,17 @@ public partial class Course
                 crossings.Add(new UnsafeList<float2>(4, Allocator.Temp));
             }
 
+            grown = RowReach.Grown(local, parameters.WorkWidth);
             new GenerateRowBoundaryIntersectionsJob
             {
-                polyLocal = local,
+                polyLocal = grown,
                 param = parameters,
                 data = data,
                 lines = lines,
                 intersections = crossings,
                 startInverted = onHeadlands,
             }.Execute();
+            RowReach.CutBack(crossings, local, parameters.WorkWidth);
 
             var path = vpath.Create(lines.Length);
             return new GenerateRowPathJob { polyLocal = local, param = parameters, data = data, rows = crossings, path = path }.Execute();
@@ -260,6 +295,7 @@ public partial class Course
 
             crossings.Dispose();
             lines.Dispose();
+            grown.Dispose();
         }
     }
 }

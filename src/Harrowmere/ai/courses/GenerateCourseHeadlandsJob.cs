@@ -9,16 +9,22 @@ namespace Harrowmere.AI.Courses;
 /// <summary>
 /// The headland laps, outermost first: lap 0 is the worked outline itself; each further lap lies one more
 /// headland spacing inside it, its corners rounded to the turning radius by shrinking past it and growing back.
-/// A rounded corner leaves a crescent between the lap and the one outside it, so such a lap drives a short
-/// corner pass out to the sharp corner of its plain inset and reverses back onto its rounded line.
+/// Neither a pivot on a sharp corner nor a rounded line works the whole corner of a lap's band, so each corner gets
+/// a pass planned by <see cref="CornerReach"/> and <see cref="LapCornerPlan"/>.
 /// When the job ends, <see cref="poly"/> holds the last lap's own outline, without its corner passes.
 /// </summary>
 public struct GenerateCourseHeadlandsJob
 {
     public const int LapCapacity = 64;
 
-    /// <summary>A corner rounded off by less than this share of the working width needs no pass.</summary>
+    /// <summary>A corner rounded off by less than this share of the working width is driven as a sharp one.</summary>
     public const float CornerPassMinDepth = 0.1f;
+
+    /// <summary>How far (share of the working width) a pass may reach beyond the field's edge.</summary>
+    public const float CornerPassMaxOutside = 0.4f;
+
+    /// <summary>Distance within which a vertex of a rounded lap counts as lying on a side of its sharp inset.</summary>
+    public const float OnSideTolerance = 0.05f;
 
     private const float SmallestNormal = 1.17549435e-38f;
 
@@ -39,10 +45,9 @@ public struct GenerateCourseHeadlandsJob
             {
                 poly.contour.Clear();
                 poly.contour.AddRange(srcpoly.contour.AsArray());
-                Dictionary<int, float3>? tips = null;
+                float lapInset = param.WorkWidth * param.HeadlandOverlap * d;
                 if (d >= 1)
                 {
-                    float lapInset = param.WorkWidth * param.HeadlandOverlap * d;
                     float inset = param.TurningRadius + lapInset;
                     if (!poly.Inflate(-inset, out bool clipped) || clipped)
                     {
@@ -53,17 +58,20 @@ public struct GenerateCourseHeadlandsJob
                     {
                         break;
                     }
+                }
 
-                    sharp.contour.Clear();
-                    sharp.contour.AddRange(srcpoly.contour.AsArray());
-                    if (sharp.Inflate(-lapInset, out _))
-                    {
-                        tips = CornerTips(poly, sharp, param.WorkWidth * CornerPassMinDepth);
-                    }
+                sharp.contour.Clear();
+                sharp.contour.AddRange(srcpoly.contour.AsArray());
+                LapCornerPlan? plan = null;
+                if (d == 0 || sharp.Inflate(-lapInset, out _))
+                {
+                    // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap.
+                    float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f;
+                    plan = PlanCorners(poly, sharp, param.WorkWidth, toEdge + param.WorkWidth * CornerPassMaxOutside);
                 }
 
                 var outline = new List<float3>(LapCapacity);
-                output.Add(BuildLap(poly, spacing, tips, outline));
+                output.Add(BuildLap(poly, spacing, plan, outline));
                 lastOutline = outline.ToArray();
             }
         }
@@ -80,51 +88,123 @@ public struct GenerateCourseHeadlandsJob
     }
 
     /// <summary>
-    /// For each corner of <paramref name="sharp"/> lying more than <paramref name="minDepth"/> from every vertex
-    /// of <paramref name="rounded"/>: the index of the nearest rounded vertex, with that corner as the pass's tip.
+    /// The corner passes of a lap whose contour is <paramref name="lap"/> and whose band has the sharp centre line
+    /// <paramref name="sharp"/>, for a machine <paramref name="width"/> wide; no pass reaches further than
+    /// <paramref name="maxOutside"/> out from the lap's line across the next side.
     /// </summary>
-    public static Dictionary<int, float3> CornerTips(polygon rounded, polygon sharp, float minDepth)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float maxOutside)
     {
-        var tips = new Dictionary<int, float3>();
-        int n = rounded.contour.Length;
-        if (n == 0)
+        int n = lap.contour.Length;
+        var plan = new LapCornerPlan(n);
+        int m = sharp.contour.Length;
+        if (n < 3 || m < 3)
         {
-            return tips;
+            return plan;
         }
 
-        for (int s = 0; s < sharp.contour.Length; s++)
+        bool left = CornerReach.InteriorLeft(sharp.contour.AsArray().AsSpan());
+        float half = width * 0.5f;
+        for (int j = 0; j < m; j++)
         {
-            var corner = sharp.contour[s];
-            int best = 0;
-            float bestSq = float.MaxValue;
-            for (int i = 0; i < n; i++)
+            var p = sharp.contour[j];
+            var prev = sharp.contour[(j + m - 1) % m];
+            var next = sharp.contour[(j + 1) % m];
+            var inDir = Flat(p - prev);
+            var outDir = Flat(next - p);
+            if (!CornerReach.TryGet(inDir, outDir, left, half, out var reach))
             {
-                float dSq = math.distancesq(rounded.contour[i], corner);
-                if (dSq < bestSq)
+                continue;
+            }
+
+            // Keep the far end of the pass within reach of the field across the outgoing side.
+            float across = -math.dot(inDir, CornerReach.Inward(outDir, left));
+            float past = across > 1e-3f ? MathF.Min(reach.Past, maxOutside / across) : reach.Past;
+            var tip = p + new float3(inDir.x, 0f, inDir.y) * past;
+            var resume = p + new float3(outDir.x, 0f, outDir.y) * reach.Resume;
+
+            int nearest = Nearest(lap, p, out float nearestSq);
+            if (nearestSq <= (width * CornerPassMinDepth) * (width * CornerPassMinDepth))
+            {
+                float side = math.distance(lap.contour[nearest], lap.contour[(nearest + 1) % n]);
+                if (plan.Roles[nearest] == LapCornerPlan.Role.Plain && reach.Resume < side - 0.5f)
                 {
-                    bestSq = dSq;
-                    best = i;
+                    plan.AddSpur(nearest, tip, resume, reach.Resume);
                 }
+
+                continue;
             }
 
-            if (bestSq > minDepth * minDepth && !tips.ContainsKey(best))
+            int start = Walk(lap, nearest, -1, p, inDir);
+            int end = Walk(lap, nearest, +1, p, outDir);
+            if (start < 0 || end < 0 || start == end)
             {
-                tips.Add(best, corner);
+                continue;
+            }
+
+            float before = math.dot(Flat3(lap.contour[start] - p), inDir);
+            float after = math.dot(Flat3(lap.contour[end] - p), outDir);
+            if (before < -0.01f && after > reach.Resume + 0.05f)
+            {
+                plan.TryAddArc(start, end, tip, resume);
             }
         }
 
-        return tips;
+        return plan;
+    }
+
+    private static int Nearest(polygon lap, float3 p, out float bestSq)
+    {
+        int best = 0;
+        bestSq = float.MaxValue;
+        for (int i = 0; i < lap.contour.Length; i++)
+        {
+            float dSq = math.distancesq(lap.contour[i], p);
+            if (dSq < bestSq)
+            {
+                bestSq = dSq;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>From <paramref name="from"/> along the contour in <paramref name="step"/> to the first vertex on the side through <paramref name="p"/>.</summary>
+    private static int Walk(polygon lap, int from, int step, float3 p, float2 sideDir)
+    {
+        int n = lap.contour.Length;
+        int i = from;
+        for (int k = 0; k < n / 2; k++)
+        {
+            var rel = Flat3(lap.contour[i] - p);
+            if (MathF.Abs(rel.x * sideDir.y - rel.y * sideDir.x) <= OnSideTolerance)
+            {
+                return i;
+            }
+
+            i = (i + step + n) % n;
+        }
+
+        return -1;
+    }
+
+    private static float2 Flat3(float3 v) => new(v.x, v.z);
+
+    private static float2 Flat(float3 v)
+    {
+        var f = new float2(v.x, v.z);
+        float length = math.length(f);
+        return length > 1e-6f ? f / length : default;
     }
 
     /// <summary>The contour as a closed path in vertex order, with points at most <paramref name="spacing"/> apart.</summary>
     public static vpath BuildLap(polygon outline, float spacing) => BuildLap(outline, spacing, null, null);
 
     /// <summary>
-    /// The contour as a closed path; at each vertex listed in <paramref name="cornerTips"/> the path runs out to
-    /// the tip and reverses back to the vertex before going on along the contour. <paramref name="contourPoints"/>
+    /// The contour as a closed path with the corner passes of <paramref name="plan"/>. <paramref name="contourPoints"/>
     /// receives the points that lie on the contour itself, in order.
     /// </summary>
-    public static vpath BuildLap(polygon outline, float spacing, IReadOnlyDictionary<int, float3>? cornerTips, List<float3>? contourPoints)
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
@@ -133,22 +213,77 @@ public struct GenerateCourseHeadlandsJob
             var a = outline.contour[i];
             var b = outline.contour[(i + 1) % n];
             bool endnode = i == n - 1;
-            if (cornerTips is not null && cornerTips.TryGetValue(i, out var tip))
+            contourPoints?.Add(a);
+            AddInner(contourPoints, a, b, spacing);
+            var role = plan?.Roles[i] ?? LapCornerPlan.Role.Plain;
+            switch (role)
             {
-                AddLeg(lap, a, tip, spacing, reversing: false, null, endnode: false);
-                AddLeg(lap, tip, a, spacing, reversing: true, null, endnode: false);
-                // Back on the contour, still reversing until the vertex is reached.
-                AddPoint(lap, a, Direction(b - a), reversing: true, endnode);
-                contourPoints?.Add(a);
-                AddLeg(lap, a, b, spacing, reversing: false, contourPoints, endnode, skipStart: true);
-            }
-            else
-            {
-                AddLeg(lap, a, b, spacing, reversing: false, contourPoints, endnode);
+                case LapCornerPlan.Role.Spur:
+                {
+                    var tip = plan!.Tip[i];
+                    var resume = plan.Resume[i];
+                    AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
+                    AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
+                    // Backed onto the corner raised, then on along the next side to where its swath starts.
+                    AddPoint(lap, a, Direction(b - a), reversing: true, lifted: true, endnode: false);
+                    AddPoint(lap, resume, Direction(b - a), reversing: false, lifted: false, endnode: false);
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: plan.ResumeDistance[i]);
+                    break;
+                }
+
+                case LapCornerPlan.Role.ArcStart:
+                {
+                    var tip = plan!.Tip[i];
+                    AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
+                    AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
+                    AddLeg(lap, tip, a, spacing, reversing: true, lifted: true, endnode: false, skipStart: true);
+                    AddPoint(lap, a, Direction(b - a), reversing: true, lifted: true, endnode: false);
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: true, endnode: false, skipStart: true);
+                    break;
+                }
+
+                case LapCornerPlan.Role.Arc:
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: true, endnode);
+                    break;
+
+                case LapCornerPlan.Role.ArcEnd:
+                {
+                    var resume = plan!.Resume[i];
+                    var dir = Direction(b - a);
+                    // Off the arc raised, back along the side to where its swath starts, lowered there and forward again.
+                    AddPoint(lap, a, dir, reversing: false, lifted: true, endnode);
+                    AddPoint(lap, resume, dir, reversing: true, lifted: true, endnode: false);
+                    AddPoint(lap, resume, dir, reversing: false, lifted: false, endnode: false);
+                    AddPoint(lap, a, dir, reversing: false, lifted: false, endnode: false);
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true);
+                    break;
+                }
+
+                default:
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode);
+                    break;
             }
         }
 
         return lap;
+    }
+
+    private static void AddInner(List<float3>? points, float3 a, float3 b, float spacing)
+    {
+        if (points is null)
+        {
+            return;
+        }
+
+        float e = math.length(b - a);
+        if (e > spacing)
+        {
+            int count = (int)MathF.Ceiling(e / spacing);
+            for (int k = 1; k < count; k++)
+            {
+                points.Add(a + (b - a) * ((float)k / count));
+            }
+        }
     }
 
     private static float2 Direction(float3 edge)
@@ -163,17 +298,18 @@ public struct GenerateCourseHeadlandsJob
         return new float2(u.x, u.z);
     }
 
-    private static void AddPoint(vpath lap, float3 p, float2 dir, bool reversing, bool endnode)
+    private static void AddPoint(vpath lap, float3 p, float2 dir, bool reversing, bool lifted, bool endnode)
     {
         lap.pos.Add(p);
-        lap.node.Add(new vpathnode { dir = dir, endnode = endnode, reversing = reversing });
+        lap.node.Add(new vpathnode { dir = dir, endnode = endnode, reversing = reversing, lifted = lifted });
     }
 
     /// <summary>
-    /// Point <paramref name="a"/> facing <paramref name="b"/>, then evenly spaced points before <paramref name="b"/>;
-    /// the points after the first are driven towards in reverse when <paramref name="reversing"/> is set.
+    /// Point <paramref name="a"/> facing <paramref name="b"/>, then evenly spaced points before <paramref name="b"/>
+    /// (only those more than <paramref name="from"/> along); the points after the first are driven towards in reverse
+    /// when <paramref name="reversing"/> is set.
     /// </summary>
-    private static void AddLeg(vpath lap, float3 a, float3 b, float spacing, bool reversing, List<float3>? points, bool endnode, bool skipStart = false)
+    private static void AddLeg(vpath lap, float3 a, float3 b, float spacing, bool reversing, bool lifted, bool endnode, bool skipStart = false, float from = 0f)
     {
         var edge = b - a;
         float lengthSq = math.lengthsq(edge);
@@ -182,8 +318,7 @@ public struct GenerateCourseHeadlandsJob
         var dir = new float2(u.x, u.z);
         if (!skipStart)
         {
-            AddPoint(lap, a, dir, reversing: false, endnode);
-            points?.Add(a);
+            AddPoint(lap, a, dir, reversing: false, lifted, endnode);
         }
 
         if (e > spacing)
@@ -191,9 +326,11 @@ public struct GenerateCourseHeadlandsJob
             int count = (int)MathF.Ceiling(e / spacing);
             for (int k = 1; k < count; k++)
             {
-                var p = a + u * (e / count * k);
-                AddPoint(lap, p, dir, reversing, endnode: false);
-                points?.Add(p);
+                float along = e / count * k;
+                if (along > from)
+                {
+                    AddPoint(lap, a + u * along, dir, reversing, lifted, endnode: false);
+                }
             }
         }
     }

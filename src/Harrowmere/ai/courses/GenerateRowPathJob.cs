@@ -61,6 +61,13 @@ public struct GenerateRowPathJob
             float length = math.length(b - a);
             var u = Unit(b - a);
             int n = (int)(length / sigma) - 1;
+            if (n < 1 && k == 1 && path.Length == 0 && length > param.WorkWidth)
+            {
+                // Nothing leads into the first row: its end crossing alone would leave it unworked. (One no longer
+                // than the machine is wide adds next to nothing to what the laps work.)
+                Add(a, u, lifted: false);
+            }
+
             for (int j = 0; j < n; j++)
             {
                 Add(gap ? Constrain(a + u * (sigma * j)) : a + u * (sigma * j), u, lifted: false);
@@ -147,7 +154,9 @@ public struct GenerateRowPathJob
                 }
             }
 
-            bool outside = mathutil.polygon_contains(new float3(w.x, 0f, w.y), outline) == 0;
+            // The last waypoint is the next row's start, where the implement goes down whatever side of the outline it
+            // falls on; a short row that adds only its end crossing is worked from there.
+            bool outside = k < q - 1 && mathutil.polygon_contains(new float3(w.x, 0f, w.y), outline) == 0;
             Add(w, dir, outside);
         }
     }

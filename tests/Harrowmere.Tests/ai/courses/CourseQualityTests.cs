@@ -18,27 +18,25 @@ public class CourseQualityTests
     public CourseQualityTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
-    /// Field and the coverage it must reach. The inner laps' corners, rounded to the turning radius, are reached by
-    /// their corner passes. The trapezoid keeps 1.06 % unworked, three quarters of it at its two acute bottom
-    /// corners (slivers beside the passes, the outer lap's corner tips), the rest in the saw-teeth where the rows end
-    /// on its slanted sides; reaching deeper into those corners costs more double work than its goal allows. The tiny field's single lap pivots half a
-    /// width inside its sharp corners, so each corner tip beyond that reach, (w/2)² (1 − π/4) ≈ 1.9 m², stays unworked:
-    /// 7.7 % of 100 m², and no turn fits inside the field to drive deeper into them.
+    /// Field, the coverage it must reach and the share it may work twice, each just under what the course achieves.
+    /// The tiny field is covered whole, but a 6 m machine cannot cover 10 m without working some of it twice: even
+    /// two straight passes side by side overlap on a 2 m strip, a fifth of the field, and its one lap with its
+    /// corner passes overlaps more.
     /// </summary>
-    public static TheoryData<string, double> Fields => new()
+    public static TheoryData<string, double, double> Fields => new()
     {
-        { CourseFixtures.Rectangle.Name, CoverageGoal },
-        { CourseFixtures.Square.Name, CoverageGoal },
-        { CourseFixtures.Clockwise.Name, CoverageGoal },
-        { CourseFixtures.LShape.Name, CoverageGoal },
-        { CourseFixtures.Trapezoid.Name, 0.989 },
-        { CourseFixtures.CutCorner.Name, CoverageGoal },
-        { CourseFixtures.Tiny.Name, 0.91 },
+        { CourseFixtures.Rectangle.Name, 0.999, TwiceGoal },
+        { CourseFixtures.Square.Name, 0.999, TwiceGoal },
+        { CourseFixtures.Clockwise.Name, 0.999, TwiceGoal },
+        { CourseFixtures.LShape.Name, 0.998, TwiceGoal },
+        { CourseFixtures.Trapezoid.Name, 0.992, TwiceGoal },
+        { CourseFixtures.CutCorner.Name, 0.997, TwiceGoal },
+        { CourseFixtures.Tiny.Name, 0.999, 0.28 },
     };
 
     [Theory]
     [MemberData(nameof(Fields))]
-    public void A_course_covers_its_field_with_little_double_work_and_stays_inside_the_outline(string name, double coverage)
+    public void A_course_covers_its_field_with_little_double_work_and_stays_inside_the_outline(string name, double coverage, double twice)
     {
         var field = CourseFixtures.ByName(name);
         var course = Course.Generate(field, CourseFixtures.Headlands());
@@ -48,7 +46,7 @@ public class CourseQualityTests
             var q = CoverageMeter.Measure(name, field.polygonData, course, CourseFixtures.Width);
             _output.WriteLine(q.ToString());
             Assert.True(q.Covered >= coverage, q.ToString());
-            Assert.True(q.Twice <= TwiceGoal, q.ToString());
+            Assert.True(q.Twice <= twice, q.ToString());
             Assert.True(q.WorstOutside <= CourseFixtures.Width / 2, q.ToString());
         }
         finally

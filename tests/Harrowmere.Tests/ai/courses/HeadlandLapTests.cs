@@ -91,7 +91,8 @@ public class HeadlandLapTests
         try
         {
             var lap = course.Headlands![0];
-            Assert.Equal(inset, Enumerable.Range(0, lap.Length).Min(i => lap.pos[i].x), 0.01f);
+            // The lap's left side, away from the corner passes that reach past the corners.
+            Assert.Equal(inset, Enumerable.Range(0, lap.Length).Select(i => lap.pos[i]).Where(p => p.z is > 20f and < 80f).Min(p => p.x), 0.01f);
             Assert.Equal(inset, course.poly.GetBounds().min.z, 0.01f);
         }
         finally
@@ -149,50 +150,70 @@ public class HeadlandLapTests
         }
     }
 
-    [Fact]
-    public void A_rounded_inner_lap_drives_out_to_each_sharp_corner_and_reverses_back_while_the_rows_keep_its_rounded_outline()
+    /// <summary>
+    /// Each lap works the whole corner of its band: on along the side past the sharp corner to the band's edge, back
+    /// raised, then (the inner lap, round its rounded line raised) back along the next side to where that side's
+    /// swath starts, lowered there and forward again. Cases: lap, the sharp corners of its centre line.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 3f, 97f)]
+    [InlineData(1, 9f, 91f)]
+    public void A_lap_drives_past_each_sharp_corner_to_the_edge_of_its_band_and_takes_up_the_next_side_where_its_swath_starts(int index, float low, float high)
     {
         var course = Course.Generate(CourseFixtures.Square, LapsOnly(2));
         try
         {
-            var lap = course.Headlands![1];
-            // The plain inset one width further in has its corners at 9 m and 91 m.
-            foreach (var corner in new[] { new float3(9, 0, 9), new float3(91, 0, 9), new float3(91, 0, 91), new float3(9, 0, 91) })
+            var lap = course.Headlands![index];
+            float half = CourseFixtures.Width / 2f;
+            // Counter-clockwise: the side into each corner and the side out of it.
+            var corners = new[]
             {
-                int tip = Assert.Single(Enumerable.Range(0, lap.Length), i => math.distance(lap.pos[i], corner) < 0.01f);
-                Assert.False(lap.node[tip].reversing);
-                int back = (tip + 1) % lap.Length;
-                Assert.True(lap.node[back].reversing, "the way back from a corner is driven in reverse");
-                Assert.Equal(math.distance(lap.pos[tip - 1], corner), math.distance(lap.pos[back], corner), 1e-3f);
+                (new float3(high, 0, low), new float3(1, 0, 0), new float3(0, 0, 1)),
+                (new float3(high, 0, high), new float3(0, 0, 1), new float3(-1, 0, 0)),
+                (new float3(low, 0, high), new float3(-1, 0, 0), new float3(0, 0, -1)),
+                (new float3(low, 0, low), new float3(0, 0, -1), new float3(1, 0, 0)),
+            };
+            foreach (var (corner, into, outOf) in corners)
+            {
+                int tip = Assert.Single(Enumerable.Range(0, lap.Length), i => math.distance(lap.pos[i], corner + into * half) < 0.01f);
+                Assert.False(lap.node[tip].reversing || lap.node[tip].lifted);
+                Assert.False(lap.node[(tip + lap.Length - 1) % lap.Length].lifted, "the run out to the tip works");
+                Assert.True(lap.node[(tip + 1) % lap.Length].reversing && lap.node[(tip + 1) % lap.Length].lifted, "the way back from the tip is driven in reverse, raised");
+
+                var resume = Enumerable.Range(0, lap.Length).Where(i => math.distance(lap.pos[i], corner + outOf * half) < 0.01f).ToList();
+                Assert.False(lap.node[resume[^1]].reversing || lap.node[resume[^1]].lifted, "the next side is worked from where its swath starts");
+                int next = (resume[^1] + 1) % lap.Length;
+                Assert.False(lap.node[next].lifted);
+                Assert.True(math.dot(lap.pos[next] - lap.pos[resume[^1]], outOf) > 0f, "and on along that side");
+                Assert.Equal(0f, math.length(math.cross(math.normalize(lap.pos[next] - lap.pos[resume[^1]]), outOf)), 5e-3f);
             }
 
-            Assert.Equal(4, Enumerable.Range(0, lap.Length).Count(i => lap.node[i].reversing));
             Assert.Single(Enumerable.Range(0, lap.Length), i => lap.node[i].endnode);
-            Assert.DoesNotContain(Enumerable.Range(0, course.Headlands[0].Length), i => course.Headlands[0].node[i].reversing);
         }
         finally
         {
             course.Dispose();
         }
+    }
 
-        var rows = Course.Generate(CourseFixtures.Square, CourseFixtures.Headlands(laps: 2));
+    [Fact]
+    public void The_rows_reach_into_the_sharp_corners_of_the_last_laps_band_and_no_further()
+    {
+        var course = Course.Generate(CourseFixtures.Square, CourseFixtures.Headlands(laps: 2));
         try
         {
-            // No row reaches out of the rounded lap towards a corner pass.
-            for (int i = 0; i < rows.Row.Length; i++)
-            {
-                var p = rows.Row.pos[i];
-                float dx = MathF.Max(0f, MathF.Abs(p.x - 50f) - 41f + 7.5f);
-                float dz = MathF.Max(0f, MathF.Abs(p.z - 50f) - 41f + 7.5f);
-                if (!rows.Row.node[i].lifted)
-                {
-                    Assert.True(dx * dx + dz * dz <= 7.5f * 7.5f + 0.05f, $"working row point {p} lies outside the rounded lap");
-                }
-            }
+            // The last lap's band ends 12 m inside the field; a row lies at most a quarter width beyond that.
+            float reach = CourseFixtures.Width * RowReach.Outside + 0.01f;
+            var working = Enumerable.Range(0, course.Row.Length).Where(i => !course.Row.node[i].lifted).Select(i => course.Row.pos[i]).ToList();
+            Assert.All(working, p => Assert.True(p.x >= 12f - reach && p.x <= 88f + reach && p.z >= 12f - reach && p.z <= 88f + reach, $"working row point {p} lies in the headland band"));
+            // A row ends on the band's straight inner edge next to its sharp corner at (12, 12); a boundary rounded like
+            // the lap (radius 4.5 m there) would keep every row end at least 1.9 m from it.
+            var nearest = working.MinBy(p => math.distance(p, new float3(12f, 0f, 12f)));
+            Assert.True(math.distance(nearest, new float3(12f, 0f, 12f)) < 1.5f, $"nearest row point {nearest}");
         }
         finally
         {
-            rows.Dispose();
+            course.Dispose();
         }
     }
 }

@@ -118,15 +118,23 @@ public class RowPlanningTests
         }
     }
 
-    [Fact]
-    public void A_row_shorter_than_two_point_spacings_contributes_only_its_end_crossing()
+    /// <summary>
+    /// A row shorter than two point spacings adds only its end crossing, the turn before it leading in. The first row
+    /// has nothing leading in, so it starts at its first crossing too, unless it is no longer than the machine is wide.
+    /// Cases: strip length, row lines, the path's (x, z) points.
+    /// </summary>
+    [Theory]
+    [InlineData(15f, new[] { 0f }, new[] { 0f, 0f, 0f, 15f })]
+    [InlineData(5f, new[] { 0f }, new[] { 0f, 5f })]
+    [InlineData(15f, new[] { -3f, 0f }, new[] { -3f, 0f, -3f, 15f, 0f, 0f })]
+    public void A_row_shorter_than_two_point_spacings_contributes_only_its_end_crossing_and_the_first_its_start_too(float length, float[] xs, float[] expected)
     {
-        var strip = Local(-5, 0, 5, 0, 5, 15, -5, 15);
-        var rows = RowPath(strip, spacing: 10f, new[] { 0f }, out var crossings, out var lines);
+        var strip = Local(-5, 0, 5, 0, 5, length, -5, length);
+        var rows = RowPath(strip, spacing: 10f, xs, out var crossings, out var lines);
         try
         {
-            Assert.Equal(1, rows.Length);
-            Assert.Equal(new float3(0f, 0f, 15f), rows.pos[0]);
+            var points = Enumerable.Range(0, rows.Length).SelectMany(i => new[] { rows.pos[i].x, rows.pos[i].z }).Select(v => MathF.Round(v, 3));
+            Assert.Equal(expected, points);
         }
         finally
         {

@@ -16,6 +16,9 @@ public sealed class CoursesOnMapFieldsTests
 {
     public const int Stride = 2;
 
+    /// <summary>Every measured field is covered at least this far (the worst of both maps is 99.36 %).</summary>
+    public const double CoverageFloor = 0.993;
+
     private readonly ITestOutputHelper _output;
 
     public CoursesOnMapFieldsTests(ITestOutputHelper output) => _output = output;
@@ -35,7 +38,7 @@ public sealed class CoursesOnMapFieldsTests
 
     [Theory]
     [MemberData(nameof(ShippedMaps))]
-    public void Every_field_of_a_map_gets_a_course_that_stays_inside_it_with_little_double_work(string name)
+    public void Every_field_of_a_map_gets_a_course_that_covers_it_and_stays_inside_it_with_little_double_work(string name)
     {
         MapDefinition map = MapContent.ReadMap(MapContent.MapPath(name));
         var measured = new List<CoverageMeter.Quality>();
@@ -65,6 +68,7 @@ public sealed class CoursesOnMapFieldsTests
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: {measured.Count} of {map.Fields.Count} fields measured; covered mean {measured.Average(q => q.Covered):P2}, min {measured.Min(q => q.Covered):P2}; worked twice max {measured.Max(q => q.Twice):P2}; worst point outside {measured.Max(q => q.WorstOutside):F2} m; {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:F1} s"));
+        Assert.All(measured, q => Assert.True(q.Covered >= CoverageFloor, q.ToString()));
         Assert.All(measured, q => Assert.True(q.WorstOutside <= CourseFixtures.Width / 2, q.ToString()));
         Assert.All(measured, q => Assert.True(q.Twice <= CourseQualityTests.TwiceGoal, q.ToString()));
     }
