@@ -407,6 +407,15 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
         }
 
+        if (c.ownBody != null)
+        {
+            // The body only falls asleep in the next step; until then its shapes would be checked for movement.
+            foreach (var s in c.shapes)
+            {
+                world.DynamicTree.DeactivateProxy(s);
+            }
+        }
+
         TrackTrigger(c, true);
     }
 

@@ -49,6 +49,12 @@ public sealed class StaticWorldTests
         PhysicsScene.Box("Wall", new Vector3(16f, 0.5f, 4f), new Vector3(2f, 2f, 2f));
         PhysicsScene.Box("Post", new Vector3(16.5f, 1f, 4f), new Vector3(0.5f, 3f, 0.5f));
 
+        // Built before any step (as a map load does), and idle at once: no shape is checked for movement.
+        PhysicsApi.SyncTransforms();
+        var tree = PhysicsWorld.Current.world.DynamicTree;
+        Assert.Equal(2 * 8 * 8 * 2 + 2, tree.Proxies.Count);
+        Assert.DoesNotContain(tree.Proxies, proxy => tree.IsActive(proxy));
+
         scene.Steps(2);
         Assert.Equal((0, 0), BroadphaseState());
 

@@ -86,6 +86,8 @@ public static class MapLoader
 
         MapLiveFields.SetUp(instance.FieldManager, terrainMap, map.Fields);
 
+        // The tiles' height-field colliders are built now, while loading, instead of in the first physics step.
+        Physics.SyncTransforms();
         return instance;
     }
 
