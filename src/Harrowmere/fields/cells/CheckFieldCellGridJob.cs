@@ -10,7 +10,7 @@ namespace Harrowmere.Fields.Cells;
 /// Which cells of a rectangle of cells lie on the field under a tool's box: inside the box, the tile and the
 /// field's grid, on a field texel within the surface-state window, and inside the outline.
 /// </summary>
-public struct CheckFieldCellGridJob : IJobParallelFor
+public struct CheckFieldCellGridJob : IJobParallelFor, IRowJob
 {
     public PixelView<CropColor> pixelView;
     public TerrainSpecs specs;
@@ -25,15 +25,36 @@ public struct CheckFieldCellGridJob : IJobParallelFor
     public RectNative rect;
     public FieldSpecs field;
 
+    public readonly int RowCount => stride > 0 ? validPoints.Length / stride : 0;
+
     public void Execute(int index)
     {
         validPoints[index] = false;
+        if (OnFieldTexel(index, out float3 p))
+        {
+            validPoints[index] = FieldJobMath.InOutline(fieldPoly, p);
+        }
+    }
+
+    /// <summary>The same test, one row of cells at a time with the outline crossed once per row.</summary>
+    public void ExecuteRow(int row)
+    {
+        var outline = default(OutlineRow);
+        for (int i = row * stride, end = i + stride; i < end; i++)
+        {
+            validPoints[i] = OnFieldTexel(i, out float3 p) && outline.Contains(fieldPoly, p);
+        }
+    }
+
+    private readonly bool OnFieldTexel(int index, out float3 p)
+    {
         int2 min = rect.MinInt;
         var cell = new int2(min.x + (index % stride), min.y + (index / stride));
-        float3 p = field.FieldLocalToWorld(cell);
-        if (!FieldJobMath.InBox(bounds, p) || !FieldJobMath.InXZ(specs.bounds, p) || !FieldJobMath.InXZ(field.bounds, p))
+        p = field.FieldLocalToWorld(cell);
+        // The cheap tile test first: a field over several tiles tests its whole rectangle on each of them.
+        if (!FieldJobMath.InXZ(specs.bounds, p) || !FieldJobMath.InXZ(field.bounds, p) || !FieldJobMath.InBox(bounds, p))
         {
-            return;
+            return false;
         }
 
         float4 l = math.mul(specs.matrixToLocal, new float4(p, 1f));
@@ -43,27 +64,22 @@ public struct CheckFieldCellGridJob : IJobParallelFor
         // A point on the tile's far edge maps to splatmapSize, which is no texel (it would read the next row).
         if (tx >= specs.splatmapSize || ty >= specs.splatmapSize)
         {
-            return;
+            return false;
         }
 
         int buffer = pixelView.TexturePosToTexturePixelIndex(tx, ty);
         if (buffer < 0 || buffer >= pixelView.pixels.Length)
         {
-            return;
+            return false;
         }
 
         CropColor texel = pixelView.pixels[buffer];
         if (!CropUtility.CheckFieldMask(texel))
         {
-            return;
+            return false;
         }
 
-        if (minSplat != CropSplatIndex.Existing && (texel.b < (byte)minSplat || texel.b > (byte)maxSplat))
-        {
-            return;
-        }
-
-        validPoints[index] = FieldJobMath.InOutline(fieldPoly, p);
+        return minSplat == CropSplatIndex.Existing || (texel.b >= (byte)minSplat && texel.b <= (byte)maxSplat);
     }
 
     private static int Texel(float value, int size) => float.IsNaN(value) ? size : (int)Math.Clamp(value, 0f, size);

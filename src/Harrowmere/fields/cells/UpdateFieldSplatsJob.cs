@@ -9,7 +9,7 @@ using Harrowmere.Save.Records;
 namespace Harrowmere.Fields.Cells;
 
 /// <summary>Paints surface state, row direction and fertiliser into the field texels under a box (initialising, tilling, planting).</summary>
-public struct UpdateFieldSplatsJob : IJobParallelFor
+public struct UpdateFieldSplatsJob : IJobParallelFor, IRowJob
 {
     public PixelView<CropColor> pixelView;
     public TerrainSpecs specs;
@@ -24,6 +24,8 @@ public struct UpdateFieldSplatsJob : IJobParallelFor
     public bool init;
     public bool skipSplatChecks;
 
+    public readonly int RowCount => pixelView.rect.HeightInt;
+
     public void Execute(int index)
     {
         int2 texelPos = FieldJobMath.TexelOf(pixelView, index);
@@ -35,6 +37,29 @@ public struct UpdateFieldSplatsJob : IJobParallelFor
             return;
         }
 
+        Paint(buffer, texel);
+    }
+
+    /// <summary>The same painting, one row of the view at a time with the outline crossed once per row.</summary>
+    public void ExecuteRow(int row)
+    {
+        int width = pixelView.rect.WidthInt;
+        var outline = default(OutlineRow);
+        for (int i = row * width, end = i + width; i < end; i++)
+        {
+            int2 texelPos = FieldJobMath.TexelOf(pixelView, i);
+            float3 p = FieldJobMath.TexelWorld(specs, texelPos, centre: false);
+            int buffer = pixelView.TexturePosToTexturePixelIndex(texelPos);
+            CropColor texel = pixelView.pixels[buffer];
+            if (FieldJobMath.InBox(bounds, p) && CropUtility.CheckFieldMask(texel) && outline.Contains(fieldPoly, p))
+            {
+                Paint(buffer, texel);
+            }
+        }
+    }
+
+    private readonly void Paint(int buffer, CropColor texel)
+    {
         if (splat != CropSplatIndex.Existing)
         {
             if (skipSplatChecks || FieldJobMath.MayPaint(texel.b, splat) || init)

@@ -97,10 +97,13 @@ public static class MapLiveFields
         _ => null,
     };
 
+    /// <summary>Tests only: the ground state set up with the tool passes cell by cell, the reference for the row passes.</summary>
+    internal static bool CellByCell { get; set; }
+
     private static void ApplySurface(Field f, CropSplatIndex surface, VegetationDatabase? catalogue)
     {
         // New ground of the state first, so every cell inside the outline exists with its tillage flags.
-        f.InitField(surface);
+        Run(f, f.WholeFieldArgs(surface, init: true));
         if (StubbleCrop(surface) is not { } id)
         {
             return;
@@ -114,6 +117,19 @@ public static class MapLiveFields
         }
 
         var box = new Geometry.OBounds(f.col!, Field.EXPAND_BOUNDS);
-        FieldManager.ProcessField(f, box, crop.StageHarvested, (byte)crop.Index, f.transform.position, Vector3.forward, surface, true);
+        Run(f, FieldManager.CreateFieldArgs(box, crop.StageHarvested, (byte)crop.Index, f.transform.position, Vector3.forward, surface, true));
+    }
+
+    // Both run the same pass over the whole field; the rows are the quick way through it.
+    private static void Run(Field f, FieldProcessArgs args)
+    {
+        if (CellByCell)
+        {
+            FieldManager.ProcessField(f, args);
+        }
+        else
+        {
+            FieldManager.ProcessFieldInRows(f, args);
+        }
     }
 }

@@ -95,7 +95,7 @@ public sealed class Field : Behaviour
         }
 
         OBounds box = WholeFieldBox();
-        return FieldManager.ProcessField(this, box, crop.StageMature, (byte)crop.Index, transform.position, Vector3.forward, splat, true);
+        return FieldManager.ProcessFieldInRows(this, FieldManager.CreateFieldArgs(box, crop.StageMature, (byte)crop.Index, transform.position, Vector3.forward, splat, true));
     }
 
     protected override void Awake() => BuildOutline();
@@ -109,19 +109,18 @@ public sealed class Field : Behaviour
         poly = default;
     }
 
-    private bool WholeFieldPass(CropSplatIndex n, bool init)
+    /// <summary>The pass of <see cref="InitField"/> (<paramref name="init"/> set) or <see cref="SetFieldType"/> over the whole field's box.</summary>
+    public FieldProcessArgs WholeFieldArgs(CropSplatIndex n, bool init) => new()
     {
-        var args = new FieldProcessArgs
-        {
-            bounds = WholeFieldBox(),
-            pos = transform.position,
-            dir = Vector3.zero,
-            splat = n,
-            changeLimit = -1,
-            init = init,
-        };
-        return FieldManager.ProcessField(this, args);
-    }
+        bounds = WholeFieldBox(),
+        pos = transform.position,
+        dir = Vector3.zero,
+        splat = n,
+        changeLimit = -1,
+        init = init,
+    };
+
+    private bool WholeFieldPass(CropSplatIndex n, bool init) => FieldManager.ProcessFieldInRows(this, WholeFieldArgs(n, init));
 
     private OBounds WholeFieldBox()
     {

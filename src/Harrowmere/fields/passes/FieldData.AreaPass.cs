@@ -181,7 +181,15 @@ public sealed partial class FieldData
             init = args.init,
             skipSplatChecks = args.skipSplatCheck,
         };
-        job.Schedule(pv.lengthRect, PaintBatchSize).Complete();
+        if (rowPasses)
+        {
+            RowsJob<UpdateFieldSplatsJob>.RunAll(job);
+        }
+        else
+        {
+            job.Schedule(pv.lengthRect, PaintBatchSize).Complete();
+        }
+
         return false;
     }
 

@@ -89,26 +89,40 @@ public sealed partial class FieldData
             NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, args.splat, args.splat);
             try
             {
+                ReadOnlySpan<bool> ok = valid.AsSpan();
                 for (int j = 0; j < rect.Depth; j++)
                 {
                     for (int i = 0; i < rect.Width; i++)
                     {
-                        if (!valid[i + (j * rect.Width)])
+                        if (!ok[i + (j * rect.Width)])
                         {
                             continue;
                         }
 
                         uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
-                        GetOrAddFieldCell(key, out FieldCell cell);
-                        bool hasCrop = CropCells.TryGetValue(key, out CropCell crop);
+                        ref FieldCell slot = ref FieldCells.ValueRef(key, out bool stored);
+                        if (!stored)
+                        {
+                            GetOrAddFieldCell(key, out _);
+                            slot = ref FieldCells.ValueRef(key, out stored);
+                        }
+
+                        FieldCell cell = stored ? slot : FieldCell.Empty;
                         cell.Yields = args.splat switch
                         {
                             CropSplatIndex.Plowed => PlowModifier(cell.Yields),
                             CropSplatIndex.Cultivated => CultivateModifier(cell.Yields),
-                            CropSplatIndex.Planted when hasCrop && crop.Stage == (byte)CropStages.Harvested => ResetTillageModifier(cell.Yields),
+                            CropSplatIndex.Planted when CropCells.TryGetValue(key, out CropCell crop) && crop.Stage == (byte)CropStages.Harvested => ResetTillageModifier(cell.Yields),
                             _ => cell.Yields,
                         };
-                        FieldCells[key] = cell;
+                        if (stored)
+                        {
+                            slot = cell;
+                        }
+                        else
+                        {
+                            FieldCells[key] = cell;
+                        }
                     }
                 }
             }
@@ -170,7 +184,10 @@ public sealed partial class FieldData
                         float m = EngineRandom.Range(stage.MinScale, stage.MaxScale);
                         float3 scale = new float3(m, m, m) * (float3)stage.ScaleMultiplier;
                         uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
-                        if (PlantCropFast(cropdata, stage.CropID, stage.Index, stage.Stage, args.workingBox, aft, key, Quaternion.identity, scale, YieldModifiers.None, args.harvesting, 0, 0f, 0f, false))
+                        bool placed = rowPasses
+                            ? PlantCropInRows(cropdata, stage, args.workingBox, aft, key, scale, args.harvesting)
+                            : PlantCropFast(cropdata, stage.CropID, stage.Index, stage.Stage, args.workingBox, aft, key, Quaternion.identity, scale, YieldModifiers.None, args.harvesting, 0, 0f, 0f, false);
+                        if (placed)
                         {
                             planted++;
                         }
@@ -214,7 +231,15 @@ public sealed partial class FieldData
             rect = rect.ToNative(),
             field = Specs,
         };
-        job.Schedule(rect.Count, GridTestBatchSize).Complete();
+        if (rowPasses)
+        {
+            RowsJob<CheckFieldCellGridJob>.RunAll(job);
+        }
+        else
+        {
+            job.Schedule(rect.Count, GridTestBatchSize).Complete();
+        }
+
         return valid;
     }
 

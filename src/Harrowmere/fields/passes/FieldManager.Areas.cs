@@ -61,6 +61,15 @@ public sealed partial class FieldManager
         return f.Store.ProcessArea(args);
     }
 
+    /// <summary>One field only, the pass worked a row at a time (whole-field passes); the same result as <see cref="ProcessField(Field, FieldProcessArgs)"/>.</summary>
+    public static bool ProcessFieldInRows(Field f, FieldProcessArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(f);
+        ArgumentNullException.ThrowIfNull(args);
+        args.Reset();
+        return f.Store.ProcessAreaInRows(args);
+    }
+
     public static bool ProcessField(Field f, OBounds b, CropStageData? v, byte index, Vector3 pos, Vector3 dir, CropSplatIndex splat, bool skipSplatCheck) =>
         ProcessField(f, CreateFieldArgs(b, v, index, pos, dir, splat, skipSplatCheck));
 }

@@ -1,0 +1,117 @@
+using Harrowmere.Core.Game;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Fields.Passes;
+using Harrowmere.Fields.Terrain;
+using Harrowmere.Geometry;
+using Harrowmere.Save.Records;
+using EngineRandom = Harrowmere.Engine.Maths.Random;
+
+namespace Harrowmere.Fields.Cells;
+
+/// <summary>
+/// Passes over a whole field (a map's fields brought into their ground state at load): the same pass as
+/// <see cref="ProcessArea"/>, cell for cell and texel for texel, with the painting and the grid test worked
+/// a row at a time, so the outline is crossed once per row rather than tested at every one of the field's
+/// cells and texels, and with each planted cell's ground sampled once where the tool pass samples it three times.
+/// </summary>
+public sealed partial class FieldData
+{
+    private static readonly float IdentityYaw = PositiveDegrees(Quaternion.identity.eulerAngles.y);
+
+    private bool rowPasses;
+
+    /// <summary>The pass of <see cref="ProcessArea"/> worked in rows; the same cells, texels and answer.</summary>
+    public bool ProcessAreaInRows(FieldProcessArgs args)
+    {
+        rowPasses = true;
+        try
+        {
+            return ProcessArea(args);
+        }
+        finally
+        {
+            rowPasses = false;
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="PlantCropFast(VegetationData, byte, byte, CropStages, OBoundsNative, HMTerrain?, uint, Quaternion, float3, YieldModifiers, bool, byte, float, float, bool)"/>
+    /// does for a planting pass (no turn, growth, row angle or time given), with the same random draws in the same order.
+    /// </summary>
+    private bool PlantCropInRows(VegetationData cropdata, CropStageData stage, OBoundsNative area, HMTerrain? aft, uint idx, float3 scale, bool isHarvesting)
+    {
+        bool stored = CropCells.TryGetValue(idx, out CropCell existing);
+        if (stored && existing.Crop != 0)
+        {
+            // A crop to replace: the full placement, which removes it first.
+            return PlantCropFast(cropdata, stage.CropID, stage.Index, stage.Stage, area, aft, idx, Quaternion.identity, scale, YieldModifiers.None, isHarvesting, 0, 0f, 0f, false);
+        }
+
+        // The cell's point as the placement finds it: the zero vector off the terrain map; the height is
+        // the pass tile's when it has one (the placement overwrites the first sample with it).
+        int2 lp = IndexToLocalCoord(idx);
+        float x = Origin.x + (CellSize * lp.x);
+        float z = Origin.z + (CellSize * lp.y);
+        TerrainMap? map = Terrains;
+        HMTerrain? under = map?.GetTerrainForPos(new Vector3(x, Origin.y, z));
+        Vector3 p = under ? new Vector3(x, 0f, z) : Vector3.zero;
+        bool onPassTile = aft;
+        p.y = onPassTile ? aft!.GetHeight(p) : under ? under!.GetHeight(x, z) : 0f;
+        if (!FieldJobMath.InXZ(Bounds, p) || (!isHarvesting && !area.ContainsXZ(p)))
+        {
+            return false;
+        }
+
+        CropCell cell = stored ? existing : CropCell.Empty;
+        cell.CropID = stage.CropID;
+        cell.Crop = stage.Index;
+        cell.Growth = 0;
+        if (cropdata.Drilled)
+        {
+            cell.Angle = EngineRandom.Range(0f, Mathf.PI * 2f);
+        }
+        else
+        {
+            cell.Angle = 0f;
+            cell.Distance = 0f;
+        }
+
+        bool moved = false;
+        if (!cropdata.LinearGrowth && !cropdata.Drilled)
+        {
+            Vector3 jitter = EngineRandom.insideUnitSphere;
+            jitter.y = 0f;
+            p += jitter * 0.1f;
+            moved = true;
+        }
+
+        cell.MaxGrowthStage = (byte)cropdata.MaxGrowthStage;
+        cell.Stage = (byte)stage.Stage;
+        if (stage.Stage == CropStages.Mature)
+        {
+            cell.Time = Game.IsReady ? Game.Time.CurrentGameTime.EncodeYMD() : 0u;
+        }
+
+        if (map is null)
+        {
+            cell.Height = p.y;
+        }
+        else if (!moved && onPassTile && ReferenceEquals(map.GetTerrainForPos(p), aft))
+        {
+            // The same tile sampled at the same point.
+            cell.Height = p.y;
+        }
+        else
+        {
+            cell.Height = map.GetTerrainHeight(p);
+        }
+
+        cell.DefaultScale = scale.x;
+        cell.InitialScale = stage.Stage == CropStages.Sapling && !cropdata.LinearGrowth ? scale.x * 0.2f : scale.x;
+        cell.Rotation = IdentityYaw;
+        CropCells[idx] = cell;
+        return true;
+    }
+}
