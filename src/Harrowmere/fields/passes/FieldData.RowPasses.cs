@@ -37,6 +37,23 @@ public sealed partial class FieldData
     }
 
     /// <summary>
+    /// The part of a cell rectangle whose cells can lie on a tile: a cell more than a cell's edge outside the
+    /// tile's box in x or z never passes the grid test's tile check, so leaving it out changes nothing.
+    /// </summary>
+    private CellRect TileCells(CellRect rect, Bounds tile)
+    {
+        int x0 = (int)MathF.Floor((tile.min.x - Origin.x) / CellSize) - 1;
+        int x1 = (int)MathF.Ceiling((tile.max.x - Origin.x) / CellSize) + 1;
+        int y0 = (int)MathF.Floor((tile.min.z - Origin.z) / CellSize) - 1;
+        int y1 = (int)MathF.Ceiling((tile.max.z - Origin.z) / CellSize) + 1;
+        int cx0 = Math.Max(rect.X0, x0);
+        int cy0 = Math.Max(rect.Y0, y0);
+        int cx1 = Math.Min(rect.X0 + rect.Width, x1 + 1);
+        int cy1 = Math.Min(rect.Y0 + rect.Depth, y1 + 1);
+        return new CellRect(cx0, cy0, Math.Max(0, cx1 - cx0), Math.Max(0, cy1 - cy0));
+    }
+
+    /// <summary>
     /// What <see cref="PlantCropFast(VegetationData, byte, byte, CropStages, OBoundsNative, HMTerrain?, uint, Quaternion, float3, YieldModifiers, bool, byte, float, float, bool)"/>
     /// does for a planting pass (no turn, growth, row angle or time given), with the same random draws in the same order.
     /// </summary>

@@ -36,7 +36,7 @@ public sealed partial class FieldData
     {
         ArgumentNullException.ThrowIfNull(args);
         var result = new NativeList<uint>(0, Allocator.TempJob);
-        if (!TryPassRect(args, FertilizeRectangleInvalidMessage, out CellRect rect))
+        if (!TryPassRect(args, aft, FertilizeRectangleInvalidMessage, out CellRect rect))
         {
             return result;
         }
@@ -81,7 +81,7 @@ public sealed partial class FieldData
         growth?.PauseGrowth();
         try
         {
-            if (!TryPassRect(args, RectangleInvalidMessage, out CellRect rect))
+            if (!TryPassRect(args, aft, RectangleInvalidMessage, out CellRect rect))
             {
                 return 0;
             }
@@ -148,7 +148,7 @@ public sealed partial class FieldData
         growth?.PauseGrowth();
         try
         {
-            if (!TryPassRect(args, RectangleInvalidMessage, out CellRect rect))
+            if (!TryPassRect(args, aft, RectangleInvalidMessage, out CellRect rect))
             {
                 return 0;
             }
@@ -244,7 +244,7 @@ public sealed partial class FieldData
     }
 
     /// <summary>The cell rectangle of the box on the grid; an error when the box covers no whole cell.</summary>
-    private bool TryPassRect(FieldProcessArgs args, string error, out CellRect rect)
+    private bool TryPassRect(FieldProcessArgs args, HMTerrain aft, string error, out CellRect rect)
     {
         CellRect full = CellRect.Of(AreaPassGeometry.Aabb(args.workingBox), 0f, Origin, CellSize);
         if (full.IsEmpty)
@@ -255,6 +255,12 @@ public sealed partial class FieldData
         }
 
         rect = full.Clip(Size.x, Size.y);
+        if (rowPasses)
+        {
+            // Only cells on the tile pass the grid test; a whole field's rectangle reaches over several tiles.
+            rect = TileCells(rect, aft.Specs.bounds);
+        }
+
         return !rect.IsEmpty;
     }
 }
