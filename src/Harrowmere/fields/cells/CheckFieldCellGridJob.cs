@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Jobs;
 using Harrowmere.Engine.Mathematics;
@@ -37,6 +38,7 @@ public struct CheckFieldCellGridJob : IJobParallelFor, IRowJob
     }
 
     /// <summary>The same test, one row of cells at a time with the outline crossed once per row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ExecuteRow(int row)
     {
         var outline = default(OutlineRow);

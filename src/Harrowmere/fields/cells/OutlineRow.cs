@@ -24,6 +24,7 @@ public struct OutlineRow
     private bool prepared;
 
     /// <summary>Whether the point is inside the outline or on it, as the exact test says.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Contains(NativeArray<float3> outline, float3 p)
     {
         int py = Vector3Ext.ToMillimetres(p.z);
@@ -56,6 +57,7 @@ public struct OutlineRow
         return inside;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Prepare(NativeArray<float3> outline, int py)
     {
         prepared = true;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Jobs;
 using Harrowmere.Engine.Maths;
@@ -41,6 +42,7 @@ public struct UpdateFieldSplatsJob : IJobParallelFor, IRowJob
     }
 
     /// <summary>The same painting, one row of the view at a time with the outline crossed once per row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ExecuteRow(int row)
     {
         int width = pixelView.rect.WidthInt;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Core.Game;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
@@ -57,6 +58,7 @@ public sealed partial class FieldData
     /// What <see cref="PlantCropFast(VegetationData, byte, byte, CropStages, OBoundsNative, HMTerrain?, uint, Quaternion, float3, YieldModifiers, bool, byte, float, float, bool)"/>
     /// does for a planting pass (no turn, growth, row angle or time given), with the same random draws in the same order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool PlantCropInRows(VegetationData cropdata, CropStageData stage, OBoundsNative area, HMTerrain? aft, uint idx, float3 scale, bool isHarvesting)
     {
         bool stored = CropCells.TryGetValue(idx, out CropCell existing);

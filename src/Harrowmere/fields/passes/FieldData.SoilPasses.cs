@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Core.Game;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
@@ -74,6 +75,7 @@ public sealed partial class FieldData
     }
 
     /// <summary>Sets the tillage flags of the cells already showing the pass's surface state; always 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int ChangeTillageType(PixelView<CropColor> pv, FieldProcessArgs args, HMTerrain aft)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -140,6 +142,7 @@ public sealed partial class FieldData
     }
 
     /// <summary>Plants the pass's stage on the valid cells, stopping each row once past the change limit; the count planted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int PlantTerrain(PixelView<CropColor> pv, FieldProcessArgs args, HMTerrain aft)
     {
         ArgumentNullException.ThrowIfNull(args);
