@@ -31,7 +31,7 @@ public struct CheckFieldCellGridJob : IJobParallelFor, IRowJob
     public void Execute(int index)
     {
         validPoints[index] = false;
-        if (OnFieldTexel(index, out float3 p))
+        if (OnFieldTexel(index, rowed: false, out float3 p))
         {
             validPoints[index] = FieldJobMath.InOutline(fieldPoly, p);
         }
@@ -44,17 +44,18 @@ public struct CheckFieldCellGridJob : IJobParallelFor, IRowJob
         var outline = default(OutlineRow);
         for (int i = row * stride, end = i + stride; i < end; i++)
         {
-            validPoints[i] = OnFieldTexel(i, out float3 p) && outline.Contains(fieldPoly, p);
+            validPoints[i] = OnFieldTexel(i, rowed: true, out float3 p) && outline.Contains(fieldPoly, p);
         }
     }
 
-    private readonly bool OnFieldTexel(int index, out float3 p)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private readonly bool OnFieldTexel(int index, bool rowed, out float3 p)
     {
         int2 min = rect.MinInt;
         var cell = new int2(min.x + (index % stride), min.y + (index / stride));
         p = field.FieldLocalToWorld(cell);
         // The cheap tile test first: a field over several tiles tests its whole rectangle on each of them.
-        if (!FieldJobMath.InXZ(specs.bounds, p) || !FieldJobMath.InXZ(field.bounds, p) || !FieldJobMath.InBox(bounds, p))
+        if (!FieldJobMath.InXZ(specs.bounds, p) || !FieldJobMath.InXZ(field.bounds, p) || !(rowed ? FieldJobMath.InBoxRow(bounds, p) : FieldJobMath.InBox(bounds, p)))
         {
             return false;
         }
@@ -69,7 +70,7 @@ public struct CheckFieldCellGridJob : IJobParallelFor, IRowJob
             return false;
         }
 
-        int buffer = pixelView.TexturePosToTexturePixelIndex(tx, ty);
+        int buffer = tx + (pixelView.srcSize.x * ty);
         if (buffer < 0 || buffer >= pixelView.pixels.Length)
         {
             return false;
@@ -84,5 +85,6 @@ public struct CheckFieldCellGridJob : IJobParallelFor, IRowJob
         return minSplat == CropSplatIndex.Existing || (texel.b >= (byte)minSplat && texel.b <= (byte)maxSplat);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Texel(float value, int size) => float.IsNaN(value) ? size : (int)Math.Clamp(value, 0f, size);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Save.Records;
 
@@ -32,6 +33,7 @@ public static class CropUtility
     public static YieldModifiers GetFertilization(CropColor col) => (YieldModifiers)col.a;
 
     /// <summary>Whether the texel lies on a field: none of the bits 0xE0 of <c>r</c> is set.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool CheckFieldMask(CropColor col) => (col.r & OffFieldBits) == 0;
 
     /// <summary>Whether painting state <paramref name="n"/> may replace <paramref name="existing"/>.</summary>

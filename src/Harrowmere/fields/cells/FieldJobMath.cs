@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
@@ -19,6 +20,7 @@ public static class FieldJobMath
     }
 
     /// <summary>The world point of a texel: its low corner, or with <paramref name="centre"/> its centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float3 TexelWorld(in TerrainSpecs specs, int2 texel, bool centre)
     {
         float half = centre ? 0.5f : 0f;
@@ -31,13 +33,34 @@ public static class FieldJobMath
     /// <summary>Inside the working box with height ignored (edges included).</summary>
     public static bool InBox(in OBoundsNative box, float3 p) => box.ContainsXZ(p);
 
+    /// <summary>
+    /// <see cref="InBox"/> in plain arithmetic, the same operations in the same order (the point into the
+    /// box's frame, its height set to the box's centre, then the edge compares), for the row passes' loops.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool InBoxRow(in OBoundsNative box, float3 p)
+    {
+        ref readonly float4x4 m = ref box.worldToLocal;
+        float lx = (m.c0.x * p.x) + (m.c1.x * p.y) + (m.c2.x * p.z) + m.c3.x;
+        float lz = (m.c0.z * p.x) + (m.c1.z * p.y) + (m.c2.z * p.z) + m.c3.z;
+        Vector3 c = box.localBounds.center;
+        Vector3 e = box.localBounds.extents;
+        return lx >= c.x - e.x && lx <= c.x + e.x && c.y >= c.y - e.y && c.y <= c.y + e.y && lz >= c.z - e.z && lz <= c.z + e.z;
+    }
+
     /// <summary>Inside an axis-aligned box in x and z (edges included).</summary>
-    public static bool InXZ(in Bounds b, float3 p) =>
-        p.x >= b.min.x && p.x <= b.max.x && p.z >= b.min.z && p.z <= b.max.z;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool InXZ(in Bounds b, float3 p)
+    {
+        Vector3 c = b.center;
+        Vector3 e = b.extents;
+        return p.x >= c.x - e.x && p.x <= c.x + e.x && p.z >= c.z - e.z && p.z <= c.z + e.z;
+    }
 
     public static bool InOutline(NativeArray<float3> outline, float3 p) => mathutil.polygon_contains(p, outline) != 0;
 
     /// <summary>The override rule with untouched ground read as ploughed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool MayPaint(byte existing, CropSplatIndex splat) =>
         CropUtility.CanOverrideSplat(existing == 0 ? CropSplatIndex.Plowed : (CropSplatIndex)existing, splat);
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 
@@ -38,6 +39,7 @@ public struct FieldSpecs
         new((int)(index % (uint)size.x), (int)(index / (uint)size.x));
 
     /// <summary>The cell's reference point: its low corner, at the grid's base height.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float3 FieldLocalToWorld(int2 lp) =>
         new((lp.x * cellSize) + origin.x, origin.y, (lp.y * cellSize) + origin.z);
 

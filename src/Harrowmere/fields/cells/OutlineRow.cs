@@ -27,7 +27,7 @@ public struct OutlineRow
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Contains(NativeArray<float3> outline, float3 p)
     {
-        int py = Vector3Ext.ToMillimetres(p.z);
+        int py = Millimetres(p.z);
         if (!prepared || py != rowMm)
         {
             Prepare(outline, py);
@@ -38,7 +38,7 @@ public struct OutlineRow
             return FieldJobMath.InOutline(outline, p);
         }
 
-        int px = Vector3Ext.ToMillimetres(p.x);
+        int px = Millimetres(p.x);
         bool inside = false;
         for (int k = 0; k < count; k++)
         {
@@ -71,13 +71,13 @@ public struct OutlineRow
         }
 
         // The exact test works on the millimetre grid with the same half-open rule for which edges cross.
-        int ipX = Vector3Ext.ToMillimetres(outline[0].x);
-        int ipY = Vector3Ext.ToMillimetres(outline[0].z);
+        int ipX = Millimetres(outline[0].x);
+        int ipY = Millimetres(outline[0].z);
         for (int i = 1; i <= n; i++)
         {
             float3 next = outline[i == n ? 0 : i];
-            int nX = Vector3Ext.ToMillimetres(next.x);
-            int nY = Vector3Ext.ToMillimetres(next.z);
+            int nX = Millimetres(next.x);
+            int nY = Millimetres(next.z);
             if (nY == py || ((ipY < py) != (nY < py) && count == MaxCrossings))
             {
                 // A corner on the row (edges along it, touching points) or too many crossings: exact test.
@@ -94,6 +94,10 @@ public struct OutlineRow
             ipY = nY;
         }
     }
+
+    // The exact test's grid: the product kept in single precision, halves to even.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Millimetres(float metres) => (int)MathF.Round(metres * 1000f, MidpointRounding.ToEven);
 
     [InlineArray(MaxCrossings)]
     private struct Crossings

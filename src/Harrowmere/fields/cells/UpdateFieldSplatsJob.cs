@@ -38,7 +38,7 @@ public struct UpdateFieldSplatsJob : IJobParallelFor, IRowJob
             return;
         }
 
-        Paint(buffer, texel);
+        Paint(buffer, texel, hasDir ? FieldJobMath.RowByte(dir, snapAngle) : (byte)0);
     }
 
     /// <summary>The same painting, one row of the view at a time with the outline crossed once per row.</summary>
@@ -46,21 +46,26 @@ public struct UpdateFieldSplatsJob : IJobParallelFor, IRowJob
     public void ExecuteRow(int row)
     {
         int width = pixelView.rect.WidthInt;
+        int2 min = pixelView.rect.MinInt;
+        int y = min.y + row;
+        int stride = pixelView.srcSize.x;
+        byte rows = hasDir ? FieldJobMath.RowByte(dir, snapAngle) : (byte)0;
         var outline = default(OutlineRow);
-        for (int i = row * width, end = i + width; i < end; i++)
+        for (int k = 0; k < width; k++)
         {
-            int2 texelPos = FieldJobMath.TexelOf(pixelView, i);
+            var texelPos = new int2(min.x + k, y);
             float3 p = FieldJobMath.TexelWorld(specs, texelPos, centre: false);
-            int buffer = pixelView.TexturePosToTexturePixelIndex(texelPos);
+            int buffer = texelPos.x + (stride * texelPos.y);
             CropColor texel = pixelView.pixels[buffer];
-            if (FieldJobMath.InBox(bounds, p) && CropUtility.CheckFieldMask(texel) && outline.Contains(fieldPoly, p))
+            if (FieldJobMath.InBoxRow(bounds, p) && CropUtility.CheckFieldMask(texel) && outline.Contains(fieldPoly, p))
             {
-                Paint(buffer, texel);
+                Paint(buffer, texel, rows);
             }
         }
     }
 
-    private readonly void Paint(int buffer, CropColor texel)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private readonly void Paint(int buffer, CropColor texel, byte rows)
     {
         if (splat != CropSplatIndex.Existing)
         {
@@ -69,7 +74,7 @@ public struct UpdateFieldSplatsJob : IJobParallelFor, IRowJob
                 texel.b = (byte)splat;
                 if (!fertilize)
                 {
-                    texel.g = hasDir ? FieldJobMath.RowByte(dir, snapAngle) : (byte)0;
+                    texel.g = rows;
                 }
 
                 if (init)
