@@ -214,6 +214,10 @@ public sealed class FieldViewTile
 
     private ReadOnlySpan<uint> MaskWords => MemoryMarshal.Cast<CropColor, uint>(Tile.FieldMaskTexels.AsReadOnlySpan());
 
+    /// <summary>
+    /// Gives a field the texels whose centres lie inside its outline and that no earlier field took: row by row,
+    /// between pairs of the outline's crossings of the row (even-odd), so each row costs one pass over the outline.
+    /// </summary>
     private void ClaimTexels(short f, FieldData data)
     {
         if (!data.poly.contour.IsCreated || data.poly.contour.Length < 3)
@@ -221,29 +225,52 @@ public sealed class FieldViewTile
             return;
         }
 
+        ReadOnlySpan<float3> outline = data.poly.contour.AsArray().AsReadOnlySpan();
         Bounds box = data.Bounds;
         int2 lo = specs.WorldToPixel(box.min);
         int2 hi = specs.WorldToPixel(box.max);
-        int x0 = Math.Min(lo.x, hi.x);
-        int x1 = Math.Min(Size - 1, Math.Max(lo.x, hi.x));
         int y0 = Math.Min(lo.y, hi.y);
         int y1 = Math.Min(Size - 1, Math.Max(lo.y, hi.y));
+        float3 origin = specs.PixelCoordToWorldPos(new int2(0, 0));
+        float step = specs.PixelCoordToWorldPos(new int2(1, 0)).x - origin.x;
+        var crossings = new List<float>();
         int ax0 = int.MaxValue, ay0 = int.MaxValue, ax1 = -1, ay1 = -1;
         for (int y = y0; y <= y1; y++)
         {
-            for (int x = x0; x <= x1; x++)
+            float z = specs.PixelCoordToWorldPos(new int2(0, y)).z;
+            crossings.Clear();
+            for (int i = 0; i < outline.Length; i++)
             {
-                int i = x + (y * Size);
-                if (owners[i] != NoField || !data.poly.ContainsPoint(specs.PixelCoordToWorldPos(new int2(x, y))))
+                float3 a = outline[i];
+                float3 b = outline[(i + 1) % outline.Length];
+                if ((a.z > z) != (b.z > z))
                 {
-                    continue;
+                    crossings.Add(a.x + ((z - a.z) * (b.x - a.x) / (b.z - a.z)));
                 }
+            }
 
-                owners[i] = f;
-                ax0 = Math.Min(ax0, x);
-                ax1 = Math.Max(ax1, x);
-                ay0 = Math.Min(ay0, y);
-                ay1 = Math.Max(ay1, y);
+            crossings.Sort();
+            for (int k = 0; k + 1 < crossings.Count; k += 2)
+            {
+                // Texel columns whose centres lie between the two crossings.
+                float c0 = (crossings[k] - origin.x) / step;
+                float c1 = (crossings[k + 1] - origin.x) / step;
+                int x0 = Math.Max(0, (int)MathF.Ceiling(MathF.Min(c0, c1)));
+                int x1 = Math.Min(Size - 1, (int)MathF.Floor(MathF.Max(c0, c1)));
+                for (int x = x0; x <= x1; x++)
+                {
+                    int t = x + (y * Size);
+                    if (owners[t] != NoField)
+                    {
+                        continue;
+                    }
+
+                    owners[t] = f;
+                    ax0 = Math.Min(ax0, x);
+                    ax1 = Math.Max(ax1, x);
+                    ay0 = Math.Min(ay0, y);
+                    ay1 = Math.Max(ay1, y);
+                }
             }
         }
 
