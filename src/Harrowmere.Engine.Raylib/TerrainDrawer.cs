@@ -11,7 +11,8 @@ namespace Harrowmere.Engine.Raylib;
 /// <summary>
 /// Draws meshes whose material uses the shader "Harrowmere/Terrain": splat weights from "_Splat", layer
 /// colours "_LayerColor0".."_LayerColor3", the field mask "_HM_FieldData" (property block first, then
-/// material) and the surface-state colours "_FieldStateColor0".."_FieldStateColor7".
+/// material), the surface-state colours "_FieldStateColor0".."_FieldStateColor7" and an optional picture laid
+/// over the ground by its alpha, "_HM_FieldView" (property block first, then material).
 /// </summary>
 internal sealed class TerrainDrawer : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class TerrainDrawer : IDisposable
 
     private static readonly int SplatId = Shader.PropertyToID("_Splat");
     private static readonly int MaskId = Shader.PropertyToID("_HM_FieldData");
+    private static readonly int PictureId = Shader.PropertyToID("_HM_FieldView");
     private static readonly int[] LayerIds = [.. Enumerable.Range(0, 4).Select(k => Shader.PropertyToID("_LayerColor" + k))];
     private static readonly int[] StateIds = [.. Enumerable.Range(0, TerrainShader.StateCount).Select(k => Shader.PropertyToID("_FieldStateColor" + k))];
 
@@ -60,6 +62,13 @@ internal sealed class TerrainDrawer : IDisposable
         }
 
         bool hasMask = mask is not null && !mask.IsDestroyed;
+        Texture? picture = null;
+        if (block is null || !block.Properties.TryGetTexture(PictureId, out picture) || picture is null)
+        {
+            picture = material.Properties.GetTexture(PictureId);
+        }
+
+        bool hasPicture = picture is not null && !picture.IsDestroyed;
         for (int k = 0; k < layerColours.Length; k++)
         {
             layerColours[k] = ToVector(material.Properties.GetColor(LayerIds[k]));
@@ -70,9 +79,10 @@ internal sealed class TerrainDrawer : IDisposable
             stateColours[k] = ToVector(material.Properties.GetColor(StateIds[k]));
         }
 
-        shader.SetMaterial(layerColours, stateColours, hasMask);
+        shader.SetMaterial(layerColours, stateColours, hasMask, hasPicture);
         drawMaterial.Maps[0].Texture = splat is null || splat.IsDestroyed ? DefaultTexture() : textures.Get(splat);
         drawMaterial.Maps[1].Texture = hasMask ? textures.Get(mask!) : DefaultTexture();
+        drawMaterial.Maps[2].Texture = hasPicture ? textures.Get(picture!) : DefaultTexture();
         RL.DrawMesh(mesh, drawMaterial, transform);
     }
 

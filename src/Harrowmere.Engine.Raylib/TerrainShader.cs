@@ -7,8 +7,8 @@ namespace Harrowmere.Engine.Raylib;
 /// <summary>
 /// The ground shader: four splat layer colours weighted by the splat texture (texture0), replaced on field
 /// texels of the field mask (texture1, read texel by texel: byte r below 32 marks field, byte b is the
-/// surface state, byte g the row direction) by the colour of the surface state with faint row stripes;
-/// lit and fogged like every other mesh.
+/// surface state, byte g the row direction) by the colour of the surface state with faint row stripes; an
+/// optional picture (texture2) laid over that by its alpha; lit and fogged like every other mesh.
 /// </summary>
 internal sealed class TerrainShader : IDisposable
 {
@@ -41,7 +41,9 @@ internal sealed class TerrainShader : IDisposable
         in vec2 texCoord;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform int hasMask;
+        uniform int hasPicture;
         uniform vec4 layerColors[4];
         uniform vec4 stateColors[8];
         out vec4 finalColor;
@@ -72,12 +74,18 @@ internal sealed class TerrainShader : IDisposable
                     albedo = mix(albedo, soil, 1.0 - w.b);
                 }
             }
+            if (hasPicture == 1)
+            {
+                vec4 p = texture(texture2, texCoord);
+                albedo = mix(albedo, p.rgb, p.a);
+            }
             vec3 lit = applyLighting(albedo, worldNormal);
             finalColor = vec4(applyFog(lit, distanceToEye), 1.0);
         }
         """;
 
     private readonly int hasMaskLoc;
+    private readonly int hasPictureLoc;
     private readonly int layerColorsLoc;
     private readonly int stateColorsLoc;
     private readonly SceneLighting lighting;
@@ -91,6 +99,7 @@ internal sealed class TerrainShader : IDisposable
         }
 
         hasMaskLoc = RL.GetShaderLocation(Shader, "hasMask");
+        hasPictureLoc = RL.GetShaderLocation(Shader, "hasPicture");
         layerColorsLoc = RL.GetShaderLocation(Shader, "layerColors");
         stateColorsLoc = RL.GetShaderLocation(Shader, "stateColors");
         lighting = new SceneLighting(Shader);
@@ -101,8 +110,9 @@ internal sealed class TerrainShader : IDisposable
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams) =>
         lighting.Set(sunDirection, sunColor, ambient, camera, fogMode, fogColor, fogParams);
 
-    public void SetMaterial(Vector4[] layerColors, Vector4[] stateColors, bool hasMask)
+    public void SetMaterial(Vector4[] layerColors, Vector4[] stateColors, bool hasMask, bool hasPicture)
     {
+        RL.SetShaderValue(Shader, hasPictureLoc, hasPicture ? 1 : 0, ShaderUniformDataType.Int);
         RL.SetShaderValueV(Shader, layerColorsLoc, layerColors, ShaderUniformDataType.Vec4, layerColors.Length);
         RL.SetShaderValueV(Shader, stateColorsLoc, stateColors, ShaderUniformDataType.Vec4, stateColors.Length);
         RL.SetShaderValue(Shader, hasMaskLoc, hasMask ? 1 : 0, ShaderUniformDataType.Int);

@@ -8,9 +8,10 @@ using Harrowmere.Fields.Terrain;
 namespace Harrowmere.Fields.DebugView;
 
 /// <summary>
-/// Lays a tile's picture on its ground: the tile's own ground mesh at whatever detail level the ground shows,
-/// lifted a little, with only the triangles over field texels kept, so the picture follows the relief exactly.
-/// A tile drawn without a ground mesh of its own gets a height grid sampled from the tile once.
+/// Lays a tile's picture on its ground. Ground drawn with the terrain shader takes the picture as one more
+/// texture of its own (the picture costs no extra geometry and follows the relief exactly). Other ground gets
+/// a copy of the tile's ground mesh at whatever detail level the ground shows, lifted a little, with only the
+/// triangles over field texels kept; a tile without a ground mesh gets a height grid sampled from it once.
 /// </summary>
 public sealed class FieldViewOverlay
 {
@@ -22,9 +23,13 @@ public sealed class FieldViewOverlay
 
     public const string ObjectName = "Cell state view";
 
+    /// <summary>The terrain shader's texture that it lays over the ground by its alpha.</summary>
+    public const string PictureProperty = "_HM_FieldView";
+
     private readonly FieldViewTile tile;
     private readonly MeshFilter? ground;
-    private readonly MeshFilter filter;
+    private readonly MeshRenderer? shaded;
+    private readonly MeshFilter? filter;
     private readonly Dictionary<Mesh, Mesh> trimmed = [];
     private Mesh? shown;
 
@@ -34,6 +39,14 @@ public sealed class FieldViewOverlay
         this.tile = tile;
         HMTerrain terrain = tile.Tile;
         ground = GroundFilter(terrain);
+        MeshRenderer? renderer = ground ? ground!.GetComponent<MeshRenderer>() : null;
+        if (renderer && renderer!.sharedMaterial is { } material && material.shader.name == MapTerrainLook.ShaderName)
+        {
+            shaded = renderer;
+            Show(true);
+            return;
+        }
+
         Transform parent = ground ? ground!.transform : terrain.transform;
         Root = new GameObject(ObjectName) { layer = parent.gameObject.layer };
         Root.transform.SetParent(parent, false);
@@ -52,13 +65,35 @@ public sealed class FieldViewOverlay
         FollowGround();
     }
 
-    public GameObject Root { get; }
+    /// <summary>The picture's own object; none when the ground's shader draws the picture.</summary>
+    public GameObject? Root { get; }
+
+    /// <summary>Whether the ground's own shader draws the picture.</summary>
+    public bool OnGroundShader => shaded is not null;
+
+    public void Show(bool show)
+    {
+        if (shaded is not null)
+        {
+            if (shaded)
+            {
+                var block = new MaterialPropertyBlock();
+                shaded.GetPropertyBlock(block);
+                block.SetTexture(PictureProperty, show ? tile.Picture : null);
+                shaded.SetPropertyBlock(block);
+            }
+        }
+        else if (Root && Root!.activeSelf != show)
+        {
+            Root.SetActive(show);
+        }
+    }
 
     /// <summary>Picks the trimmed copy of the mesh the ground draws this frame (it changes with the camera's distance).</summary>
     public void FollowGround()
     {
         Mesh? source = ground ? ground!.sharedMesh : null;
-        if (source is null || ReferenceEquals(source, shown))
+        if (filter is null || source is null || ReferenceEquals(source, shown))
         {
             return;
         }
@@ -75,6 +110,7 @@ public sealed class FieldViewOverlay
 
     public void Destroy()
     {
+        Show(false);
         if (Root)
         {
             Engine.Scene.Object.Destroy(Root);

@@ -295,10 +295,7 @@ public sealed class FieldPassDebugView : Behaviour
         visible = show;
         foreach (FieldViewOverlay overlay in overlays)
         {
-            if (overlay.Root)
-            {
-                overlay.Root.SetActive(show);
-            }
+            overlay.Show(show);
         }
     }
 

@@ -127,6 +127,28 @@ public sealed class FieldViewTests : IDisposable
     }
 
     [Fact]
+    public void Ground_drawn_by_the_terrain_shader_takes_the_picture_as_its_own_texture_until_the_view_is_hidden()
+    {
+        var surface = new Harrowmere.Engine.Scene.GameObject(Harrowmere.Fields.Maps.MapLoader.SurfaceChildName);
+        surface.transform.SetParent(scene.Tile.transform, false);
+        surface.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(256f, 256f);
+        MeshRenderer ground = surface.AddComponent<MeshRenderer>();
+        ground.sharedMaterial = Harrowmere.Fields.Maps.MapTerrainLook.CreateMaterial(new Texture2D(8, 8));
+
+        View.Showing = true;
+        SettleView();
+        var block = new MaterialPropertyBlock();
+        ground.GetPropertyBlock(block);
+        Assert.Same(View.Tiles[0].Picture, block.GetTexture(FieldViewOverlay.PictureProperty));
+        Assert.Single(Harrowmere.Engine.Scene.Object.FindObjectsOfType<MeshRenderer>());
+
+        View.Showing = false;
+        scene.RunFrames(1);
+        ground.GetPropertyBlock(block);
+        Assert.Null(block.GetTexture(FieldViewOverlay.PictureProperty));
+    }
+
+    [Fact]
     public void Every_crop_stage_and_surface_state_has_its_own_opaque_colour_and_ground_off_the_mask_stays_clear()
     {
         var colours = new List<Color32>();
