@@ -37,7 +37,9 @@ public sealed class MainThreadContextTests : LoopFixture
 
         Task work = WorkAsync();
         gate.Set();
-        for (int i = 0; i < 500 && !work.IsCompleted; i++)
+        // The pool task may start late on a loaded machine: past the usual frames, only a hang ends the wait.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; (i < 500 || clock.Elapsed < TimeSpan.FromSeconds(60)) && !work.IsCompleted; i++)
         {
             loop.RunFrame(0.01f);
             if (!work.IsCompleted)
@@ -83,7 +85,8 @@ public sealed class MainThreadContextTests : LoopFixture
         int ranOn = -1;
         Task sender = Task.Run(() => context.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
 
-        for (int i = 0; i < 500 && !sender.IsCompleted; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; (i < 500 || clock.Elapsed < TimeSpan.FromSeconds(60)) && !sender.IsCompleted; i++)
         {
             loop.RunFrame(0.01f);
             Thread.Sleep(1);

@@ -188,12 +188,10 @@ public sealed class TerrainTileTests : IDisposable
 
     private void StepUntil(Func<bool> done)
     {
-        for (int i = 0; i < 500 && !done(); i++)
+        Assert.True(WaitLimit.Step(500, done, () =>
         {
             map.Game.Loop.RunFrame(0.02f);
             Thread.Sleep(1);
-        }
-
-        Assert.True(done());
+        }));
     }
 }

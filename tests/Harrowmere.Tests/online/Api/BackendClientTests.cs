@@ -117,6 +117,7 @@ public sealed class BackendClientTests : IDisposable
     [Fact]
     public async Task CanUploadLogs_on_a_time_out_gives_OFF()
     {
+        OnlineFixture.UseShortRequestTimeout();
         fx.Server.Respond = _ => BackendReply.Silent();
 
         Assert.Equal("OFF", await HMAPI.CanUploadLogs("acc", "dev"));
@@ -226,6 +227,7 @@ public sealed class BackendClientTests : IDisposable
     public async Task An_upload_that_times_out_ends_its_task_with_the_error()
     {
         OnlineFixture.Consent(true);
+        OnlineFixture.UseShortRequestTimeout();
         fx.Server.Respond = _ => BackendReply.Silent();
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => HMAPI.UploadSave("a", "d", "GOOGLE", Blob()));

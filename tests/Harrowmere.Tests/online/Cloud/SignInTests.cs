@@ -32,7 +32,10 @@ public sealed class SignInTests : IDisposable
     private void SignIn(CloudDevice device) => MainThread.Run(async () =>
     {
         await device.Provider.Authenticate();
-        for (int i = 0; i < 300 && loggedIn == 0 && !fx.Log.Entries.Any(e => e.kind == LogType.Exception); i++)
+
+        // The registration answers on the pool; the limit only guards against a hang on a loaded machine.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (loggedIn == 0 && !fx.Log.Entries.Any(e => e.kind == LogType.Exception) && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             await Task.Delay(10);
         }

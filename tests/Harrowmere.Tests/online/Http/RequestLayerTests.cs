@@ -93,6 +93,7 @@ public sealed class RequestLayerTests : IDisposable
     [Fact]
     public async Task A_backend_that_never_answers_times_out_into_the_fallbacks_quickly()
     {
+        OnlineFixture.UseShortRequestTimeout();
         fx.Server.Respond = _ => BackendReply.Silent();
         using var api = new ApiController();
         var clock = Stopwatch.StartNew();
@@ -101,7 +102,9 @@ public sealed class RequestLayerTests : IDisposable
         Assert.Null(await api.Post<string>("t", "{}"));
         Assert.Equal("def", await api.GetString("t", "def"));
 
-        Assert.InRange(clock.Elapsed.TotalSeconds, 2.5, 10);
+        // Each call waited for the short time-out, not for the default one (only a lower bound is firm on a busy machine).
+        Assert.Equal(OnlineFixture.ShortRequestTimeout, api.http!.Timeout);
+        Assert.True(clock.Elapsed >= 2.5 * OnlineFixture.ShortRequestTimeout, "took " + clock.Elapsed);
         Assert.Equal(
             ["Exception during ApiController.Post", "Exception during ApiController.Post", "Exception during ApiController.GetString"],
             fx.LayerErrors.Select(e => e.Message));
@@ -135,7 +138,7 @@ public sealed class RequestLayerTests : IDisposable
         Assert.Same(first, again.http);
         Assert.Same(first, HttpFactory.Clients[fx.Server.BaseUrl + "/"]);
         Assert.Equal(new Uri(fx.Server.BaseUrl + "/"), first.BaseAddress);
-        Assert.Equal(TimeSpan.FromSeconds(1), first.Timeout);
+        Assert.Equal(OnlineFixture.RequestTimeout, first.Timeout);
         Assert.Equal(2, fx.Server.Requests.Count);
     }
 
@@ -199,14 +202,16 @@ public sealed class RequestLayerTests : IDisposable
     public async Task Without_a_usable_base_url_every_call_reports_unavailable_at_once(string url)
     {
         OnlineSettings.BackendBaseUrl = url;
+        var network = new RecordingHandler();
+        HttpFactory.HandlerFactory = () => network;
         using var api = new ApiController();
-        var clock = Stopwatch.StartNew();
 
         await Assert.ThrowsAsync<BackendUnavailableException>(() => api.GetString("t", "def"));
         await Assert.ThrowsAsync<BackendUnavailableException>(() => api.PostScalar("t", new Probe()));
         await Assert.ThrowsAsync<BackendUnavailableException>(() => api.Post<string>("t", "{}"));
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1));
+        // At once: nothing was handed to the network, so no connection attempt or time-out was waited for.
+        Assert.Empty(network.Seen);
         Assert.Empty(fx.Server.Requests);
     }
 

@@ -18,7 +18,8 @@ internal static class MainThread
         {
             Task<T> task = work();
             var clock = Stopwatch.StartNew();
-            while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
+            // Only a guard against a hang: a loaded machine may take far longer than usual.
+            while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(60))
             {
                 context.Pump();
                 Thread.Sleep(1);

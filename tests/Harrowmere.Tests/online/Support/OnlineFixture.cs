@@ -12,11 +12,18 @@ using Harrowmere.Tests.Core;
 namespace Harrowmere.Tests.Online.Support;
 
 /// <summary>
-/// A temporary user data folder, a recorded log, a test backend on 127.0.0.1 with a 1-second request
-/// time-out, and fresh online state; everything process-wide is put back afterwards.
+/// A temporary user data folder, a recorded log, a test backend on 127.0.0.1 and fresh online state; everything
+/// process-wide is put back afterwards. Requests get a time-out no local answer comes near, even on a loaded
+/// machine; a test of time-outs asks for the short one.
 /// </summary>
 internal sealed class OnlineFixture : IDisposable
 {
+    /// <summary>The request time-out of every test that does not test time-outs.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The request time-out of a test that waits for a backend that never answers.</summary>
+    public static readonly TimeSpan ShortRequestTimeout = TimeSpan.FromSeconds(1);
+
     private readonly TempPrefs prefs = new();
     private readonly bool previousDebugging = Logger.Debugging;
     private readonly List<(Exception Error, string Message)> layerErrors = [];
@@ -26,8 +33,8 @@ internal sealed class OnlineFixture : IDisposable
         Log = new LogRecorder();
         Logger.Debugging = true;
         ResetOnlineState();
-        OnlineSettings.RequestTimeout = TimeSpan.FromSeconds(1);
-        OnlineSettings.SignInTimeout = TimeSpan.FromSeconds(2);
+        OnlineSettings.RequestTimeout = RequestTimeout;
+        OnlineSettings.SignInTimeout = TimeSpan.FromSeconds(30);
         if (withBackend)
         {
             Backend = new TestBackend();
@@ -55,6 +62,13 @@ internal sealed class OnlineFixture : IDisposable
                 return layerErrors.ToArray();
             }
         }
+    }
+
+    /// <summary>Makes the clients made from now on give up after <see cref="ShortRequestTimeout"/>.</summary>
+    public static void UseShortRequestTimeout()
+    {
+        HttpFactory.Dispose();
+        OnlineSettings.RequestTimeout = ShortRequestTimeout;
     }
 
     /// <summary>Records the player's consent choice.</summary>

@@ -57,9 +57,12 @@ public class SaveQueueTests
         {
             Frames(f, 299f, unscaled: true);
             Assert.Empty(f.Surroundings.Shown);
+            float beforeFirst = EngineTime.unscaledTime;
             Frames(f, 2f, unscaled: true);
             Assert.Single(f.Surroundings.Shown);
-            Frames(f, 298f, unscaled: true);
+
+            // The next is due 300 seconds after the first began, however many frames the write itself took.
+            Frames(f, beforeFirst + 300f - EngineTime.unscaledTime, unscaled: true);
             Assert.Single(f.Surroundings.Shown);
             Frames(f, 3f, unscaled: true);
             Assert.Equal(2, f.Surroundings.Shown.Count);
@@ -116,6 +119,8 @@ public class SaveQueueTests
     public void A_save_pauses_growth_and_path_finding_and_shows_the_indicator_for_at_least_one_and_a_half_seconds()
     {
         using var f = new SlotFixture();
+        float written = 0;
+        SaveFile.StepHook = s => written = s == "cleanup" ? EngineTime.time : written;
         f.Manager.SaveCurrent();
         Assert.True(SaveLoadManager.IsSaving);
         Assert.Equal(new[] { "show indicator", "pause growth", "pause paths" }, f.Journal);
@@ -124,8 +129,13 @@ public class SaveQueueTests
 
         Assert.False(SaveLoadManager.IsSaving);
         Assert.Equal(new[] { "hide indicator", "resume growth", "resume paths" }, f.Journal.TakeLast(3));
-        float shown = Assert.Single(f.Surroundings.Hidden) - Assert.Single(f.Surroundings.Shown);
-        Assert.InRange(shown, 1.5f, 1.5f + SlotFixture.Frame + 0.001f);
+        float started = Assert.Single(f.Surroundings.Shown);
+        float shown = Assert.Single(f.Surroundings.Hidden) - started;
+
+        // Frames keep running while the write is on the pool, so on a busy machine the write alone can outlast the
+        // minimum; either way the indicator goes within a frame of the later of the two.
+        Assert.True(written > 0);
+        Assert.InRange(shown, 1.5f, Math.Max(1.5f, written - started + SlotFixture.Frame) + SlotFixture.Frame + 0.001f);
         Assert.False(f.Manager.SaveError);
     }
 
@@ -133,15 +143,14 @@ public class SaveQueueTests
     public void A_save_longer_than_the_minimum_ends_as_soon_as_it_is_written()
     {
         using var f = new SlotFixture();
-        int frames = 0;
         f.Manager.SaveCurrent();
         Task save = f.Manager.RunningSave!;
-        while (!save.IsCompleted && frames++ < 4000)
+        WaitLimit.Step(4000, () => save.IsCompleted, () =>
         {
             // One second per frame: the write alone spans many seconds.
             f.Loop.RunFrame(0.3f);
             Thread.Sleep(1);
-        }
+        });
 
         Assert.True(save.IsCompleted);
         Assert.False(SaveLoadManager.IsSaving);

@@ -33,12 +33,12 @@ public sealed class SaveScenarioTests : IDisposable
         Assert.True(ScenarioCatalog.TryBuild(SaveSlotsScenario.Name));
         var ui = (GameUI)Harrowmere.Core.Game.Game.UI!;
         bool spun = false;
-        for (int i = 0; i < 400 && (!File.Exists(SaveLoadManager.GetPath("save0.sav")) || SaveLoadManager.IsSaving); i++)
+        WaitLimit.Step(400, () => File.Exists(SaveLoadManager.GetPath("save0.sav")) && !SaveLoadManager.IsSaving, () =>
         {
             game.Loop.RunFrame(1f / 30f);
             spun |= SaveLoadManager.IsSaving && ui.SaveIndicator!.indicator!.activeSelf;
             Thread.Sleep(1);
-        }
+        });
 
         Assert.True(spun);
         Assert.False(ui.SaveIndicator!.indicator!.activeSelf);
@@ -52,11 +52,11 @@ public sealed class SaveScenarioTests : IDisposable
     {
         Screen.SetSize(1280, 720);
         Assert.True(ScenarioCatalog.TryBuild(SaveSlotsScenario.FailedName));
-        for (int i = 0; i < 200 && ConfirmationController.Instance?.IsVisible != true; i++)
+        WaitLimit.Step(200, () => ConfirmationController.Instance?.IsVisible == true, () =>
         {
             game.Loop.RunFrame(1f / 30f);
             Thread.Sleep(1);
-        }
+        });
 
         ConfirmationController dialog = ConfirmationController.Instance!;
         Assert.True(dialog.IsVisible);

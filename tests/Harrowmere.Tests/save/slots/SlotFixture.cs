@@ -111,17 +111,19 @@ internal sealed class SlotFixture : IDisposable
     /// <summary>Runs frames until the task ends; its exception, if any, is thrown here.</summary>
     public void Await(Task task, int maxFrames = 4000)
     {
-        // File writes finish on pool threads; a frame that finds nothing to resume gives them a moment.
-        for (int i = 0; i < maxFrames && !task.IsCompleted; i++)
+        // File writes finish on pool threads; a frame that finds nothing to resume gives them a moment (a few
+        // milliseconds, so a busy machine does not turn a slow write into many seconds of game time).
+        WaitLimit.Step(maxFrames, () => task.IsCompleted, () =>
         {
             Loop.RunFrame(Frame);
-            if (!task.IsCompleted && Loop.MainThreadContext.PendingCount == 0)
+            var idle = System.Diagnostics.Stopwatch.StartNew();
+            while (!task.IsCompleted && Loop.MainThreadContext.PendingCount == 0 && idle.ElapsedMilliseconds < 10)
             {
                 Thread.Sleep(1);
             }
-        }
+        });
 
-        Assert.True(task.IsCompleted, "The task did not end within " + maxFrames + " frames.");
+        Assert.True(task.IsCompleted, "The task did not end within " + maxFrames + " frames and " + WaitLimit.Hang + ".");
         task.GetAwaiter().GetResult();
     }
 
