@@ -20,9 +20,6 @@ public struct GenerateCourseHeadlandsJob
     /// <summary>A corner rounded off by less than this share of the working width is driven as a sharp one.</summary>
     public const float CornerPassMinDepth = 0.1f;
 
-    /// <summary>How far (share of the working width) a pass may reach beyond the field's edge.</summary>
-    public const float CornerPassMaxOutside = 0.4f;
-
     /// <summary>Distance within which a vertex of a rounded lap counts as lying on a side of its sharp inset.</summary>
     public const float OnSideTolerance = 0.05f;
 
@@ -67,7 +64,7 @@ public struct GenerateCourseHeadlandsJob
                 {
                     // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap.
                     float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f;
-                    plan = PlanCorners(poly, sharp, param.WorkWidth, toEdge + param.WorkWidth * CornerPassMaxOutside);
+                    plan = PlanCorners(poly, sharp, param.WorkWidth, toEdge);
                 }
 
                 var outline = new List<float3>(LapCapacity);
@@ -89,10 +86,10 @@ public struct GenerateCourseHeadlandsJob
 
     /// <summary>
     /// The corner passes of a lap whose contour is <paramref name="lap"/> and whose band has the sharp centre line
-    /// <paramref name="sharp"/>, for a machine <paramref name="width"/> wide; no pass reaches further than
-    /// <paramref name="maxOutside"/> out from the lap's line across the next side.
+    /// <paramref name="sharp"/>, for a machine <paramref name="width"/> wide. No pass reaches beyond the field's edge,
+    /// <paramref name="toEdge"/> out from the lap's line: at an acute corner the pass stops there, short of the tip.
     /// </summary>
-    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float maxOutside)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge)
     {
         int n = lap.contour.Length;
         var plan = new LapCornerPlan(n);
@@ -116,9 +113,9 @@ public struct GenerateCourseHeadlandsJob
                 continue;
             }
 
-            // Keep the far end of the pass within reach of the field across the outgoing side.
+            // Keep the far end of the pass inside the field's edge along the outgoing side.
             float across = -math.dot(inDir, CornerReach.Inward(outDir, left));
-            float past = across > 1e-3f ? MathF.Min(reach.Past, maxOutside / across) : reach.Past;
+            float past = across > 1e-3f ? MathF.Min(reach.Past, toEdge / across) : reach.Past;
             var tip = p + new float3(inDir.x, 0f, inDir.y) * past;
             var resume = p + new float3(outDir.x, 0f, outDir.y) * reach.Resume;
 

@@ -12,7 +12,11 @@ namespace Harrowmere.AI.Courses;
 /// </summary>
 public static class RowReach
 {
-    /// <summary>How far outside the row boundary (share of the width) a row line still gets its row.</summary>
+    /// <summary>
+    /// How far outside the row boundary (share of the width) a row line still gets its row. Such a row closes a strip of
+    /// g = (1/2 − share) widths and works 1 − g widths twice; a quarter closes every strip wider than a quarter width,
+    /// where an unworked square metre weighs three times a doubly worked one (1 % unworked against 3 % twice).
+    /// </summary>
     public const float Outside = 0.25f;
 
     /// <summary>A row end in the grown band no longer than this many band widths is cut back to the boundary.</summary>
