@@ -23,6 +23,7 @@ public sealed class FieldViewTile
     private readonly TerrainSpecs specs;
     private RectInt pending;
     private bool hasPending;
+    private int cellMargin = 1;
 
     /// <param name="tile">a tile with a field mask</param>
     /// <param name="fields">the fields by index; a texel belongs to the first whose outline holds its centre</param>
@@ -47,6 +48,8 @@ public sealed class FieldViewTile
             {
                 this.fields[f] = data;
                 ClaimTexels((short)f, data);
+                float texel = specs.terrainSize.x / Math.Max(1, Size);
+                cellMargin = Math.Max(cellMargin, (int)MathF.Ceiling(data.CellSize / texel) + 1);
             }
         }
 
@@ -108,7 +111,9 @@ public sealed class FieldViewTile
 
     /// <summary>
     /// Compares the tile's mask with the copy kept at the last look; marks the rectangle around the texels that
-    /// differ and keeps the new copy. True when something differed.
+    /// differ, grown by a cell, and keeps the new copy. True when something differed. The cell of growth is
+    /// there because a pass places a crop by the cell's corner: a cell whose texels were painted by the
+    /// previous step can get its crop in this one.
     /// </summary>
     public bool CheckMask()
     {
@@ -145,7 +150,7 @@ public sealed class FieldViewTile
             row.CopyTo(seen);
         }
 
-        MarkDirty(new RectInt(x0, y0, x1 - x0, y1 - y0));
+        MarkDirty(new RectInt(x0 - cellMargin, y0 - cellMargin, x1 - x0 + (2 * cellMargin), y1 - y0 + (2 * cellMargin)));
         return true;
     }
 

@@ -53,7 +53,7 @@ public sealed class FieldViewTileTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_rectangle_around_changed_mask_texels_waits_and_it_is_recoloured_in_rows_within_the_budget()
+    public void Only_the_rectangle_around_changed_mask_texels_grown_by_a_cell_waits_and_it_is_recoloured_in_rows_within_the_budget()
     {
         FieldData?[] fields = [.. scene.Manager.Fields.Select(f => f.Data)];
         var tile = new FieldViewTile(scene.Tile, fields);
@@ -63,18 +63,20 @@ public sealed class FieldViewTileTests : IDisposable
         texels[110 + (120 * PassScene.MaskSize)].b = (byte)CropSplatIndex.Plowed;
         texels[117 + (123 * PassScene.MaskSize)].b = (byte)CropSplatIndex.Plowed;
         Assert.True(tile.CheckMask());
-        Assert.Equal(new RectInt(110, 120, 8, 4), tile.Pending);
+
+        // Texels 110..117 x 120..123 changed; a 30-inch cell is two 0.5 m texels, and one more for the edge.
+        Assert.Equal(new RectInt(107, 117, 14, 10), tile.Pending);
         Assert.False(tile.CheckMask());
 
-        int budget = 20;
+        int budget = 30;
         Assert.True(tile.PaintPending(ref budget));
-        Assert.Equal((16L, 4), (tile.PaintedTexels, budget));
-        Assert.Equal(new RectInt(110, 122, 8, 2), tile.Pending);
+        Assert.Equal((28L, 2), (tile.PaintedTexels, budget));
+        Assert.Equal(new RectInt(107, 119, 14, 8), tile.Pending);
         budget = 1000;
         Assert.True(tile.PaintPending(ref budget));
         Assert.False(tile.HasPending);
         Assert.Equal(FieldViewPalette.ForSurface(CropSplatIndex.Plowed), tile.Picture.GetPixel32(117, 123));
-        Assert.Equal(32L, tile.PaintedTexels);
+        Assert.Equal(140L, tile.PaintedTexels);
     }
 
     private static bool NearAnEdge(float3 p, FieldData?[] fields)

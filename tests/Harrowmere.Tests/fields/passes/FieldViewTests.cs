@@ -68,11 +68,11 @@ public sealed class FieldViewTests : IDisposable
         scene.RunFrames(20);
         Assert.Equal(built, View.PaintedTexels);
 
-        // A 4 m x 2 m box at 0.5 m texels is 8 x 4 texels; the painted rows may reach a little past it.
+        // A 4 m x 2 m box at 0.5 m texels is 8 x 4 texels; the painted rows may reach past it, and a cell more is redone.
         scene.Manager.ProcessArea(new FieldProcessArgs { bounds = scene.Box(PassScene.CentreA, 4f, 2f), splat = CropSplatIndex.Plowed });
         SettleView();
         long recoloured = View.PaintedTexels - built;
-        Assert.InRange(recoloured, 32, 24 * 20);
+        Assert.InRange(recoloured, 32, 30 * 26);
     }
 
     [Fact]
