@@ -31,6 +31,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<PendingEvent> events = new();
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly List<Joint> brokenJoints = new();
+    private readonly Stack<List<Behaviour>> behaviourLists = new();
     private int dispatchIndex;
 
     private void TrackTrigger(Collider c, bool attached)
@@ -170,6 +171,11 @@ internal sealed partial class PhysicsWorld
         foreach (var (key, index) in newCollisionContacts)
         {
             var pair = nextCollisionPairs[key];
+            if (!HearsCollisions(pair.A) && !HearsCollisions(pair.B))
+            {
+                continue;
+            }
+
             ref var cd = ref contacts[index];
             var forB = BuildCollision(ref cd, pair.B, pair.A, flip: false);
             var forA = BuildCollision(ref cd, pair.A, pair.B, flip: true);
@@ -178,7 +184,7 @@ internal sealed partial class PhysicsWorld
 
         foreach (var (key, pair) in collisionPairs)
         {
-            if (!nextCollisionPairs.ContainsKey(key))
+            if (!nextCollisionPairs.ContainsKey(key) && (HearsCollisions(pair.A) || HearsCollisions(pair.B)))
             {
                 events.Add(new PendingEvent(false, Phase.Exit, pair.A, pair.B,
                     new Collision(pair.B, Array.Empty<ContactPoint>(), Vector3.zero, Vector3.zero),
@@ -187,6 +193,56 @@ internal sealed partial class PhysicsWorld
         }
 
         (collisionPairs, nextCollisionPairs) = (nextCollisionPairs, collisionPairs);
+    }
+
+    /// <summary>Whether a collision listener is enabled on the collider's object or its body's; pairs nobody hears
+    /// build no collision records, which keeps wheels bouncing on the ground from making garbage every step.</summary>
+    private bool HearsCollisions(Collider c)
+    {
+        if (c == null)
+        {
+            return false;
+        }
+
+        var go = c.gameObject;
+        if (HasCollisionListener(go))
+        {
+            return true;
+        }
+
+        var rb = c.attachedBody;
+        return rb != null && rb.gameObject != go && HasCollisionListener(rb.gameObject);
+    }
+
+    private bool HasCollisionListener(GameObject go)
+    {
+        var found = false;
+        var list = RentBehaviours(go);
+        foreach (var behaviour in list)
+        {
+            if (behaviour is ICollisionListener && behaviour.isActiveAndEnabled)
+            {
+                found = true;
+                break;
+            }
+        }
+
+        ReturnBehaviours(list);
+        return found;
+    }
+
+    /// <summary>The object's behaviours in a pooled list (callbacks may raise further events while one is in use).</summary>
+    private List<Behaviour> RentBehaviours(GameObject go)
+    {
+        var list = behaviourLists.Count > 0 ? behaviourLists.Pop() : new List<Behaviour>();
+        go.GetComponents(list);
+        return list;
+    }
+
+    private void ReturnBehaviours(List<Behaviour> list)
+    {
+        list.Clear();
+        behaviourLists.Push(list);
     }
 
     /// <summary>The collision as <paramref name="self"/> sees it. The solver's normal points from its first body
@@ -329,7 +385,7 @@ internal sealed partial class PhysicsWorld
         events.Clear();
     }
 
-    private static void RaiseTrigger(Collider self, Collider other, Phase phase)
+    private void RaiseTrigger(Collider self, Collider other, Phase phase)
     {
         if (self == null)
         {
@@ -345,9 +401,10 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static void NotifyTrigger(GameObject go, Collider other, Phase phase)
+    private void NotifyTrigger(GameObject go, Collider other, Phase phase)
     {
-        foreach (var behaviour in go.GetComponents<Behaviour>())
+        var behaviours = RentBehaviours(go);
+        foreach (var behaviour in behaviours)
         {
             if (behaviour is not ITriggerListener listener || !behaviour.isActiveAndEnabled)
             {
@@ -374,9 +431,11 @@ internal sealed partial class PhysicsWorld
                 Platform.Debug.LogException(e);
             }
         }
+
+        ReturnBehaviours(behaviours);
     }
 
-    private static void RaiseCollision(Collider self, Collision collision, Phase phase)
+    private void RaiseCollision(Collider self, Collision collision, Phase phase)
     {
         if (self == null)
         {
@@ -392,9 +451,10 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static void NotifyCollision(GameObject go, Collision collision, Phase phase)
+    private void NotifyCollision(GameObject go, Collision collision, Phase phase)
     {
-        foreach (var behaviour in go.GetComponents<Behaviour>())
+        var behaviours = RentBehaviours(go);
+        foreach (var behaviour in behaviours)
         {
             if (behaviour is not ICollisionListener listener || !behaviour.isActiveAndEnabled)
             {
@@ -417,5 +477,7 @@ internal sealed partial class PhysicsWorld
                 Platform.Debug.LogException(e);
             }
         }
+
+        ReturnBehaviours(behaviours);
     }
 }

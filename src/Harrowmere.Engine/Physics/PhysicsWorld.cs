@@ -42,8 +42,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         handle = Interlocked.Increment(ref nextHandle);
         world = new World
         {
+            // One substep lets configurable limits give under load; with two, five solver passes and one relaxation
+            // pass keep a loaded anchor within 1 cm and a long hinge chain stable, with a margin (three passes do not).
             SubstepCount = 2,
-            SolverIterations = (6, 2),
+            SolverIterations = (5, 1),
             Gravity = Physics.gravity.ToJ(),
         };
         world.NullBody.Tag = null;
