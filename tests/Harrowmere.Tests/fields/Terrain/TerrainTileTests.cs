@@ -169,6 +169,9 @@ public sealed class TerrainTileTests : IDisposable
     {
         HMTerrain tile = TileWithMaskRef(Path.Combine(Path.GetTempPath(), "hm-no-such-mask.png"));
         map.Game.Loop.RunFrames(20, 0.02f);
+
+        // The read fails on the pool, which a loaded machine may not have got to within those frames.
+        StepUntil(() => map.Game.Log.Texts(LogType.Error).Any(e => e.StartsWith(HMTerrain.LoadFailedMessage, StringComparison.Ordinal)));
         Assert.False(tile.Loaded);
         Assert.Null(tile.FieldMask);
         Assert.Contains(map.Game.Log.Texts(LogType.Error), e => e.StartsWith(HMTerrain.LoadFailedMessage, StringComparison.Ordinal));
