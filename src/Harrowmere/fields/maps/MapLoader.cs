@@ -39,12 +39,13 @@ public static class MapLoader
         int terrainLayer = Layer(LayerTable.TerrainLayerName, 6);
         var tiles = new HMTerrain[map.GridSize * map.GridSize];
         var grounds = new EngineTerrain[tiles.Length];
+        MapTileGround[] derived = MapTileGroundJob.Derive(map);
         for (int y = 0; y < map.GridSize; y++)
         {
             for (int x = 0; x < map.GridSize; x++)
             {
                 int i = x + (map.GridSize * y);
-                tiles[i] = CreateTile(map, root.transform, x, y, terrainLayer);
+                tiles[i] = CreateTile(map, derived[i], root.transform, x, y, terrainLayer);
                 grounds[i] = tiles[i].GetComponent<EngineTerrain>()!;
             }
         }
@@ -112,7 +113,7 @@ public static class MapLoader
     /// <summary>The tile object's name: "u" + column + "x" + row counted from the map's far edge.</summary>
     public static string TileName(int x, int y, int gridSize) => "u" + x + "x" + (gridSize - 1 - y);
 
-    private static HMTerrain CreateTile(MapDefinition map, Transform parent, int x, int y, int layer)
+    private static HMTerrain CreateTile(MapDefinition map, MapTileGround ground, Transform parent, int x, int y, int layer)
     {
         var go = new GameObject(TileName(x, y, map.GridSize)) { layer = layer, isStatic = true };
         go.transform.SetParent(parent, false);
@@ -131,15 +132,15 @@ public static class MapLoader
                 new TerrainLayer { name = "Yard" },
             ],
         };
-        data.SetHeights(0, 0, Heights(map, x, y, HeightmapResolution));
-        float[,,] weights = MapSplatBuilder.Build(map, x, y, SplatResolution);
+        data.SetHeights(0, 0, ground.Heights);
+        float[,,] weights = ground.Weights;
         data.SetAlphamaps(0, 0, weights);
         go.AddComponent<EngineTerrain>().terrainData = data;
 
         var tile = go.AddComponent<HMTerrain>();
         tile.X = x;
         tile.Y = y;
-        tile.FieldMask = MapTerrainLook.MaskTexture(MapMaskBuilder.Build(map, x, y, SplatResolution), SplatResolution, go.name + " mask");
+        tile.FieldMask = MapTerrainLook.MaskTexture(ground.Mask, SplatResolution, go.name + " mask");
 
         var surface = new GameObject(SurfaceChildName) { layer = layer, isStatic = true };
         surface.transform.SetParent(go.transform, false);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Fields.Cells;
 
@@ -11,6 +12,7 @@ public static class MapMaskBuilder
 {
     public const byte OffField = 255;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CropColor[] Build(MapDefinition map, int tileX, int tileY, int resolution)
     {
         ArgumentNullException.ThrowIfNull(map);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Harrowmere.Fields.Maps;
 
 /// <summary>
@@ -26,6 +28,7 @@ public readonly struct MapRaster
     public MapXZ Centre(int i, int j) => new(originX + ((i + 0.5f) * texel), originZ + ((j + 0.5f) * texel));
 
     /// <summary>Calls <paramref name="span"/>(row, first, last) for every run of texels inside the polygon (even-odd).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillPolygon(IReadOnlyList<MapXZ> poly, Action<int, int, int> span)
     {
         ArgumentNullException.ThrowIfNull(poly);
@@ -70,11 +73,13 @@ public readonly struct MapRaster
     }
 
     /// <summary>Calls <paramref name="texelAt"/>(i, j, distance) for texels whose centre lies within reach of the polyline.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void NearPolyline(IReadOnlyList<MapXZ> line, float reach, Action<int, int, float> texelAt)
     {
         ArgumentNullException.ThrowIfNull(line);
         ArgumentNullException.ThrowIfNull(texelAt);
-        var seen = new HashSet<int>();
+        // One bit per texel: a texel near two segments is reported once.
+        var seen = new ulong[((n * n) + 63) / 64];
         for (int s = 0; s + 1 < line.Count; s++)
         {
             MapXZ a = line[s];
@@ -87,7 +92,8 @@ public readonly struct MapRaster
             {
                 for (int i = i0; i <= i1; i++)
                 {
-                    if (seen.Contains(i + (j * n)))
+                    int t = i + (j * n);
+                    if ((seen[t >> 6] & (1UL << t)) != 0)
                     {
                         continue;
                     }
@@ -95,7 +101,7 @@ public readonly struct MapRaster
                     MapXZ c = Centre(i, j);
                     if (MapGeometry.DistanceToSegment(c, a, b) <= reach)
                     {
-                        seen.Add(i + (j * n));
+                        seen[t >> 6] |= 1UL << t;
                         texelAt(i, j, MapGeometry.DistanceToPolyline(c, line));
                     }
                 }

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Harrowmere.Fields.Maps;
 
 /// <summary>The ground height of a map at any point: its base height plus its relief waves.</summary>
 public static class MapRelief
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Height(MapDefinition map, float x, float z)
     {
         ArgumentNullException.ThrowIfNull(map);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Harrowmere.Fields.Maps;
 
 /// <summary>
@@ -13,6 +15,7 @@ public static class MapSplatBuilder
     public const int LayerCount = 4;
 
     /// <summary>Weights indexed [z, x, layer], in the layout the terrain's splat map takes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[,,] Build(MapDefinition map, int tileX, int tileY, int resolution)
     {
         ArgumentNullException.ThrowIfNull(map);
@@ -73,6 +76,7 @@ public static class MapSplatBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fill(float[,] layer, int j, int i0, int i1)
     {
         for (int i = i0; i <= i1; i++)
