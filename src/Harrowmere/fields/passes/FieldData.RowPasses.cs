@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Harrowmere.Core.Game;
+using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Fields.Manager;
@@ -38,6 +39,31 @@ public sealed partial class FieldData
     }
 
     /// <summary>
+    /// The pass tile's ground under every valid cell of the rectangle, sampled side by side as the tile's
+    /// terrain samples it (NaN elsewhere); none for a tile without a terrain, whose ground comes from rays.
+    /// </summary>
+    private NativeArray<float> PassTileHeights(HMTerrain aft, CellRect rect, NativeArray<bool> valid)
+    {
+        if (aft.terrain is not { terrainData: { } data } ground || !ground)
+        {
+            return default;
+        }
+
+        var job = new PassTileHeightsJob
+        {
+            Data = data,
+            TilePosition = ground.transform.position,
+            Origin = Origin,
+            CellSize = CellSize,
+            Rect = rect,
+            Valid = valid,
+            Heights = new NativeArray<float>(rect.Count, Allocator.TempJob),
+        };
+        RowsJob<PassTileHeightsJob>.RunAll(job);
+        return job.Heights;
+    }
+
+    /// <summary>
     /// The part of a cell rectangle whose cells can lie on a tile: a cell more than a cell's edge outside the
     /// tile's box in x or z never passes the grid test's tile check, so leaving it out changes nothing.
     /// </summary>
@@ -59,7 +85,7 @@ public sealed partial class FieldData
     /// does for a planting pass (no turn, growth, row angle or time given), with the same random draws in the same order.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool PlantCropInRows(VegetationData cropdata, CropStageData stage, OBoundsNative area, HMTerrain? aft, uint idx, float3 scale, bool isHarvesting)
+    private bool PlantCropInRows(VegetationData cropdata, CropStageData stage, OBoundsNative area, HMTerrain? aft, uint idx, float3 scale, bool isHarvesting, float aftGround)
     {
         bool stored = CropCells.TryGetValue(idx, out CropCell existing);
         if (stored && existing.Crop != 0)
@@ -77,8 +103,8 @@ public sealed partial class FieldData
         HMTerrain? under = map?.GetTerrainForPos(new Vector3(x, Origin.y, z));
         Vector3 p = under ? new Vector3(x, 0f, z) : Vector3.zero;
         bool onPassTile = aft;
-        p.y = onPassTile ? aft!.GetHeight(p) : under ? under!.GetHeight(x, z) : 0f;
-        if (!FieldJobMath.InXZ(Bounds, p) || (!isHarvesting && !area.ContainsXZ(p)))
+        p.y = onPassTile ? (under && !float.IsNaN(aftGround) ? aftGround : aft!.GetHeight(p)) : under ? under!.GetHeight(x, z) : 0f;
+        if (!FieldJobMath.InXZ(Bounds, p) || (!isHarvesting && !FieldJobMath.InBoxRow(area, p)))
         {
             return false;
         }
