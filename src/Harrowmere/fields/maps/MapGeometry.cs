@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Harrowmere.Fields.Maps;
 
 /// <summary>Plane geometry on ground points: areas, containment, distances to centre lines.</summary>
@@ -36,6 +38,7 @@ public static class MapGeometry
         return inside;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float DistanceToSegment(MapXZ p, MapXZ a, MapXZ b)
     {
         MapXZ d = b - a;
@@ -44,6 +47,7 @@ public static class MapGeometry
         return MapXZ.Distance(p, a + (d * t));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float DistanceToPolyline(MapXZ p, IReadOnlyList<MapXZ> line)
     {
         ArgumentNullException.ThrowIfNull(line);

@@ -146,7 +146,7 @@ public static class MapLoader
         surface.transform.SetParent(go.transform, false);
         MeshFilter filter = surface.AddComponent<MeshFilter>();
         MeshRenderer renderer = surface.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = MapTerrainLook.CreateMaterial(MapTerrainLook.SplatTexture(weights, go.name + " splat"));
+        renderer.sharedMaterial = MapTerrainLook.CreateMaterial(MapTerrainLook.SplatTexture(ground.SplatTexels, SplatResolution, go.name + " splat"));
         TerrainTileLod lod = surface.AddComponent<TerrainTileLod>();
         lod.Levels = MapTileMeshes.Build(data, LodLevels, go.name);
         lod.Filter = filter;

@@ -25,6 +25,7 @@ public readonly struct MapRaster
 
     public float TexelSize => texel;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public MapXZ Centre(int i, int j) => new(originX + ((i + 0.5f) * texel), originZ + ((j + 0.5f) * texel));
 
     /// <summary>Calls <paramref name="span"/>(row, first, last) for every run of texels inside the polygon (even-odd).</summary>

@@ -36,7 +36,7 @@ public static class MapSplatBuilder
         foreach (MapRoad r in map.Roads)
         {
             float half = r.Width * 0.5f;
-            raster.NearPolyline(r.Points, half + 1f, (i, j, d) =>
+            raster.NearPolyline(r.Points, half + 1f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (i, j, d) =>
             {
                 float w = Math.Clamp((half + 0.5f - d) / 1f, 0f, 1f);
                 road[j, i] = MathF.Max(road[j, i], w);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Fields.Cells;
@@ -55,6 +56,24 @@ public static class MapTerrainLook
     public static Texture2D SplatTexture(float[,,] weights, string name)
     {
         ArgumentNullException.ThrowIfNull(weights);
+        return SplatTexture(SplatBytes(weights), weights.GetLength(0), name);
+    }
+
+    /// <summary>The texture of splat texels made beforehand by <see cref="SplatBytes"/>.</summary>
+    public static Texture2D SplatTexture(byte[] bytes, int n, string name)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var texture = new Texture2D(n, n) { name = name, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+        texture.LoadRawTextureData(bytes);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>The splat texture's texels: up to four weights per texel as bytes; safe on any thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static byte[] SplatBytes(float[,,] weights)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
         int n = weights.GetLength(0);
         var bytes = new byte[n * n * 4];
         for (int j = 0; j < n; j++)
@@ -69,10 +88,7 @@ public static class MapTerrainLook
             }
         }
 
-        var texture = new Texture2D(n, n) { name = name, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-        texture.LoadRawTextureData(bytes);
-        texture.Apply();
-        return texture;
+        return bytes;
     }
 
     /// <summary>Mask texels as a texture read texel by texel.</summary>

@@ -2,13 +2,14 @@ using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Fields.Maps;
 
-/// <summary>What a tile's ground is made from, derived from the map data alone: heights, splat weights and field mask.</summary>
+/// <summary>What a tile's ground is made from, derived from the map data alone: heights, splat weights and texels, and field mask.</summary>
 public sealed class MapTileGround
 {
-    public MapTileGround(float[,] heights, float[,,] weights, CropColor[] mask)
+    public MapTileGround(float[,] heights, float[,,] weights, byte[] splatTexels, CropColor[] mask)
     {
         Heights = heights;
         Weights = weights;
+        SplatTexels = splatTexels;
         Mask = mask;
     }
 
@@ -17,6 +18,9 @@ public sealed class MapTileGround
 
     /// <summary>Indexed [z, x, layer].</summary>
     public float[,,] Weights { get; }
+
+    /// <summary>The splat texture's texels made from <see cref="Weights"/>.</summary>
+    public byte[] SplatTexels { get; }
 
     public CropColor[] Mask { get; }
 }

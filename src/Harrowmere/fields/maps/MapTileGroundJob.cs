@@ -15,9 +15,11 @@ public struct MapTileGroundJob : IJobParallelFor
     {
         int x = index % Map.GridSize;
         int y = index / Map.GridSize;
+        float[,,] weights = MapSplatBuilder.Build(Map, x, y, MapLoader.SplatResolution);
         Tiles[index] = new MapTileGround(
             MapLoader.Heights(Map, x, y, MapLoader.HeightmapResolution),
-            MapSplatBuilder.Build(Map, x, y, MapLoader.SplatResolution),
+            weights,
+            MapTerrainLook.SplatBytes(weights),
             MapMaskBuilder.Build(Map, x, y, MapLoader.SplatResolution));
     }
 

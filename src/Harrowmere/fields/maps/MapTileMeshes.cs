@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Terrain;
@@ -32,6 +33,7 @@ public static class MapTileMeshes
         return meshes;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh BuildLevel(TerrainData data, int step, string name)
     {
         int res = data.heightmapResolution;
@@ -90,6 +92,7 @@ public static class MapTileMeshes
     }
 
     /// <summary>One edge's skirt: a copy of the edge vertices lowered by the skirt depth, joined by quads facing out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSkirt(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, List<int> triangles, ref int next, int n, Func<int, int> edge, bool flip)
     {
         int first = next;
@@ -129,6 +132,7 @@ public static class MapTileMeshes
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Normal(TerrainData data, int x, int z, float dx, float dz)
     {
         float hl = data.GetHeight(x - 1, z);

@@ -5,7 +5,7 @@ namespace Harrowmere.Tests.Fields.Maps;
 public sealed class MapTileGroundTests
 {
     [Fact]
-    public void Tiles_derived_side_by_side_get_the_heights_splats_and_mask_of_their_own_tile()
+    public void Tiles_derived_side_by_side_get_the_heights_splats_splat_texels_and_mask_of_their_own_tile()
     {
         MapDefinition map = TinyMap.Create(gridSize: 3);
         map.Relief = [new MapReliefWave { Amplitude = 4f, Wavelength = 300f, Heading = 20f }];
@@ -18,7 +18,9 @@ public sealed class MapTileGroundTests
         {
             int x = i % 3, y = i / 3;
             Assert.Equal(MapLoader.Heights(map, x, y, MapLoader.HeightmapResolution), tiles[i].Heights);
-            Assert.Equal(MapSplatBuilder.Build(map, x, y, MapLoader.SplatResolution), tiles[i].Weights);
+            float[,,] weights = MapSplatBuilder.Build(map, x, y, MapLoader.SplatResolution);
+            Assert.Equal(weights, tiles[i].Weights);
+            Assert.Equal(MapTerrainLook.SplatBytes(weights), tiles[i].SplatTexels);
             Assert.Equal(MapMaskBuilder.Build(map, x, y, MapLoader.SplatResolution), tiles[i].Mask);
         }
     }
