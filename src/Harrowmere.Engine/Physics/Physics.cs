@@ -27,8 +27,13 @@ public static partial class Physics
     internal static ContactModifyEventHandler? ContactModifyHandlers => ContactModifyEvent;
 
     /// <summary>Builds the solver bodies and shapes of the colliders and bodies added or changed since the last
-    /// step now rather than in the next one, so a loader can pay for a big static world while it loads.</summary>
-    public static void SyncTransforms() => PhysicsWorld.CurrentOrNull?.FlushPending();
+    /// step now rather than in the next one, so a loader can pay for a big static world while it loads. The first
+    /// call in a process also runs the solver over a small private scene, so its code is ready before play.</summary>
+    public static void SyncTransforms()
+    {
+        PhysicsWorld.CurrentOrNull?.FlushPending();
+        SolverWarmUp.RunOnce();
+    }
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

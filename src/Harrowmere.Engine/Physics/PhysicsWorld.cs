@@ -36,16 +36,19 @@ internal sealed partial class PhysicsWorld : IDisposable
     private bool disposed;
     private bool firstSubStep;
 
+    // One substep lets configurable limits give under load; with two, five solver passes and one relaxation pass
+    // keep a loaded anchor within 1 cm and a long hinge chain stable, with a margin (three passes do not).
+    internal const int SubstepCount = 2;
+    internal static readonly (int Solver, int Relaxation) SolverIterations = (5, 1);
+
     private PhysicsWorld(EngineLoop loop)
     {
         this.loop = loop;
         handle = Interlocked.Increment(ref nextHandle);
         world = new World
         {
-            // One substep lets configurable limits give under load; with two, five solver passes and one relaxation
-            // pass keep a loaded anchor within 1 cm and a long hinge chain stable, with a margin (three passes do not).
-            SubstepCount = 2,
-            SolverIterations = (5, 1),
+            SubstepCount = SubstepCount,
+            SolverIterations = SolverIterations,
             Gravity = Physics.gravity.ToJ(),
         };
         world.NullBody.Tag = null;
