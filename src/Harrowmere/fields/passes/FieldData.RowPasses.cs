@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Harrowmere.Core.Game;
 using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Jobs;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Fields.Manager;
@@ -36,6 +37,48 @@ public sealed partial class FieldData
         {
             rowPasses = false;
         }
+    }
+
+    /// <summary>
+    /// The tillage flags of the valid cells of a rectangle, set side by side a page of cells per worker (the
+    /// cell map takes adds from one thread per page); the same flags as the cell-by-cell loop, which meets
+    /// each cell once and changes nothing but that cell.
+    /// </summary>
+    private void TillInPages(CellRect rect, NativeArray<bool> valid, CropSplatIndex splat)
+    {
+        var pages = new List<int>();
+        ReadOnlySpan<bool> ok = valid.AsSpan();
+        for (int j = 0; j < rect.Depth; j++)
+        {
+            for (int i = 0; i < rect.Width; i++)
+            {
+                if (!ok[i + (j * rect.Width)])
+                {
+                    continue;
+                }
+
+                // Keys rise through the rectangle row by row, so the pages come in order.
+                int page = (int)(LocalCoordToIndex(rect.X0 + i, rect.Y0 + j) >> CellMap<FieldCell>.PageShift);
+                if (pages.Count == 0 || pages[^1] != page)
+                {
+                    pages.Add(page);
+                    FieldCells.ReservePage((uint)page << CellMap<FieldCell>.PageShift);
+                }
+            }
+        }
+
+        var job = new TillPagesJob
+        {
+            Cells = FieldCells,
+            Writer = FieldCells.AsParallelWriter(),
+            Crops = CropCells,
+            Pages = [.. pages],
+            Rect = rect,
+            Valid = valid,
+            Size = Size,
+            Splat = splat,
+        };
+        job.Schedule(job.Pages.Length, 1).Complete();
     }
 
     /// <summary>

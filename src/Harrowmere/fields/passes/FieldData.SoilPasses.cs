@@ -91,6 +91,12 @@ public sealed partial class FieldData
             NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, args.splat, args.splat);
             try
             {
+                if (rowPasses)
+                {
+                    TillInPages(rect, valid, args.splat);
+                    return 0;
+                }
+
                 ReadOnlySpan<bool> ok = valid.AsSpan();
                 for (int j = 0; j < rect.Depth; j++)
                 {
@@ -110,13 +116,7 @@ public sealed partial class FieldData
                         }
 
                         FieldCell cell = stored ? slot : FieldCell.Empty;
-                        cell.Yields = args.splat switch
-                        {
-                            CropSplatIndex.Plowed => PlowModifier(cell.Yields),
-                            CropSplatIndex.Cultivated => CultivateModifier(cell.Yields),
-                            CropSplatIndex.Planted when CropCells.TryGetValue(key, out CropCell crop) && crop.Stage == (byte)CropStages.Harvested => ResetTillageModifier(cell.Yields),
-                            _ => cell.Yields,
-                        };
+                        cell.Yields = TilledYields(cell.Yields, args.splat, CropCells, key);
                         if (stored)
                         {
                             slot = cell;
@@ -140,6 +140,16 @@ public sealed partial class FieldData
             growth?.ResumeGrowth();
         }
     }
+
+    /// <summary>A cell's flags after tillage to the given state: ploughed, cultivated, or planted over stubble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static YieldModifiers TilledYields(YieldModifiers yields, CropSplatIndex splat, CellMap<CropCell> crops, uint key) => splat switch
+    {
+        CropSplatIndex.Plowed => PlowModifier(yields),
+        CropSplatIndex.Cultivated => CultivateModifier(yields),
+        CropSplatIndex.Planted when crops.TryGetValue(key, out CropCell crop) && crop.Stage == (byte)CropStages.Harvested => ResetTillageModifier(yields),
+        _ => yields,
+    };
 
     /// <summary>Plants the pass's stage on the valid cells, stopping each row once past the change limit; the count planted.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
