@@ -127,6 +127,7 @@ public sealed unsafe class CellMap<T> : IDisposable, IEnumerable<KVPair<uint, T>
     }
 
     /// <summary>Adds a cell unless one is stored (false then, or for a key outside the grid).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryAdd(uint key, T value)
     {
         Page[] p = Pages;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Save.Records;
 
@@ -30,6 +31,7 @@ public static class CropCellExtensions
         public float Angle
         {
             get => (cell.AngleDist >> 16) / 65535f * AngleScale;
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
             set => cell.AngleDist = (cell.AngleDist & DistanceMask) | ((uint)EncodeAngle(value) << 16);
         }
 
@@ -37,6 +39,7 @@ public static class CropCellExtensions
         public float Distance
         {
             get => (cell.AngleDist & DistanceMask) / 65535f * DistanceScale;
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
             set => cell.AngleDist = (cell.AngleDist & AngleMask) | EncodeDistance(value);
         }
     }
@@ -67,18 +70,21 @@ public static class CropCellExtensions
     }
 
     /// <summary>The 16-bit angle code: the remainder keeps the sign, so a negative angle stores 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ushort EncodeAngle(float radians)
     {
         double t = ((double)radians % TwoPi) / TwoPi;
         return Code(t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ushort EncodeDistance(float metres)
     {
         float t = (metres % DistanceScale) / DistanceScale;
         return Code(t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ushort Code(double t)
     {
         if (!(t >= 0))

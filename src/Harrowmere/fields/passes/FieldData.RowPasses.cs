@@ -128,7 +128,7 @@ public sealed partial class FieldData
     /// does for a planting pass (no turn, growth, row angle or time given), with the same random draws in the same order.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool PlantCropInRows(VegetationData cropdata, CropStageData stage, OBoundsNative area, HMTerrain? aft, uint idx, float3 scale, bool isHarvesting, float aftGround)
+    private bool PlantCropInRows(VegetationData cropdata, CropStageData stage, OBoundsNative area, HMTerrain? aft, bool aftAlive, uint idx, float3 scale, bool isHarvesting, float aftGround)
     {
         bool stored = CropCells.TryGetValue(idx, out CropCell existing);
         if (stored && existing.Crop != 0)
@@ -144,9 +144,10 @@ public sealed partial class FieldData
         float z = Origin.z + (CellSize * lp.y);
         TerrainMap? map = Terrains;
         HMTerrain? under = map?.GetTerrainForPos(new Vector3(x, Origin.y, z));
-        Vector3 p = under ? new Vector3(x, 0f, z) : Vector3.zero;
-        bool onPassTile = aft;
-        p.y = onPassTile ? (under && !float.IsNaN(aftGround) ? aftGround : aft!.GetHeight(p)) : under ? under!.GetHeight(x, z) : 0f;
+        bool onMap = under;
+        Vector3 p = onMap ? new Vector3(x, 0f, z) : Vector3.zero;
+        bool onPassTile = aftAlive;
+        p.y = onPassTile ? (onMap && !float.IsNaN(aftGround) ? aftGround : aft!.GetHeight(p)) : onMap ? under!.GetHeight(x, z) : 0f;
         if (!FieldJobMath.InXZ(Bounds, p) || (!isHarvesting && !FieldJobMath.InBoxRow(area, p)))
         {
             return false;

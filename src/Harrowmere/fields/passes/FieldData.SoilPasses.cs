@@ -169,6 +169,7 @@ public sealed partial class FieldData
             CropSplatIndex lowest = args.skipSplatCheck ? CropSplatIndex.Existing : CropSplatIndex.Planted;
             NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, lowest, CropSplatIndex.Max);
             NativeArray<float> ground = rowPasses ? PassTileHeights(aft, rect, valid) : default;
+            bool aftAlive = aft;
             int visited = 0;
             int planted = 0;
             try
@@ -199,7 +200,7 @@ public sealed partial class FieldData
                         float3 scale = new float3(m, m, m) * (float3)stage.ScaleMultiplier;
                         uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
                         bool placed = rowPasses
-                            ? PlantCropInRows(cropdata, stage, args.workingBox, aft, key, scale, args.harvesting, ground.IsCreated ? ground[i + (j * rect.Width)] : float.NaN)
+                            ? PlantCropInRows(cropdata, stage, args.workingBox, aft, aftAlive, key, scale, args.harvesting, ground.IsCreated ? ground[i + (j * rect.Width)] : float.NaN)
                             : PlantCropFast(cropdata, stage.CropID, stage.Index, stage.Stage, args.workingBox, aft, key, Quaternion.identity, scale, YieldModifiers.None, args.harvesting, 0, 0f, 0f, false);
                         if (placed)
                         {
