@@ -41,8 +41,11 @@ public sealed class RigidbodyTests
         Assert.True(box.transform.forward.x > 0.3f, $"forward was {box.transform.forward}");
     }
 
-    [Fact]
-    public void A_kinematic_body_moved_by_MovePosition_pushes_a_dynamic_one_and_ends_on_its_target()
+    // Rest before the push: a tenth of a second, and three seconds (both bodies have fallen asleep by then).
+    [Theory]
+    [InlineData(5)]
+    [InlineData(150)]
+    public void A_kinematic_body_moved_by_MovePosition_pushes_a_dynamic_one_and_ends_on_its_target(int restSteps)
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Ground();
@@ -50,7 +53,8 @@ public sealed class RigidbodyTests
         var pusher = PhysicsScene.Box("Pusher", new Vector3(-2f, 0.5f, 0f), new Vector3(1f, 1f, 2f), mass: 50f);
         var pusherBody = pusher.GetComponent<Rigidbody>()!;
         pusherBody.isKinematic = true;
-        scene.Steps(5);
+        scene.Steps(restSteps);
+        Assert.Equal(restSteps >= 150, crate.GetComponent<Rigidbody>()!.IsSleeping() && pusherBody.IsSleeping());
 
         var target = pusher.transform.position;
         for (var i = 0; i < 150; i++)

@@ -116,6 +116,21 @@ public sealed class StaticWorldTests
     }
 
     [Fact]
+    public void A_sleeping_crate_falls_when_the_floor_under_it_is_switched_off()
+    {
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Box("Floor", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.2f, 4f));
+        PhysicsScene.Ground();
+        var crate = PhysicsScene.Box("Crate", new Vector3(0f, 2.6f, 0f), Vector3.one, mass: 20f);
+        scene.Seconds(3f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping());
+
+        floor.GetComponent<BoxCollider>()!.enabled = false;
+        scene.Seconds(1f);
+        Assert.InRange(crate.transform.position.y, 0.4f, 0.6f);
+    }
+
+    [Fact]
     public void A_wheel_left_standing_on_its_hinge_turns_when_its_motor_is_switched_on_later()
     {
         using var scene = new PhysicsScene();
