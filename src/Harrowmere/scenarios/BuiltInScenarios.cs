@@ -6,7 +6,7 @@ internal static class BuiltInScenarios
     internal static void RegisterAll()
     {
         ScenarioCatalog.Register(Core.Game.GameScenes.GameSceneScenario, Core.Game.GameScenes.LoadGameSceneAdditively);
-        ScenarioCatalog.Register("hud", HudShellScenario.Build);
+        ScenarioCatalog.Register(HudShellScenario.Name, Save.Scenario.SaveSlotsScenario.BuildHud);
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
         ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);

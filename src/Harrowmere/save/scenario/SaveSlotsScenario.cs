@@ -21,14 +21,29 @@ public static class SaveSlotsScenario
 
     public static void BuildFailed() => BuildYard(withCharacter: false);
 
+    /// <summary>The HUD yard on its own: its player gets the on-foot character a save needs, so the menu's save succeeds.</summary>
+    public static void BuildHud()
+    {
+        HudShellScenario.Build();
+        GiveCharacter();
+    }
+
+    private static void GiveCharacter()
+    {
+        if (GameLocator.LocalController is { PlayerCharacter: null } player)
+        {
+            GameLocator.LocalController = new ScenarioPlayer(player);
+        }
+    }
+
     private static void BuildYard(bool withCharacter)
     {
         SaveLoadManager.ResetStatics();
         SaveLoadManager.Install();
         HudShellScenario.Build();
-        if (withCharacter && GameLocator.LocalController is { } player)
+        if (withCharacter)
         {
-            GameLocator.LocalController = new ScenarioPlayer(player);
+            GiveCharacter();
         }
 
         var saveCamera = new GameObject("SaveCamera").AddComponent<Camera>();
