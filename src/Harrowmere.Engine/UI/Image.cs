@@ -34,6 +34,7 @@ public class Image : Graphic, ILayoutElement
     private const int RadialSegments = 48;
     private float _fillAmount = 1f;
     private readonly Vector2[] _fan = new Vector2[RadialSegments * 3];
+    private readonly List<ImageQuad> _quads = new();
 
     public Sprite? sprite { get; set; }
 
@@ -52,6 +53,9 @@ public class Image : Graphic, ILayoutElement
     }
 
     public bool preserveAspect { get; set; }
+
+    /// <summary>Whether a sliced or tiled image draws the middle of its sprite, or leaves a frame only.</summary>
+    public bool fillCenter { get; set; } = true;
 
     public float minWidth => 0f;
 
@@ -82,6 +86,18 @@ public class Image : Graphic, ILayoutElement
         Color c = DrawColor(element);
         Rect r = element.LocalRect;
         Rect uv = sprite?.uv ?? new Rect(0f, 0f, 1f, 1f);
+        if (sprite is not null && type is Type.Sliced or Type.Tiled)
+        {
+            _quads.Clear();
+            ImageMesh.Build(r, uv, new Vector2(sprite.rect.width, sprite.rect.height), sprite.border, type == Type.Tiled, fillCenter, _quads);
+            foreach (ImageQuad q in _quads)
+            {
+                list.AddRect(element.Matrix, q.Position, c, sprite.texture, q.Uv);
+            }
+
+            return;
+        }
+
         if (preserveAspect && sprite is not null && sprite.rect.height > 0f && r.height > 0f)
         {
             r = FitAspect(r, sprite.rect.width / sprite.rect.height);
