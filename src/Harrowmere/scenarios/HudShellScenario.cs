@@ -212,6 +212,33 @@ public static class HudShellScenario
         return hud;
     }
 
+    /// <summary>A rounded panel with a light rim; its 12 px border keeps the corners round however the panel is sized.</summary>
+    private static Sprite FrameSprite()
+    {
+        const int size = 32;
+        const float radius = 11f;
+        var texture = new Texture2D(size, size) { name = "PanelFrame" };
+        var pixels = new Color32[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // Distance outside the rounded square, negative inside.
+                float dx = MathF.Max(MathF.Abs(x + 0.5f - size * 0.5f) - (size * 0.5f - radius), 0f);
+                float dy = MathF.Max(MathF.Abs(y + 0.5f - size * 0.5f) - (size * 0.5f - radius), 0f);
+                float d = MathF.Sqrt(dx * dx + dy * dy) - radius;
+                float inside = Mathf.Clamp01(0.5f - d);
+                float rim = Mathf.Clamp01(1f - MathF.Abs(d + 2f));
+                byte shade = (byte)(255f * (0.55f + 0.45f * rim));
+                pixels[y * size + x] = new Color32(shade, shade, shade, (byte)(255f * inside));
+            }
+        }
+
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0f, 0f, size, size), new Vector2(0.5f, 0.5f), new Vector4(12f, 12f, 12f, 12f));
+    }
+
     /// <summary>A three-quarter ring with soft edges, drawn once into a small texture.</summary>
     private static Sprite RingSprite()
     {
@@ -340,6 +367,9 @@ public static class HudShellScenario
         tabs.topBar = bar.gameObject;
 
         RectTransform body = Panel(menu.transform, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(980f, 470f));
+        Image bodyImage = body.GetComponent<Image>()!;
+        bodyImage.sprite = FrameSprite();
+        bodyImage.type = Image.Type.Sliced;
         GameObject fields = Page(body, "Fields");
         Label(UIBuilder.Stretch("Text", fields.transform, 20f), "Fields\n\n<b>Field 1</b>  ·  Wheat  ·  growth <color=#7CFC00>64%</color><br>" +
             "<b>Field 2</b>  ·  Barley  ·  <size=80%>fertilised once</size>", 22, Color.white, TextAnchor.UpperLeft);
