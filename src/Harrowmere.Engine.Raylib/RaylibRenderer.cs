@@ -125,12 +125,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     scaledScene.Begin(width, height);
                 }
 
-                if (!drewScreen && camera.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
-                {
-                    RL.ClearBackground(RlColor.Black);
-                }
-
-                DrawWorld(camera, drawLines: true);
+                DrawWorld(camera, drawLines: true, firstOnTarget: !drewScreen);
                 if (scaled)
                 {
                     scaledScene.End();
@@ -214,8 +209,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RenderTexture2D gpu = entry.Gpu;
 
         RL.BeginTextureMode(gpu);
-        RL.ClearBackground(RlColor.Black);
-        DrawWorld(camera, drawLines: false);
+        DrawWorld(camera, drawLines: false, firstOnTarget: true);
         RL.EndTextureMode();
         CopyBack(gpu, target);
     }
@@ -235,16 +229,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawWorld(Camera camera, bool drawLines)
+    private void DrawWorld(Camera camera, bool drawLines, bool firstOnTarget)
     {
         LitShader lit = shader!;
         Camera.current = camera;
         Vector3 eye = camera.transform.position;
-        Color sky = camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
-        if (camera.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
-        {
-            RL.ClearBackground(ToRl(sky));
-        }
+        Clear(camera, CameraClearing.For(camera.clearFlags, firstOnTarget));
 
         SkyboxDrawer.Draw(camera);
 
@@ -275,6 +265,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Camera.current = null;
+    }
+
+    private static void Clear(Camera camera, CameraClearAction action)
+    {
+        switch (action)
+        {
+            case CameraClearAction.CameraColour:
+                Color sky = camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog ? RenderSettings.fogColor : camera.backgroundColor;
+                RL.ClearBackground(ToRl(sky));
+                break;
+            case CameraClearAction.Black:
+                RL.ClearBackground(RlColor.Black);
+                break;
+            case CameraClearAction.DepthOnly:
+                // rlgl clears colour and depth together; with colour writes masked off only the depth goes.
+                // The batch holds the previous camera's last shapes, which must land before the clear.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
     }
 
     private static void SetSceneUniforms(LitShader lit, TerrainDrawer terrain, Vector3 eye)
