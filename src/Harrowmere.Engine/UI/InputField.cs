@@ -1,13 +1,16 @@
 using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Runtime;
 
 namespace Harrowmere.Engine.UI;
 
 /// <summary>
 /// A one-line text entry: focused by a click, fed typed characters through its filter, ended by Enter,
-/// Escape or losing the selection (which raises <see cref="onEndEdit"/>).
+/// Escape or losing the selection (which raises <see cref="onEndEdit"/>). It keeps a caret and a selection
+/// (shift with arrows, Home or End, a shift-click, a drag, Ctrl+A) and copies, cuts and pastes through
+/// <see cref="UIClipboard"/>.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpdateSelectedHandler
+public partial class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpdateSelectedHandler, IInitializePotentialDragHandler, IDragHandler
 {
     public enum CharacterValidation
     {
@@ -33,6 +36,8 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     private string _text = string.Empty;
     private bool _focused;
     private int _activatedFrame = -1;
+    private int _caret;
+    private int _anchor;
 
     public Text? textComponent { get; set; }
 
@@ -55,6 +60,46 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
 
     public bool isFocused => _focused;
 
+    /// <summary>The caret, between characters (0 before the first); setting it drops the selection.</summary>
+    public int caretPosition
+    {
+        get => _caret;
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            _anchor = _caret;
+            UpdateLabel();
+        }
+    }
+
+    /// <summary>The fixed end of the selection; the caret is its moving end.</summary>
+    public int selectionAnchorPosition
+    {
+        get => _anchor;
+        set
+        {
+            _anchor = Math.Clamp(value, 0, _text.Length);
+            UpdateLabel();
+        }
+    }
+
+    public int selectionFocusPosition
+    {
+        get => _caret;
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            UpdateLabel();
+        }
+    }
+
+    public string selectedText => _text.Substring(Math.Min(_caret, _anchor), Math.Abs(_caret - _anchor));
+
+    public Color selectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
+
+    /// <summary>The caret's width in pixels.</summary>
+    public int caretWidth { get; set; } = 2;
+
     public string text
     {
         get => _text;
@@ -75,9 +120,22 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
             system.SetSelectedGameObject(gameObject);
         }
 
+        if (!_focused)
+        {
+            _caret = _text.Length;
+            _anchor = _caret;
+        }
+
         _focused = true;
         _activatedFrame = Time.frameCount;
         UITextInput.Clear();
+        UpdateLabel();
+    }
+
+    public void SelectAll()
+    {
+        _anchor = 0;
+        _caret = _text.Length;
         UpdateLabel();
     }
 
@@ -97,9 +155,41 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     public void Append(string input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        foreach (char c in input)
+        Insert(input);
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable())
         {
-            Append(c);
+            return;
+        }
+
+        bool wasFocused = _focused;
+        ActivateInputField();
+        if (!TryIndexAt(eventData.position, out int index))
+        {
+            return;
+        }
+
+        _caret = index;
+        if (!wasFocused || !IsShiftDown())
+        {
+            _anchor = index;
+        }
+
+        UpdateLabel();
+    }
+
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (_focused && eventData.button == PointerEventData.InputButton.Left && TryIndexAt(eventData.position, out int index))
+        {
+            _caret = index;
+            UpdateLabel();
         }
     }
 
@@ -126,16 +216,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
             return;
         }
 
-        while (UITextInput.TryTake(out char c))
-        {
-            Append(c);
-        }
-
-        if (Keyboard.WasPressedThisFrame(Key.Backspace) && _text.Length > 0)
-        {
-            SetText(_text[..^1], true);
-        }
-
+        HandleEditingKeys();
         if (Keyboard.WasPressedThisFrame(Key.Enter) || Keyboard.WasPressedThisFrame(Key.NumpadEnter))
         {
             onSubmit.Invoke(_text);
@@ -206,24 +287,6 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         }
     }
 
-    private void Append(char c)
-    {
-        if (characterLimit > 0 && _text.Length >= characterLimit)
-        {
-            return;
-        }
-
-        char v = Validate(characterValidation, _text, _text.Length, c);
-        if (v != '\0' && onValidateInput is not null)
-        {
-            v = onValidateInput(_text, _text.Length, v);
-        }
-
-        if (v != '\0')
-        {
-            SetText(_text + v, true);
-        }
-    }
 
     private void SetText(string? value, bool sendCallback)
     {
@@ -239,6 +302,8 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         }
 
         _text = value;
+        _caret = Math.Min(_caret, _text.Length);
+        _anchor = Math.Min(_anchor, _text.Length);
         UpdateLabel();
         if (sendCallback)
         {
@@ -251,7 +316,15 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         if (textComponent is not null)
         {
             textComponent.supportRichText = false;
-            textComponent.text = _focused ? _text + "|" : _text;
+            textComponent.text = _text;
+            if (_focused)
+            {
+                textComponent.SetEditing(_caret == _anchor, _caret, _anchor, _caret, selectionColor, textComponent.color, caretWidth);
+            }
+            else
+            {
+                textComponent.ClearEditing();
+            }
         }
 
         if (placeholder is not null)

@@ -10,7 +10,10 @@ namespace Harrowmere.Engine.UI;
 /// </summary>
 public static class RichText
 {
-    public static List<TextSpan> Parse(string text, float baseSize, Color baseColor, bool baseBold, bool rich)
+    public static List<TextSpan> Parse(string text, float baseSize, Color baseColor, bool baseBold, bool rich) =>
+        Parse(text, baseSize, baseColor, baseBold, false, rich);
+
+    public static List<TextSpan> Parse(string text, float baseSize, Color baseColor, bool baseBold, bool baseItalic, bool rich)
     {
         var spans = new List<TextSpan>();
         if (string.IsNullOrEmpty(text))
@@ -20,7 +23,7 @@ public static class RichText
 
         if (!rich)
         {
-            spans.Add(new TextSpan(text, baseSize, baseColor, baseBold));
+            spans.Add(new TextSpan(text, baseSize, baseColor, baseBold, baseItalic));
             return spans;
         }
 
@@ -36,7 +39,7 @@ public static class RichText
         {
             if (sb.Length > 0)
             {
-                spans.Add(new TextSpan(sb.ToString(), size, color, baseBold || bold > 0));
+                spans.Add(new TextSpan(sb.ToString(), size, color, baseBold || bold > 0, baseItalic || italic > 0));
                 sb.Clear();
             }
         }
@@ -68,10 +71,12 @@ public static class RichText
             }
             else if (lower == "i")
             {
+                Flush();
                 italic++;
             }
             else if (lower == "/i" && italic > 0)
             {
+                Flush();
                 italic--;
             }
             else if (lower is "br" or "br/" or "br /")

@@ -3,7 +3,7 @@ using Harrowmere.Engine.Maths;
 namespace Harrowmere.Engine.UI;
 
 /// <summary>Text in its rectangle: a TrueType font, a size, alignment, wrapping and the rich-text tags.</summary>
-public class Text : Graphic, ILayoutElement
+public partial class Text : Graphic, ILayoutElement
 {
     private string _text = string.Empty;
     private Font? _font;
@@ -65,13 +65,40 @@ public class Text : Graphic, ILayoutElement
 
     protected internal override void PopulateDraw(UIDrawList list, in UIElement element)
     {
-        if (_text.Length == 0)
+        if (_text.Length == 0 && !(_editing && _showCaret))
         {
             return;
         }
 
         Rect r = element.LocalRect;
         List<TextLine> lines = LayOut(WrapWidth(r.width));
+        int shown = Place(lines, r, out float top);
+        UIMatrix m = element.Matrix;
+        float scale = MathF.Sqrt(m.a * m.a + m.b * m.b);
+        float alpha = element.Alpha;
+        Color tint = tintColor;
+        PopulateSelection(list, m, r, lines, shown, top, alpha);
+        for (int i = 0; i < shown; i++)
+        {
+            TextLine line = lines[i];
+            float left = LineLeft(r, line);
+            float baseline = top - line.Ascent;
+            foreach (TextRun run in line.Runs)
+            {
+                Color c = run.Color * tint;
+                c.a *= alpha;
+                list.AddText(m, new Vector2(left + run.X, baseline), run.Text.TrimEnd(' '), run.Font, run.Size, c, run.Italic);
+            }
+
+            top -= line.Height;
+        }
+
+        PopulateCaret(list, m, r, lines, shown, alpha);
+    }
+
+    /// <summary>How many lines are drawn and where the first one's top sits.</summary>
+    private int Place(List<TextLine> lines, Rect r, out float top)
+    {
         // Truncated text aligns the lines it keeps, so the first one never starts outside the rectangle.
         int shown = lines.Count;
         float total = TextLayout.Height(lines);
@@ -85,39 +112,21 @@ public class Text : Graphic, ILayoutElement
             }
         }
 
-        int row = (int)alignment / 3;
-        int column = (int)alignment % 3;
-        float top = row switch
+        top = ((int)alignment / 3) switch
         {
             0 => r.yMax,
             1 => r.center.y + total * 0.5f,
             _ => r.yMin + total,
         };
-
-        UIMatrix m = element.Matrix;
-        float scale = MathF.Sqrt(m.a * m.a + m.b * m.b);
-        float alpha = element.Alpha;
-        Color tint = tintColor;
-        for (int i = 0; i < shown; i++)
-        {
-            TextLine line = lines[i];
-            float left = column switch
-            {
-                0 => r.xMin,
-                1 => r.center.x - line.Width * 0.5f,
-                _ => r.xMax - line.Width,
-            };
-            float baseline = top - line.Ascent;
-            foreach (TextRun run in line.Runs)
-            {
-                Color c = run.Color * tint;
-                c.a *= alpha;
-                list.AddText(m.MultiplyPoint(new Vector2(left + run.X, baseline)), run.Text.TrimEnd(' '), run.Font, run.Size * scale, c);
-            }
-
-            top -= line.Height;
-        }
+        return shown;
     }
+
+    private float LineLeft(Rect r, TextLine line) => ((int)alignment % 3) switch
+    {
+        0 => r.xMin,
+        1 => r.center.x - line.Width * 0.5f,
+        _ => r.xMax - line.Width,
+    };
 
     private float WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 0.001f) : 0f;
 
@@ -130,7 +139,8 @@ public class Text : Graphic, ILayoutElement
         }
 
         bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        List<TextSpan> spans = RichText.Parse(_text, fontSize, color, bold, supportRichText);
+        bool italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        List<TextSpan> spans = RichText.Parse(_text, fontSize, color, bold, italic, supportRichText);
         _lines = TextLayout.Lay(spans, font, boldFont, fontSize, lineSpacing, wrapWidth);
         _key = key;
         return _lines;

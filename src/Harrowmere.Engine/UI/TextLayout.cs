@@ -74,14 +74,14 @@ public static class TextLayout
         if (runs.Count > 0)
         {
             TextRun last = runs[^1];
-            if (ReferenceEquals(last.Font, font) && last.Size == span.Size && last.Color == span.Color)
+            if (ReferenceEquals(last.Font, font) && last.Size == span.Size && last.Color == span.Color && last.Italic == span.Italic)
             {
                 runs[^1] = last with { Text = last.Text + piece };
                 return;
             }
         }
 
-        runs.Add(new TextRun(piece, font, span.Size, span.Color, x));
+        runs.Add(new TextRun(piece, font, span.Size, span.Color, x, span.Italic));
     }
 
     private static void FinishLine(TextLine line, Font regular, float baseSize, float lineSpacing)

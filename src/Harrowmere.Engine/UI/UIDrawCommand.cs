@@ -5,7 +5,8 @@ namespace Harrowmere.Engine.UI;
 
 /// <summary>
 /// One drawing step of the user interface in screen pixels (origin bottom-left, y up). Quads give their
-/// corners bottom-left, top-left, top-right, bottom-right; text gives its baseline start in P0.
+/// corners bottom-left, top-left, top-right, bottom-right; text gives its baseline start in P0 and the unit
+/// directions of its baseline and of its up in P1 and P2, so it turns with its rectangle.
 /// </summary>
 public struct UIDrawCommand
 {
@@ -28,6 +29,9 @@ public struct UIDrawCommand
 
     public string? Text;
     public Font? Font;
+
+    /// <summary>Text slanted as italic (glyphs sheared when the face has no italic of its own).</summary>
+    public bool Italic;
 
     /// <summary>Text size in pixels (em height), or a line's thickness.</summary>
     public float Size;

@@ -70,7 +70,25 @@ public sealed class UIDrawList
             texture,
             uv);
 
-    public void AddText(Vector2 baselineStart, string text, Font font, float pixelSize, Color color)
+    /// <summary>Upright text on a screen baseline.</summary>
+    public void AddText(Vector2 baselineStart, string text, Font font, float pixelSize, Color color) =>
+        AddText(baselineStart, Vector2.right, Vector2.up, text, font, pixelSize, color, false);
+
+    /// <summary>Text in an element's local space: it moves, scales and turns with the element.</summary>
+    public void AddText(in UIMatrix m, Vector2 localBaselineStart, string text, Font font, float size, Color color, bool italic)
+    {
+        Vector2 right = m.MultiplyVector(Vector2.right);
+        Vector2 up = m.MultiplyVector(Vector2.up);
+        float scale = right.magnitude;
+        if (scale <= 0f || up.sqrMagnitude <= 0f)
+        {
+            return;
+        }
+
+        AddText(m.MultiplyPoint(localBaselineStart), right / scale, up.normalized, text, font, size * scale, color, italic);
+    }
+
+    private void AddText(Vector2 baselineStart, Vector2 right, Vector2 up, string text, Font font, float pixelSize, Color color, bool italic)
     {
         if (color.a <= 0f || string.IsNullOrEmpty(text))
         {
@@ -79,8 +97,8 @@ public sealed class UIDrawList
 
         Commands.Add(new UIDrawCommand
         {
-            Kind = UIDrawKind.Text, P0 = baselineStart, Text = text, Font = font, Size = pixelSize, Color = color,
-            Clip = _clip, Clipped = _clipped,
+            Kind = UIDrawKind.Text, P0 = baselineStart, P1 = right, P2 = up, Text = text, Font = font, Size = pixelSize, Color = color,
+            Italic = italic, Clip = _clip, Clipped = _clipped,
         });
     }
 

@@ -372,7 +372,11 @@ public static class HudShellScenario
         bodyImage.type = Image.Type.Sliced;
         GameObject fields = Page(body, "Fields");
         Label(UIBuilder.Stretch("Text", fields.transform, 20f), "Fields\n\n<b>Field 1</b>  ·  Wheat  ·  growth <color=#7CFC00>64%</color><br>" +
-            "<b>Field 2</b>  ·  Barley  ·  <size=80%>fertilised once</size>", 22, Color.white, TextAnchor.UpperLeft);
+            "<b>Field 2</b>  ·  Barley  ·  <size=80%>fertilised once</size>  ·  <i>harvest in 9 days</i>", 22, Color.white, TextAnchor.UpperLeft);
+        RectTransform stamp = UIBuilder.Rect("Stamp", fields.transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(220f, 56f));
+        stamp.transform.localRotation = Quaternion.Euler(0f, 0f, 12f);
+        UIBuilder.Image(stamp, new Color(0.98f, 0.75f, 0.2f, 0.2f)).raycastTarget = false;
+        Label(UIBuilder.Stretch("Text", stamp.transform), "Good season", 24, Accent);
         GameObject market = BuildMarket(body);
         GameObject settings = BuildSettings(body);
         GameObject help = BuildHelp(body, tabs);
