@@ -1,11 +1,19 @@
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Runtime;
 
 namespace Harrowmere.Engine.UI;
 
 /// <summary>Caret moves, selection, deletion and the clipboard.</summary>
 public partial class InputField
 {
+    /// <summary>Seconds a held key waits before it repeats, then between repeats (at most once a frame).</summary>
+    public const float KeyRepeatDelay = 0.5f;
+    public const float KeyRepeatInterval = 0.05f;
+
+    private Key _repeatKey = Key.None;
+    private float _repeatAt;
+
     private int SelectionStart => Math.Min(_caret, _anchor);
 
     private int SelectionEnd => Math.Max(_caret, _anchor);
@@ -51,24 +59,24 @@ public partial class InputField
             Insert(UIClipboard.text);
         }
 
-        if (Keyboard.WasPressedThisFrame(Key.Backspace))
+        if (PressedOrRepeated(Key.Backspace))
         {
             DeleteOne(-1);
         }
 
-        if (Keyboard.WasPressedThisFrame(Key.Delete))
+        if (PressedOrRepeated(Key.Delete))
         {
             DeleteOne(1);
         }
 
-        if (Keyboard.WasPressedThisFrame(Key.LeftArrow))
+        if (PressedOrRepeated(Key.LeftArrow))
         {
-            MoveCaret(HasSelection && !shift ? SelectionStart : _caret - 1, shift);
+            MoveCaret(ctrl ? WordStartBefore(_caret) : HasSelection && !shift ? SelectionStart : _caret - 1, shift);
         }
 
-        if (Keyboard.WasPressedThisFrame(Key.RightArrow))
+        if (PressedOrRepeated(Key.RightArrow))
         {
-            MoveCaret(HasSelection && !shift ? SelectionEnd : _caret + 1, shift);
+            MoveCaret(ctrl ? WordStartAfter(_caret) : HasSelection && !shift ? SelectionEnd : _caret + 1, shift);
         }
 
         if (Keyboard.WasPressedThisFrame(Key.Home))
@@ -80,6 +88,59 @@ public partial class InputField
         {
             MoveCaret(_text.Length, shift);
         }
+    }
+
+    /// <summary>Pressed this frame, or held past the repeat delay and due for its next repeat.</summary>
+    private bool PressedOrRepeated(Key key)
+    {
+        float now = Time.unscaledTime;
+        if (Keyboard.WasPressedThisFrame(key))
+        {
+            _repeatKey = key;
+            _repeatAt = now + KeyRepeatDelay;
+            return true;
+        }
+
+        if (_repeatKey != key || !Keyboard.IsDown(key) || now < _repeatAt)
+        {
+            return false;
+        }
+
+        // A slow frame repeats once, not once per interval it covered.
+        _repeatAt = MathF.Max(_repeatAt + KeyRepeatInterval, now);
+        return true;
+    }
+
+    private int WordStartBefore(int position)
+    {
+        int i = Math.Min(position, _text.Length);
+        while (i > 0 && char.IsWhiteSpace(_text[i - 1]))
+        {
+            i--;
+        }
+
+        while (i > 0 && !char.IsWhiteSpace(_text[i - 1]))
+        {
+            i--;
+        }
+
+        return i;
+    }
+
+    private int WordStartAfter(int position)
+    {
+        int i = Math.Max(position, 0);
+        while (i < _text.Length && !char.IsWhiteSpace(_text[i]))
+        {
+            i++;
+        }
+
+        while (i < _text.Length && char.IsWhiteSpace(_text[i]))
+        {
+            i++;
+        }
+
+        return i;
     }
 
     private void MoveCaret(int position, bool extend)

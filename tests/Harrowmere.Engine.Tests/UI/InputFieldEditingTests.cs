@@ -25,6 +25,10 @@ public sealed class InputFieldEditingTests : UIFixture
     [InlineData("hello", "S+LeftArrow S+LeftArrow LeftArrow", "hello", 3, 3, "")]
     [InlineData("hello", "Home RightArrow S+End", "hello", 5, 1, "")]
     [InlineData("hello", "S+LeftArrow S+LeftArrow Delete 'p", "help", 4, 4, "")]
+    [InlineData("hello big  world", "C+LeftArrow", "hello big  world", 11, 11, "")]
+    [InlineData("hello big  world", "C+LeftArrow C+LeftArrow", "hello big  world", 6, 6, "")]
+    [InlineData("hello big  world", "Home C+RightArrow C+RightArrow", "hello big  world", 11, 11, "")]
+    [InlineData("hello big  world", "Home C+RightArrow C+RightArrow C+RightArrow C+RightArrow", "hello big  world", 16, 16, "")]
     public void Keys_move_the_caret_select_delete_and_use_the_clipboard(string start, string steps, string expected, int caret, int anchor, string copied)
     {
         InputField field = MakeField(start);
@@ -39,6 +43,35 @@ public sealed class InputFieldEditingTests : UIFixture
         Assert.Equal(caret, field.caretPosition);
         Assert.Equal(anchor, field.selectionAnchorPosition);
         Assert.Equal(copied, clipboard.GetText());
+    }
+
+    [Theory]
+    [InlineData(Key.Backspace, 2, "abcdefghi", 9)]
+    [InlineData(Key.Backspace, 6, "abcdef", 6)]
+    [InlineData(Key.LeftArrow, 6, "abcdefghij", 6)]
+    public void A_held_key_repeats_after_a_delay_at_most_once_a_frame(Key key, int heldFrames, string expectedText, int expectedCaret)
+    {
+        InputField field = MakeField("abcdefghij");
+        Focus(field);
+
+        // Frames of 1/8 s: the key repeats from the fourth held frame (half a second after the press), once a frame.
+        Keyboard.BeginFrame();
+        Keyboard.SetKey(key, true);
+        Frame(0.125f);
+        for (int i = 0; i < heldFrames; i++)
+        {
+            Keyboard.BeginFrame();
+            Frame(0.125f);
+        }
+
+        Keyboard.BeginFrame();
+        Keyboard.SetKey(key, false);
+        Frame(0.125f);
+        Keyboard.BeginFrame();
+        Frame(0.125f);
+
+        Assert.Equal(expectedText, field.text);
+        Assert.Equal(expectedCaret, field.caretPosition);
     }
 
     [Theory]
