@@ -15,7 +15,9 @@ namespace Harrowmere.Engine.Raylib;
 /// clockwise, which it would call back faces. Rather than reorder every index, drawing the world culls
 /// OpenGL's "front" (counter-clockwise) faces instead of its back faces.
 ///
-/// Everything else in the backend passes world-space matrices through unchanged.
+/// Everything else in the backend passes world-space matrices through unchanged, and the shaders light in
+/// world space: the sun, the eye and the point and spot lights reach them through <see cref="ShaderVector"/>
+/// without a mirror, since the mirror lives only in the view matrix.
 /// </summary>
 internal static class GlConvention
 {
@@ -50,6 +52,9 @@ internal static class GlConvention
 
     /// <summary>After world geometry: back to OpenGL's own winding for Raylib's 2D drawing.</summary>
     public static void EndWorldWinding() => Rlgl.SetCullFace(CullBack);
+
+    /// <summary>A world-space position or direction as a shader uniform: world space, unmirrored.</summary>
+    public static System.Numerics.Vector3 ShaderVector(Harrowmere.Engine.Maths.Vector3 v) => new(v.x, v.y, v.z);
 
     /// <summary>
     /// Same matrix, Raylib's storage: both use column vectors with the translation in the last column, and

@@ -5,8 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Harrowmere.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional sun plus ambient light, linear or exponential fog,
-/// and material colour x vertex colour x texture. Lighting is done in world space.
+/// The one shader every mesh is drawn with: a directional sun, up to eight point and spot lights and ambient
+/// light, linear or exponential fog, and material colour x vertex colour x texture. Lighting is done in world space.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -46,7 +46,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 albedo = texture(texture0, texCoord) * materialColor * vertexTint;
-            vec3 lit = applyLighting(albedo.rgb, worldNormal);
+            vec3 lit = applyLighting(albedo.rgb, worldNormal, worldPosition);
             finalColor = vec4(applyFog(lit, length(worldPosition - cameraPosition)), albedo.a);
         }
         """;
@@ -70,6 +70,8 @@ internal sealed class LitShader : IDisposable
 
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams) =>
         lighting.Set(sunDirection, sunColor, ambient, camera, fogMode, fogColor, fogParams);
+
+    public void SetLocalLights(LocalLights lights) => lighting.SetLocalLights(lights);
 
     public void SetMaterialColor(Vector4 color) => RL.SetShaderValue(Shader, materialColorLoc, color, ShaderUniformDataType.Vec4);
 

@@ -34,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Plane[] planes = new Plane[6];
     private readonly Dictionary<int, (WeakReference<RenderTexture> Owner, RenderTexture2D Gpu)> targets = new();
     private readonly List<int> goneTargets = new();
+    private readonly LocalLights localLights = new();
     private LitShader? shader;
     private Raylib_cs.Material drawMaterial;
     private int frame;
@@ -251,6 +252,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         SetSceneUniforms(lit, terrain, eye);
         camera.CalculateFrustumPlanes(planes);
+        localLights.Gather(eye, planes);
+        lit.SetLocalLights(localLights);
+        terrain.SetLocalLights(localLights);
         DrawRenderers(camera, eye, lit);
         if (drawLines)
         {
@@ -296,8 +300,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         System.Numerics.Vector3 sunColor = System.Numerics.Vector3.Zero;
         if (sun is not null)
         {
-            Vector3 d = sun.transform.forward;
-            sunDirection = new System.Numerics.Vector3(d.x, d.y, d.z);
+            sunDirection = GlConvention.ShaderVector(sun.transform.forward);
             Color c = sun.color;
             sunColor = new System.Numerics.Vector3(c.r, c.g, c.b) * sun.intensity;
         }
@@ -310,7 +313,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             sunDirection,
             sunColor,
             new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
-            new System.Numerics.Vector3(eye.x, eye.y, eye.z),
+            GlConvention.ShaderVector(eye),
             fogMode,
             new System.Numerics.Vector3(fog.r, fog.g, fog.b),
             new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
@@ -318,7 +321,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             sunDirection,
             sunColor,
             new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
-            new System.Numerics.Vector3(eye.x, eye.y, eye.z),
+            GlConvention.ShaderVector(eye),
             fogMode,
             new System.Numerics.Vector3(fog.r, fog.g, fog.b),
             new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));

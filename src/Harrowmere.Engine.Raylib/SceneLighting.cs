@@ -5,13 +5,17 @@ using RL = Raylib_cs.Raylib;
 namespace Harrowmere.Engine.Raylib;
 
 /// <summary>
-/// The sun, ambient light and fog every lit shader shares: the GLSL that declares and applies them, and the
-/// uniform locations that receive the frame's values.
+/// The sun, the point and spot lights, ambient light and fog every lit shader shares: the GLSL that declares
+/// and applies them, and the uniform locations that receive the frame's values. Everything is in world space.
 /// </summary>
 internal sealed class SceneLighting
 {
-    /// <summary>Uniform declarations and <c>vec3 applyLighting(albedo, worldNormal)</c> / <c>vec3 applyFog(lit, distanceToEye)</c>.</summary>
+    /// <summary>Uniform declarations and <c>vec3 applyLighting(albedo, worldNormal, worldPosition)</c> / <c>vec3 applyFog(lit, distanceToEye)</c>.</summary>
     public const string Glsl = """
+        uniform int lightCount;
+        uniform vec4 lightPositionRange[8];
+        uniform vec4 lightColorInner[8];
+        uniform vec4 lightDirectionOuter[8];
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -19,11 +23,26 @@ internal sealed class SceneLighting
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        vec3 applyLighting(vec3 albedo, vec3 worldNormal)
+        vec3 applyLighting(vec3 albedo, vec3 worldNormal, vec3 worldPosition)
         {
             vec3 n = normalize(worldNormal);
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            return albedo * (ambientColor + sunColor * diffuse);
+            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= lightCount)
+                {
+                    break;
+                }
+                // Same falloff as LightFalloff: (1 - (d/range)^2)^2, times a smooth cone edge.
+                vec3 toLight = lightPositionRange[i].xyz - worldPosition;
+                float d = length(toLight);
+                vec3 l = toLight / max(d, 0.0001);
+                float x = clamp(d / lightPositionRange[i].w, 0.0, 1.0);
+                float window = 1.0 - x * x;
+                float cone = smoothstep(lightDirectionOuter[i].w, lightColorInner[i].w, dot(-l, lightDirectionOuter[i].xyz));
+                light += lightColorInner[i].rgb * (max(dot(n, l), 0.0) * window * window * cone);
+            }
+            return albedo * light;
         }
         vec3 applyFog(vec3 lit, float distanceToEye)
         {
@@ -53,6 +72,10 @@ internal sealed class SceneLighting
     private readonly int fogModeLoc;
     private readonly int fogColorLoc;
     private readonly int fogParamsLoc;
+    private readonly int lightCountLoc;
+    private readonly int lightPositionRangeLoc;
+    private readonly int lightColorInnerLoc;
+    private readonly int lightDirectionOuterLoc;
 
     public SceneLighting(Shader shader)
     {
@@ -64,6 +87,10 @@ internal sealed class SceneLighting
         fogModeLoc = RL.GetShaderLocation(shader, "fogMode");
         fogColorLoc = RL.GetShaderLocation(shader, "fogColor");
         fogParamsLoc = RL.GetShaderLocation(shader, "fogParams");
+        lightCountLoc = RL.GetShaderLocation(shader, "lightCount");
+        lightPositionRangeLoc = RL.GetShaderLocation(shader, "lightPositionRange");
+        lightColorInnerLoc = RL.GetShaderLocation(shader, "lightColorInner");
+        lightDirectionOuterLoc = RL.GetShaderLocation(shader, "lightDirectionOuter");
     }
 
     public void Set(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams)
@@ -75,5 +102,18 @@ internal sealed class SceneLighting
         RL.SetShaderValue(shader, fogModeLoc, fogMode, ShaderUniformDataType.Int);
         RL.SetShaderValue(shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, fogParamsLoc, fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetLocalLights(LocalLights lights)
+    {
+        RL.SetShaderValue(shader, lightCountLoc, lights.Count, ShaderUniformDataType.Int);
+        if (lights.Count == 0)
+        {
+            return;
+        }
+
+        RL.SetShaderValueV(shader, lightPositionRangeLoc, lights.PositionRange, ShaderUniformDataType.Vec4, lights.Count);
+        RL.SetShaderValueV(shader, lightColorInnerLoc, lights.ColorInner, ShaderUniformDataType.Vec4, lights.Count);
+        RL.SetShaderValueV(shader, lightDirectionOuterLoc, lights.DirectionOuter, ShaderUniformDataType.Vec4, lights.Count);
     }
 }

@@ -47,6 +47,8 @@ internal sealed class TerrainDrawer : IDisposable
     public void SetScene(System.Numerics.Vector3 sunDirection, System.Numerics.Vector3 sunColor, System.Numerics.Vector3 ambient, System.Numerics.Vector3 camera, int fogMode, System.Numerics.Vector3 fogColor, System.Numerics.Vector3 fogParams) =>
         shader?.SetScene(sunDirection, sunColor, ambient, camera, fogMode, fogColor, fogParams);
 
+    public void SetLocalLights(LocalLights lights) => shader?.SetLocalLights(lights);
+
     public unsafe void Draw(Raylib_cs.Mesh mesh, Material material, MaterialPropertyBlock? block, System.Numerics.Matrix4x4 transform)
     {
         if (shader is null)

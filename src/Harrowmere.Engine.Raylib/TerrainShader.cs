@@ -79,7 +79,7 @@ internal sealed class TerrainShader : IDisposable
                 vec4 p = texture(texture2, texCoord);
                 albedo = mix(albedo, p.rgb, p.a);
             }
-            vec3 lit = applyLighting(albedo, worldNormal);
+            vec3 lit = applyLighting(albedo, worldNormal, worldPosition);
             finalColor = vec4(applyFog(lit, distanceToEye), 1.0);
         }
         """;
@@ -109,6 +109,8 @@ internal sealed class TerrainShader : IDisposable
 
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams) =>
         lighting.Set(sunDirection, sunColor, ambient, camera, fogMode, fogColor, fogParams);
+
+    public void SetLocalLights(LocalLights lights) => lighting.SetLocalLights(lights);
 
     public void SetMaterial(Vector4[] layerColors, Vector4[] stateColors, bool hasMask, bool hasPicture)
     {

@@ -3,7 +3,10 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Engine.Rendering;
 
-/// <summary>A light. The renderer lights the scene with one directional sun (see <see cref="RenderSettings.sun"/>).</summary>
+/// <summary>
+/// A light. The renderer lights the scene with one directional sun (see <see cref="RenderSettings.sun"/>)
+/// and the point and spot lights <see cref="LightSelection"/> picks for each camera.
+/// </summary>
 public sealed class Light : Behaviour
 {
     private static readonly List<Light> Enabled = new();

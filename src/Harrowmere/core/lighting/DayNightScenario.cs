@@ -8,7 +8,8 @@ namespace Harrowmere.Core.Lighting;
 
 /// <summary>
 /// A small yard under the game scene's day-and-night lighting: a field, a barn and a few bales to watch
-/// the sky, sun and ambient light change as the clock runs.
+/// the sky, sun and ambient light change as the clock runs, with a yard lamp and a floodlight over the
+/// bales that show at night.
 /// </summary>
 public static class DayNightScenario
 {
@@ -35,7 +36,23 @@ public static class DayNightScenario
         Shape("Tractor", cube, new Vector3(9f, 1f, 9f), new Vector3(2f, 2f, 3.5f), new Color(0.2f, 0.45f, 0.2f, 1f))
             .AddComponent<EngineSoundDemo>();
 
+        Lamp("Yard lamp", LightType.Point, new Vector3(-1.5f, 2.5f, 4f), Quaternion.identity, 9f, 1.6f, new Color(1f, 0.78f, 0.45f, 1f));
+        Lamp("Bale floodlight", LightType.Spot, new Vector3(6.5f, 6f, 3f), Quaternion.Euler(70f, 0f, 0f), 12f, 2.5f, new Color(0.8f, 0.9f, 1f, 1f))
+            .spotAngle = 45f;
+
         GameScenes.LoadGameSceneAdditively();
+    }
+
+    private static Light Lamp(string name, LightType type, Vector3 position, Quaternion rotation, float range, float intensity, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetPositionAndRotation(position, rotation);
+        Light light = go.AddComponent<Light>();
+        light.type = type;
+        light.range = range;
+        light.intensity = intensity;
+        light.color = color;
+        return light;
     }
 
     private static GameObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
