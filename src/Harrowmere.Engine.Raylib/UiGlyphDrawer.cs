@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Harrowmere.Engine.Raylib;
 
 /// <summary>
-/// Draws a run of text glyph by glyph along any baseline direction, sheared for italic, with the same glyph
-/// metrics the upright text path uses, so turned and slanted text lines up with upright text.
+/// Draws a run of text glyph by glyph along any baseline direction, sheared for italic. The pen advances by
+/// the user interface's own font metrics, so glyphs land where layout, carets and selections expect them.
 /// </summary>
 internal static class UiGlyphDrawer
 {
@@ -19,7 +19,8 @@ internal static class UiGlyphDrawer
     /// <param name="up">Unit direction of the glyphs' up.</param>
     /// <param name="ascent">Height of the line's top above the baseline, in pixels.</param>
     /// <param name="rlSize">The face size as the window library measures it (ascent plus descent).</param>
-    public static void Draw(Raylib_cs.Font font, string text, Vector2 baseline, Vector2 right, Vector2 up, float ascent, float rlSize, bool italic, Color32 color, int screenHeight)
+    /// <param name="metrics">The face's layout metrics; advances are its em advances times <paramref name="emSize"/>.</param>
+    public static void Draw(Raylib_cs.Font font, string text, Vector2 baseline, Vector2 right, Vector2 up, float ascent, float rlSize, Harrowmere.Engine.UI.Font metrics, float emSize, bool italic, Color32 color, int screenHeight)
     {
         if (font.BaseSize <= 0 || font.Texture.Id == 0)
         {
@@ -32,6 +33,7 @@ internal static class UiGlyphDrawer
         float texH = font.Texture.Height;
         float slant = italic ? ItalicSlant : 0f;
         float pen = 0f;
+        Span<char> units = stackalloc char[2];
         foreach (Rune rune in text.EnumerateRunes())
         {
             int codepoint = rune.Value;
@@ -62,7 +64,11 @@ internal static class UiGlyphDrawer
                 Rlgl.SetTexture(0);
             }
 
-            pen += glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale;
+            int count = rune.EncodeToUtf16(units);
+            for (int i = 0; i < count; i++)
+            {
+                pen += metrics.GetAdvance(units[i]) * emSize;
+            }
         }
     }
 

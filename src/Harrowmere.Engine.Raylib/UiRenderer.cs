@@ -128,16 +128,8 @@ internal sealed class UiRenderer : IDisposable
 
         // Raylib sizes a face by ascent plus descent; the canvases size text by its em.
         float rlSize = c.Size * (font.ascent + font.descent);
-        bool upright = MathF.Abs(c.P1.x - 1f) < 1e-4f && MathF.Abs(c.P1.y) < 1e-4f && MathF.Abs(c.P2.y - 1f) < 1e-4f;
-        if (c.Italic || !upright)
-        {
-            // A turned rectangle turns its text; italic leans the glyphs, as the faces have no italic of their own.
-            UiGlyphDrawer.Draw(gpu, c.Text, c.P0, c.P1, c.P2, c.Size * font.ascent, rlSize, c.Italic, c.Color, height);
-            return;
-        }
-
-        var top = new System.Numerics.Vector2(c.P0.x, height - c.P0.y - c.Size * font.ascent);
-        RL.DrawTextEx(gpu, c.Text, top, rlSize, 0f, ToRl(c.Color));
+        // A turned rectangle turns its text; italic leans the glyphs, as the faces have no italic of their own.
+        UiGlyphDrawer.Draw(gpu, c.Text, c.P0, c.P1, c.P2, c.Size * font.ascent, rlSize, font, c.Size, c.Italic, c.Color, height);
     }
 
     private bool TryGetFont(UiFont font, out Raylib_cs.Font gpu)

@@ -316,6 +316,8 @@ public partial class InputField : Selectable, IPointerClickHandler, ISubmitHandl
         if (textComponent is not null)
         {
             textComponent.supportRichText = false;
+            textComponent.horizontalOverflow = HorizontalWrapMode.Overflow;
+            textComponent.ClipToRect(true);
             textComponent.text = _text;
             if (_focused)
             {

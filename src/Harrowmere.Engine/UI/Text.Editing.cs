@@ -13,6 +13,10 @@ public partial class Text
     private Color _selectionColor;
     private Color _caretColor;
     private float _caretWidth = 1f;
+    private bool _clipToRect;
+
+    /// <summary>How far the text is shifted left so the caret stays inside the rectangle.</summary>
+    private float _scroll;
 
     /// <summary>Shows a caret before character <paramref name="caret"/> and highlights [start, end).</summary>
     internal void SetEditing(bool showCaret, int caret, int selectionStart, int selectionEnd, Color selectionColor, Color caretColor, float caretWidth)
@@ -27,7 +31,38 @@ public partial class Text
         _caretWidth = caretWidth;
     }
 
-    internal void ClearEditing() => _editing = false;
+    internal void ClearEditing()
+    {
+        _editing = false;
+        _scroll = 0f;
+    }
+
+    /// <summary>Keeps what is drawn inside the rectangle (an input field's text, which may be wider than its field).</summary>
+    internal void ClipToRect(bool clip) => _clipToRect = clip;
+
+    /// <summary>Shifts a line wider than the rectangle just enough to show the caret, and no further than its end.</summary>
+    private void ScrollToCaret(Rect r, List<TextLine> lines, int shown)
+    {
+        if (!_editing || shown != 1)
+        {
+            _scroll = 0f;
+            return;
+        }
+
+        TextLine line = lines[0];
+        float room = r.width - _caretWidth;
+        if (room <= 0f || line.Width <= room)
+        {
+            _scroll = 0f;
+            return;
+        }
+
+        // Measured from the line's own left end, so the shift itself does not feed back.
+        float natural = LineLeft(r, line) + _scroll;
+        float caretX = natural + XInLine(line, Math.Clamp(_caret, 0, Length(line)));
+        float scroll = Math.Clamp(_scroll, caretX + _caretWidth - r.xMax, caretX - r.xMin);
+        _scroll = Math.Clamp(scroll, natural - r.xMin, natural + line.Width + _caretWidth - r.xMax);
+    }
 
     /// <summary>The character index nearest a point in the text's local space (the caret position a click there gives).</summary>
     public int GetCharacterIndexAt(Vector2 localPoint)

@@ -74,6 +74,12 @@ public partial class Text : Graphic, ILayoutElement
         List<TextLine> lines = LayOut(WrapWidth(r.width));
         int shown = Place(lines, r, out float top);
         UIMatrix m = element.Matrix;
+        ScrollToCaret(r, lines, shown);
+        if (_clipToRect)
+        {
+            list.ClipTo(m, r);
+        }
+
         float scale = MathF.Sqrt(m.a * m.a + m.b * m.b);
         float alpha = element.Alpha;
         Color tint = tintColor;
@@ -126,7 +132,7 @@ public partial class Text : Graphic, ILayoutElement
         0 => r.xMin,
         1 => r.center.x - line.Width * 0.5f,
         _ => r.xMax - line.Width,
-    };
+    } - _scroll;
 
     private float WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 0.001f) : 0f;
 

@@ -45,6 +45,29 @@ public sealed class UIDrawList
         }
     }
 
+    /// <summary>Clips the rest of the current element's commands to a rectangle in its local space as well.</summary>
+    public void ClipTo(in UIMatrix m, Rect local)
+    {
+        // Scissor rectangles are upright; a turned element is left unclipped.
+        if (!m.IsAxisAligned)
+        {
+            return;
+        }
+
+        Vector2 a = m.MultiplyPoint(local.min);
+        Vector2 b = m.MultiplyPoint(local.max);
+        var screen = Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
+        if (_clipped)
+        {
+            float xMin = MathF.Max(_clip.xMin, screen.xMin);
+            float yMin = MathF.Max(_clip.yMin, screen.yMin);
+            screen = Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, MathF.Min(_clip.xMax, screen.xMax)), MathF.Max(yMin, MathF.Min(_clip.yMax, screen.yMax)));
+        }
+
+        _clip = screen;
+        _clipped = true;
+    }
+
     public void AddQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color color, Texture? texture, Rect uv)
     {
         if (color.a <= 0f)

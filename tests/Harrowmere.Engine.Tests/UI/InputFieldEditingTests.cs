@@ -150,9 +150,36 @@ public sealed class InputFieldEditingTests : UIFixture
         Assert.DoesNotContain(Draw(), c => c.Kind == UIDrawKind.Quad && c.Color == label.color);
     }
 
-    private InputField MakeField(string text)
+    [Fact]
+    public void Text_wider_than_its_field_scrolls_to_keep_the_caret_inside_and_is_clipped_to_the_field()
     {
-        RectTransform rt = UIBuilder.Rect("Field", Root.transform, Vector2.zero, new Vector2(Left, Bottom), new Vector2(300f, 30f));
+        InputField field = MakeField("the quick brown fox jumps over the lazy dog", 120f);
+        Text label = field.textComponent!;
+        Focus(field);
+        var box = new Rect(Left, Bottom, 120f, 30f);
+
+        // The caret at the end: the line is shifted left so the caret sits at the right edge.
+        List<UIDrawCommand> drawn = Draw();
+        UIDrawCommand caret = Assert.Single(drawn, c => c.Kind == UIDrawKind.Quad && c.Color == label.color);
+        UIDrawCommand text = Assert.Single(drawn, c => c.Kind == UIDrawKind.Text);
+        Assert.Equal(box.xMax - field.caretWidth, caret.P0.x, 2);
+        Assert.True(text.P0.x < box.xMin);
+        Assert.True(text.Clipped && caret.Clipped);
+        Assert.Equal(box, text.Clip);
+
+        // A click near the right edge lands near the end of the text, as drawn.
+        Click(new Vector2(box.xMax - 1f, Bottom + 15f));
+        Assert.InRange(field.caretPosition, field.text.Length - 1, field.text.Length);
+
+        Press("Home");
+        drawn = Draw();
+        Assert.Equal(box.xMin, Assert.Single(drawn, c => c.Kind == UIDrawKind.Text).P0.x, 2);
+        Assert.Equal(box.xMin, Assert.Single(drawn, c => c.Kind == UIDrawKind.Quad && c.Color == label.color).P0.x, 2);
+    }
+
+    private InputField MakeField(string text, float width = 300f)
+    {
+        RectTransform rt = UIBuilder.Rect("Field", Root.transform, Vector2.zero, new Vector2(Left, Bottom), new Vector2(width, 30f));
         UIBuilder.Image(rt, new Color(0.9f, 0.9f, 0.9f, 1f));
         InputField field = rt.gameObject.AddComponent<InputField>();
         field.textComponent = UIBuilder.Text(UIBuilder.Stretch("Text", rt.transform), string.Empty, 20, Color.black, TextAnchor.MiddleLeft);
