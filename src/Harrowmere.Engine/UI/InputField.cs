@@ -97,6 +97,9 @@ public partial class InputField : Selectable, IPointerClickHandler, ISubmitHandl
 
     public Color selectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
 
+    /// <summary>Blinks of the caret a second; 0 keeps it on. Any edit or caret move shows it again.</summary>
+    public float caretBlinkRate { get; set; } = 0.85f;
+
     /// <summary>The caret's width in pixels.</summary>
     public int caretWidth { get; set; } = 2;
 
@@ -321,7 +324,7 @@ public partial class InputField : Selectable, IPointerClickHandler, ISubmitHandl
             textComponent.text = _text;
             if (_focused)
             {
-                textComponent.SetEditing(_caret == _anchor, _caret, _anchor, _caret, selectionColor, textComponent.color, caretWidth);
+                textComponent.SetEditing(_caret == _anchor, _caret, _anchor, _caret, selectionColor, textComponent.color, caretWidth, caretBlinkRate);
             }
             else
             {

@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Runtime;
 
 namespace Harrowmere.Engine.UI;
 
@@ -14,13 +15,21 @@ public partial class Text
     private Color _caretColor;
     private float _caretWidth = 1f;
     private bool _clipToRect;
+    private float _blinkStart;
+    private float _blinkRate;
 
     /// <summary>How far the text is shifted left so the caret stays inside the rectangle.</summary>
     private float _scroll;
 
     /// <summary>Shows a caret before character <paramref name="caret"/> and highlights [start, end).</summary>
-    internal void SetEditing(bool showCaret, int caret, int selectionStart, int selectionEnd, Color selectionColor, Color caretColor, float caretWidth)
+    internal void SetEditing(bool showCaret, int caret, int selectionStart, int selectionEnd, Color selectionColor, Color caretColor, float caretWidth) =>
+        SetEditing(showCaret, caret, selectionStart, selectionEnd, selectionColor, caretColor, caretWidth, 0f);
+
+    /// <summary>As above, with a caret that blinks <paramref name="blinkRate"/> times a second, shown first from now.</summary>
+    internal void SetEditing(bool showCaret, int caret, int selectionStart, int selectionEnd, Color selectionColor, Color caretColor, float caretWidth, float blinkRate)
     {
+        _blinkStart = Time.unscaledTime;
+        _blinkRate = blinkRate;
         _editing = true;
         _showCaret = showCaret;
         _caret = caret;
@@ -120,6 +129,12 @@ public partial class Text
     private void PopulateCaret(UIDrawList list, in UIMatrix m, Rect r, List<TextLine> lines, int shown, float alpha)
     {
         if (!_editing || !_showCaret || shown == 0)
+        {
+            return;
+        }
+
+        // Each blink is a shown half and a hidden half.
+        if (_blinkRate > 0f && (int)MathF.Floor((Time.unscaledTime - _blinkStart) * _blinkRate * 2f) % 2 == 1)
         {
             return;
         }

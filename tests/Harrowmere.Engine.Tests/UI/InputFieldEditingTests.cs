@@ -151,6 +151,29 @@ public sealed class InputFieldEditingTests : UIFixture
     }
 
     [Fact]
+    public void The_caret_blinks_and_shows_again_at_once_when_it_moves()
+    {
+        InputField field = MakeField("hello");
+        field.caretBlinkRate = 1f;
+        Text label = field.textComponent!;
+        Focus(field);
+        Press("LeftArrow");
+        bool CaretDrawn() => Draw().Any(c => c.Kind == UIDrawKind.Quad && c.Color == label.color);
+
+        // A blink a second: shown for the first half second after the move, hidden for the next.
+        Assert.True(CaretDrawn());
+        HalfSecond();
+        Assert.False(CaretDrawn());
+        HalfSecond();
+        Assert.True(CaretDrawn());
+        HalfSecond();
+        Assert.False(CaretDrawn());
+
+        Press("LeftArrow");
+        Assert.True(CaretDrawn());
+    }
+
+    [Fact]
     public void Text_wider_than_its_field_scrolls_to_keep_the_caret_inside_and_is_clipped_to_the_field()
     {
         InputField field = MakeField("the quick brown fox jumps over the lazy dog", 120f);
@@ -175,6 +198,13 @@ public sealed class InputFieldEditingTests : UIFixture
         drawn = Draw();
         Assert.Equal(box.xMin, Assert.Single(drawn, c => c.Kind == UIDrawKind.Text).P0.x, 2);
         Assert.Equal(box.xMin, Assert.Single(drawn, c => c.Kind == UIDrawKind.Quad && c.Color == label.color).P0.x, 2);
+    }
+
+    /// <summary>Two frames, as one frame's time is capped below half a second.</summary>
+    private void HalfSecond()
+    {
+        Frame(0.25f);
+        Frame(0.25f);
     }
 
     private InputField MakeField(string text, float width = 300f)
