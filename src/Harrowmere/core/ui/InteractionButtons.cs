@@ -112,15 +112,7 @@ public class InteractionButtons : Behaviour, IInteractionButtonsActions
     public void RegisterVehicleInteractionButton(Button? btn, IVehicle? vehicle, Dictionary<IVehicle, Action> map, Action action)
     {
         ArgumentNullException.ThrowIfNull(map);
-        IPlayerControls? player = GameUI.LocalPlayer;
-        if (player is null || !player.bIsInVehicle)
-        {
-            return;
-        }
-
-        IVehicle? current = player.GetCurrentVehicle();
-        vehicle ??= current;
-        if (vehicle is null)
+        if (!TargetVehicle(ref vehicle, out IVehicle? current))
         {
             return;
         }
@@ -136,15 +128,7 @@ public class InteractionButtons : Behaviour, IInteractionButtonsActions
     public void UnRegisterVehicleInteractionButton(Button? btn, IVehicle? vehicle, Dictionary<IVehicle, Action> map)
     {
         ArgumentNullException.ThrowIfNull(map);
-        IPlayerControls? player = GameUI.LocalPlayer;
-        if (player is null || !player.bIsInVehicle)
-        {
-            return;
-        }
-
-        IVehicle? current = player.GetCurrentVehicle();
-        vehicle ??= current;
-        if (vehicle is null)
+        if (!TargetVehicle(ref vehicle, out IVehicle? current))
         {
             return;
         }
@@ -154,6 +138,21 @@ public class InteractionButtons : Behaviour, IInteractionButtonsActions
         {
             HideRegisteredButton(btn);
         }
+    }
+
+    // Buttons are only registered while the local player drives; no vehicle named means the one driven.
+    private static bool TargetVehicle([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] ref IVehicle? vehicle, out IVehicle? current)
+    {
+        current = null;
+        IPlayerControls? player = GameUI.LocalPlayer;
+        if (player is null || !player.bIsInVehicle)
+        {
+            return false;
+        }
+
+        current = player.GetCurrentVehicle();
+        vehicle ??= current;
+        return vehicle is not null;
     }
 
     public void ShowRegisteredButton(Button? btn, Dictionary<IVehicle, Action> map, IVehicle? vehicle)
