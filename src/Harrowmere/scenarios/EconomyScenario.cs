@@ -10,7 +10,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Scenarios;
 

@@ -106,7 +106,7 @@ internal sealed class FakeUI(Journal journal) : IGameUI, INotificationQueue, IHu
     {
         journal.Add("settings to system");
         OnLoadSettings?.Invoke();
-        Harrowmere.Core.Game.Game.Time.fRatio = Harrowmere.Core.Settings.SettingsData.SpeedRatioOf(Harrowmere.Core.Game.Game.settingsData.DaySpeed);
+        Harrowmere.Core.Game.Time.fRatio = Harrowmere.Core.Settings.SettingsData.SpeedRatioOf(Harrowmere.Core.Game.settingsData.DaySpeed);
     }
 }
 

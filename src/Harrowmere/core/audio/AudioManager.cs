@@ -5,7 +5,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Audio;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>
 /// The game's front end to the audio system, on the game's own scene object (reached as Game.Audio): master

@@ -1,7 +1,7 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of farm-site doors, kept ordered by identifier; a second door with an identifier already registered is refused.</summary>
 public class DoorInteractionManager : ObjectManager<IDoorInteraction>

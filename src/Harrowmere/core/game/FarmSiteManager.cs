@@ -1,6 +1,6 @@
 using Harrowmere.Core.Services;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of farm sites, kept ordered by identifier.</summary>
 public class FarmSiteManager : ObjectManager<IFarmSite>

@@ -1,6 +1,6 @@
 using Harrowmere.Core.Services;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of the game's implements.</summary>
 public class ImplementManager : ObjectManager<IImplement>

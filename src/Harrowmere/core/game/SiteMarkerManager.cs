@@ -1,6 +1,6 @@
 using Harrowmere.Core.Services;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of map site markers.</summary>
 public class SiteMarkerManager : ObjectManager<ISiteMarker>

@@ -7,7 +7,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Save.Formatters;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// The one component of the start-up scene: brings up the services the main menu needs (analytics, the

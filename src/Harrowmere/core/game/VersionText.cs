@@ -3,7 +3,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Shows the application's version in the text label on its own scene object.</summary>
 public sealed class VersionText : Behaviour

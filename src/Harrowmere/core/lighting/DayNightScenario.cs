@@ -1,5 +1,5 @@
 using Harrowmere.Core.Audio;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;

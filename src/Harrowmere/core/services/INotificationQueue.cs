@@ -13,5 +13,5 @@ public interface INotificationQueue
     /// currency of the game's currency culture. A queue without sums shows each amount as a plain message.
     /// </summary>
     void AddTransaction(string message, float value) =>
-        AddMessage(string.Format(new System.Globalization.CultureInfo(Harrowmere.Core.Game.Game.CurrencyCultureName, false), message, value));
+        AddMessage(string.Format(new System.Globalization.CultureInfo(Harrowmere.Core.Game.CurrencyCultureName, false), message, value));
 }

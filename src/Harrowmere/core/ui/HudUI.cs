@@ -52,7 +52,7 @@ public class HudUI : UICanvas, IHudCanvas, IMainHUDActions
         }
     }
 
-    private GameUI? UI => gameUI ?? (Game.Game.IsReady ? Game.Game.UI as GameUI : null);
+    private GameUI? UI => gameUI ?? (Game.IsReady ? Game.UI as GameUI : null);
 
     public void OpenShop()
     {

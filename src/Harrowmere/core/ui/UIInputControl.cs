@@ -271,7 +271,7 @@ public class UIInputControl : Behaviour, IUIActions
             maps.Camera.Enable();
         }
 
-        if (Gamepad_Vehicle && Game.Game.IsReady && GameUI.LocalPlayer?.Entity is IControlledEntity entity && entity.AsVehicle is not null && !entity.FarmhandActive)
+        if (Gamepad_Vehicle && Game.IsReady && GameUI.LocalPlayer?.Entity is IControlledEntity entity && entity.AsVehicle is not null && !entity.FarmhandActive)
         {
             maps.Vehicle.Enable();
         }

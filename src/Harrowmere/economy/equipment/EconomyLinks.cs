@@ -1,7 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Market;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Economy.Equipment;
 

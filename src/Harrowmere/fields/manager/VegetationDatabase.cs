@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Save.Records;
 
 namespace Harrowmere.Fields.Manager;

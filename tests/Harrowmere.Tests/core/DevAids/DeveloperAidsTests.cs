@@ -88,7 +88,7 @@ public sealed class DeveloperAidsTests : IDisposable
             }
         }
 
-        Harrowmere.Core.Game.Game.Coroutines.Run(Count());
+        Harrowmere.Core.Game.Coroutines.Run(Count());
         int afterStart = steps;
         fx.Loop.RunFrames(4, 0.1f);
         Assert.Equal(afterStart + 4, steps);

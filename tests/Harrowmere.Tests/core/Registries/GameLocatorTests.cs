@@ -1,5 +1,5 @@
 using Harrowmere.Core.DevAids;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.Settings;
 using Harrowmere.Engine.Platform;
@@ -7,7 +7,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Tests.Core.Registries;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 public sealed class GameLocatorTests : IDisposable
 {
@@ -174,5 +174,5 @@ public sealed class GameLocatorTests : IDisposable
     {
     }
 
-    private sealed record TimeManagerSnapshot(Harrowmere.Core.Time.TimeManager Clock);
+    private sealed record TimeManagerSnapshot(Harrowmere.Core.Calendar.TimeManager Clock);
 }

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 
 namespace Harrowmere.Tests.Core.Registries;

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
@@ -7,8 +7,8 @@ using Harrowmere.Save.Formatters;
 
 namespace Harrowmere.Tests.Core.Startup;
 
-using Game = Harrowmere.Core.Game.Game;
-using Startup = Harrowmere.Core.Game.Startup;
+using Game = Harrowmere.Core.Game;
+using Startup = Harrowmere.Core.Startup;
 
 public sealed class StartupSequenceTests : IDisposable
 {

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
@@ -87,7 +87,7 @@ internal sealed class ShellFixture : IDisposable
         VehicleHud.gameObject.SetActive(false);
         uiObject.SetActive(true);
         Game = game.CreateGame(g => g._ui = UI);
-        Harrowmere.Core.Game.Game.LocalController = Player;
+        Harrowmere.Core.Game.LocalController = Player;
     }
 
     public FakeSaves Saves { get; } = new();

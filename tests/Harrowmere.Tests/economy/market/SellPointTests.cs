@@ -1,5 +1,5 @@
 using System.Collections;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;

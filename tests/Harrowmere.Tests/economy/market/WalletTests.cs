@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;

@@ -1,4 +1,4 @@
-namespace Harrowmere.Core.Time;
+namespace Harrowmere.Core.Calendar;
 
 /// <summary>
 /// A span of game time in ticks of 3 ms with the elapsed milliseconds beside them. Its months are 28 days

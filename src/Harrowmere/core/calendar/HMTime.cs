@@ -1,4 +1,4 @@
-namespace Harrowmere.Core.Time;
+namespace Harrowmere.Core.Calendar;
 
 /// <summary>The engine's scaled time since start-up, in seconds. The calendar does not use it.</summary>
 public static class HMTime

@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
 
-namespace Harrowmere.Core.Time;
+namespace Harrowmere.Core.Calendar;
 
 /// <summary>
 /// The game clock: advances the calendar every frame by the frame's scaled duration times a fixed

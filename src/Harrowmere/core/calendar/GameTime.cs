@@ -1,7 +1,7 @@
 using System.Globalization;
 using Harrowmere.Engine.Platform;
 
-namespace Harrowmere.Core.Time;
+namespace Harrowmere.Core.Calendar;
 
 /// <summary>
 /// One point of the game calendar: 60-second minutes, 60-minute hours, 24-hour days, 30-day months and

@@ -1,12 +1,12 @@
 using System.Globalization;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Time;
+namespace Harrowmere.Core.Calendar;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>
 /// Turns changes of the game calendar into the game's periodic updates: each frame the month, the day of
