@@ -2,6 +2,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Core.Audio;
 

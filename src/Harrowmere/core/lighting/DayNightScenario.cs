@@ -3,6 +3,7 @@ using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Scenarios;
 
 namespace Harrowmere.Core.Lighting;
 

@@ -2,6 +2,9 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Core.UI;
 

@@ -9,6 +9,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Control;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Sites;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Interaction;

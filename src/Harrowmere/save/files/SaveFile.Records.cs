@@ -2,6 +2,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
+using Harrowmere.Save.Slots;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Save.Files;

@@ -4,6 +4,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Save.Slots;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Tests.Economy.Market;
 
