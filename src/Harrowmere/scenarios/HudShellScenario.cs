@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
@@ -6,6 +6,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Tweening;
 using Harrowmere.Engine.UI;
 using Harrowmere.Scenarios.HudShell;
+using Harrowmere.UI.Hud;
 
 namespace Harrowmere.Scenarios;
 
@@ -78,7 +79,7 @@ public static class HudShellScenario
         game.camera = camera;
         var player = new DemoPlayer(ui, hud, door, camera);
         Game.LocalController = player;
-        ((Core.Services.IHudCanvas)hud).weektext = "Spring  " + HudUI.LeadingZero(3) + "  ·  Year 1";
+        ((UI.Hud.IHudCanvas)hud).weektext = "Spring  " + HudUI.LeadingZero(3) + "  ·  Year 1";
         player.StandOnFoot();
         ui.Notifications.AddMessage("Welcome to the farm");
     }

@@ -2,10 +2,11 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Core.Audio;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>
 /// The game's front end to the audio system, on the game's own scene object (reached as Game.Audio): master

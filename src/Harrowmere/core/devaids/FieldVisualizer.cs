@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Core.DevAids;
 

@@ -2,6 +2,9 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Core.UI;
 
@@ -48,7 +51,7 @@ public class GameUI : Behaviour, IGameUI
     ISettingsUI? IGameUI.settingsUI => settingsUI;
 
     /// <summary>The local player controller, when a game runs and it is one the HUD can drive.</summary>
-    internal static IPlayerControls? LocalPlayer => Game.Game.IsReady ? Game.Game.LocalController as IPlayerControls : null;
+    internal static IPlayerControls? LocalPlayer => Game.IsReady ? Game.LocalController as IPlayerControls : null;
 
     /// <summary>Deactivates the current canvas, activates <paramref name="ui"/> and makes it current; <see cref="lastCanvas"/> is untouched.</summary>
     public void SwitchUI(UICanvas? ui)
@@ -101,7 +104,7 @@ public class GameUI : Behaviour, IGameUI
     public void OpenMenu()
     {
         Open(MenuCanvas);
-        (Game.Game.IsReady ? Game.Game.SaveLoad as ISaveRequests : null)?.QueueTimedSave();
+        (Game.IsReady ? Game.SaveLoad as ISaveRequests : null)?.QueueTimedSave();
     }
 
     public void ShowMenu() => OpenMenu();
@@ -143,7 +146,7 @@ public class GameUI : Behaviour, IGameUI
 
     public void ToggleCamera() => LocalPlayer?.Entity?.SwapCamera();
 
-    public void Save() => (Game.Game.IsReady ? Game.Game.SaveLoad as ISaveRequests : null)?.SaveCurrent();
+    public void Save() => (Game.IsReady ? Game.SaveLoad as ISaveRequests : null)?.SaveCurrent();
 
     public void ShowSaveIndicator(float timeout)
     {

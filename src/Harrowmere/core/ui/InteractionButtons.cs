@@ -3,6 +3,10 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.InputSystem;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Sites;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Core.UI;
