@@ -2,7 +2,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Files;
-using Harrowmere.Save.Scenario;
+using Harrowmere.Scenarios.Slots;
 using Harrowmere.Save.Slots;
 using Harrowmere.Scenarios;
 using Harrowmere.Tests.Core;
