@@ -47,7 +47,7 @@ public sealed partial class AudioManager : Behaviour, IAudioManager
             Logger.Log("No audio banks loaded at start-up; loading the shipped banks");
             foreach (string bank in AudioBanks.Shipped)
             {
-                AudioSystem.LoadBank(bank);
+                AudioBanks.Load(bank);
             }
         }
 

@@ -11,6 +11,13 @@ namespace Harrowmere.Core.Audio;
 /// </summary>
 public sealed class AudioTable : IAudioTable
 {
+    /// <summary>How a table file's name ends after the table's name.</summary>
+    public const string TableSuffix = ".table.json";
+
+    private static readonly string[] RootFields = ["name", "events"];
+
+    private static readonly string[] EntryFields = ["eventName", "guid", "path"];
+
     public string name = string.Empty;
 
     public List<AudioTableInfo> events = [];
@@ -36,26 +43,49 @@ public sealed class AudioTable : IAudioTable
     /// <summary>Reads a table file of content/audio; a missing or damaged file logs an error and gives an empty table.</summary>
     public static AudioTable Load(string tableName, string? folder = null)
     {
-        var table = new AudioTable { name = tableName };
-        string file = Path.Combine(folder ?? AudioSystem.BankFolder, tableName + ".table.json");
+        string file = Path.Combine(folder ?? AudioSystem.BankFolder, FileName(tableName));
         try
         {
-            JObject root = JObject.Parse(File.ReadAllText(file));
-            foreach (JToken e in root["events"] as JArray ?? throw new FormatException("no \"events\" list"))
-            {
-                string eventName = (string?)e["eventName"] ?? throw new FormatException("an entry has no eventName");
-                if (!Guid.TryParse((string?)e["guid"], out Guid guid))
-                {
-                    throw new FormatException("entry " + eventName + " has no valid guid");
-                }
-
-                table.events.Add(new AudioTableInfo { eventName = eventName, eventReference = new EventReference(guid, (string?)e["path"] ?? string.Empty) });
-            }
+            return Read(tableName, file);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or Newtonsoft.Json.JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
         {
             Debug.LogError("Sound table " + tableName + " could not be read from " + file + ": " + ex.Message);
-            table.events.Clear();
+            return new AudioTable { name = tableName };
+        }
+    }
+
+    public static string FileName(string tableName) => tableName + TableSuffix;
+
+    /// <summary>Reads a table file; throws <see cref="FormatException"/> naming the entry and field at fault.</summary>
+    public static AudioTable Read(string tableName, string file)
+    {
+        var table = new AudioTable { name = tableName };
+        JObject root;
+        try
+        {
+            root = JObject.Parse(File.ReadAllText(file));
+        }
+        catch (Newtonsoft.Json.JsonException ex)
+        {
+            throw new FormatException("not JSON: " + ex.Message, ex);
+        }
+
+        JsonFields.RefuseUnknown(root, RootFields, "the table");
+        foreach (JToken e in root["events"] as JArray ?? throw new FormatException("no \"events\" list"))
+        {
+            string eventName = (string?)e["eventName"] ?? throw new FormatException("an entry has no eventName");
+            if (e is JObject entry)
+            {
+                JsonFields.RefuseUnknown(entry, EntryFields, "entry " + eventName);
+            }
+
+            if (!Guid.TryParse((string?)e["guid"], out Guid guid))
+            {
+                throw new FormatException("entry " + eventName + " has no valid guid");
+            }
+
+            table.events.Add(new AudioTableInfo { eventName = eventName, eventReference = new EventReference(guid, (string?)e["path"] ?? string.Empty) });
         }
 
         return table;
