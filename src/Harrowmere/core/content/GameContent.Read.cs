@@ -41,7 +41,8 @@ public sealed partial class GameContent
         return new GameContent(contentRoot)
         {
             FillTypes = reader.FillTypes(),
-            Vegetation = vegetation ?? EmptyVegetation(),
+            // Not set up: numbering an empty catalogue would clear the crop numbers the shipped one gave.
+            Vegetation = vegetation ?? new VegetationDatabase(),
             Moisture = reader.Collect(MoistureFile, (path, list) => FieldContent.ReadMoisture(path, vegetation, list)) ?? new CropMoistureDatabase(),
             Fertilizers = reader.Collect(FertilizerFile, FieldContent.ReadFertilizers) ?? new FertilizerDatabase(),
             Maps = maps,
@@ -50,13 +51,6 @@ public sealed partial class GameContent
             AudioBanks = reader.Banks(),
             Layers = reader.Layers(),
         };
-    }
-
-    private static VegetationDatabase EmptyVegetation()
-    {
-        var empty = new VegetationDatabase();
-        empty.Setup();
-        return empty;
     }
 
     /// <summary>One read of a content folder: paths resolved under the root, faults named by relative file.</summary>
