@@ -1,3 +1,4 @@
+using Harrowmere.Core.Content;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Platform;
@@ -40,9 +41,28 @@ public sealed class AudioTable : IAudioTable
     /// <summary>Plays the named sound once; an unknown name plays nothing.</summary>
     public void PlayOneShot(string soundName) => AudioManager.PlayShot(GetEvent(soundName));
 
-    /// <summary>Reads a table file of content/audio; a missing or damaged file logs an error and gives an empty table.</summary>
+    /// <summary>
+    /// The shipped table of that name from the game's content, or a table file read from <paramref name="folder"/>;
+    /// a missing or damaged one logs an error and gives an empty table.
+    /// </summary>
     public static AudioTable Load(string tableName, string? folder = null)
     {
+        if (folder is null)
+        {
+            try
+            {
+                if (GameContent.Shared.AudioTables.TryGetValue(tableName, out AudioTable? shipped))
+                {
+                    return shipped;
+                }
+            }
+            catch (ContentException ex)
+            {
+                Debug.LogError(ex.Message);
+                return new AudioTable { name = tableName };
+            }
+        }
+
         string file = Path.Combine(folder ?? AudioSystem.BankFolder, FileName(tableName));
         try
         {

@@ -16,7 +16,7 @@ namespace Harrowmere.Core.UI;
 /// is driven); interactables in range toggle their button; the gamepad presses the first visible button
 /// of its action's choices.
 /// </summary>
-public class InteractionButtons : Behaviour, IInteractionButtonsActions
+public partial class InteractionButtons : Behaviour, IInteractionButtonsActions, IInteractionButtons
 {
     public Button? btnLoad;
     public Button? btnUnLoad;
