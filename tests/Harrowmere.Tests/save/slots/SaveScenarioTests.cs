@@ -17,7 +17,7 @@ public sealed class SaveScenarioTests : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        SaveParticipants.Clear();
+        SaveRegistry.Clear();
         SaveLoadManager.ResetStatics();
         var maps = Harrowmere.Core.Input.Input.inputaction;
         maps.UI.Disable();
