@@ -15,7 +15,7 @@ internal static class FramePhaseLines
         }
 
         return string.Create(CultureInfo.InvariantCulture,
-            $"\ninput {M(times, FramePhase.Input)}  fixed {M(times, FramePhase.FixedUpdate)} ({times.FixedSteps} steps)  physics {M(times, FramePhase.Physics)}" +
+            $"\ninput {M(times, FramePhase.Input)}  fixed {M(times, FramePhase.FixedUpdate)} ({times.FixedSteps} {(times.FixedSteps == 1 ? "step" : "steps")})  physics {M(times, FramePhase.Physics)}" +
             $"\nupdate {M(times, FramePhase.Update)}  late {M(times, FramePhase.LateUpdate)}  render {M(times, FramePhase.Render)}  end {M(times, FramePhase.EndOfFrame)} ms");
     }
 

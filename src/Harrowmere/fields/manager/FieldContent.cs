@@ -11,7 +11,8 @@ namespace Harrowmere.Fields.Manager;
 /// <summary>
 /// Reads the crop, crop-moisture and fertiliser catalogues from content/crops and checks them. A file that
 /// is missing, does not parse, names an unknown field or value, or breaks a rule is refused with one logged
-/// error naming the file and every fault found; the caller then gets no catalogue.
+/// error naming the file and every fault found; the caller then gets no catalogue. The Read methods give the
+/// faults to the caller instead (the game's content loader names the file itself).
 /// </summary>
 public static class FieldContent
 {
@@ -19,12 +20,6 @@ public static class FieldContent
     public const string VegetationFile = "vegetation.json";
     public const string MoistureFile = "moisture.json";
     public const string FertilizerFile = "fertilizers.json";
-
-    public static string VegetationPath => Path.Combine(Application.dataPath, Folder, VegetationFile);
-
-    public static string MoisturePath => Path.Combine(Application.dataPath, Folder, MoistureFile);
-
-    public static string FertilizerPath => Path.Combine(Application.dataPath, Folder, FertilizerFile);
 
     private static JsonSerializerSettings Settings => new()
     {
