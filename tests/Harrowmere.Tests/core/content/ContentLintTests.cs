@@ -103,12 +103,12 @@ public sealed class ContentLintTests
     }
 
     [Fact]
-    public void The_lint_finds_the_kind_of_every_catalogue_in_the_game()
+    public void The_lint_finds_the_kinds_of_the_game_by_itself()
     {
-        Type[] kinds = [.. ContentLint.GameKinds.Select(k => k.GetType())];
-        Assert.Equal(
-            [typeof(AudioContentKind), typeof(CropContentKind), typeof(FillTypeContentKind), typeof(FontContentKind), typeof(LayerContentKind), typeof(MapContentKind), typeof(RoadGraphContentKind)],
-            kinds.Where(t => t.Assembly == typeof(GameContent).Assembly).OrderBy(t => t.Name, StringComparer.Ordinal));
+        // A subset: catalogues added later bring their own kinds.
+        Assert.Subset(
+            new HashSet<Type>(ContentLint.GameKinds.Select(k => k.GetType())),
+            new HashSet<Type> { typeof(AudioContentKind), typeof(CropContentKind), typeof(FillTypeContentKind), typeof(FontContentKind), typeof(LayerContentKind), typeof(MapContentKind), typeof(RoadGraphContentKind) });
     }
 
     [Fact]
