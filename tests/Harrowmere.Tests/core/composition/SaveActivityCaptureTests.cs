@@ -1,4 +1,5 @@
 using Harrowmere.Core.Diagnostics;
+using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Files;
 
@@ -10,6 +11,7 @@ public sealed class SaveActivityCaptureTests
     public void At_the_save_level_the_capture_keeps_the_errors_of_a_running_save_tagged_with_its_slot_and_drops_the_others()
     {
         using var game = new AssembledGame(new Harrowmere.Core.GameSceneOptions { SaveSlot = 2 });
+        bool debugging = Logger.Debugging;
         try
         {
             game.Await(Dev.ToggleLogUploads("SAVE"));
@@ -34,6 +36,7 @@ public sealed class SaveActivityCaptureTests
         {
             SaveFile.StepHook = null;
             Dev.Reset();
+            Logger.Debugging = debugging;
         }
     }
 }
