@@ -32,6 +32,9 @@ public sealed class SunShadowView
 
     public float Radius { get; private set; }
 
+    /// <summary>Map depth (0..1) per metre along the sunlight.</summary>
+    public float DepthPerMetre { get; private set; }
+
     /// <summary>The camera position the view was fitted for; receivers fade out at the range from it.</summary>
     public Vector3 Eye { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class SunShadowView
         TexelSize = texel;
         LightDirection = l;
         Radius = radius;
+        DepthPerMetre = 1f / (zFar - zNear);
         Eye = eye;
         return true;
     }
