@@ -155,7 +155,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawScreenText();
         InstancedDrawCounts drawnInstances = instanced.Counts;
         var instancing = new InstancingFrameStats(
-            drawnInstances.Batches, drawnInstances.Instances, drawnInstances.Vertices, shadowPass.Instances, shadowPass.Casters, shadowPass.Milliseconds);
+            drawnInstances.Batches, drawnInstances.DrawCalls, drawnInstances.Instances, drawnInstances.Vertices, shadowPass.Instances, shadowPass.Casters, shadowPass.Milliseconds);
         drawCalls += drawnInstances.DrawCalls;
         triangles += drawnInstances.Triangles;
         overlay.Draw(new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count), Renderer.ActiveRenderers.Count, meshes.Count, instancing);

@@ -15,6 +15,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Fields.Passes.FieldPassScenario.Name, Fields.Passes.FieldPassScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.Name, Save.Scenario.SaveSlotsScenario.Build);
         ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.FailedName, Save.Scenario.SaveSlotsScenario.BuildFailed);
+        ScenarioCatalog.Register(Shadows.ShadowsScenario.Name, Shadows.ShadowsScenario.Build);
+        ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Fields.DebugView.FieldViewMapScenario.NameFor("Iowa"), () => Fields.DebugView.FieldViewMapScenario.Build("Iowa"));
