@@ -21,6 +21,7 @@ internal sealed class ShadowsControls : Behaviour
     private static readonly ShadowQuality[] Qualities = [ShadowQuality.Disable, ShadowQuality.HardOnly, ShadowQuality.All];
 
     private int countIndex = 1;
+    private int plants = Counts[1];
     private int filled = -1;
     private float elevation = 30f;
     private bool showNumbers;
@@ -31,7 +32,7 @@ internal sealed class ShadowsControls : Behaviour
 
     public Light? Sun { get; set; }
 
-    public float SunHeading { get; set; } = -35f;
+    public float SunHeading { get; set; } = 115f;
 
     public ShadowsSweep? Sweep { get; set; }
 
@@ -42,7 +43,7 @@ internal sealed class ShadowsControls : Behaviour
         {
             ShadowsSweepStep current = sweep.Current!;
             QualitySettings.shadows = current.Quality;
-            countIndex = Array.IndexOf(Counts, current.Plants);
+            plants = current.Plants;
             if (sweep.Tick(EngineTime.unscaledDeltaTime * 1000.0, InstancingManager.LastFrame) && sweep.Done)
             {
                 Debug.Log("Shadows scenario sweep:\n" + sweep.Summary);
@@ -51,9 +52,9 @@ internal sealed class ShadowsControls : Behaviour
 
         if (Plot is not null && Plants is not null)
         {
-            if (filled != Counts[countIndex])
+            if (filled != plants)
             {
-                filled = Counts[countIndex];
+                filled = plants;
                 Plot.Fill(filled);
             }
 
@@ -89,6 +90,7 @@ internal sealed class ShadowsControls : Behaviour
         {
             Sweep?.Stop();
             countIndex = (countIndex + 1) % Counts.Length;
+            plants = Counts[countIndex];
         }
 
         if (Keyboard.WasPressedThisFrame(Key.Comma))
@@ -111,7 +113,7 @@ internal sealed class ShadowsControls : Behaviour
             : "no shadow pass";
         string text = string.Create(CultureInfo.InvariantCulture,
             $"shadows {QualitySettings.shadows} ({mapText}), sun {elevation:F0}°  [F9 quality, F10 plants, , . sun]\n" +
-            $"plants {Counts[countIndex]}: {f.Instances} drawn + {f.ShadowInstances} in the shadow map, {f.Vertices} vertices, {f.DrawCalls} instanced calls\n" +
+            $"plants {plants}: {f.Instances} drawn + {f.ShadowInstances} in the shadow map, {f.Vertices} vertices, {f.DrawCalls} instanced calls\n" +
             $"shadow pass {f.ShadowPassMilliseconds:F2} ms, {f.ShadowCasters} casters, frame {EngineTime.unscaledDeltaTime * 1000f:F1} ms");
         if (Sweep is { Done: true, Summary.Length: > 0 })
         {

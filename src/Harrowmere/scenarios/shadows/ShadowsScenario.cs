@@ -42,7 +42,14 @@ public static class ShadowsScenario
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.62f, 0.74f, 0.88f, 1f);
         RenderSettings.fogColor = camera.backgroundColor;
-        Populate(Vector3.zero, Flat, sun, eye.transform, buildings: true);
+        Populate(Vector3.zero, Flat, sun, eye.transform, buildings: true).Sweep = new ShadowsSweep(
+        [
+            new ShadowsSweepStep(ShadowQuality.Disable, 20000),
+            new ShadowsSweepStep(ShadowQuality.HardOnly, 20000),
+            new ShadowsSweepStep(ShadowQuality.All, 5000),
+            new ShadowsSweepStep(ShadowQuality.All, 80000),
+            new ShadowsSweepStep(ShadowQuality.All, 20000),
+        ]);
     }
 
     /// <summary>The same yard, plants and keys in the Iowa map's home farm yard, under the map's sun with shadows on.</summary>
@@ -65,10 +72,17 @@ public static class ShadowsScenario
         MapFarmSite? home = map.FarmSites.Find(f => f.Starter);
         MapXZ yard = home?.Yard.Centre ?? map.Camera.LookAt;
         float Relief(float x, float z) => MapRelief.Height(map, x, z);
-        Populate(new Vector3(yard.x, 0f, yard.z), Relief, sun, camera.transform, buildings: false);
+        // The map on its own first (what shadows cost there), then with the plants.
+        Populate(new Vector3(yard.x, 0f, yard.z), Relief, sun, camera.transform, buildings: false).Sweep = new ShadowsSweep(
+        [
+            new ShadowsSweepStep(ShadowQuality.Disable, 0),
+            new ShadowsSweepStep(ShadowQuality.HardOnly, 0),
+            new ShadowsSweepStep(ShadowQuality.All, 0),
+            new ShadowsSweepStep(ShadowQuality.All, 20000),
+        ]);
     }
 
-    private static void Populate(Vector3 yard, Func<float, float, float> ground, Light sun, Transform eye, bool buildings)
+    private static ShadowsControls Populate(Vector3 yard, Func<float, float, float> ground, Light sun, Transform eye, bool buildings)
     {
         sun.shadows = LightShadows.Soft;
         sun.shadowStrength = 0.85f;
@@ -92,21 +106,14 @@ public static class ShadowsScenario
         facing.SetInstances(row);
 
         Vector3 look = new(yard.x + 10f, ground(yard.x + 10f, yard.z) + 2f, yard.z - 5f);
-        eye.position = new Vector3(yard.x + 25f, ground(yard.x + 25f, yard.z - 80f) + 16f, yard.z - 80f);
+        eye.position = new Vector3(yard.x + 20f, ground(yard.x + 20f, yard.z - 62f) + 13f, yard.z - 62f);
         eye.LookAt(look);
 
         var controls = new GameObject("Shadows scenario").AddComponent<ShadowsControls>();
         controls.Plants = plants;
         controls.Plot = plot;
         controls.Sun = sun;
-        controls.Sweep = new ShadowsSweep(
-        [
-            new ShadowsSweepStep(ShadowQuality.Disable, 20000),
-            new ShadowsSweepStep(ShadowQuality.HardOnly, 20000),
-            new ShadowsSweepStep(ShadowQuality.All, 5000),
-            new ShadowsSweepStep(ShadowQuality.All, 80000),
-            new ShadowsSweepStep(ShadowQuality.All, 20000),
-        ]);
+        return controls;
     }
 
     private static Material PlantMaterial(bool faceCamera)
