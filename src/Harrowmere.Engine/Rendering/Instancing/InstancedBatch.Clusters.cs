@@ -119,8 +119,6 @@ public sealed partial class InstancedBatch
     /// <summary>A list that is not (or no longer) allocated is an empty set.</summary>
     public void SetInstances(NativeList<float4x4> matrices) => SetInstances(matrices.IsCreated ? (ReadOnlySpan<float4x4>)matrices.AsSpan() : default);
 
-    public void SetInstances(NativeList<Matrix4x4> matrices) => SetInstances(matrices.IsCreated ? (ReadOnlySpan<Matrix4x4>)matrices.AsSpan() : default);
-
     /// <summary>Empties the set: the batch draws nothing until the next one.</summary>
     public void ClearInstances() => SetInstances(ReadOnlySpan<Matrix4x4>.Empty);
 
