@@ -67,6 +67,7 @@ public static class GameScenes
         Game game = gameObject.AddComponent<Game>();
         game.camera = camera;
         game._audioTable = AudioTable.Load("GameAudio");
+        Game.BuildInstancingRenderer();
         gameObject.AddComponent<HMQualityStartup>();
         LightingRig.Build();
         gameObject.AddComponent<GameTimeManager>();
