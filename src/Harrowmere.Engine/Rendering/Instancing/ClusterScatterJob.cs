@@ -1,12 +1,10 @@
 using Harrowmere.Engine.Jobs;
-using Harrowmere.Engine.Maths;
 
 namespace Harrowmere.Engine.Rendering.Instancing;
 
-/// <summary>Per chunk: copies each kept instance to its slot in cluster order, in the upload layout.</summary>
-internal unsafe struct ClusterScatterJob : IJobParallelFor
+/// <summary>Per chunk: writes each kept instance's index to its slot in cluster order.</summary>
+internal struct ClusterScatterJob : IJobParallelFor
 {
-    public Matrix4x4* Source;
     public ClusterGrid Grid;
     public int Count;
     public int ChunkSize;
@@ -16,7 +14,7 @@ internal unsafe struct ClusterScatterJob : IJobParallelFor
     /// <summary>Per chunk and cluster, the next free slot; advanced as instances land.</summary>
     public int[] Next;
 
-    public InstanceTransform[] Sorted;
+    public int[] Order;
 
     public void Execute(int index)
     {
@@ -28,8 +26,7 @@ internal unsafe struct ClusterScatterJob : IJobParallelFor
             int kx = KeysX[i];
             if (kx != ClusterKeyJob.Dropped)
             {
-                int slot = Next[row + Grid.IndexOf(kx, KeysZ[i])]++;
-                Sorted[slot] = InstanceTransform.From(in Source[i]);
+                Order[Next[row + Grid.IndexOf(kx, KeysZ[i])]++] = i;
             }
         }
     }

@@ -1,3 +1,5 @@
+using Harrowmere.Engine.Maths;
+
 namespace Harrowmere.Engine.Rendering.Instancing;
 
 /// <summary>
@@ -41,7 +43,8 @@ public sealed class InstanceGather
         }
     }
 
-    internal void CopyRanges(ReadOnlySpan<InstanceTransform> source)
+    /// <summary>Copies the instances the ranges name (through the cluster order) in the upload layout.</summary>
+    internal void CopyRanges(ReadOnlySpan<Matrix4x4> source, int[] order)
     {
         int total = 0;
         foreach (InstanceRange r in ranges)
@@ -57,8 +60,11 @@ public sealed class InstanceGather
         int at = 0;
         foreach (InstanceRange r in ranges)
         {
-            source.Slice(r.Start, r.Count).CopyTo(transforms.AsSpan(at));
-            at += r.Count;
+            int end = r.Start + r.Count;
+            for (int k = r.Start; k < end; k++)
+            {
+                transforms[at++] = InstanceTransform.From(in source[order[k]]);
+            }
         }
 
         Count = total;

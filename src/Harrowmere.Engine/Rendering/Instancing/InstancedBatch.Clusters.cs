@@ -19,7 +19,14 @@ public sealed partial class InstancedBatch
 
     private readonly InstanceGather cameraGather = new();
     private readonly InstanceGather shadowGather = new();
-    private InstanceTransform[] sorted = [];
+    // The set as handed over: a caller's list held as it is, or a copy of a span.
+    private NativeList<float4x4> heldList;
+    private Matrix4x4[]? heldArray;
+    private Matrix4x4[] copied = [];
+    private int sourceLength;
+
+    // Indices into the set, cluster by cluster.
+    private int[] order = [];
     private int count;
     private int[] keysX = [];
     private int[] keysZ = [];
@@ -33,10 +40,61 @@ public sealed partial class InstancedBatch
     private float maxY;
     private float maxScale;
 
-    /// <summary>Replaces the whole set by a copy; the caller may clear or dispose its list afterwards.</summary>
-    public unsafe void SetInstances(ReadOnlySpan<Matrix4x4> matrices)
+    /// <summary>Replaces the whole set by a copy of these matrices.</summary>
+    public void SetInstances(ReadOnlySpan<Matrix4x4> matrices)
     {
-        int n = matrices.Length;
+        if (copied.Length < matrices.Length)
+        {
+            copied = new Matrix4x4[Math.Max(matrices.Length, copied.Length + (copied.Length / 2))];
+        }
+
+        matrices.CopyTo(copied);
+        Hold(default, copied, matrices.Length);
+    }
+
+    public void SetInstances(ReadOnlySpan<float4x4> matrices) => SetInstances(MemoryMarshal.Cast<float4x4, Matrix4x4>(matrices));
+
+    /// <summary>
+    /// Replaces the whole set by the array's matrices, held rather than copied: the caller hands over a new
+    /// set (this call again) after changing them.
+    /// </summary>
+    public void SetInstances(Matrix4x4[] matrices)
+    {
+        ArgumentNullException.ThrowIfNull(matrices);
+        Hold(default, matrices, matrices.Length);
+    }
+
+    /// <summary>
+    /// Replaces the whole set by the list's matrices, held rather than copied. Once the caller clears,
+    /// shortens or disposes the list the batch treats the set as empty and never reads the list again until
+    /// it is handed over anew.
+    /// </summary>
+    public void SetInstances(NativeList<float4x4> matrices) => Hold(matrices, null, matrices.IsCreated ? matrices.Length : 0);
+
+    /// <summary>The set as it stands now: empty once a held list was cleared, shortened or disposed.</summary>
+    private ReadOnlySpan<Matrix4x4> Source
+    {
+        get
+        {
+            if (heldArray is not null)
+            {
+                return heldArray.AsSpan(0, sourceLength);
+            }
+
+            if (!heldList.IsCreated || heldList.Length < sourceLength)
+            {
+                return default;
+            }
+
+            return MemoryMarshal.Cast<float4x4, Matrix4x4>((ReadOnlySpan<float4x4>)heldList.AsSpan()).Slice(0, sourceLength);
+        }
+    }
+
+    private unsafe void Hold(NativeList<float4x4> list, Matrix4x4[]? array, int n)
+    {
+        heldList = list;
+        heldArray = array;
+        sourceLength = n;
         count = 0;
         occupiedCount = 0;
         if (n == 0)
@@ -56,68 +114,59 @@ public sealed partial class InstancedBatch
             chunkStats = new ClusterChunkStats[chunks];
         }
 
-        fixed (Matrix4x4* source = matrices)
+        fixed (Matrix4x4* source = Source)
         {
-            var keys = new ClusterKeyJob
+            RunChunks(new ClusterKeyJob
             {
                 Source = source, Count = n, ChunkSize = ChunkSize, InverseCell = 1f / ClusterSize,
                 KeysX = keysX, KeysZ = keysZ, Stats = chunkStats,
-            };
-            RunChunks(keys, chunks);
-            ClusterChunkStats total = ClusterChunkStats.Empty;
-            for (int c = 0; c < chunks; c++)
-            {
-                ClusterChunkStats s = chunkStats[c];
-                total.Valid += s.Valid;
-                total.MinX = Math.Min(total.MinX, s.MinX);
-                total.MaxX = Math.Max(total.MaxX, s.MaxX);
-                total.MinZ = Math.Min(total.MinZ, s.MinZ);
-                total.MaxZ = Math.Max(total.MaxZ, s.MaxZ);
-                total.MinY = MathF.Min(total.MinY, s.MinY);
-                total.MaxY = MathF.Max(total.MaxY, s.MaxY);
-                total.MaxScaleSq = MathF.Max(total.MaxScaleSq, s.MaxScaleSq);
-            }
-
-            if (total.Valid == 0)
-            {
-                return;
-            }
-
-            grid = ClusterGrid.Covering(total.MinX, total.MaxX, total.MinZ, total.MaxZ, MaxClusters);
-            minY = total.MinY;
-            maxY = total.MaxY;
-            maxScale = MathF.Sqrt(total.MaxScaleSq);
-            int clusters = grid.Clusters;
-            int cells = chunks * clusters;
-            if (chunkCounts.Length < cells)
-            {
-                chunkCounts = new int[cells];
-            }
-            else
-            {
-                Array.Clear(chunkCounts, 0, cells);
-            }
-
-            RunChunks(new ClusterCountJob { Grid = grid, Count = n, ChunkSize = ChunkSize, KeysX = keysX, KeysZ = keysZ, Counts = chunkCounts }, chunks);
-            BuildClusterStarts(chunks, clusters);
-            if (sorted.Length < total.Valid)
-            {
-                sorted = new InstanceTransform[Math.Max(total.Valid, sorted.Length + (sorted.Length / 2))];
-            }
-
-            RunChunks(new ClusterScatterJob
-            {
-                Source = source, Grid = grid, Count = n, ChunkSize = ChunkSize,
-                KeysX = keysX, KeysZ = keysZ, Next = chunkCounts, Sorted = sorted,
             }, chunks);
-            count = total.Valid;
         }
+
+        ClusterChunkStats total = ClusterChunkStats.Empty;
+        for (int c = 0; c < chunks; c++)
+        {
+            ClusterChunkStats s = chunkStats[c];
+            total.Valid += s.Valid;
+            total.MinX = Math.Min(total.MinX, s.MinX);
+            total.MaxX = Math.Max(total.MaxX, s.MaxX);
+            total.MinZ = Math.Min(total.MinZ, s.MinZ);
+            total.MaxZ = Math.Max(total.MaxZ, s.MaxZ);
+            total.MinY = MathF.Min(total.MinY, s.MinY);
+            total.MaxY = MathF.Max(total.MaxY, s.MaxY);
+            total.MaxScaleSq = MathF.Max(total.MaxScaleSq, s.MaxScaleSq);
+        }
+
+        if (total.Valid == 0)
+        {
+            return;
+        }
+
+        grid = ClusterGrid.Covering(total.MinX, total.MaxX, total.MinZ, total.MaxZ, MaxClusters);
+        minY = total.MinY;
+        maxY = total.MaxY;
+        maxScale = MathF.Sqrt(total.MaxScaleSq);
+        int clusters = grid.Clusters;
+        int cells = chunks * clusters;
+        if (chunkCounts.Length < cells)
+        {
+            chunkCounts = new int[cells];
+        }
+        else
+        {
+            Array.Clear(chunkCounts, 0, cells);
+        }
+
+        RunChunks(new ClusterCountJob { Grid = grid, Count = n, ChunkSize = ChunkSize, KeysX = keysX, KeysZ = keysZ, Counts = chunkCounts }, chunks);
+        BuildClusterStarts(chunks, clusters);
+        if (order.Length < total.Valid)
+        {
+            order = new int[Math.Max(total.Valid, order.Length + (order.Length / 2))];
+        }
+
+        RunChunks(new ClusterScatterJob { Grid = grid, Count = n, ChunkSize = ChunkSize, KeysX = keysX, KeysZ = keysZ, Next = chunkCounts, Order = order }, chunks);
+        count = total.Valid;
     }
-
-    public void SetInstances(ReadOnlySpan<float4x4> matrices) => SetInstances(MemoryMarshal.Cast<float4x4, Matrix4x4>(matrices));
-
-    /// <summary>A list that is not (or no longer) allocated is an empty set.</summary>
-    public void SetInstances(NativeList<float4x4> matrices) => SetInstances(matrices.IsCreated ? (ReadOnlySpan<float4x4>)matrices.AsSpan() : default);
 
     /// <summary>Empties the set: the batch draws nothing until the next one.</summary>
     public void ClearInstances() => SetInstances(ReadOnlySpan<Matrix4x4>.Empty);
@@ -133,7 +182,7 @@ public sealed partial class InstancedBatch
         return b;
     }
 
-    /// <summary>The instances of one occupied cluster as a range of <see cref="Instances"/>.</summary>
+    /// <summary>The instances of one occupied cluster as a range of the cluster order.</summary>
     public InstanceRange ClusterRange(int occupiedIndex)
     {
         int c = occupied[occupiedIndex];
@@ -184,7 +233,14 @@ public sealed partial class InstancedBatch
             into.AddCluster(clusterStart[c], clusterStart[c + 1] - clusterStart[c]);
         }
 
-        into.CopyRanges(Instances);
+        ReadOnlySpan<Matrix4x4> source = Source;
+        if (source.IsEmpty)
+        {
+            into.Reset();
+            return into;
+        }
+
+        into.CopyRanges(source, order);
         return into;
     }
 

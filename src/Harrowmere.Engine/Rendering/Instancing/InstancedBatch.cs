@@ -5,8 +5,8 @@ namespace Harrowmere.Engine.Rendering.Instancing;
 /// <summary>
 /// One prototype of the instanced renderer: a mesh and a material drawn once per instance matrix, with its
 /// draw distances, frustum margin and shadow settings. The whole instance set is replaced at once by
-/// <see cref="SetInstances(ReadOnlySpan{Matrix4x4})"/>; the batch keeps its own copy, bucketed into square
-/// world clusters so a view is culled cluster by cluster.
+/// <see cref="SetInstances(ReadOnlySpan{Matrix4x4})"/> and its overloads, bucketed into square world
+/// clusters so a view is culled cluster by cluster.
 /// </summary>
 public sealed partial class InstancedBatch
 {
@@ -49,9 +49,6 @@ public sealed partial class InstancedBatch
 
     /// <summary>Clusters that hold at least one instance.</summary>
     public int clusterCount => occupiedCount;
-
-    /// <summary>The kept instances in cluster order, as they are uploaded.</summary>
-    public ReadOnlySpan<InstanceTransform> Instances => sorted.AsSpan(0, count);
 
     /// <summary>Whether the batch has what it needs to draw; a missing mesh or material is logged once.</summary>
     internal bool IsDrawable

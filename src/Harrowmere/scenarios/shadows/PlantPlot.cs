@@ -22,7 +22,8 @@ internal sealed class PlantPlot
         this.ground = ground;
     }
 
-    public ReadOnlySpan<Matrix4x4> Matrices => matrices;
+    /// <summary>The plot's matrices, handed to the batch as they are (it holds the array).</summary>
+    public Matrix4x4[] Matrices => matrices;
 
     public static Material PlantMaterial()
     {

@@ -73,24 +73,42 @@ public sealed class InstanceSetTests
     }
 
     [Fact]
-    public void A_list_cleared_and_disposed_after_it_was_handed_over_leaves_the_batch_its_copy()
+    public void A_held_list_that_is_cleared_or_disposed_after_the_hand_over_is_an_empty_set()
     {
         InstancedBatch batch = Batch();
         var list = new NativeList<float4x4>(4, Allocator.Persistent);
         list.Add((float4x4)At(5f, 5f));
         list.Add((float4x4)At(6f, 6f));
         batch.SetInstances(list);
+        Assert.Equal(5f, batch.Gather(Whole).Transforms[0].Position.x);
 
+        // Cleared and refilled in place without being handed over again: the batch reads none of it.
         list.Clear();
+        Assert.Equal(0, batch.Gather(Whole).Count);
+        list.Add((float4x4)At(7f, 7f));
+        Assert.Equal(0, batch.Gather(Whole).Count);
+
+        batch.SetInstances(list);
+        Assert.Equal(7f, batch.Gather(Whole).Transforms[0].Position.x);
+
         list.Dispose();
+        Assert.Equal(0, batch.Gather(Whole).Count);
+        batch.SetInstances(list);
+        Assert.Equal(0, batch.instanceCount);
+    }
+
+    [Fact]
+    public void A_span_is_copied_so_its_owner_may_reuse_it_at_once()
+    {
+        InstancedBatch batch = Batch();
+        var scratch = new[] { At(5f, 5f), At(6f, 6f) };
+        batch.SetInstances((ReadOnlySpan<Matrix4x4>)scratch);
+
+        Array.Clear(scratch);
 
         InstanceGather gathered = batch.Gather(Whole);
         Assert.Equal(2, gathered.Count);
-        Assert.Equal(5f, gathered.Transforms[0].Position.x);
-
-        // Handing over the disposed list is an empty set, not a read of freed memory.
-        batch.SetInstances(list);
-        Assert.Equal(0, batch.Gather(Whole).Count);
+        Assert.Equal(6f, gathered.Transforms[1].Position.x);
     }
 
     public static TheoryData<string, Matrix4x4> NotInstances => new()
