@@ -7,7 +7,9 @@ using Harrowmere.Engine.Rendering.Shadows;
 namespace Harrowmere.Bench;
 
 /// <summary>
-/// 200,000 instances of one batch spread over a 2 km map, seen from a camera in the middle. Goals: replacing
+/// 200,000 instances of one batch spread over a 2 km map, seen from a camera in the middle; the set is laid
+/// out row by row as the crop renderer writes it (cell by cell), and once more shuffled as a worst case for
+/// the gather. Goals: replacing
 /// and bucketing the set plus culling and gathering for the camera at most 1 ms a frame (crop sets are
 /// replaced every frame); culling and gathering alone at least 5× faster than testing every instance's
 /// box against the same planes (the per-instance baselines); the same for the sun's shadow box.
@@ -20,6 +22,8 @@ public class InstancingBenchmark
 
     private readonly InstancedBatch batch = new("bench plants", PrimitiveMeshes.CrossedQuads(0.9f, 1.1f), new Material("Lit"));
     private readonly Matrix4x4[] matrices = new Matrix4x4[Count];
+    private readonly Matrix4x4[] shuffled = new Matrix4x4[Count];
+    private readonly InstancedBatch shuffledBatch = new("bench plants, shuffled", PrimitiveMeshes.CrossedQuads(0.9f, 1.1f), new Material("Lit"));
     private readonly Matrix4x4[] visible = new Matrix4x4[Count];
     private InstanceCullView cameraView;
     private InstanceCullView shadowView;
@@ -28,10 +32,12 @@ public class InstancingBenchmark
     public void Setup()
     {
         var random = new System.Random(200);
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Count));
+        float spacing = MapSize / side;
         for (int i = 0; i < Count; i++)
         {
-            float x = (float)random.NextDouble() * MapSize;
-            float z = (float)random.NextDouble() * MapSize;
+            float x = ((i % side) + ((float)random.NextDouble() * 0.5f)) * spacing;
+            float z = ((i / side) + ((float)random.NextDouble() * 0.5f)) * spacing;
             float s = 0.7f + ((float)random.NextDouble() * 0.5f);
             matrices[i] = Matrix4x4.TRS(new Vector3(x, (float)random.NextDouble() * 20f, z), Quaternion.Euler(0f, (float)random.NextDouble() * 360f, 0f), new Vector3(s, s, s));
         }
@@ -47,6 +53,9 @@ public class InstancingBenchmark
         sun.TryFit(eye, look * Vector3.forward, 60f, 16f / 9f, 0.3f, 2048f, Quaternion.Euler(30f, 115f, 0f) * Vector3.forward, QualitySettings.softShadowMap);
         shadowView = new InstanceCullView(eye, sun.Planes, InstancePass.Shadow);
         batch.SetInstances(matrices);
+        matrices.CopyTo(shuffled, 0);
+        random.Shuffle(shuffled);
+        shuffledBatch.SetInstances(shuffled);
     }
 
     [Benchmark]
@@ -68,6 +77,9 @@ public class InstancingBenchmark
 
     [Benchmark(Baseline = true)]
     public int PerInstanceTestForTheCamera() => PerInstance(cameraView, batch.maxDistance);
+
+    [Benchmark]
+    public int CullAndGatherForTheCameraFromAShuffledSet() => shuffledBatch.Gather(cameraView).Count;
 
     [Benchmark]
     public int CullAndGatherForTheShadowMap() => batch.Gather(shadowView).Count;

@@ -12,6 +12,9 @@ internal struct ClusterChunkStats
     public float MaxY;
     public float MaxScaleSq;
 
+    /// <summary>Some instance fell outside the grid the chunk counted into.</summary>
+    public bool Outside;
+
     public static ClusterChunkStats Empty => new()
     {
         MinX = int.MaxValue,

@@ -15,14 +15,17 @@ internal struct ClusterCountJob : IJobParallelFor
     public void Execute(int index)
     {
         int begin = index * ChunkSize;
-        int end = Math.Min(Count, begin + ChunkSize);
-        int row = index * Grid.Clusters;
-        for (int i = begin; i < end; i++)
+        int length = Math.Min(Count, begin + ChunkSize) - begin;
+        ReadOnlySpan<int> keysX = KeysX.AsSpan(begin, length);
+        ReadOnlySpan<int> keysZ = KeysZ.AsSpan(begin, length);
+        Span<int> counts = Counts.AsSpan(index * Grid.Clusters, Grid.Clusters);
+        ClusterGrid grid = Grid;
+        for (int i = 0; i < keysX.Length; i++)
         {
-            int kx = KeysX[i];
+            int kx = keysX[i];
             if (kx != ClusterKeyJob.Dropped)
             {
-                Counts[row + Grid.IndexOf(kx, KeysZ[i])]++;
+                counts[grid.IndexOf(kx, keysZ[i])]++;
             }
         }
     }

@@ -2,24 +2,29 @@ namespace Harrowmere.Engine.Rendering.Instancing;
 
 /// <summary>
 /// The cluster squares an instance set covers: keys are whole cluster-size steps of world x and z, grouped
-/// <see cref="Merge"/> by <see cref="Merge"/> when a set is spread too far for one cluster per square.
+/// 2^<see cref="Shift"/> by 2^<see cref="Shift"/> when a set is spread too far for one cluster per square.
 /// </summary>
-internal readonly record struct ClusterGrid(int MinX, int MinZ, int Width, int Height, int Merge)
+internal readonly record struct ClusterGrid(int MinX, int MinZ, int Width, int Height, int Shift)
 {
     public int Clusters => Width * Height;
 
-    public int IndexOf(int keyX, int keyZ) => ((keyX - MinX) / Merge) + (((keyZ - MinZ) / Merge) * Width);
+    public int Merge => 1 << Shift;
+
+    public bool Holds(int keyX, int keyZ) =>
+        (uint)((keyX - MinX) >> Shift) < (uint)Width && (uint)((keyZ - MinZ) >> Shift) < (uint)Height && keyX >= MinX && keyZ >= MinZ;
+
+    public int IndexOf(int keyX, int keyZ) => ((keyX - MinX) >> Shift) + (((keyZ - MinZ) >> Shift) * Width);
 
     public static ClusterGrid Covering(int minX, int maxX, int minZ, int maxZ, int maxClusters)
     {
         long w = (long)maxX - minX + 1;
         long h = (long)maxZ - minZ + 1;
-        int merge = 1;
-        while (((w + merge - 1) / merge) * ((h + merge - 1) / merge) > maxClusters)
+        int shift = 0;
+        while ((((w - 1) >> shift) + 1) * (((h - 1) >> shift) + 1) > maxClusters)
         {
-            merge *= 2;
+            shift++;
         }
 
-        return new ClusterGrid(minX, minZ, (int)((w + merge - 1) / merge), (int)((h + merge - 1) / merge), merge);
+        return new ClusterGrid(minX, minZ, (int)(((w - 1) >> shift) + 1), (int)(((h - 1) >> shift) + 1), shift);
     }
 }

@@ -19,14 +19,18 @@ internal struct ClusterScatterJob : IJobParallelFor
     public void Execute(int index)
     {
         int begin = index * ChunkSize;
-        int end = Math.Min(Count, begin + ChunkSize);
-        int row = index * Grid.Clusters;
-        for (int i = begin; i < end; i++)
+        int length = Math.Min(Count, begin + ChunkSize) - begin;
+        ReadOnlySpan<int> keysX = KeysX.AsSpan(begin, length);
+        ReadOnlySpan<int> keysZ = KeysZ.AsSpan(begin, length);
+        Span<int> next = Next.AsSpan(index * Grid.Clusters, Grid.Clusters);
+        int[] order = Order;
+        ClusterGrid grid = Grid;
+        for (int i = 0; i < keysX.Length; i++)
         {
-            int kx = KeysX[i];
+            int kx = keysX[i];
             if (kx != ClusterKeyJob.Dropped)
             {
-                Order[Next[row + Grid.IndexOf(kx, KeysZ[i])]++] = i;
+                order[next[grid.IndexOf(kx, keysZ[i])]++] = begin + i;
             }
         }
     }

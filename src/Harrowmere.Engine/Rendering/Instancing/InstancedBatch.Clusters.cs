@@ -39,6 +39,7 @@ public sealed partial class InstancedBatch
     private float minY;
     private float maxY;
     private float maxScale;
+    private bool hasGrid;
 
     /// <summary>Replaces the whole set by a copy of these matrices.</summary>
     public void SetInstances(ReadOnlySpan<Matrix4x4> matrices)
@@ -70,6 +71,18 @@ public sealed partial class InstancedBatch
     /// it is handed over anew.
     /// </summary>
     public void SetInstances(NativeList<float4x4> matrices) => Hold(matrices, null, matrices.IsCreated ? matrices.Length : 0);
+
+    private void ClearCounts(int cells)
+    {
+        if (chunkCounts.Length < cells)
+        {
+            chunkCounts = new int[cells];
+        }
+        else
+        {
+            Array.Clear(chunkCounts, 0, cells);
+        }
+    }
 
     /// <summary>The set as it stands now: empty once a held list was cleared, shortened or disposed.</summary>
     private ReadOnlySpan<Matrix4x4> Source
@@ -114,12 +127,21 @@ public sealed partial class InstancedBatch
             chunkStats = new ClusterChunkStats[chunks];
         }
 
+        // Count into the last set's grid while making the keys; only a set that left it needs a count pass.
+        bool predicted = hasGrid;
+        ClusterGrid counting = predicted ? grid : default;
+        if (predicted)
+        {
+            ClearCounts(chunks * counting.Clusters);
+        }
+
         fixed (Matrix4x4* source = Source)
         {
             RunChunks(new ClusterKeyJob
             {
                 Source = source, Count = n, ChunkSize = ChunkSize, InverseCell = 1f / ClusterSize,
                 KeysX = keysX, KeysZ = keysZ, Stats = chunkStats,
+                CountIntoGrid = predicted, Grid = counting, Counts = chunkCounts,
             }, chunks);
         }
 
@@ -135,6 +157,7 @@ public sealed partial class InstancedBatch
             total.MinY = MathF.Min(total.MinY, s.MinY);
             total.MaxY = MathF.Max(total.MaxY, s.MaxY);
             total.MaxScaleSq = MathF.Max(total.MaxScaleSq, s.MaxScaleSq);
+            total.Outside |= s.Outside;
         }
 
         if (total.Valid == 0)
@@ -142,22 +165,21 @@ public sealed partial class InstancedBatch
             return;
         }
 
-        grid = ClusterGrid.Covering(total.MinX, total.MaxX, total.MinZ, total.MaxZ, MaxClusters);
         minY = total.MinY;
         maxY = total.MaxY;
         maxScale = MathF.Sqrt(total.MaxScaleSq);
-        int clusters = grid.Clusters;
-        int cells = chunks * clusters;
-        if (chunkCounts.Length < cells)
+        ClusterGrid tight = ClusterGrid.Covering(total.MinX, total.MaxX, total.MinZ, total.MaxZ, MaxClusters);
+
+        // Keep the last grid while it fits and is not much larger than this set needs.
+        if (!predicted || total.Outside || counting.Shift != tight.Shift || counting.Clusters > (4 * tight.Clusters) + 64)
         {
-            chunkCounts = new int[cells];
-        }
-        else
-        {
-            Array.Clear(chunkCounts, 0, cells);
+            grid = tight;
+            hasGrid = true;
+            ClearCounts(chunks * grid.Clusters);
+            RunChunks(new ClusterCountJob { Grid = grid, Count = n, ChunkSize = ChunkSize, KeysX = keysX, KeysZ = keysZ, Counts = chunkCounts }, chunks);
         }
 
-        RunChunks(new ClusterCountJob { Grid = grid, Count = n, ChunkSize = ChunkSize, KeysX = keysX, KeysZ = keysZ, Counts = chunkCounts }, chunks);
+        int clusters = grid.Clusters;
         BuildClusterStarts(chunks, clusters);
         if (order.Length < total.Valid)
         {
