@@ -2,7 +2,7 @@ using Harrowmere.Core.Quality;
 using Harrowmere.Engine.Rendering.Instancing;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>The instanced renderer's prototype manager of the running game.</summary>
 public sealed partial class Game

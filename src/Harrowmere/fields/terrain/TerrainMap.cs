@@ -1,5 +1,5 @@
 using System.Collections;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
@@ -282,8 +282,8 @@ public sealed class TerrainMap : Behaviour, ISaveLoad
         terrains = [.. gameObject.GetComponentsInChildren<HMTerrain>(true).Where(IsActiveBelowMap).OrderBy(t => t.X + (MapGridSize * t.Y))];
         activeTerrains = [.. terrains];
         HalfMapSize = 0f;
-        TerrainHidden = LayerMask.NameToLayer("Hidden");
-        TerrainVisible = LayerMask.NameToLayer("Terrain");
+        TerrainHidden = LayerMask.NameToLayer(LayerNames.Hidden);
+        TerrainVisible = LayerMask.NameToLayer(LayerNames.TerrainVisible);
         CheckGrid();
     }
 

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Quality;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Rendering.Instancing;
@@ -7,7 +7,7 @@ using Harrowmere.Engine.Scene.Management;
 
 namespace Harrowmere.Tests.Core.Quality;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 public sealed class InstancingRendererTests : IDisposable
 {

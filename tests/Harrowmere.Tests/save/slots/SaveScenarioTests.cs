@@ -2,7 +2,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Files;
-using Harrowmere.Save.Scenario;
+using Harrowmere.Scenarios.Slots;
 using Harrowmere.Save.Slots;
 using Harrowmere.Scenarios;
 using Harrowmere.Tests.Core;
@@ -17,7 +17,7 @@ public sealed class SaveScenarioTests : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        SaveParticipants.Clear();
+        SaveRegistry.Clear();
         SaveLoadManager.ResetStatics();
         var maps = Harrowmere.Core.Input.Input.inputaction;
         maps.UI.Disable();
@@ -31,7 +31,7 @@ public sealed class SaveScenarioTests : IDisposable
     {
         Screen.SetSize(1280, 720);
         Assert.True(ScenarioCatalog.TryBuild(SaveSlotsScenario.Name));
-        var ui = (GameUI)Harrowmere.Core.Game.Game.UI!;
+        var ui = (GameUI)Harrowmere.Core.Game.UI!;
         bool spun = false;
         WaitLimit.Step(400, () => File.Exists(SaveLoadManager.GetPath("save0.sav")) && !SaveLoadManager.IsSaving, () =>
         {
