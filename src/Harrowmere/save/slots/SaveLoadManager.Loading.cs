@@ -31,6 +31,17 @@ public sealed partial class SaveLoadManager
                 FailedLoadSlot = saveName;
                 RunningUpload = UploadSave(saveName);
             }
+            else if (file.StartedEmpty.Count > 0)
+            {
+                // The game runs without those parts, but the slot still has them: the player chooses before it is overwritten.
+                ErrorMessage = PartlyLoadedMessage(file.StartedEmpty);
+                Logger.LogWarning(ErrorMessage);
+                FailedLoadSlot = saveName;
+                if (GameLocator.IsReady)
+                {
+                    GameLocator.UI?.Notifications?.AddMessage(ErrorMessage);
+                }
+            }
             else if (string.Equals(FailedLoadSlot, saveName, StringComparison.Ordinal))
             {
                 FailedLoadSlot = null;
@@ -44,6 +55,11 @@ public sealed partial class SaveLoadManager
             IsLoading = false;
         }
     }
+
+    /// <summary>What the player is told when parts of a slot could not be read and start empty.</summary>
+    public static string PartlyLoadedMessage(IReadOnlyList<string> entries) =>
+        "Parts of this save could not be read and start empty (" + string.Join(", ", entries)
+        + "). The save is kept as it was and is not saved over automatically; save the game to keep it as it is now.";
 
     /// <summary>Runs <see cref="Load"/> on the game's routine runner.</summary>
     public void StartLoad(string saveName) => GameLocator.Coroutines.Run(Load(saveName, null));
