@@ -1,6 +1,7 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Maps;
 using Harrowmere.Save.Records;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -254,17 +255,11 @@ public static class FieldContent
     {
         try
         {
-            T? value = JsonConvert.DeserializeObject<T>(File.ReadAllText(path), Settings);
-            if (value is null)
-            {
-                Logger.LogError("Content file " + path + " is empty.");
-            }
-
-            return value;
+            return ContentJson.Read<T>(File.ReadAllText(path), Settings, "Content file " + path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Logger.LogError("Content file " + path + " could not be read: " + ex.Message);
+            Logger.LogError(ex is InvalidDataException ? ex.Message : "Content file " + path + " could not be read: " + ex.Message);
             return null;
         }
     }
