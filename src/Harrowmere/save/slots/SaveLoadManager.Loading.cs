@@ -90,7 +90,7 @@ public sealed partial class SaveLoadManager
 
         try
         {
-            foreach (SaveSlotEntry save in GetLocalSaves())
+            foreach (SaveSlotEntry save in await GetLocalSavesAsync())
             {
                 if (!string.Equals(save.Name, saveName, StringComparison.Ordinal))
                 {
