@@ -111,7 +111,7 @@ public sealed class ZipFile : IDisposable
             throw new InvalidDataException("Save entry " + entry.FullName + " is damaged: its checksum does not match.");
         }
 
-        return new MemoryStream(bytes, writable: false);
+        return new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true);
     }
 
     private static string? RepeatedName(ZipArchive archive)

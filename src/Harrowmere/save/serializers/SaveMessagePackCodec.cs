@@ -36,6 +36,12 @@ internal static class SaveMessagePackCodec
     /// <summary>Reads one record from the whole of a stream (compressed or not), within the read limits.</summary>
     public static T? Decode<T>(Stream stream, MessagePackSerializerOptions options)
     {
+        // An entry already checked into memory is read where it lies, not copied again.
+        if (stream is MemoryStream memory && memory.Position == 0 && memory.TryGetBuffer(out ArraySegment<byte> held))
+        {
+            return MessagePackSerializer.Deserialize<T>(held.AsMemory(), options);
+        }
+
         byte[] bytes = SaveReadLimits.ReadAll(stream);
         return MessagePackSerializer.Deserialize<T>(bytes, options);
     }

@@ -174,6 +174,17 @@ public sealed class SerializerEncryptedMP : ISerializer
         }
     }
 
+    public void SerializeToStream<T>(T obj, Stream stream)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        byte[] plain = SaveMessagePackCodec.Encode(obj, mpOptions);
+        using var transform = GetEncryptor() ?? throw new InvalidOperationException("No save key.");
+        using var crypto = new CryptoStream(stream, transform, CryptoStreamMode.Write, leaveOpen: true);
+        crypto.Write(plain, 0, plain.Length);
+        crypto.FlushFinalBlock();
+    }
+
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class => EntryReads.TryReadFile(path, ReadDecrypted<T>, out obj);
 

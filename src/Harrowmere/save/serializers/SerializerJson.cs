@@ -62,6 +62,13 @@ public sealed class SerializerJson : ISerializer
         }
     }
 
+    public void SerializeToStream<T>(T obj, Stream stream)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        stream.Write(Utf8NoBom.GetBytes(SerializeToString(obj)));
+    }
+
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class
     {
