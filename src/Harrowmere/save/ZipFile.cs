@@ -95,15 +95,15 @@ public sealed class ZipFile : IDisposable
     {
         ArgumentNullException.ThrowIfNull(entry);
         SaveReadLimits.CheckEntryLength(entry);
-        byte[] bytes;
+        // The size is checked against the limit above, so the buffer is allocated once at its final size.
+        var bytes = new byte[entry.Length];
         using (Stream stream = entry.Open())
         {
-            bytes = SaveReadLimits.ReadAll(stream, (int)Math.Min(entry.Length + 1, SaveReadLimits.MaxEntryBytes));
-        }
-
-        if (bytes.Length != entry.Length)
-        {
-            throw new InvalidDataException("Save entry " + entry.FullName + " is damaged: it holds " + bytes.Length + " bytes, its header says " + entry.Length + ".");
+            int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read != bytes.Length || stream.ReadByte() >= 0)
+            {
+                throw new InvalidDataException("Save entry " + entry.FullName + " is damaged: it does not hold the " + entry.Length + " bytes its header says.");
+            }
         }
 
         if (Crc32.Compute(bytes) != entry.Crc32)

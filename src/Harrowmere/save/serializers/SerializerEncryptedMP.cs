@@ -193,6 +193,13 @@ public sealed class SerializerEncryptedMP : ISerializer
 
     private T? ReadDecrypted<T>(Stream source)
     {
+        // A checked entry in memory is decrypted in one step into one buffer.
+        if (aes is not null && source is MemoryStream memory && memory.Position == 0 && memory.TryGetBuffer(out ArraySegment<byte> held))
+        {
+            byte[] plain = aes.DecryptCbc(held, aes.IV, PaddingMode.PKCS7);
+            return SaveMessagePackCodec.Decode<T>(new MemoryStream(plain, 0, plain.Length, writable: false, publiclyVisible: true), mpOptions);
+        }
+
         var transform = GetDecryptor();
         using var crypto = new CryptoStream(source, transform!, CryptoStreamMode.Read, leaveOpen: true);
         return SaveMessagePackCodec.Decode<T>(crypto, mpOptions);
