@@ -10,6 +10,11 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Control;
+using Harrowmere.Implements;
+using Harrowmere.Core.UI;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Scenarios;

@@ -1,6 +1,17 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
+using Harrowmere.Player.Control;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Economy.Market;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Lighting;
+using Harrowmere.Core.Audio;
+using Harrowmere.Animals;
 
 namespace Harrowmere.Tests.Core;
 

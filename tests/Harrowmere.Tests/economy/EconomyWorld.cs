@@ -7,6 +7,9 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.UI.Hud;
+using Harrowmere.Implements;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Economy;
 

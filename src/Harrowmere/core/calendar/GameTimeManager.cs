@@ -3,6 +3,15 @@ using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
+using Harrowmere.Implements;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Economy.Market;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Lighting;
+using Harrowmere.Core.Audio;
+using Harrowmere.Animals;
 
 namespace Harrowmere.Core.Calendar;
 

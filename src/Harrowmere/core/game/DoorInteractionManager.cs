@@ -1,5 +1,6 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
+using Harrowmere.Player.Interaction;
 
 namespace Harrowmere.Core;
 

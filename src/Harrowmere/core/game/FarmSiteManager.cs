@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Economy.Sites;
 
 namespace Harrowmere.Core;
 

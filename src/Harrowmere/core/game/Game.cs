@@ -8,6 +8,16 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
+using Harrowmere.UI.Menus;
+using Harrowmere.Tutorials;
+using Harrowmere.Save.Slots;
+using Harrowmere.Player.Control;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Economy.Market;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Lighting;
+using Harrowmere.Core.Audio;
+using Harrowmere.AI.Roads;
 
 namespace Harrowmere.Core;
 
@@ -264,6 +274,7 @@ public sealed partial class Game : Behaviour
 
         _settingsManager.SaveSettings();
         _roadnetwork?.DisposeGraph();
+        Save.Files.SaveRegistry.Clear();
         Application.lowMemory -= ReportSystemLowMemory;
         if (hookedLoop is not null)
         {

@@ -6,6 +6,8 @@ using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Save.Formatters;
+using Harrowmere.Online;
+using Harrowmere.Core.Audio;
 
 namespace Harrowmere.Core;
 

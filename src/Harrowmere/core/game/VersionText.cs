@@ -2,6 +2,7 @@ using System.Globalization;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Core;
 

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Core.UI;
 

@@ -6,6 +6,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Player.Control;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Core.UI;

@@ -4,6 +4,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Containers;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Economy.Market;

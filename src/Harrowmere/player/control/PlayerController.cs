@@ -4,6 +4,8 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
+using Harrowmere.UI.Hud;
+using Harrowmere.Economy.Market;
 using GameLocator = Harrowmere.Core.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 

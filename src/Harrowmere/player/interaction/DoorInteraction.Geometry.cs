@@ -155,7 +155,7 @@ public partial class DoorInteraction
 
         checker_extent = checker_size / 2f;
         checker_rotation = leaf0.rotation;
-        doorStatus = Save.Records.DoorStatus.fully_closed;
+        doorStatus = Player.Interaction.DoorStatus.fully_closed;
     }
 
     private Plane DoorPlane(Transform leaf0)

@@ -9,6 +9,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Control;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Sites;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Interaction;
@@ -242,7 +243,10 @@ public partial class DoorInteraction : Interactable, IDoorInteraction, ITriggerL
                 registered = true;
 
                 // The doors entry of a save is written from the running game's door registry.
-                SaveParticipants.Doors ??= new DoorInteractionSave();
+                if (SaveRegistry.ParticipantOf(SaveFile.SAVE_DOORS) is null)
+                {
+                    SaveRegistry.Join(SaveFile.SAVE_DOORS, new DoorInteractionSave());
+                }
             }
         }
         else if (transform.parent?.parent is not null)

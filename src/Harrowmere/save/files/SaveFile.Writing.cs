@@ -362,5 +362,5 @@ public sealed partial class SaveFile
         }
     }
 
-    private static bool HasGame => GameLocator.IsReady;
+    internal static bool HasGame => GameLocator.IsReady;
 }

@@ -4,6 +4,8 @@ using Harrowmere.Core.Services;
 using Harrowmere.Core.Settings;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Tutorials;
+using Harrowmere.AI.Roads;
 
 namespace Harrowmere.Tests.Core.Registries;
 

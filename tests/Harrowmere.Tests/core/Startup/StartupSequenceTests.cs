@@ -4,6 +4,9 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Save.Formatters;
+using Harrowmere.Online;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Audio;
 
 namespace Harrowmere.Tests.Core.Startup;
 

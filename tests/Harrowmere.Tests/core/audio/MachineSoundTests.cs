@@ -2,6 +2,7 @@ using Harrowmere.Core.Audio;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Scenarios;
 
 namespace Harrowmere.Tests.Core.Audio;
 

@@ -6,6 +6,9 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Tests.Core.UI;
 

@@ -4,6 +4,7 @@ using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Containers;
 using Random = Harrowmere.Engine.Maths.Random;
 
 namespace Harrowmere.Tests.Economy.Market;
