@@ -178,10 +178,9 @@ public sealed class SerializerEncryptedMP : ISerializer
         where T : class
     {
         ArgumentNullException.ThrowIfNull(stream);
-        byte[] plain = SaveMessagePackCodec.Encode(obj, mpOptions);
         using var transform = GetEncryptor() ?? throw new InvalidOperationException("No save key.");
         using var crypto = new CryptoStream(stream, transform, CryptoStreamMode.Write, leaveOpen: true);
-        crypto.Write(plain, 0, plain.Length);
+        SaveMessagePackCodec.EncodeTo(crypto, obj, mpOptions);
         crypto.FlushFinalBlock();
     }
 

@@ -57,7 +57,7 @@ public sealed class SerializerMessagePack : ISerializer
         where T : class
     {
         ArgumentNullException.ThrowIfNull(stream);
-        stream.Write(SaveMessagePackCodec.Encode(obj, mpOptions));
+        SaveMessagePackCodec.EncodeTo(stream, obj, mpOptions);
     }
 
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
