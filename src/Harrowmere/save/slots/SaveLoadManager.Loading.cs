@@ -57,9 +57,19 @@ public sealed partial class SaveLoadManager
     }
 
     /// <summary>What the player is told when parts of a slot could not be read and start empty.</summary>
-    public static string PartlyLoadedMessage(IReadOnlyList<string> entries) =>
-        "Parts of this save could not be read and start empty (" + string.Join(", ", entries)
-        + "). The save is kept as it was and is not saved over automatically; save the game to keep it as it is now.";
+    public static string PartlyLoadedMessage(IReadOnlyList<string> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        int fields = entries.Count(e => e.StartsWith(SaveFile.FieldsFolder + "/", StringComparison.Ordinal));
+        IEnumerable<string> parts = entries.Where(e => !e.StartsWith(SaveFile.FieldsFolder + "/", StringComparison.Ordinal)).Select(Path.GetFileNameWithoutExtension)!;
+        if (fields > 0)
+        {
+            parts = parts.Append(fields == 1 ? "1 field" : fields + " fields");
+        }
+
+        return "Parts of this save could not be read and start empty: " + string.Join(", ", parts)
+            + ". The save is kept as it was and is not saved over automatically; save the game to keep it as it is now.";
+    }
 
     /// <summary>Runs <see cref="Load"/> on the game's routine runner.</summary>
     public void StartLoad(string saveName) => GameLocator.Coroutines.Run(Load(saveName, null));
