@@ -10,6 +10,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game.Game;
 
 namespace Harrowmere.Scenarios;

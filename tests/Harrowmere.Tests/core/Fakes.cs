@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core;
 

@@ -7,6 +7,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Economy;
 

@@ -1,3 +1,5 @@
+using Harrowmere.Vehicles;
+
 namespace Harrowmere.Core.Services;
 
 /// <summary>A crop field tool: works the field cells under it.</summary>

@@ -3,6 +3,7 @@ using Harrowmere.Core.Game;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Core.Time;
 

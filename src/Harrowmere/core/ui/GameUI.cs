@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Core.UI;
 

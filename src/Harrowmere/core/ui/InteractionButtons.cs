@@ -3,6 +3,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.InputSystem;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Vehicles;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Core.UI;

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Market;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game.Game;
 
 namespace Harrowmere.Economy.Equipment;

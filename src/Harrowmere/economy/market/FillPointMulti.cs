@@ -4,6 +4,7 @@ using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
 using Code = Harrowmere.Save.Records.TransactionType.TransactionTypeCode;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 

@@ -4,6 +4,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 

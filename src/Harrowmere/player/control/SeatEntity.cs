@@ -5,6 +5,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game.Game;
 
 namespace Harrowmere.Player.Control;

@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Save.Scenario;
 

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Scenarios.HudShell;
 

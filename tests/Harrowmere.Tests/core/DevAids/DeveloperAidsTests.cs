@@ -3,6 +3,7 @@ using Harrowmere.Core.DevAids;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.DevAids;
 

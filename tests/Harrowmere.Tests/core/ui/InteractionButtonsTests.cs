@@ -4,6 +4,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Tests.Core.Input;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
 
@@ -153,7 +154,7 @@ public sealed class InteractionButtonsTests : IDisposable
 
     private sealed class Entry : Behaviour, IVehicleEntryExit
     {
-        public Harrowmere.Core.Services.IVehicle? Vehicle { get; set; }
+        public Harrowmere.Vehicles.IVehicle? Vehicle { get; set; }
 
         public IInteractable? VehicleTiedownArea => null;
 

@@ -6,6 +6,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
 

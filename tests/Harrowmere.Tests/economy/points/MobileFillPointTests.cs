@@ -5,6 +5,7 @@ using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using static Harrowmere.Tests.Economy.EconomyWorld;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Economy.Points;
 

@@ -1,6 +1,6 @@
-using Harrowmere.Core.Services;
+using Harrowmere.Core.UI;
 
-namespace Harrowmere.Core.UI;
+namespace Harrowmere.Vehicles;
 
 /// <summary>A vehicle's entry point as the interaction buttons see it.</summary>
 public interface IVehicleEntryExit : IInteractable
