@@ -32,18 +32,6 @@ internal sealed class MeshShapeBuilder
         Triangle(a, c, d, normal, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f));
     }
 
-    /// <summary>A quad whose normal is worked out from its corners, pointing away from <paramref name="inside"/>.</summary>
-    public void QuadAwayFrom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
-    {
-        Vector3 n = Vector3.Cross(b - a, c - a).normalized;
-        if (Vector3.Dot(n, ((a + c) * 0.5f) - inside) < 0f)
-        {
-            n = -n;
-        }
-
-        Quad(a, b, c, d, n);
-    }
-
     public Mesh Build(string name)
     {
         var mesh = new Mesh { name = name };

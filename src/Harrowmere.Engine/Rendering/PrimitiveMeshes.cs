@@ -130,7 +130,7 @@ public static class PrimitiveMeshes
         Vector3 trb = new(e.x, e.y, -e.z);
         b.Quad(blb, brb, brf, blf, Vector3.down);
         b.Quad(blb, brb, trb, tlb, Vector3.back);
-        b.QuadAwayFrom(tlb, trb, brf, blf, Vector3.zero);
+        b.Quad(tlb, trb, brf, blf, new Vector3(0f, e.z, e.y).normalized);
         b.Triangle(blb, tlb, blf, Vector3.left, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0f));
         b.Triangle(brb, trb, brf, Vector3.right, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0f));
         return b.Build(name);
