@@ -27,7 +27,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
     public bool bIsInVehicle;
     public readonly Wallet PlayerWallet = new();
     public Interactable? tiedownArea;
-    public SeatEntity? vehicle;
+    public IEnterableVehicle? vehicle;
 #pragma warning restore CA1051
 
     public event Action? SwitchedVehicle;
@@ -91,7 +91,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
     public void ExitVehicle()
     {
         IVehicle? v = GetCurrentVehicle();
-        if (v is null || (v is SeatEntity seat && !seat.Exitable()))
+        if (v is null || (v is IEnterableVehicle seat && !seat.Exitable()))
         {
             return;
         }
@@ -104,7 +104,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
 
     public void SwitchVehicle()
     {
-        if (GetCurrentVehicle() is SeatEntity current && !current.Exitable())
+        if (GetCurrentVehicle() is IEnterableVehicle current && !current.Exitable())
         {
             return;
         }
@@ -163,16 +163,16 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
         tiedownArea = null;
         vehicle = null;
         bool found = false;
-        if (Entity is SeatEntity driven && driven.CurrentInteractableTiedownArea is { } deck)
+        if (Entity is IEnterableVehicle driven && Entity.CurrentInteractableTiedownArea is { } deck)
         {
             vehicle = driven;
             tiedownArea = deck;
             found = true;
         }
-        else if (Character?.CurrentInteractableVehicle is SeatEntity near)
+        else if (Character?.CurrentInteractableVehicle is IEnterableVehicle near)
         {
             near.CheckInteractionZone();
-            if (near.CurrentInteractableTiedownArea is { } nearDeck)
+            if (Character.CurrentInteractableVehicle.CurrentInteractableTiedownArea is { } nearDeck)
             {
                 vehicle = near;
                 tiedownArea = nearDeck;
