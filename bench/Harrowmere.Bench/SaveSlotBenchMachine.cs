@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Implements;
 using Harrowmere.Vehicles;
 
 namespace Harrowmere.Bench;

@@ -55,9 +55,10 @@ internal sealed class DesktopHost
             TestScene.RegisterIfMissing();
             if (options.Map is not null)
             {
-                if (!Harrowmere.Fields.Maps.MapView.TryShow(options.Map))
+                var game = new Harrowmere.Core.GameSceneOptions { Map = options.Map, LoadSlot = options.LoadSlot };
+                if (Harrowmere.Core.GameSceneBuilder.Build(game) is null)
                 {
-                    Console.Error.WriteLine("map " + options.Map + " could not be shown (see the log above)");
+                    Console.Error.WriteLine("map " + options.Map + " could not be loaded (see the log above)");
                     return 2;
                 }
             }

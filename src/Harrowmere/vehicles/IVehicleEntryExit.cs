@@ -1,4 +1,6 @@
 using Harrowmere.Core.UI;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
 
 namespace Harrowmere.Vehicles;
 

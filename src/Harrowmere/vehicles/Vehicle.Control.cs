@@ -5,7 +5,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Player.Control;
 using Harrowmere.Vehicles.Catalogue;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Vehicles;
 

@@ -87,7 +87,7 @@ public partial class Vehicle
         Vector3 size = GetBounds(false).Size;
         Vector3 centre = transform.position + (transform.forward * ((size.z * 0.5f) + 3f));
         var half = new Vector3(size.x * 0.5f, size.y * 0.5f, 3f);
-        int n = Physics.OverlapBoxNonAlloc(centre, half, CheckForCollisionResults, transform.rotation, CheckForCollisionLayermask, QueryTriggerInteraction.Ignore);
+        int n = Engine.Physics.Physics.OverlapBoxNonAlloc(centre, half, CheckForCollisionResults, transform.rotation, CheckForCollisionLayermask, QueryTriggerInteraction.Ignore);
         Transform own = transform.root;
         Transform? implement = ImplementRoot;
         bool hit = false;

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Services;
+using Harrowmere.Implements;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Vehicles;
@@ -74,7 +74,7 @@ public partial class Vehicle
         return false;
     }
 
-    private bool LocalPlayerDrives => Core.Game.Game.IsReady && Core.Game.Game.LocalController is Player.Control.PlayerController pc && ReferenceEquals(pc.Entity, this);
+    private bool LocalPlayerDrives => Core.Game.IsReady && Core.Game.LocalController is Player.Control.PlayerController pc && ReferenceEquals(pc.Entity, this);
 
     private Transform? ImplementRoot => (GetCurrentImplement() as Component)?.transform.root;
 }

@@ -1,7 +1,7 @@
 using Harrowmere.Core.Audio;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
+using Harrowmere.Implements;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
@@ -244,7 +244,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         SetAttachmentZoneStage(0);
         GetBounds(false);
 
-        vehicleUI = Core.Game.Game.IsReady ? (Core.Game.Game.UI as Core.UI.GameUI)?.VehicleCanvas : null;
+        vehicleUI = Core.Game.IsReady ? (Core.Game.UI as Core.UI.GameUI)?.VehicleCanvas : null;
         CheckForCollisionResults = new Collider[CollisionBufferSize];
         CheckForCollisionLayermask = (1 << LayerMasks.VehicleLayer) | (1 << LayerMasks.PlayerLayer);
         exteriorColors = new List<Color> { Color.white, Color.white };
@@ -315,8 +315,8 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
 
     private void UpdateEntryHighlight()
     {
-        bool mine = Core.Game.Game.IsReady
-            && Core.Game.Game.LocalController is PlayerController { Character: { } character }
+        bool mine = Core.Game.IsReady
+            && Core.Game.LocalController is PlayerController { Character: { } character }
             && ReferenceEquals(character.CurrentInteractableVehicle, this);
         if (mine && !curShowInteractableMarker)
         {

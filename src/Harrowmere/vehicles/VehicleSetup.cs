@@ -4,7 +4,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Vehicles.Catalogue;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Vehicles;
 
@@ -47,7 +47,7 @@ public sealed class VehicleSetup : Behaviour
 #pragma warning restore CA1051
 
     /// <summary>Pounds-force to newtons, divided by the physics gravity's magnitude.</summary>
-    public static float WeightToMass(float WeightLbs) => WeightLbs * 4.45f / Physics.gravity.magnitude;
+    public static float WeightToMass(float WeightLbs) => WeightLbs * 4.45f / Engine.Physics.Physics.gravity.magnitude;
 
     /// <summary>Horsepower at an engine speed to pound-force inches, then newton metres.</summary>
     public static float HPRPMToTorque(int HP, int rpm) => HP * 63025f / rpm * TORQUE_LBIN_TO_NM;

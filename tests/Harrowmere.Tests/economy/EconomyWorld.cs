@@ -1,12 +1,14 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.UI.Hud;
+using Harrowmere.Implements;
+using Harrowmere.Core.UI;
 using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Economy;

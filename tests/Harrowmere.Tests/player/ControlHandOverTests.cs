@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Player.Control;
 using Harrowmere.Vehicles;
 

@@ -1,6 +1,6 @@
 using Harrowmere.Vehicles.Catalogue;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>The equipment catalogue of the running game, read from content once.</summary>
 public sealed partial class Game

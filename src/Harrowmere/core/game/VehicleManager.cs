@@ -1,7 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of the game's vehicles; a vehicle's position here is its index in saves.</summary>
 public class VehicleManager : ObjectManager<IVehicle>

@@ -1,9 +1,9 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
+using Harrowmere.Core.UI;
 using Harrowmere.Vehicles;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 

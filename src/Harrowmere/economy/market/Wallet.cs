@@ -1,10 +1,10 @@
 using System.Globalization;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using Harrowmere.Economy.Containers;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Economy.Market;
 

@@ -30,11 +30,9 @@ public static class MapView
         return true;
     }
 
-    public static MapInstance Show(MapDefinition map)
+    /// <summary>Ambient light and the haze that hides the end of the draw distance.</summary>
+    public static void ApplyHaze()
     {
-        ArgumentNullException.ThrowIfNull(map);
-        MapInstance instance = MapLoader.Load(map);
-
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f, 1f);
         RenderSettings.ambientIntensity = 1f;
         RenderSettings.fog = true;
@@ -42,7 +40,27 @@ public static class MapView
         RenderSettings.fogColor = new Color(0.68f, 0.76f, 0.84f, 1f);
         RenderSettings.fogStartDistance = DrawDistance * 0.45f;
         RenderSettings.fogEndDistance = DrawDistance * 0.98f;
+    }
 
+    /// <summary>Per-layer draw distances of a camera over a map: buildings end before the terrain does.</summary>
+    public static float[] CullDistances()
+    {
+        float[] distances = new float[32];
+        int building = LayerMask.NameToLayer("Building");
+        if (building >= 0)
+        {
+            distances[building] = BuildingDistance;
+        }
+
+        return distances;
+    }
+
+    public static MapInstance Show(MapDefinition map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        MapInstance instance = MapLoader.Load(map);
+
+        ApplyHaze();
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
@@ -57,14 +75,7 @@ public static class MapView
         camera.farClipPlane = DrawDistance;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = RenderSettings.fogColor;
-        float[] distances = new float[32];
-        int building = LayerMask.NameToLayer("Building");
-        if (building >= 0)
-        {
-            distances[building] = BuildingDistance;
-        }
-
-        camera.layerCullDistances = distances;
+        camera.layerCullDistances = CullDistances();
         camera.layerCullSpherical = true;
         MapCameraStart start = map.Camera;
         Vector3 at = start.Position.ToVector3(MapRelief.Height(map, start.Position.x, start.Position.z) + start.Height);

@@ -1,11 +1,13 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
+using Harrowmere.UI.Hud;
+using Harrowmere.Economy.Market;
 using Harrowmere.Vehicles;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 
 namespace Harrowmere.Player.Control;

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Maths;
@@ -6,7 +6,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Vehicles;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Control;
 

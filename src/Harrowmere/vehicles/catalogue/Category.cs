@@ -1,5 +1,5 @@
 using Harrowmere.Engine.UI;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Vehicles.Catalogue;
 

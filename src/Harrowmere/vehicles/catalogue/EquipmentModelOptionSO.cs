@@ -1,7 +1,7 @@
 using Harrowmere.Economy.Containers;
 using Harrowmere.Engine.Assets;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Vehicles.Catalogue;
 

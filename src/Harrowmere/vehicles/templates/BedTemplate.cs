@@ -1,7 +1,7 @@
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Vehicles.Templates;

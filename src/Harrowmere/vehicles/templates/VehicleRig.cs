@@ -1,5 +1,5 @@
 using Harrowmere.Core.Audio;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Assets;

@@ -1,10 +1,10 @@
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Tests.Economy.Containers;
 
