@@ -182,7 +182,7 @@ public static partial class EquipmentCatalogue
                 };
                 foreach (string name in inner.Strings("allowedFillTypes", required: true))
                 {
-                    if (Enum.TryParse(name, false, out FillType type) && Enum.IsDefined(type) && type != FillType.None && !int.TryParse(name, out _))
+                    if (Enum.TryParse(name, false, out FillType type) && Enum.IsDefined(type) && type is not (FillType.None or FillType.UNUSED) && !int.TryParse(name, out _))
                     {
                         limit.allowedFillTypes.Add(type);
                     }
