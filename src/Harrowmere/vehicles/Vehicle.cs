@@ -286,17 +286,6 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         }
     }
 
-    public override void ProcessInput()
-    {
-        // Outside the ignition block the record refreshes as usual; inside it keeps its cleared values.
-        if (Owner is not null && Engine.Runtime.Time.time <= Inputs.DisabledUntil)
-        {
-            return;
-        }
-
-        base.ProcessInput();
-    }
-
     /// <summary>Sets every hitch zone's stage.</summary>
     public virtual void SetAttachmentZoneStage(int stage)
     {
