@@ -45,6 +45,11 @@ public static partial class EquipmentCatalogue
     /// <summary>Reads a catalogue folder; <paramref name="templateExists"/> (when given) checks every template key.</summary>
     public static EquipmentCatalogueContent Load(string folder, Func<string, bool>? templateExists)
     {
+        if (!Directory.Exists(folder))
+        {
+            return new EquipmentCatalogueContent { Problems = new[] { "the catalogue folder '" + folder + "' is missing" } };
+        }
+
         var load = new Loading(folder, templateExists);
         CategoryDatabase categories = load.Categories();
         Dictionary<string, WheelDataSO> wheels = load.Pool(WheelDataFile, load.WheelData);
