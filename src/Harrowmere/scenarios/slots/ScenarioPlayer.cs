@@ -7,7 +7,7 @@ using Harrowmere.Player.Control;
 using Harrowmere.Economy.Market;
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Save.Scenario;
+namespace Harrowmere.Scenarios.Slots;
 
 /// <summary>The HUD yard's player with an on-foot character that saves where the camera stands.</summary>
 internal sealed class ScenarioPlayer(IPlayerController inner) : IPlayerController, IPlayerCharacter, IPlayerControls, ISaveLoad
