@@ -1,6 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Tests.Core;
+using Harrowmere.TestSupport;
 using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Vehicles;

@@ -4,6 +4,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.TestSupport;
 using Harrowmere.Vehicles;
 using InputFacade = Harrowmere.Core.Input.Input;
 

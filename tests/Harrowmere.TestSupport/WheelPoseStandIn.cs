@@ -1,9 +1,9 @@
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Tests.Vehicles;
+namespace Harrowmere.TestSupport;
 
 /// <summary>A physics wheel's steering and suspension as fixed numbers.</summary>
-internal sealed class WheelPoseStandIn : ISolidWheelPose
+public sealed class WheelPoseStandIn : ISolidWheelPose
 {
     public float SteerAngle { get; set; }
 
