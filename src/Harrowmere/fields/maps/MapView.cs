@@ -1,4 +1,5 @@
 using Harrowmere.Core.DevAids;
+using Harrowmere.Fields.Manager;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
@@ -20,21 +21,43 @@ public static class MapView
     /// <summary>Loads the shipped map of that name and builds the view; false (with a logged error) when it cannot.</summary>
     public static bool TryShow(string name)
     {
-        MapDefinition? map = MapContent.TryLoad(name);
-        if (map is null)
-        {
-            return false;
-        }
-
-        Show(map);
-        return true;
+        MapLoadOperation? load = BeginLoad(name);
+        return load?.Complete() is not null;
     }
 
-    public static MapInstance Show(MapDefinition map)
+    public static MapInstance Show(MapDefinition map) => BeginLoad(map).Complete()!;
+
+    /// <summary>Starts loading the shipped map of that name with its view, to be stepped frame by frame; null
+    /// (with a logged error) when the map cannot be read.</summary>
+    public static MapLoadOperation? BeginLoad(string name)
+    {
+        MapDefinition? map = MapContent.TryLoad(name);
+        return map is null ? null : BeginLoad(map);
+    }
+
+    public static MapLoadOperation BeginLoad(MapDefinition map)
     {
         ArgumentNullException.ThrowIfNull(map);
-        MapInstance instance = MapLoader.Load(map);
+        VegetationDatabase? catalogue = MapLiveFields.DefaultCatalogue();
+        return new MapLoadOperation(map.Name, op => Steps(map, catalogue, op));
+    }
 
+    private static IEnumerable<float> Steps(MapDefinition map, VegetationDatabase? catalogue, MapLoadOperation op)
+    {
+        foreach (float reached in MapLoader.Steps(map, catalogue, op))
+        {
+            yield return reached * 0.99f;
+        }
+
+        if (op.Result is not null)
+        {
+            AddView(map);
+        }
+    }
+
+    /// <summary>The sun, the haze and the free camera over the map's start point.</summary>
+    private static void AddView(MapDefinition map)
+    {
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f, 1f);
         RenderSettings.ambientIntensity = 1f;
         RenderSettings.fog = true;
@@ -74,6 +97,5 @@ public static class MapView
         fly.EnableInput = true;
         fly.Speed = 60f;
         fly.focusOnEnable = false;
-        return instance;
     }
 }
