@@ -9,7 +9,9 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene.Management;
+using Harrowmere.Fields.Maps;
 using Harrowmere.Scenarios;
+using Harrowmere.UI.Menus.Loading;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;
@@ -55,11 +57,15 @@ internal sealed class DesktopHost
             TestScene.RegisterIfMissing();
             if (options.Map is not null)
             {
-                if (!Harrowmere.Fields.Maps.MapView.TryShow(options.Map))
+                // The map loads a slice per frame under the loading view, so the window draws from the start.
+                MapLoadOperation? load = MapView.BeginLoad(options.Map);
+                if (load is null)
                 {
                     Console.Error.WriteLine("map " + options.Map + " could not be shown (see the log above)");
                     return 2;
                 }
+
+                LoadingScreen.Begin(load);
             }
             else if (options.Scenario is null)
             {
