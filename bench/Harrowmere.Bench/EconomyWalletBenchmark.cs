@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Harrowmere.Economy.Market;
 using Harrowmere.Save.Records;
-using Code = Harrowmere.Save.Records.TransactionType.TransactionTypeCode;
+using Harrowmere.Economy.Containers;
+using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
 
 namespace Harrowmere.Bench;
 

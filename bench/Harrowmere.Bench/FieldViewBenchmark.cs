@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Fields.Cells;

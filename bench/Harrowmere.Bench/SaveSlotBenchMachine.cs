@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Implements;
 
 namespace Harrowmere.Bench;
 

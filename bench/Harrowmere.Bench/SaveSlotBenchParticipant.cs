@@ -1,6 +1,8 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Save.Records;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Bench;
 

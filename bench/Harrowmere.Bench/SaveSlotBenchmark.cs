@@ -1,6 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;

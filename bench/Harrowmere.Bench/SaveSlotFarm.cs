@@ -1,5 +1,8 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Bench;
 

@@ -9,9 +9,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene.Management;
-using Harrowmere.Fields.Maps;
 using Harrowmere.Scenarios;
-using Harrowmere.UI.Menus.Loading;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;
@@ -55,17 +53,15 @@ internal sealed class DesktopHost
         {
             GameSetup.Prepare();
             TestScene.RegisterIfMissing();
+            MapGameStart? mapStart = null;
             if (options.Map is not null)
             {
-                // The map loads a slice per frame under the loading view, so the window draws from the start.
-                MapLoadOperation? load = MapView.BeginLoad(options.Map);
-                if (load is null)
+                mapStart = MapGameStart.Begin(options);
+                if (mapStart is null)
                 {
-                    Console.Error.WriteLine("map " + options.Map + " could not be shown (see the log above)");
+                    Console.Error.WriteLine("map " + options.Map + " could not be loaded (see the log above)");
                     return 2;
                 }
-
-                LoadingScreen.Begin(load);
             }
             else if (options.Scenario is null)
             {
@@ -79,6 +75,11 @@ internal sealed class DesktopHost
             }
 
             RunFrames(backend, loop, times, () => quit);
+            if (mapStart is { Failed: true })
+            {
+                Console.Error.WriteLine("map " + options.Map + " could not be loaded (see the log above)");
+                return 2;
+            }
         }
         finally
         {

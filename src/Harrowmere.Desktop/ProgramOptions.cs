@@ -6,12 +6,13 @@ namespace Harrowmere.Desktop;
 internal sealed record ProgramOptions
 {
     public const string Usage =
-        "usage: Harrowmere.Desktop [--headless] [--frames N] [--screenshot FILE] [--scenario NAME] [--map NAME] | --check-image FILE\n" +
+        "usage: Harrowmere.Desktop [--headless] [--frames N] [--screenshot FILE] [--scenario NAME] [--map NAME [--load SLOT]] | --check-image FILE\n" +
         "  --headless          run without a window (no picture, no sound)\n" +
         "  --frames N          stop after N frames and print the mean and 99th-percentile frame time\n" +
         "  --screenshot FILE   save the last frame as PNG\n" +
         "  --scenario NAME     start a named scene set-up instead of the start-up scene\n" +
-        "  --map NAME          show a map (Iowa, Wisconsin) from a free camera instead of the start-up scene\n" +
+        "  --map NAME          start a game on a map (Iowa, Wisconsin): the farmer in the starter farm's yard\n" +
+        "  --load SLOT         with --map: read save slot 0, 1 or 2 into that game\n" +
         "  --check-image FILE  exit 0 only when FILE is a PNG with more than one colour";
 
     public bool Headless { get; init; }
@@ -25,6 +26,8 @@ internal sealed record ProgramOptions
     public string? Scenario { get; init; }
 
     public string? Map { get; init; }
+
+    public int? LoadSlot { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -80,6 +83,16 @@ internal sealed record ProgramOptions
 
                     options = options with { Map = map };
                     break;
+                case "--load":
+                    if (!TryValue(args, ref i, out string? slotText) ||
+                        !int.TryParse(slotText, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) || slot > 2)
+                    {
+                        error = "--load needs a save slot: 0, 1 or 2";
+                        return options;
+                    }
+
+                    options = options with { LoadSlot = slot };
+                    break;
                 case "--check-image":
                     if (!TryValue(args, ref i, out string? image))
                     {
@@ -93,6 +106,11 @@ internal sealed record ProgramOptions
                     error = "unknown argument: " + arg;
                     return options;
             }
+        }
+
+        if (options.LoadSlot is not null && options.Map is null)
+        {
+            error = "--load needs --map NAME: the map the slot was saved on";
         }
 
         return options;

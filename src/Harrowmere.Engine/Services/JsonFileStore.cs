@@ -28,5 +28,7 @@ internal static class JsonFileStore
         }
     }
 
-    public static void Write<T>(string path, T value) => AtomicFile.WriteAllText(path, JsonConvert.SerializeObject(value, Formatting.Indented, Settings));
+    /// <summary>Writes the file; <paramref name="userOnly"/> for files holding key material.</summary>
+    public static void Write<T>(string path, T value, bool userOnly = false) =>
+        AtomicFile.WriteAllText(path, JsonConvert.SerializeObject(value, Formatting.Indented, Settings), userOnly);
 }

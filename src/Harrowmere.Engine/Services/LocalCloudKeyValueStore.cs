@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 
 namespace Harrowmere.Engine.Services;
@@ -42,7 +43,12 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
             }
 
             string hash = Convert.ToHexStringLower(SHA256.HashData(value));
-            WriteBlob(deviceFolder, hash, value);
+            if (!TryBlobPath(deviceFolder, hash, out string? path))
+            {
+                return false;
+            }
+
+            WriteBlob(path, value);
             return Set(key, StoredValue.Bytes, hash);
         }
     }
@@ -63,14 +69,12 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
                 return null;
             }
 
-            // The index names files: only a content hash may become a path.
-            if (hash.Length != 64 || !hash.All(Uri.IsHexDigit))
+            if (!TryBlobPath(deviceFolder, hash, out string? path))
             {
                 Platform.Debug.LogWarning("Local cloud store: the value of " + key + " has a damaged index entry.");
                 return null;
             }
 
-            string path = BlobPath(deviceFolder, hash);
             if (!File.Exists(path))
             {
                 Platform.Debug.LogWarning("Local cloud store: the value of " + key + " is missing on disk.");
@@ -114,16 +118,47 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
             serverFolder = serverCopyFolder;
             Directory.CreateDirectory(deviceCopyFolder);
             DeviceIndex? index = JsonFileStore.Read<DeviceIndex>(Path.Combine(deviceCopyFolder, IndexFile));
-            values = new Dictionary<string, StoredValue>(index?.Values ?? [], StringComparer.Ordinal);
-            pending = new HashSet<string>(index?.Pending ?? [], StringComparer.Ordinal);
+            values = Usable(index?.Values, "device");
+            pending = new HashSet<string>((index?.Pending ?? []).Where(k => k is not null), StringComparer.Ordinal);
         }
     }
 
-    private static string BlobPath(string folder, string hash) => Path.Combine(folder, BlobFolder, hash + ".bin");
-
-    private static void WriteBlob(string folder, string hash, byte[] value)
+    /// <summary>The file of a byte value; the index names files, so only a content hash may become a path.</summary>
+    private static bool TryBlobPath(string folder, string? hash, [NotNullWhen(true)] out string? path)
     {
-        string path = BlobPath(folder, hash);
+        path = null;
+        return StoredNames.IsContentHash(hash) && ContainedPath.TryCombine(Path.Combine(folder, BlobFolder), hash + ".bin", out path);
+    }
+
+    /// <summary>
+    /// The entries of an index read from disk that can be used; an entry whose bytes hash could not name a
+    /// file is left out with one error, and the others go on. The hash itself is not logged.
+    /// </summary>
+    private static Dictionary<string, StoredValue> Usable(Dictionary<string, StoredValue>? index, string which)
+    {
+        var usable = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        foreach ((string key, StoredValue? v) in index ?? [])
+        {
+            if (v is null)
+            {
+                Platform.Debug.LogError("Local cloud store: skipped an empty entry of the " + which + " index.");
+                continue;
+            }
+
+            if (v.Kind == StoredValue.Bytes && !StoredNames.IsContentHash(v.Value))
+            {
+                Platform.Debug.LogError("Local cloud store: skipped an entry of the " + which + " index whose bytes hash is not 64 hex digits.");
+                continue;
+            }
+
+            usable[key] = v;
+        }
+
+        return usable;
+    }
+
+    private static void WriteBlob(string path, byte[] value)
+    {
         if (File.Exists(path))
         {
             return;
@@ -137,11 +172,10 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
 
     private static void CopyBlob(string fromFolder, string toFolder, string hash)
     {
-        string target = BlobPath(toFolder, hash);
-        string source = BlobPath(fromFolder, hash);
-        if (!File.Exists(target) && File.Exists(source))
+        if (TryBlobPath(toFolder, hash, out string? target) && TryBlobPath(fromFolder, hash, out string? source)
+            && !File.Exists(target) && File.Exists(source))
         {
-            WriteBlob(toFolder, hash, File.ReadAllBytes(source));
+            WriteBlob(target, File.ReadAllBytes(source));
         }
     }
 
@@ -214,14 +248,16 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
                 }
             }
 
-            JsonFileStore.Write(serverIndex, server);
-            Prune(serverFolder, server.Values);
-            foreach (StoredValue v in server.Values.Where(v => v.Kind == StoredValue.Bytes))
+            // Entries this device cannot use stay in the shared index as they are; other devices judge them too.
+            JsonFileStore.Write(serverIndex, server, userOnly: true);
+            Dictionary<string, StoredValue> usable = Usable(server, "server");
+            Prune(serverFolder, usable.Values);
+            foreach (StoredValue v in usable.Values.Where(v => v.Kind == StoredValue.Bytes))
             {
                 CopyBlob(serverFolder, deviceFolder, v.Value);
             }
 
-            values = new Dictionary<string, StoredValue>(server, StringComparer.Ordinal);
+            values = usable;
             pending.Clear();
             SaveDeviceIndex();
             Prune(deviceFolder, values.Values);
@@ -229,8 +265,9 @@ public sealed class LocalCloudKeyValueStore : ICloudKeyValueStore
         }
     }
 
+    // The index holds the values in clear, the account's save key among them.
     private void SaveDeviceIndex() =>
-        JsonFileStore.Write(Path.Combine(deviceFolder!, IndexFile), new DeviceIndex { Values = values, Pending = pending.OrderBy(k => k, StringComparer.Ordinal).ToList() });
+        JsonFileStore.Write(Path.Combine(deviceFolder!, IndexFile), new DeviceIndex { Values = values, Pending = pending.OrderBy(k => k, StringComparer.Ordinal).ToList() }, userOnly: true);
 
     internal sealed class DeviceIndex
     {

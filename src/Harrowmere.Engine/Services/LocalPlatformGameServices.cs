@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Security.Cryptography;
 using Harrowmere.Engine.Platform;
 
@@ -51,6 +53,18 @@ public sealed class LocalPlatformGameServices : IPlatformGameServices
             try
             {
                 LocalAccount account = LoadOrCreateAccount();
+
+                // The account file lies in the shared folder: its id names this player's folders only once checked.
+                if (!StoredNames.IsId(account.PlayerId)
+                    || !ContainedPath.TryCombine(deviceFolder, "cloud-" + account.PlayerId, out string? deviceCopy)
+                    || !ContainedPath.TryCombine(serverFolder, "cloud-" + account.PlayerId, out string? serverCopy))
+                {
+                    Debug.LogError("Local game services: the PlayerId in account.json is not a usable id (ASCII letters, digits, '-' and '_', at most "
+                        + StoredNames.MaxIdLength.ToString(CultureInfo.InvariantCulture) + "); sign-in refused.");
+                    Raise(null, new GameServicesError("Local sign-in failed: the account has an unusable PlayerId"));
+                    return;
+                }
+
                 player = new LocalPlayer
                 {
                     IsSignedIn = true,
@@ -59,7 +73,7 @@ public sealed class LocalPlatformGameServices : IPlatformGameServices
                     LegacyPlayerId = account.LegacyPlayerId,
                     DisplayName = account.DisplayName,
                 };
-                store.Open(Path.Combine(deviceFolder, "cloud-" + account.PlayerId), Path.Combine(serverFolder, "cloud-" + account.PlayerId));
+                store.Open(deviceCopy, serverCopy);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -83,7 +97,12 @@ public sealed class LocalPlatformGameServices : IPlatformGameServices
 
         try
         {
-            string path = Path.Combine(deviceFolder, "achievements-" + player.PlayerId + ".json");
+            if (!TryProgressPath(out string? path))
+            {
+                dispatch.Run(() => completed(false, new GameServicesError("Unusable player id")));
+                return;
+            }
+
             var progress = JsonFileStore.Read<Dictionary<string, double>>(path) ?? new Dictionary<string, double>(StringComparer.Ordinal);
             progress[achievementId] = Math.Max(percent, progress.GetValueOrDefault(achievementId));
             JsonFileStore.Write(path, progress);
@@ -98,15 +117,19 @@ public sealed class LocalPlatformGameServices : IPlatformGameServices
     /// <summary>Reported progress of this player's achievements, in percent.</summary>
     public IReadOnlyDictionary<string, double> ReadProgress()
     {
-        string path = Path.Combine(deviceFolder, "achievements-" + player.PlayerId + ".json");
-        return JsonFileStore.Read<Dictionary<string, double>>(path) ?? new Dictionary<string, double>(StringComparer.Ordinal);
+        return TryProgressPath(out string? path)
+            ? JsonFileStore.Read<Dictionary<string, double>>(path) ?? new Dictionary<string, double>(StringComparer.Ordinal)
+            : new Dictionary<string, double>(StringComparer.Ordinal);
     }
+
+    private bool TryProgressPath([NotNullWhen(true)] out string? path) =>
+        ContainedPath.TryCombine(deviceFolder, "achievements-" + player.PlayerId + ".json", out path);
 
     private LocalAccount LoadOrCreateAccount()
     {
         string path = Path.Combine(serverFolder, "account.json");
         LocalAccount? account = JsonFileStore.Read<LocalAccount>(path);
-        if (account is null || string.IsNullOrEmpty(account.PlayerId))
+        if (account is null)
         {
             account = new LocalAccount
             {

@@ -5,7 +5,7 @@ internal static class BuiltInScenarios
 {
     internal static void RegisterAll()
     {
-        ScenarioCatalog.Register(Core.Game.GameScenes.GameSceneScenario, Core.Game.GameScenes.LoadGameSceneAdditively);
+        ScenarioCatalog.Register(Core.GameScenes.GameSceneScenario, Core.GameScenes.LoadGameSceneAdditively);
         ScenarioCatalog.Register(HudShellScenario.Name, Save.Scenario.SaveSlotsScenario.BuildHud);
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);

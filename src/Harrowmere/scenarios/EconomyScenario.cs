@@ -10,7 +10,12 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Control;
+using Harrowmere.Implements;
+using Harrowmere.Core.UI;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Scenarios;
 

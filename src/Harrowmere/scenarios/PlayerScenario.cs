@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.CharacterMovement;
@@ -13,6 +13,7 @@ using Harrowmere.Player.Control;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Serializers;
+using Harrowmere.UI.Hud;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Scenarios;
@@ -525,7 +526,7 @@ public static class PlayerScenario
                     + (c.m_IsGrounded ? " · grounded" : " · in the air") + " · in range: " + (c.CurrentInteractable?.name ?? "-"));
             }
 
-            foreach (Core.Services.IDoorInteraction d in Game.DoorInteractions)
+            foreach (Player.Interaction.IDoorInteraction d in Game.DoorInteractions)
             {
                 if (d is DoorInteraction door)
                 {

@@ -1,6 +1,17 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
+using Harrowmere.Player.Control;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Economy.Market;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Lighting;
+using Harrowmere.Core.Audio;
+using Harrowmere.Animals;
 
 namespace Harrowmere.Tests.Core;
 
@@ -106,7 +117,7 @@ internal sealed class FakeUI(Journal journal) : IGameUI, INotificationQueue, IHu
     {
         journal.Add("settings to system");
         OnLoadSettings?.Invoke();
-        Harrowmere.Core.Game.Game.Time.fRatio = Harrowmere.Core.Settings.SettingsData.SpeedRatioOf(Harrowmere.Core.Game.Game.settingsData.DaySpeed);
+        Harrowmere.Core.Game.Time.fRatio = Harrowmere.Core.Settings.SettingsData.SpeedRatioOf(Harrowmere.Core.Game.settingsData.DaySpeed);
     }
 }
 

@@ -1,8 +1,12 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Save.Slots;
+using Harrowmere.Online;
+using Harrowmere.Core.Audio;
+using Harrowmere.AI.Roads;
 
 namespace Harrowmere.Tests.Core;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Market;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Control;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Economy;
 

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Equipment;
@@ -7,6 +7,9 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.UI.Hud;
+using Harrowmere.Implements;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Economy;
 

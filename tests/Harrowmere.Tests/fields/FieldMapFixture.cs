@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Rendering;
@@ -31,7 +31,7 @@ internal sealed class FieldMapFixture : IDisposable
         Game = new GameFixture();
         GameObject = Game.CreateGame();
         Catalogue = catalogue ?? TestCatalogue.Of(TestCatalogue.Crop("CROP_CORN"), TestCatalogue.Crop("CROP_GRASS"));
-        Harrowmere.Core.Game.Game.VegetationDB = Catalogue;
+        Harrowmere.Core.Game.VegetationDB = Catalogue;
 
         var mapObject = new GameObject("Map");
         mapObject.SetActive(false);

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.CharacterMovement;
 using Harrowmere.Engine.Maths;

@@ -4,6 +4,8 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Save.Records;
 using Harrowmere.Player.Control;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Animals;
 
 namespace Harrowmere.Tests.Player;
 
@@ -191,14 +193,14 @@ public class DoorStateMachineTests
         return e;
     }
 
-    private sealed class Site(bool owned) : Harrowmere.Core.Services.IFarmSite
+    private sealed class Site(bool owned) : Harrowmere.Economy.Sites.IFarmSite
     {
         public string ID => "site";
 
         public bool owned { get; } = owned;
 
-        public IReadOnlyList<Harrowmere.Core.Services.IAnimalPen> animalPens => Array.Empty<Harrowmere.Core.Services.IAnimalPen>();
+        public IReadOnlyList<Harrowmere.Animals.IAnimalPen> animalPens => Array.Empty<Harrowmere.Animals.IAnimalPen>();
 
-        public IReadOnlyList<Harrowmere.Core.Services.IBinSite> binSites => Array.Empty<Harrowmere.Core.Services.IBinSite>();
+        public IReadOnlyList<Harrowmere.Economy.Sites.IBinSite> binSites => Array.Empty<Harrowmere.Economy.Sites.IBinSite>();
     }
 }

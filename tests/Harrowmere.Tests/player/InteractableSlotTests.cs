@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
@@ -75,7 +75,7 @@ public class InteractableSlotTests
         Assert.Same(world.Seat, c.CurrentInteractableVehicle);
 
         // Its button enters the vehicle.
-        ((Harrowmere.Core.UI.IInteractable)c.CurrentInteractableVehicleEntryExit!).Interact(c);
+        ((Harrowmere.Player.Interaction.IInteractable)c.CurrentInteractableVehicleEntryExit!).Interact(c);
         Assert.Same(world.Seat, world.Controller.Entity);
     }
 
@@ -136,7 +136,7 @@ public class InteractableSlotTests
         c.OnTriggerEnter(col);
         Assert.True(buttonObject.activeSelf);
         buttons.OnInteract_Door();
-        Assert.Equal(Harrowmere.Save.Records.DoorStatus.opening, door.doorStatus);
+        Assert.Equal(Harrowmere.Player.Interaction.DoorStatus.opening, door.doorStatus);
         c.OnTriggerExit(col);
         Assert.False(buttonObject.activeSelf);
     }

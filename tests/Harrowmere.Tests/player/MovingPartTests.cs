@@ -4,6 +4,9 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Tests.Core;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Player;
 

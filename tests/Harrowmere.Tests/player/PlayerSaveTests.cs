@@ -81,7 +81,7 @@ public class PlayerSaveTests
             world.Seconds(1.1f);
             moving.InteractDoor(true);
             world.Seconds(0.4f);
-            saved = RoundTrip(DoorInteractionSave.ToSaveData(Harrowmere.Core.Game.Game.DoorInteractions));
+            saved = RoundTrip(DoorInteractionSave.ToSaveData(Harrowmere.Core.Game.DoorInteractions));
         }
 
         Assert.Equal(new[] { "barn-1", "shed-1" }, saved.saveDataDoorInteraction!.Select(d => d.ID));
@@ -91,7 +91,7 @@ public class PlayerSaveTests
         DoorInteraction barn = DoorWorld.Hinged("barn-1", Vector3.zero);
         DoorInteraction shed = DoorWorld.Sliding("shed-1", new Vector3(5f, 0f, 0f));
         again.Frames(1);
-        Harrowmere.Core.Game.Game.Coroutines.Run(DoorInteractionSave.Load(Harrowmere.Core.Game.Game.DoorInteractions, saved));
+        Harrowmere.Core.Game.Coroutines.Run(DoorInteractionSave.Load(Harrowmere.Core.Game.DoorInteractions, saved));
         again.Frames(4);
         Assert.Equal(DoorStatus.fully_opened, barn.doorStatus);
         // Opened with no user, the hinged door took its kept side: extent -1.

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Harrowmere.AI.Paths;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Maths;

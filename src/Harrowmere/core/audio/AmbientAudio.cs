@@ -1,11 +1,11 @@
 using Harrowmere.Core.Services;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Audio;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>The map scene's outdoor ambience with its day and night state, and the dealership's indoor ambience.</summary>
 public sealed class AmbientAudio : Behaviour, IAmbientAudio

@@ -2,10 +2,11 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Core.Audio;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>
 /// The game's front end to the audio system, on the game's own scene object (reached as Game.Audio): master
@@ -41,14 +42,7 @@ public sealed partial class AudioManager : Behaviour, IAudioManager
     protected override void Start()
     {
         // A game started without the start-up scene (a scenario, a test) still gets the shipped banks.
-        if (AudioSystem.LoadedBanks.Count == 0)
-        {
-            Logger.Log("No audio banks loaded at start-up; loading the shipped banks");
-            foreach (string bank in AudioBanks.Shipped)
-            {
-                AudioSystem.LoadBank(bank);
-            }
-        }
+        AudioBanks.EnsureShippedLoaded();
 
         if (!ReverbGarage.IsNull)
         {

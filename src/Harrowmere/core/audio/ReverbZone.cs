@@ -3,7 +3,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Audio;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>A trigger volume that reports the vehicles entering and leaving it to the audio manager.</summary>
 public sealed class ReverbZone : Behaviour, ITriggerListener

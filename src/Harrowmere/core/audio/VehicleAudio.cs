@@ -3,6 +3,8 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles.Physics;
+using Harrowmere.Vehicles;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Core.Audio;

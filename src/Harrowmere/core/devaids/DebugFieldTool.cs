@@ -1,5 +1,6 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Tools;
 
 namespace Harrowmere.Core.DevAids;
 

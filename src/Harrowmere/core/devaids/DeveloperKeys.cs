@@ -20,6 +20,9 @@ public sealed class DeveloperKeys : Behaviour
     /// <summary>The memory overlay the key switches; added to this object on first use.</summary>
     public ProfileMemory? memoryOverlay;
 
+    /// <summary>The assembled game whose parts added their own developer views (F8's field cells among them).</summary>
+    public GameSceneContext? Context;
+
     protected override void Update()
     {
         if (Keyboard.WasPressedThisFrame(FlyCameraKey))
@@ -44,9 +47,23 @@ public sealed class DeveloperKeys : Behaviour
             }
         }
 
-        if (Keyboard.WasPressedThisFrame(FieldCellsKey))
+        if (Context is null)
         {
-            FieldVisualizer.DrawCells = !FieldVisualizer.DrawCells;
+            if (Keyboard.WasPressedThisFrame(FieldCellsKey))
+            {
+                FieldVisualizer.DrawCells = !FieldVisualizer.DrawCells;
+            }
+
+            return;
+        }
+
+        foreach ((Key key, string name, Action toggle) in Context.DebugViews)
+        {
+            if (Keyboard.WasPressedThisFrame(key))
+            {
+                toggle();
+                Logger.Log("Developer view: " + name);
+            }
         }
     }
 }

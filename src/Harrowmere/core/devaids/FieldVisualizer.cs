@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Core.DevAids;
 
@@ -16,7 +17,16 @@ public sealed class FieldVisualizer : Behaviour
     /// <summary>Whether field cells are drawn; a developer switch, off by default.</summary>
     public static bool DrawCells { get; set; }
 
+    /// <summary>Cells farther than this from the main camera are not drawn.</summary>
+    public const float DrawRange = 40f;
+
+    /// <summary>At most this many cubes a frame per field, so a large field stays a usable view.</summary>
+    public const int MaxCubes = 4000;
+
     public IFieldCells? field;
+
+    /// <summary>Where the field's store is read each frame when it is not a component of this object (a field replaces its store when set up).</summary>
+    public Func<IFieldCells?>? Source;
 
     /// <summary>The colour of a cell's yield flags: white with none set.</summary>
     public static Color YieldColor(byte yields)
@@ -36,14 +46,29 @@ public sealed class FieldVisualizer : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!DrawCells || field is null)
+        IFieldCells? cells = field ?? Source?.Invoke();
+        if (!DrawCells || cells is null)
         {
             return;
         }
 
-        foreach ((int index, byte yields) in field.Cells)
+        Camera? eye = Camera.main;
+        Vector3 centre = eye ? eye!.transform.position : transform.position;
+        float range = DrawRange * DrawRange;
+        int drawn = 0;
+        foreach ((int index, byte yields) in cells.Cells)
         {
-            DrawCube(field.ToWorldPos(index), YieldColor(yields));
+            Vector3 at = cells.ToWorldPos(index);
+            if ((at - centre).sqrMagnitude > range)
+            {
+                continue;
+            }
+
+            DrawCube(at, YieldColor(yields));
+            if (++drawn >= MaxCubes)
+            {
+                return;
+            }
         }
     }
 

@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>A scene component base that publishes the last created instance of its type.</summary>
 public abstract class ComponentSingleton<T> : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// Lets code that is not a scene component run a routine stepped once per frame on the game's scene

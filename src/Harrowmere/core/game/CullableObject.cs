@@ -2,7 +2,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// Marks a scene object that the mobile culler switches off outside the camera's view. Its world box is

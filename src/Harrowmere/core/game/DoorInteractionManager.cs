@@ -1,7 +1,8 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
+using Harrowmere.Player.Interaction;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of farm-site doors, kept ordered by identifier; a second door with an identifier already registered is refused.</summary>
 public class DoorInteractionManager : ObjectManager<IDoorInteraction>

@@ -1,6 +1,6 @@
 using Harrowmere.Save.Records;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>The equipment storage's stored machines, kept as their save records.</summary>
 public class EquipmentStorageManager

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Economy.Sites;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of farm sites, kept ordered by identifier.</summary>
 public class FarmSiteManager : ObjectManager<IFarmSite>

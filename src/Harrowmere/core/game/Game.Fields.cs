@@ -1,7 +1,7 @@
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Terrain;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>The crop catalogues and the terrain map of the running game.</summary>
 public sealed partial class Game

@@ -1,6 +1,6 @@
 using Harrowmere.Economy.Containers;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 public sealed partial class Game
 {

@@ -2,14 +2,24 @@ using System.Globalization;
 using Harrowmere.Core.DevAids;
 using Harrowmere.Core.Settings;
 using Harrowmere.Core.Services;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
+using Harrowmere.UI.Menus;
+using Harrowmere.Tutorials;
+using Harrowmere.Save.Slots;
+using Harrowmere.Player.Control;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Economy.Market;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Lighting;
+using Harrowmere.Core.Audio;
+using Harrowmere.AI.Roads;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// The service locator of a running game: one component of one scene object in the game scene, living

@@ -3,13 +3,13 @@ using Harrowmere.Core.DevAids;
 using Harrowmere.Core.Lighting;
 using Harrowmere.Core.Quality;
 using Harrowmere.Core.Services;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>The framework's scenes: the start-up scene (0) and the game scene, built in code.</summary>
 public static class GameScenes

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Implements;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of the game's implements.</summary>
 public class ImplementManager : ObjectManager<IImplement>

@@ -1,6 +1,6 @@
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// The physics layers the game's ray, overlap and trigger queries use, looked up by name once per game

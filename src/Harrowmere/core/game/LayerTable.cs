@@ -2,7 +2,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Newtonsoft.Json;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// The game's one layer table (content/layers.json): the layer numbers behind every layer name the game

@@ -1,4 +1,4 @@
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 public sealed class LayerTableEntry
 {

@@ -1,4 +1,4 @@
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>The stored form of the layer table.</summary>
 public sealed class LayerTableFile

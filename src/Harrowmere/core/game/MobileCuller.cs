@@ -3,7 +3,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// Switches the cullable objects that were active when it was created off while their stored boxes lie

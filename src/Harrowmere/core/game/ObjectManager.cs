@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// Registry base of the running game: objects register when they begin running and unregister when they

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Economy.Market;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of sell points, kept ordered by identifier.</summary>
 public class SellPointManager : ObjectManager<ISellPoint>

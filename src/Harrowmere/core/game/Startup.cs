@@ -6,8 +6,10 @@ using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Save.Formatters;
+using Harrowmere.Online;
+using Harrowmere.Core.Audio;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>
 /// The one component of the start-up scene: brings up the services the main menu needs (analytics, the

@@ -1,6 +1,6 @@
 using Harrowmere.Core.Services;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Registry of the game's vehicles; a vehicle's position here is its index in saves.</summary>
 public class VehicleManager : ObjectManager<IVehicle>

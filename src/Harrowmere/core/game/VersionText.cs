@@ -2,8 +2,9 @@ using System.Globalization;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Core.UI;
 
-namespace Harrowmere.Core.Game;
+namespace Harrowmere.Core;
 
 /// <summary>Shows the application's version in the text label on its own scene object.</summary>
 public sealed class VersionText : Behaviour

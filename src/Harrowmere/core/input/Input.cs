@@ -136,7 +136,7 @@ public static class Input
 
     public static void CheckForControllers()
     {
-        if (!Harrowmere.Core.Game.Game.HasInstance)
+        if (!Harrowmere.Core.Game.HasInstance)
         {
             Debug.Log("Game instance not initialized");
         }

@@ -1,8 +1,9 @@
 using Harrowmere.Core.Audio;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Scenarios;
 
 namespace Harrowmere.Core.Lighting;
 

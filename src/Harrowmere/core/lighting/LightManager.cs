@@ -6,7 +6,7 @@ using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Core.Lighting;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>
 /// Blends the scene's light between day (0) and night (1): the skybox's "_blend", the sun's intensity and

@@ -5,7 +5,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Lighting;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>Decides at scene start whether the baked light maps stay, from the shadow setting.</summary>
 public sealed class LightingManager : Behaviour

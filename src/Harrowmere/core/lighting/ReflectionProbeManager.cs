@@ -3,7 +3,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Lighting;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>Swaps a reflection probe's baked cubemap between day (0), transition (1) and night (2) by the day of the month.</summary>
 public sealed class ReflectionProbeManager : Behaviour

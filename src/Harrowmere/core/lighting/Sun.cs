@@ -3,7 +3,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Lighting;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>Marks the sun light and registers it with the lighting when it begins running.</summary>
 public sealed class Sun : Behaviour

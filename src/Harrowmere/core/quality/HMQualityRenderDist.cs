@@ -3,7 +3,7 @@ using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Core.Quality;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>Per-layer culling distances of the local player's camera.</summary>
 public sealed class HMQualityRenderDist : HMQualityPreset

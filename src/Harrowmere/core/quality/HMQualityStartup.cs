@@ -2,7 +2,7 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Core.Quality;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 /// <summary>
 /// Holds the game's quality database and applies the stored settings to it when the game scene starts, as

@@ -1,3 +1,7 @@
+using Harrowmere.Save.Slots;
+using Harrowmere.Online;
+using Harrowmere.Core.Audio;
+using Harrowmere.AI.Roads;
 namespace Harrowmere.Core.Services;
 
 /// <summary>

@@ -2,6 +2,9 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Core.UI;
 
@@ -10,7 +13,7 @@ namespace Harrowmere.Core.UI;
 /// canvas they leave (one level, no stack) so a screen can return to it. It owns the notification queue and
 /// holds the save indicator.
 /// </summary>
-public class GameUI : Behaviour, IGameUI
+public partial class GameUI : Behaviour, IGameUI
 {
     public UICanvas? CurrentUI;
     public UICanvas? VehicleCanvas;
@@ -41,6 +44,14 @@ public class GameUI : Behaviour, IGameUI
     public ISettingsUI? settingsUI;
     public IVehicleControlsUI? vehicleControlsUI;
 
+    /// <summary>Where full screens built by the game's parts are parented (the menus' canvas).</summary>
+    public Transform? ScreenParent;
+
+    private ScreenRouter? screens;
+
+    /// <summary>The full screens by id and their back stack; every opener runs through it.</summary>
+    public ScreenRouter Screens => screens ??= new ScreenRouter(SwitchUI, () => CurrentUI);
+
     INotificationQueue? IGameUI.Notifications => Notifications;
 
     IHudCanvas? IGameUI.HUDCanvas => HUDCanvas;
@@ -48,7 +59,7 @@ public class GameUI : Behaviour, IGameUI
     ISettingsUI? IGameUI.settingsUI => settingsUI;
 
     /// <summary>The local player controller, when a game runs and it is one the HUD can drive.</summary>
-    internal static IPlayerControls? LocalPlayer => Game.Game.IsReady ? Game.Game.LocalController as IPlayerControls : null;
+    internal static IPlayerControls? LocalPlayer => Game.IsReady ? Game.LocalController as IPlayerControls : null;
 
     /// <summary>Deactivates the current canvas, activates <paramref name="ui"/> and makes it current; <see cref="lastCanvas"/> is untouched.</summary>
     public void SwitchUI(UICanvas? ui)
@@ -69,7 +80,14 @@ public class GameUI : Behaviour, IGameUI
         CurrentUI = ui;
     }
 
-    public void SwitchToLastCanvas() => SwitchUI(lastCanvas);
+    /// <summary>Back to the screen the current one covered; the last canvas when the stack is empty.</summary>
+    public void SwitchToLastCanvas()
+    {
+        if (!Screens.Back())
+        {
+            SwitchUI(lastCanvas);
+        }
+    }
 
     public void HideMenu() => SwitchToLastCanvas();
 
@@ -100,34 +118,36 @@ public class GameUI : Behaviour, IGameUI
 
     public void OpenMenu()
     {
-        Open(MenuCanvas);
-        (Game.Game.IsReady ? Game.Game.SaveLoad as ISaveRequests : null)?.QueueTimedSave();
+        Open(Resolve(MenuCanvas, ScreenIds.Menu));
+        (Game.IsReady ? Game.SaveLoad as ISaveRequests : null)?.QueueTimedSave();
     }
 
     public void ShowMenu() => OpenMenu();
 
     public void OpenMenuRealty()
     {
-        Open(MenuCanvas);
+        Open(Resolve(MenuCanvas, ScreenIds.Menu));
         universalMenuController?.SetUpRealty();
     }
 
-    public void ShowLivestockSell() => Open(sellingCanvas);
+    public void ShowLivestockSell() => Open(Resolve(sellingCanvas, ScreenIds.LivestockSell));
 
-    public void ShowLivestockBuy() => Open(purchasingCanvas);
+    public void ShowLivestockBuy() => Open(Resolve(purchasingCanvas, ScreenIds.LivestockBuy));
 
-    public void ShowEquipmentStorage() => Open(equipmentStorageCanvas);
+    public void ShowEquipmentStorage() => Open(Resolve(equipmentStorageCanvas, ScreenIds.EquipmentStorage));
 
     public void ShowDealership(IDealership ds)
     {
-        Open(DealershipCanvas);
-        (DealershipCanvas as IDealershipScreen)?.SetPurchaseLocation(ds, null);
+        UICanvas? screen = Resolve(DealershipCanvas, ScreenIds.Dealership);
+        Open(screen);
+        (screen as IDealershipScreen)?.SetPurchaseLocation(ds, null);
     }
 
     public void ShowVehicleCustomization(IDealership ds, IVehicle vehicle)
     {
-        Open(DealershipCanvas);
-        (DealershipCanvas as IDealershipScreen)?.SetPurchaseLocation(ds, vehicle);
+        UICanvas? screen = Resolve(DealershipCanvas, ScreenIds.Dealership);
+        Open(screen);
+        (screen as IDealershipScreen)?.SetPurchaseLocation(ds, vehicle);
     }
 
     public void ExitVehicle()
@@ -143,7 +163,7 @@ public class GameUI : Behaviour, IGameUI
 
     public void ToggleCamera() => LocalPlayer?.Entity?.SwapCamera();
 
-    public void Save() => (Game.Game.IsReady ? Game.Game.SaveLoad as ISaveRequests : null)?.SaveCurrent();
+    public void Save() => (Game.IsReady ? Game.SaveLoad as ISaveRequests : null)?.SaveCurrent();
 
     public void ShowSaveIndicator(float timeout)
     {
@@ -188,7 +208,18 @@ public class GameUI : Behaviour, IGameUI
 
     private void Open(UICanvas? target)
     {
+        if (target is null || !target)
+        {
+            // Reported as a switch to a missing canvas is; the current screen stays.
+            SwitchUI(target);
+            return;
+        }
+
+        // Every opener overwrites the last canvas; back uses the router's stack.
         lastCanvas = CurrentUI;
-        SwitchUI(target);
+        Screens.Open(target);
     }
+
+    /// <summary>The screen a field names, else the one registered under the id.</summary>
+    private UICanvas? Resolve(UICanvas? field, string id) => field ? field : Screens.Find(id);
 }

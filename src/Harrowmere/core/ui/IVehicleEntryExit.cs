@@ -1,4 +1,6 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
 
 namespace Harrowmere.Core.UI;
 

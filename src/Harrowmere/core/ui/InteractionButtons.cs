@@ -3,6 +3,10 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.InputSystem;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Sites;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Core.UI;
@@ -12,7 +16,7 @@ namespace Harrowmere.Core.UI;
 /// is driven); interactables in range toggle their button; the gamepad presses the first visible button
 /// of its action's choices.
 /// </summary>
-public class InteractionButtons : Behaviour, IInteractionButtonsActions
+public partial class InteractionButtons : Behaviour, IInteractionButtonsActions, IInteractionButtons
 {
     public Button? btnLoad;
     public Button? btnUnLoad;

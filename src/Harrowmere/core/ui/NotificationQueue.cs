@@ -117,7 +117,7 @@ public sealed class NotificationQueue : INotificationQueue
 
     private static string Format(string format, float value)
     {
-        CultureInfo culture = Game.Game.IsReady ? Game.Game.currencyCulture : CultureInfo.GetCultureInfo(Game.Game.CurrencyCultureName);
+        CultureInfo culture = Game.IsReady ? Game.currencyCulture : CultureInfo.GetCultureInfo(Game.CurrencyCultureName);
         try
         {
             return string.Format(culture, format, value);

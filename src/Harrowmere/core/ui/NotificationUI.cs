@@ -46,7 +46,7 @@ public class NotificationUI : Behaviour
 
     protected override void Update()
     {
-        GameUI? ui = gameUI ?? (Game.Game.IsReady ? Game.Game.UI as GameUI : null);
+        GameUI? ui = gameUI ?? (Game.IsReady ? Game.UI as GameUI : null);
         if (ui is null || ui.Notifications is null)
         {
             return;

@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Core.UI;
 
@@ -17,12 +18,12 @@ public class UICurrency : Behaviour
 
     protected override void Update()
     {
-        if (Currency != Currencies.Dollars || !Game.Game.IsReady)
+        if (Currency != Currencies.Dollars || !Game.IsReady)
         {
             return;
         }
 
-        IWallet? wallet = Game.Game.Wallet;
+        IWallet? wallet = Game.Wallet;
         if (wallet is null || wallet.money == walletBalance)
         {
             return;
@@ -31,7 +32,7 @@ public class UICurrency : Behaviour
         walletBalance = wallet.money;
         if (Text is not null)
         {
-            Text.text = walletBalance.ToString("C2", Game.Game.currencyCulture);
+            Text.text = walletBalance.ToString("C2", Game.currencyCulture);
         }
     }
 }

@@ -6,6 +6,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.Player.Control;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Core.UI;
@@ -271,7 +272,7 @@ public class UIInputControl : Behaviour, IUIActions
             maps.Camera.Enable();
         }
 
-        if (Gamepad_Vehicle && Game.Game.IsReady && GameUI.LocalPlayer?.Entity is IControlledEntity entity && entity.AsVehicle is not null && !entity.FarmhandActive)
+        if (Gamepad_Vehicle && Game.IsReady && GameUI.LocalPlayer?.Entity is IControlledEntity entity && entity.AsVehicle is not null && !entity.FarmhandActive)
         {
             maps.Vehicle.Enable();
         }

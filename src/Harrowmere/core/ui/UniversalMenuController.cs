@@ -36,7 +36,7 @@ public class UniversalMenuController : Behaviour
 
     public void SetUpHelpMenuHint(string helpMenuName)
     {
-        (Game.Game.IsReady ? Game.Game.UI as GameUI : null)?.ShowMenu();
+        (Game.IsReady ? Game.UI as GameUI : null)?.ShowMenu();
         btnHelp?.onClick.Invoke();
         if (helpButtons is null)
         {

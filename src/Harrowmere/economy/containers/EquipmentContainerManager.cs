@@ -2,6 +2,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Economy.Containers;
 

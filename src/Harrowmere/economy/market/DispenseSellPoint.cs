@@ -4,6 +4,7 @@ using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
+using Harrowmere.Core.UI;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Market;

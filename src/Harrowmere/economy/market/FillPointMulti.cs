@@ -4,7 +4,8 @@ using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
-using Code = Harrowmere.Save.Records.TransactionType.TransactionTypeCode;
+using Harrowmere.Core.UI;
+using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Market;

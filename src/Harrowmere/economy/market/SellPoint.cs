@@ -3,7 +3,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using Random = Harrowmere.Engine.Maths.Random;
 
 namespace Harrowmere.Economy.Market;

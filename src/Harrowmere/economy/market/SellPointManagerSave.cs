@@ -1,5 +1,5 @@
 using System.Collections;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Save.Records;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Economy.Market;
 

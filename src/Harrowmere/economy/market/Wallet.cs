@@ -4,7 +4,8 @@ using Harrowmere.Core.Services;
 using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using Harrowmere.Economy.Containers;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Economy.Market;
 

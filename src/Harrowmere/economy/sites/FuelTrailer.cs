@@ -5,6 +5,8 @@ using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.Implements;
+using Harrowmere.Core.UI;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Sites;

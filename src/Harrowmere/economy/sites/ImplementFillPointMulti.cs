@@ -5,6 +5,7 @@ using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Save.Records;
+using Harrowmere.Core.UI;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Sites;

@@ -4,6 +4,7 @@ using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Save.Records;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Economy.Sites;
 

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Save.Records;
 

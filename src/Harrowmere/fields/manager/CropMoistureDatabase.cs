@@ -1,4 +1,5 @@
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Fields.Manager;
 

@@ -1,4 +1,6 @@
 using Harrowmere.Save.Records;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Fields.Manager;
 

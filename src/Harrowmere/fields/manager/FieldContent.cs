@@ -4,6 +4,7 @@ using Harrowmere.Fields.Cells;
 using Harrowmere.Save.Records;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Fields.Manager;
 

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 
 namespace Harrowmere.Fields.Manager;
 

@@ -1,5 +1,6 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Save.Records;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Fields.Manager;
 

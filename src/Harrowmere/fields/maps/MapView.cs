@@ -1,8 +1,8 @@
 using Harrowmere.Core.DevAids;
-using Harrowmere.Fields.Manager;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Manager;
 
 namespace Harrowmere.Fields.Maps;
 
@@ -42,6 +42,31 @@ public static class MapView
         return new MapLoadOperation(map.Name, op => Steps(map, catalogue, op));
     }
 
+    /// <summary>Ambient light and the haze that hides the end of the draw distance.</summary>
+    public static void ApplyHaze()
+    {
+        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f, 1f);
+        RenderSettings.ambientIntensity = 1f;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.68f, 0.76f, 0.84f, 1f);
+        RenderSettings.fogStartDistance = DrawDistance * 0.45f;
+        RenderSettings.fogEndDistance = DrawDistance * 0.98f;
+    }
+
+    /// <summary>Per-layer draw distances of a camera over a map: buildings end before the terrain does.</summary>
+    public static float[] CullDistances()
+    {
+        float[] distances = new float[32];
+        int building = LayerMask.NameToLayer("Building");
+        if (building >= 0)
+        {
+            distances[building] = BuildingDistance;
+        }
+
+        return distances;
+    }
+
     private static IEnumerable<float> Steps(MapDefinition map, VegetationDatabase? catalogue, MapLoadOperation op)
     {
         foreach (float reached in MapLoader.Steps(map, catalogue, op))
@@ -55,17 +80,10 @@ public static class MapView
         }
     }
 
-    /// <summary>The sun, the haze and the free camera over the map's start point.</summary>
+    /// <summary>The haze, a sun and the free camera over the map's start point.</summary>
     private static void AddView(MapDefinition map)
     {
-        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f, 1f);
-        RenderSettings.ambientIntensity = 1f;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.68f, 0.76f, 0.84f, 1f);
-        RenderSettings.fogStartDistance = DrawDistance * 0.45f;
-        RenderSettings.fogEndDistance = DrawDistance * 0.98f;
-
+        ApplyHaze();
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
@@ -80,14 +98,7 @@ public static class MapView
         camera.farClipPlane = DrawDistance;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = RenderSettings.fogColor;
-        float[] distances = new float[32];
-        int building = LayerMask.NameToLayer("Building");
-        if (building >= 0)
-        {
-            distances[building] = BuildingDistance;
-        }
-
-        camera.layerCullDistances = distances;
+        camera.layerCullDistances = CullDistances();
         camera.layerCullSpherical = true;
         MapCameraStart start = map.Camera;
         Vector3 at = start.Position.ToVector3(MapRelief.Height(map, start.Position.x, start.Position.z) + start.Height);

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Physics;

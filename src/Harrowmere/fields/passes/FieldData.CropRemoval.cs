@@ -1,6 +1,6 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Logging;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Jobs;
 using Harrowmere.Engine.Maths;

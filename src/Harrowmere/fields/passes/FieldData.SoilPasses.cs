@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Collections;

@@ -5,7 +5,7 @@ using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Fields.Passes;
 

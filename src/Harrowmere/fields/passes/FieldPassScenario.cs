@@ -7,7 +7,7 @@ using Harrowmere.Engine.Terrain;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Terrain;
 using Harrowmere.Geometry;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Fields.Passes;
 

@@ -304,9 +304,8 @@ public class ApiController : IDisposable
             throw new BackendUnavailableException();
         }
 
-        // Account details travel in these requests: only https, or plain http to this machine for tests.
-        if (!Uri.TryCreate(endpoint, UriKind.Absolute, out Uri? uri)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        // Account details travel in these requests.
+        if (!SecureAddress.TryParse(endpoint, out _))
         {
             throw new BackendUnavailableException("unavailable: the backend base URL is not an absolute https address");
         }

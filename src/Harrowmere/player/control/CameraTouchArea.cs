@@ -3,7 +3,7 @@ using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Engine.VirtualCameras;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Player.Control;

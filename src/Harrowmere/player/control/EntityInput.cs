@@ -1,5 +1,5 @@
 using InputFacade = Harrowmere.Core.Input.Input;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Control;
 

@@ -4,7 +4,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.VirtualCameras;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Player.Control;

@@ -1,7 +1,7 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Control;
 

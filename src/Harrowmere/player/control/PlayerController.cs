@@ -1,10 +1,12 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
-using GameLocator = Harrowmere.Core.Game.Game;
+using Harrowmere.UI.Hud;
+using Harrowmere.Economy.Market;
+using GameLocator = Harrowmere.Core.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 
 namespace Harrowmere.Player.Control;

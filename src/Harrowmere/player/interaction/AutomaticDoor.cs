@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Maths;

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
@@ -155,7 +155,7 @@ public partial class DoorInteraction
 
         checker_extent = checker_size / 2f;
         checker_rotation = leaf0.rotation;
-        doorStatus = Save.Records.DoorStatus.fully_closed;
+        doorStatus = Player.Interaction.DoorStatus.fully_closed;
     }
 
     private Plane DoorPlane(Transform leaf0)

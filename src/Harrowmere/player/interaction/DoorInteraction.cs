@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Animation;
@@ -9,7 +9,8 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Control;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using Harrowmere.Economy.Sites;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Interaction;
 

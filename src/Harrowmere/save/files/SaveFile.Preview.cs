@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using EngineObject = Harrowmere.Engine.Scene.Object;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Save.Files;
 

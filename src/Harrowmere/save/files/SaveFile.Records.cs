@@ -2,7 +2,8 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using Harrowmere.Save.Slots;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Save.Files;
 

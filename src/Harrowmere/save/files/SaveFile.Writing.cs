@@ -6,7 +6,7 @@ using EngineObject = Harrowmere.Engine.Scene.Object;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Serializers;
 using Harrowmere.Save.Slots;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Save.Files;
 

@@ -4,6 +4,13 @@ using Harrowmere.Save.Records;
 using Harrowmere.Save.Splines;
 using MessagePack;
 using MessagePack.Formatters;
+using Harrowmere.Vehicles;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Implements.Harvest;
+using Harrowmere.Implements;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Save.Formatters;
 

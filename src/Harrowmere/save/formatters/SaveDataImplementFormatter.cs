@@ -3,6 +3,8 @@ using Harrowmere.Engine.Mathematics;
 using Harrowmere.Save.Records;
 using MessagePack;
 using MessagePack.Formatters;
+using Harrowmere.Implements;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Save.Formatters;
 

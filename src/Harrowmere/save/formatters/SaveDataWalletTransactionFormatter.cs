@@ -3,6 +3,8 @@ using Harrowmere.Engine.Mathematics;
 using Harrowmere.Save.Records;
 using MessagePack;
 using MessagePack.Formatters;
+using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Save.Formatters;
 

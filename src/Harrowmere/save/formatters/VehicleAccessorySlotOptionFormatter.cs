@@ -3,6 +3,7 @@ using Harrowmere.Engine.Mathematics;
 using Harrowmere.Save.Records;
 using MessagePack;
 using MessagePack.Formatters;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Save.Formatters;
 

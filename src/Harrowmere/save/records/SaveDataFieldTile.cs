@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Save.Records;
 

@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Implements.Harvest;
 
 namespace Harrowmere.Save.Records;
 

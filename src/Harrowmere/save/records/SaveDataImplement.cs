@@ -1,5 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Implements;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Save.Records;
 

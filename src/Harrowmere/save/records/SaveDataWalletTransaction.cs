@@ -1,5 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Save.Records;
 

@@ -1,3 +1,4 @@
+using Harrowmere.Economy.Containers;
 namespace Harrowmere.Save.Records;
 
 /// <summary>

@@ -2,7 +2,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Slots;
 using Harrowmere.Scenarios;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Save.Scenario;

@@ -2,6 +2,9 @@ using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Save.Records;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Save.Scenario;
 

@@ -1,5 +1,5 @@
 using Harrowmere.Core.UI;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Save.Slots;
 

@@ -2,7 +2,7 @@ using System.IO.Compression;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Save.Slots;

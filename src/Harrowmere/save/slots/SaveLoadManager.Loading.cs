@@ -1,7 +1,7 @@
 using System.Collections;
 using Harrowmere.Core.Logging;
 using Harrowmere.Save.Files;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Save.Slots;

@@ -2,7 +2,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Files;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Save.Slots;

@@ -1,5 +1,6 @@
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Scene;
+using Harrowmere.UI.Menus;
 
 namespace Harrowmere.Scenarios.HudShell;
 

@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
 
 namespace Harrowmere.Scenarios.HudShell;
 

@@ -1,6 +1,8 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
 
 namespace Harrowmere.Scenarios.HudShell;
 

@@ -1,5 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
 
 namespace Harrowmere.Scenarios.HudShell;
 

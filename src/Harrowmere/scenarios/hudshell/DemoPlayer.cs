@@ -1,6 +1,9 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Scenarios.HudShell;
 

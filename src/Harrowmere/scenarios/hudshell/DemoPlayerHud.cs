@@ -1,4 +1,5 @@
 using Harrowmere.Core.UI;
+using Harrowmere.UI.Hud;
 
 namespace Harrowmere.Scenarios.HudShell;
 

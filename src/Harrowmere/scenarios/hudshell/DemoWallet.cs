@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Scenarios.HudShell;
 

@@ -192,7 +192,7 @@ public sealed class MapRoadGraphTests : IDisposable
     {
         MapInstance map = MapLoader.Load(TinyMap.Create());
         RoadGraphOverlay overlay = MapRoadGraph.Attach(map).GetComponent<RoadGraphOverlay>()!;
-        Assert.False(Harrowmere.Core.Game.Game.IsReady);
+        Assert.False(Harrowmere.Core.Game.IsReady);
         Assert.True(overlay.OwnsNetwork);
         Assert.True(overlay.Network!.Graph.NodeCount > 0);
         Assert.False(overlay.Showing);

@@ -1,5 +1,5 @@
 using Harrowmere.AI.Roads;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Tests.Core;

@@ -1,10 +1,10 @@
 using Harrowmere.Core.Settings;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Tests.Core.Calendar;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 public sealed class CalendarTickTests : IDisposable
 {

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Platform;
 
 namespace Harrowmere.Tests.Core.Calendar;

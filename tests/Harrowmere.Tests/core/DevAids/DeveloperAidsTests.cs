@@ -3,6 +3,7 @@ using Harrowmere.Core.DevAids;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Tools;
 
 namespace Harrowmere.Tests.Core.DevAids;
 
@@ -88,7 +89,7 @@ public sealed class DeveloperAidsTests : IDisposable
             }
         }
 
-        Harrowmere.Core.Game.Game.Coroutines.Run(Count());
+        Harrowmere.Core.Game.Coroutines.Run(Count());
         int afterStart = steps;
         fx.Loop.RunFrames(4, 0.1f);
         Assert.Equal(afterStart + 4, steps);

@@ -1,13 +1,15 @@
 using Harrowmere.Core.DevAids;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.Settings;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Tutorials;
+using Harrowmere.AI.Roads;
 
 namespace Harrowmere.Tests.Core.Registries;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 public sealed class GameLocatorTests : IDisposable
 {
@@ -174,5 +176,5 @@ public sealed class GameLocatorTests : IDisposable
     {
     }
 
-    private sealed record TimeManagerSnapshot(Harrowmere.Core.Time.TimeManager Clock);
+    private sealed record TimeManagerSnapshot(Harrowmere.Core.Calendar.TimeManager Clock);
 }

@@ -1,11 +1,11 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Tests.Core.Registries;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 public sealed class MobileCullerTests : IDisposable
 {

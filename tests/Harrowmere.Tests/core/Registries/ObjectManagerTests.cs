@@ -1,5 +1,9 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Economy.Market;
+using Harrowmere.Animals;
 
 namespace Harrowmere.Tests.Core.Registries;
 

@@ -1,13 +1,13 @@
 using Harrowmere.Core.DevAids;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Settings;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene.Management;
 
 namespace Harrowmere.Tests.Core.Startup;
 
-using Game = Harrowmere.Core.Game.Game;
+using Game = Harrowmere.Core.Game;
 
 public sealed class GameSceneTests : IDisposable
 {

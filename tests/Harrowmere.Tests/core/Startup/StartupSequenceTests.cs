@@ -1,14 +1,17 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Save.Formatters;
+using Harrowmere.Online;
+using Harrowmere.Core.UI;
+using Harrowmere.Core.Audio;
 
 namespace Harrowmere.Tests.Core.Startup;
 
-using Game = Harrowmere.Core.Game.Game;
-using Startup = Harrowmere.Core.Game.Startup;
+using Game = Harrowmere.Core.Game;
+using Startup = Harrowmere.Core.Startup;
 
 public sealed class StartupSequenceTests : IDisposable
 {

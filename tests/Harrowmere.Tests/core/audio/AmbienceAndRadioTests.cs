@@ -1,8 +1,8 @@
 using Harrowmere.Core.Audio;
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Scene;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Core.Audio;
 

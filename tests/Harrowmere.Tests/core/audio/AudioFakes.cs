@@ -2,6 +2,13 @@ using Harrowmere.Core.Audio;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles.Physics;
+using Harrowmere.Vehicles;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Market;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Core.Audio;
 

@@ -3,7 +3,7 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Core.Audio;
 

@@ -2,6 +2,7 @@ using Harrowmere.Core.Audio;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Scenarios;
 
 namespace Harrowmere.Tests.Core.Audio;
 
@@ -202,7 +203,7 @@ public sealed class MachineSoundTests
         Assert.Equal(0f, audio.CurrentSplat);
         Assert.Equal(0f, audio.GetSplatType());
 
-        var road = new GameObject("Road") { layer = Harrowmere.Core.Game.LayerMasks.RoadLayer };
+        var road = new GameObject("Road") { layer = Harrowmere.Core.LayerMasks.RoadLayer };
         road.AddComponent<Harrowmere.Engine.Physics.BoxCollider>().size = new Vector3(10f, 0.2f, 10f);
         road.transform.position = new Vector3(0f, -0.1f, 0f);
         f.Frames(4, 1f / 30f);

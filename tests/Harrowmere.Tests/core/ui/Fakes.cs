@@ -1,5 +1,9 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
+using Harrowmere.UI.Hud;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Tests.Core.UI;
 

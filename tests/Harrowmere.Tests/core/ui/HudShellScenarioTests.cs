@@ -29,7 +29,7 @@ public sealed class HudShellScenarioTests : IDisposable
         Assert.True(ScenarioCatalog.TryBuild(HudShellScenario.Name));
         game.Loop.RunFrames(5, 1f / 30f);
 
-        var ui = (GameUI)Harrowmere.Core.Game.Game.UI!;
+        var ui = (GameUI)Harrowmere.Core.Game.UI!;
         Assert.True(ui.GameHUDActive());
         var list = new UIDrawList();
         list.Build();

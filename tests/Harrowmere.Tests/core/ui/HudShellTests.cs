@@ -5,6 +5,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Tests.Core.Input;
+using Harrowmere.UI.Hud;
 
 namespace Harrowmere.Tests.Core.UI;
 

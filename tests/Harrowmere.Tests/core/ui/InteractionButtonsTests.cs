@@ -4,6 +4,8 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Tests.Core.Input;
+using Harrowmere.Player.Interaction;
+using Harrowmere.Player.Control;
 
 namespace Harrowmere.Tests.Core.UI;
 
@@ -164,7 +166,7 @@ public sealed class InteractionButtonsTests : IDisposable
         }
     }
 
-    private sealed class Door : Behaviour, Harrowmere.Core.Services.IDoorInteraction, IInteractable
+    private sealed class Door : Behaviour, Harrowmere.Player.Interaction.IDoorInteraction, IInteractable
     {
         public int Uses { get; private set; }
 

@@ -28,7 +28,7 @@ public sealed class NotificationQueueTests
     public void Amounts_posted_through_the_service_interface_are_summed_by_the_queue()
     {
         NotificationQueue q = MakeQueue();
-        var service = (Harrowmere.Core.Services.INotificationQueue)q;
+        var service = (Harrowmere.Core.UI.INotificationQueue)q;
         service.AddTransaction("Bought seed {0:C}", -20f);
         service.AddTransaction("Bought seed {0:C}", -5f);
         now = 1f;

@@ -2,6 +2,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
 
 namespace Harrowmere.Tests.Core.UI;
 

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
@@ -6,6 +6,9 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
+using Harrowmere.UI.Menus;
+using Harrowmere.UI.Hud;
+using Harrowmere.Save.Slots;
 
 namespace Harrowmere.Tests.Core.UI;
 
@@ -87,7 +90,7 @@ internal sealed class ShellFixture : IDisposable
         VehicleHud.gameObject.SetActive(false);
         uiObject.SetActive(true);
         Game = game.CreateGame(g => g._ui = UI);
-        Harrowmere.Core.Game.Game.LocalController = Player;
+        Harrowmere.Core.Game.LocalController = Player;
     }
 
     public FakeSaves Saves { get; } = new();

@@ -5,6 +5,7 @@ using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Tests.Economy.Containers;
 

@@ -1,9 +1,10 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Save.Slots;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Tests.Economy.Market;
 

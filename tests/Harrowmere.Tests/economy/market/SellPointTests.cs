@@ -1,9 +1,10 @@
 using System.Collections;
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Containers;
 using Random = Harrowmere.Engine.Maths.Random;
 
 namespace Harrowmere.Tests.Economy.Market;

@@ -1,9 +1,10 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
-using Code = Harrowmere.Save.Records.TransactionType.TransactionTypeCode;
+using Harrowmere.Economy.Containers;
+using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
 
 namespace Harrowmere.Tests.Economy.Market;
 
@@ -209,7 +210,7 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void Rental_fees_are_purchases_that_refuse_an_unaffordable_charge()
     {
-        Harrowmere.Core.Services.IWallet asFramework = wallet;
+        Harrowmere.Economy.Market.IWallet asFramework = wallet;
         wallet.Balance = 10;
         Assert.False(asFramework.RemoveRentalFee(11f, "Equipment rental fees: {0:C}"));
         Assert.True(asFramework.RemoveRentalFee(4f, "Equipment rental fees: {0:C}"));

@@ -1,9 +1,11 @@
-using Harrowmere.Core.Game;
+using Harrowmere.Core;
 using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using static Harrowmere.Tests.Economy.EconomyWorld;
+using Harrowmere.Economy.Containers;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Economy.Points;
 
@@ -131,8 +133,8 @@ public sealed class DispenseSellPointTests : IDisposable
     [Fact]
     public void The_calendar_ticks_draw_daily_prices_and_close_each_month()
     {
-        new GameObject("Calendar").AddComponent<Harrowmere.Core.Time.GameTimeManager>();
-        Harrowmere.Core.Time.GameTime now = Game.Time.CurrentGameTime;
+        new GameObject("Calendar").AddComponent<Harrowmere.Core.Calendar.GameTimeManager>();
+        Harrowmere.Core.Calendar.GameTime now = Game.Time.CurrentGameTime;
         now._month = 1;
         now._day = 27;
         world.Frames(2);

@@ -3,6 +3,8 @@ using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using static Harrowmere.Tests.Economy.EconomyWorld;
+using Harrowmere.Economy.Containers;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Economy.Points;
 

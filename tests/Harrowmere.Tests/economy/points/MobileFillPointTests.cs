@@ -5,6 +5,8 @@ using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using static Harrowmere.Tests.Economy.EconomyWorld;
+using Harrowmere.Economy.Containers;
+using Harrowmere.Core.UI;
 
 namespace Harrowmere.Tests.Economy.Points;
 

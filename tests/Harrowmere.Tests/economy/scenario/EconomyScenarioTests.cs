@@ -3,7 +3,9 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Scenarios;
 using Harrowmere.Tests.Core;
-using Code = Harrowmere.Save.Records.TransactionType.TransactionTypeCode;
+using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Containers;
+using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
 
 namespace Harrowmere.Tests.Economy.Scenario;
 

@@ -2,6 +2,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Tests.Fields.Catalogue;
 

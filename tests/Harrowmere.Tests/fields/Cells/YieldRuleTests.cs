@@ -1,6 +1,6 @@
 using Harrowmere.Fields.Cells;
 using Harrowmere.Save.Records;
-using Y = Harrowmere.Save.Records.YieldModifiers;
+using Y = Harrowmere.Fields.Cells.YieldModifiers;
 
 namespace Harrowmere.Tests.Fields.Cells;
 

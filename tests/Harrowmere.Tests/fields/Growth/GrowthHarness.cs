@@ -1,5 +1,5 @@
-using Harrowmere.Core.Game;
-using Harrowmere.Core.Time;
+using Harrowmere.Core;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Cells;

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;

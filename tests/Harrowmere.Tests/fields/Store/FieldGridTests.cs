@@ -210,7 +210,7 @@ public sealed class FieldGridTests : IDisposable
     public void The_field_exposes_its_flagged_cells_to_the_field_visualiser()
     {
         Field.FieldCells[12] = new FieldCell { Yields = YieldModifiers.Dry1Use };
-        var cells = (Harrowmere.Core.Services.IFieldCells)Field;
+        var cells = (Harrowmere.Fields.Cells.IFieldCells)Field;
         Assert.Equal([(12, (byte)YieldModifiers.Dry1Use)], cells.Cells);
         Assert.Equal(Field.ToWorldPos(new int2(12, 0)), cells.ToWorldPos(12));
     }

@@ -1,4 +1,4 @@
-using Harrowmere.Core.Time;
+using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Fields.Cells;
@@ -7,7 +7,7 @@ using Harrowmere.Fields.Passes;
 using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Fields.Passes;
 

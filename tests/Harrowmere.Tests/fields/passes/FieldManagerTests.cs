@@ -4,7 +4,7 @@ using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Passes;
-using GameLocator = Harrowmere.Core.Game.Game;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Fields.Passes;
 

@@ -3,6 +3,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Passes;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Tests.Fields.Passes;
 

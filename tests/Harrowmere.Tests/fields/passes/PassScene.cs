@@ -33,8 +33,8 @@ internal sealed class PassScene : IDisposable
         Corn = PassCatalogue.Crop("CROP_CORN", daysToMature: 1.5f, stubbleModel: "corn_stubble", yields: 10f, moistureFresh: 30f, moistureDry: 18f);
         Oat = PassCatalogue.Crop("CROP_OAT", stubbleModel: "oat_stubble", yields: 30f, linear: true);
         Catalogue = TestCatalogue.Of(Corn, TestCatalogue.Crop("CROP_SOYBEAN"), Oat);
-        Harrowmere.Core.Game.Game.VegetationDB = Catalogue;
-        Harrowmere.Core.Game.Game.Time.PauseGameTime();
+        Harrowmere.Core.Game.VegetationDB = Catalogue;
+        Harrowmere.Core.Game.Time.PauseGameTime();
 
         var mapObject = new GameObject("Map");
         mapObject.SetActive(false);

@@ -19,4 +19,14 @@ public sealed class WebUtilTests : IDisposable
         Assert.Equal((8, 8), (texture.width, texture.height));
         await Assert.ThrowsAsync<InvalidDataException>(() => WebUtil.DownloadTexture(fx.Server.BaseUrl + "/junk"));
     }
+
+    [Theory]
+    [InlineData("http://example.invalid/pic.png")]
+    [InlineData("ftp://127.0.0.1/pic.png")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("pic.png")]
+    public async Task Pictures_come_only_over_https_or_plain_http_to_this_machine(string url)
+    {
+        await Assert.ThrowsAsync<ArgumentException>(() => WebUtil.DownloadTexture(url));
+    }
 }

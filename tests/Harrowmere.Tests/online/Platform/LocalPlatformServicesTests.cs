@@ -3,6 +3,7 @@ using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Services;
 using Harrowmere.Online;
 using Harrowmere.Tests.Online.Support;
+using static Harrowmere.Tests.Online.Support.SignInRecorder;
 
 namespace Harrowmere.Tests.Online.Platform;
 
@@ -14,14 +15,6 @@ public sealed class LocalPlatformServicesTests : IDisposable
 
     private LocalPlatformGameServices Device(string name, bool available = true) =>
         new(Path.Combine(fx.DataFolder, name), Path.Combine(fx.DataFolder, "servers"), available);
-
-    private static List<(SignInStatus? Status, string? Error)> SignIn(LocalPlatformGameServices services)
-    {
-        var seen = new List<(SignInStatus?, string?)>();
-        services.SignInStatusChanged += (r, e) => seen.Add((r?.Status, e?.Message));
-        services.RequestSignIn();
-        return seen;
-    }
 
     [Fact]
     public void The_store_refuses_writes_before_sign_in_and_keeps_values_readable_at_once_after()

@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Online;
 
 namespace Harrowmere.Tests.Online.Support;
 

@@ -3,6 +3,8 @@ using Harrowmere.Engine.Mathematics;
 using Harrowmere.Save.Formatters;
 using Harrowmere.Save.Records;
 using MessagePack;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Tests.Save.Records;
 

@@ -3,6 +3,8 @@ using Harrowmere.Save.Records;
 using Harrowmere.Save.Splines;
 using Harrowmere.Tests.Save.Support;
 using MessagePack;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Tests.Save.Records;
 

@@ -1,6 +1,7 @@
 using Harrowmere.Save.Formatters;
 using Harrowmere.Save.Records;
 using MessagePack;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Tests.Save.Records;
 

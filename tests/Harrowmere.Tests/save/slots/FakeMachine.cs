@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
+using Harrowmere.Implements;
 
 namespace Harrowmere.Tests.Save.Slots;
 

@@ -154,7 +154,7 @@ public class NothingIsLostTests
         file = new SaveFile(f.SavesFolder, "save0");
         bool? ok = null;
         file.SaveCompleted += r => ok = r;
-        f.Await(file.SaveAsync(Harrowmere.Core.Services.SaveFilter.All));
+        f.Await(file.SaveAsync(Harrowmere.Save.Slots.SaveFilter.All));
 
         Assert.False(ok);
         Assert.True(file.SaveError);
@@ -172,7 +172,7 @@ public class NothingIsLostTests
         file.SaveCompleted += r => ok = r;
 
         // The doors flag alone leaves out the player and every other required entry.
-        f.Await(file.SaveAsync(Harrowmere.Core.Services.SaveFilter.Doors));
+        f.Await(file.SaveAsync(Harrowmere.Save.Slots.SaveFilter.Doors));
 
         Assert.False(ok);
         Assert.Equal("Save file validation failed: player.hms", file.SaveErrorMessage);

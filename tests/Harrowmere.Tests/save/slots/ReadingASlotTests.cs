@@ -27,7 +27,7 @@ public class ReadingASlotTests
     {
         using var f = new SlotFixture();
         SaveLoadManager.CurrentMap = "Prairie";
-        var clockOwner = Harrowmere.Core.Game.Game.Time;
+        var clockOwner = Harrowmere.Core.Game.Time;
         clockOwner.bGameTimeEnabled = false;
         string clock = clockOwner.ToSaveData().CurrentGameTime!;
         Assert.True(f.WriteSlot("save1"));
@@ -140,7 +140,7 @@ public class ReadingASlotTests
         plain.SerializeToFile(new SaveDataFarmSites(), Path.Combine(folder, "farms.hms"));
         plain.SerializeToFile(new SaveDataDoorInteractions(), Path.Combine(folder, "doors.hms"));
         plain.SerializeToFile(new SaveDataSellPoints(), Path.Combine(folder, "sellpoints.hms"));
-        plain.SerializeToFile(new SaveDataGameCurrentTime { CurrentGameTime = Harrowmere.Core.Game.Game.Time.ToSaveData().CurrentGameTime }, Path.Combine(folder, "gamecurrenttime.json"));
+        plain.SerializeToFile(new SaveDataGameCurrentTime { CurrentGameTime = Harrowmere.Core.Game.Time.ToSaveData().CurrentGameTime }, Path.Combine(folder, "gamecurrenttime.json"));
         plain.SerializeToFile(new SaveDataFarmhands(), Path.Combine(folder, "farmhands.hms"));
         plain.SerializeToFile(new SaveDataField { owned = true, fieldCells = [], cropCells = [] }, Path.Combine(folder, "fields", "field1.hmf"));
         System.IO.Compression.ZipFile.CreateFromDirectory(folder, f.SlotPath("save1.sav"));
@@ -213,9 +213,9 @@ public class ReadingASlotTests
         using var f = new SlotFixture();
         f.Vehicles.Make = () => new SaveDataVehicles { Vehicles = [new SaveDataVehicle { Object_ID = "v0" }, new SaveDataVehicle { Object_ID = "v1" }] };
         Assert.True(f.WriteSlot("save0"));
-        Harrowmere.Core.Game.Game.Vehicles.Register(new FakeMachine("v0", f.Journal));
-        Harrowmere.Core.Game.Game.Implements.Register(new FakeMachine("i0", f.Journal));
-        Harrowmere.Core.Game.Game.Implements.Register(new FakeMachine("stray", f.Journal));
+        Harrowmere.Core.Game.Vehicles.Register(new FakeMachine("v0", f.Journal));
+        Harrowmere.Core.Game.Implements.Register(new FakeMachine("i0", f.Journal));
+        Harrowmere.Core.Game.Implements.Register(new FakeMachine("stray", f.Journal));
         f.Journal.Clear();
 
         int waitStart = 0;

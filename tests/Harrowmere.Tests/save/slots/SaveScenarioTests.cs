@@ -31,7 +31,7 @@ public sealed class SaveScenarioTests : IDisposable
     {
         Screen.SetSize(1280, 720);
         Assert.True(ScenarioCatalog.TryBuild(SaveSlotsScenario.Name));
-        var ui = (GameUI)Harrowmere.Core.Game.Game.UI!;
+        var ui = (GameUI)Harrowmere.Core.Game.UI!;
         bool spun = false;
         WaitLimit.Step(400, () => File.Exists(SaveLoadManager.GetPath("save0.sav")) && !SaveLoadManager.IsSaving, () =>
         {

@@ -5,6 +5,9 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
+using Harrowmere.Player.Control;
+using Harrowmere.Fields.Manager;
+using Harrowmere.Economy.Market;
 
 namespace Harrowmere.Tests.Save.Slots;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Tests.Save.Support;
 

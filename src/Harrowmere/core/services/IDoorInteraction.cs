@@ -1,6 +1,0 @@
-namespace Harrowmere.Core.Services;
-
-public interface IDoorInteraction
-{
-    string ID { get; }
-}

@@ -1,7 +1,0 @@
-namespace Harrowmere.Core.Services;
-
-public interface IHudCanvas
-{
-    /// <summary>The HUD's calendar text.</summary>
-    string weektext { get; set; }
-}

@@ -1,7 +1,0 @@
-namespace Harrowmere.Core.Services;
-
-public interface ISettingsUI
-{
-    /// <summary>Pushes the current settings record into the running systems (tilt, game speed, quality).</summary>
-    void LoadSettingsToSystem();
-}

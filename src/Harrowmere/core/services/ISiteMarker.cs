@@ -1,6 +1,0 @@
-namespace Harrowmere.Core.Services;
-
-public interface ISiteMarker
-{
-    string ID { get; }
-}

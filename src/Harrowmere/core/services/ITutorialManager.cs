@@ -1,6 +1,0 @@
-namespace Harrowmere.Core.Services;
-
-/// <summary>Marks the tutorial component of the loaded scenes, kept by the game after a scene load.</summary>
-public interface ITutorialManager
-{
-}

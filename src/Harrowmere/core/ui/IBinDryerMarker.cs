@@ -1,6 +1,0 @@
-namespace Harrowmere.Core.UI;
-
-/// <summary>Marks the interactable of a grain dryer.</summary>
-public interface IBinDryerMarker
-{
-}

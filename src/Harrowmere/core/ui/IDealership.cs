@@ -1,7 +1,0 @@
-namespace Harrowmere.Core.UI;
-
-/// <summary>A dealership site as the HUD finds the main one.</summary>
-public interface IDealership
-{
-    bool MainDealership { get; }
-}

@@ -1,7 +1,0 @@
-namespace Harrowmere.Core.UI;
-
-/// <summary>The farmhand hire dialog.</summary>
-public interface IHireWorkerDialog
-{
-    void Show();
-}

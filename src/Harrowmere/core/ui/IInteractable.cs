@@ -1,7 +1,0 @@
-namespace Harrowmere.Core.UI;
-
-/// <summary>A world object the controlled entity can use (a door, an entry point, a ramp, a tie-down area).</summary>
-public interface IInteractable
-{
-    void Interact(IControlledEntity user);
-}

@@ -1,9 +1,0 @@
-using Harrowmere.Core.Services;
-
-namespace Harrowmere.Economy.Equipment;
-
-/// <summary>Coupled equipment: a vehicle answers itself, an implement the vehicle it hangs on.</summary>
-public interface IAttachableEquipment
-{
-    bool TryGetAttachedVehicle(out IVehicle? vehicle);
-}

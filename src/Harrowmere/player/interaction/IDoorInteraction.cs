@@ -1,0 +1,7 @@
+using Harrowmere.Core.Services;
+namespace Harrowmere.Player.Interaction;
+
+public interface IDoorInteraction
+{
+    string ID { get; }
+}

@@ -1,0 +1,13 @@
+using Harrowmere.Core.Audio;
+namespace Harrowmere.Vehicles.Physics;
+
+/// <summary>What the engine sound reads of a vehicle's wheel drive controller.</summary>
+public interface IDriveControllerAudio
+{
+    /// <summary>Engine load, 0 to 1.</summary>
+    float EngineLoad { get; }
+
+    bool HandBrake { get; }
+
+    int CurrentGear { get; }
+}
