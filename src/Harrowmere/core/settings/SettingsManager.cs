@@ -17,7 +17,7 @@ public sealed class SettingsManager
     public SettingsData settingsData { get; private set; }
 
     /// <summary>
-    /// Replaces the record by the stored one. A missing or damaged record gives the defaults and a warning;
+    /// Replaces the record by the stored one. A damaged record gives the defaults and a warning (a missing one, as on the first start, only a note);
     /// the defaults are written back at the next store.
     /// </summary>
     public void LoadSettingsToDataClass()
@@ -25,7 +25,8 @@ public sealed class SettingsManager
         if (!PlayerPrefs.HasKey(PrefsKey))
         {
             settingsData = new SettingsData();
-            Debug.LogWarning("Load Settings - the preferences store has no \"" + PrefsKey + "\" key, using default settings");
+            // The first start has no stored record yet: not a fault.
+            Debug.Log("Load Settings - the preferences store has no \"" + PrefsKey + "\" key yet, using default settings");
             return;
         }
 
