@@ -5,7 +5,8 @@ internal static class BuiltInScenarios
 {
     internal static void RegisterAll()
     {
-        ScenarioCatalog.Register(Core.GameScenes.GameSceneScenario, Core.GameScenes.LoadGameSceneAdditively);
+        // The whole game without a map: the farmer on the flat test ground, the HUD and every other part.
+        ScenarioCatalog.Register(Core.GameScenes.GameSceneScenario, () => Core.GameSceneBuilder.Build(new Core.GameSceneOptions()));
         ScenarioCatalog.Register(HudShellScenario.Name, Save.Scenario.SaveSlotsScenario.BuildHud);
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
