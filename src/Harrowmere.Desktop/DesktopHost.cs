@@ -10,6 +10,7 @@ using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Scenarios;
+using Harrowmere.UI.Menus.InGame;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;
@@ -46,7 +47,9 @@ internal sealed class DesktopHost
         AudioSystem.Output = audioOutput;
         bool quit = false;
         void OnQuit() => quit = true;
+        void OnSizeRequested(int width, int height) => window.Resize(width, height);
         Application.QuitRequested += OnQuit;
+        Screen.SizeRequested += OnSizeRequested;
 
         var times = new FrameTimes();
         try
@@ -84,6 +87,7 @@ internal sealed class DesktopHost
         finally
         {
             Application.QuitRequested -= OnQuit;
+            Screen.SizeRequested -= OnSizeRequested;
             loop.Shutdown();
             AudioSystem.Output = null;
         }
@@ -124,8 +128,15 @@ internal sealed class DesktopHost
         double previous = clock.Elapsed.TotalSeconds;
         float delta = 1f / 60f;
         int frame = 0;
-        while (!window.ShouldClose && !quit() && (options.Frames is not int limit || frame < limit))
+        while (!quit() && (options.Frames is not int limit || frame < limit))
         {
+            if (window.ShouldClose && !QuitToDesktop.IsRunning)
+            {
+                // The close button quits as the menu does: no running save is cut short, the settings are stored.
+                Debug.Log("The window was closed");
+                QuitToDesktop.Begin(saveGame: false);
+            }
+
             if (Application.targetFrameRate != appliedRate)
             {
                 appliedRate = Application.targetFrameRate;

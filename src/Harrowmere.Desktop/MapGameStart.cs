@@ -1,13 +1,14 @@
 using Harrowmere.Core;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Fields.Maps;
+using Harrowmere.UI.Menus.InGame;
 using Harrowmere.UI.Menus.Loading;
 
 namespace Harrowmere.Desktop;
 
 /// <summary>
 /// The program's --map: the map loads a slice per frame under the loading view, so the window draws from the
-/// first frame, and the game is assembled on it once it is in.
+/// first frame, and the game is assembled on it once it is in, with the in-game menu behind Escape.
 /// </summary>
 internal sealed class MapGameStart
 {
@@ -45,6 +46,9 @@ internal sealed class MapGameStart
         {
             Failed = true;
             Application.Quit();
+            return;
         }
+
+        InGameMenu.Add();
     }
 }
