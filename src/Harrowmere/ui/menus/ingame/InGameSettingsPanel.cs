@@ -39,11 +39,11 @@ public sealed class InGameSettingsPanel : Behaviour
     /// <summary>The next level index (0 low, 1 medium, 2 high), round again after high.</summary>
     public static int Next(int level) => (Math.Clamp(level, 0, Levels.Length - 1) + 1) % Levels.Length;
 
-    /// <summary>The volume one step up, round to silence after full; kept at two decimals.</summary>
+    /// <summary>The volume one step up, capped at full; from full round to silence. Kept at two decimals.</summary>
     public static float NextVolume(float current, float step)
     {
-        float next = MathF.Round(Math.Clamp(current, 0f, 1f) + step, 2, MidpointRounding.ToEven);
-        return next > 1.001f ? 0f : Math.Min(next, 1f);
+        float now = float.IsFinite(current) ? Math.Clamp(current, 0f, 1f) : 0f;
+        return now >= 0.995f ? 0f : Math.Min(MathF.Round(now + step, 2, MidpointRounding.ToEven), 1f);
     }
 
     protected override void OnEnable() => Show();
