@@ -57,12 +57,12 @@ public class SaveSlotBenchmark
         var vehicleSink = new SaveSlotBenchParticipant(vehicles) { SpawnVehicles = true };
         var implementSink = new SaveSlotBenchParticipant(implements) { SpawnImplements = true };
         participants = [player, vehicleSink, implementSink, new SaveSlotBenchParticipant(farms)];
-        SaveParticipants.Player = player;
-        SaveParticipants.Vehicles = vehicleSink;
-        SaveParticipants.Implements = implementSink;
-        SaveParticipants.FarmSites = participants[3];
+        SaveRegistry.Join(SaveFile.SAVE_PLAYER, player);
+        SaveRegistry.Join(SaveFile.SAVE_VEHICLES, vehicleSink);
+        SaveRegistry.Join(SaveFile.SAVE_IMPLEMENTS, implementSink);
+        SaveRegistry.Join(SaveFile.SAVE_FARMS, participants[3]);
         fields = Enumerable.Range(0, SaveSlotFarm.Fields).Select(_ => new SaveSlotBenchField(SaveSlotFarm.MakeField(random))).ToArray();
-        SaveParticipants.Fields = () => fields;
+        SaveRegistry.Fields = () => fields;
         if (!Write())
         {
             throw new InvalidOperationException("The benchmark slot was not written.");
@@ -73,7 +73,7 @@ public class SaveSlotBenchmark
     public void Cleanup()
     {
         loop.Shutdown();
-        SaveParticipants.Clear();
+        SaveRegistry.Clear();
         Application.OverrideDataPath(null);
         Directory.Delete(folder, recursive: true);
     }

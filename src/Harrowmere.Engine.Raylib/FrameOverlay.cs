@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Runtime;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Harrowmere.Engine.Raylib;
 
-/// <summary>The F1 overlay: frame time (mean and 99th percentile over the last second) and draw counts.</summary>
+/// <summary>The F1 overlay: frame time (mean and 99th percentile over the last second), draw counts and the loop's phase split.</summary>
 internal sealed class FrameOverlay
 {
     private const int FontSize = 20;
@@ -53,6 +54,8 @@ internal sealed class FrameOverlay
         {
             text += "\n" + QualitySettings.levelName;
         }
+
+        text += FramePhaseLines.Text(EngineLoop.Current?.PhaseTimes);
 
         // Top-right, clear of the game's own top-left text; sized to the widest line.
         int textWidth = 0;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Harrowmere.Engine.Platform;
 using Newtonsoft.Json.Linq;
 
 namespace Harrowmere.Engine.Audio;
@@ -16,6 +17,11 @@ public sealed class AudioBank
         MissingMemberHandling = MissingMemberHandling.Error,
         Converters = { new StringEnumConverter() },
     });
+
+    private static readonly string[] RootFields = ["name", "buses", "vcas", "events"];
+
+    private static readonly string[] EventFields =
+        ["path", "guid", "sound", "is3D", "minDistance", "maxDistance", "fadeOut", "bus", "vcas", "parameters"];
 
     private AudioBank(string name, IReadOnlyList<string> buses, IReadOnlyList<string> vcas, IReadOnlyList<EventDescription> events)
     {
@@ -33,7 +39,13 @@ public sealed class AudioBank
 
     public IReadOnlyList<EventDescription> events { get; }
 
-    public static string FileName(string bankName) => bankName + ".bank.json";
+    /// <summary>Folder of content that holds the banks.</summary>
+    public const string ContentFolder = "audio";
+
+    /// <summary>How a bank file's name ends after the bank's name.</summary>
+    public const string BankSuffix = ".bank.json";
+
+    public static string FileName(string bankName) => bankName + BankSuffix;
 
     /// <summary>Reads a bank's JSON text; throws <see cref="FormatException"/> with the reason when it is not a valid bank.</summary>
     public static AudioBank Parse(string bankName, string json)
@@ -48,6 +60,7 @@ public sealed class AudioBank
             throw new FormatException("Audio bank " + bankName + " is not JSON: " + ex.Message, ex);
         }
 
+        JsonFields.RefuseUnknown(root, RootFields, "Audio bank " + bankName);
         var buses = Strings(root["buses"], bankName, "buses");
         var vcas = Strings(root["vcas"], bankName, "vcas");
         var events = new List<EventDescription>();
@@ -55,6 +68,11 @@ public sealed class AudioBank
         foreach (JToken e in root["events"] as JArray ?? throw new FormatException("Audio bank " + bankName + " has no \"events\" list"))
         {
             string path = (string?)e["path"] ?? throw new FormatException("An event of bank " + bankName + " has no path");
+            if (e is JObject fields)
+            {
+                JsonFields.RefuseUnknown(fields, EventFields, "Event " + path + " of bank " + bankName);
+            }
+
             if (!path.StartsWith("event:/", StringComparison.OrdinalIgnoreCase) && !path.StartsWith("snapshot:/", StringComparison.OrdinalIgnoreCase))
             {
                 throw new FormatException("Event path " + path + " of bank " + bankName + " must begin with event:/ or snapshot:/");

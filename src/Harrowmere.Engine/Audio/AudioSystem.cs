@@ -36,7 +36,7 @@ public static partial class AudioSystem
     public static IAudioOutput? Output { get; set; }
 
     /// <summary>Folder of the bank files; content/audio unless a test points it elsewhere.</summary>
-    public static string BankFolder { get; set; } = Path.Combine(Application.dataPath, "audio");
+    public static string BankFolder { get; set; } = Path.Combine(Application.dataPath, AudioBank.ContentFolder);
 
     /// <summary>The transform the mix is heard from; the main camera when unset.</summary>
     public static Transform? Listener { get; set; }
@@ -78,6 +78,19 @@ public static partial class AudioSystem
         {
             Debug.LogError("Audio bank " + name + " could not be loaded from " + file + ": " + ex.Message);
             return false;
+        }
+
+        return LoadBank(bank);
+    }
+
+    /// <summary>Loads a bank already read; one that redefines a loaded event logs an error and returns false.</summary>
+    public static bool LoadBank(AudioBank bank)
+    {
+        ArgumentNullException.ThrowIfNull(bank);
+        string name = bank.name;
+        if (Banks.ContainsKey(name))
+        {
+            return true;
         }
 
         foreach (EventDescription e in bank.events)

@@ -2,13 +2,14 @@ using Harrowmere.Engine.Collections;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Harrowmere.Engine.Runtime;
 
 /// <summary>
 /// The frame loop. Hosts (the desktop program, tests, benchmarks) call <see cref="RunFrame"/> with the
 /// frame's delta; the loop runs input, fixed steps, updates, routines, late updates, rendering and
-/// end-of-frame work in a fixed order.
+/// end-of-frame work in a fixed order, and times each phase into <see cref="PhaseTimes"/>.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -17,6 +18,7 @@ public sealed class EngineLoop
     private double _accumulator;
     private bool _shutDown;
     private bool _inFrame;
+    private int _fixedStepsThisFrame;
 
     /// <summary>Becomes the current loop with a fresh clock, fresh scenes and no objects.</summary>
     public EngineLoop()
@@ -49,6 +51,9 @@ public sealed class EngineLoop
 
     public MainThreadSynchronizationContext MainThreadContext => _context;
 
+    /// <summary>The last frame's time per phase and its smoothed mean; read by overlays and benchmarks.</summary>
+    public FramePhaseTimes PhaseTimes { get; } = new();
+
     public void RunFrame(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(_shutDown, this);
@@ -58,6 +63,7 @@ public sealed class EngineLoop
         }
 
         _inFrame = true;
+        _fixedStepsThisFrame = 0;
         try
         {
             RunPhases(deltaTime);
@@ -65,20 +71,25 @@ public sealed class EngineLoop
         finally
         {
             _inFrame = false;
+            PhaseTimes.EndFrame(_fixedStepsThisFrame);
         }
     }
 
     private void RunPhases(float deltaTime)
     {
+        FramePhaseTimes times = PhaseTimes;
+        long mark = Stopwatch.GetTimestamp();
         float scaledDelta = Time.BeginFrame(deltaTime);
         Raise(InputPhase);
+        mark = times.Mark(FramePhase.Input, mark);
 
         _accumulator += scaledDelta;
         double step = Time.fixedDeltaTime;
         while (_accumulator + 1e-6 >= step)
         {
             _accumulator -= step;
-            RunFixedStep();
+            mark = RunFixedStep(times, mark);
+            _fixedStepsThisFrame++;
         }
 
         Lifecycle.RunPendingStarts();
@@ -87,12 +98,16 @@ public sealed class EngineLoop
         RoutineScheduler.RunFrame();
         InvokeScheduler.Run();
         _context.Pump();
+        mark = times.Mark(FramePhase.Update, mark);
         Lifecycle.LateUpdates.Run();
+        mark = times.Mark(FramePhase.LateUpdate, mark);
         Raise(RenderPhase);
+        mark = times.Mark(FramePhase.Render, mark);
         RoutineScheduler.RunEndOfFrame();
         ObjectRegistry.ProcessQueued();
         Raise(EndOfFrame);
         TempAllocations.ReleaseFrame();
+        times.Mark(FramePhase.EndOfFrame, mark);
     }
 
     public void RunFrames(int count, float deltaTime)
@@ -133,7 +148,7 @@ public sealed class EngineLoop
         }
     }
 
-    private void RunFixedStep()
+    private long RunFixedStep(FramePhaseTimes times, long mark)
     {
         Time.AdvanceFixed();
         Time.inFixedTimeStep = true;
@@ -142,6 +157,7 @@ public sealed class EngineLoop
             Lifecycle.RunPendingStarts();
             Lifecycle.FixedUpdates.Run();
             RoutineScheduler.RunFixed();
+            mark = times.Mark(FramePhase.FixedUpdate, mark);
             try
             {
                 PhysicsStep?.Invoke(Time.fixedDeltaTime);
@@ -152,6 +168,7 @@ public sealed class EngineLoop
             }
 
             Raise(AfterPhysicsStep);
+            return times.Mark(FramePhase.Physics, mark);
         }
         finally
         {

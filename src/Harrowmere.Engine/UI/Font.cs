@@ -49,11 +49,18 @@ public sealed class Font
     /// <summary>Baseline-to-baseline distance, in ems.</summary>
     public float lineHeight => ascent + descent + lineGap;
 
+    /// <summary>Folder of content that holds the faces.</summary>
+    public const string FontFolder = "fonts";
+
+    public const string DefaultFile = "DejaVuSans.ttf";
+
+    public const string DefaultBoldFile = "DejaVuSans-Bold.ttf";
+
     /// <summary>The game's regular face (DejaVu Sans from content/fonts).</summary>
-    public static Font Default => s_default ??= LoadContent("DejaVuSans.ttf");
+    public static Font Default => s_default ??= LoadContent(DefaultFile);
 
     /// <summary>The bold face used by the bold rich-text tag.</summary>
-    public static Font DefaultBold => s_defaultBold ??= LoadContent("DejaVuSans-Bold.ttf");
+    public static Font DefaultBold => s_defaultBold ??= LoadContent(DefaultBoldFile);
 
     /// <summary>Reads a TrueType file; throws for a missing or unreadable one.</summary>
     public static Font CreateFromFile(string path)
@@ -81,7 +88,7 @@ public sealed class Font
 
     private static Font LoadContent(string file)
     {
-        string path = Path.Combine(Application.dataPath, "fonts", file);
+        string path = Path.Combine(Application.dataPath, FontFolder, file);
         try
         {
             return CreateFromFile(path);

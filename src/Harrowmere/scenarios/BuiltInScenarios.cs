@@ -1,3 +1,6 @@
+using Harrowmere.Scenarios.Slots;
+using Harrowmere.Scenarios.Lighting;
+using Harrowmere.Scenarios.FieldWork;
 namespace Harrowmere.Scenarios;
 
 /// <summary>The scenarios that ship with the game; each subsystem adds its own line here.</summary>
@@ -5,20 +8,19 @@ internal static class BuiltInScenarios
 {
     internal static void RegisterAll()
     {
-        // The whole game without a map: the farmer on the flat test ground, the HUD and every other part.
-        ScenarioCatalog.Register(Core.GameScenes.GameSceneScenario, () => Core.GameSceneBuilder.Build(new Core.GameSceneOptions()));
-        ScenarioCatalog.Register(HudShellScenario.Name, Save.Scenario.SaveSlotsScenario.BuildHud);
+        ScenarioCatalog.Register(Core.GameScenes.GameSceneScenario, Core.GameScenes.LoadGameSceneAdditively);
+        ScenarioCatalog.Register(HudShellScenario.Name, Slots.SaveSlotsScenario.BuildHud);
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
         ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
-        ScenarioCatalog.Register(Core.Lighting.DayNightScenario.Name, Core.Lighting.DayNightScenario.Build);
-        ScenarioCatalog.Register(Fields.Passes.FieldPassScenario.Name, Fields.Passes.FieldPassScenario.Build);
-        ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.Name, Save.Scenario.SaveSlotsScenario.Build);
-        ScenarioCatalog.Register(Save.Scenario.SaveSlotsScenario.FailedName, Save.Scenario.SaveSlotsScenario.BuildFailed);
+        ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
+        ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);
+        ScenarioCatalog.Register(Slots.SaveSlotsScenario.Name, Slots.SaveSlotsScenario.Build);
+        ScenarioCatalog.Register(Slots.SaveSlotsScenario.FailedName, Slots.SaveSlotsScenario.BuildFailed);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
-        ScenarioCatalog.Register(Fields.DebugView.FieldViewMapScenario.NameFor("Iowa"), () => Fields.DebugView.FieldViewMapScenario.Build("Iowa"));
-        ScenarioCatalog.Register(Fields.DebugView.FieldViewMapScenario.NameFor("Wisconsin"), () => Fields.DebugView.FieldViewMapScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
+        ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
     }
 }

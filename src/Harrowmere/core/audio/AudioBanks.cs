@@ -1,9 +1,10 @@
+using Harrowmere.Core.Content;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Audio;
 
 namespace Harrowmere.Core.Audio;
 
-/// <summary>Start-up's bank loading over the audio system: banks load at once from content/audio.</summary>
+/// <summary>Start-up's bank loading over the audio system: the shipped banks come from the game's content, read once.</summary>
 public sealed class AudioBanks : IAudioBanks
 {
     /// <summary>The banks the game ships.</summary>
@@ -16,7 +17,7 @@ public sealed class AudioBanks : IAudioBanks
         {
             foreach (string bank in Shipped)
             {
-                AudioSystem.LoadBank(bank);
+                Load(bank);
             }
         }
     }
@@ -26,6 +27,10 @@ public sealed class AudioBanks : IAudioBanks
     public void LoadBank(string name, bool loadSamples)
     {
         _ = loadSamples;
-        AudioSystem.LoadBank(name);
+        Load(name);
     }
+
+    /// <summary>A shipped bank from the game's content; any other name is read from the bank folder.</summary>
+    public static bool Load(string name) =>
+        GameContent.Shared.AudioBanks.TryGetValue(name, out AudioBank? bank) ? AudioSystem.LoadBank(bank) : AudioSystem.LoadBank(name);
 }

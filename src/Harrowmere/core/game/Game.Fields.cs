@@ -1,3 +1,4 @@
+using Harrowmere.Core.Content;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Terrain;
 
@@ -11,22 +12,22 @@ public sealed partial class Game
     private CropMoistureDatabase? _cropMoistureDB;
     private TerrainMap? _terrains;
 
-    /// <summary>The crop catalogue, read from content on first use; empty (with a logged error) when the file is unusable.</summary>
+    /// <summary>The crop catalogue of the game's content unless a test set its own.</summary>
     public static VegetationDatabase VegetationDB
     {
-        get => Live._vegetationDB ??= FieldContent.LoadVegetation(FieldContent.VegetationPath) ?? EmptyCatalogue();
+        get => Live._vegetationDB ??= GameContent.Shared.Vegetation;
         set => Live._vegetationDB = value;
     }
 
     public static FertilizerDatabase FertilizerDB
     {
-        get => Live._fertilizerDB ??= FieldContent.LoadFertilizers(FieldContent.FertilizerPath) ?? new FertilizerDatabase();
+        get => Live._fertilizerDB ??= GameContent.Shared.Fertilizers;
         set => Live._fertilizerDB = value;
     }
 
     public static CropMoistureDatabase CropMoistureDB
     {
-        get => Live._cropMoistureDB ??= FieldContent.LoadMoisture(FieldContent.MoisturePath, VegetationDB) ?? new CropMoistureDatabase();
+        get => Live._cropMoistureDB ??= GameContent.Shared.Moisture;
         set => Live._cropMoistureDB = value;
     }
 
@@ -35,12 +36,5 @@ public sealed partial class Game
     {
         get => Live._terrains;
         set => Live._terrains = value;
-    }
-
-    private static VegetationDatabase EmptyCatalogue()
-    {
-        var empty = new VegetationDatabase();
-        empty.Setup();
-        return empty;
     }
 }

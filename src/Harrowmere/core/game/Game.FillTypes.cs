@@ -1,3 +1,4 @@
+using Harrowmere.Core.Content;
 using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Core;
@@ -6,10 +7,10 @@ public sealed partial class Game
 {
     private FillTypeDatabase? _fillTypeDB;
 
-    /// <summary>The fill-type catalogue, read from content the first time it is asked for; tests may set their own.</summary>
+    /// <summary>The fill-type catalogue of the game's content; tests may set their own.</summary>
     public static FillTypeDatabase FillTypeDB
     {
-        get => Live._fillTypeDB ??= FillTypeCatalogue.LoadDefault();
+        get => Live._fillTypeDB ??= GameContent.Shared.FillTypes;
         set => Live._fillTypeDB = value;
     }
 }

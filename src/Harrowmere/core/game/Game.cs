@@ -274,6 +274,7 @@ public sealed partial class Game : Behaviour
 
         _settingsManager.SaveSettings();
         _roadnetwork?.DisposeGraph();
+        Save.Files.SaveRegistry.Clear();
         Application.lowMemory -= ReportSystemLowMemory;
         if (hookedLoop is not null)
         {

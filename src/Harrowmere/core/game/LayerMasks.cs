@@ -48,20 +48,20 @@ public static class LayerMasks
     /// <summary>Looks every layer up by name; an undefined name gives -1, whose mask is the sign bit.</summary>
     public static void Setup()
     {
-        VehicleLayer = LayerMask.NameToLayer("Vehicle");
-        BuildingLayer = LayerMask.NameToLayer("Building");
-        DefaultLayer = LayerMask.NameToLayer("Default");
-        AttachmentLayer = LayerMask.NameToLayer("Attachment");
-        InteractableLayer = LayerMask.NameToLayer("Interactable");
-        GrainVolumeLayer = LayerMask.NameToLayer("GrainVolume");
-        TerrainLayer = LayerMask.NameToLayer("terrain");
-        RoadLayer = LayerMask.NameToLayer("Road");
-        PlayerLayer = LayerMask.NameToLayer("Player");
-        BaleLayer = LayerMask.NameToLayer("Bale");
-        BaleSpearLayer = LayerMask.NameToLayer("BaleSpear");
-        IgnoreVehicleLayer = LayerMask.NameToLayer("IgnoreVehicle");
-        PhysicsObjectLayer = LayerMask.NameToLayer("PhysicsObject");
-        DownedObjectLayer = LayerMask.NameToLayer("DownedObject");
+        VehicleLayer = LayerMask.NameToLayer(LayerNames.Vehicle);
+        BuildingLayer = LayerMask.NameToLayer(LayerNames.Building);
+        DefaultLayer = LayerMask.NameToLayer(LayerNames.Default);
+        AttachmentLayer = LayerMask.NameToLayer(LayerNames.Attachment);
+        InteractableLayer = LayerMask.NameToLayer(LayerNames.Interactable);
+        GrainVolumeLayer = LayerMask.NameToLayer(LayerNames.GrainVolume);
+        TerrainLayer = LayerMask.NameToLayer(LayerNames.Terrain);
+        RoadLayer = LayerMask.NameToLayer(LayerNames.Road);
+        PlayerLayer = LayerMask.NameToLayer(LayerNames.Player);
+        BaleLayer = LayerMask.NameToLayer(LayerNames.Bale);
+        BaleSpearLayer = LayerMask.NameToLayer(LayerNames.BaleSpear);
+        IgnoreVehicleLayer = LayerMask.NameToLayer(LayerNames.IgnoreVehicle);
+        PhysicsObjectLayer = LayerMask.NameToLayer(LayerNames.PhysicsObject);
+        DownedObjectLayer = LayerMask.NameToLayer(LayerNames.DownedObject);
     }
 
     // Shift counts are taken modulo 32, so layer -1 becomes bit 31.

@@ -27,19 +27,6 @@ public static class FillTypeCatalogue
         "type", "unit", "icon", "color", "baselinePrices", "harvesterColor", "description",
     };
 
-    /// <summary>The shipped catalogue; problems go to the error log and a missing file gives an empty database.</summary>
-    public static FillTypeDatabase LoadDefault()
-    {
-        string folder = Path.Combine(Application.dataPath, Folder);
-        FillTypeDatabase db = Load(Path.Combine(folder, FileName), out List<string> problems, loadIcons: true);
-        foreach (string problem in problems)
-        {
-            Debug.LogError("Fill type catalogue: " + problem);
-        }
-
-        return db;
-    }
-
     /// <summary>Reads a catalogue file; icons are resolved next to it and decoded when asked.</summary>
     public static FillTypeDatabase Load(string path, out List<string> problems, bool loadIcons)
     {

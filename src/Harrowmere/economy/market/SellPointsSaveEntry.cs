@@ -18,7 +18,7 @@ public sealed class SellPointsSaveEntry : ISaveLoadRoutine
     }
 
     /// <summary>Makes this the sell points' entry unless the game already has one.</summary>
-    public static void Install() => SaveParticipants.SellPoints ??= Instance;
+    public static void Install() => SaveRegistry.JoinIfFree(SaveFile.SAVE_SELLPOINTS, Instance);
 
     public SaveData? ToSaveData() => GameLocator.IsReady ? GameLocator.SellPoints.ToSaveData() : new SaveDataSellPoints();
 

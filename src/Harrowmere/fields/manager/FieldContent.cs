@@ -11,7 +11,8 @@ namespace Harrowmere.Fields.Manager;
 /// <summary>
 /// Reads the crop, crop-moisture and fertiliser catalogues from content/crops and checks them. A file that
 /// is missing, does not parse, names an unknown field or value, or breaks a rule is refused with one logged
-/// error naming the file and every fault found; the caller then gets no catalogue.
+/// error naming the file and every fault found; the caller then gets no catalogue. The Read methods give the
+/// faults to the caller instead (the game's content loader names the file itself).
 /// </summary>
 public static class FieldContent
 {
@@ -19,12 +20,6 @@ public static class FieldContent
     public const string VegetationFile = "vegetation.json";
     public const string MoistureFile = "moisture.json";
     public const string FertilizerFile = "fertilizers.json";
-
-    public static string VegetationPath => Path.Combine(Application.dataPath, Folder, VegetationFile);
-
-    public static string MoisturePath => Path.Combine(Application.dataPath, Folder, MoistureFile);
-
-    public static string FertilizerPath => Path.Combine(Application.dataPath, Folder, FertilizerFile);
 
     private static JsonSerializerSettings Settings => new()
     {
@@ -35,17 +30,29 @@ public static class FieldContent
     };
 
     /// <summary>The crop catalogue, set up (crops and stages numbered); null with a logged error.</summary>
-    public static VegetationDatabase? LoadVegetation(string path)
+    public static VegetationDatabase? LoadVegetation(string path) => Logged(path, ReadVegetation);
+
+    /// <summary>The moisture table; every entry must be the harvest of a crop in the catalogue.</summary>
+    public static CropMoistureDatabase? LoadMoisture(string path, VegetationDatabase? crops) =>
+        Logged(path, (p, faults) => ReadMoisture(p, crops, faults));
+
+    /// <summary>The fertiliser table; every entry gives a flag and uses a positive amount per cell.</summary>
+    public static FertilizerDatabase? LoadFertilizers(string path) => Logged(path, ReadFertilizers);
+
+    /// <summary>The crop catalogue, or null when <paramref name="faults"/> gained an entry.</summary>
+    public static VegetationDatabase? ReadVegetation(string path, List<string> faults)
     {
-        var items = Read<VegetationData[]>(path);
+        ArgumentNullException.ThrowIfNull(faults);
+        int before = faults.Count;
+        var items = Read<VegetationData[]>(path, faults);
         if (items is null)
         {
             return null;
         }
 
         var db = new VegetationDatabase { Items = items };
-        List<string> faults = CheckVegetation(db);
-        if (faults.Count == 0)
+        faults.AddRange(CheckVegetation(db));
+        if (faults.Count == before)
         {
             try
             {
@@ -57,19 +64,20 @@ public static class FieldContent
             }
         }
 
-        return Report(path, faults) ? db : null;
+        return faults.Count == before ? db : null;
     }
 
-    /// <summary>The moisture table; every entry must be the harvest of a crop in the catalogue.</summary>
-    public static CropMoistureDatabase? LoadMoisture(string path, VegetationDatabase? crops)
+    /// <summary>The moisture table, or null when <paramref name="faults"/> gained an entry.</summary>
+    public static CropMoistureDatabase? ReadMoisture(string path, VegetationDatabase? crops, List<string> faults)
     {
-        var entries = Read<List<CropMoistureData>>(path);
+        ArgumentNullException.ThrowIfNull(faults);
+        int before = faults.Count;
+        var entries = Read<List<CropMoistureData>>(path, faults);
         if (entries is null)
         {
             return null;
         }
 
-        var faults = new List<string>();
         var seen = new HashSet<FillType>();
         foreach (CropMoistureData entry in entries)
         {
@@ -95,19 +103,20 @@ public static class FieldContent
             }
         }
 
-        return Report(path, faults) ? new CropMoistureDatabase { CropMoisture = entries } : null;
+        return faults.Count == before ? new CropMoistureDatabase { CropMoisture = entries } : null;
     }
 
-    /// <summary>The fertiliser table; every entry gives a flag and uses a positive amount per cell.</summary>
-    public static FertilizerDatabase? LoadFertilizers(string path)
+    /// <summary>The fertiliser table, or null when <paramref name="faults"/> gained an entry.</summary>
+    public static FertilizerDatabase? ReadFertilizers(string path, List<string> faults)
     {
-        var entries = Read<List<FertilizerInfo>>(path);
+        ArgumentNullException.ThrowIfNull(faults);
+        int before = faults.Count;
+        var entries = Read<List<FertilizerInfo>>(path, faults);
         if (entries is null)
         {
             return null;
         }
 
-        var faults = new List<string>();
         var seen = new HashSet<FillType>();
         const YieldModifiers fertiliserFlags = YieldModifiers.Nitrogen | YieldModifiers.ChemicalSpray | YieldModifiers.Dry1Use | YieldModifiers.Dry2Use;
         foreach (FertilizerInfo entry in entries)
@@ -134,7 +143,7 @@ public static class FieldContent
             }
         }
 
-        return Report(path, faults) ? new FertilizerDatabase { Fertilizers = entries } : null;
+        return faults.Count == before ? new FertilizerDatabase { Fertilizers = entries } : null;
     }
 
     /// <summary>The rules every crop entry must keep before it is numbered.</summary>
@@ -250,7 +259,7 @@ public static class FieldContent
         return false;
     }
 
-    private static T? Read<T>(string path)
+    private static T? Read<T>(string path, List<string> faults)
         where T : class
     {
         try
@@ -258,27 +267,31 @@ public static class FieldContent
             T? value = JsonConvert.DeserializeObject<T>(File.ReadAllText(path), Settings);
             if (value is null)
             {
-                Logger.LogError("Content file " + path + " is empty.");
+                faults.Add("the file is empty");
             }
 
             return value;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
-            Logger.LogError("Content file " + path + " could not be read: " + ex.Message);
+            faults.Add("could not be read: " + ex.Message);
             return null;
         }
     }
 
-    private static bool Report(string path, List<string> faults)
+    /// <summary>Runs a reader and logs one error naming the file and every fault; null when there was one.</summary>
+    private static T? Logged<T>(string path, Func<string, List<string>, T?> read)
+        where T : class
     {
+        var faults = new List<string>();
+        T? value = read(path, faults);
         if (faults.Count == 0)
         {
-            return true;
+            return value;
         }
 
         Logger.LogError("Content file " + path + " is refused: " + string.Join("; ", faults) + ".");
-        return false;
+        return null;
     }
 
     private static bool Finite(float v) => float.IsFinite(v);

@@ -1,3 +1,4 @@
+using Harrowmere.Core.Content;
 using Harrowmere.Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -21,7 +22,10 @@ public static class MapContent
     public static string DatabasePath => Path.Combine(FolderPath, DatabaseFile);
 
     /// <summary>The shipped map file of a map; the name picks a folder and must be a plain folder name.</summary>
-    public static string MapPath(string name)
+    public static string MapPath(string name) => MapPath(Application.dataPath, name);
+
+    /// <summary>The map file of a map under a content folder.</summary>
+    public static string MapPath(string contentRoot, string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or ".." || name.Contains('/') || name.Contains('\\'))
@@ -29,7 +33,7 @@ public static class MapContent
             throw new ArgumentException("A map name is a plain folder name: " + name, nameof(name));
         }
 
-        return Path.Combine(FolderPath, name, MapFile);
+        return Path.Combine(contentRoot, Folder, name, MapFile);
     }
 
     public static JsonSerializerSettings Settings => new()
@@ -64,22 +68,20 @@ public static class MapContent
         }
     }
 
-    /// <summary>The shipped map of that name, or null with a logged error.</summary>
+    /// <summary>The shipped map of that name from the game's content, or null with a logged error.</summary>
     public static MapDefinition? TryLoad(string name)
     {
         try
         {
-            MapDefinition map = ReadMap(MapPath(name));
-            List<string> faults = MapLint.Check(map);
-            if (faults.Count > 0)
+            if (GameContent.Shared.MapDefinitions.TryGetValue(name, out MapDefinition? map))
             {
-                Debug.LogError("Map " + name + " has faults:\n  " + string.Join("\n  ", faults));
-                return null;
+                return map;
             }
 
-            return map;
+            Debug.LogError("There is no map " + name + " (known: " + string.Join(", ", GameContent.Shared.MapDefinitions.Keys) + ")");
+            return null;
         }
-        catch (Exception ex) when (ex is InvalidDataException or ArgumentException)
+        catch (ContentException ex)
         {
             Debug.LogError(ex.Message);
             return null;

@@ -1,4 +1,5 @@
 using Harrowmere.Core;
+using Harrowmere.Core.Content;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
@@ -97,9 +98,9 @@ public static class MapLiveFields
         }
     }
 
-    /// <summary>The map's catalogue: the running game's, else the shipped one; none (logged) when it cannot be read.</summary>
+    /// <summary>The map's catalogue: the running game's, else the shipped one.</summary>
     public static VegetationDatabase? DefaultCatalogue() =>
-        Game.IsReady ? Game.VegetationDB : FieldContent.LoadVegetation(FieldContent.VegetationPath);
+        Game.IsReady ? Game.VegetationDB : GameContent.Shared.Vegetation;
 
     /// <summary>The stubble crop of a harvested state; none for the states that carry no crop.</summary>
     public static string? StubbleCrop(CropSplatIndex surface) => surface switch

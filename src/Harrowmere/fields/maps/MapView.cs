@@ -58,7 +58,7 @@ public static class MapView
     public static float[] CullDistances()
     {
         float[] distances = new float[32];
-        int building = LayerMask.NameToLayer("Building");
+        int building = LayerMask.NameToLayer(Core.LayerNames.Building);
         if (building >= 0)
         {
             distances[building] = BuildingDistance;

@@ -83,7 +83,7 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
         }
 
         saveList = () => Fields.Select(f => (ISavedField)new FieldSaveAdapter(f)).ToArray();
-        SaveParticipants.Fields = saveList;
+        SaveRegistry.Fields = saveList;
     }
 
     /// <summary>Queues every owned field for the new day; a field still waiting is owed the day as well.</summary>
@@ -167,9 +167,9 @@ public sealed partial class FieldManager : Behaviour, IFieldManager
             Game.Instance._fields = null;
         }
 
-        if (saveList is not null && ReferenceEquals(SaveParticipants.Fields, saveList))
+        if (saveList is not null && ReferenceEquals(SaveRegistry.Fields, saveList))
         {
-            SaveParticipants.Fields = null;
+            SaveRegistry.Fields = null;
         }
 
         FinishAllJobs();

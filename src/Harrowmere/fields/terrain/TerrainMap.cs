@@ -282,8 +282,8 @@ public sealed class TerrainMap : Behaviour, ISaveLoad
         terrains = [.. gameObject.GetComponentsInChildren<HMTerrain>(true).Where(IsActiveBelowMap).OrderBy(t => t.X + (MapGridSize * t.Y))];
         activeTerrains = [.. terrains];
         HalfMapSize = 0f;
-        TerrainHidden = LayerMask.NameToLayer("Hidden");
-        TerrainVisible = LayerMask.NameToLayer("Terrain");
+        TerrainHidden = LayerMask.NameToLayer(LayerNames.Hidden);
+        TerrainVisible = LayerMask.NameToLayer(LayerNames.TerrainVisible);
         CheckGrid();
     }
 

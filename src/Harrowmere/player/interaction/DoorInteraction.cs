@@ -243,7 +243,10 @@ public partial class DoorInteraction : Interactable, IDoorInteraction, ITriggerL
                 registered = true;
 
                 // The doors entry of a save is written from the running game's door registry.
-                SaveParticipants.Doors ??= new DoorInteractionSave();
+                if (SaveRegistry.ParticipantOf(SaveFile.SAVE_DOORS) is null)
+                {
+                    SaveRegistry.Join(SaveFile.SAVE_DOORS, new DoorInteractionSave());
+                }
             }
         }
         else if (transform.parent?.parent is not null)

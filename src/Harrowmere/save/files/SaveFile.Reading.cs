@@ -133,7 +133,7 @@ public sealed partial class SaveFile
     /// <summary>Reads every field entry into the field with that index; other entries are passed over.</summary>
     public IEnumerator LoadFieldsFromZip(ZipFile zip)
     {
-        IReadOnlyList<ISavedField> fields = SaveParticipants.FieldList;
+        IReadOnlyList<ISavedField> fields = SaveRegistry.FieldList;
         foreach (ZipArchiveEntry entry in zip.Where(e => e.Name.EndsWith(".hmf", StringComparison.Ordinal)).ToArray())
         {
             string index = Path.GetFileNameWithoutExtension(entry.Name).Replace("field", string.Empty, StringComparison.Ordinal);
@@ -164,7 +164,7 @@ public sealed partial class SaveFile
         }
 
         SetLoadText("Setting up");
-        ILoadSceneHooks? hooks = SaveParticipants.LoadHooks;
+        ILoadSceneHooks? hooks = SaveRegistry.LoadHooks;
         if (HasGame)
         {
             hooks?.ExitVehicle();
@@ -201,45 +201,18 @@ public sealed partial class SaveFile
             CurrentSerializer = MPackSerializer;
         }
 
-        SetLoadText("Winding up the clocks");
-        yield return LoadFromZip<SaveDataGameCurrentTime>(zip, SAVE_GAMECURRENTTIME, r => HasGame ? Apply(GameLocator.Time.Load, r) : null);
-
-        SetLoadText("Tilling the ground");
-        yield return LoadFromZip<SaveDataMap>(zip, SAVE_TERRAIN, FallbackSerializer, r => Hand(TerrainSource(), r), ignoreErrors: false);
-
-        SetLoadText("Building the barn");
-        yield return LoadFromZip<SaveDataFarmSites>(zip, SAVE_FARMS, r => Hand(SaveParticipants.FarmSites, r));
-
-        SetLoadText("Setting up sell points");
-        yield return LoadFromZip<SaveDataDoorInteractions>(zip, SAVE_DOORS, FallbackSerializer, r => Hand(SaveParticipants.Doors, r), ignoreErrors: false);
-        yield return LoadFromZip<SaveDataSellPoints>(zip, SAVE_SELLPOINTS, FallbackSerializer, r => Hand(SaveParticipants.SellPoints, r), ignoreErrors: false);
-
-        SetLoadText("Spawning vehicles");
-        Debug.Log("Start load vehicle");
-        yield return LoadFromZip<SaveDataVehicles>(zip, SAVE_VEHICLES, r =>
+        foreach (SaveEntry entry in SaveRegistry.InReadOrder)
         {
-            loadedVehicles = r;
-            return Hand(SaveParticipants.Vehicles, r);
-        });
+            if (entry.LoadText is { } text)
+            {
+                SetLoadText(text);
+            }
 
-        SetLoadText("Spawning implements");
-        Debug.Log("Start load implement");
-        yield return LoadFromZip<SaveDataImplements>(zip, SAVE_IMPLEMENTS, r =>
-        {
-            loadedImplements = r;
-            return Hand(SaveParticipants.Implements, r);
-        });
+            yield return entry.Read(this, zip);
+        }
 
-        SetLoadText("Loading player");
-        Debug.Log("Start load player");
-        yield return LoadFromZip<SaveDataPlayer>(zip, SAVE_PLAYER, r => Hand(PlayerSource(), r));
-
-        SetLoadText("Setting up fields");
-        yield return LoadFieldsFromZip(zip);
-
-        SetLoadText("Hiring farmhands");
-        yield return LoadFromZip<SaveDataFarmhands>(zip, SAVE_FARMHANDS, FallbackSerializer, r => Hand(SaveParticipants.Farmhands, r), ignoreErrors: true);
-
+        loadedVehicles = SaveRegistry.Find(SAVE_VEHICLES)?.LastRead as SaveDataVehicles;
+        loadedImplements = SaveRegistry.Find(SAVE_IMPLEMENTS)?.LastRead as SaveDataImplements;
         zip.Dispose();
         yield return PostLoad(hooks, archive);
     }
@@ -312,6 +285,11 @@ public sealed partial class SaveFile
 
         SetLoadText("Activating farmhands");
         hooks?.ActivateFarmhands();
+        foreach ((string _, int _, Func<IEnumerator?> hook) in SaveRegistry.PostLoadHooks.ToArray())
+        {
+            yield return hook();
+        }
+
         SetLoadText("Loading complete, please wait...");
         Logger.Log("Loaded save: " + archive);
         if (LoadError)
@@ -363,11 +341,8 @@ public sealed partial class SaveFile
         return null;
     }
 
-    private static ISaveLoad? PlayerSource() =>
-        SaveParticipants.Player ?? (HasGame ? GameLocator.LocalController?.PlayerCharacter as ISaveLoad : null);
-
     // A record with no object to take it is dropped; the reader waits one frame as for any plain load.
-    private static IEnumerator? Hand(ISaveLoad? target, SaveData record)
+    internal static IEnumerator? Hand(ISaveLoad? target, SaveData record)
     {
         if (target is ISaveLoadRoutine routine)
         {

@@ -58,7 +58,15 @@ public sealed partial class SaveFile
             }
         }
 
-        int fields = SaveParticipants.FieldList.Count;
+        foreach (SaveEntry own in SaveRegistry.InWriteOrder.Where(e => !SlotFormat.IsFormatEntry(e.Name) && !e.Optional))
+        {
+            if (!CheckEntry(zip, own.Name, e => own.ReadsBack(this, e)))
+            {
+                return false;
+            }
+        }
+
+        int fields = SaveRegistry.FieldList.Count;
         for (int i = 0; i < fields; i++)
         {
             string name = FieldEntryName(i);

@@ -314,5 +314,5 @@ public sealed partial class SaveFile
         }
     }
 
-    private static bool HasGame => GameLocator.IsReady;
+    internal static bool HasGame => GameLocator.IsReady;
 }

@@ -24,7 +24,7 @@ public sealed class SellPointSlotTests : IDisposable
         point.ID = "elevator";
         point.fillTypes = [FillType.Corn];
         slot.Loop.RunFrame(SlotFixture.Frame);
-        SaveParticipants.SellPoints = SellPointsSaveEntry.Instance;
+        SaveRegistry.Join(SaveFile.SAVE_SELLPOINTS, SellPointsSaveEntry.Instance);
         point.dailyPrices[FillType.Corn] = [4.5f, 4.25f];
         point.historicalMonthlyAvgPrices[FillType.Corn][3] = 6f;
 
@@ -33,7 +33,7 @@ public sealed class SellPointSlotTests : IDisposable
         point.historicalMonthlyAvgPrices[FillType.Corn][3] = 1f;
 
         slot.InstallParticipants();
-        SaveParticipants.SellPoints = SellPointsSaveEntry.Instance;
+        SaveRegistry.Join(SaveFile.SAVE_SELLPOINTS, SellPointsSaveEntry.Instance);
         var file = new SaveFile(slot.SavesFolder, "market");
         slot.Run(file.Load());
 

@@ -4,6 +4,7 @@ using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.DebugView;
 using Harrowmere.Fields.Passes;
 using Harrowmere.Tests.Core;
+using Harrowmere.Scenarios.FieldWork;
 
 namespace Harrowmere.Tests.Fields.DebugView;
 

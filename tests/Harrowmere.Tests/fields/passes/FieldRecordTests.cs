@@ -22,7 +22,7 @@ public sealed class FieldRecordTests
         Assert.Equal(3, scene.Manager.Fields.Length);
         Assert.Null(scene.Manager.Fields[2].Data);
         Assert.Single(scene.Game.Log.Texts(LogType.Error), t => t.StartsWith("Field FieldC has no box collider", StringComparison.Ordinal));
-        IReadOnlyList<ISavedField> saved = SaveParticipants.FieldList;
+        IReadOnlyList<ISavedField> saved = SaveRegistry.FieldList;
         Assert.Equal(3, saved.Count);
         Assert.IsType<SaveDataField>(saved[2].ToSaveData());
         Assert.True(saved[2].Load(null));
@@ -33,7 +33,7 @@ public sealed class FieldRecordTests
     {
         using var scene = new PassScene();
         scene.A.Store.FieldCells[5] = new FieldCell { Yields = YieldModifiers.Nitrogen };
-        ISavedField saved = SaveParticipants.FieldList[0];
+        ISavedField saved = SaveRegistry.FieldList[0];
         SaveData? record = saved.ToSaveData();
         scene.A.Store.ClearAll();
         scene.A.FieldInUse = true;
@@ -48,9 +48,9 @@ public sealed class FieldRecordTests
     public void Destroying_the_manager_takes_its_fields_out_of_the_save()
     {
         using var scene = new PassScene();
-        Assert.Equal(2, SaveParticipants.FieldList.Count);
+        Assert.Equal(2, SaveRegistry.FieldList.Count);
         Harrowmere.Engine.Scene.Object.DestroyImmediate(scene.Manager.gameObject);
-        Assert.Empty(SaveParticipants.FieldList);
+        Assert.Empty(SaveRegistry.FieldList);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Passes;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core;
+using Harrowmere.Scenarios.FieldWork;
 
 namespace Harrowmere.Tests.Fields.Passes;
 

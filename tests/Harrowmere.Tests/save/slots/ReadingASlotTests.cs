@@ -179,7 +179,7 @@ public class ReadingASlotTests
         using var f = new SlotFixture();
         Assert.True(f.WriteSlot("save0"));
         f.InstallParticipants();
-        SaveParticipants.Doors = new ThrowingRoutine();
+        SaveRegistry.Join(SaveFile.SAVE_DOORS, new ThrowingRoutine());
         var file = new SaveFile(f.SavesFolder, "save0");
 
         f.Run(file.Load());

@@ -2,7 +2,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Files;
-using Harrowmere.Save.Scenario;
+using Harrowmere.Scenarios.Slots;
 using Harrowmere.Save.Slots;
 using Harrowmere.Scenarios;
 using Harrowmere.Tests.Core;
@@ -17,7 +17,7 @@ public sealed class SaveScenarioTests : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        SaveParticipants.Clear();
+        SaveRegistry.Clear();
         SaveLoadManager.ResetStatics();
         var maps = Harrowmere.Core.Input.Input.inputaction;
         maps.UI.Disable();

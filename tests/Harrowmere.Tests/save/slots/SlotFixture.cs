@@ -26,7 +26,7 @@ internal sealed class SlotFixture : IDisposable
     {
         Log = new LogRecorder();
         SaveLoadManager.ResetStatics();
-        SaveParticipants.Clear();
+        SaveRegistry.Clear();
         SaveFile.StepHook = null;
         SaveFile.HMK = string.Empty;
         GameServices.CreateSaveLoad = installQueue ? () => new SaveLoadManager() : null;
@@ -96,16 +96,16 @@ internal sealed class SlotFixture : IDisposable
         Doors = new("doors", Journal, () => new SaveDataDoorInteractions());
         SellPoints = new("sellpoints", Journal, () => new SaveDataSellPoints());
         Farmhands = new("farmhands", Journal, () => new SaveDataFarmhands());
-        SaveParticipants.Terrain = Terrain;
-        SaveParticipants.Vehicles = Vehicles;
-        SaveParticipants.Implements = Implements;
-        SaveParticipants.FarmSites = Farms;
-        SaveParticipants.Doors = Doors;
-        SaveParticipants.SellPoints = SellPoints;
-        SaveParticipants.Farmhands = Farmhands;
-        SaveParticipants.Player = Character;
-        SaveParticipants.UseFields(() => Fields);
-        SaveParticipants.LoadHooks = new FakeLoadHooks(Journal);
+        SaveRegistry.Join(SaveFile.SAVE_TERRAIN, Terrain);
+        SaveRegistry.Join(SaveFile.SAVE_VEHICLES, Vehicles);
+        SaveRegistry.Join(SaveFile.SAVE_IMPLEMENTS, Implements);
+        SaveRegistry.Join(SaveFile.SAVE_FARMS, Farms);
+        SaveRegistry.Join(SaveFile.SAVE_DOORS, Doors);
+        SaveRegistry.Join(SaveFile.SAVE_SELLPOINTS, SellPoints);
+        SaveRegistry.Join(SaveFile.SAVE_FARMHANDS, Farmhands);
+        SaveRegistry.Join(SaveFile.SAVE_PLAYER, Character);
+        SaveRegistry.Fields = () => Fields.Select(f => (ISavedField)new FieldDataSaveAdapter(f)).ToArray();
+        SaveRegistry.LoadHooks = new FakeLoadHooks(Journal);
     }
 
     /// <summary>Runs frames until the task ends; its exception, if any, is thrown here.</summary>
@@ -172,7 +172,7 @@ internal sealed class SlotFixture : IDisposable
             field.Dispose();
         }
 
-        SaveParticipants.Clear();
+        SaveRegistry.Clear();
         SaveLoadManager.Indicator = null;
         SaveLoadManager.Dialogs = null;
         SaveLoadManager.PathFinding = null;

@@ -116,7 +116,7 @@ public class WritingASlotTests
         Assert.Equal(0, f.Farms.Produced);
 
         using var g = new SlotFixture();
-        SaveParticipants.FarmSites = new FakeParticipant<SaveData>("farms", g.Journal, () => new SaveDataDoorInteractions());
+        SaveRegistry.Join(SaveFile.SAVE_FARMS, new FakeParticipant<SaveData>("farms", g.Journal, () => new SaveDataDoorInteractions()));
         Assert.False(g.WriteSlot("save0"));
         Assert.Equal(0, g.Doors.Produced);
         Assert.Empty(g.TempLeftovers());

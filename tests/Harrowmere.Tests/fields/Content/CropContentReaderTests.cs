@@ -6,7 +6,8 @@ using Harrowmere.Tests.Core;
 
 namespace Harrowmere.Tests.Fields.Content;
 
-public sealed class CropContentLintTests : IDisposable
+/// <summary>The crop catalogue readers refuse faulty files with one error (the shipped ones are checked by the content lint).</summary>
+public sealed class CropContentReaderTests : IDisposable
 {
     private readonly LogRecorder log = new();
     private readonly string temp = Directory.CreateTempSubdirectory("hm-crops-").FullName;
@@ -15,49 +16,6 @@ public sealed class CropContentLintTests : IDisposable
     {
         log.Dispose();
         Directory.Delete(temp, recursive: true);
-    }
-
-    [Fact]
-    public void Every_shipped_crop_file_loads_without_a_complaint()
-    {
-        string folder = Path.Combine(Application.dataPath, FieldContent.Folder);
-        string[] shipped = [.. Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal([FieldContent.FertilizerFile, FieldContent.MoistureFile, FieldContent.VegetationFile], shipped);
-
-        VegetationDatabase? crops = FieldContent.LoadVegetation(FieldContent.VegetationPath);
-        Assert.NotNull(FieldContent.LoadMoisture(FieldContent.MoisturePath, crops));
-        Assert.NotNull(FieldContent.LoadFertilizers(FieldContent.FertilizerPath));
-        Assert.Empty(log.Texts(LogType.Error));
-    }
-
-    [Fact]
-    public void The_shipped_catalogue_holds_the_six_crops_with_all_their_stages_and_figures()
-    {
-        VegetationDatabase crops = FieldContent.LoadVegetation(FieldContent.VegetationPath)!;
-        string[] ids = [.. Enum.GetValues<CropTypes.Enum>().Select(CropTypes.EnumToID)];
-        Assert.Equal(ids, crops.Items.Select(c => c.ID));
-        foreach (VegetationData crop in crops.Items)
-        {
-            Assert.Equal(7, crop.StageLookup.Count);
-            Assert.True(crop.DaysToMature > 0f, crop.ID);
-            Assert.True(crop.CropsPerCell > 0f && crop.SeedsPerCell > 0f, crop.ID);
-            Assert.True(crop.MoistureFresh >= crop.MoistureDry, crop.ID);
-            Assert.All(VegetationData.StageOrder, s => Assert.True(crop.StageRecord(s)!.MaxScale > 0f));
-        }
-
-        Assert.Equal(4, VegetationDatabase.ID_CROP_GRASS);
-        Assert.Equal(5, VegetationDatabase.ID_CROP_ALFALFA);
-    }
-
-    [Fact]
-    public void The_shipped_moisture_table_covers_every_crops_harvest()
-    {
-        VegetationDatabase crops = FieldContent.LoadVegetation(FieldContent.VegetationPath)!;
-        CropMoistureDatabase moisture = FieldContent.LoadMoisture(FieldContent.MoisturePath, crops)!;
-        foreach (CropTypes.Enum kind in Enum.GetValues<CropTypes.Enum>())
-        {
-            Assert.True(moisture.GetTargetMoisture(CropTypes.ToFillType(kind)) > 0f, kind.ToString());
-        }
     }
 
     public static TheoryData<string, string> BrokenCatalogues => new()

@@ -1,38 +1,10 @@
 using Harrowmere.Economy.Containers;
-using Harrowmere.Engine.Platform;
-using Harrowmere.Save.Records;
 
 namespace Harrowmere.Tests.Economy.Content;
 
-/// <summary>The shipped fill-type catalogue: every field known, every identifier real, every file present.</summary>
-public class FillTypeCatalogueLintTests
+/// <summary>The fill-type catalogue reader names each fault it finds (the shipped catalogue is checked by the content lint).</summary>
+public class FillTypeCatalogueReaderTests
 {
-    private static string CataloguePath => Path.Combine(Application.dataPath, FillTypeCatalogue.Folder, FillTypeCatalogue.FileName);
-
-    [Fact]
-    public void The_shipped_catalogue_reads_without_a_single_problem()
-    {
-        FillTypeDatabase db = FillTypeCatalogue.Load(CataloguePath, out List<string> problems, loadIcons: true);
-        Assert.Empty(problems);
-        Assert.Equal(22, db.FillTypes.Count);
-        foreach (FillTypeInfo info in db.FillTypes)
-        {
-            Assert.Equal(12, info.baselineHistoricalPrice.Count);
-            Assert.NotNull(info.sprite);
-            Assert.NotNull(info.VFX_VolumeMaterial);
-        }
-    }
-
-    [Fact]
-    public void Every_material_but_the_empty_and_reserved_ones_has_a_price()
-    {
-        FillTypeDatabase db = FillTypeCatalogue.Load(CataloguePath, out _, loadIcons: false);
-        foreach (FillType t in Enum.GetValues<FillType>().Where(t => t is not FillType.None and not FillType.UNUSED))
-        {
-            Assert.All(Enumerable.Range(1, 12), m => Assert.True(db.GetBaselinePrice(t, m) > 0f, t + " month " + m));
-        }
-    }
-
     [Theory]
     [InlineData("""{"fillTypes":[],"extra":1}""", "unknown field 'extra'")]
     [InlineData("""{"fillTypes":[{"type":"Corm","unit":"bushel"}]}""", "entry 0: unknown fill type 'Corm'")]

@@ -1,7 +1,8 @@
 using Harrowmere.Fields.Cells;
+using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 
-namespace Harrowmere.Save.Files;
+namespace Harrowmere.Tests.Save.Slots;
 
 /// <summary>A field store's cells as a saved field.</summary>
 public sealed class FieldDataSaveAdapter(FieldData store) : ISavedField

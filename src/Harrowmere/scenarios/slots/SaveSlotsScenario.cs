@@ -5,7 +5,7 @@ using Harrowmere.Scenarios;
 using GameLocator = Harrowmere.Core.Game;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
-namespace Harrowmere.Save.Scenario;
+namespace Harrowmere.Scenarios.Slots;
 
 /// <summary>
 /// The HUD yard with the save front in place and the autosave a second away: "saves" writes slot 0 with the

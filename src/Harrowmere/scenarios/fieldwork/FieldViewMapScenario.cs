@@ -1,8 +1,9 @@
 using Object = Harrowmere.Engine.Scene.Object;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Fields.Passes;
+using Harrowmere.Fields.DebugView;
 
-namespace Harrowmere.Fields.DebugView;
+namespace Harrowmere.Scenarios.FieldWork;
 
 /// <summary>A shipped map from its free camera with the field view already on, so its frame cost can be measured.</summary>
 public static class FieldViewMapScenario

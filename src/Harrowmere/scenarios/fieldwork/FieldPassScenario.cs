@@ -7,9 +7,10 @@ using Harrowmere.Engine.Terrain;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Terrain;
 using Harrowmere.Geometry;
+using Harrowmere.Fields.Passes;
 using GameLocator = Harrowmere.Core.Game;
 
-namespace Harrowmere.Fields.Passes;
+namespace Harrowmere.Scenarios.FieldWork;
 
 /// <summary>
 /// A season on one small field, watched through the field view (its key switches it): a 6 m tool drives

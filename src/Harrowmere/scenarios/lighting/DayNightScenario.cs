@@ -4,8 +4,9 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Scenarios;
+using Harrowmere.Core.Lighting;
 
-namespace Harrowmere.Core.Lighting;
+namespace Harrowmere.Scenarios.Lighting;
 
 /// <summary>
 /// A small yard under the game scene's day-and-night lighting: a field, a barn and a few bales to watch

@@ -3,43 +3,10 @@ using Harrowmere.Fields.Maps;
 
 namespace Harrowmere.Tests.Fields.Maps;
 
-/// <summary>Every shipped map: it loads, its data lints clean, and the masks derived from it match its outlines.</summary>
-public sealed class MapContentLintTests
+/// <summary>Every shipped map: the masks and pictures derived from it match its data, and the map lint names each fault.</summary>
+public sealed class MapContentTests
 {
     public static TheoryData<string> ShippedMaps => ["Iowa", "Wisconsin"];
-
-    [Fact]
-    public void The_map_list_names_exactly_the_map_folders_that_ship()
-    {
-        MapDatabase db = MapContent.ReadDatabase(MapContent.DatabasePath);
-        string[] folders = [.. Directory.GetDirectories(MapContent.FolderPath).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal(folders, db.Maps.Select(m => m.Name).Order(StringComparer.Ordinal));
-        Assert.Equal(["Iowa", "Wisconsin"], folders);
-        foreach (MapDatabase.MapData map in db.Maps)
-        {
-            Assert.Equal(map.Name, map.Scene);
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(ShippedMaps))]
-    public void A_shipped_map_reads_and_lints_clean(string name)
-    {
-        MapDefinition map = MapContent.ReadMap(MapContent.MapPath(name));
-        Assert.Empty(MapLint.Check(map));
-        Assert.Equal(name, map.Name);
-        Assert.Equal(8, map.GridSize);
-        Assert.Equal(256f, map.TileSize);
-        Assert.InRange(map.Fields.Count, 20, 40);
-        Assert.Equal(Enumerable.Range(1, map.Fields.Count), map.Fields.Select(f => f.Id).Order());
-        Assert.Single(map.FarmSites, s => s.Starter);
-        Assert.True(map.FarmSites.Count(s => !s.Starter) >= 2, "farms for sale");
-        Assert.NotEmpty(map.SellPoints);
-        Assert.NotEmpty(map.FuelPumps);
-        Assert.NotNull(map.Dealership);
-        Assert.All(map.FarmSites, s => Assert.NotEmpty(s.BinPlaces));
-        Assert.Contains(map.Roads, r => !r.Points.All(p => p.x == r.Points[0].x) && !r.Points.All(p => p.z == r.Points[0].z));
-    }
 
     [Theory]
     [MemberData(nameof(ShippedMaps))]

@@ -6,7 +6,7 @@ using Harrowmere.UI.Hud;
 using Harrowmere.Player.Control;
 using Harrowmere.Economy.Market;
 
-namespace Harrowmere.Save.Scenario;
+namespace Harrowmere.Scenarios.Slots;
 
 /// <summary>The HUD yard's player with an on-foot character that saves where the camera stands.</summary>
 internal sealed class ScenarioPlayer(IPlayerController inner) : IPlayerController, IPlayerCharacter, IPlayerControls, ISaveLoad

@@ -5,9 +5,10 @@ using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
+using Harrowmere.Fields.Passes;
 using GameLocator = Harrowmere.Core.Game;
 
-namespace Harrowmere.Fields.Passes;
+namespace Harrowmere.Scenarios.FieldWork;
 
 /// <summary>Drives the field scenario's tool lane by lane, one area pass per frame over the ground it passed.</summary>
 public sealed class FieldPassDirector : Behaviour
