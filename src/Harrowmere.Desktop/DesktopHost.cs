@@ -32,6 +32,11 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        if (options.Map is not null && !options.Headless)
+        {
+            MapGameStart.Prefetch();
+        }
+
         using IPlatformBackend backend = CreateBackend();
         IWindow window = backend.Window;
         var loop = new EngineLoop();
@@ -60,11 +65,6 @@ internal sealed class DesktopHost
             if (options.Map is not null)
             {
                 mapStart = MapGameStart.Begin(options);
-                if (mapStart is null)
-                {
-                    Console.Error.WriteLine("map " + options.Map + " could not be loaded (see the log above)");
-                    return 2;
-                }
             }
             else if (options.Scenario is null)
             {

@@ -31,6 +31,7 @@ public sealed class LoadingScreen : Behaviour
     private Func<string>? status;
     private Action<double>? advance;
     private Action? finished;
+    private Func<bool>? failed;
     private UIFillBar? bar;
     private Text? statusText;
     private Text? percentText;
@@ -44,13 +45,14 @@ public sealed class LoadingScreen : Behaviour
     {
         ArgumentNullException.ThrowIfNull(load);
         return Begin("map " + load.Name, () => load.progress, () => load.isDone, () => load.Status, budget => load.Step(budget),
-            finished is null ? null : () => finished(load));
+            finished is null ? null : () => finished(load), () => load.Result is null);
     }
 
     /// <summary>Shows the view over any load that reports its progress; <paramref name="advance"/>, when given,
-    /// is called once a frame with the work time it may take.</summary>
+    /// is called once a frame with the work time it may take; <paramref name="failed"/>, when given, says at the end
+    /// whether the load came to nothing (its own error is in the log already).</summary>
     public static LoadingScreen Begin(string what, Func<float> progress, Func<bool> isDone, Func<string>? status = null,
-        Action<double>? advance = null, Action? finished = null)
+        Action<double>? advance = null, Action? finished = null, Func<bool>? failed = null)
     {
         ArgumentNullException.ThrowIfNull(progress);
         ArgumentNullException.ThrowIfNull(isDone);
@@ -62,6 +64,7 @@ public sealed class LoadingScreen : Behaviour
         screen.status = status;
         screen.advance = advance;
         screen.finished = finished;
+        screen.failed = failed;
         screen.bar = view.Bar;
         screen.statusText = view.Status;
         screen.percentText = view.Percent;
@@ -91,7 +94,8 @@ public sealed class LoadingScreen : Behaviour
         {
             over = true;
             clock.Stop();
-            Logger.Log(string.Create(CultureInfo.InvariantCulture, $"Loaded {what} in {clock.Elapsed.TotalSeconds:F2} s"));
+            string seconds = clock.Elapsed.TotalSeconds.ToString("F2", CultureInfo.InvariantCulture);
+            Logger.Log(failed?.Invoke() == true ? "Loading " + what + " stopped after " + seconds + " s" : "Loaded " + what + " in " + seconds + " s");
             Destroy(gameObject);
             finished?.Invoke();
         }
