@@ -54,7 +54,7 @@ public sealed class LightingManager : Behaviour
     public void ClearExistingLightmaps()
     {
         lightmapsOn = false;
-        Logger.LogError("Clearing existing lightmaps...");
+        Logger.Log("Clearing existing lightmaps...");
         LightmapSettings.lightmaps = [];
         Resources.UnloadUnusedAssets();
         Invoke(nameof(CleanupResources), CleanupDelay);
