@@ -717,9 +717,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    internal bool TouchedHeightField(TerrainCollider field, RigidBodyShape shape) =>
-        heightFieldPairs.Contains((field.contactId, shape.ShapeId));
-
     /// <summary>Bodies joined by a joint without <c>enableCollision</c> make no contacts with each other.</summary>
     internal void BlockContacts(Rigidbody? a, Rigidbody? b, bool block)
     {
