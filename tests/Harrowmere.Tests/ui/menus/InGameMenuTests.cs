@@ -59,7 +59,9 @@ public sealed class InGameMenuTests
         Application.QuitRequested += OnQuit;
         try
         {
+            // A change is stored at once; the quit stores the record again, so drop it to see that.
             Game.settingsData.Volume = 0.8f;
+            PlayerPrefs.DeleteKey("Settings");
             SaveLoadManager.IsSaving = true;
             QuitToDesktop.Begin(saveGame: false);
             QuitToDesktop.Begin(saveGame: false);

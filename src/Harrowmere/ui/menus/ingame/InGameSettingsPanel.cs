@@ -68,7 +68,7 @@ public sealed class InGameSettingsPanel : Behaviour
         Show(width, height);
     }
 
-    /// <summary>Changes the record, applies the quality presets it names, and stores it.</summary>
+    /// <summary>Changes the record (which stores itself on every change) and applies the quality presets it names.</summary>
     private void Change(Action<SettingsData> edit)
     {
         if (!Game.IsReady)
@@ -78,7 +78,6 @@ public sealed class InGameSettingsPanel : Behaviour
 
         edit(Game.settingsData);
         FindObjectOfType<HMQualityStartup>()?.Database.ApplySettings(Game.settingsData);
-        Game.settingsManager.SaveSettings();
         Show();
     }
 
