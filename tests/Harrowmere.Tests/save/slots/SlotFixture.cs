@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Mathematics;
@@ -125,6 +126,14 @@ internal sealed class SlotFixture : IDisposable
 
         Assert.True(task.IsCompleted, "The task did not end within " + maxFrames + " frames and " + WaitLimit.Hang + ".");
         task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The listed slots once their previews are decoded, with frames run meanwhile.</summary>
+    public List<SaveSlotEntry> Listed()
+    {
+        Task<List<SaveSlotEntry>> listing = SaveLoadManager.GetLocalSavesAsync();
+        Await(listing);
+        return listing.GetAwaiter().GetResult();
     }
 
     /// <summary>Runs a routine on the game's routine runner until it ends.</summary>
