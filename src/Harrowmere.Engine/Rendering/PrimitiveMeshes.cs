@@ -3,7 +3,7 @@ using Harrowmere.Engine.Maths;
 namespace Harrowmere.Engine.Rendering;
 
 /// <summary>Simple shapes built in code: unit boxes and flat ground planes, with normals and texture coordinates.</summary>
-public static class PrimitiveMeshes
+public static partial class PrimitiveMeshes
 {
     // Each face: its outward normal n and two edge directions (u, v) with v x u = n, so the corner order
     // -u-v, -u+v, +u+v, +u-v winds clockwise seen from outside.
