@@ -113,6 +113,7 @@ public sealed partial class ClusterGrid : Behaviour, ICropDisplay
         Running = this;
         FieldData.Display = this;
         QualityTargets.CropGrid = this;
+        ApplyCurrentPreset();
         RenderLevelGrass = (Game.IsReady ? Game.settingsData.Vegetation : 2) > 0 && RenderGrass;
     }
 
@@ -155,6 +156,22 @@ public sealed partial class ClusterGrid : Behaviour, ICropDisplay
         if (ReferenceEquals(Running, this))
         {
             Running = null;
+        }
+    }
+
+    // The presets were applied when the game started, before this grid could take them.
+    private static void ApplyCurrentPreset()
+    {
+        HMQualityStartup? startup = FindObjectOfType<HMQualityStartup>();
+        if (startup is null || !Game.IsReady)
+        {
+            return;
+        }
+
+        HMQualityLevel level = HMQualityLevels.FromSettingIndex(Game.settingsData.Vegetation);
+        if (startup.Database.FetchNearestQualityPreset<HMQualityListVegetation, HMQualityVegetation>(level, out HMQualityVegetation? preset))
+        {
+            preset?.ApplyQuality();
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class CropModel
 
     public bool FacesCamera { get; }
 
+    /// <summary>Vertices of one plant of a shape.</summary>
+    public static int VertexCount(CropModelShape shape) => shape == CropModelShape.Windrow ? 8 : 4;
+
     public static CropModel Build(CropModelRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);

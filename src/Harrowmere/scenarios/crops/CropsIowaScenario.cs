@@ -1,4 +1,5 @@
 using Harrowmere.Core;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Scenarios.Crops;
 
@@ -9,7 +10,7 @@ public static class CropsIowaScenario
 
     public static void Build()
     {
-        if (GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new RipeFarmFieldsModule()] }) is null)
+        if (GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new RipeFarmFieldsModule([CropTypes.Enum.Corn, CropTypes.Enum.Soybean, CropTypes.Enum.Wheat])] }) is null)
         {
             Engine.Platform.Debug.LogError("The Iowa map could not be loaded.");
         }

@@ -6,10 +6,13 @@ using Harrowmere.Fields.Passes;
 
 namespace Harrowmere.Scenarios.Crops;
 
-/// <summary>Ripens the starter farm's fields (corn, soybeans, wheat in turn) and stands the player at the first one's edge, facing it.</summary>
+/// <summary>Ripens the starter farm's fields (its crops in turn) and stands the player at the first one's edge, facing it.</summary>
 internal sealed class RipeFarmFieldsModule : IGameModule
 {
-    private static readonly CropTypes.Enum[] Crops = [CropTypes.Enum.Corn, CropTypes.Enum.Soybean, CropTypes.Enum.Wheat];
+    private readonly IReadOnlyList<CropTypes.Enum> crops;
+
+    /// <summary>Taking its crops keeps the part out of the shipped game, which builds only parts it can make alone.</summary>
+    public RipeFarmFieldsModule(IReadOnlyList<CropTypes.Enum> crops) => this.crops = crops;
 
     public string Name => "ripe-farm-fields";
 
@@ -32,7 +35,7 @@ internal sealed class RipeFarmFieldsModule : IGameModule
                 continue;
             }
 
-            live.SetHarvestable(CropTypes.EnumToID(Crops[n++ % Crops.Length]), CropSplatIndex.Planted);
+            live.SetHarvestable(CropTypes.EnumToID(crops[n++ % crops.Count]), CropSplatIndex.Planted);
             first ??= live;
         }
 
