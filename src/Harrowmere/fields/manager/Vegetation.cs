@@ -25,6 +25,8 @@ public sealed class Vegetation : Behaviour, ICropPoolQuery
     public readonly Dictionary<string, string> IDMap = new(StringComparer.Ordinal);
     public bool IsDirty;
 
+    // The stages given a batch here; the catalogue outlives the game, the batches do not.
+    private readonly List<CropStageData> defined = [];
     private VegetationDatabase? catalogue;
     private InstancingManager? instancing;
     private CropModelBook? models;
@@ -76,12 +78,13 @@ public sealed class Vegetation : Behaviour, ICropPoolQuery
         {
             foreach (CropStageData stage in crop.StageLookup.Values)
             {
-                if (string.IsNullOrEmpty(stage.Model) || stage.Prototype is InstancedBatch)
+                if (string.IsNullOrEmpty(stage.Model))
                 {
                     continue;
                 }
 
                 stage.Prototype = DefinePrototype(manager, crop, stage);
+                defined.Add(stage);
             }
         }
 
@@ -196,6 +199,12 @@ public sealed class Vegetation : Behaviour, ICropPoolQuery
         }
 
         vegMatrices.Clear();
+        foreach (CropStageData stage in defined)
+        {
+            stage.Prototype = null;
+        }
+
+        defined.Clear();
         if (Game.IsReady && ReferenceEquals(Game.Vegetation, this))
         {
             Game.Vegetation = null;
