@@ -80,6 +80,9 @@ public sealed partial class ClusterGrid : Behaviour, ICropDisplay
         set => vegetation = value;
     }
 
+    /// <summary>Fetch jobs are reading crop cells (from late in a frame until the next finalize).</summary>
+    public bool HasPendingReads => hasRendered;
+
     /// <summary>Plants handed to the pools at the last rewrite.</summary>
     public int LastPlantCount { get; private set; }
 

@@ -132,6 +132,27 @@ public sealed class ClusterGridTests : IDisposable
         Assert.Null(ClusterGrid.Running);
     }
 
+    [Fact]
+    public void Clearing_or_destroying_a_field_while_its_cells_are_read_finishes_the_reads_first()
+    {
+        draw.Place(Scene.A, Scene.Corn.StageMature, CropDrawScene.AllCells(Scene.A));
+        Scene.RunFrames(2);
+        Assert.True(draw.Grid.HasPendingReads);
+
+        Scene.A.Store.ClearAll();
+        Assert.False(draw.Grid.HasPendingReads);
+
+        Scene.RunFrames(1);
+        Assert.True(draw.Grid.HasPendingReads);
+        int drawn = draw.Drawn(Scene.Corn.StageMature);
+        Harrowmere.Engine.Scene.Object.DestroyImmediate(Scene.A.gameObject);
+        Assert.False(draw.Grid.HasPendingReads);
+
+        // The pool keeps what it last drew until its stage is in use again.
+        Scene.RunFrames(2);
+        Assert.Equal(drawn, draw.Drawn(Scene.Corn.StageMature));
+    }
+
     private static float Flat(float3 v) => MathF.Sqrt((v.x * v.x) + (v.z * v.z));
 
     private List<float3> Fetch(uint key, int perCell)
