@@ -65,32 +65,28 @@ internal sealed class ShadowsSweep
 
     private string Summarise()
     {
+        // Repeated settings (taken in turns, so a busy machine's drift falls on all of them) are averaged.
+        var settings = steps.GroupBy(s => (s.Quality, s.Plants))
+            .Select(g => (g.Key.Quality, g.Key.Plants, Milliseconds: g.Average(s => s.MeanMilliseconds), Drawn: g.Last().Drawn, Runs: g.Count()))
+            .ToList();
         var text = new StringBuilder();
-        foreach (ShadowsSweepStep s in steps)
+        foreach (var s in settings)
         {
-            text.Append(CultureInfo.InvariantCulture, $"shadows {s.Quality}, {s.Plants} plants: {s.MeanMilliseconds:F2} ms, {s.Drawn.DrawCalls} instanced calls, {s.Drawn.Instances} + {s.Drawn.ShadowInstances} shadow instances\n");
+            text.Append(CultureInfo.InvariantCulture, $"shadows {s.Quality}, {s.Plants} plants: {s.Milliseconds:F2} ms ({s.Runs}×{MeasuredFrames} frames), {s.Drawn.DrawCalls} instanced calls, {s.Drawn.Instances} + {s.Drawn.ShadowInstances} shadow instances\n");
         }
 
-        ShadowsSweepStep? few = null;
-        ShadowsSweepStep? many = null;
-        foreach (ShadowsSweepStep s in steps)
+        var all = settings.Where(s => s.Quality == ShadowQuality.All && s.Drawn.Instances > 0).OrderBy(s => s.Plants).ToList();
+        if (all.Count >= 2)
         {
-            if (s.Quality == ShadowQuality.All && (few is null || s.Plants < few.Plants))
+            var few = all[0];
+            var many = all[^1];
+            int drawn = many.Drawn.Instances + many.Drawn.ShadowInstances - few.Drawn.Instances - few.Drawn.ShadowInstances;
+            if (drawn > 0)
             {
-                few = s;
+                double perInstance = (many.Milliseconds - few.Milliseconds) * 1000.0 / drawn;
+                double verticesPer = (double)many.Drawn.Vertices / many.Drawn.Instances;
+                text.Append(CultureInfo.InvariantCulture, $"{perInstance:F3} µs per drawn instance (picture and shadow map), {perInstance / verticesPer:F4} µs per vertex");
             }
-
-            if (s.Quality == ShadowQuality.All && (many is null || s.Plants > many.Plants))
-            {
-                many = s;
-            }
-        }
-
-        if (few is not null && many is not null && many.Drawn.Instances > few.Drawn.Instances)
-        {
-            double perInstance = (many.MeanMilliseconds - few.MeanMilliseconds) * 1000.0 / (many.Drawn.Instances + many.Drawn.ShadowInstances - few.Drawn.Instances - few.Drawn.ShadowInstances);
-            double verticesPer = (double)many.Drawn.Vertices / many.Drawn.Instances;
-            text.Append(CultureInfo.InvariantCulture, $"{perInstance:F3} µs per drawn instance (picture and shadow map), {perInstance / verticesPer:F4} µs per vertex");
         }
 
         return text.ToString();

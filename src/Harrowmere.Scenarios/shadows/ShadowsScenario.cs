@@ -46,6 +46,11 @@ public static class ShadowsScenario
         [
             new ShadowsSweepStep(ShadowQuality.Disable, 20000),
             new ShadowsSweepStep(ShadowQuality.HardOnly, 20000),
+            new ShadowsSweepStep(ShadowQuality.All, 20000),
+            new ShadowsSweepStep(ShadowQuality.All, 5000),
+            new ShadowsSweepStep(ShadowQuality.All, 80000),
+            new ShadowsSweepStep(ShadowQuality.Disable, 20000),
+            new ShadowsSweepStep(ShadowQuality.HardOnly, 20000),
             new ShadowsSweepStep(ShadowQuality.All, 5000),
             new ShadowsSweepStep(ShadowQuality.All, 80000),
             new ShadowsSweepStep(ShadowQuality.All, 20000),
@@ -76,8 +81,14 @@ public static class ShadowsScenario
         Populate(new Vector3(yard.x, 0f, yard.z), Relief, sun, camera.transform, buildings: false).Sweep = new ShadowsSweep(
         [
             new ShadowsSweepStep(ShadowQuality.Disable, 0),
-            new ShadowsSweepStep(ShadowQuality.HardOnly, 0),
             new ShadowsSweepStep(ShadowQuality.All, 0),
+            new ShadowsSweepStep(ShadowQuality.HardOnly, 0),
+            new ShadowsSweepStep(ShadowQuality.Disable, 0),
+            new ShadowsSweepStep(ShadowQuality.All, 0),
+            new ShadowsSweepStep(ShadowQuality.HardOnly, 0),
+            new ShadowsSweepStep(ShadowQuality.Disable, 0),
+            new ShadowsSweepStep(ShadowQuality.All, 0),
+            new ShadowsSweepStep(ShadowQuality.HardOnly, 0),
             new ShadowsSweepStep(ShadowQuality.All, 20000),
         ]);
     }
