@@ -153,6 +153,26 @@ public sealed class ClusterGridTests : IDisposable
         Assert.Equal(drawn, draw.Drawn(Scene.Corn.StageMature));
     }
 
+    [Fact]
+    public void After_a_load_the_drawn_crops_equal_a_fresh_fetch_of_the_same_cells()
+    {
+        List<uint> cells = [.. CropDrawScene.AllCells(Scene.A)];
+        draw.Place(Scene.A, Scene.Corn.StageMature, cells.Where((_, i) => i % 2 == 0));
+        draw.Place(Scene.A, Scene.Corn.StageYoung, cells.Where((_, i) => i % 2 == 1), angle: 1f, distance: 0.2f);
+        Scene.RunFrames(2);
+        (int, int) fresh = (draw.Drawn(Scene.Corn.StageMature), draw.Drawn(Scene.Corn.StageYoung));
+        Harrowmere.Save.Records.SaveData saved = Scene.A.Store.ToSaveData();
+
+        Scene.A.Store.ClearAll();
+        Scene.RunFrames(2);
+        Assert.Equal((0, 0), (draw.Drawn(Scene.Corn.StageMature), draw.Drawn(Scene.Corn.StageYoung)));
+
+        Assert.True(Scene.A.Load(saved));
+        Scene.RunFrames(2);
+        Assert.Equal(fresh, (draw.Drawn(Scene.Corn.StageMature), draw.Drawn(Scene.Corn.StageYoung)));
+        Assert.True(fresh.Item1 > 0 && fresh.Item2 > 0);
+    }
+
     private static float Flat(float3 v) => MathF.Sqrt((v.x * v.x) + (v.z * v.z));
 
     private List<float3> Fetch(uint key, int perCell)
