@@ -24,6 +24,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Crops.CropsIowaScenario.Name, Crops.CropsIowaScenario.Build);
         ScenarioCatalog.Register(Crops.CropsGalleryScenario.Name, Crops.CropsGalleryScenario.Build);
+        ScenarioCatalog.Register(Crops.CropsScenario.Name, Crops.CropsScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
     }
