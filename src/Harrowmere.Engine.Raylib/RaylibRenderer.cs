@@ -399,6 +399,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Material?[] materials = renderer.SharedMaterialData;
         MaterialPropertyBlock? block = renderer.PropertyBlock;
         System.Numerics.Matrix4x4 transform = GlConvention.ToGl(model);
+        bool mirrored = model.determinant < 0f;
+        if (mirrored)
+        {
+            GlConvention.BeginMirroredWinding();
+        }
+
         bool drew = false;
         foreach (GpuMeshPart part in gpu.Parts)
         {
@@ -427,6 +433,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             drawCalls++;
             triangles += part.Triangles;
             drew = true;
+        }
+
+        if (mirrored)
+        {
+            GlConvention.BeginWorldWinding();
         }
 
         if (drew)

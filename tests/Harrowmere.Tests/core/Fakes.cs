@@ -12,6 +12,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Core.Lighting;
 using Harrowmere.Core.Audio;
 using Harrowmere.Animals;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core;
 
@@ -160,19 +161,6 @@ internal sealed class FakePlayer(Journal journal, IWallet? wallet = null) : IPla
     public Camera? GameCamera { get; set; }
 
     public void ResetHeight() => journal.Add("reset height");
-}
-
-internal sealed class FakeVehicle(string name, float rent, Journal journal) : IVehicle
-{
-    public string Object_ID => name;
-
-    public string CatalogueName => name;
-
-    public bool isRental { get; set; } = true;
-
-    public float DailyRentalCost() => rent;
-
-    public void DespawnVehicle() => journal.Add("despawn " + name);
 }
 
 internal sealed class FakeSaveLoad(Journal journal) : ISaveLoadManager

@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
@@ -6,6 +7,7 @@ using Harrowmere.Engine.UI;
 using Harrowmere.Tests.Core.Input;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Player.Control;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
 
@@ -155,7 +157,7 @@ public sealed class InteractionButtonsTests : IDisposable
 
     private sealed class Entry : Behaviour, IVehicleEntryExit
     {
-        public Harrowmere.Core.Services.IVehicle? Vehicle { get; set; }
+        public Harrowmere.Vehicles.IVehicle? Vehicle { get; set; }
 
         public IInteractable? VehicleTiedownArea => null;
 
