@@ -1,4 +1,4 @@
-using Harrowmere.Core.Services;
+using Harrowmere.Vehicles;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;
