@@ -52,7 +52,7 @@ internal sealed class DesktopHost
         try
         {
             GameSetup.Prepare();
-            TestScene.RegisterIfMissing();
+            ScenarioCatalog.Register(TestScene.ScenarioName, () => TestScene.Build(default));
             if (options.Map is not null)
             {
                 var game = new Harrowmere.Core.GameSceneOptions { Map = options.Map, LoadSlot = options.LoadSlot };

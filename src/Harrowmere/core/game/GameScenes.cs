@@ -37,6 +37,12 @@ public static class GameScenes
         SceneRegistry.Register(SCENE_GAME, GameSceneName, BuildGameScene);
     }
 
+    /// <summary>The game the next load of the game scene assembles (the main menu sets it); none builds the bare scene.</summary>
+    public static GameSceneOptions? NextGame { get; set; }
+
+    /// <summary>What the last load with <see cref="NextGame"/> assembled; null when that game could not be built.</summary>
+    public static GameSceneContext? LastBuilt { get; private set; }
+
     /// <summary>Loads the game scene beside the scenes already loaded (the main menu's way of starting a game).</summary>
     public static void LoadGameSceneAdditively() => SceneManager.LoadScene(SCENE_GAME, LoadSceneMode.Additive);
 
@@ -50,6 +56,14 @@ public static class GameScenes
     /// <summary>The game's own object (the locator, its calendar ticks, the developer keys) and a camera to look around with.</summary>
     private static void BuildGameScene(Scene scene)
     {
+        if (NextGame is { } options)
+        {
+            NextGame = null;
+            LastBuilt = null;
+            LastBuilt = GameSceneBuilder.Build(options);
+            return;
+        }
+
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.farClipPlane = 2000f;

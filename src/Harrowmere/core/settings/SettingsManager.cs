@@ -49,6 +49,7 @@ public sealed class SettingsManager
             return;
         }
 
+        SettingsRanges.Repair(parsed);
         settingsData = parsed;
     }
 
