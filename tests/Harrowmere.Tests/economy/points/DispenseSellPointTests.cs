@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core;
 using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;

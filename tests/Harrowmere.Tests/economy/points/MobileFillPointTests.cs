@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
