@@ -1,0 +1,87 @@
+using Harrowmere.Core;
+using Harrowmere.Core.Settings;
+using Harrowmere.Core.UI;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Tests.Core;
+using Harrowmere.Tests.Core.Composition;
+using Harrowmere.UI.Menus;
+
+namespace Harrowmere.Tests.UI.Menus;
+
+public class SettingsScreenTests
+{
+    private static SettingsUI Screen() => Assert.IsType<SettingsUI>(((GameUI)Game.UI!).settingsUI);
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 15f)]
+    [InlineData(2, 100f)]
+    [InlineData(3, 0.5f)]
+    public void A_starting_game_runs_its_clock_at_the_stored_day_speed(int daySpeed, float ratio)
+    {
+        using var game = new AssembledGame();
+        Game.settingsData.DaySpeed = daySpeed;
+        Game.Time.fRatio = 7f;
+
+        Screen().LoadSettingsToSystem();
+
+        Assert.Equal(ratio, Game.Time.fRatio);
+    }
+
+    [Fact]
+    public void Picking_on_the_in_game_screen_acts_at_once_and_the_volume_keeps_two_decimals()
+    {
+        using var game = new AssembledGame();
+        SettingsUI screen = Screen();
+        bool? grass = null;
+        int volumeEvents = 0;
+        screen.OnVegetationChanged += shown => grass = shown;
+        screen.OnVolumeChanged += () => volumeEvents++;
+        ((GameUI)Game.UI!).Screens.Open(screen);
+
+        screen.Form!.VolumeSlider.value = 0.125f;
+        screen.Form.DaySpeed[2].gameObject.GetComponent<Harrowmere.Engine.UI.Toggle>()!.isOn = true;
+        screen.Form.Vegetation[0].gameObject.GetComponent<Harrowmere.Engine.UI.Toggle>()!.isOn = true;
+
+        Assert.Equal(0.12f, Game.settingsData.Volume);
+        Assert.Equal(1, volumeEvents);
+        Assert.Equal(100f, Game.Time.fRatio);
+        Assert.Equal(2, Game.settingsData.DaySpeed);
+        Assert.Equal(0, Game.settingsData.Vegetation);
+        Assert.False(grass);
+    }
+
+    [Theory]
+    [InlineData("{\"Volume\":5.0}", "Volume")]
+    [InlineData("{\"Volume\":NaN}", "Volume")]
+    [InlineData("{\"DaySpeed\":9}", "DaySpeed")]
+    [InlineData("{\"Shadows\":7}", "Shadows")]
+    [InlineData("{\"Quality\":-3}", "Quality")]
+    public void A_stored_field_out_of_range_gets_its_default_with_a_warning_naming_it(string json, string field)
+    {
+        using var prefs = new TempPrefs();
+        using var log = new LogRecorder();
+        PlayerPrefs.SetString(SettingsManager.PrefsKey, json);
+        var manager = new SettingsManager();
+
+        manager.LoadSettingsToDataClass();
+
+        string stored = SettingsManager.ToJson(manager.settingsData);
+        Assert.Equal(SettingsManager.ToJson(new SettingsData()), stored);
+        Assert.Contains(log.Texts(LogType.Warning), t => t.Contains(" " + field + " ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Unset_shadows_and_fields_in_range_are_kept()
+    {
+        using var prefs = new TempPrefs();
+        using var log = new LogRecorder();
+        PlayerPrefs.SetString(SettingsManager.PrefsKey, "{\"Shadows\":-1,\"Volume\":0.7,\"DaySpeed\":3,\"Vegetation\":0}");
+        var manager = new SettingsManager();
+
+        manager.LoadSettingsToDataClass();
+
+        Assert.Equal((-1, 0.7f, 3, 0), (manager.settingsData.Shadows, manager.settingsData.Volume, manager.settingsData.DaySpeed, manager.settingsData.Vegetation));
+        Assert.Empty(log.Texts(LogType.Warning));
+    }
+}
