@@ -61,6 +61,7 @@ public sealed partial class MainMenu
         Starting = true;
         SetMenuInput(false);
         buttonGrp?.SetActive(false);
+        titleBanner?.SetActive(true);
         saveMenu?.Hide();
         loadingPanel?.SetActive(true);
         SetProgress(0f);
@@ -104,6 +105,7 @@ public sealed partial class MainMenu
     {
         Starting = false;
         buttonGrp?.SetActive(true);
+        titleBanner?.SetActive(true);
         SetProgress(0f);
         progressBar?.SetActive(false);
         loadingPanel?.SetActive(false);

@@ -51,6 +51,9 @@ public sealed partial class MainMenu : Behaviour
     /// <summary>The menu's own event system, switched off while a game loads.</summary>
     public EventSystem? eventSystem;
 
+    /// <summary>The title over the diorama, shown on the title level only.</summary>
+    public GameObject? titleBanner;
+
     /// <summary>The title level's keys: Escape there asks to quit.</summary>
     public MenuFocus? titleKeys;
 
@@ -65,7 +68,7 @@ public sealed partial class MainMenu : Behaviour
 
     public void Play()
     {
-        buttonGrp?.SetActive(false);
+        ShowTitle(false);
         saveMenu?.Show();
     }
 
@@ -73,7 +76,7 @@ public sealed partial class MainMenu : Behaviour
     {
         mapSelect?.SetActive(false);
         saveMenu?.Hide();
-        buttonGrp?.SetActive(true);
+        ShowTitle(true);
     }
 
     public void AskQuit() => confirmDialog?.Show(QuitQuestion, string.Empty, Application.Quit, gameObject);
@@ -114,7 +117,7 @@ public sealed partial class MainMenu : Behaviour
 
     public void ShowSettings()
     {
-        buttonGrp?.SetActive(false);
+        ShowTitle(false);
         settingsMenu?.SetActive(true);
     }
 
@@ -122,7 +125,13 @@ public sealed partial class MainMenu : Behaviour
     {
         settingsManager.SaveSettings();
         settingsMenu?.SetActive(false);
-        buttonGrp?.SetActive(true);
+        ShowTitle(true);
+    }
+
+    private void ShowTitle(bool shown)
+    {
+        buttonGrp?.SetActive(shown);
+        titleBanner?.SetActive(shown);
     }
 
     /// <summary>Only a stored yes is consent: without a choice the prompt's toggle starts off and nothing is sent.</summary>

@@ -19,6 +19,9 @@ public static class MainMenuScene
         MenuDiorama.Build();
         EventSystem events = UIBuilder.EventSystem("MenuEventSystem");
         Canvas canvas = UIBuilder.Canvas("MainMenu", 50);
+
+        // The menu's own prompts lie over its screens, the yes/cancel and OK dialogs over those.
+        Canvas overlays = UIBuilder.Canvas("MenuOverlays", 90);
         Canvas dialogs = UIBuilder.Canvas("MenuDialogs", 100);
         HudShell.BuildDialogs(dialogs.transform);
 
@@ -27,7 +30,7 @@ public static class MainMenuScene
         MainMenu menu = host.AddComponent<MainMenu>();
         menu.eventSystem = events;
         menu.confirmDialog = Core.UI.ConfirmationController.Instance;
-        MainMenuView.Build(menu, canvas.transform, dialogs.transform);
+        MainMenuView.Build(menu, canvas.transform, overlays.transform);
         host.SetActive(true);
         return menu;
     }

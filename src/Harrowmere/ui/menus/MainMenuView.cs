@@ -14,15 +14,15 @@ public static class MainMenuView
 {
     public const string Title = "HARROWMERE";
 
-    public static void Build(MainMenu menu, Transform canvas, Transform dialogs)
+    public static void Build(MainMenu menu, Transform canvas, Transform overlays)
     {
         ArgumentNullException.ThrowIfNull(menu);
         TitleScreen(menu, canvas);
         SettingsScreen(menu, canvas);
-        SlotScreen(menu, canvas, dialogs);
+        SlotScreen(menu, canvas, overlays);
         MapScreen(menu, canvas);
         LoadingBar(menu, canvas);
-        ConsentPrompt(menu, dialogs);
+        ConsentPrompt(menu, overlays);
     }
 
     private static void TitleScreen(MainMenu menu, Transform canvas)
@@ -46,6 +46,7 @@ public static class MainMenuView
         keys.Back = menu.AskQuit;
         menu.buttonGrp = group.gameObject;
         menu.titleKeys = keys;
+        menu.titleBanner = banner.gameObject;
     }
 
     private static void SettingsScreen(MainMenu menu, Transform canvas)
@@ -67,7 +68,7 @@ public static class MainMenuView
     private static void SlotScreen(MainMenu menu, Transform canvas, Transform dialogs)
     {
         RectTransform page = UIBuilder.Stretch("SaveMenu", canvas);
-        UIBuilder.Image(page, new Color(0.04f, 0.05f, 0.06f, 0.35f));
+        UIBuilder.Image(page, new Color(0.04f, 0.05f, 0.06f, 0.5f));
         SaveMenu saves = page.gameObject.AddComponent<SaveMenu>();
         saves.Dialog = menu.confirmDialog;
         saves.SaveTitle = MenuStyle.Label(page.transform, "SaveTitle", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(800f, 52f), "Game Slot 1", MenuStyle.TitleSize, TextAnchor.MiddleCenter, HudStyle.Accent);
@@ -125,6 +126,14 @@ public static class MainMenuView
         card.text = b.transform.Find("Text")!.GetComponent<Text>();
         card.text!.fontSize = 28;
         card.text.color = HudStyle.Ink;
+        RectTransform mark = UIBuilder.Stretch("Selected", b.transform, -9f);
+        Image ring = UIBuilder.Image(mark, HudStyle.Accent);
+        ring.sprite = MenuStyle.Frame;
+        ring.type = Image.Type.Sliced;
+        ring.fillCenter = false;
+        ring.raycastTarget = false;
+        mark.transform.SetAsFirstSibling();
+        card.selectedMark = mark.gameObject;
         card.Set(null, string.Empty, SaveButton.DefaultMap);
         return card;
     }
@@ -249,12 +258,14 @@ public static class MainMenuView
     private static SaveConflictUI ConflictChooser(Transform dialogs, MainMenu menu)
     {
         RectTransform shade = UIBuilder.Stretch("SaveConflict", dialogs);
-        UIBuilder.Image(shade, new Color(0f, 0f, 0f, 0.6f));
+        UIBuilder.Image(shade, new Color(0.04f, 0.05f, 0.06f, 0.92f));
         SaveConflictUI chooser = shade.gameObject.AddComponent<SaveConflictUI>();
         chooser.Dialog = menu.confirmDialog;
         MenuStyle.Label(shade.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1000f, 50f), "This slot holds two different saves: which one do you keep?", 26, TextAnchor.MiddleCenter, HudStyle.Accent);
         RectTransform left = MenuStyle.Panel(shade.transform, "SaveA", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1060f, 270f));
         RectTransform right = MenuStyle.Panel(shade.transform, "SaveB", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(1060f, 270f));
+        left.gameObject.GetComponent<Image>()!.color = HudStyle.DialogColor;
+        right.gameObject.GetComponent<Image>()!.color = HudStyle.DialogColor;
         chooser.Left = DetailsPanel(left);
         chooser.Right = DetailsPanel(right);
         Button keepA = MenuStyle.Button(left.transform, "KeepA", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(200f, 56f), "Keep A");

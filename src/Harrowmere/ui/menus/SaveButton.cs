@@ -18,6 +18,9 @@ public sealed class SaveButton : Behaviour
     public string Map = string.Empty;
     public bool HasSave;
 
+    /// <summary>The ring around the card of the slot whose details are shown.</summary>
+    public GameObject? selectedMark;
+
     /// <summary>The slot holds a damaged save: it can be deleted, not continued or overwritten.</summary>
     public bool Damaged;
 

@@ -49,6 +49,11 @@ public sealed class SaveMenu : Behaviour
         }
 
         ShownSlot = slot;
+        for (int i = 0; i < SaveButtons.Length; i++)
+        {
+            SaveButtons[i].selectedMark?.SetActive(i == slot);
+        }
+
         if (SaveTitle is not null)
         {
             SaveTitle.text = string.Format(CultureInfo.InvariantCulture, "Game Slot {0}", slot + 1);
