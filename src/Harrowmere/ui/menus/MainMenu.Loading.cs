@@ -187,7 +187,11 @@ public sealed partial class MainMenu
 
                 if (!confirmDialog || !confirmDialog.WasConfirmed)
                 {
+                    // No save may touch the slot until the game's scene is gone.
                     ExitToMainMenu();
+                    yield return null;
+                    yield return null;
+                    SaveLoadManager.SkipSaving = Starting;
                     StartAbandoned?.Invoke(LoadErrorQuestion);
                     yield break;
                 }

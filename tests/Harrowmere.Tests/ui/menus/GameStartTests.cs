@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Harrowmere.Core;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
@@ -106,5 +107,46 @@ public sealed class GameStartTests : IDisposable
         RunUntil(() => Game.IsReady && !SaveLoadManager.IsLoading && EngineObject.FindObjectOfType<MainMenu>() is null, 2000);
         Assert.Equal("save0", SaveLoadManager.CurrentSave);
         Assert.False(((SaveLoadManager)Game.SaveLoad!).LoadError);
+    }
+
+    [Fact]
+    public void A_declined_load_of_a_malformed_slot_leaves_the_menu_usable_no_game_running_and_the_slot_untouched()
+    {
+        SceneManager.LoadScene(Game.SCENE_MAINMENU);
+        MainMenu menu = OpenMenu();
+        menu.NewGame();
+        menu.SelectMap(MapChoice.Iowa);
+        RunUntil(() => Game.IsReady && EngineObject.FindObjectOfType<MainMenu>() is null);
+        bool? left = null;
+        async Task Exit() => left = await GameExit.SaveAndExitAsync();
+        _ = Exit();
+        RunUntil(() => left is not null, 2000);
+
+        // One record the slot's check cannot see is garbage: the load reports an error.
+        string archive = SaveLoadManager.GetPath("save0.sav");
+        using (ZipArchive zip = ZipFile.Open(archive, ZipArchiveMode.Update))
+        {
+            ZipArchiveEntry doors = zip.GetEntry(SaveFile.SAVE_DOORS)!;
+            doors.Delete();
+            using Stream garbage = zip.CreateEntry(SaveFile.SAVE_DOORS).Open();
+            garbage.Write([0xC1, 0xC1, 0xC1, 0xC1, 0xC1, 0xC1, 0xC1, 0xC1]);
+        }
+
+        byte[] before = File.ReadAllBytes(archive);
+        MainMenu again = OpenMenu();
+        again.ContinueGame();
+        RunUntil(() => again.confirmDialog!.IsVisible, 2000);
+        Assert.Equal(MainMenu.LoadErrorQuestion, again.confirmDialog!.ConfirmationText!.text);
+        again.confirmDialog.Hide();
+        RunUntil(() => !again.Starting);
+        fx.Loop.RunFrames(40, Frame);
+
+        Assert.False(Game.IsReady);
+        Assert.True(again.eventSystem!.gameObject.activeSelf);
+        Assert.True(again.buttonGrp!.activeSelf);
+        Assert.False(SaveLoadManager.MapLoaded);
+        Assert.Equal(-1, SaveLoadManager.CurrentSaveIndex);
+        Assert.False(SaveLoadManager.SkipSaving);
+        Assert.Equal(before, File.ReadAllBytes(archive));
     }
 }
