@@ -45,12 +45,13 @@ public sealed class TutorialModule : IGameModule
         {
             setup.MapFields = [.. map.Fields.Select(f => f.Live).OfType<Field>()];
             MapFarmSiteObject[] sites = map.gameObject.GetComponentsInChildren<MapFarmSiteObject>(includeInactive: true);
-            Sprite? picture = MapPicture(definition.Name);
+            Sprite? wholeMap = MapPicture(definition.Name);
             var locations = new GameObject("Locations");
             locations.transform.SetParent(host.transform, false);
             foreach (MapFarmSiteObject site in sites.Where(s => s.Site?.Setup is not null))
             {
-                setup.StarterFarmList.Add(Farm(context, definition, site, site.Site!.Setup!, picture, locations.transform, setup.StarterFarmList.Count + 1));
+                Sprite?[] pictures = wholeMap is null ? [FarmPicture(definition, site.Site!)] : [FarmPicture(definition, site.Site!), wholeMap];
+                setup.StarterFarmList.Add(Farm(context, site, site.Site!.Setup!, pictures, locations.transform, setup.StarterFarmList.Count + 1));
             }
 
             // A new game owns its starter site from the start; the chooser owns the one the player takes.
@@ -65,7 +66,7 @@ public sealed class TutorialModule : IGameModule
         StarterFarmScreen.Build(setup);
     }
 
-    private static StarterFarmSettings Farm(GameSceneContext context, MapDefinition map, MapFarmSiteObject site, MapStarterFarm data, Sprite? picture, Transform locations, int number)
+    private static StarterFarmSettings Farm(GameSceneContext context, MapFarmSiteObject site, MapStarterFarm data, Sprite?[] pictures, Transform locations, int number)
     {
         Transform homePoint = Marker("Farm" + number + "Home", Ground(context, data.Home.At), data.Home.Heading);
         Transform petPoint = Marker("Farm" + number + "PetHome", Ground(context, data.PetHome.At), data.PetHome.Heading);
@@ -84,7 +85,7 @@ public sealed class TutorialModule : IGameModule
                 setupType = f.Setup,
                 cropType = CropOf(f.Crop),
             })],
-            farmSprites = picture is null ? [] : [picture],
+            farmSprites = pictures,
             teleportFarm = homePoint,
             teleportPet = petPoint,
             farmEquipment = equipment,
@@ -101,6 +102,16 @@ public sealed class TutorialModule : IGameModule
         var go = new GameObject(name);
         go.transform.SetPositionAndRotation(position, Quaternion.Euler(0f, heading, 0f));
         return go.transform;
+    }
+
+    /// <summary>The farm and its neighbourhood from above: the yard in the middle of a square this many metres wide.</summary>
+    public const float FarmPictureExtent = 640f;
+
+    private static Sprite FarmPicture(MapDefinition map, MapFarmSite site)
+    {
+        var origin = new MapXZ(site.Yard.Centre.x - (FarmPictureExtent * 0.5f), site.Yard.Centre.z - (FarmPictureExtent * 0.5f));
+        Engine.Rendering.Texture2D texture = MapPictures.Overview(map, 256, origin, FarmPictureExtent);
+        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>The map's overview picture from its content folder; none when it cannot be read.</summary>
