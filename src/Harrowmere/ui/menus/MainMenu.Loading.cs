@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Runtime;
@@ -115,6 +116,7 @@ public sealed partial class MainMenu
 
     private IEnumerator LoadMap(string saveGame, bool newGame)
     {
+        var clock = Stopwatch.StartNew();
         SaveLoadManager.MapLoaded = false;
         SaveLoadManager.CurrentMap = currentMap;
         yield return null;
@@ -210,6 +212,7 @@ public sealed partial class MainMenu
         SetProgress(progress.Shown);
         SetLoadText("Finishing up");
         SaveLoadManager.OnFinishedLoading();
+        Logger.Log("Game started from the menu in " + clock.ElapsedMilliseconds + " ms");
         GameStarted?.Invoke(built);
         SceneManager.UnloadSceneAsync(Game.SCENE_MAINMENU);
     }
