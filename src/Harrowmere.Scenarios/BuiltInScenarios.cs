@@ -19,8 +19,13 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Slots.SaveSlotsScenario.Name, Slots.SaveSlotsScenario.Build);
         ScenarioCatalog.Register(Slots.SaveSlotsScenario.FailedName, Slots.SaveSlotsScenario.BuildFailed);
         ScenarioCatalog.Register(Menus.MenuSlotsScenario.Name, Menus.MenuSlotsScenario.Build);
+        ScenarioCatalog.Register(Shadows.ShadowsScenario.Name, Shadows.ShadowsScenario.Build);
+        ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
+        ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
+        ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
+        ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
     }

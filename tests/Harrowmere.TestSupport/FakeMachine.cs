@@ -3,6 +3,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Implements;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.TestSupport;
 

@@ -63,7 +63,7 @@ public static class StarterFarms
         return !Outside(site.Yard, p, 0f) && site.Sheds.All(b => Outside(b.Footprint, p, clearance));
     }
 
-    private static bool Outside(MapRect box, MapXZ p, float margin)
+    internal static bool Outside(MapRect box, MapXZ p, float margin)
     {
         float a = box.Heading * MathF.PI / 180f;
         MapXZ d = p - box.Centre;

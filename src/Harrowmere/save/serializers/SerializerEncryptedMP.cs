@@ -13,6 +13,7 @@ public sealed class SerializerEncryptedMP : ISerializer
 {
 #pragma warning disable IDE1006 // field names follow the save code's own
     public readonly MessagePackSerializerOptions mpOptions;
+    private static bool toldNoKey;
     private Aes? aes;
     private ICryptoTransform? _dec;
     private ICryptoTransform? _enc;
@@ -54,7 +55,18 @@ public sealed class SerializerEncryptedMP : ISerializer
         bool replaced = false;
         try
         {
-            ArgumentNullException.ThrowIfNull(s);
+            if (string.IsNullOrEmpty(s))
+            {
+                // No account key yet (nothing signed in so far): expected, and it changes nothing here.
+                if (!toldNoKey)
+                {
+                    toldNoKey = true;
+                    SaveLog.Info("No save key yet; the serializer keeps the key it has");
+                }
+
+                return;
+            }
+
             string[] parts = s.Split(':');
             if (parts.Length < 2)
             {
@@ -174,6 +186,16 @@ public sealed class SerializerEncryptedMP : ISerializer
         }
     }
 
+    public void SerializeToStream<T>(T obj, Stream stream)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        using var transform = GetEncryptor() ?? throw new InvalidOperationException("No save key.");
+        using var crypto = new CryptoStream(stream, transform, CryptoStreamMode.Write, leaveOpen: true);
+        SaveMessagePackCodec.EncodeTo(crypto, obj, mpOptions);
+        crypto.FlushFinalBlock();
+    }
+
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class => EntryReads.TryReadFile(path, ReadDecrypted<T>, out obj);
 
@@ -182,6 +204,13 @@ public sealed class SerializerEncryptedMP : ISerializer
 
     private T? ReadDecrypted<T>(Stream source)
     {
+        // A checked entry in memory is decrypted in one step into one buffer.
+        if (aes is not null && source is MemoryStream memory && memory.Position == 0 && memory.TryGetBuffer(out ArraySegment<byte> held))
+        {
+            byte[] plain = aes.DecryptCbc(held, aes.IV, PaddingMode.PKCS7);
+            return SaveMessagePackCodec.Decode<T>(new MemoryStream(plain, 0, plain.Length, writable: false, publiclyVisible: true), mpOptions);
+        }
+
         var transform = GetDecryptor();
         using var crypto = new CryptoStream(source, transform!, CryptoStreamMode.Read, leaveOpen: true);
         return SaveMessagePackCodec.Decode<T>(crypto, mpOptions);

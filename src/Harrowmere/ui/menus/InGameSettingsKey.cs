@@ -4,7 +4,10 @@ using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.UI.Menus;
 
-/// <summary>Escape on the game's HUD (no menu level open) opens the settings screen; the screen's own Escape closes it.</summary>
+/// <summary>
+/// Escape on the game's HUD (no menu level open) opens the settings screen; the screen's own Escape closes it.
+/// A game that has the in-game menu leaves Escape to it.
+/// </summary>
 public sealed class InGameSettingsKey : Behaviour
 {
     public GameUI? UI;
@@ -17,7 +20,7 @@ public sealed class InGameSettingsKey : Behaviour
             return;
         }
 
-        if (MenuFocus.Top is null && UI.GameHUDActive())
+        if (MenuFocus.Top is null && UI.GameHUDActive() && FindObjectOfType<InGame.InGameMenu>() is null)
         {
             UI.lastCanvas = UI.CurrentUI;
             UI.Screens.Open(Screen);

@@ -34,9 +34,24 @@ public sealed class SaveInfo : Behaviour
 
     public static string FormatPlaytime(double seconds) => PlaytimeText.Format(seconds);
 
+    /// <summary>Shows the save again once its preview has decoded, unless the panel shows another save by then.</summary>
+    private async Task ShowPreviewWhenDecoded(SaveSlotEntry save)
+    {
+        await save.PreviewDecoded;
+        if (this && ReferenceEquals(Info, save))
+        {
+            Set(save);
+        }
+    }
+
     public void Set(SaveSlotEntry? save)
     {
         Info = save;
+        if (save is not null && !save.PreviewDecoded.IsCompleted)
+        {
+            _ = ShowPreviewWhenDecoded(save);
+        }
+
         Save = save?.Name ?? string.Empty;
         bool empty = save is null;
         bool damaged = save?.IsDamaged == true;

@@ -148,7 +148,11 @@ public sealed class SaveMenu : Behaviour
             Logger.Log((save is null ? "No save found on slot " : "Loading save ") + i);
             if (i < SaveButtons.Length)
             {
-                SaveButtons[i].Set(save?.Preview, save?.Name ?? string.Empty, string.IsNullOrEmpty(save?.Info.Map) ? SaveButton.DefaultMap : save.Info.Map, save?.IsDamaged == true);
+                ShowOnCard(SaveButtons[i], save);
+                if (save is not null && !save.PreviewDecoded.IsCompleted)
+                {
+                    _ = ShowOnCardWhenDecoded(SaveButtons[i], save);
+                }
             }
 
             if (i < SaveInfo.Length)
@@ -163,6 +167,19 @@ public sealed class SaveMenu : Behaviour
         ResolveConflicts();
     }
 
+    private static void ShowOnCard(SaveButton card, SaveSlotEntry? save) =>
+        card.Set(save?.Preview, save?.Name ?? string.Empty, string.IsNullOrEmpty(save?.Info.Map) ? SaveButton.DefaultMap : save.Info.Map, save?.IsDamaged == true);
+
+    /// <summary>The card's preview appears once decoded, unless the card shows another save by then.</summary>
+    private async Task ShowOnCardWhenDecoded(SaveButton card, SaveSlotEntry save)
+    {
+        await save.PreviewDecoded;
+        if (this && card && string.Equals(card.Save, save.Name, StringComparison.Ordinal))
+        {
+            ShowOnCard(card, save);
+        }
+    }
+
     private void Decided(SaveSlotEntry chosen)
     {
         SaveSlotEntry local = SlotConflicts.Keep(chosen, SaveLoadManager.GetPath(string.Empty));
@@ -173,7 +190,7 @@ public sealed class SaveMenu : Behaviour
 
         if (local.Slot >= 0 && local.Slot < SaveButtons.Length)
         {
-            SaveButtons[local.Slot].Set(local.Preview, local.Name, local.Info.Map ?? SaveButton.DefaultMap, local.IsDamaged);
+            ShowOnCard(SaveButtons[local.Slot], local);
         }
 
         OverwriteCloudSave(local);

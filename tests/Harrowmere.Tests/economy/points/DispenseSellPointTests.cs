@@ -1,6 +1,5 @@
 using Harrowmere.TestSupport;
 using Harrowmere.Core;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;

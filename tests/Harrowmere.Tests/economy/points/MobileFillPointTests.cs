@@ -1,6 +1,5 @@
 using Harrowmere.TestSupport;
 using Harrowmere.Core.Services;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Scene;
@@ -8,6 +7,7 @@ using Harrowmere.Save.Records;
 using static Harrowmere.Tests.Economy.EconomyWorld;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Economy.Points;
 

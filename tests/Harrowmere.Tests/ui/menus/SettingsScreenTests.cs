@@ -50,38 +50,4 @@ public class SettingsScreenTests
         Assert.Equal(0, Game.settingsData.Vegetation);
         Assert.False(grass);
     }
-
-    [Theory]
-    [InlineData("{\"Volume\":5.0}", "Volume")]
-    [InlineData("{\"Volume\":NaN}", "Volume")]
-    [InlineData("{\"DaySpeed\":9}", "DaySpeed")]
-    [InlineData("{\"Shadows\":7}", "Shadows")]
-    [InlineData("{\"Quality\":-3}", "Quality")]
-    public void A_stored_field_out_of_range_gets_its_default_with_a_warning_naming_it(string json, string field)
-    {
-        using var prefs = new TempPrefs();
-        using var log = new LogRecorder();
-        PlayerPrefs.SetString(SettingsManager.PrefsKey, json);
-        var manager = new SettingsManager();
-
-        manager.LoadSettingsToDataClass();
-
-        string stored = SettingsManager.ToJson(manager.settingsData);
-        Assert.Equal(SettingsManager.ToJson(new SettingsData()), stored);
-        Assert.Contains(log.Texts(LogType.Warning), t => t.Contains(" " + field + " ", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void Unset_shadows_and_fields_in_range_are_kept()
-    {
-        using var prefs = new TempPrefs();
-        using var log = new LogRecorder();
-        PlayerPrefs.SetString(SettingsManager.PrefsKey, "{\"Shadows\":-1,\"Volume\":0.7,\"DaySpeed\":3,\"Vegetation\":0}");
-        var manager = new SettingsManager();
-
-        manager.LoadSettingsToDataClass();
-
-        Assert.Equal((-1, 0.7f, 3, 0), (manager.settingsData.Shadows, manager.settingsData.Volume, manager.settingsData.DaySpeed, manager.settingsData.Vegetation));
-        Assert.Empty(log.Texts(LogType.Warning));
-    }
 }

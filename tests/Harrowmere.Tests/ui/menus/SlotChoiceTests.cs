@@ -10,7 +10,7 @@ public class SlotChoiceTests
     private static readonly DateTime Day = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private static SaveSlotEntry Save(string name, int slot, double played, int createdDay = 0, int modifiedDay = 0) =>
-        new(name, null, slot, new SaveGameInfo { Name = name, CreationDate = Day.AddDays(createdDay), LastModified = Day.AddDays(modifiedDay), SecondsPlayed = played });
+        new(name, (Harrowmere.Engine.UI.Sprite?)null, slot, new SaveGameInfo { Name = name, CreationDate = Day.AddDays(createdDay), LastModified = Day.AddDays(modifiedDay), SecondsPlayed = played });
 
     [Theory]
     [InlineData(100d, 500d, 1)]

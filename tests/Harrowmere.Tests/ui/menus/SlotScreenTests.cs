@@ -130,12 +130,12 @@ public class SlotScreenTests
         }
 
         var info = new SaveGameInfo { Name = "save2" };
-        SaveSlotEntry kept = SlotConflicts.Keep(new SaveSlotEntry("save2", null, 2, info), folder);
+        SaveSlotEntry kept = SlotConflicts.Keep(new SaveSlotEntry("save2", (Harrowmere.Engine.UI.Sprite?)null, 2, info), folder);
         Assert.Equal("save2", kept.Name);
         Assert.Equal("save2.sav", File.ReadAllText(Path.Combine(folder, "save2.sav")));
         Assert.True(File.Exists(Path.Combine(folder, "cloud_save2.sav")));
 
-        kept = SlotConflicts.Keep(new SaveSlotEntry("cloud_save2", null, 2, info), folder);
+        kept = SlotConflicts.Keep(new SaveSlotEntry("cloud_save2", (Harrowmere.Engine.UI.Sprite?)null, 2, info), folder);
         Assert.Equal(("save2", true), (kept.Name, kept.IsCloudSave));
         Assert.Equal("cloud_save2.json", File.ReadAllText(Path.Combine(folder, "save2.json")));
         Assert.False(File.Exists(Path.Combine(folder, "cloud_save2.png")));
