@@ -29,6 +29,9 @@ public sealed class SaveMenu : Behaviour
     private readonly List<(SaveSlotEntry A, SaveSlotEntry B)> conflicts = [];
     private bool started;
 
+    /// <summary>How many times the slot list has arrived and been shown.</summary>
+    public int Listings { get; private set; }
+
     /// <summary>The slot whose details are shown (the one a delete applies to).</summary>
     public int ShownSlot { get; private set; }
 
@@ -163,6 +166,7 @@ public sealed class SaveMenu : Behaviour
 
         conflicts.AddRange(choice.Conflicts);
         SelectSave(0);
+        Listings++;
         Spinner?.Hide();
         ResolveConflicts();
     }

@@ -37,6 +37,9 @@ public sealed class GameStartTests : IDisposable
         for (int i = 0; i < maxFrames && !condition(); i++)
         {
             fx.Loop.RunFrame(Frame);
+
+            // Slot previews decode on the thread pool; their lists arrive in a later frame.
+            Thread.Sleep(1);
         }
 
         Assert.True(condition(), "the condition was not met in " + maxFrames + " frames");
@@ -47,7 +50,7 @@ public sealed class GameStartTests : IDisposable
         RunUntil(() => EngineObject.FindObjectOfType<MainMenu>() is not null);
         MainMenu menu = EngineObject.FindObjectOfType<MainMenu>()!;
         menu.Play();
-        fx.Loop.RunFrame(Frame);
+        RunUntil(() => menu.saveMenu!.Listings > 0);
         return menu;
     }
 

@@ -15,8 +15,20 @@ public class SlotScreenTests
         MainMenu menu = MainMenuScene.Build(default);
         f.Loop.RunFrame(SlotFixture.Frame);
         menu.Play();
-        f.Loop.RunFrame(SlotFixture.Frame);
+        Listed(f, menu.saveMenu!, 1);
         return menu;
+    }
+
+    /// <summary>Runs frames until the slot list has arrived that many times (previews decode off the main thread).</summary>
+    private static void Listed(SlotFixture f, SaveMenu saves, int times)
+    {
+        for (int k = 0; k < 500 && saves.Listings < times; k++)
+        {
+            f.Loop.RunFrame(SlotFixture.Frame);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(saves.Listings >= times, "the slot list did not arrive");
     }
 
     private static bool Shown(Button? b) => b is not null && b.gameObject.activeSelf;
@@ -97,7 +109,9 @@ public class SlotScreenTests
         saves.DeleteSave();
         confirm.inputText.text = DeleteGameConfirmation.ConfirmWord;
         confirm.CheckConfirmation();
+        Listed(f, saves, 2);
         Assert.False(File.Exists(f.SlotPath("save1.sav")));
+        Assert.Equal(SaveButton.EmptyText, saves.SaveButtons[1].text!.text);
         Assert.True(File.Exists(f.SlotPath("save0.sav")));
     }
 
