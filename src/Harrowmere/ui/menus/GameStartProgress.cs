@@ -17,6 +17,10 @@ public sealed class GameStartProgress
 
     public void LoadStep() => Value = Math.Max(Math.Min(Value + Step, Loaded), 0f);
 
+    /// <summary>Follows a load's own progress (0..1) across the loading part of the bar, never back and never past its cap.</summary>
+    public void LoadStepTo(float loadProgress) =>
+        Value = Math.Clamp(Math.Max(Value, Start + ((Loaded - Start) * Math.Clamp(loadProgress, 0f, 1f))), 0f, Loaded);
+
     public void MarkLoaded() => Value = Loaded;
 
     public void ActivationStep() => Value += Step;

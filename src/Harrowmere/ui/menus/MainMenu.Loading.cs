@@ -5,6 +5,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
+using Harrowmere.Fields.Maps;
 using Harrowmere.Online.Analytics;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tutorials;
@@ -128,8 +129,26 @@ public sealed partial class MainMenu
         SetLoadText("Loading map");
         int slot = MapChoice.SlotOf(saveGame);
 
-        // The map is assembled with the game scene; the stepwise map load of the loading screen takes this place once it lands.
-        GameScenes.NextGame = new GameSceneOptions { Map = map, LoadSlot = newGame ? null : slot, SaveSlot = Math.Max(slot, 0) };
+        // The map loads a slice per frame while the bar climbs; the game scene is then assembled on it.
+        MapDefinition? definition = MapContent.TryLoad(map);
+        MapLoadOperation? mapLoad = definition is null ? null : MapLoader.LoadStepwise(definition);
+        while (mapLoad is { isDone: false })
+        {
+            mapLoad.Step(Loading.LoadingScreen.SliceMilliseconds);
+            progress.LoadStepTo(mapLoad.progress);
+            SetProgress(progress.Shown);
+            SetLoadText(mapLoad.Status);
+            yield return null;
+        }
+
+        if (mapLoad?.Result is not MapInstance loadedMap)
+        {
+            Logger.LogError("Could not load scene: the map " + map + " could not be read");
+            Abandon(SceneErrorText);
+            yield break;
+        }
+
+        GameScenes.NextGame = new GameSceneOptions { Map = map, MapDefinition = definition, LoadedMap = loadedMap, LoadSlot = newGame ? null : slot, SaveSlot = Math.Max(slot, 0) };
         AsyncOperation? load = SceneManager.LoadSceneAsync(GameScenes.SCENE_GAME, LoadSceneMode.Additive);
         while (load is not null && !load.isDone)
         {
@@ -149,9 +168,13 @@ public sealed partial class MainMenu
         if (load is null || built is null || !gameScene.IsValid())
         {
             Logger.LogError("Could not load scene: " + (load is null ? "not registered" : "the game could not be assembled on " + map));
+            Destroy(loadedMap.gameObject);
             Abandon(SceneErrorText);
             yield break;
         }
+
+        // The map was loaded while the menu's scene was the active one: it goes with the game's scene.
+        SceneManager.MoveGameObjectToScene(loadedMap.transform.root.gameObject, gameScene);
 
         progress.MarkLoaded();
         SetProgress(progress.Shown);

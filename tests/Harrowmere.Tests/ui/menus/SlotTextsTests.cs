@@ -50,6 +50,14 @@ public class SlotTextsTests
             Assert.True(progress.Value <= 0.9f);
         }
 
+        var following = new GameStartProgress();
+        following.LoadStepTo(0.5f);
+        Assert.Equal(0.5f, following.Value, 5);
+        following.LoadStepTo(0.2f);
+        Assert.Equal(0.5f, following.Value, 5);
+        following.LoadStepTo(7f);
+        Assert.Equal(0.9f, following.Value);
+
         progress.MarkLoaded();
         Assert.Equal(0.9f, progress.Value);
         for (int k = 0; k < 100; k++)
