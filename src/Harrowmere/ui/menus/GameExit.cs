@@ -54,7 +54,7 @@ public static class GameExit
                 saves.ClearSaveQueue();
                 SaveLoadManager.BeginSave();
                 await saves.SaveAsync();
-                if (saves.SaveError)
+                if (saves.SaveError || saves.LastSaveFailed)
                 {
                     Logger.LogError("Save & Exit: the slot could not be written; staying in the game");
                     input?.gameObject.SetActive(true);

@@ -71,4 +71,32 @@ public sealed class SaveAndExitTests : IDisposable
         Assert.True(File.Exists(SaveLoadManager.GetPath("save0.sav")));
         Assert.NotNull(Harrowmere.Engine.Scene.Object.FindObjectOfType<MainMenu>());
     }
+
+    [Fact]
+    public void A_save_that_fails_keeps_the_player_in_the_game_with_input_back()
+    {
+        // A file where the saves folder belongs: the slot cannot be written.
+        string folder = SaveLoadManager.GetPath(string.Empty);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+        File.WriteAllText(folder, "not a folder");
+        bool? left = null;
+        async Task Run() => left = await GameExit.SaveAndExitAsync();
+        _ = Run();
+        for (int k = 0; k < 2000 && left is null; k++)
+        {
+            game.Step(1);
+        }
+
+        File.Delete(folder);
+
+        Assert.False(left);
+        Assert.True(Game.IsReady);
+        Assert.True(Harrowmere.Engine.UI.EventSystem.current!.gameObject.activeSelf);
+        Assert.Null(Harrowmere.Engine.Scene.Object.FindObjectOfType<MainMenu>());
+    }
 }
