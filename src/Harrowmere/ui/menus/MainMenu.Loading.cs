@@ -63,6 +63,7 @@ public sealed partial class MainMenu
         Starting = true;
         SetMenuInput(false);
         buttonGrp?.SetActive(false);
+        accountBar?.SetActive(false);
         titleBanner?.SetActive(true);
         saveMenu?.Hide();
         loadingPanel?.SetActive(true);
@@ -107,6 +108,7 @@ public sealed partial class MainMenu
     {
         Starting = false;
         buttonGrp?.SetActive(true);
+        accountBar?.SetActive(true);
         titleBanner?.SetActive(true);
         SetProgress(0f);
         progressBar?.SetActive(false);

@@ -54,6 +54,9 @@ public sealed partial class MainMenu : Behaviour
     /// <summary>The title over the diorama, shown on the title level only.</summary>
     public GameObject? titleBanner;
 
+    /// <summary>The account line under the title, shown with it.</summary>
+    public GameObject? accountBar;
+
     /// <summary>The title level's keys: Escape there asks to quit.</summary>
     public MenuFocus? titleKeys;
 
@@ -132,6 +135,11 @@ public sealed partial class MainMenu : Behaviour
     {
         buttonGrp?.SetActive(shown);
         titleBanner?.SetActive(shown);
+        accountBar?.SetActive(shown);
+        if (shown)
+        {
+            ShowAccount();
+        }
     }
 
     /// <summary>Only a stored yes is consent: without a choice the prompt's toggle starts off and nothing is sent.</summary>
@@ -267,8 +275,12 @@ public sealed partial class MainMenu : Behaviour
     protected override void OnEnable()
     {
         SaveLoadManager.CurrentSaveIndex = -1;
+        HMAPI.OnLoggedIn += ShowAccount;
         SetUpUI();
+        ShowAccount();
     }
+
+    protected override void OnDisable() => HMAPI.OnLoggedIn -= ShowAccount;
 
     protected override void Start()
     {

@@ -47,6 +47,20 @@ public static class MainMenuView
         menu.buttonGrp = group.gameObject;
         menu.titleKeys = keys;
         menu.titleBanner = banner.gameObject;
+        AccountBar(menu, canvas);
+    }
+
+    /// <summary>The account line under the title with copy, sign-in and the support upload of the saves.</summary>
+    private static void AccountBar(MainMenu menu, Transform canvas)
+    {
+        RectTransform bar = MenuStyle.Panel(canvas, "AccountBar", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1180f, 64f));
+        menu.accountText = MenuStyle.Label(bar.transform, "Account", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(560f, 44f), string.Empty, 18);
+        MenuStyle.Button(bar.transform, "CopyAccount", new Vector2(1f, 0.5f), new Vector2(-400f, 0f), new Vector2(180f, 48f), "Copy account").onClick.AddListener(menu.CopyAccount);
+        Button login = MenuStyle.Button(bar.transform, "Login", new Vector2(1f, 0.5f), new Vector2(-208f, 0f), new Vector2(180f, 48f), "Sign in");
+        login.onClick.AddListener(menu.Login);
+        menu.loginButton = login.gameObject;
+        MenuStyle.Button(bar.transform, "UploadSaves", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(180f, 48f), "Upload saves").onClick.AddListener(menu.UploadSaves);
+        menu.accountBar = bar.gameObject;
     }
 
     private static void SettingsScreen(MainMenu menu, Transform canvas)
