@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Harrowmere.Save.Slots;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Slots;
 
 namespace Harrowmere.Bench;
 

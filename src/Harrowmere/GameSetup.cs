@@ -1,7 +1,7 @@
 using Harrowmere.AI.Roads;
 using Harrowmere.Core;
 using Harrowmere.Save.Slots;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere;
 

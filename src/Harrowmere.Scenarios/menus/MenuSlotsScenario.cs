@@ -5,7 +5,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Save.Slots;
 using Harrowmere.Save.Records;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Scenarios.Menus;
 

@@ -2,7 +2,7 @@ using Harrowmere.Core;
 using Harrowmere.Core.UI;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Settings;
 
 namespace Harrowmere.Tutorials;
 

@@ -1,8 +1,8 @@
 using Harrowmere.Online.Api;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tests.Save.Slots;
-using Harrowmere.UI.Menus;
 using Newtonsoft.Json.Linq;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Tests.UI.Menus;
 

@@ -5,9 +5,11 @@ using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tests.Core;
 using Harrowmere.Tutorials;
-using Harrowmere.UI.Menus;
 using EngineObject = Harrowmere.Engine.Scene.Object;
 using SceneManager = Harrowmere.Engine.Scene.Management.SceneManager;
+using Harrowmere.UI.Menus.Slots;
+using Harrowmere.UI.Menus.Settings;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Tests.UI.Menus;
 

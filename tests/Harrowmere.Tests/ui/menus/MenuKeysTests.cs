@@ -5,6 +5,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Tests.Core;
 using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Tests.UI.Menus;
 

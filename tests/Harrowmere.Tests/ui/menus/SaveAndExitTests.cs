@@ -2,7 +2,8 @@ using Harrowmere.Core;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tests.Core.Composition;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Settings;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Tests.UI.Menus;
 

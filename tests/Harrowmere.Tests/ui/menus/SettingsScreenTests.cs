@@ -4,7 +4,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Tests.Core;
 using Harrowmere.Tests.Core.Composition;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Settings;
 
 namespace Harrowmere.Tests.UI.Menus;
 

@@ -1,7 +1,7 @@
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tests.Core;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Slots;
 
 namespace Harrowmere.Tests.UI.Menus;
 

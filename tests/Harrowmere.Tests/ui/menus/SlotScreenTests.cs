@@ -3,7 +3,8 @@ using Harrowmere.Online.Analytics;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tests.Save.Slots;
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Slots;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Tests.UI.Menus;
 

@@ -1,4 +1,6 @@
-using Harrowmere.UI.Menus;
+using Harrowmere.UI.Menus.Slots;
+using Harrowmere.UI.Menus.Settings;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere.Tests.UI.Menus;
 

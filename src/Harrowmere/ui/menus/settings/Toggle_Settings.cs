@@ -1,6 +1,6 @@
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>The stored value one toggle of a settings group stands for.</summary>
 #pragma warning disable CA1707 // the component keeps its designer name

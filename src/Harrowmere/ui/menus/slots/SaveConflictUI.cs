@@ -2,7 +2,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Slots;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>The chooser between two saves of one slot, shown as save A (left) and save B (right).</summary>
 public sealed class SaveConflictUI : Behaviour

@@ -5,7 +5,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Save.Slots;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>
 /// The three save slots: a card per slot, the details of the slot shown, the chooser for a slot that holds

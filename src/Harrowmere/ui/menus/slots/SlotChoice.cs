@@ -1,7 +1,7 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Save.Slots;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>
 /// Which listed save each slot shows. When one slot holds two saves with other dates (the local save and a

@@ -2,7 +2,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>Turns the menu's camera slowly around the diorama, looking at its centre.</summary>
 public sealed class DioramaDrift : Behaviour

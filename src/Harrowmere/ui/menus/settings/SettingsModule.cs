@@ -4,7 +4,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.UI;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// The in-game settings screen of an assembled game, registered under its id and as the UI's settings

@@ -7,7 +7,7 @@ using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Engine.UI;
 using Harrowmere.Save.Slots;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// Save &amp; Exit: waits at most 10 s for a running save (never starting a second writer beside it), saves the

@@ -1,4 +1,4 @@
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>The account details the menu copies to the clipboard as one JSON object, every member a string.</summary>
 public sealed class AccountClipboard

@@ -3,7 +3,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.UI.Hud;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// The settings widgets both screens share, built in the menus' look: sound, markers and tilt switches, the

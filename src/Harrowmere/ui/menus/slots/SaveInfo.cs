@@ -3,7 +3,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Save.Slots;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>
 /// The details of one slot: map, last played, play time, money and the cloud mark, with New game for an

@@ -3,7 +3,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Maps;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>
 /// The farm behind the title, built of simple shapes: a gable barn and house, grain bins and a silo, a

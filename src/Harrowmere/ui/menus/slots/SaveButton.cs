@@ -2,7 +2,7 @@ using System.Globalization;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>One slot's card in the slot row: its preview, or "EMPTY" (or the save's name) without one.</summary>
 public sealed class SaveButton : Behaviour

@@ -1,7 +1,7 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Save.Slots;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>
 /// A slot's conflict decided: the chosen save becomes the slot's local save (a chosen cloud copy's three files

@@ -4,7 +4,7 @@ using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Engine.UI;
 using Harrowmere.UI.Hud;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>Scene 1, the main menu: the farm diorama behind the title and every menu screen over it.</summary>
 public static class MainMenuScene

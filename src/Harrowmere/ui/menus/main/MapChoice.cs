@@ -1,4 +1,4 @@
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>The map a game starts on: the second map only for its exact name, the first for anything else.</summary>
 public static class MapChoice

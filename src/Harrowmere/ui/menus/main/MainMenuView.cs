@@ -6,8 +6,10 @@ using Harrowmere.Engine.UI;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Save.Slots;
 using Harrowmere.UI.Hud;
+using Harrowmere.UI.Menus.Slots;
+using Harrowmere.UI.Menus.Settings;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>The main menu's screens in the HUD's look: title, settings, slots, map choice, loading bar and the prompts.</summary>
 public static class MainMenuView

@@ -10,7 +10,7 @@ using Harrowmere.Online.Analytics;
 using Harrowmere.Save.Slots;
 using Harrowmere.Tutorials;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>Starting a game from the menu: the game scene assembled on the chosen map, then the slot read or the starter farm begun.</summary>
 public sealed partial class MainMenu

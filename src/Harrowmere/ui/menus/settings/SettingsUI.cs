@@ -10,7 +10,7 @@ using Harrowmere.Engine.UI;
 using Harrowmere.Save.Slots;
 using InputFacade = Harrowmere.Core.Input.Input;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// The in-game settings screen: each choice is stored and applied to the running game at once, the objects

@@ -9,7 +9,7 @@ using Harrowmere.Online.Cloud;
 using Harrowmere.Save.Slots;
 using Newtonsoft.Json;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>The menu's account side: the account details, copying them, signing in, and the support upload of the saves.</summary>
 public sealed partial class MainMenu

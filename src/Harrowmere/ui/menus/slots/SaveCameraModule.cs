@@ -2,7 +2,7 @@ using Harrowmere.Core;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>The camera that renders a slot's preview for the slot screen: off until a save points it where the player looks.</summary>
 public sealed class SaveCameraModule : IGameModule

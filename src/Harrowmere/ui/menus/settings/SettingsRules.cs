@@ -1,6 +1,6 @@
 using Harrowmere.Core.Quality;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>The settings screens' fixed tables: day-speed ratios, level indices and the volume's two decimals.</summary>
 public static class SettingsRules

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>A slot's play time as the details panel shows it: the two or three largest parts that apply.</summary>
 public static class PlaytimeText

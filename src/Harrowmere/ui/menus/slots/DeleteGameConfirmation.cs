@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Slots;
 
 /// <summary>The typed confirmation before a slot is deleted: the action runs only when the input is the confirmation word.</summary>
 public sealed class DeleteGameConfirmation : Behaviour

@@ -2,7 +2,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Scene;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// Escape on the game's HUD (no menu level open) opens the settings screen; the screen's own Escape closes it.

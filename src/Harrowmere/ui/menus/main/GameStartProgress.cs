@@ -1,4 +1,4 @@
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>
 /// The loading bar of a game start: from 0.1 it climbs 0.005 a step while the scenes load, never past 0.9;

@@ -11,8 +11,10 @@ using Harrowmere.Engine.UI;
 using Harrowmere.Online.Analytics;
 using Harrowmere.Online.Api;
 using Harrowmere.Save.Slots;
+using Harrowmere.UI.Menus.Slots;
+using Harrowmere.UI.Menus.Settings;
 
-namespace Harrowmere.UI.Menus;
+namespace Harrowmere.UI.Menus.Main;
 
 /// <summary>
 /// The front end of the game in the main-menu scene: the title with Play, Settings and Quit, the privacy
