@@ -50,4 +50,19 @@ public class SettingsScreenTests
         Assert.Equal(0, Game.settingsData.Vegetation);
         Assert.False(grass);
     }
+
+    [Fact]
+    public void The_hud_menu_button_opens_the_settings_and_back_returns_to_the_hud()
+    {
+        using var game = new AssembledGame();
+        var ui = (GameUI)Game.UI!;
+        UICanvas hud = ui.CurrentUI!;
+
+        ui.OpenMenu();
+        Assert.Same(Screen(), ui.CurrentUI);
+        Assert.True(Screen().gameObject.activeSelf);
+
+        ui.SwitchToLastCanvas();
+        Assert.Same(hud, ui.CurrentUI);
+    }
 }

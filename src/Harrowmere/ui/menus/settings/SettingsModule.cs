@@ -8,7 +8,7 @@ namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// The in-game settings screen of an assembled game, registered under its id and as the UI's settings
-/// screen, with Save, Save &amp; Exit and Back; Escape opens and closes it while the game shows its HUD.
+/// screen, with Save, Save &amp; Exit and Back; the HUD's Menu button and Escape open it, Escape closes it.
 /// </summary>
 public sealed class SettingsModule : IGameModule
 {
@@ -40,6 +40,12 @@ public sealed class SettingsModule : IGameModule
         form.Focus.Back = ui.SwitchToLastCanvas;
         ui.settingsUI = screen;
         ui.Screens.Register(ScreenIds.Settings, screen);
+
+        // The HUD's Menu button opens the menu screen; until the game has one with tabs, the settings serve.
+        if (ui.Screens.Find(ScreenIds.Menu) is null)
+        {
+            ui.Screens.Register(ScreenIds.Menu, screen);
+        }
 
         // Until the in-game menu owns Escape, the key opens these settings from the HUD.
         InGameSettingsKey key = context.Game.gameObject.AddComponent<InGameSettingsKey>();
