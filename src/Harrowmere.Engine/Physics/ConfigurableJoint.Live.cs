@@ -44,7 +44,8 @@ public sealed partial class ConfigurableJoint
             var servo = linearServos[i];
             if (servo != null && JointSoftness.TryMap(drive.positionSpring, drive.positionDamper, out var s, out var b))
             {
-                servo.TargetPosition = targetPosition[i];
+                // The drive pulls the anchor to the negative of the target position.
+                servo.TargetPosition = -targetPosition[i];
                 servo.MaximumForce = MathF.Max(0f, drive.maximumForce);
                 servo.Softness = s;
                 servo.Bias = b;
@@ -62,7 +63,8 @@ public sealed partial class ConfigurableJoint
             }
         }
 
-        var target = targetRotation;
+        // The drives turn the body to the inverse of the target rotation.
+        var target = Quaternion.Inverse(targetRotation);
         if (twistServo != null && JointSoftness.TryMap(angularXDrive.positionSpring, angularXDrive.positionDamper, out var ts, out var tb))
         {
             var angle = 2f * MathF.Atan2(target.x, target.w);

@@ -69,11 +69,13 @@ public sealed partial class ConfigurableJoint : Joint
     public JointDrive angularXDrive { get; set; } = new();
     public JointDrive angularYZDrive { get; set; } = new();
 
-    /// <summary>Target offset of the anchor from its start along the joint axes (m).</summary>
+    /// <summary>Target of the position drives along the joint axes (m): the anchor is pulled to the negative of
+    /// this offset from its start.</summary>
     public Vector3 targetPosition { get; set; }
     public Vector3 targetVelocity { get; set; }
 
-    /// <summary>Target rotation of this body in the joint frame, relative to its start.</summary>
+    /// <summary>Target of the angular drives in the joint frame: the body is turned to the inverse of this
+    /// rotation, relative to its start.</summary>
     public Quaternion targetRotation { get; set; } = Quaternion.identity;
 
     /// <summary>Target angular velocity in the joint frame (radians per second; x is used).</summary>
