@@ -14,11 +14,18 @@ public sealed partial class ConfigurableJoint
         }
 
         var twistLimit = TwistLimit();
-        if (hinge != null)
+        if (hinge != null && hingeAxis == 1)
+        {
+            hinge.Limit = SwingHingeLimit(angularYMotion, angularYLimit);
+            JointSoftness.ForLimit(angularYZLimitSpring.spring, angularYZLimitSpring.damper, out var s, out var b);
+            hinge.LimitSoftness = HardAngular(s, angularYZLimitSpring.spring);
+            hinge.LimitBias = b;
+        }
+        else if (hinge != null)
         {
             hinge.Limit = twistLimit;
             JointSoftness.ForLimit(angularXLimitSpring.spring, angularXLimitSpring.damper, out var s, out var b);
-            hinge.LimitSoftness = s;
+            hinge.LimitSoftness = HardAngular(s, angularXLimitSpring.spring);
             hinge.LimitBias = b;
         }
 
@@ -26,7 +33,7 @@ public sealed partial class ConfigurableJoint
         {
             twist.Limit = twistLimit;
             JointSoftness.ForLimit(angularXLimitSpring.spring, angularXLimitSpring.damper, out var s, out var b);
-            twist.Softness = s;
+            twist.Softness = HardAngular(s, angularXLimitSpring.spring);
             twist.Bias = b;
         }
 
@@ -34,7 +41,7 @@ public sealed partial class ConfigurableJoint
         {
             cone.SetLimits(SwingLimit(angularZMotion, angularZLimit), SwingLimit(angularYMotion, angularYLimit));
             JointSoftness.ForLimit(angularYZLimitSpring.spring, angularYZLimitSpring.damper, out var s, out var b);
-            cone.Softness = s;
+            cone.Softness = HardAngular(s, angularYZLimitSpring.spring);
             cone.Bias = b;
         }
 

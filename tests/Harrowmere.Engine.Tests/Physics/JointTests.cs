@@ -225,6 +225,33 @@ public sealed class JointTests
         }
     }
 
+    [Theory]
+    // Two 8 t halves resting on supports at their far ends, joined in the middle: the locked pitch holds
+    // whether the swing about y is locked, limited or free.
+    [InlineData(ConfigurableJointMotion.Locked)]
+    [InlineData(ConfigurableJointMotion.Limited)]
+    [InlineData(ConfigurableJointMotion.Free)]
+    public void A_joint_between_bodies_of_several_tonnes_holds_its_locked_axes_under_their_weight(ConfigurableJointMotion swing)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("Front support", new Vector3(0f, 0.5f, 2f), new Vector3(2f, 1f, 0.5f));
+        PhysicsScene.Box("Rear support", new Vector3(0f, 0.5f, -2f), new Vector3(2f, 1f, 0.5f));
+        var front = PhysicsScene.Box("Front", new Vector3(0f, 1.25f, 1f), new Vector3(1f, 0.5f, 2f), mass: 8000f);
+        var rear = PhysicsScene.Box("Rear", new Vector3(0f, 1.25f, -1f), new Vector3(1f, 0.5f, 2f), mass: 8000f);
+        var joint = rear.AddComponent<ConfigurableJoint>();
+        joint.connectedBody = front.GetComponent<Rigidbody>();
+        joint.anchor = new Vector3(0f, 0f, 1f);
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.angularYMotion = swing;
+        joint.angularYLimit = new SoftJointLimit { limit = 40f };
+
+        scene.Seconds(5f);
+
+        var fold = Vector3.Angle(front.transform.forward, rear.transform.forward);
+        Assert.True(fold < 1f, $"the halves folded by {fold} degrees");
+    }
+
     [Fact]
     public void A_fifteen_body_chain_stepped_at_fifty_hertz_does_not_gain_energy_over_a_minute()
     {
