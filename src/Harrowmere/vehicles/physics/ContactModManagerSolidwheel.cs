@@ -118,27 +118,37 @@ public sealed class ContactModManagerSolidwheel : Behaviour
                 continue;
             }
 
-            int type = colliderType[k];
             float cap = maxImpulse[k];
-            Vector3 r = rotation * Vector3.right;
-            Vector3 u = vehicleRotation[k] * Vector3.up;
             for (int i = 0; i < pair.contactCount; i++)
             {
-                contactCount[k] += 1;
-                Vector3 n = pair.GetNormal(i) * s;
-                contactNormals[k] += n;
+                AddContact(k, pair.GetNormal(i) * s, rotation);
                 if (cap > 0f)
                 {
                     pair.SetMaxImpulse(i, cap);
                 }
-
-                if (ContactTypes.Classify(n, r, u, type) == ContactTypes.SideOrSteep)
-                {
-                    contactType[k] = ContactTypes.SideOrSteep;
-                }
             }
         }
 
+        AverageNormals();
+    }
+
+    /// <summary>Counts one contact point of a registered collider, its normal pointing from the ground into the
+    /// collider, and classes it against the collider's axle (its rotation's x axis).</summary>
+    public void AddContact(int k, Vector3 n, Quaternion rotation)
+    {
+        contactCount[k] += 1;
+        contactNormals[k] += n;
+        Vector3 r = rotation * Vector3.right;
+        Vector3 u = vehicleRotation[k] * Vector3.up;
+        if (ContactTypes.Classify(n, r, u, colliderType[k]) == ContactTypes.SideOrSteep)
+        {
+            contactType[k] = ContactTypes.SideOrSteep;
+        }
+    }
+
+    /// <summary>After a step's contacts: each sum becomes the mean normal, not normalised.</summary>
+    public void AverageNormals()
+    {
         foreach (int id in Coll_ID)
         {
             int count = contactCount[id];
