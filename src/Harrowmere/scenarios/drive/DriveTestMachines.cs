@@ -64,6 +64,22 @@ public static class DriveTestMachines
         };
     }
 
+    /// <summary>A four-wheel wagon of the given mass with a controller of its own and no input record, as a
+    /// towed implement has; its brake is on until released.</summary>
+    public static SolidWheelVehicleController SpawnWagon(Vector3 at, float mass)
+    {
+        var d = new DriveRigs.Dimensions("wagon", mass, 12f, 2.5f, -2.5f, 2.0f, 2.0f, 0.55f, 0.55f) { Size = new Vector3(2.6f, 2.5f, 6.5f), CentreHeight = 1.2f };
+        DriveRigSpec rig = DriveRigs.Tractor(d) with { HasInputRecord = false, Wheels = DriveRigs.Tractor(d).Wheels.Select(w => w with { Knuckle = string.Empty }).ToArray() };
+        var root = new GameObject("wagon");
+        root.transform.position = at;
+        var box = new GameObject("Bed").AddComponent<BoxCollider>();
+        box.transform.SetParent(root.transform, false);
+        box.transform.localPosition = new Vector3(0f, 1.3f, 0f);
+        box.size = new Vector3(2.2f, 1f, 5.6f);
+        SolidWheelVehicleController c = DriveRigBuilder.Build(root, rig);
+        return c;
+    }
+
     /// <summary>A machine of the kind standing at a place and heading, its handbrake on.</summary>
     public static SolidWheelVehicleController Spawn(Kind kind, Vector3 at, float yaw = 0f, bool visuals = false)
     {

@@ -54,8 +54,13 @@ public static class DriveRigBuilder
             Wheel(w, suspension, rig);
         }
 
-        StandardInputSolidWheel input = root.GetComponent<StandardInputSolidWheel>() ?? root.AddComponent<StandardInputSolidWheel>();
-        input.externalHandbrake = 1f;
+        StandardInputSolidWheel? input = null;
+        if (rig.HasInputRecord)
+        {
+            input = root.GetComponent<StandardInputSolidWheel>() ?? root.AddComponent<StandardInputSolidWheel>();
+            input.externalHandbrake = 1f;
+        }
+
         SolidWheelVehicleController c = root.AddComponent<SolidWheelVehicleController>();
         c.Axle_Torque_Ratio = (float[])rig.AxleTorqueRatio.Clone();
         c.Steering_Knuckle = knuckles.Values.ToArray();
@@ -84,6 +89,11 @@ public static class DriveRigBuilder
         }
 
         c.EnsureCreated();
+        if (input is null)
+        {
+            c.SetImplementBrake(true);
+        }
+
         return c;
     }
 

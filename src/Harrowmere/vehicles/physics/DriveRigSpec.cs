@@ -58,5 +58,8 @@ public sealed record DriveRigSpec(string Machine)
 
     public float MaxArticulation { get; init; } = 34f;
 
+    /// <summary>A towed implement's wheels have no input record: their brake comes from the implement.</summary>
+    public bool HasInputRecord { get; init; } = true;
+
     public bool HasSecondBody => SecondBodyMass > 0f;
 }

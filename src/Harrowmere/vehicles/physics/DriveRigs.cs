@@ -9,6 +9,10 @@ namespace Harrowmere.Vehicles.Physics;
 /// </summary>
 public static class DriveRigs
 {
+    /// <summary>Each wheel and suspension body weighs this share of the main body: lighter ones let the joints
+    /// give under the machine's weight.</summary>
+    public const float PartShare = 1f / 25f;
+
     /// <summary>The dimensions a generated rig starts from; z forward from the machine's origin.</summary>
     public sealed record Dimensions(string Machine, float Mass, float TopSpeed, float FrontZ, float RearZ, float FrontTrack,
         float RearTrack, float FrontRadius, float RearRadius)
@@ -97,10 +101,12 @@ public static class DriveRigs
             driven += ratios[w.Axle == AxleLocations.Back ? 1 : 0];
         }
 
-        // Resistance c·n·v and drive F·Σratio balance at top speed; the body eases to it with M / (c·n).
-        float resistance = d.Mass / (d.TimeConstant * n);
+        // Resistance c·n·v and drive F·Σratio balance at top speed; the machine, wheel and suspension bodies
+        // included, eases to it with M / (c·n).
+        float machine = d.Mass * (1f + (2f * n * PartShare));
+        float resistance = machine / (d.TimeConstant * n);
         float drive = resistance * n * d.TopSpeed / driven;
-        float brake = d.Mass * d.BrakeDeceleration / driven;
+        float brake = machine * d.BrakeDeceleration / driven;
         float dampingLimit = 0.5f * d.Mass / (DriveRigLint.StepSeconds * n);
         float smallest = MathF.Min(d.FrontRadius, d.RearRadius);
         return new DriveRigSpec(d.Machine)
@@ -110,13 +116,13 @@ public static class DriveRigs
             CentreOfMass = new Vector3(0f, d.CentreHeight, (d.FrontZ + d.RearZ) * 0.5f),
             AckermannZ = ackermannZ,
             Wheels = wheels,
-            WheelMass = d.Mass / 100f,
-            SuspensionMass = d.Mass / 100f,
+            WheelMass = d.Mass * PartShare,
+            SuspensionMass = d.Mass * PartShare,
             AxleTorqueRatio = ratios,
             MaxAccelTorque = drive,
             MaxBrakeTorque = MathF.Min(brake, dampingLimit * 0.5f),
             MaxAngularVelo = 2f / smallest * 57.3f,
-            SideFrictionFactor = dampingLimit * 0.3f,
+            SideFrictionFactor = dampingLimit * 0.45f,
             RoadFrictionFactor = resistance,
             MaxSteerAngle = 35f,
             DownforceFactor = d.Mass * 0.5f,

@@ -185,6 +185,15 @@ public partial class SolidWheelVehicleController : Behaviour, IDriveControllerAu
         Wheelbase = WheelbaseOfWheels();
     }
 
+    /// <summary>Adds a part that runs after the wheels in each step (one added after the rig was made).</summary>
+    public void RegisterFollower(IDriveStepFollower follower)
+    {
+        if (Array.IndexOf(followers, follower) < 0)
+        {
+            followers = followers.Append(follower).ToArray();
+        }
+    }
+
     private T[] GetComponentsInParent<T>()
     {
         var found = new List<T>();
