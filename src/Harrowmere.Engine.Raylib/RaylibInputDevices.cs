@@ -40,6 +40,8 @@ public sealed class RaylibInputDevices : IInputDevices
 
     private readonly MouseEventQueue mouseEvents = new();
     private bool hadPosition;
+    private bool cursorLocked;
+    private bool cursorHidden;
     private bool hookReported;
     private bool fallbackReported;
 
@@ -84,6 +86,40 @@ public sealed class RaylibInputDevices : IInputDevices
 
         UiTextFeed.Poll();
         PollGamepad();
+        ApplyCursor();
+    }
+
+    // A locked pointer is hidden and held in the window; the mouse still reports how far it moved.
+    private void ApplyCursor()
+    {
+        bool locked = Cursor.lockState == CursorLockMode.Locked;
+        if (locked != cursorLocked)
+        {
+            cursorLocked = locked;
+            if (locked)
+            {
+                RL.DisableCursor();
+            }
+            else
+            {
+                RL.EnableCursor();
+            }
+        }
+
+        bool hidden = locked || !Cursor.visible;
+        if (!locked && hidden != cursorHidden)
+        {
+            if (hidden)
+            {
+                RL.HideCursor();
+            }
+            else
+            {
+                RL.ShowCursor();
+            }
+        }
+
+        cursorHidden = hidden;
     }
 
     private void PollMouseButtons()

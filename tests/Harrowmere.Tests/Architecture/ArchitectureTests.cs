@@ -20,11 +20,10 @@ public sealed partial class ArchitectureTests
     private static readonly HashSet<string> Vocabulary = new(StringComparer.Ordinal) { "CropTypes", "TransactionType" };
 
     [Fact]
-    public void No_game_folder_uses_the_scenarios()
+    public void The_game_knows_nothing_of_the_scenarios_which_live_in_their_own_assembly()
     {
-        var offenders = Uses(t => !InNamespace(t, "Harrowmere.Scenarios"), t => InNamespace(t, "Harrowmere.Scenarios"));
-
-        Assert.True(offenders.Count == 0, string.Join(Environment.NewLine, offenders));
+        Assert.DoesNotContain(GameAssembly.GetReferencedAssemblies(), r => r.Name == "Harrowmere.Scenarios");
+        Assert.DoesNotContain(GameAssembly.GetTypes(), t => InNamespace(t, "Harrowmere.Scenarios"));
     }
 
     [Fact]
@@ -48,10 +47,10 @@ public sealed partial class ArchitectureTests
     }
 
     [Fact]
-    public void The_game_assembly_ships_no_stand_in_outside_its_scenarios()
+    public void The_game_assembly_ships_no_stand_in()
     {
         var standIns = GameAssembly.GetTypes()
-            .Where(t => StandInName().IsMatch(t.Name) && !InNamespace(t, "Harrowmere.Scenarios"))
+            .Where(t => StandInName().IsMatch(t.Name))
             .Select(t => t.FullName)
             .ToList();
 

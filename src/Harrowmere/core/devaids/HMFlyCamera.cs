@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Scene;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
@@ -22,13 +23,15 @@ public sealed class HMFlyCamera : Behaviour
     public Transform? Camera;
     public bool EnableInput;
 
-    private static bool cursorLocked;
-
-    /// <summary>Whether the cursor is locked (and hidden) for mouse look.</summary>
+    /// <summary>Whether the cursor is locked (and hidden) for mouse look; the window holds and hides the real pointer.</summary>
     public static bool Focused
     {
-        get => cursorLocked;
-        set => cursorLocked = value;
+        get => Cursor.lockState == CursorLockMode.Locked;
+        set
+        {
+            Cursor.lockState = value ? CursorLockMode.Locked : CursorLockMode.None;
+            Cursor.visible = !value;
+        }
     }
 
     protected override void OnEnable()

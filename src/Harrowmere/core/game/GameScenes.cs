@@ -47,29 +47,16 @@ public static class GameScenes
         startup.PreloadAudioBanks = [.. AudioBanks.Shipped];
     }
 
-    /// <summary>The game's own object (the locator, its calendar ticks, the developer keys) and a camera to look around with.</summary>
+    /// <summary>What the next game scene is built from; the menus set it before they load the scene.</summary>
+    public static GameSceneOptions NextGame { get; set; } = new();
+
+    /// <summary>The whole game, assembled from <see cref="NextGame"/>.</summary>
     private static void BuildGameScene(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.farClipPlane = 2000f;
-
-        // Drawn after the cameras of scenes loaded before it, so the fly camera's view is the one shown.
-        camera.depth = 1f;
-        cameraObject.AddComponent<HMFlyCamera>().focusOnEnable = false;
-        cameraObject.transform.position = new Vector3(0f, 6f, -10f);
-        cameraObject.transform.LookAt(new Vector3(0f, 0.5f, 7f));
-
-        var gameObject = new GameObject("Game");
-
-        // Before the game, which looks the audio manager up when it is created.
-        gameObject.AddComponent<AudioManager>().OutdoorAmbient = "event:/Ambience/Outdoor";
-        Game game = gameObject.AddComponent<Game>();
-        game.camera = camera;
-        game._audioTable = AudioTable.Load("GameAudio");
-        gameObject.AddComponent<HMQualityStartup>();
-        LightingRig.Build();
-        gameObject.AddComponent<GameTimeManager>();
-        gameObject.AddComponent<DeveloperKeys>();
+        if (GameSceneBuilder.Build(NextGame) is null)
+        {
+            Harrowmere.Engine.Platform.Debug.LogError("The game scene could not be built on " + NextGame.MapName + "; building it without a map.");
+            GameSceneBuilder.Build(NextGame with { Map = null, MapDefinition = null });
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Harrowmere.Core;
+using Harrowmere.Core.Diagnostics;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Save.Slots;
@@ -19,6 +20,7 @@ public sealed class SaveModule : IGameModule
     public void Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        DevServices.SaveActivity ??= SlotActivity.Instance;
         SaveLoadManager.CurrentMap = context.Options.MapName;
         if (context.Options.LoadSlot is int slot)
         {

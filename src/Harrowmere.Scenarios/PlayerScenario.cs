@@ -45,30 +45,19 @@ public static class PlayerScenario
         rig.Controller.gameObject.SetActive(true);
     }
 
-    /// <summary>The same player on a shipped map's terrain, at the map's start point.</summary>
+    /// <summary>The assembled game on Iowa, with a seat box beside the player in the starter yard.</summary>
     public static void BuildIowa()
     {
-        Fields.Maps.MapDefinition? map = Fields.Maps.MapContent.TryLoad("Iowa");
-        if (map is null)
+        GameSceneContext? game = GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa" });
+        if (game is null)
         {
             Engine.Platform.Debug.LogError("The Iowa map could not be loaded; showing the yard instead.");
             Build();
             return;
         }
 
-        Fields.Maps.MapLoader.Load(map);
-        Sun();
-        Fields.Maps.MapCameraStart cam = map.Camera;
-        float x = cam.LookAt.x;
-        float z = cam.LookAt.z;
-        Vector3 start = new(x, Fields.Maps.MapRelief.Height(map, x, z) + 0.3f, z);
-        Rig rig = BuildPlayer(start);
-        rig.Camera.farClipPlane = 1400f;
-        float bx = x + 4f;
-        float bz = z + 3f;
-        BuildSeatBox(new Vector3(bx, Fields.Maps.MapRelief.Height(map, bx, bz) + 0.6f, bz));
-        rig.Controller.gameObject.SetActive(true);
-        rig.Character.ResetHeight();
+        Vector3 at = game.PlayerStart + new Vector3(4f, 0f, 3f);
+        BuildSeatBox(new Vector3(at.x, game.GroundHeight(at.x, at.z) + 0.6f, at.z));
     }
 
     private static Rig BuildPlayer(Vector3 start)
@@ -90,57 +79,15 @@ public static class PlayerScenario
         game._ui = ui;
         game.camera = camera;
 
-        PlayerCharacter character = Character(start);
-        var player = new GameObject("PlayerController");
-        player.SetActive(false);
-        PlayerController controller = player.AddComponent<PlayerController>();
-        controller.Camera = gameCamera;
-        controller.Player = character;
-        controller.Entity = character;
+        PlayerController controller = PlayerRig.Create(start, 0f, gameCamera);
+        PlayerCharacter character = controller.Character!;
+        GameObject player = controller.gameObject;
         player.AddComponent<DemoKeys>();
-        player.AddComponent<StickToAxes>();
+        player.AddComponent<GamepadMoveAxes>();
         StatusText shown = player.AddComponent<StatusText>();
         shown.Label = status;
         touch.Rig = gameCamera;
         return new Rig(controller, character, camera);
-    }
-
-    private static PlayerCharacter Character(Vector3 start)
-    {
-        var go = new GameObject("Character") { layer = LayerMasks.PlayerLayer };
-        go.transform.position = start;
-        var fpv = new GameObject("FPV");
-        fpv.transform.SetParent(go.transform, false);
-        fpv.transform.localPosition = new Vector3(0f, 1.62f, 0.12f);
-        go.AddComponent<CharacterCapsule>();
-        go.AddComponent<CharacterMover>();
-        go.AddComponent<GroundDetector>();
-        go.AddComponent<StandInFigure>();
-        PlayerCharacter character = go.AddComponent<PlayerCharacter>();
-        character.maxInclinedAngleSpeedFactor = 35f;
-        go.AddComponent<PlayerUserControl>();
-        Animator animator = go.AddComponent<Animator>();
-        animator.updateMode = AnimatorUpdateMode.AnimatePhysics;
-        animator.RootMotionSpeed = 2.2f;
-        animator.AddState("Locomotion", 1f, true);
-
-        var orbitObject = new GameObject("Character orbit camera");
-        orbitObject.SetActive(false);
-        FreeLookCamera orbit = orbitObject.AddComponent<FreeLookCamera>();
-        orbit.Follow = go.transform;
-        orbit.LookAt = fpv.transform;
-        orbit.Orbits = new[] { new OrbitRing(9f, 3f), new OrbitRing(4f, 6f), new OrbitRing(1f, 4f) };
-        orbit.YAxisValue = 0.55f;
-        character.CamOrbit = orbit;
-
-        var fpObject = new GameObject("Character first-person camera");
-        fpObject.SetActive(false);
-        VirtualCamera fp = fpObject.AddComponent<VirtualCamera>();
-        fp.Body = VirtualCameraBody.HardLockToTarget;
-        fp.Follow = fpv.transform;
-        fp.LookGain = 0.5f;
-        character.CamFP = fp;
-        return character;
     }
 
     private static void Yard()
@@ -475,25 +422,6 @@ public static class PlayerScenario
                 using var player = new MemoryStream(savedPlayer);
                 loaded.Load(SaveMessagePackCodec.Decode<SaveDataPlayer>(player, options));
                 Game.UI?.Notifications?.AddMessage("Restored the saved player and doors");
-            }
-        }
-    }
-
-    /// <summary>The gamepad's left stick writes the movement axes as the on-screen stick does.</summary>
-    private sealed class StickToAxes : Behaviour
-    {
-        private Vector2 last;
-
-        protected override void OnEnable() => InputFacade.inputaction.Player.Enable();
-
-        protected override void Update()
-        {
-            Vector2 m = InputFacade.inputaction.Player.Move.ReadValue<Vector2>();
-            if (m != last)
-            {
-                InputFacade.SetAxis("Horizontal", m.x);
-                InputFacade.SetAxis("Vertical", m.y);
-                last = m;
             }
         }
     }

@@ -1,10 +1,10 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Tests.Vehicles;
+namespace Harrowmere.TestSupport;
 
 /// <summary>A farmhand that only says whether it works and counts its steps.</summary>
-internal sealed class StandInFarmhand : IFarmhandAgent
+public sealed class StandInFarmhand : IFarmhandAgent
 {
     public bool IsActive { get; set; }
 
