@@ -22,7 +22,8 @@ public sealed class FuelController : Behaviour, IFuelController
 #pragma warning restore CA1051, IDE1006
 
     /// <summary>Where the tank finds the driving HUD's gauge.</summary>
-    public static Func<IFuelGauge?> FindGauge { get; set; } = () => null;
+    public static Func<IFuelGauge?> FindGauge { get; set; } = () =>
+        Core.Game.IsReady ? ((Core.Game.UI as Core.UI.GameUI)?.VehicleCanvas as UI.Hud.IVehicleUI)?.ControlsUI as IFuelGauge : null;
 
     /// <summary>Raised once each time the tank runs dry.</summary>
     public event Action? OutOfFuel;

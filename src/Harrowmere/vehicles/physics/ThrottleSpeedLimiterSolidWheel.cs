@@ -32,7 +32,8 @@ public sealed partial class ThrottleSpeedLimiterSolidWheel : Behaviour, IVehicle
     private bool missingEntryReported;
 
     /// <summary>Where the limiter finds the driving HUD when a player takes the machine.</summary>
-    public static Func<IDrivingHud?> FindHud { get; set; } = () => null;
+    public static Func<IDrivingHud?> FindHud { get; set; } = () =>
+        Core.Game.IsReady ? (Core.Game.UI as Core.UI.GameUI)?.VehicleCanvas as IDrivingHud : null;
 
     /// <summary>The keyboard and gamepad vertical axis.</summary>
     public static Func<float> VerticalAxis { get; set; } = () => Core.Input.Input.GetAxis("Vertical");
