@@ -22,6 +22,11 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.Name, Drive.DriveYardScenario.Build);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.IowaName, Drive.DriveYardScenario.BuildIowa);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.WisconsinName, Drive.DriveYardScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.IowaDemoName, Drive.DriveYardScenario.BuildIowaDemo);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.IowaFuelDemoName, Drive.DriveYardScenario.BuildIowaFuelDemo);
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);

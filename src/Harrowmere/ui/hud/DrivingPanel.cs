@@ -43,11 +43,11 @@ public static class DrivingPanel
         controls.FuelFill = fill;
         controls.FuelBarWidth = 160f;
 
-        Button down = HudStyle.Btn(panel.transform, "Downshift", new Vector2(1f, 0f), new Vector2(-232f, 12f), new Vector2(66f, 48f), "Z −");
+        Button down = HudStyle.Btn(panel.transform, "Downshift", new Vector2(1f, 0f), new Vector2(-160f, 12f), new Vector2(66f, 48f), "Z -");
         down.onClick.AddListener(() => canvas.speedLimiter?.DownShift());
-        Button brake = HudStyle.Btn(panel.transform, "Brake", new Vector2(1f, 0f), new Vector2(-160f, 12f), new Vector2(66f, 48f), "B N");
+        Button brake = HudStyle.Btn(panel.transform, "Brake", new Vector2(1f, 0f), new Vector2(-88f, 12f), new Vector2(66f, 48f), "B N");
         brake.onClick.AddListener(() => canvas.speedLimiter?.Neutral());
-        Button up = HudStyle.Btn(panel.transform, "Upshift", new Vector2(1f, 0f), new Vector2(-88f, 12f), new Vector2(66f, 48f), "X +");
+        Button up = HudStyle.Btn(panel.transform, "Upshift", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(66f, 48f), "X +");
         up.onClick.AddListener(() => canvas.speedLimiter?.UpShift());
         HudStyle.Label(UIBuilder.Rect("Hint", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 40f)), Hint, 17, Color.white);
 
