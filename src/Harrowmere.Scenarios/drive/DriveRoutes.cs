@@ -13,21 +13,51 @@ namespace Harrowmere.Scenarios.Drive;
 /// </summary>
 public static class DriveRoutes
 {
-    /// <summary>The route of the i-th machine there and back; empty when the map has no roads or sell points.</summary>
+    /// <summary>A road route leaving from the player's start and coming back: the i-th of the destinations (sell
+    /// points, the dealership, farm sites) that the road graph reaches; empty when it reaches none.</summary>
     public static IReadOnlyList<Vector3> Route(GameSceneContext game, int i, float turnRadius)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (RoadNetwork.Current is not { } network || game.Definition is not { } map || map.SellPoints.Count == 0)
+        if (RoadNetwork.Current is not { } network || game.Definition is not { } map)
         {
             return System.Array.Empty<Vector3>();
         }
 
-        MapXZ goal = map.SellPoints[i % map.SellPoints.Count].Area.Centre;
         var from = new float3(game.PlayerStart.x, 0f, game.PlayerStart.z);
-        var to = new float3(goal.x, 0f, goal.z);
-        List<Vector3> there = Leg(game, network, from, to, turnRadius);
-        List<Vector3> back = Leg(game, network, to, from, turnRadius);
-        return there.Concat(back).ToList();
+        var routes = new List<List<Vector3>>();
+        foreach (MapXZ goal in Destinations(map))
+        {
+            var to = new float3(goal.x, 0f, goal.z);
+            List<Vector3> there = Leg(game, network, from, to, turnRadius);
+            if (there.Count >= 2)
+            {
+                routes.Add(there.Concat(Leg(game, network, to, from, turnRadius)).ToList());
+            }
+        }
+
+        return routes.Count == 0 ? System.Array.Empty<Vector3>() : routes[i % routes.Count];
+    }
+
+    private const int MinimumPoints = 20;
+
+    private static Vector3 Ground(GameSceneContext game, float3 p) => new(p.x, game.GroundHeight(p.x, p.z), p.z);
+
+    private static IEnumerable<MapXZ> Destinations(MapDefinition map)
+    {
+        foreach (MapMarker m in map.SellPoints)
+        {
+            yield return m.Area.Centre;
+        }
+
+        if (map.Dealership is { } d)
+        {
+            yield return d.Area.Centre;
+        }
+
+        foreach (MapMarker m in map.FuelPumps)
+        {
+            yield return m.Area.Centre;
+        }
     }
 
     private static List<Vector3> Leg(GameSceneContext game, RoadNetwork network, float3 from, float3 to, float turnRadius)
@@ -35,13 +65,26 @@ public static class DriveRoutes
         var points = new List<Vector3>();
         var route = network.Graph.CalculatePath(from, to);
         vpath path = network.Graph.GenerateDrivingPath(from, to, turnRadius, route, forceOneLane: false);
-        route.Dispose();
-        for (int i = 0; i < path.Length; i++)
+        if (path.Length >= MinimumPoints)
         {
-            float3 p = path.pos[i];
-            points.Add(new Vector3(p.x, game.GroundHeight(p.x, p.z), p.z));
+            for (int i = 0; i < path.Length; i++)
+            {
+                points.Add(Ground(game, path.pos[i]));
+            }
+        }
+        else if (route.Length > 0)
+        {
+            // A sparse driving path: the route's own nodes, from the start to the goal, serve the pursuit.
+            points.Add(Ground(game, from));
+            for (int i = 0; i < route.Length; i++)
+            {
+                points.Add(Ground(game, network.Graph.GetNode(route[i]).Position));
+            }
+
+            points.Add(Ground(game, to));
         }
 
+        route.Dispose();
         path.Dispose();
         return points;
     }
