@@ -13,8 +13,9 @@ namespace Harrowmere.Scenarios.Drive;
 /// </summary>
 public static class DriveRoutes
 {
-    /// <summary>A road route leaving from the player's start and coming back: the i-th of the destinations (sell
-    /// points, the dealership, farm sites) that the road graph reaches; empty when it reaches none.</summary>
+    /// <summary>A road route from the road by the player's start to the road by a destination and back: the i-th
+    /// of the destinations (sell points, the dealership, fuel pumps) that the road graph reaches; empty when it
+    /// reaches none.</summary>
     public static IReadOnlyList<Vector3> Route(GameSceneContext game, int i, float turnRadius)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -23,11 +24,12 @@ public static class DriveRoutes
             return System.Array.Empty<Vector3>();
         }
 
-        var from = new float3(game.PlayerStart.x, 0f, game.PlayerStart.z);
+        // Both ends on the road itself: the yard and the sell points' centres are full of buildings.
+        float3 from = network.Graph.GetClosestNode(new float3(game.PlayerStart.x, 0f, game.PlayerStart.z)).Position;
         var routes = new List<List<Vector3>>();
         foreach (MapXZ goal in Destinations(map))
         {
-            var to = new float3(goal.x, 0f, goal.z);
+            float3 to = network.Graph.GetClosestNode(new float3(goal.x, 0f, goal.z)).Position;
             List<Vector3> there = Leg(game, network, from, to, turnRadius);
             if (there.Count >= 2)
             {
@@ -40,7 +42,16 @@ public static class DriveRoutes
 
     private const int MinimumPoints = 20;
 
-    private static Vector3 Ground(GameSceneContext game, float3 p) => new(p.x, game.GroundHeight(p.x, p.z), p.z);
+    /// <summary>A route point on the ground, kept a road's width inside the map where a road runs off its edge.</summary>
+    private static Vector3 Ground(GameSceneContext game, float3 p)
+    {
+        float size = game.Definition?.MapSize ?? float.PositiveInfinity;
+        float x = Math.Clamp(p.x, EdgeMargin, size - EdgeMargin);
+        float z = Math.Clamp(p.z, EdgeMargin, size - EdgeMargin);
+        return new Vector3(x, game.GroundHeight(x, z), z);
+    }
+
+    private const float EdgeMargin = 30f;
 
     private static IEnumerable<MapXZ> Destinations(MapDefinition map)
     {
