@@ -27,6 +27,9 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Drive.DriveYardScenario.WisconsinName, Drive.DriveYardScenario.BuildWisconsin);
         ScenarioCatalog.Register(Drive.DriveYardScenario.IowaDemoName, Drive.DriveYardScenario.BuildIowaDemo);
         ScenarioCatalog.Register(Drive.DriveYardScenario.IowaFuelDemoName, Drive.DriveYardScenario.BuildIowaFuelDemo);
+        ScenarioCatalog.Register(Drive.DriveTestScenario.Name, () => Drive.DriveTestScenario.Build());
+        ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Iowa"), () => Drive.DriveRoutesScenario.Build("Iowa"));
+        ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Wisconsin"), () => Drive.DriveRoutesScenario.Build("Wisconsin"));
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
