@@ -94,7 +94,7 @@ public sealed class StarterMachineStandInModule : IGameModule
         Vector3 f = front.transform.localPosition;
         Vector3 r = backs[0].transform.localPosition;
         float tandem = backs.Length > 1 ? r.z - backs[^1].transform.localPosition.z : 0f;
-        var d = new DriveRigs.Dimensions(vehicle.CatalogueName, mass, ThrottleSpeedLimiterSolidWheel.convertToMS(model.TopSpeed) * 1.1f, f.z, r.z - (tandem * 0.5f),
+        var d = new DriveRigs.Dimensions(vehicle.CatalogueName, mass, ThrottleSpeedLimiterSolidWheel.convertToMS(model.TopSpeed) * 1.02f, f.z, r.z - (tandem * 0.5f),
             Track(front), Track(backs[0]), f.y, r.y)
         {
             Size = new Vector3(Track(backs[0]) + 0.4f, 2.6f, f.z - r.z + tandem + 1.5f),
