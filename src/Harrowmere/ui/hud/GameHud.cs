@@ -32,14 +32,13 @@ public static class GameHud
         UIBuilder.Image(area, new Color(0f, 0f, 0f, 0f));
         area.gameObject.AddComponent<CameraTouchArea>().Rig = cameraRig;
 
-        OnFootCanvas onFoot = UIBuilder.Stretch("PlayerHUD", screens.transform).gameObject.AddComponent<OnFootCanvas>();
-        HudStyle.Label(UIBuilder.Rect("Hint", onFoot.transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 40f)), OnFootHint, 17, Color.white);
         DrivingCanvas driving = UIBuilder.Stretch("VehicleHUD", screens.transform).gameObject.AddComponent<DrivingCanvas>();
         DrivingPanel.Build(driving);
         driving.gameObject.SetActive(false);
 
         HudUI hud = HudShell.BuildHud(hudCanvas.transform, ui, out Spinner spinner, out InteractionButtons buttons, out GameObject buttonGroup);
         HudShell.BuildBanners(hudCanvas.transform, ui);
+        PlayerUI onFoot = PlayerPage.Build(screens.transform, hud);
         HudShell.BuildDialogs(dialogs.transform);
 
         ui.PlayerCanvas = onFoot;
@@ -49,6 +48,7 @@ public static class GameHud
         ui.iButtonGroup = buttonGroup;
         ui.SaveIndicator = spinner;
         ui.CurrentUI = onFoot;
+        onFoot.gameObject.SetActive(true);
 
         // The exit button belongs to driving; the player starts on foot.
         hud.UpdatePanelD(false);
