@@ -3,6 +3,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Player.Control;
+using Harrowmere.UI.Hud.Driving;
 
 namespace Harrowmere.UI.Hud;
 
@@ -32,13 +33,10 @@ public static class GameHud
         UIBuilder.Image(area, new Color(0f, 0f, 0f, 0f));
         area.gameObject.AddComponent<CameraTouchArea>().Rig = cameraRig;
 
-        DrivingCanvas driving = UIBuilder.Stretch("VehicleHUD", screens.transform).gameObject.AddComponent<DrivingCanvas>();
-        DrivingPanel.Build(driving);
-        driving.gameObject.SetActive(false);
-
         HudUI hud = HudShell.BuildHud(hudCanvas.transform, ui, out Spinner spinner, out InteractionButtons buttons, out GameObject buttonGroup);
         HudShell.BuildBanners(hudCanvas.transform, ui);
         PlayerUI onFoot = PlayerPage.Build(screens.transform, hud);
+        VehicleUI driving = VehiclePage.Build(screens.transform, hud);
         HudShell.BuildDialogs(dialogs.transform);
 
         ui.PlayerCanvas = onFoot;

@@ -61,7 +61,11 @@ public class Joystick : Behaviour, IJoystick, IPointerDownHandler, IDragHandler,
 
         if (background is not null)
         {
-            background.pivot = new Vector2(0.5f, 0.5f);
+            // Centring the pivot must not move the pad.
+            Vector2 centre = new(0.5f, 0.5f);
+            Vector2 shift = Vector2.Scale(centre - background.pivot, background.rect.size);
+            background.pivot = centre;
+            background.anchoredPosition += shift;
         }
 
         if (handle is not null)
