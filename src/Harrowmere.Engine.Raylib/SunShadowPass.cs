@@ -92,10 +92,12 @@ internal sealed class SunShadowPass : IDisposable
         Instances = instanced.DrawCasters(camera, view, ref casters);
         SunShadowTarget.End();
         Rlgl.EnableBackfaceCulling();
+        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
         clock.Stop();
         Casters = casters;
         Milliseconds = clock.Elapsed.TotalMilliseconds;

@@ -2,7 +2,7 @@ using Harrowmere.Engine.Maths;
 
 namespace Harrowmere.Engine.Rendering;
 
-/// <summary>Simple shapes built in code: boxes, planes and wedges, with normals and texture coordinates.</summary>
+/// <summary>Simple shapes built in code: boxes, planes, cylinders and wedges, with normals and texture coordinates.</summary>
 public static partial class PrimitiveMeshes
 {
     // Each face: its outward normal n and two edge directions (u, v) with v x u = n, so the corner order
@@ -65,6 +65,43 @@ public static partial class PrimitiveMeshes
         mesh.SetUVs(0, new[] { new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) });
         mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
         return mesh;
+    }
+
+    /// <summary>
+    /// A closed cylinder along the local y axis, centred on the origin: flat caps and a smooth side of
+    /// <paramref name="segments"/> faces.
+    /// </summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 24, string name = "Cylinder")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var triangles = new List<int>();
+        float h = height * 0.5f;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * (2f * MathF.PI / segments);
+            var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            float u = (float)i / segments;
+            vertices.Add((n * radius) + new Vector3(0f, -h, 0f));
+            vertices.Add((n * radius) + new Vector3(0f, h, 0f));
+            normals.Add(n);
+            normals.Add(n);
+            uvs.Add(new Vector2(u, 0f));
+            uvs.Add(new Vector2(u, 1f));
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            // Going round from +x towards +z is clockwise seen from outside the side.
+            int b = i * 2;
+            triangles.AddRange(new[] { b, b + 1, b + 3, b, b + 3, b + 2 });
+        }
+
+        Cap(vertices, normals, uvs, triangles, radius, h, segments, Vector3.up);
+        Cap(vertices, normals, uvs, triangles, radius, -h, segments, Vector3.down);
+        return Make(name, vertices, normals, uvs, triangles);
     }
 
     /// <summary>
