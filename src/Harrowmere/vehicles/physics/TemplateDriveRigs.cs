@@ -8,7 +8,7 @@ namespace Harrowmere.Vehicles.Physics;
 /// weight) and the model's top speed: tractors with front knuckles, trucks with a tandem when the block has
 /// one, rear-steered combines, and articulated tractors bending in the middle.
 /// </summary>
-public static class TemplateDriveRigs
+public static partial class TemplateDriveRigs
 {
     private const float KilogramsPerPound = 0.45359237f;
 

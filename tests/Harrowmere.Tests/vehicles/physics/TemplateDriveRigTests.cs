@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Tests.Vehicles;
 using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Physics;
 using Harrowmere.Vehicles.Templates;
@@ -38,5 +39,27 @@ public sealed class TemplateDriveRigTests
         Assert.Equal(6, truck.Wheels.Count);
         Assert.All(combine.Wheels.Where(w => w.Knuckle.Length > 0), w => Assert.Equal(AxleLocations.Back, w.Axle));
         Assert.True(combine.Wheels.First(w => w.Knuckle.Length > 0).Position.z < combine.AckermannZ);
+    }
+
+    [Theory]
+    [InlineData("BRINDLE_UT25")]
+    [InlineData("OAKRIDGE_R160")]
+    public void A_spawned_catalogue_machine_on_its_rig_drives_off_with_its_wheels_turning(string id)
+    {
+        using var world = new VehicleWorld();
+        Vehicle v = world.Spawn(id, new Vector3(0f, 0.05f, -60f));
+        SolidWheelVehicleController c = TemplateDriveRigs.Attach(v)!;
+        world.Player.Seconds(1f);
+        Vector3 start = v.transform.position;
+        c.standardInput!.externalHandbrake = 0f;
+        c.standardInput.externalThrottle = 1f;
+        Wheel visual = c.SolidWheelMains[0].wheelVisual!.GetComponent<Wheel>()!;
+        Quaternion before = visual.transform.rotation;
+
+        world.Player.Seconds(4f);
+
+        Assert.True(Vector3.Dot(v.transform.position - start, v.transform.forward) > 5f, $"{id} moved {v.transform.position - start}");
+        Assert.True(Quaternion.Angle(before, visual.transform.rotation) > 1f, "the visual wheel did not turn");
+        Assert.All(c.SolidWheelMains, w => Assert.InRange(w.transform.position.y, w.wheelRadius - 0.05f, w.wheelRadius + 0.05f));
     }
 }
