@@ -1,5 +1,6 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Implements;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Bench;
 

@@ -50,6 +50,9 @@ internal static class GlConvention
     /// <summary>Before drawing world geometry: keep the engine's clockwise front faces.</summary>
     public static void BeginWorldWinding() => Rlgl.SetCullFace(CullFront);
 
+    /// <summary>For one mesh under a mirroring (negative-scale) matrix, whose triangles arrive wound the other way.</summary>
+    public static void BeginMirroredWinding() => Rlgl.SetCullFace(CullBack);
+
     /// <summary>After world geometry: back to OpenGL's own winding for Raylib's 2D drawing.</summary>
     public static void EndWorldWinding() => Rlgl.SetCullFace(CullBack);
 

@@ -381,6 +381,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Material?[] materials = renderer.SharedMaterialData;
         MaterialPropertyBlock? block = renderer.PropertyBlock;
         System.Numerics.Matrix4x4 transform = GlConvention.ToGl(model);
+        bool mirrored = model.determinant < 0f;
+        if (mirrored)
+        {
+            GlConvention.BeginMirroredWinding();
+        }
+
         bool drew = false;
         foreach (GpuMeshPart part in gpu.Parts)
         {
@@ -421,11 +427,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     : textures.Get(texture);
             }
 
+            tint = ExteriorPaint.Tint(material, tint);
             lit.SetMaterialColor(new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a));
             RL.DrawMesh(part.Mesh, drawMaterial, transform);
             drawCalls++;
             triangles += part.Triangles;
             drew = true;
+        }
+
+        if (mirrored)
+        {
+            GlConvention.BeginWorldWinding();
         }
 
         if (drew)

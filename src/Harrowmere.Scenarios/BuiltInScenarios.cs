@@ -20,6 +20,9 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Slots.SaveSlotsScenario.FailedName, Slots.SaveSlotsScenario.BuildFailed);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
+        ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
+        ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
+        ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
     }

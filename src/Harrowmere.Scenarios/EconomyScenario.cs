@@ -1,7 +1,6 @@
 using System.Globalization;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Maths;
@@ -15,6 +14,7 @@ using Harrowmere.UI.Hud;
 using Harrowmere.Player.Control;
 using Harrowmere.Implements;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Scenarios;

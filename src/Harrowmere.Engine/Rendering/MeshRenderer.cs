@@ -36,7 +36,7 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>The world box around a local box under a transform: centre moved, extents through |M|.</summary>
-    internal static Bounds WorldBounds(Bounds local, Matrix4x4 m)
+    public static Bounds WorldBounds(Bounds local, Matrix4x4 m)
     {
         Vector3 c = m.MultiplyPoint3x4(local.center);
         Vector3 e = local.extents;

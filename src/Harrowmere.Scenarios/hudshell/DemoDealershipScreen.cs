@@ -3,6 +3,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.UI.Menus;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Scenarios.HudShell;
 

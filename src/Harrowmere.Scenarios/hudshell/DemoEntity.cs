@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Player.Control;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Scenarios.HudShell;
 

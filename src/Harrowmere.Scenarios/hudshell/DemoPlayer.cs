@@ -4,6 +4,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.UI.Hud;
 using Harrowmere.Player.Control;
 using Harrowmere.Economy.Market;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Scenarios.HudShell;
 

@@ -5,6 +5,7 @@ using Harrowmere.Save.Records;
 using Harrowmere.UI.Hud;
 using Harrowmere.Player.Control;
 using Harrowmere.Economy.Market;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Scenarios.Slots;
 

@@ -1,4 +1,3 @@
-using Harrowmere.Economy.Equipment;
 namespace Harrowmere.Implements;
 
 /// <summary>An implement, bale or trailer: coupled equipment that is not a vehicle of its own.</summary>

@@ -1,7 +1,6 @@
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
@@ -10,6 +9,7 @@ using Harrowmere.Tests.Core;
 using Harrowmere.UI.Hud;
 using Harrowmere.Implements;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Economy;
 

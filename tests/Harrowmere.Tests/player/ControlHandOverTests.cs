@@ -1,5 +1,6 @@
 using Harrowmere.Core;
 using Harrowmere.Player.Control;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Player;
 
@@ -109,7 +110,7 @@ public class ControlHandOverTests
         Harrowmere.Core.Input.Input.SetAxis("Vertical", 0f);
     }
 
-    private sealed class FakeVehicle : Harrowmere.Core.Services.IVehicle
+    private sealed class FakeVehicle : Harrowmere.Vehicles.IVehicle
     {
         public string Object_ID => "v";
 

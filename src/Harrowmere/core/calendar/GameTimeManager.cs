@@ -12,6 +12,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Core.Lighting;
 using Harrowmere.Core.Audio;
 using Harrowmere.Animals;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Core.Calendar;
 

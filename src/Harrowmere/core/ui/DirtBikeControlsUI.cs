@@ -1,3 +1,5 @@
+using Harrowmere.Vehicles;
+
 namespace Harrowmere.Core.UI;
 
 /// <summary>The wheelie and backflip buttons of stunt vehicles.</summary>

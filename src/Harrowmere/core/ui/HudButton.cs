@@ -1,4 +1,3 @@
-using Harrowmere.Economy.Equipment;
 namespace Harrowmere.Core.UI;
 
 /// <summary>The HUD's context buttons that transfer points register per vehicle.</summary>

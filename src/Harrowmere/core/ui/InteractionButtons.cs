@@ -7,6 +7,7 @@ using Harrowmere.UI.Hud;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Player.Control;
 using Harrowmere.Economy.Sites;
+using Harrowmere.Vehicles;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Core.UI;

@@ -1,5 +1,4 @@
 using Harrowmere.Core.Logging;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Economy.Market;

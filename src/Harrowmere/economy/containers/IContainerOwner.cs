@@ -1,6 +1,5 @@
 using Harrowmere.Economy.Containers;
 using Harrowmere.Save.Records;
-using Harrowmere.Economy.Equipment;
 
 namespace Harrowmere.Economy.Containers;
 

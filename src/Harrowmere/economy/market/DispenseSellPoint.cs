@@ -1,10 +1,10 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Market;

@@ -5,7 +5,7 @@ using Harrowmere.UI.Hud;
 using Harrowmere.Implements;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Core.UI;
-using Harrowmere.Economy.Equipment;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Economy.Market;

@@ -1,10 +1,10 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Records;
 using Harrowmere.Economy.Containers;

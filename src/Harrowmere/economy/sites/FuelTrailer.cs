@@ -1,12 +1,12 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
 using Harrowmere.Implements;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Sites;

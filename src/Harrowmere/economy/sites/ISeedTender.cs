@@ -1,5 +1,5 @@
 using Harrowmere.Core.Services;
-using Harrowmere.Economy.Equipment;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Economy.Sites;
 

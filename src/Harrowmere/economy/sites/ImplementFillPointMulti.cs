@@ -1,11 +1,11 @@
 using System.Globalization;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Save.Records;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Economy.Sites;

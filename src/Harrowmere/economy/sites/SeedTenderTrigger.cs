@@ -1,10 +1,10 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Save.Records;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Economy.Sites;
 

@@ -48,7 +48,7 @@ public static class StarterFarms
         return site.Yard.Centre;
     }
 
-    private static bool Outside(MapRect box, MapXZ p, float margin)
+    internal static bool Outside(MapRect box, MapXZ p, float margin)
     {
         float a = box.Heading * MathF.PI / 180f;
         MapXZ d = p - box.Centre;

@@ -6,6 +6,7 @@ using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Fields.Passes;
 

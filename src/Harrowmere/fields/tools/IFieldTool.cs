@@ -1,4 +1,5 @@
 using Harrowmere.Core.Services;
+using Harrowmere.Vehicles;
 namespace Harrowmere.Fields.Tools;
 
 /// <summary>A crop field tool: works the field cells under it.</summary>

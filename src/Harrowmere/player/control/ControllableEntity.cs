@@ -6,6 +6,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.VirtualCameras;
 using Harrowmere.Player.Interaction;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Control;

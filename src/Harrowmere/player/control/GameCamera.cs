@@ -170,7 +170,7 @@ public class GameCamera : Behaviour
         ControllableEntity? entity = GameLocator.IsReady ? (GameLocator.LocalController as PlayerController)?.Entity : null;
         if (fp)
         {
-            if (entity is SeatEntity)
+            if (entity is IEnterableVehicle)
             {
                 audio?.SetZone(AudioZone.Interior);
                 QualitySettings.lodBias = Vehicle_FP_LOD_Bias;

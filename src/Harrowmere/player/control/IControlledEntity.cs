@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Player.Control;
 

@@ -1,11 +1,12 @@
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Player.Control;
 
 public partial class PlayerCharacter
 {
     /// <summary>Sits the character in a seat of the entity taking control.</summary>
-    public void EnterVehicle(SeatEntity v, Seat? seat)
+    public void EnterVehicle(IEnterableVehicle v, Seat? seat)
     {
         ArgumentNullException.ThrowIfNull(v);
         if (resetCollider is not null)
@@ -29,7 +30,7 @@ public partial class PlayerCharacter
         }
 
         ToggleCollider(false);
-        var seatTransform = seat != null ? seat.transform : v.DriverSeat ?? v.transform;
+        var seatTransform = seat != null ? seat.transform : v.DriverSeat ?? ((Behaviour)v).transform;
         transform.SetParent(seatTransform, false);
         transform.localPosition = Vector3.zero;
         transform.localRotation = Quaternion.identity;
@@ -55,7 +56,7 @@ public partial class PlayerCharacter
     }
 
     /// <summary>Stands the character up beside the entity that releases control.</summary>
-    public void ExitVehicle(SeatEntity v)
+    public void ExitVehicle(IEnterableVehicle v)
     {
         ArgumentNullException.ThrowIfNull(v);
         m_Driving = false;

@@ -6,6 +6,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Interaction;
 using Harrowmere.UI.Hud;
 using Harrowmere.Economy.Market;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 
@@ -28,7 +29,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
     public bool bIsInVehicle;
     public readonly Wallet PlayerWallet = new();
     public Interactable? tiedownArea;
-    public SeatEntity? vehicle;
+    public IEnterableVehicle? vehicle;
 #pragma warning restore CA1051
 
     public event Action? SwitchedVehicle;
@@ -92,7 +93,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
     public void ExitVehicle()
     {
         IVehicle? v = GetCurrentVehicle();
-        if (v is null || (v is SeatEntity seat && !seat.Exitable()))
+        if (v is null || (v is IEnterableVehicle seat && !seat.Exitable()))
         {
             return;
         }
@@ -105,7 +106,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
 
     public void SwitchVehicle()
     {
-        if (GetCurrentVehicle() is SeatEntity current && !current.Exitable())
+        if (GetCurrentVehicle() is IEnterableVehicle current && !current.Exitable())
         {
             return;
         }
@@ -164,16 +165,16 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
         tiedownArea = null;
         vehicle = null;
         bool found = false;
-        if (Entity is SeatEntity driven && driven.CurrentInteractableTiedownArea is { } deck)
+        if (Entity is IEnterableVehicle driven && Entity.CurrentInteractableTiedownArea is { } deck)
         {
             vehicle = driven;
             tiedownArea = deck;
             found = true;
         }
-        else if (Character?.CurrentInteractableVehicle is SeatEntity near)
+        else if (Character?.CurrentInteractableVehicle is IEnterableVehicle near)
         {
             near.CheckInteractionZone();
-            if (near.CurrentInteractableTiedownArea is { } nearDeck)
+            if (Character.CurrentInteractableVehicle.CurrentInteractableTiedownArea is { } nearDeck)
             {
                 vehicle = near;
                 tiedownArea = nearDeck;

@@ -5,6 +5,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Player.Control;
@@ -14,7 +15,7 @@ namespace Harrowmere.Player.Control;
 /// on-foot character, holds its own input for the ignition delay and switches the HUD to the vehicle canvas;
 /// releasing stands the character up beside it. It drives forward and turns with the movement axes.
 /// </summary>
-public class SeatEntity : ControllableEntity, IVehicle
+public class SeatEntity : ControllableEntity, IVehicle, IEnterableVehicle
 {
     public const float IgnitionDelay = 0.1f;
 
@@ -86,27 +87,32 @@ public class SeatEntity : ControllableEntity, IVehicle
         }
     }
 
-    /// <summary>A free standing point 1.5 m beside the entity, from its left round in 10-degree steps; else above the seat.</summary>
-    public Vector3 GetUnobstructedExit(float radius, float height)
+    public Vector3 GetUnobstructedExit(float radius, float height) => VehicleExitSearch.Find(transform, DriverSeat, radius, height);
+
+    Transform? IEnterableVehicle.DriverSeat => DriverSeat;
+
+    bool IEnterableVehicle.UseHandIKs => UseHandIKs;
+
+    Transform? IEnterableVehicle.LeftHandPos => LeftHandPos;
+
+    Transform? IEnterableVehicle.RightHandPos => RightHandPos;
+
+    bool IEnterableVehicle.RotateHands => RotateHands;
+
+    bool IEnterableVehicle.UseFootIKs => UseFootIKs;
+
+    Transform? IEnterableVehicle.LeftFootPos => LeftFootPos;
+
+    Transform? IEnterableVehicle.RightFootPos => RightFootPos;
+
+    bool IEnterableVehicle.RotateFeet => RotateFeet;
+
+    StowStatus IEnterableVehicle.stowStatus => stowStatus;
+
+    PlayerCharacter? IEnterableVehicle.nearPlayer
     {
-        Vector3 half = new(radius, height * 0.5f, radius);
-        for (int angle = 0; angle < 360; angle += 10)
-        {
-            Vector3 dir = Quaternion.AngleAxis(angle, transform.up) * -transform.right;
-            Vector3 foot = transform.position + (dir * 1.5f);
-            if (Physics.Raycast(foot + (Vector3.up * 3f), Vector3.down, out RaycastHit ground, 6f, ~LayerMasks.Player, QueryTriggerInteraction.Ignore))
-            {
-                foot = ground.point;
-            }
-
-            Vector3 centre = foot + (Vector3.up * ((height * 0.5f) + 0.05f));
-            if (!Blocked(Physics.OverlapBox(centre, half, transform.rotation, ~LayerMasks.Player, QueryTriggerInteraction.Ignore)))
-            {
-                return foot + (Vector3.up * 0.02f);
-            }
-        }
-
-        return (DriverSeat != null ? DriverSeat.position : transform.position) + (Vector3.up * 3f);
+        get => nearPlayer;
+        set => nearPlayer = value;
     }
 
     public override void TakeControl(PlayerController? pc, ControllableEntity? vehicle, bool switched)
@@ -175,19 +181,6 @@ public class SeatEntity : ControllableEntity, IVehicle
         float dt = Time.fixedDeltaTime;
         transform.Rotate(0f, Inputs.Horizontal * TurnSpeed * dt, 0f);
         transform.position += transform.forward * (Inputs.Vertical * DriveSpeed * dt);
-    }
-
-    private static bool Blocked(Collider[] found)
-    {
-        foreach (Collider c in found)
-        {
-            if (c is not TerrainCollider && c.gameObject.layer != LayerMasks.TerrainLayer)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static System.Collections.IEnumerator SetCharacterInteract(PlayerCharacter? character, bool on)

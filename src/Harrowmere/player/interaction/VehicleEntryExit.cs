@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Player.Control;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Player.Interaction;
 
@@ -8,13 +9,13 @@ namespace Harrowmere.Player.Interaction;
 public class VehicleEntryExit : Interactable, IVehicleEntryExit
 {
 #pragma warning disable CA1051 // scene data
-    /// <summary>The entity entered; the first seat entity on the object's root or below it when unset.</summary>
-    public SeatEntity? Vehicle;
+    /// <summary>The entity entered; the first one with a driver's seat on the object's root or below it when unset.</summary>
+    public ControllableEntity? Vehicle;
 #pragma warning restore CA1051
 
     public override InteractableKind Kind => InteractableKind.VehicleEntryExit;
 
-    IVehicle? IVehicleEntryExit.Vehicle => Vehicle;
+    IVehicle? IVehicleEntryExit.Vehicle => Vehicle?.AsVehicle;
 
     public IInteractable? VehicleTiedownArea => Vehicle?.CurrentInteractableTiedownArea;
 
@@ -34,24 +35,24 @@ public class VehicleEntryExit : Interactable, IVehicleEntryExit
 
     public override void OnEnter(ControllableEntity user)
     {
-        if (user is PlayerCharacter pc && Vehicle is not null)
+        if (user is PlayerCharacter pc && Vehicle is IEnterableVehicle v)
         {
-            Vehicle.nearPlayer = pc;
-            Vehicle.ShowInteractableMarker(ReferenceEquals(pc.CurrentInteractableVehicleEntryExit, this));
+            v.nearPlayer = pc;
+            v.ShowInteractableMarker(ReferenceEquals(pc.CurrentInteractableVehicleEntryExit, this));
         }
     }
 
     public override void OnExit(ControllableEntity user)
     {
-        if (Vehicle is not null && ReferenceEquals(Vehicle.nearPlayer, user))
+        if (Vehicle is IEnterableVehicle v && ReferenceEquals(v.nearPlayer, user))
         {
-            Vehicle.ShowInteractableMarker(false);
-            Vehicle.nearPlayer = null;
+            v.ShowInteractableMarker(false);
+            v.nearPlayer = null;
         }
     }
 
     protected override void Awake()
     {
-        Vehicle ??= transform.root.GetComponentInChildren<SeatEntity>();
+        Vehicle ??= transform.root.GetComponentsInChildren<ControllableEntity>().FirstOrDefault(e => e is IEnterableVehicle);
     }
 }

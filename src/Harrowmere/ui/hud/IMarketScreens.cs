@@ -1,7 +1,6 @@
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
 using Harrowmere.Save.Records;
-using Harrowmere.Economy.Equipment;
 
 namespace Harrowmere.UI.Hud;
 

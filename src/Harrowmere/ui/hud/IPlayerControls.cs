@@ -1,6 +1,7 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Player.Control;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.UI.Hud;
 

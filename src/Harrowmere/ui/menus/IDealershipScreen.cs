@@ -1,5 +1,6 @@
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.UI.Menus;
 

@@ -4,6 +4,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Tools;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.DevAids;
 

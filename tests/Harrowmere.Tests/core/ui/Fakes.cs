@@ -4,6 +4,7 @@ using Harrowmere.UI.Hud;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Player.Control;
 using Harrowmere.Economy.Market;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
 

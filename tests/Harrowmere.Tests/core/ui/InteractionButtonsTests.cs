@@ -6,6 +6,7 @@ using Harrowmere.Engine.UI;
 using Harrowmere.Tests.Core.Input;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Player.Control;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
 
@@ -155,7 +156,7 @@ public sealed class InteractionButtonsTests : IDisposable
 
     private sealed class Entry : Behaviour, IVehicleEntryExit
     {
-        public Harrowmere.Core.Services.IVehicle? Vehicle { get; set; }
+        public Harrowmere.Vehicles.IVehicle? Vehicle { get; set; }
 
         public IInteractable? VehicleTiedownArea => null;
 

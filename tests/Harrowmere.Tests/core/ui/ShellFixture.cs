@@ -9,6 +9,7 @@ using Harrowmere.Engine.UI;
 using Harrowmere.UI.Menus;
 using Harrowmere.UI.Hud;
 using Harrowmere.Save.Slots;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
 

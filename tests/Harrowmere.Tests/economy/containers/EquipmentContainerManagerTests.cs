@@ -1,5 +1,4 @@
 using Harrowmere.Economy.Containers;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;

@@ -1,5 +1,4 @@
 using Harrowmere.Core;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;

@@ -1,4 +1,3 @@
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;

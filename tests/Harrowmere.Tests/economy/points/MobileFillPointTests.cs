@@ -1,5 +1,4 @@
 using Harrowmere.Core.Services;
-using Harrowmere.Economy.Equipment;
 using Harrowmere.Economy.Market;
 using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Scene;
@@ -7,6 +6,7 @@ using Harrowmere.Save.Records;
 using static Harrowmere.Tests.Economy.EconomyWorld;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Core.UI;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Economy.Points;
 

@@ -2,6 +2,7 @@ using Harrowmere.Core.Services;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using Harrowmere.Implements;
+using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Save.Slots;
 

@@ -1,4 +1,4 @@
-namespace Harrowmere.Economy.Equipment;
+namespace Harrowmere.Vehicles;
 
 /// <summary>A vehicle's fuel tank as pumps and fuel trailers use it.</summary>
 public interface IFuelController

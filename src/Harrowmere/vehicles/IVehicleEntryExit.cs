@@ -1,8 +1,8 @@
-using Harrowmere.Core.Services;
+using Harrowmere.Core.UI;
 using Harrowmere.Player.Interaction;
 using Harrowmere.Player.Control;
 
-namespace Harrowmere.Core.UI;
+namespace Harrowmere.Vehicles;
 
 /// <summary>A vehicle's entry point as the interaction buttons see it.</summary>
 public interface IVehicleEntryExit : IInteractable

@@ -1,4 +1,4 @@
-namespace Harrowmere.Core.Services;
+namespace Harrowmere.Vehicles;
 
 /// <summary>What the framework asks of a vehicle; the vehicle component implements it.</summary>
 public interface IVehicle

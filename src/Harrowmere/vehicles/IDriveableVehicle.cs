@@ -1,4 +1,4 @@
-namespace Harrowmere.Core.UI;
+namespace Harrowmere.Vehicles;
 
 /// <summary>The stunt moves of a drivable vehicle that the stunt panel's buttons call.</summary>
 public interface IDriveableVehicle

@@ -1,0 +1,99 @@
+using Harrowmere.Economy.Market;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Vehicles.Templates;
+
+/// <summary>
+/// A combine without its header: the cab high at the front over the feeder opening, the tall body, the
+/// grain tank on top and the unloading auger folded along the left side; big front and small rear wheels.
+/// </summary>
+internal static class CombineTemplate
+{
+    public const string Family = "combine";
+
+    public static void Build(GameObject root, TemplateSpec spec)
+    {
+        var rig = new VehicleRig(root, spec, VehicleTypes.Combine);
+        var s = new MachineShapes(rig);
+        var b = rig.Build;
+        var m = rig.Paint;
+        float wheelbase = spec.Float("wheelbase");
+        float frontR = spec.Float("frontWheelRadius");
+        float rearR = spec.Float("rearWheelRadius");
+        float frontTrack = spec.Float("frontTrack");
+        float rearTrack = spec.Float("rearTrack");
+        float tyre = spec.Float("tyreWidth");
+        float bodyWidth = spec.Float("bodyWidth");
+        float bodyLength = spec.Float("bodyLength");
+        float bodyHeight = spec.Float("bodyHeight");
+        float bodyY = spec.Float("bodyY");
+        float tankHeight = spec.Float("tankHeight");
+        float cabHeight = spec.Float("cabHeight");
+        float cabLength = spec.Float("cabLength");
+        float augerRadius = spec.Float("augerRadius");
+        float frontZ = 0f;
+        float rearZ = -wheelbase;
+
+        rig.Axle(VehicleSetup.FWAXLE, AxleLocations.Front, frontZ, frontR, frontTrack);
+        rig.Axle(VehicleSetup.RWAXLE, AxleLocations.Back, rearZ, rearR, rearTrack);
+
+        float bodyFront = frontZ + 0.6f;
+        float bodyBack = bodyFront - bodyLength;
+        float bodyTop = bodyY + bodyHeight;
+        float mid = (bodyFront + bodyBack) * 0.5f;
+        b.Box(m.Body, new Vector3(0f, bodyY + (bodyHeight * 0.5f), mid), new Vector3(bodyWidth, bodyHeight, bodyLength));
+        b.Box(m.Trim, new Vector3(0f, bodyY + 0.15f, mid), new Vector3(bodyWidth + 0.04f, 0.3f, bodyLength + 0.02f));
+        b.Wedge(m.Body, new Vector3(0f, bodyY - 0.4f, bodyBack + 0.6f), new Vector3(bodyWidth - 0.2f, 0.8f, 1.2f), null, Quaternion.Euler(0f, 180f, 0f));
+        // Feeder opening at the front, where a header couples.
+        b.Box(m.Chassis, new Vector3(0f, frontR, bodyFront + 0.6f), new Vector3(1.3f, 0.9f, 1.2f));
+        b.Box(m.Metal, new Vector3(0f, frontR, bodyFront + 1.21f), new Vector3(1.4f, 1f, 0.04f));
+        b.CylinderX(m.Chassis, new Vector3(0f, frontR, frontZ), 0.15f, frontTrack - tyre);
+
+        // Grain tank: a box with sloping sides on top of the body.
+        float tankBottom = bodyTop;
+        float tankTop = tankBottom + tankHeight;
+        float tankFront = bodyFront - cabLength - 0.1f;
+        float tankBack = bodyBack + 1f;
+        float tankMid = (tankFront + tankBack) * 0.5f;
+        float tankLen = tankFront - tankBack;
+        b.Box(m.Body, new Vector3(0f, tankBottom + (tankHeight * 0.5f), tankMid), new Vector3(bodyWidth + 0.4f, tankHeight, tankLen));
+        b.Box(m.Trim, new Vector3(0f, tankTop, tankMid), new Vector3(bodyWidth + 0.5f, 0.08f, tankLen + 0.1f));
+        rig.FillVolume("GrainVolume", new Vector3(0f, tankBottom + (tankHeight * 0.5f), tankMid), new Vector3(bodyWidth + 0.3f, tankHeight, tankLen), PointTags.ContainerFill);
+
+        // Cab high at the front.
+        float cabFloor = bodyTop - 0.2f;
+        float cabFront = bodyFront + 0.5f;
+        s.GlassCab(cabFront, cabFront - cabLength, bodyWidth * 0.8f, cabFloor, cabHeight);
+        b.Box(m.Chassis, new Vector3(0f, cabFloor - 0.05f, cabFront - (cabLength * 0.5f)), new Vector3(bodyWidth * 0.85f, 0.1f, cabLength + 0.1f));
+        rig.Seat(new Vector3(0f, cabFloor + 0.45f, cabFront - (cabLength * 0.5f)));
+
+        // Unloading auger folded back along the left side, its spout at the front.
+        float augerY = tankTop - 0.2f;
+        float augerX = -(bodyWidth * 0.5f) - 0.35f;
+        float augerFront = tankFront + 0.2f;
+        float augerBack = bodyBack + 0.2f;
+        Transform auger = b.Part("Auger", null, new Vector3(augerX, augerY, augerBack));
+        b.CylinderZ(m.Trim, new Vector3(0f, 0f, (augerFront - augerBack) * 0.5f), augerRadius, augerFront - augerBack, auger, 16);
+        b.Box(m.Chassis, new Vector3(0f, -0.3f, augerFront - augerBack), new Vector3(augerRadius * 2f, 0.6f, augerRadius * 2f), auger);
+        b.Box(m.Chassis, new Vector3(augerX + 0.2f, augerY - 0.4f, augerBack + 0.1f), new Vector3(0.4f, 0.3f, 0.3f));
+
+        // Ladder up to the cab on the left.
+        for (int i = 0; i < 5; i++)
+        {
+            b.Box(m.Metal, new Vector3(-(bodyWidth * 0.5f) - 0.3f, 0.5f + (i * (cabFloor - 0.5f) / 5f), cabFront - cabLength - 0.3f), new Vector3(0.5f, 0.04f, 0.2f));
+        }
+
+        rig.Lights(new Vector3(bodyWidth * 0.3f, bodyTop - 0.4f, bodyFront + 0.02f), new Vector3(bodyWidth * 0.45f, bodyY + 0.8f, bodyBack - 0.02f));
+        rig.Hitch("Hitch_Header", new Vector3(0f, frontR, bodyFront + 1.25f));
+        rig.Hitch("Hitch_Rear", new Vector3(0f, rearR, bodyBack - 0.1f));
+        rig.BodyCollider(new Vector3(0f, (bodyY + tankTop) * 0.5f, mid), new Vector3(bodyWidth + 0.4f, tankTop - bodyY, bodyLength));
+        rig.Collider("Cab_Collider", new Vector3(0f, cabFloor + (cabHeight * 0.5f), cabFront - (cabLength * 0.5f)), new Vector3(bodyWidth * 0.8f, cabHeight, cabLength));
+        rig.Collider("Feeder_Collider", new Vector3(0f, frontR, bodyFront + 0.6f), new Vector3(1.4f, 1f, 1.2f));
+        s.WheelColliders(frontZ, frontR, frontTrack, tyre, rearZ, rearR, rearTrack, tyre * 0.7f);
+        float sideX = -(frontTrack * 0.5f) - tyre;
+        rig.Entry(new Vector3(sideX + 0.3f, 1.2f, cabFront - cabLength - 0.3f), new Vector3(2.4f, 2.4f, 2.6f));
+        rig.Exit(new Vector3(sideX - 0.5f, 0.05f, cabFront - cabLength - 0.5f));
+        rig.Finish(cameraDistance: bodyLength * 1.8f);
+    }
+}

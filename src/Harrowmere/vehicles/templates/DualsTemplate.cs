@@ -1,0 +1,30 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Vehicles.Templates;
+
+/// <summary>Outer dual wheels bolted outside the wheels of the given axles, in the vehicle's frame.</summary>
+internal static class DualsTemplate
+{
+    public const string Family = "duals";
+
+    public static void Build(GameObject root, TemplateSpec spec)
+    {
+        var a = new AccessoryRig(root, spec);
+        float radius = spec.Float("radius");
+        float width = spec.Float("width");
+        float rimRadius = spec.Float("rimRadius");
+        float x = spec.Float("x");
+        int lugs = (int)spec.FloatOrZero("lugs");
+        Vector3 axles = spec.Vector("axleZ");
+        foreach (float z in new[] { axles.x, axles.y }.Distinct())
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                MachineShapes.Tyre(a.Build, a.Paint, null, new Vector3(side * x, radius, z), radius, width, rimRadius, lugs);
+            }
+        }
+
+        a.Finish();
+    }
+}

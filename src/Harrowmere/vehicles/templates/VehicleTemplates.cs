@@ -1,0 +1,67 @@
+using Harrowmere.Engine.Assets;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles.Catalogue;
+
+namespace Harrowmere.Vehicles.Templates;
+
+/// <summary>
+/// Registers every shipped machine, wheel and accessory template with the asset loader: each dimension
+/// block in content/equipment/templates names the family whose builder assembles it.
+/// </summary>
+public static class VehicleTemplates
+{
+    private static readonly Dictionary<string, Action<GameObject, TemplateSpec>> Families = new(StringComparer.Ordinal)
+    {
+        [TractorTemplate.Family] = TractorTemplate.Build,
+        [ArticulatedTractorTemplate.Family] = ArticulatedTractorTemplate.Build,
+        [TruckTemplate.Family] = TruckTemplate.Build,
+        [CombineTemplate.Family] = CombineTemplate.Build,
+        [WheelTemplate.Family] = WheelTemplate.Build,
+        [RollBarTemplate.Family] = RollBarTemplate.Build,
+        [CabinTemplate.Family] = CabinTemplate.Build,
+        [BedTemplate.Family] = BedTemplate.Build,
+        [ToolboxTemplate.Family] = ToolboxTemplate.Build,
+        [MudflapsTemplate.Family] = MudflapsTemplate.Build,
+        [WeightsTemplate.Family] = WeightsTemplate.Build,
+        [DualsTemplate.Family] = DualsTemplate.Build,
+        [LightBarTemplate.Family] = LightBarTemplate.Build,
+        [FenderExtensionTemplate.Family] = FenderExtensionTemplate.Build,
+    };
+
+    private static string? registeredFrom;
+
+    public static IReadOnlyCollection<string> FamilyNames => Families.Keys;
+
+    /// <summary>Registers the shipped templates once per content folder.</summary>
+    public static void EnsureRegistered() => Register(Path.Combine(Application.dataPath, EquipmentCatalogue.Folder));
+
+    /// <summary>Registers every dimension block in the folder; each is read again when its template is built.</summary>
+    public static IReadOnlyList<string> Register(string equipmentFolder)
+    {
+        IReadOnlyList<string> keys = TemplateSpec.Keys(equipmentFolder);
+        if (string.Equals(registeredFrom, equipmentFolder, StringComparison.Ordinal))
+        {
+            return keys;
+        }
+
+        foreach (string key in keys)
+        {
+            string k = key;
+            AssetLoader.Register(k, root => BuildFrom(TemplateSpec.Load(equipmentFolder, k), root));
+        }
+
+        registeredFrom = equipmentFolder;
+        return keys;
+    }
+
+    private static void BuildFrom(TemplateSpec spec, GameObject root)
+    {
+        if (!Families.TryGetValue(spec.Family, out Action<GameObject, TemplateSpec>? build))
+        {
+            throw new InvalidDataException("templates/" + spec.Key + ".json: field 'family' names no family: '" + spec.Family + "'");
+        }
+
+        build(root, spec);
+    }
+}

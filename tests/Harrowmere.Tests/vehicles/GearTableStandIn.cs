@@ -1,0 +1,14 @@
+using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
+
+namespace Harrowmere.Tests.Vehicles;
+
+/// <summary>A speed limiter whose gear table is a list of desired speeds.</summary>
+public sealed class GearTableStandIn : Behaviour, IVehicleSpeedLimiter
+{
+    public float[] Speeds { get; set; } = System.Array.Empty<float>();
+
+    public int GearCount => Speeds.Length;
+
+    public float DesiredSpeedMPH(int position) => Speeds[position];
+}

@@ -1,0 +1,14 @@
+using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
+
+namespace Harrowmere.Tests.Vehicles;
+
+/// <summary>A flight model that is either landed or in the air.</summary>
+public sealed class HelicopterStandIn : Behaviour, IHelicopterFlight
+{
+    public bool Landed { get; set; }
+
+    public bool Despawnable() => Landed;
+
+    public bool Exitable() => Landed;
+}
