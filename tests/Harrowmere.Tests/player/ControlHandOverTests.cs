@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Core;
 using Harrowmere.Player.Control;
 using Harrowmere.Vehicles;

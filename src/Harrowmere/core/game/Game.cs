@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles.Catalogue;
 using System.Globalization;
 using Harrowmere.Core.DevAids;
 using Harrowmere.Core.Settings;

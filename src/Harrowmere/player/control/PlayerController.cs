@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
@@ -129,12 +130,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
     {
         ArgumentNullException.ThrowIfNull(vehicles);
         // Every registered vehicle belongs to the player, so the next one is simply the next index.
-        if (vehicles.Count == 0)
-        {
-            return -1;
-        }
-
-        return cur + 1 >= vehicles.Count ? 0 : cur + 1;
+        return vehicles.NextVehicleIdx(cur);
     }
 
     protected override void Awake()
