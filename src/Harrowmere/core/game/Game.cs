@@ -164,6 +164,11 @@ public sealed partial class Game : Behaviour
 
     public static ImplementManager Implements => Live._implements;
 
+    /// <summary>The vehicle registry as the save reader waits on it.</summary>
+    public static Save.Files.IMachineRegistry VehicleRegistry => Live._vehicles;
+
+    public static Save.Files.IMachineRegistry ImplementRegistry => Live._implements;
+
     public static EquipmentStorageManager EquipmentStorage => Live._euipmentStorage;
 
     public static FarmSiteManager FarmSites => Live._farmSites;

@@ -13,7 +13,7 @@ namespace Harrowmere.Vehicles.Catalogue;
 /// Registry of the game's implements: their records in registry order numbered without gaps, and the
 /// fleet rebuilt from a save one implement a frame through the implement framework's loader.
 /// </summary>
-public class ImplementManager : ObjectManager<IImplement>, ISaveLoadRoutine
+public class ImplementManager : ObjectManager<IImplement>, ISaveLoadRoutine, IMachineRegistry
 {
     /// <summary>The storage that shares its stored list with the records; the game's own when none is set.</summary>
     public EquipmentStorageManager? Storage { get; set; }
@@ -105,6 +105,8 @@ public class ImplementManager : ObjectManager<IImplement>, ISaveLoadRoutine
 
         yield return null;
     }
+
+    IEnumerable<IPostLoadMachine> IMachineRegistry.PostLoadMachines => list.OfType<IPostLoadMachine>();
 
     SaveData? ISaveLoad.ToSaveData() => ToSaveData();
 

@@ -12,7 +12,7 @@ namespace Harrowmere.Vehicles.Catalogue;
 /// Registry of the game's vehicles; a vehicle's position here is its index in saves. It builds the fleet's
 /// records, rebuilds the fleet from a save one machine a frame, and counts and caps the working farmhands.
 /// </summary>
-public class VehicleManager : ObjectManager<IVehicle>, ISaveLoadRoutine
+public class VehicleManager : ObjectManager<IVehicle>, ISaveLoadRoutine, IMachineRegistry
 {
     public const int MaxFarmhands = 3;
 
@@ -110,6 +110,8 @@ public class VehicleManager : ObjectManager<IVehicle>, ISaveLoadRoutine
     public IEnumerator Load(SaveDataVehicles vd)
     {
         ArgumentNullException.ThrowIfNull(vd);
+        // The old fleet's farmhands are despawned without reporting that they stopped.
+        FarmhandCount = 0;
         Lock();
         foreach (IVehicle v in list.ToArray())
         {
@@ -189,6 +191,8 @@ public class VehicleManager : ObjectManager<IVehicle>, ISaveLoadRoutine
             }
         }
     }
+
+    IEnumerable<IPostLoadMachine> IMachineRegistry.PostLoadMachines => list.OfType<IPostLoadMachine>();
 
     SaveData? ISaveLoad.ToSaveData() => ToSaveData();
 
