@@ -1,8 +1,8 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Harrowmere.Core;
-using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
+using Harrowmere.TestSupport;
 
 namespace Harrowmere.Bench;
 
@@ -17,14 +17,12 @@ public class AssembledGameFrameBenchmark
     private const float Frame = 1f / 30f;
 
     private EngineLoop loop = null!;
-    private string dataFolder = string.Empty;
+    private TempDataFolder? dataFolder;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "harrowmere-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        Application.OverrideDataPath(dataFolder);
+        dataFolder = new TempDataFolder("harrowmere-bench-");
         Startup.Initialize();
         loop = new EngineLoop();
         _ = GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa" }) ?? throw new InvalidOperationException("Iowa did not load");
@@ -44,13 +42,6 @@ public class AssembledGameFrameBenchmark
         Console.WriteLine("Phase means (ms, smoothed): " + string.Join("  ", Enum.GetValues<FramePhase>()
             .Select(p => p + " " + times.MeanMilliseconds(p).ToString("F3", CultureInfo.InvariantCulture))));
         loop.Shutdown();
-        Application.OverrideDataPath(null);
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        dataFolder?.Dispose();
     }
 }

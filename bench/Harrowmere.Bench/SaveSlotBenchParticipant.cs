@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Save.Records;
@@ -31,11 +32,11 @@ internal sealed class SaveSlotBenchParticipant(SaveData record) : ISaveLoad, IPl
         {
             if (SpawnVehicles)
             {
-                Game.Vehicles.Register(new SaveSlotBenchMachine());
+                Game.Vehicles.Register(new FakeMachine(Guid.NewGuid().ToString()));
             }
             else if (SpawnImplements)
             {
-                Game.Implements.Register(new SaveSlotBenchMachine());
+                Game.Implements.Register(new FakeMachine(Guid.NewGuid().ToString()));
             }
         }
 

@@ -42,11 +42,6 @@ public static class MeshCombiner
             }
         }
 
-        var combined = new Mesh { name = name };
-        combined.SetVertices(vertices);
-        combined.SetNormals(normals);
-        combined.SetUVs(0, uvs);
-        combined.SetTriangles(triangles, 0);
-        return combined;
+        return PrimitiveMeshes.Make(name, vertices, normals, uvs, triangles);
     }
 }

@@ -34,12 +34,7 @@ internal sealed class MeshShapeBuilder
 
     public Mesh Build(string name)
     {
-        var mesh = new Mesh { name = name };
-        mesh.SetVertices(vertices);
-        mesh.SetNormals(normals);
-        mesh.SetUVs(0, uvs);
-        mesh.SetTriangles(triangles, 0);
-        return mesh;
+        return PrimitiveMeshes.Make(name, vertices, normals, uvs, triangles);
     }
 
     private void Add(Vector3 p, Vector3 n, Vector2 uv)

@@ -49,12 +49,7 @@ public static class PrimitiveMeshes
             triangles[t + 5] = b + 3;
         }
 
-        var mesh = new Mesh { name = name };
-        mesh.SetVertices(vertices);
-        mesh.SetNormals(normals);
-        mesh.SetUVs(0, uvs);
-        mesh.SetTriangles(triangles, 0);
-        return mesh;
+        return Make(name, vertices, normals, uvs, triangles);
     }
 
     public static Mesh Cube() => Box(Vector3.one, "Cube");
@@ -106,12 +101,7 @@ public static class PrimitiveMeshes
 
         Cap(vertices, normals, uvs, triangles, radius, h, segments, Vector3.up);
         Cap(vertices, normals, uvs, triangles, radius, -h, segments, Vector3.down);
-        var mesh = new Mesh { name = name };
-        mesh.SetVertices(vertices);
-        mesh.SetNormals(normals);
-        mesh.SetUVs(0, uvs);
-        mesh.SetTriangles(triangles, 0);
-        return mesh;
+        return Make(name, vertices, normals, uvs, triangles);
     }
 
     /// <summary>
@@ -134,6 +124,17 @@ public static class PrimitiveMeshes
         b.Triangle(blb, tlb, blf, Vector3.left, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0f));
         b.Triangle(brb, trb, brf, Vector3.right, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0f));
         return b.Build(name);
+    }
+
+    /// <summary>A mesh of one submesh from its streams.</summary>
+    internal static Mesh Make(string name, IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uvs, IReadOnlyList<int> triangles)
+    {
+        var mesh = new Mesh { name = name };
+        mesh.SetVertices(vertices);
+        mesh.SetNormals(normals);
+        mesh.SetUVs(0, uvs);
+        mesh.SetTriangles(triangles, 0);
+        return mesh;
     }
 
     private static void Cap(List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles, float radius, float y, int segments, Vector3 n)

@@ -1,5 +1,6 @@
 using Harrowmere.Implements;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Tools;
 
 namespace Harrowmere.Vehicles;
 
@@ -12,7 +13,12 @@ public partial class Vehicle
 #pragma warning disable CA1051 // state keeps its component-field form
     public IImplement? CurrentVehicleImplement;
     public IImplement? CurrentNonVehicleImplement;
+    public IFieldTool[] fieldTools = System.Array.Empty<IFieldTool>();
 #pragma warning restore CA1051
+
+    public IFieldTool[] GetFieldTools() => fieldTools;
+
+    public bool HasFieldTools() => fieldTools is { Length: > 0 };
 
     public virtual IImplement? GetCurrentImplement() => CurrentNonVehicleImplement ?? CurrentVehicleImplement;
 

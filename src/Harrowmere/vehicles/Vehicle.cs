@@ -244,6 +244,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         SetAttachmentZoneStage(0);
         GetBounds(false);
 
+        fieldTools = GetComponentsInChildren<Fields.Tools.IFieldTool>();
         vehicleUI = Core.Game.IsReady ? (Core.Game.UI as Core.UI.GameUI)?.VehicleCanvas : null;
         CheckForCollisionResults = new Collider[CollisionBufferSize];
         CheckForCollisionLayermask = (1 << LayerMasks.VehicleLayer) | (1 << LayerMasks.PlayerLayer);

@@ -152,22 +152,6 @@ internal sealed class FakeAmbience : Behaviour, IAmbientAudio
     }
 }
 
-internal sealed class FakeWallet(double money) : IWallet
-{
-    public double money { get; private set; } = money;
-
-    public bool RemoveRentalFee(float amount, string messageFormat)
-    {
-        if (amount > money)
-        {
-            return false;
-        }
-
-        money -= amount;
-        return true;
-    }
-}
-
 internal sealed class FakePlayer(Journal journal, IWallet? wallet = null) : IPlayerController, IPlayerCharacter
 {
     public IPlayerCharacter? PlayerCharacter => this;

@@ -1,28 +1,13 @@
-using Harrowmere.Engine.Platform;
+using Harrowmere.TestSupport;
 
 namespace Harrowmere.Tests.Core;
 
 /// <summary>Points the persistent data folder at a fresh temporary folder with empty preferences.</summary>
 internal sealed class TempPrefs : IDisposable
 {
-    public TempPrefs()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "harrowmere-core-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Application.OverrideDataPath(Folder);
-    }
+    private readonly TempDataFolder folder = new("harrowmere-core-tests-");
 
-    public string Folder { get; }
+    public string Folder => folder.Folder;
 
-    public void Dispose()
-    {
-        Application.OverrideDataPath(null);
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 }

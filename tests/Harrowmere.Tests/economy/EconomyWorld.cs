@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;

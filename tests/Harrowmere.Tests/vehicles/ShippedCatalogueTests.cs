@@ -104,6 +104,18 @@ public sealed class ShippedCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void The_same_dimension_block_builds_the_same_tree()
+    {
+        string first = Describe(AssetLoader.LoadTemplate(new AssetReference("machine.combine"), out _)!);
+        AssetLoader.ReleaseTemplates();
+        string second = Describe(AssetLoader.LoadTemplate(new AssetReference("machine.combine"), out _)!);
+
+        Assert.Equal(first, second);
+        Assert.Contains("GrainVolume", first, StringComparison.Ordinal);
+        Assert.Contains("Paint_Body_LOD0", first, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Every_model_s_folded_bounds_enclose_its_template_s_colliders_within_a_quarter_metre()
     {
         var faults = new List<string>();
@@ -123,6 +135,9 @@ public sealed class ShippedCatalogueTests : IDisposable
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    private static string Describe(GameObject root) => string.Join("\n", root.GetComponentsInChildren<Transform>(true).Select(t =>
+        t.name + " " + t.localPosition + " " + (t.GetComponent<Engine.Rendering.MeshFilter>()?.sharedMesh?.vertexCount ?? 0)));
 
     private static Bounds CollidersIn(GameObject root)
     {

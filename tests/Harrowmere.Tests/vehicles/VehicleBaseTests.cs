@@ -4,6 +4,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
+using Harrowmere.TestSupport;
 using Harrowmere.Vehicles;
 using InputFacade = Harrowmere.Core.Input.Input;
 
@@ -41,6 +42,24 @@ public sealed class VehicleBaseTests
         {
             InputFacade.SetAxis("Horizontal", 0f);
         }
+    }
+
+    [Fact]
+    public void The_player_on_foot_beside_the_cab_gets_the_entry_and_entering_seats_them_with_the_engine_on()
+    {
+        using var world = new VehicleWorld();
+        Vehicle v = world.Spawn("TALLGRASS_RANGER", new Vector3(0f, 0f, 10f), 180f);
+        Transform entry = v.transform.Find("Entry")!;
+        world.Player.Character.transform.position = new Vector3(entry.position.x, 0.05f, entry.position.z);
+        world.Player.Frames(5);
+
+        Assert.Same(entry.GetComponent<Harrowmere.Player.Interaction.VehicleEntryExit>(), world.Player.Character.CurrentInteractableVehicleEntryExit);
+        world.Player.Character.CurrentInteractableVehicleEntryExit!.Interact(world.Player.Character);
+        world.Player.Frames(2);
+        Assert.Same(v, world.Player.Controller.Entity);
+        Assert.Same(v.DriverSeat, world.Player.Character.transform.parent);
+        Assert.True(v.IgnitionOn);
+        Assert.Same(v.CamOrbit, world.Player.Rig.CurrentVCam);
     }
 
     [Theory]

@@ -55,37 +55,13 @@ public static partial class EquipmentCatalogue
         {
             JToken? root = Read(VehiclesFile);
             var file = new CatalogueFieldReader(root ?? new JObject());
-            var entries = new List<VehicleData>();
             var hitchPin = Template(file, "HitchPin", false);
-            int index = 0;
-            foreach (JToken t in file.Array("Vehicles", required: root is not null))
+            List<VehicleData> entries = Entries<VehicleData>(file, root is not null, VehiclesFile, "Vehicles", "vehicle", store, ids, (r, v) =>
             {
-                var r = new CatalogueFieldReader(t);
-                var v = new VehicleData
-                {
-                    ID = r.String("ID"),
-                    Name = r.String("Name"),
-                    Manufacturer = r.String("Manufacturer"),
-                    CategoryPath = r.String("CategoryPath"),
-                    DisplayStatus = r.Enum("DisplayStatus", DisplayStatusSelection.DisplayLive_DisplayEditor),
-                    ModelOptionsSO = LookupAll(r, "ModelOptions", models, required: true),
-                    WheelOptionsSO = LookupAll(r, "WheelOptions", wheels, required: true),
-                    AccessoryOptionsSO = LookupAll(r, "AccessoryOptions", accessories, required: false),
-                };
-                r.Finish();
-                CheckEntry(r, v, store, ids);
-                CheckVehicleOptions(r, v);
-                if (Keep(VehiclesFile, "vehicle " + (v.ID.Length == 0 ? "#" + index : "'" + v.ID + "'"), r))
-                {
-                    ids.Add(v.ID);
-                    entries.Add(v);
-                }
-
-                index++;
-            }
-
-            file.Finish();
-            Keep(VehiclesFile, "the file's top level", file);
+                v.ModelOptionsSO = LookupAll(r, "ModelOptions", models, required: true);
+                v.WheelOptionsSO = LookupAll(r, "WheelOptions", wheels, required: true);
+                v.AccessoryOptionsSO = LookupAll(r, "AccessoryOptions", accessories, required: false);
+            }, CheckVehicleOptions);
             return new VehicleDatabase { HitchPin = hitchPin, Vehicles = entries };
         }
 
@@ -93,31 +69,48 @@ public static partial class EquipmentCatalogue
         {
             JToken? root = Read(ImplementsFile);
             var file = new CatalogueFieldReader(root ?? new JObject());
-            var entries = new List<ImplementData>();
+            List<ImplementData> entries = Entries<ImplementData>(file, root is not null, ImplementsFile, "Implements", "implement", store, ids, (r, e) =>
+            {
+                e.ModelOptionsSO = LookupAll(r, "ModelOptions", models, required: true);
+                e.PrimaryColors = LookupAll(r, "PrimaryColors", colours, required: false);
+                e.SecondaryColors = LookupAll(r, "SecondaryColors", colours, required: false);
+            }, (r, e) =>
+            {
+                Unique(r, "ModelOptions", e.ModelOptionsSO);
+                if (e.ModelOptionsSO.Count == 0)
+                {
+                    r.Fault("ModelOptions", "is empty");
+                }
+            });
+            return new ImplementDatabase { Implements = entries };
+        }
+
+        /// <summary>
+        /// The entries of one file: the fields every entry has, then the kind's own, read and checked; an entry
+        /// with a fault is left out, and its ID is taken only when it is kept.
+        /// </summary>
+        private List<T> Entries<T>(CatalogueFieldReader file, bool read, string fileName, string listField, string kind, CategoryDatabase store, HashSet<string> ids,
+            Action<CatalogueFieldReader, T> readOwn, Action<CatalogueFieldReader, T> checkOwn)
+            where T : EquipmentData, new()
+        {
+            var entries = new List<T>();
             int index = 0;
-            foreach (JToken t in file.Array("Implements", required: root is not null))
+            foreach (JToken t in file.Array(listField, required: read))
             {
                 var r = new CatalogueFieldReader(t);
-                var e = new ImplementData
+                var e = new T
                 {
                     ID = r.String("ID"),
                     Name = r.String("Name"),
                     Manufacturer = r.String("Manufacturer"),
                     CategoryPath = r.String("CategoryPath"),
                     DisplayStatus = r.Enum("DisplayStatus", DisplayStatusSelection.DisplayLive_DisplayEditor),
-                    ModelOptionsSO = LookupAll(r, "ModelOptions", models, required: true),
-                    PrimaryColors = LookupAll(r, "PrimaryColors", colours, required: false),
-                    SecondaryColors = LookupAll(r, "SecondaryColors", colours, required: false),
                 };
+                readOwn(r, e);
                 r.Finish();
                 CheckEntry(r, e, store, ids);
-                Unique(r, "ModelOptions", e.ModelOptionsSO);
-                if (e.ModelOptionsSO.Count == 0)
-                {
-                    r.Fault("ModelOptions", "is empty");
-                }
-
-                if (Keep(ImplementsFile, "implement " + (e.ID.Length == 0 ? "#" + index : "'" + e.ID + "'"), r))
+                checkOwn(r, e);
+                if (Keep(fileName, kind + " " + (e.ID.Length == 0 ? "#" + index : "'" + e.ID + "'"), r))
                 {
                     ids.Add(e.ID);
                     entries.Add(e);
@@ -127,8 +120,8 @@ public static partial class EquipmentCatalogue
             }
 
             file.Finish();
-            Keep(ImplementsFile, "the file's top level", file);
-            return new ImplementDatabase { Implements = entries };
+            Keep(fileName, "the file's top level", file);
+            return entries;
         }
 
         private static void CheckEntry(CatalogueFieldReader r, EquipmentData e, CategoryDatabase store, HashSet<string> ids)

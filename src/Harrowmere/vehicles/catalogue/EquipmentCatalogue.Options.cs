@@ -71,26 +71,30 @@ public static partial class EquipmentCatalogue
             RequiredVehicleModelID = r.Strings("RequiredVehicleModelID"),
         };
 
-        public VehicleModelOptionSO ModelOption(string key, CatalogueFieldReader r) => new()
+        public VehicleModelOptionSO ModelOption(string key, CatalogueFieldReader r)
         {
-            AssetKey = key,
-            ID = r.String("ID"),
-            Name = r.String("Name"),
-            Cost = r.Float("Cost", 0f, inclusive: false),
-            Ref = Template(r, "Ref", true),
-            FillLimits = FillLimits(r),
-            updateWheelColor = r.Bool("updateWheelColor"),
-            foldedBounds = r.Bounds("foldedBounds"),
-            unfoldedBounds = r.Bounds("unfoldedBounds"),
-            WorkSpeed = r.Float("WorkSpeed", 0f, inclusive: false),
-            EngineHP = r.Float("EngineHP", 0f, inclusive: false),
-            TopSpeed = r.Float("TopSpeed", 0f, inclusive: false),
-            FuelCapacity = r.Float("FuelCapacity", 0f, inclusive: false),
-            FuelConsumptionBase = r.Float("FuelConsumptionBase", 0f, inclusive: true),
-            FuelConsumptionEngineLoadFactor = r.Float("FuelConsumptionEngineLoadFactor", 0f, inclusive: true),
-        };
+            VehicleModelOptionSO m = Model<VehicleModelOptionSO>(key, r);
+            m.WorkSpeed = r.Float("WorkSpeed", 0f, inclusive: false);
+            m.EngineHP = r.Float("EngineHP", 0f, inclusive: false);
+            m.TopSpeed = r.Float("TopSpeed", 0f, inclusive: false);
+            m.FuelCapacity = r.Float("FuelCapacity", 0f, inclusive: false);
+            m.FuelConsumptionBase = r.Float("FuelConsumptionBase", 0f, inclusive: true);
+            m.FuelConsumptionEngineLoadFactor = r.Float("FuelConsumptionEngineLoadFactor", 0f, inclusive: true);
+            return m;
+        }
 
-        public ImplementModelOptionSO ImplementModelOption(string key, CatalogueFieldReader r, Dictionary<string, ColorOptionSO> colours) => new()
+        public ImplementModelOptionSO ImplementModelOption(string key, CatalogueFieldReader r, Dictionary<string, ColorOptionSO> colours)
+        {
+            ImplementModelOptionSO m = Model<ImplementModelOptionSO>(key, r);
+            m.WorkSpeed = r.Float("WorkSpeed", 0f, inclusive: false);
+            m.colorOptionSOs = LookupAll(r, "colorOptionSOs", colours, required: false);
+            m.requiredHP = r.Float("requiredHP", 0f, inclusive: true);
+            return m;
+        }
+
+        /// <summary>What every model option has: a cost above zero, its template, containers and bounds.</summary>
+        private T Model<T>(string key, CatalogueFieldReader r)
+            where T : EquipmentModelOptionSO, new() => new()
         {
             AssetKey = key,
             ID = r.String("ID"),
@@ -101,9 +105,6 @@ public static partial class EquipmentCatalogue
             updateWheelColor = r.Bool("updateWheelColor"),
             foldedBounds = r.Bounds("foldedBounds"),
             unfoldedBounds = r.Bounds("unfoldedBounds"),
-            WorkSpeed = r.Float("WorkSpeed", 0f, inclusive: false),
-            colorOptionSOs = LookupAll(r, "colorOptionSOs", colours, required: false),
-            requiredHP = r.Float("requiredHP", 0f, inclusive: true),
         };
 
         private static WheelDataSO? Skip(CatalogueFieldReader r, string field)

@@ -5,18 +5,18 @@ namespace Harrowmere.Vehicles.Catalogue;
 /// <summary>One catalogue entry: its key, display and maker names, store category and display status.</summary>
 public abstract class EquipmentData
 {
-    public string ID { get; init; } = string.Empty;
+    public string ID { get; internal set; } = string.Empty;
 
-    public string Name { get; init; } = string.Empty;
+    public string Name { get; internal set; } = string.Empty;
 
-    public string Manufacturer { get; init; } = string.Empty;
+    public string Manufacturer { get; internal set; } = string.Empty;
 
     /// <summary>The category, a slash and the sub-category.</summary>
-    public string CategoryPath { get; init; } = string.Empty;
+    public string CategoryPath { get; internal set; } = string.Empty;
 
-    public Sprite? StoreImage { get; init; }
+    public Sprite? StoreImage { get; internal set; }
 
-    public DisplayStatusSelection DisplayStatus { get; init; }
+    public DisplayStatusSelection DisplayStatus { get; internal set; }
 
     public string Category => CategoryPath.Split('/')[0];
 

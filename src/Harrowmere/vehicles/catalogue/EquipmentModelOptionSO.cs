@@ -8,15 +8,15 @@ namespace Harrowmere.Vehicles.Catalogue;
 /// <summary>A model option: the template spawned, its containers and its folded and unfolded bounds.</summary>
 public abstract class EquipmentModelOptionSO : EquipmentOptionSO
 {
-    public AssetReference? Ref { get; init; }
+    public AssetReference? Ref { get; internal set; }
 
-    public IReadOnlyList<FillContainerLimit> FillLimits { get; init; } = Array.Empty<FillContainerLimit>();
+    public IReadOnlyList<FillContainerLimit> FillLimits { get; internal set; } = Array.Empty<FillContainerLimit>();
 
-    public bool updateWheelColor { get; init; }
+    public bool updateWheelColor { get; internal set; }
 
-    public EquipmentBounds foldedBounds { get; init; }
+    public EquipmentBounds foldedBounds { get; internal set; }
 
-    public EquipmentBounds unfoldedBounds { get; init; }
+    public EquipmentBounds unfoldedBounds { get; internal set; }
 
     /// <summary>The first container limit that allows the type, or null.</summary>
     public FillContainerLimit? GetContainerLimitForType(FillType type)

@@ -4,11 +4,11 @@ namespace Harrowmere.Vehicles.Catalogue;
 public abstract class EquipmentOptionSO
 {
     /// <summary>The content key this option was loaded under (options are shared by it between entries).</summary>
-    public string AssetKey { get; init; } = string.Empty;
+    public string AssetKey { get; internal set; } = string.Empty;
 
-    public string ID { get; init; } = string.Empty;
+    public string ID { get; internal set; } = string.Empty;
 
-    public string Name { get; init; } = string.Empty;
+    public string Name { get; internal set; } = string.Empty;
 
-    public float Cost { get; init; }
+    public float Cost { get; internal set; }
 }

@@ -5,11 +5,11 @@ namespace Harrowmere.Vehicles.Catalogue;
 /// <summary>A vehicle entry with its model, wheel and accessory options.</summary>
 public sealed class VehicleData : EquipmentData
 {
-    public IReadOnlyList<VehicleModelOptionSO> ModelOptionsSO { get; init; } = Array.Empty<VehicleModelOptionSO>();
+    public IReadOnlyList<VehicleModelOptionSO> ModelOptionsSO { get; internal set; } = Array.Empty<VehicleModelOptionSO>();
 
-    public IReadOnlyList<VehicleWheelOptionSO> WheelOptionsSO { get; init; } = Array.Empty<VehicleWheelOptionSO>();
+    public IReadOnlyList<VehicleWheelOptionSO> WheelOptionsSO { get; internal set; } = Array.Empty<VehicleWheelOptionSO>();
 
-    public IReadOnlyList<VehicleAccessoryOptionSO> AccessoryOptionsSO { get; init; } = Array.Empty<VehicleAccessoryOptionSO>();
+    public IReadOnlyList<VehicleAccessoryOptionSO> AccessoryOptionsSO { get; internal set; } = Array.Empty<VehicleAccessoryOptionSO>();
 
     public VehicleModelOptionSO? GetModelOptionByID(string? id, bool returnDefault) => ById(ModelOptionsSO, id, returnDefault);
 

@@ -4,18 +4,18 @@ namespace Harrowmere.Vehicles.Catalogue;
 public sealed class VehicleModelOptionSO : EquipmentModelOptionSO
 {
     /// <summary>Miles per hour.</summary>
-    public float WorkSpeed { get; init; }
+    public float WorkSpeed { get; internal set; }
 
-    public float EngineHP { get; init; }
+    public float EngineHP { get; internal set; }
 
     /// <summary>Miles per hour, shown in the store.</summary>
-    public float TopSpeed { get; init; }
+    public float TopSpeed { get; internal set; }
 
     /// <summary>Gallons.</summary>
-    public float FuelCapacity { get; init; }
+    public float FuelCapacity { get; internal set; }
 
     /// <summary>Fuel per horsepower-hour.</summary>
-    public float FuelConsumptionBase { get; init; }
+    public float FuelConsumptionBase { get; internal set; }
 
-    public float FuelConsumptionEngineLoadFactor { get; init; }
+    public float FuelConsumptionEngineLoadFactor { get; internal set; }
 }

@@ -62,7 +62,7 @@ internal static class TruckTemplate
         }
 
         b.Box(m.Body, new Vector3(0f, cabTop, (cabFront + cabBack) * 0.5f), new Vector3(width, 0.08f, cabLength));
-        rig.Seat(new Vector3(-width * 0.22f, bodyBottom + 0.35f, (cabFront + cabBack) * 0.5f - 0.1f));
+        rig.Seat(new Vector3(-width * 0.22f, bodyBottom - 0.05f, (cabFront + cabBack) * 0.5f - 0.1f));
 
         if (string.Equals(bed, "grain", StringComparison.Ordinal))
         {
@@ -104,7 +104,7 @@ internal static class TruckTemplate
         {
             rig.Collider("Rear2Wheels_Collider", new Vector3(0f, r, rearZ - tandem), new Vector3(track + tyre, r * 2f, r * 2f));
         }
-        rig.Entry(new Vector3(-width * 0.5f - 0.6f, 1f, (cabFront + cabBack) * 0.5f), new Vector3(1.8f, 2f, 2.4f));
+        rig.Entry(new Vector3(-width * 0.5f - 0.6f, 1f, (cabFront + cabBack) * 0.5f), new Vector3(2.2f, 2.2f, 3.4f));
         rig.Exit(new Vector3(-width * 0.5f - 0.7f, 0.05f, (cabFront + cabBack) * 0.5f));
         rig.Finish(cameraDistance: frameLength * 1.4f);
     }

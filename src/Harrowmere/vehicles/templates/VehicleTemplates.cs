@@ -55,6 +55,10 @@ public static class VehicleTemplates
         return keys;
     }
 
+    /// <summary>Builds a shipped template's tree into the root (what the loader does on first use).</summary>
+    public static void Build(string key, GameObject root) =>
+        BuildFrom(TemplateSpec.Load(Path.Combine(Application.dataPath, EquipmentCatalogue.Folder), key), root);
+
     private static void BuildFrom(TemplateSpec spec, GameObject root)
     {
         if (!Families.TryGetValue(spec.Family, out Action<GameObject, TemplateSpec>? build))

@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core.Settings;
 using Harrowmere.Core.Calendar;
 using Harrowmere.Engine.Scene;

@@ -9,7 +9,10 @@ using Harrowmere.Player.Control;
 using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
+using Harrowmere.Player.Interaction;
 using GameLocator = Harrowmere.Core.Game;
+using InputFacade = Harrowmere.Core.Input.Input;
+using Object = Harrowmere.Engine.Scene.Object;
 
 namespace Harrowmere.Tests.Core.Composition;
 
@@ -33,6 +36,46 @@ public sealed class AssembledGameTests
         MapXZ yard = game.Context.StarterFarm!.Yard.Centre;
         Vector3 at = character.transform.position;
         Assert.InRange(new Vector2(at.x - yard.x, at.z - yard.z).magnitude, 0f, 25f);
+    }
+
+    [Fact]
+    public void The_farmer_walking_plays_footsteps_and_the_machine_shed_door_opens_before_him()
+    {
+        using var game = new AssembledGame();
+        PlayerCharacter character = ((PlayerController)GameLocator.LocalController!).Character!;
+        var door = Object.FindObjectOfType<DoorInteraction>()!;
+        FootstepCadence steps = character.GetComponent<FootstepCadence>()!;
+
+        InputFacade.SetAxis("Vertical", 1f);
+        try
+        {
+            game.Step(40);
+        }
+        finally
+        {
+            InputFacade.SetAxis("Vertical", 0f);
+        }
+
+        // Then standing in front of the door, inside its presence volume.
+        Vector3 front = door.transform.TransformPoint(new Vector3(0f, 0f, -2f));
+        character.transform.position = new Vector3(front.x, front.y + 0.1f, front.z);
+        game.Step(10);
+
+        Assert.True(steps.Steps > 0, "no footstep was played");
+        Assert.NotEqual(DoorStatus.fully_closed, door.doorStatus);
+    }
+
+    [Fact]
+    public void The_autosave_writes_the_new_game_into_its_slot()
+    {
+        using var game = new AssembledGame(new GameSceneOptions { SaveSlot = 1 });
+        SaveLoadManager.GameStartTime = -SaveLoadManager.SAVE_TIME_INTERVAL - 1f;
+
+        game.Step(1);
+        game.Await(game.Saves.RunningSave ?? Task.CompletedTask);
+
+        Assert.True(File.Exists(Path.Combine(SaveLoadManager.UserSaveFolder, "save1.sav")), "the autosave wrote no slot");
+        Assert.False(game.Saves.SaveError);
     }
 
     [Fact]

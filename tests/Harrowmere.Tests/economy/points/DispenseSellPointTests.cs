@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;

@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;

@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Market;
 using Harrowmere.Economy.Sites;

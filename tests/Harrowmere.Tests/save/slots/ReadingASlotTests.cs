@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using System.IO.Compression;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Save.Files;

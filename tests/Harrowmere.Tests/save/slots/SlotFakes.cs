@@ -70,13 +70,6 @@ internal sealed class FakeCharacter(List<string> journal) : FakeParticipant<Save
     }
 }
 
-internal sealed class FakeWallet(double money) : IWallet
-{
-    public double money { get; set; } = money;
-
-    public bool RemoveRentalFee(float amount, string messageFormat) => true;
-}
-
 /// <summary>Growth, path finding, the save indicator and the dialogs, journalled in one list.</summary>
 internal sealed class FakeSaveSurroundings(List<string> journal) : IFieldManager, IPathFindingPause, ISaveIndicator, ISaveDialogs
 {

@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Scene;
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Tests.Vehicles;
+namespace Harrowmere.TestSupport;
 
 /// <summary>A speed limiter whose gear table is a list of desired speeds.</summary>
 public sealed class GearTableStandIn : Behaviour, IVehicleSpeedLimiter

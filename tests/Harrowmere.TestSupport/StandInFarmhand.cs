@@ -2,10 +2,10 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Save.Records;
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Tests.Vehicles;
+namespace Harrowmere.TestSupport;
 
 /// <summary>A farmhand that only says whether it works, counts its steps and keeps the record it was loaded with.</summary>
-internal sealed class StandInFarmhand : IFarmhandAgent
+public sealed class StandInFarmhand : IFarmhandAgent
 {
     public bool IsActive { get; set; }
 

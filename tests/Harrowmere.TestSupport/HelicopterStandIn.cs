@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Scene;
 using Harrowmere.Vehicles;
 
-namespace Harrowmere.Tests.Vehicles;
+namespace Harrowmere.TestSupport;
 
 /// <summary>A flight model that is either landed or in the air.</summary>
 public sealed class HelicopterStandIn : Behaviour, IHelicopterFlight
