@@ -12,8 +12,9 @@ using Harrowmere.Save.Slots;
 namespace Harrowmere.Bench;
 
 /// <summary>
-/// Writes the records benchmark's farm into a whole slot (temporary folder, zip, read-back validation,
-/// commit) and reads it back through the load routine, in a running game over a temporary data folder.
+/// Writes the records benchmark's farm into a whole slot (records streamed into a temporary archive,
+/// read-back validation, commit) and reads it back through the load routine, in a running game over a
+/// temporary data folder.
 /// Frames are run back to back, so the times are the work of the save and load, not frame pacing.
 /// </summary>
 [MemoryDiagnoser]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Rendering.Instancing;
 using Harrowmere.Engine.Runtime;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -36,7 +37,7 @@ internal sealed class FrameOverlay
         }
     }
 
-    public void Draw(RenderStats stats, int activeRenderers, int meshesOnGpu)
+    public void Draw(RenderStats stats, int activeRenderers, int meshesOnGpu, InstancingFrameStats instancing)
     {
         if (!Visible)
         {
@@ -49,7 +50,9 @@ internal sealed class FrameOverlay
             $"draw calls {stats.DrawCalls}\n" +
             $"renderers {stats.Renderers} drawn / {activeRenderers} active\n" +
             $"triangles {stats.Triangles}\n" +
-            $"cameras {stats.Cameras}, meshes on GPU {meshesOnGpu}");
+            $"cameras {stats.Cameras}, meshes on GPU {meshesOnGpu}\n" +
+            $"instances {instancing.Instances} in {instancing.Batches} batches, {instancing.Vertices} vertices\n" +
+            $"shadow casters {instancing.ShadowCasters} (+{instancing.ShadowInstances} instances), pass {instancing.ShadowPassMilliseconds:F2} ms");
         if (QualitySettings.levelName.Length > 0)
         {
             text += "\n" + QualitySettings.levelName;

@@ -73,6 +73,10 @@ internal sealed class LitShader : IDisposable
 
     public void SetLocalLights(LocalLights lights) => lighting.SetLocalLights(lights);
 
+    public void SetShadow(in ShadowUniforms shadow) => lighting.SetShadow(shadow);
+
+    public void SetReceive(bool on) => lighting.SetReceive(on);
+
     public void SetMaterialColor(Vector4 color) => RL.SetShaderValue(Shader, materialColorLoc, color, ShaderUniformDataType.Vec4);
 
     public void Dispose() => RL.UnloadShader(Shader);

@@ -3,6 +3,7 @@ using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Rendering.Instancing;
 using Harrowmere.Engine.Runtime;
 using Raylib_cs;
 using Camera = Harrowmere.Engine.Rendering.Camera;
@@ -35,6 +36,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<int, (WeakReference<RenderTexture> Owner, RenderTexture2D Gpu)> targets = new();
     private readonly List<int> goneTargets = new();
     private readonly LocalLights localLights = new();
+    private readonly SunShadowPass shadowPass = new();
+    private readonly InstancedDrawer instanced;
     private LitShader? shader;
     private Raylib_cs.Material drawMaterial;
     private int frame;
@@ -46,6 +49,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         this.window = window;
         terrain = new TerrainDrawer(textures);
+        instanced = new InstancedDrawer(meshes, textures);
     }
 
     public RenderStats Stats { get; private set; }
@@ -64,6 +68,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         drawMaterial.Shader = shader.Shader;
         Resources.UnloadRequested += ReleaseUnused;
         terrain.Load();
+        instanced.Load();
+        shadowPass.Load();
     }
 
     public void Render()
@@ -110,6 +116,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         RL.BeginDrawing();
+        instanced.BeginFrame();
+        shadowPass.Run(meshes, textures, instanced);
         bool drewScreen = false;
         foreach (Camera camera in cameraOrder)
         {
@@ -145,12 +153,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         ui.Draw();
         DrawScreenText();
-        overlay.Draw(new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count), Renderer.ActiveRenderers.Count, meshes.Count);
+        InstancedDrawCounts drawnInstances = instanced.Counts;
+        var instancing = new InstancingFrameStats(
+            drawnInstances.Batches, drawnInstances.DrawCalls, drawnInstances.Instances, drawnInstances.Vertices, shadowPass.Instances, shadowPass.Casters, shadowPass.Milliseconds);
+        drawCalls += drawnInstances.DrawCalls;
+        triangles += drawnInstances.Triangles;
+        overlay.Draw(new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count), Renderer.ActiveRenderers.Count, meshes.Count, instancing);
         window.CaptureFrameIfWanted();
         RL.EndDrawing();
 
         overlay.Tick();
         Stats = new RenderStats(drawCalls, drawnRenderers, triangles, cameraOrder.Count);
+        InstancingManager.LastFrame = instancing;
         DebugDraw.EndFrame(Time.deltaTime);
         if (++frame % ReleaseEveryFrames == 0)
         {
@@ -197,6 +211,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         scaledScene.Dispose();
         Resources.UnloadRequested -= ReleaseUnused;
         terrain.Dispose();
+        instanced.Dispose();
+        shadowPass.Dispose();
     }
 
     private void DrawIntoTexture(Camera camera, RenderTexture target)
@@ -250,12 +266,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthTest();
         GlConvention.BeginWorldWinding();
 
-        SetSceneUniforms(lit, terrain, eye);
         camera.CalculateFrustumPlanes(planes);
         localLights.Gather(eye, planes);
-        lit.SetLocalLights(localLights);
-        terrain.SetLocalLights(localLights);
+        SetSceneUniforms(lit, eye);
         DrawRenderers(camera, eye, lit);
+        instanced.DrawFor(camera, planes, eye);
         if (drawLines)
         {
             DrawLines();
@@ -293,7 +308,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void SetSceneUniforms(LitShader lit, TerrainDrawer terrain, Vector3 eye)
+    private void SetSceneUniforms(LitShader lit, Vector3 eye)
     {
         Light? sun = Light.Sun;
         System.Numerics.Vector3 sunDirection = new(0f, -1f, 0f);
@@ -307,24 +322,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Color ambient = RenderSettings.ambientLight;
         float ai = RenderSettings.ambientIntensity;
+        var ambientColor = new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai);
         int fogMode = RenderSettings.fog ? (int)RenderSettings.fogMode : 0;
         Color fog = SkyboxDrawer.FogColour ?? RenderSettings.fogColor;
-        lit.SetScene(
-            sunDirection,
-            sunColor,
-            new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
-            GlConvention.ShaderVector(eye),
-            fogMode,
-            new System.Numerics.Vector3(fog.r, fog.g, fog.b),
-            new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
-        terrain.SetScene(
-            sunDirection,
-            sunColor,
-            new System.Numerics.Vector3(ambient.r * ai, ambient.g * ai, ambient.b * ai),
-            GlConvention.ShaderVector(eye),
-            fogMode,
-            new System.Numerics.Vector3(fog.r, fog.g, fog.b),
-            new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
+        var fogColor = new System.Numerics.Vector3(fog.r, fog.g, fog.b);
+        var fogParams = new System.Numerics.Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity);
+        System.Numerics.Vector3 eyeVector = GlConvention.ShaderVector(eye);
+        ShadowUniforms shadow = shadowPass.Uniforms;
+        uint shadowTexture = shadowPass.Texture;
+        lit.SetScene(sunDirection, sunColor, ambientColor, eyeVector, fogMode, fogColor, fogParams);
+        lit.SetLocalLights(localLights);
+        lit.SetShadow(shadow);
+        unsafe
+        {
+            drawMaterial.Maps[SceneLighting.ShadowMapUnit].Texture = ShadowMapTexture.Of(shadow.Filter == 0 ? 0 : shadowTexture);
+        }
+
+        terrain.SetScene(sunDirection, sunColor, ambientColor, eyeVector, fogMode, fogColor, fogParams);
+        terrain.SetLocalLights(localLights);
+        terrain.SetShadow(shadow, shadowTexture);
+        instanced.SetScene(sunDirection, sunColor, ambientColor, eyeVector, fogMode, fogColor, fogParams, localLights, shadow, shadowTexture);
     }
 
     private void DrawRenderers(Camera camera, Vector3 eye, LitShader lit)
@@ -336,7 +353,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         List<Renderer> active = Renderer.ActiveRenderers;
         for (int r = 0; r < active.Count; r++)
         {
-            if (active[r] is not MeshRenderer renderer)
+            if (active[r] is not MeshRenderer renderer || renderer.shadowCastingMode == ShadowCastingMode.ShadowsOnly)
             {
                 continue;
             }
@@ -371,6 +388,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             }
 
+            lit.SetReceive(renderer.receiveShadows);
             DrawMesh(renderer, mesh, model, lit);
         }
     }
@@ -405,29 +423,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
 
-            Color tint = Color.white;
-            if (block is null || !block.Properties.TryGetColor(Material.ColorId, out tint))
-            {
-                if (!material.Properties.TryGetColor(Material.ColorId, out tint))
-                {
-                    tint = Color.white;
-                }
-            }
-
-            Texture? texture = null;
-            if (block is null || !block.Properties.TryGetTexture(Material.MainTexId, out texture))
-            {
-                texture = material.Properties.GetTexture(Material.MainTexId);
-            }
-
             unsafe
             {
-                drawMaterial.Maps[0].Texture = texture is null || texture.IsDestroyed
-                    ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-                    : textures.Get(texture);
+                drawMaterial.Maps[0].Texture = MaterialLook.MainTexture(material, block, textures);
             }
 
-            tint = ExteriorPaint.Tint(material, tint);
+            System.Numerics.Vector4 look = MaterialLook.Tint(material, block);
+            Color tint = ExteriorPaint.Tint(material, new Color(look.X, look.Y, look.Z, look.W));
             lit.SetMaterialColor(new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a));
             RL.DrawMesh(part.Mesh, drawMaterial, transform);
             drawCalls++;

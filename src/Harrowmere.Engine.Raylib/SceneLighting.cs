@@ -23,10 +23,61 @@ internal sealed class SceneLighting
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform sampler2D shadowMap;
+        uniform mat4 shadowMatrix;
+        uniform int shadowFilter;
+        uniform int shadowReceive;
+        uniform vec4 shadowParams;
+        uniform vec3 shadowEye;
+        // 1 where the sun reaches the point, 0 in full shadow; shadowParams: strength, range, metres per
+        // texel, depth units per metre. shadowFilter 0 means no shadow map this frame.
+        float sunVisibility(vec3 n, vec3 worldPosition, float facing)
+        {
+            if (shadowFilter == 0 || shadowReceive == 0 || facing <= 0.0)
+            {
+                return 1.0;
+            }
+            float distanceToEye = length(worldPosition - shadowEye);
+            float fade = clamp((shadowParams.y - distanceToEye) / (0.1 * shadowParams.y), 0.0, 1.0);
+            if (fade <= 0.0)
+            {
+                return 1.0;
+            }
+            // Normal offset of one texel, then a depth bias that grows with the slope to the sun: flat ground
+            // needs almost none, so walls keep their contact shadow.
+            vec3 p = worldPosition + n * shadowParams.z;
+            vec4 c = shadowMatrix * vec4(p, 1.0);
+            vec3 s = c.xyz * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0)
+            {
+                return 1.0;
+            }
+            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
+            float bias = shadowParams.z * shadowParams.w * (0.6 + 1.5 * min(slope, 8.0));
+            float lit = 0.0;
+            if (shadowFilter == 1)
+            {
+                lit = s.z - bias > texture(shadowMap, s.xy).r ? 0.0 : 1.0;
+            }
+            else
+            {
+                vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+                for (int y = -1; y <= 1; y++)
+                {
+                    for (int x = -1; x <= 1; x++)
+                    {
+                        lit += s.z - bias > texture(shadowMap, s.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
+                    }
+                }
+                lit /= 9.0;
+            }
+            return mix(1.0, lit, shadowParams.x * fade);
+        }
         vec3 applyLighting(vec3 albedo, vec3 worldNormal, vec3 worldPosition)
         {
             vec3 n = normalize(worldNormal);
-            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            float facing = dot(n, -sunDirection);
+            vec3 light = ambientColor + sunColor * (max(facing, 0.0) * sunVisibility(n, worldPosition, facing));
             for (int i = 0; i < 8; i++)
             {
                 if (i >= lightCount)
@@ -76,6 +127,12 @@ internal sealed class SceneLighting
     private readonly int lightPositionRangeLoc;
     private readonly int lightColorInnerLoc;
     private readonly int lightDirectionOuterLoc;
+    private readonly int shadowMatrixLoc;
+    private readonly int shadowFilterLoc;
+    private readonly int shadowReceiveLoc;
+    private readonly int shadowParamsLoc;
+    private readonly int shadowEyeLoc;
+    private int receive = -1;
 
     public SceneLighting(Shader shader)
     {
@@ -91,6 +148,46 @@ internal sealed class SceneLighting
         lightPositionRangeLoc = RL.GetShaderLocation(shader, "lightPositionRange");
         lightColorInnerLoc = RL.GetShaderLocation(shader, "lightColorInner");
         lightDirectionOuterLoc = RL.GetShaderLocation(shader, "lightDirectionOuter");
+        shadowMatrixLoc = RL.GetShaderLocation(shader, "shadowMatrix");
+        shadowFilterLoc = RL.GetShaderLocation(shader, "shadowFilter");
+        shadowReceiveLoc = RL.GetShaderLocation(shader, "shadowReceive");
+        shadowParamsLoc = RL.GetShaderLocation(shader, "shadowParams");
+        shadowEyeLoc = RL.GetShaderLocation(shader, "shadowEye");
+        unsafe
+        {
+            // Raylib binds material map k to texture unit k and tells the shader through these locations.
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapUnit] = RL.GetShaderLocation(shader, "shadowMap");
+        }
+
+        SetReceive(true);
+    }
+
+    /// <summary>The material map (and texture unit) the sun's shadow map is bound to.</summary>
+    public const int ShadowMapUnit = (int)MaterialMapIndex.Emission;
+
+    /// <summary>This frame's shadow map, or none (filter 0): receivers then skip the lookup.</summary>
+    public void SetShadow(in ShadowUniforms shadow)
+    {
+        RL.SetShaderValue(shader, shadowFilterLoc, shadow.Filter, ShaderUniformDataType.Int);
+        if (shadow.Filter == 0)
+        {
+            return;
+        }
+
+        RL.SetShaderValueMatrix(shader, shadowMatrixLoc, shadow.Matrix);
+        RL.SetShaderValue(shader, shadowParamsLoc, shadow.Parameters, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(shader, shadowEyeLoc, shadow.Eye, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Whether the next draws receive shadows; only sent when it changes.</summary>
+    public void SetReceive(bool on)
+    {
+        int value = on ? 1 : 0;
+        if (value != receive)
+        {
+            receive = value;
+            RL.SetShaderValue(shader, shadowReceiveLoc, value, ShaderUniformDataType.Int);
+        }
     }
 
     public void Set(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 camera, int fogMode, Vector3 fogColor, Vector3 fogParams)

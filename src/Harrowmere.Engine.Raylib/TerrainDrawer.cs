@@ -49,6 +49,13 @@ internal sealed class TerrainDrawer : IDisposable
 
     public void SetLocalLights(LocalLights lights) => shader?.SetLocalLights(lights);
 
+    /// <summary>The ground receives the sun's shadows (it never casts).</summary>
+    public unsafe void SetShadow(in ShadowUniforms shadow, uint shadowTexture)
+    {
+        shader?.SetShadow(shadow);
+        drawMaterial.Maps[SceneLighting.ShadowMapUnit].Texture = ShadowMapTexture.Of(shadow.Filter == 0 ? 0 : shadowTexture);
+    }
+
     public unsafe void Draw(Raylib_cs.Mesh mesh, Material material, MaterialPropertyBlock? block, System.Numerics.Matrix4x4 transform)
     {
         if (shader is null)
@@ -82,9 +89,9 @@ internal sealed class TerrainDrawer : IDisposable
         }
 
         shader.SetMaterial(layerColours, stateColours, hasMask, hasPicture);
-        drawMaterial.Maps[0].Texture = splat is null || splat.IsDestroyed ? DefaultTexture() : textures.Get(splat);
-        drawMaterial.Maps[1].Texture = hasMask ? textures.Get(mask!) : DefaultTexture();
-        drawMaterial.Maps[2].Texture = hasPicture ? textures.Get(picture!) : DefaultTexture();
+        drawMaterial.Maps[0].Texture = splat is null || splat.IsDestroyed ? MaterialLook.DefaultTexture() : textures.Get(splat);
+        drawMaterial.Maps[1].Texture = hasMask ? textures.Get(mask!) : MaterialLook.DefaultTexture();
+        drawMaterial.Maps[2].Texture = hasPicture ? textures.Get(picture!) : MaterialLook.DefaultTexture();
         RL.DrawMesh(mesh, drawMaterial, transform);
     }
 
@@ -93,9 +100,6 @@ internal sealed class TerrainDrawer : IDisposable
         shader?.Dispose();
         shader = null;
     }
-
-    private static Raylib_cs.Texture2D DefaultTexture() =>
-        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private static System.Numerics.Vector4 ToVector(Color c) => new(c.r, c.g, c.b, c.a);
 }

@@ -112,6 +112,8 @@ internal sealed class TerrainShader : IDisposable
 
     public void SetLocalLights(LocalLights lights) => lighting.SetLocalLights(lights);
 
+    public void SetShadow(in ShadowUniforms shadow) => lighting.SetShadow(shadow);
+
     public void SetMaterial(Vector4[] layerColors, Vector4[] stateColors, bool hasMask, bool hasPicture)
     {
         RL.SetShaderValue(Shader, hasPictureLoc, hasPicture ? 1 : 0, ShaderUniformDataType.Int);

@@ -18,6 +18,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);
         ScenarioCatalog.Register(Slots.SaveSlotsScenario.Name, Slots.SaveSlotsScenario.Build);
         ScenarioCatalog.Register(Slots.SaveSlotsScenario.FailedName, Slots.SaveSlotsScenario.BuildFailed);
+        ScenarioCatalog.Register(Shadows.ShadowsScenario.Name, Shadows.ShadowsScenario.Build);
+        ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);

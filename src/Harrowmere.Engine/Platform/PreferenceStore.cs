@@ -7,7 +7,8 @@ namespace Harrowmere.Engine.Platform;
 /// <summary>
 /// Key-value preferences kept as one JSON object in a file. Read lazily on first use; written atomically on
 /// <see cref="Save"/> when something changed. A file that cannot be parsed reads as empty, is logged, and is
-/// kept aside as "&lt;name&gt;.bad" so nothing is lost silently. Thread-safe.
+/// kept aside as "&lt;name&gt;.bad" so nothing is lost silently. Numbers stay numbers: one beyond a float's
+/// range is kept as written (read as the default), and NaN or an infinity is never stored. Thread-safe.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -48,7 +49,17 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a finite number; NaN or an infinity has no JSON form, so it is refused with a warning and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Debug.LogWarning("Preference '" + key + "' was not set to " + value.ToString(CultureInfo.InvariantCulture) + ": only finite numbers are stored.");
+            return;
+        }
+
+        Set(key, value);
+    }
 
     public void DeleteKey(string key)
     {
@@ -111,7 +122,13 @@ public sealed class PreferenceStore
         lock (_lock)
         {
             EnsureLoaded();
-            return _values.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
+            if (!_values.TryGetValue(key, out var value))
+            {
+                return defaultValue;
+            }
+
+            // A whole number is a number too: "1" stored for a float reads as 1.
+            return value is T typed ? typed : value is int whole && defaultValue is float ? (T)(object)(float)whole : defaultValue;
         }
     }
 
@@ -165,8 +182,8 @@ public sealed class PreferenceStore
                     case JTokenType.Integer when value is JValue { Value: long whole } && whole is >= int.MinValue and <= int.MaxValue:
                         _values[property.Name] = (int)whole;
                         break;
-                    case JTokenType.Float:
-                        _values[property.Name] = value.Value<float>();
+                    case JTokenType.Float when value is JValue { Value: double real } && Math.Abs(real) <= float.MaxValue:
+                        _values[property.Name] = (float)real;
                         break;
                     default:
                         // Kept and written back untouched, so a value this version cannot read is not lost.

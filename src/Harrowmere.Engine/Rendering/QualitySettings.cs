@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Rendering.Shadows;
 
 namespace Harrowmere.Engine.Rendering;
 
@@ -19,6 +20,16 @@ public static class QualitySettings
     public static bool softParticles { get; set; } = true;
 
     public static ShadowQuality shadows { get; set; } = ShadowQuality.All;
+
+    /// <summary>The sun's map when only hard shadows are wanted: 1024² over 100 m, one tap.</summary>
+    public static ShadowMapSettings hardShadowMap { get; set; } = DefaultHardShadowMap;
+
+    /// <summary>The sun's map with all shadows: 2048² over 150 m, 3×3 filtered.</summary>
+    public static ShadowMapSettings softShadowMap { get; set; } = DefaultSoftShadowMap;
+
+    private static ShadowMapSettings DefaultHardShadowMap => new(1024, 100f, 1);
+
+    private static ShadowMapSettings DefaultSoftShadowMap => new(2048, 150f, 3);
 
     /// <summary>The fraction of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
     public static float resolutionScalingFixedDPIFactor
@@ -43,6 +54,8 @@ public static class QualitySettings
         maximumLODLevel = 0;
         softParticles = true;
         shadows = ShadowQuality.All;
+        hardShadowMap = DefaultHardShadowMap;
+        softShadowMap = DefaultSoftShadowMap;
         resolutionScale = 1f;
         mipmapLimit = 0;
         levelName = string.Empty;

@@ -5,7 +5,7 @@ namespace Harrowmere.Engine.Rendering;
 
 /// <summary>
 /// Something the renderer draws. Enabled renderers keep themselves in a list so drawing never searches the
-/// scene. Shadow settings are kept but not drawn.
+/// scene. Shadow casting and receiving are read by the backend's sun shadow pass.
 /// </summary>
 public abstract class Renderer : Behaviour
 {

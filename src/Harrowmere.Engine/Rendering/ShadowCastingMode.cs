@@ -1,6 +1,9 @@
 namespace Harrowmere.Engine.Rendering;
 
-/// <summary>Kept on renderers for the game's settings; the desktop renderer draws no shadows.</summary>
+/// <summary>
+/// Whether a renderer casts into the sun's shadow map: Off never, On and TwoSided do, ShadowsOnly casts but
+/// is not drawn in the picture.
+/// </summary>
 public enum ShadowCastingMode
 {
     Off = 0,

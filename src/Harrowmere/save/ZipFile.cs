@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Harrowmere.Save.Serializers;
 
 namespace Harrowmere.Save;
 
@@ -46,7 +47,16 @@ public sealed class ZipFile : IDisposable
             // Opening again must not leave the previous handle on the file.
             Dispose();
             zf = System.IO.Compression.ZipFile.OpenRead(ZipPath);
-            return zf is not null;
+            string? twice = RepeatedName(zf);
+            if (twice is not null)
+            {
+                // Entries are found by name: a second one of a name could stand in for the first unseen.
+                SaveLog.Error("Zip file is damaged, it holds the entry " + twice + " twice: " + ZipPath);
+                Dispose();
+                return false;
+            }
+
+            return true;
         }
         catch (Exception ex)
         {
@@ -75,6 +85,47 @@ public sealed class ZipFile : IDisposable
                 yield return entry;
             }
         }
+    }
+
+    /// <summary>
+    /// The stored bytes of an entry, checked against the entry's size and CRC-32 from the archive, so a changed
+    /// bit is a failed read and never a changed record. Throws <see cref="InvalidDataException"/> naming the entry.
+    /// </summary>
+    public static MemoryStream OpenVerified(ZipArchiveEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        SaveReadLimits.CheckEntryLength(entry);
+        // The size is checked against the limit above, so the buffer is allocated once at its final size.
+        var bytes = new byte[entry.Length];
+        using (Stream stream = entry.Open())
+        {
+            int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read != bytes.Length || stream.ReadByte() >= 0)
+            {
+                throw new InvalidDataException("Save entry " + entry.FullName + " is damaged: it does not hold the " + entry.Length + " bytes its header says.");
+            }
+        }
+
+        if (Crc32.Compute(bytes) != entry.Crc32)
+        {
+            throw new InvalidDataException("Save entry " + entry.FullName + " is damaged: its checksum does not match.");
+        }
+
+        return new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true);
+    }
+
+    private static string? RepeatedName(ZipArchive archive)
+    {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (ZipArchiveEntry entry in archive.Entries)
+        {
+            if (!names.Add(entry.FullName))
+            {
+                return entry.FullName;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Closes the archive, if open, and releases the file; a second call does nothing.</summary>

@@ -112,4 +112,47 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(5, store.GetInt("Name", 5));
         Assert.Equal(0f, store.GetFloat("Name"));
     }
+
+    [Theory]
+    [InlineData("1e308")]
+    [InlineData("-1e39")]
+    public void A_number_beyond_a_float_reads_as_the_default_and_is_written_back_as_the_same_number(string stored)
+    {
+        var path = Path.Combine(_folder.Path, "prefs.json");
+        File.WriteAllText(path, "{\"Volume\": " + stored + ", \"Name\": \"farm\"}");
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(_folder.Path);
+
+        Assert.Equal(0.5f, store.GetFloat("Volume", 0.5f));
+        store.SetString("Name", "ranch");
+        store.Save();
+
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+        Assert.Equal(Newtonsoft.Json.Linq.JTokenType.Float, saved["Volume"]!.Type);
+        Assert.Equal(double.Parse(stored, System.Globalization.CultureInfo.InvariantCulture), (double)saved["Volume"]!);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NaN_or_an_infinity_is_not_stored_and_the_old_number_stays(float value)
+    {
+        using var log = new LogRecorder();
+        var store = new PreferenceStore(_folder.Path);
+        store.SetFloat("Volume", 0.25f);
+
+        store.SetFloat("Volume", value);
+        store.Save();
+
+        Assert.Equal(0.25f, new PreferenceStore(_folder.Path).GetFloat("Volume"));
+        Assert.Single(log.Messages, m => m.Kind == LogType.Warning);
+    }
+
+    [Fact]
+    public void A_whole_number_reads_as_a_float()
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, "prefs.json"), "{\"Volume\": 1}");
+        Assert.Equal(1f, new PreferenceStore(_folder.Path).GetFloat("Volume", 0.5f));
+    }
 }

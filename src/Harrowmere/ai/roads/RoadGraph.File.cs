@@ -47,9 +47,10 @@ public partial struct RoadGraph
     }
 
     /// <summary>
-    /// Replaces the graph with the one the reader holds. A damaged or inconsistent graph (data ending early,
-    /// a repeated key, ids that are not 1..count, a link to a missing node) logs one error and leaves an
-    /// empty graph; nothing is thrown.
+    /// Replaces the graph with the one the reader holds. A damaged or inconsistent graph (data ending early or
+    /// running on, a count past the data or the limits, a number that is not finite, a repeated key, ids that
+    /// are not 1..count, a counter out of range, a link or reference to nothing) logs one error and leaves an
+    /// empty graph with the node counter at 1; nothing is thrown.
     /// </summary>
     public void Load(BinaryReader reader)
     {
@@ -59,19 +60,30 @@ public partial struct RoadGraph
         _closestNodeIndex = new ClosestNodeIndex();
         try
         {
-            NextGraphId = reader.ReadUInt32();
-            Node.NextNodeId = reader.ReadUInt32();
+            uint graphId = reader.ReadUInt32();
+            uint nodeCounter = reader.ReadUInt32();
             Nodes = RoadGraphIO.ReadDictionary<uint, Node>(reader).ToNativeHash();
             Neighbors = RoadGraphIO.ReadListDictionary<uint, uint>(reader).ToNativeMultiHash();
             Connections = RoadGraphIO.ReadDictionary<uint, RoadConnection>(reader).ToNativeHash();
             Segments = RoadGraphIO.ReadDictionary<uint, RoadSegment>(reader).ToNativeHash();
-            Validate();
+            Stream stream = reader.BaseStream;
+            if (stream.CanSeek && stream.Position != stream.Length)
+            {
+                throw new InvalidDataException((stream.Length - stream.Position) + " bytes follow the end of the graph.");
+            }
+
+            Validate(nodeCounter);
+            NextGraphId = graphId;
+            Node.NextNodeId = nodeCounter;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException)
         {
             Logger.LogError(ex.ToString());
             ReleaseMaps();
             AllocResources();
+
+            // The counter bounds every scan over ids; a damaged one must not outlive the graph it came with.
+            Node.NextNodeId = 1;
         }
     }
 
@@ -85,13 +97,22 @@ public partial struct RoadGraph
         _closestNodeIndex = new ClosestNodeIndex();
     }
 
-    /// <summary>The route search indexes by node id, so ids must run 1..count under the counter and every link must name a node.</summary>
-    private readonly void Validate()
+    /// <summary>
+    /// The route search indexes by node id and scans ids up to the counter, so ids must run 1..count, the counter
+    /// must lie above them and within <see cref="RoadGraphIO.MaxCount"/>, every link must name a node, every node
+    /// the segment or intersection it stands for, and a graph with nodes must have segments to route along.
+    /// </summary>
+    private readonly void Validate(uint nodeCounter)
     {
         uint count = (uint)Nodes.Count;
-        if (count > 0 && Node.NextNodeId <= count)
+        if (nodeCounter <= count || nodeCounter > RoadGraphIO.MaxCount + 1u)
         {
-            throw new InvalidDataException("The node counter " + Node.NextNodeId + " does not lie above the " + count + " node ids.");
+            throw new InvalidDataException("The node counter " + nodeCounter + " does not lie in " + (count + 1) + ".." + (RoadGraphIO.MaxCount + 1) + ".");
+        }
+
+        if (count > 0 && Segments.Count == 0)
+        {
+            throw new InvalidDataException("The graph has " + count + " nodes but no segments.");
         }
 
         foreach (var pair in Nodes)
@@ -104,6 +125,22 @@ public partial struct RoadGraph
             if (pair.Value.Id != pair.Key)
             {
                 throw new InvalidDataException("The node stored under " + pair.Key + " names itself " + pair.Value.Id + ".");
+            }
+
+            if (!Segments.ContainsKey(pair.Value.Reference) && !Connections.ContainsKey(pair.Value.Reference))
+            {
+                throw new InvalidDataException("The node " + pair.Key + " stands for " + pair.Value.Reference + ", which is neither a segment nor an intersection.");
+            }
+        }
+
+        foreach (var pair in Connections)
+        {
+            for (int i = 0; i < pair.Value.Segments.Length; i++)
+            {
+                if (!Segments.ContainsKey(pair.Value.Segments[i]))
+                {
+                    throw new InvalidDataException("The intersection " + pair.Key + " joins the missing segment " + pair.Value.Segments[i] + ".");
+                }
             }
         }
 

@@ -6,6 +6,15 @@ namespace Harrowmere.AI.Roads;
 /// <summary>Little-endian readers and writers of the road graph file's values, records and tables.</summary>
 public static class RoadGraphIO
 {
+    /// <summary>Most entries any table or list of the file may hold; a map's graph has a few dozen nodes.</summary>
+    public const int MaxCount = 1 << 16;
+
+    /// <summary>Most lanes a segment may have.</summary>
+    public const int MaxLanes = 16;
+
+    private const int NodeBytes = 28;
+    private const int PointBytes = 12;
+
     /// <summary>Reads one value of <typeparamref name="T"/>: a primitive as the binary reader reads it, or a graph record.</summary>
     public static T Read<T>(BinaryReader reader)
     {
@@ -65,7 +74,7 @@ public static class RoadGraphIO
         where TKey : notnull
     {
         ArgumentNullException.ThrowIfNull(reader);
-        int count = ReadCount(reader);
+        int count = ReadCount(reader, SmallestSize<TKey>() + SmallestSize<TValue>());
         var result = new Dictionary<TKey, TValue>();
         try
         {
@@ -95,12 +104,12 @@ public static class RoadGraphIO
         where TKey : notnull
     {
         ArgumentNullException.ThrowIfNull(reader);
-        int count = ReadCount(reader);
+        int count = ReadCount(reader, SmallestSize<TKey>() + 4);
         var result = new Dictionary<TKey, List<TValue>?>();
         for (int i = 0; i < count; i++)
         {
             TKey key = Read<TKey>(reader);
-            int m = ReadCount(reader);
+            int m = ReadCount(reader, SmallestSize<TValue>());
             var list = new List<TValue>();
             for (int j = 0; j < m; j++)
             {
@@ -163,9 +172,14 @@ public static class RoadGraphIO
             GraphId = reader.ReadUInt32(),
             Id = reader.ReadUInt32(),
             Reference = reader.ReadUInt32(),
-            Length = reader.ReadSingle(),
+            Length = ReadFinite(reader, "node length"),
         };
         node.Position = ReadFloat3(reader);
+        if (node.Length < 0f)
+        {
+            throw new InvalidDataException("Node " + node.Id + " has a negative length " + node.Length + ".");
+        }
+
         return node;
     }
 
@@ -193,13 +207,13 @@ public static class RoadGraphIO
         var connection = RoadConnection.Create();
         try
         {
-            int points = ReadCount(reader);
+            int points = ReadCount(reader, PointBytes);
             for (int i = 0; i < points; i++)
             {
                 connection.Nodes.Add(ReadFloat3(reader));
             }
 
-            int segments = ReadCount(reader);
+            int segments = ReadCount(reader, 4);
             for (int i = 0; i < segments; i++)
             {
                 connection.Segments.Add(reader.ReadUInt32());
@@ -236,11 +250,17 @@ public static class RoadGraphIO
         var segment = RoadSegment.Create();
         try
         {
-            segment.Width = reader.ReadSingle();
+            segment.Width = ReadFinite(reader, "segment width");
             segment.Lanes = reader.ReadInt32();
             segment.Throughroad = reader.ReadByte() != 0;
-            segment.Weight = reader.ReadSingle();
-            int points = ReadCount(reader);
+            segment.Weight = ReadFinite(reader, "segment weight");
+            if (segment.Width < 0f || segment.Weight < 0f || segment.Lanes < 0 || segment.Lanes > MaxLanes)
+            {
+                throw new InvalidDataException("A segment has a width of " + segment.Width + ", " + segment.Lanes + " lanes and a weight of "
+                    + segment.Weight + ": widths and weights are not negative, lanes lie in 0.." + MaxLanes + ".");
+            }
+
+            int points = ReadCount(reader, PointBytes);
             for (int i = 0; i < points; i++)
             {
                 segment.Nodes.Add(ReadFloat3(reader));
@@ -263,12 +283,13 @@ public static class RoadGraphIO
         writer.Write(point.z);
     }
 
+    /// <summary>A point of three finite floats; NaN or an infinity marks a damaged file.</summary>
     public static float3 ReadFloat3(BinaryReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        float x = reader.ReadSingle();
-        float y = reader.ReadSingle();
-        float z = reader.ReadSingle();
+        float x = ReadFinite(reader, "point x");
+        float y = ReadFinite(reader, "point y");
+        float z = ReadFinite(reader, "point z");
         return new float3(x, y, z);
     }
 
@@ -286,15 +307,48 @@ public static class RoadGraphIO
         }
     }
 
-    /// <summary>A count read as i32; a negative count marks a damaged file.</summary>
-    private static int ReadCount(BinaryReader reader)
+    /// <summary>
+    /// A count read as i32. A negative count, one past <see cref="MaxCount"/>, or one whose records of at least
+    /// <paramref name="smallestRecord"/> bytes each would not fit in what is left of the data marks a damaged file.
+    /// </summary>
+    private static int ReadCount(BinaryReader reader, int smallestRecord)
     {
         int count = reader.ReadInt32();
-        if (count < 0)
+        if (count < 0 || count > MaxCount)
         {
-            throw new InvalidDataException("A table or list count of " + count + " is negative.");
+            throw new InvalidDataException("A table or list count of " + count + " lies outside 0.." + MaxCount + ".");
+        }
+
+        Stream stream = reader.BaseStream;
+        if (stream.CanSeek && (long)count * smallestRecord > stream.Length - stream.Position)
+        {
+            throw new InvalidDataException("A table or list count of " + count + " needs more data than the file holds.");
         }
 
         return count;
+    }
+
+    private static float ReadFinite(BinaryReader reader, string what)
+    {
+        float value = reader.ReadSingle();
+        if (!float.IsFinite(value))
+        {
+            throw new InvalidDataException("A " + what + " of " + value + " is not a finite number.");
+        }
+
+        return value;
+    }
+
+    // The fewest bytes one value of the type takes in the file, so a count can be checked before it is looped over.
+    private static int SmallestSize<T>()
+    {
+        Type t = typeof(T);
+        return t == typeof(Node) ? NodeBytes
+            : t == typeof(RoadConnection) ? 8
+            : t == typeof(RoadSegment) ? 17
+            : t == typeof(byte) || t == typeof(sbyte) || t == typeof(bool) || t == typeof(string) || t == typeof(char) ? 1
+            : t == typeof(short) || t == typeof(ushort) ? 2
+            : t == typeof(long) || t == typeof(ulong) || t == typeof(double) ? 8
+            : 4;
     }
 }

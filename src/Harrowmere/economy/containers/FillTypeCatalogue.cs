@@ -78,7 +78,18 @@ public static class FillTypeCatalogue
                 continue;
             }
 
-            FillTypeInfo? info = ReadEntry(entry, i, folder, problems, loadIcons);
+            FillTypeInfo? info;
+            try
+            {
+                info = ReadEntry(entry, i, folder, problems, loadIcons);
+            }
+            catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or ArgumentException)
+            {
+                // A value of the wrong kind where a text or number belongs (an object, a list): the entry is left out.
+                problems.Add("entry " + i + ": a field holds a value of the wrong kind: " + ex.Message);
+                continue;
+            }
+
             if (info is null)
             {
                 continue;
@@ -203,7 +214,9 @@ public static class FillTypeCatalogue
         return null;
     }
 
-    private static bool IsNumber(JToken t) => t.Type is JTokenType.Integer or JTokenType.Float;
+    // An integer past 64 bits is held as a big integer, which converts to no float: it is no usable number.
+    private static bool IsNumber(JToken t) =>
+        t is JValue { Value: long or int or double } && t.Type is JTokenType.Integer or JTokenType.Float;
 
     private static bool IsNumeric(string text) => text.Length > 0 && (char.IsDigit(text[0]) || text[0] == '-');
 }

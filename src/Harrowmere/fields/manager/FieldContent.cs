@@ -1,6 +1,7 @@
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Maps;
 using Harrowmere.Save.Records;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -264,15 +265,14 @@ public static class FieldContent
     {
         try
         {
-            T? value = JsonConvert.DeserializeObject<T>(File.ReadAllText(path), Settings);
-            if (value is null)
-            {
-                faults.Add("the file is empty");
-            }
-
-            return value;
+            return ContentJson.Read<T>(File.ReadAllText(path), Settings, "the file");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (InvalidDataException ex)
+        {
+            faults.Add(ex.Message);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             faults.Add("could not be read: " + ex.Message);
             return null;

@@ -24,11 +24,15 @@ public sealed class ForestAreaCollection
                 string path = Path.Combine(Application.dataPath, ResourcePath + ".json");
                 try
                 {
-                    m_Instance = File.Exists(path) ? JsonConvert.DeserializeObject<ForestAreaCollection>(File.ReadAllText(path), MapContent.Settings) : null;
+                    m_Instance = File.Exists(path) ? ContentJson.Read<ForestAreaCollection>(File.ReadAllText(path), MapContent.Settings, "Forest areas " + path) : null;
                 }
-                catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
                     Debug.LogError("Forest areas " + path + " could not be read: " + ex.Message);
+                }
+                catch (InvalidDataException ex)
+                {
+                    Debug.LogError(ex.Message);
                 }
             }
 

@@ -57,15 +57,7 @@ public static class MapContent
             throw new InvalidDataException("Map file " + path + " could not be read: " + ex.Message, ex);
         }
 
-        try
-        {
-            return JsonConvert.DeserializeObject<MapDefinition>(text, Settings)
-                ?? throw new InvalidDataException("Map file " + path + " is empty.");
-        }
-        catch (JsonException ex)
-        {
-            throw new InvalidDataException("Map file " + path + " does not parse: " + ex.Message, ex);
-        }
+        return ContentJson.Read<MapDefinition>(text, Settings, "Map file " + path);
     }
 
     /// <summary>The shipped map of that name from the game's content, or null with a logged error.</summary>
@@ -93,15 +85,16 @@ public static class MapContent
     /// <summary>Reads the map list; a fault throws <see cref="InvalidDataException"/> naming the file.</summary>
     public static MapDatabase ReadDatabase(string path)
     {
+        string text;
         try
         {
-            MapDatabase.MapData[] maps = JsonConvert.DeserializeObject<MapDatabase.MapData[]>(File.ReadAllText(path), Settings)
-                ?? throw new InvalidDataException("Map list " + path + " is empty.");
-            return new MapDatabase { Maps = maps };
+            text = File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException("Map list " + path + " could not be read: " + ex.Message, ex);
         }
+
+        return new MapDatabase { Maps = ContentJson.Read<MapDatabase.MapData[]>(text, Settings, "Map list " + path) };
     }
 }

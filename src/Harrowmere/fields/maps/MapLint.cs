@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Harrowmere.Fields.Maps;
 
 /// <summary>
-/// Checks a map's data: field numbering 1..N without gaps, outlines with their footprints, areas and
+/// Checks a map's data: every number finite and in its range, field numbering 1..N without gaps, outlines with their footprints, areas and
 /// entrances, that every site, place and building stands on the map, and that nothing overlaps a road or
 /// another field, yard or building.
 /// </summary>
@@ -11,6 +11,22 @@ public static class MapLint
 {
     /// <summary>Clear ground kept between a road's edge and anything beside it.</summary>
     public const float RoadClearance = 1f;
+
+    public const int MaxGridSize = 16;
+    public const float MinTileSize = 64f;
+    public const float MaxTileSize = 1024f;
+
+    /// <summary>Row spacing in inches; it sets the size of a field's cells, so it bounds their number.</summary>
+    public const float MinInchSpacing = 15f;
+    public const float MaxInchSpacing = 60f;
+    public const int MaxHeadlands = 50;
+
+    /// <summary>Shortest relief wave in metres; a shorter one is noise the height grid cannot show.</summary>
+    public const float MinWavelength = 32f;
+    public const float MaxBuildingHeight = 100f;
+    public const float MaxLaneWidth = 10f;
+    public const int MaxLanes = 8;
+    public const float MaxCameraHeight = 2000f;
 
     public static List<string> Check(MapDefinition map)
     {
@@ -27,6 +43,13 @@ public static class MapLint
             return faults;
         }
 
+        // Every tile costs its masks, splats and meshes: the grid and tile size bound what a load allocates.
+        if (map.GridSize > MaxGridSize || !InRange(map.TileSize, MinTileSize, MaxTileSize))
+        {
+            faults.Add("GridSize " + map.GridSize + " and TileSize " + Show(map.TileSize) + " must lie in 1.." + MaxGridSize + " and " + MinTileSize + ".." + MaxTileSize + " m");
+            return faults;
+        }
+
         // A file that writes null for a list or a box gets that named instead of failing further in.
         CheckPresent(map, faults);
         if (faults.Count > 0)
@@ -34,6 +57,7 @@ public static class MapLint
             return faults;
         }
 
+        CheckNumbers(map, faults);
         CheckFields(map, faults);
         CheckRoads(map, faults);
         CheckSites(map, faults);
@@ -117,6 +141,66 @@ public static class MapLint
         }
     }
 
+    /// <summary>Every number the data gives is finite and in the range the load and the game can use.</summary>
+    private static void CheckNumbers(MapDefinition map, List<string> faults)
+    {
+        void Need(bool ok, string what, float value, string range)
+        {
+            if (!ok)
+            {
+                faults.Add(what + " " + Show(value) + " is not " + range);
+            }
+        }
+
+        Need(float.IsFinite(map.BaseHeight), "BaseHeight", map.BaseHeight, "a finite number");
+        for (int i = 0; i < map.Relief.Count; i++)
+        {
+            MapReliefWave w = map.Relief[i];
+            string name = "Relief[" + i + "].";
+            Need(float.IsFinite(w.Amplitude), name + "Amplitude", w.Amplitude, "a finite number");
+            Need(InRange(w.Wavelength, MinWavelength, float.MaxValue), name + "Wavelength", w.Wavelength, "at least " + MinWavelength + " m");
+            Need(float.IsFinite(w.Heading), name + "Heading", w.Heading, "a finite number");
+            Need(float.IsFinite(w.Phase), name + "Phase", w.Phase, "a finite number");
+        }
+
+        foreach (MapField f in map.Fields)
+        {
+            string name = "field " + f.Id + " ";
+            Need(InRange(f.InchSpacing, MinInchSpacing, MaxInchSpacing), name + "InchSpacing", f.InchSpacing, "in " + MinInchSpacing + ".." + MaxInchSpacing);
+            Need(f.MaxHeadlands <= MaxHeadlands, name + "MaxHeadlands", f.MaxHeadlands, "at most " + MaxHeadlands);
+            Need(float.IsFinite(f.SquareMeters), name + "SquareMeters", f.SquareMeters, "a finite number");
+            Need(float.IsFinite(f.RowAngle), name + "RowAngle", f.RowAngle, "a finite number");
+            Need(float.IsFinite(f.RowAngleOffset), name + "RowAngleOffset", f.RowAngleOffset, "a finite number");
+            Need(float.IsFinite(f.AIEntranceHeading), name + "AIEntranceHeading", f.AIEntranceHeading, "a finite number");
+        }
+
+        foreach (MapRoad r in map.Roads)
+        {
+            Need(InRange(r.LaneWidth, 0.5f, MaxLaneWidth), "road " + r.Name + " LaneWidth", r.LaneWidth, "in 0.5.." + MaxLaneWidth + " m");
+            Need(r.Lanes <= MaxLanes, "road " + r.Name + " Lanes", r.Lanes, "at most " + MaxLanes);
+        }
+
+        foreach (MapBuilding b in map.AllBuildings())
+        {
+            Need(InRange(b.Height, 0.5f, MaxBuildingHeight), "building " + b.Name + " Height", b.Height, "in 0.5.." + MaxBuildingHeight + " m");
+            Need(InRange(b.Footprint.Size.x, 0.1f, map.MapSize) && InRange(b.Footprint.Size.z, 0.1f, map.MapSize), "building " + b.Name + " Size", b.Footprint.Size.x, "within the map");
+        }
+
+        foreach (MapFarmSite site in map.FarmSites)
+        {
+            Need(double.IsFinite(site.Price) && site.Price >= 0, "farm site " + site.Id + " Price", (float)site.Price, "a finite amount, not negative");
+        }
+
+        MapCameraStart c = map.Camera;
+        Need(InRange(c.Height, 1f, MaxCameraHeight), "Camera Height", c.Height, "in 1.." + MaxCameraHeight + " m");
+        OnMap(map, c.Position, "Camera Position", faults, allowEdge: true);
+        OnMap(map, c.LookAt, "Camera LookAt", faults, allowEdge: true);
+    }
+
+    private static bool InRange(float v, float lo, float hi) => v >= lo && v <= hi;
+
+    private static string Show(float v) => v.ToString(CultureInfo.InvariantCulture);
+
     private static void CheckFields(MapDefinition map, List<string> faults)
     {
         var ids = map.Fields.Select(f => f.Id).Order().ToList();
@@ -144,7 +228,7 @@ public static class MapLint
             }
 
             float area = MapGeometry.Area(f.Outline);
-            if (MathF.Abs(area - f.SquareMeters) > MathF.Max(1f, area * 0.001f))
+            if (!(MathF.Abs(area - f.SquareMeters) <= MathF.Max(1f, area * 0.001f)))
             {
                 faults.Add(name + " gives " + f.SquareMeters.ToString("0", CultureInfo.InvariantCulture) + " m² but its outline holds " + area.ToString("0", CultureInfo.InvariantCulture) + " m²");
             }
@@ -152,7 +236,7 @@ public static class MapLint
             (MapXZ min, MapXZ max) = MapGeometry.BoundsOf(f.Outline);
             MapXZ centre = (min + max) * 0.5f;
             MapXZ size = max - min;
-            if (MapXZ.Distance(centre, f.Footprint.Centre) > 0.05f || MapXZ.Distance(size, f.Footprint.Size) > 0.05f || f.Footprint.Heading != 0f)
+            if (!(MapXZ.Distance(centre, f.Footprint.Centre) <= 0.05f) || !(MapXZ.Distance(size, f.Footprint.Size) <= 0.05f) || f.Footprint.Heading != 0f)
             {
                 faults.Add(name + " footprint is not the box around its outline");
             }
@@ -273,7 +357,7 @@ public static class MapLint
     private static void CheckHeights(MapDefinition map, List<string> faults)
     {
         float amplitude = map.Relief.Sum(w => MathF.Abs(w.Amplitude));
-        if (map.BaseHeight - amplitude < 1f || map.BaseHeight + amplitude > MapLoader.HeightRange - 1f)
+        if (!(map.BaseHeight - amplitude >= 1f) || !(map.BaseHeight + amplitude <= MapLoader.HeightRange - 1f))
         {
             faults.Add("the relief leaves the terrain's height range of " + MapLoader.HeightRange + " m");
         }

@@ -15,8 +15,15 @@ public sealed partial class SaveFile
 {
     private const int MaxSpawnWaitFrames = 300;
 
+    private readonly List<string> startedEmpty = [];
     private SaveDataVehicles? loadedVehicles;
     private SaveDataImplements? loadedImplements;
+
+    /// <summary>
+    /// Entries that could not be read where their subsystem may start empty (fields, farmhands): the load goes
+    /// on without them, but the slot still holds them and must not be overwritten before the player chooses.
+    /// </summary>
+    public IReadOnlyList<string> StartedEmpty => startedEmpty;
 
     /// <summary>The load routine, stepped once per frame; an exception inside it ends loading with <see cref="LoadError"/> set.</summary>
     public IEnumerator Load() => SafeRoutine.Run(LoadStages(), ex =>
@@ -58,13 +65,18 @@ public sealed partial class SaveFile
     public IEnumerator LoadFromZip<T>(ZipFile zip, string name, ISerializer serializer, Func<T, IEnumerator?>? handler, bool ignoreErrors)
         where T : class
     {
+        // Once a required entry has failed the load has failed as a whole: nothing more is read into the game.
+        if (LoadError)
+        {
+            yield break;
+        }
+
         ZipArchiveEntry? entry = zip.Where(e => string.Equals(e.FullName, name, StringComparison.OrdinalIgnoreCase)).FirstOrDefault();
         if (entry is null)
         {
             string missing = "File " + name + " is missing in save file";
             Logger.LogError(missing);
-            LoadError |= !ignoreErrors;
-            ErrorMessage = missing;
+            Failed(name, missing, ignoreErrors);
             yield break;
         }
 
@@ -80,15 +92,13 @@ public sealed partial class SaveFile
             {
                 string path = Path.Combine(Directory, name);
                 Logger.LogErrorFormat("Could not load data: '{0}'", path);
-                LoadError |= !ignoreErrors;
-                ErrorMessage = "Could not load data from zip: $" + path;
+                Failed(name, "Could not load data from zip: $" + path, ignoreErrors);
             }
         }
         catch (Exception ex)
         {
             Logger.LogException(ex);
-            LoadError |= !ignoreErrors;
-            ErrorMessage = ex.Message;
+            Failed(name, ex.Message, ignoreErrors);
             record = null;
         }
 
@@ -134,6 +144,7 @@ public sealed partial class SaveFile
     public IEnumerator LoadFieldsFromZip(ZipFile zip)
     {
         IReadOnlyList<ISavedField> fields = SaveRegistry.FieldList;
+        var found = new bool[fields.Count];
         foreach (ZipArchiveEntry entry in zip.Where(e => e.Name.EndsWith(".hmf", StringComparison.Ordinal)).ToArray())
         {
             string index = Path.GetFileNameWithoutExtension(entry.Name).Replace("field", string.Empty, StringComparison.Ordinal);
@@ -143,14 +154,42 @@ public sealed partial class SaveFile
             }
 
             ISavedField field = fields[i];
+            found[i] = true;
             yield return LoadFromZip<SaveDataField>(zip, FieldsFolder + "/" + entry.Name, FallbackSerializer, r => Apply(field.Load, r), ignoreErrors: true);
         }
+
+        for (int i = 0; i < found.Length; i++)
+        {
+            if (!found[i])
+            {
+                Logger.LogError("File " + FieldsFolder + "/" + FieldEntryName(i) + " is missing in save file");
+                Failed(FieldsFolder + "/" + FieldEntryName(i), "Field " + i + " is missing in the save", ignoreErrors: true);
+            }
+        }
+    }
+
+    // A required entry fails the load; one whose subsystem may start empty is only noted.
+    private void Failed(string name, string message, bool ignoreErrors)
+    {
+        if (!LoadError)
+        {
+            ErrorMessage = message;
+        }
+
+        if (ignoreErrors)
+        {
+            startedEmpty.Add(name);
+            return;
+        }
+
+        LoadError = true;
     }
 
     private IEnumerator LoadStages()
     {
         loadedVehicles = null;
         loadedImplements = null;
+        startedEmpty.Clear();
         LoadError = false;
         ErrorMessage = string.Empty;
         string archive = Directory + ".sav";
@@ -210,6 +249,13 @@ public sealed partial class SaveFile
         loadedVehicles = SaveRegistry.Find(SAVE_VEHICLES)?.LastRead as SaveDataVehicles;
         loadedImplements = SaveRegistry.Find(SAVE_IMPLEMENTS)?.LastRead as SaveDataImplements;
         zip.Dispose();
+        if (LoadError)
+        {
+            Logger.LogError("Save could not be loaded: " + ErrorMessage);
+            SaveAnalytics.LoadError(ErrorMessage);
+            yield break;
+        }
+
         yield return PostLoad(hooks, archive);
     }
 
@@ -290,10 +336,6 @@ public sealed partial class SaveFile
 
         SetLoadText("Loading complete, please wait...");
         Logger.Log("Loaded save: " + archive);
-        if (LoadError)
-        {
-            SaveAnalytics.LoadError(ErrorMessage);
-        }
     }
 
     private static IEnumerator WaitForSpawns(int expected, Func<int> spawned)

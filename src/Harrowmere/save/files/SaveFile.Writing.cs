@@ -10,9 +10,11 @@ using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Save.Files;
 
-/// <summary>The write sequence: records into a fresh temporary folder, zipped, validated and moved in under the slot's names.</summary>
+/// <summary>The write sequence: records streamed into a fresh temporary archive, validated and moved in under the slot's names.</summary>
 public sealed partial class SaveFile
 {
+    private SlotArchiveWriter? archiveWriter;
+
     /// <summary>Writes the running game; the outcome is reported only through <see cref="SaveCompleted"/>.</summary>
     public async Task SaveAsync(SaveFilter filter)
     {
@@ -31,7 +33,7 @@ public sealed partial class SaveFile
                 // A temporary set left by an earlier attempt that never finished is completed or removed first.
                 SlotCommit.Recover(RootSaveFolder, SaveName);
                 CleanupTempFiles();
-                System.IO.Directory.CreateDirectory(TempFieldsDirectory);
+                archiveWriter = new SlotArchiveWriter(TempDirectory + ".sav");
             }
             catch (Exception ex)
             {
@@ -95,17 +97,41 @@ public sealed partial class SaveFile
         }
         finally
         {
+            CloseArchive();
             DestroyPreview(preview);
         }
     }
 
-    /// <summary>Writes one record into the temporary folder; true only when the file is there afterwards.</summary>
+    /// <summary>
+    /// Writes one record: a name inside the slot becomes an entry of the archive being written, streamed in off
+    /// the main thread; a full path (the info file) a file of its own. True only when the record was written.
+    /// </summary>
     public async Task<bool> TrySaveAsync<T>(string fileName, T? record, ISerializer? serializer)
         where T : class
     {
         try
         {
             Step("entry:" + Path.GetFileName(fileName));
+            if (!Path.IsPathRooted(fileName) && archiveWriter is SlotArchiveWriter writer)
+            {
+                if (record is null)
+                {
+                    return false;
+                }
+
+                ISerializer encoder = serializer ?? CurrentSerializer;
+                try
+                {
+                    await Task.Run(() => writer.Add(fileName, stream => encoder.SerializeToStream(record, stream)));
+                    return true;
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    Logger.LogError("Could not write save entry: " + Path.GetFileName(fileName) + ": " + ex.Message);
+                    return false;
+                }
+            }
+
             string path = Path.Combine(TempDirectory, fileName);
             if (File.Exists(path))
             {
@@ -156,6 +182,7 @@ public sealed partial class SaveFile
     /// <summary>Removes the temporary folder and side files of this save.</summary>
     public void CleanupTempFiles()
     {
+        CloseArchive();
         if (!System.IO.Directory.Exists(RootSaveFolder))
         {
             return;
@@ -255,7 +282,7 @@ public sealed partial class SaveFile
         {
             Logger.Log("SAVE: Zipping save...");
             Step("zip");
-            ZipFolder(TempDirectory + ".sav", TempDirectory, deleteSource: false);
+            FinishArchive();
             if (!FinishSave())
             {
                 Logger.LogError("Could not finalize save file!");
@@ -304,6 +331,27 @@ public sealed partial class SaveFile
         {
             Logger.LogError("Could not remove the temporary files of a failed save: " + ex.Message);
         }
+    }
+
+    // The entries are in; the archive's directory makes it whole.
+    private void FinishArchive()
+    {
+        SlotArchiveWriter writer = archiveWriter ?? throw new InvalidOperationException("No slot archive is being written.");
+        archiveWriter = null;
+        try
+        {
+            writer.Finish();
+        }
+        finally
+        {
+            writer.Dispose();
+        }
+    }
+
+    private void CloseArchive()
+    {
+        archiveWriter?.Dispose();
+        archiveWriter = null;
     }
 
     private static void DestroyPreview(Texture2D? preview)

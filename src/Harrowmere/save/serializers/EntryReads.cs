@@ -1,13 +1,24 @@
 using System.IO.Compression;
+using ZipFile = Harrowmere.Save.ZipFile;
 
 namespace Harrowmere.Save.Serializers;
 
 /// <summary>
-/// The shared shape of reading one saved entry from a loose file or a zip entry: a missing source and any
-/// failure while decoding are logged and give false with no record, so a half-read record never escapes.
+/// The shared shape of reading one saved entry from a loose file or a zip entry: a missing source, a damaged
+/// entry, a nil value and any failure while decoding are logged and give false with no record, so a
+/// half-read record never escapes.
 /// </summary>
 internal static class EntryReads
 {
+    /// <summary>A nil value where a record belongs is a failed read: the writer never stores one.</summary>
+    public static bool NoRecord<T>(string name, out T? obj)
+        where T : class
+    {
+        SaveLog.Error("Save entry " + name + " holds no record.");
+        obj = null;
+        return false;
+    }
+
     public static bool TryReadFile<T>(string path, Func<Stream, T?> decode, out T? obj)
         where T : class
     {
@@ -22,7 +33,7 @@ internal static class EntryReads
         {
             using var file = File.OpenRead(path);
             obj = decode(file);
-            return true;
+            return obj is not null || NoRecord(path, out obj);
         }
         catch (Exception ex)
         {
@@ -44,10 +55,9 @@ internal static class EntryReads
 
         try
         {
-            SaveReadLimits.CheckEntryLength(z);
-            using var entry = z.Open();
+            using var entry = ZipFile.OpenVerified(z);
             obj = decode(entry);
-            return true;
+            return obj is not null || NoRecord(z.FullName, out obj);
         }
         catch (Exception ex)
         {

@@ -13,6 +13,10 @@ public interface ISerializer
     Task SerializeToFileAsync<T>(T obj, string path)
         where T : class;
 
+    /// <summary>Writes the record's entry bytes into <paramref name="stream"/>; the record is encoded whole before the first byte is written.</summary>
+    void SerializeToStream<T>(T obj, Stream stream)
+        where T : class;
+
     /// <summary>True when a record was read; on false <paramref name="obj"/> is always null.</summary>
     bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class;

@@ -33,9 +33,26 @@ internal static class SaveMessagePackCodec
         return MessagePackSerializer.Serialize(new PreserializedValue(value), derived.Wrapping);
     }
 
+    /// <summary>
+    /// Writes the plain-entry bytes of a record into a stream: the record's value is encoded whole first (where
+    /// a bad record fails), then compressed straight into the stream without a second copy of the entry.
+    /// </summary>
+    public static void EncodeTo<T>(Stream stream, T obj, MessagePackSerializerOptions options)
+    {
+        var derived = Derived.GetValue(options, o => new DerivedOptions(o));
+        byte[] value = MessagePackSerializer.Serialize(obj, derived.Uncompressed);
+        MessagePackSerializer.Serialize(stream, new PreserializedValue(value), derived.Wrapping);
+    }
+
     /// <summary>Reads one record from the whole of a stream (compressed or not), within the read limits.</summary>
     public static T? Decode<T>(Stream stream, MessagePackSerializerOptions options)
     {
+        // An entry already checked into memory is read where it lies, not copied again.
+        if (stream is MemoryStream memory && memory.Position == 0 && memory.TryGetBuffer(out ArraySegment<byte> held))
+        {
+            return MessagePackSerializer.Deserialize<T>(held.AsMemory(), options);
+        }
+
         byte[] bytes = SaveReadLimits.ReadAll(stream);
         return MessagePackSerializer.Deserialize<T>(bytes, options);
     }

@@ -174,6 +174,16 @@ public sealed class SerializerEncryptedMP : ISerializer
         }
     }
 
+    public void SerializeToStream<T>(T obj, Stream stream)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        using var transform = GetEncryptor() ?? throw new InvalidOperationException("No save key.");
+        using var crypto = new CryptoStream(stream, transform, CryptoStreamMode.Write, leaveOpen: true);
+        SaveMessagePackCodec.EncodeTo(crypto, obj, mpOptions);
+        crypto.FlushFinalBlock();
+    }
+
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class => EntryReads.TryReadFile(path, ReadDecrypted<T>, out obj);
 
@@ -182,6 +192,13 @@ public sealed class SerializerEncryptedMP : ISerializer
 
     private T? ReadDecrypted<T>(Stream source)
     {
+        // A checked entry in memory is decrypted in one step into one buffer.
+        if (aes is not null && source is MemoryStream memory && memory.Position == 0 && memory.TryGetBuffer(out ArraySegment<byte> held))
+        {
+            byte[] plain = aes.DecryptCbc(held, aes.IV, PaddingMode.PKCS7);
+            return SaveMessagePackCodec.Decode<T>(new MemoryStream(plain, 0, plain.Length, writable: false, publiclyVisible: true), mpOptions);
+        }
+
         var transform = GetDecryptor();
         using var crypto = new CryptoStream(source, transform!, CryptoStreamMode.Read, leaveOpen: true);
         return SaveMessagePackCodec.Decode<T>(crypto, mpOptions);

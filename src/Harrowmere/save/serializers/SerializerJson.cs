@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Newtonsoft.Json;
+using ZipFile = Harrowmere.Save.ZipFile;
 
 namespace Harrowmere.Save.Serializers;
 
@@ -61,6 +62,13 @@ public sealed class SerializerJson : ISerializer
         }
     }
 
+    public void SerializeToStream<T>(T obj, Stream stream)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        stream.Write(Utf8NoBom.GetBytes(SerializeToString(obj)));
+    }
+
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class
     {
@@ -75,7 +83,7 @@ public sealed class SerializerJson : ISerializer
         {
             using var file = File.OpenRead(path);
             obj = JsonConvert.DeserializeObject<T>(ReadText(file));
-            return true;
+            return obj is not null || EntryReads.NoRecord(path, out obj);
         }
         catch (Exception ex)
         {
@@ -97,10 +105,9 @@ public sealed class SerializerJson : ISerializer
 
         try
         {
-            SaveReadLimits.CheckEntryLength(z);
-            using var entry = z.Open();
+            using var entry = ZipFile.OpenVerified(z);
             obj = JsonConvert.DeserializeObject<T>(ReadText(entry));
-            return true;
+            return obj is not null || EntryReads.NoRecord(z.FullName, out obj);
         }
         catch (Exception ex)
         {

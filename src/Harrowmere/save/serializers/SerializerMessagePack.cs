@@ -53,6 +53,13 @@ public sealed class SerializerMessagePack : ISerializer
         }
     }
 
+    public void SerializeToStream<T>(T obj, Stream stream)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        SaveMessagePackCodec.EncodeTo(stream, obj, mpOptions);
+    }
+
     public bool TryDeserializeFromFile<T>(string path, out T? obj)
         where T : class => EntryReads.TryReadFile(path, s => SaveMessagePackCodec.Decode<T>(s, mpOptions), out obj);
 

@@ -29,8 +29,19 @@ public sealed partial class SaveLoadManager
         }
     }
 
-    /// <summary>The local slots in slot order; a slot whose archive or preview file is missing is not listed.</summary>
+    /// <summary>
+    /// The local slots in slot order; a slot whose archive or preview file is missing is not listed. Returns at
+    /// once: each preview decodes off the main thread and appears on its entry when done.
+    /// </summary>
     public static List<SaveSlotEntry> GetLocalSaves() => ListSlots("save{0}.sav", cloud: false);
+
+    /// <summary>The local slots once every preview has been decoded or given up on (each within its time limit).</summary>
+    public static async Task<List<SaveSlotEntry>> GetLocalSavesAsync()
+    {
+        List<SaveSlotEntry> saves = GetLocalSaves();
+        await Task.WhenAll(saves.Select(s => s.PreviewDecoded)).ConfigureAwait(true);
+        return saves;
+    }
 
     public static List<SaveSlotEntry> GetLocalCloudSaves() => ListSlots("cloud_save{0}.sav", cloud: true);
 
@@ -44,28 +55,27 @@ public sealed partial class SaveLoadManager
             return;
         }
 
-        listCallback?.Invoke(GetLocalSaves());
+        listCallback?.Invoke(await GetLocalSavesAsync());
     }
 
-    /// <summary>Missing file: none. Otherwise the decoded picture, or none when it does not decode.</summary>
-    public static Texture2D? LoadTexture(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        byte[] bytes = File.ReadAllBytes(path);
-        var texture = new Texture2D(2, 2);
-        return texture.LoadImage(bytes) ? texture : null;
-    }
+    /// <summary>Missing file: none. Otherwise the decoded picture, or none when it is not a whole picture within the limits.</summary>
+    public static Texture2D? LoadTexture(string path) => PreviewDecoder.Decode(path);
 
     /// <summary>A sprite over the whole preview; throws when the file does not decode.</summary>
     public static Sprite LoadSprite(string path)
     {
         Texture2D texture = LoadTexture(path) ?? throw new InvalidDataException("The preview image does not decode: " + path);
-        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.zero);
+        return ToSprite(texture);
     }
+
+    /// <summary>The preview decoded off the main thread within its size and time limits; none when damaged.</summary>
+    public static async Task<Sprite?> LoadSpriteAsync(string path)
+    {
+        Texture2D? texture = await PreviewDecoder.DecodeAsync(path).ConfigureAwait(false);
+        return texture is null ? null : ToSprite(texture);
+    }
+
+    private static Sprite ToSprite(Texture2D texture) => Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.zero);
 
     /// <summary>Removes a local slot: its archive, info file, preview and a loose slot folder of the same name.</summary>
     public static void DeleteLocalSave(int slot)
@@ -126,15 +136,7 @@ public sealed partial class SaveLoadManager
                     continue;
                 }
 
-                Sprite? sprite = null;
-                try
-                {
-                    sprite = LoadSprite(preview);
-                }
-                catch (Exception ex)
-                {
-                    Logger.LogWarning("The preview of " + archive + " is damaged: " + ex.Message);
-                }
+                Task<Sprite?> sprite = LoadSpriteAsync(preview);
 
                 string infoPath = Path.ChangeExtension(archive, ".json");
                 string info = string.Empty;

@@ -31,6 +31,17 @@ public sealed partial class SaveLoadManager
                 FailedLoadSlot = saveName;
                 RunningUpload = UploadSave(saveName);
             }
+            else if (file.StartedEmpty.Count > 0)
+            {
+                // The game runs without those parts, but the slot still has them: the player chooses before it is overwritten.
+                ErrorMessage = PartlyLoadedMessage(file.StartedEmpty);
+                Logger.LogWarning(ErrorMessage);
+                FailedLoadSlot = saveName;
+                if (GameLocator.IsReady)
+                {
+                    GameLocator.UI?.Notifications?.AddMessage(ErrorMessage);
+                }
+            }
             else if (string.Equals(FailedLoadSlot, saveName, StringComparison.Ordinal))
             {
                 FailedLoadSlot = null;
@@ -43,6 +54,21 @@ public sealed partial class SaveLoadManager
             SkipSaving = false;
             IsLoading = false;
         }
+    }
+
+    /// <summary>What the player is told when parts of a slot could not be read and start empty.</summary>
+    public static string PartlyLoadedMessage(IReadOnlyList<string> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        int fields = entries.Count(e => e.StartsWith(SaveFile.FieldsFolder + "/", StringComparison.Ordinal));
+        IEnumerable<string> parts = entries.Where(e => !e.StartsWith(SaveFile.FieldsFolder + "/", StringComparison.Ordinal)).Select(Path.GetFileNameWithoutExtension)!;
+        if (fields > 0)
+        {
+            parts = parts.Append(fields == 1 ? "1 field" : fields + " fields");
+        }
+
+        return "Parts of this save could not be read and start empty: " + string.Join(", ", parts)
+            + ". The save is kept as it was and is not saved over automatically; save the game to keep it as it is now.";
     }
 
     /// <summary>Runs <see cref="Load"/> on the game's routine runner.</summary>
@@ -74,7 +100,7 @@ public sealed partial class SaveLoadManager
 
         try
         {
-            foreach (SaveSlotEntry save in GetLocalSaves())
+            foreach (SaveSlotEntry save in await GetLocalSavesAsync())
             {
                 if (!string.Equals(save.Name, saveName, StringComparison.Ordinal))
                 {

@@ -130,7 +130,25 @@ public class RoadGraphFileTests
             { "a record naming another id", new LittleEndianBytes().U32(1).U32(3).I32(2).NodeEntry(1, 1, 1, 0, 0, 0, 0, 0).NodeEntry(2, 1, 7, 0, 0, 0, 0, 0).I32(0).I32(0).I32(0).ToArray() },
             { "a node counter below the ids", new LittleEndianBytes().U32(1).U32(2).I32(2).NodeEntry(1, 1, 1, 0, 0, 0, 0, 0).NodeEntry(2, 1, 2, 0, 0, 0, 0, 0).I32(0).I32(0).I32(0).ToArray() },
             { "a negative count", new LittleEndianBytes().U32(1).U32(1).I32(-3).I32(0).I32(0).I32(0).ToArray() },
+            { "a node counter of FF FF FF FF", WithU32(golden, 4, uint.MaxValue) },
+            { "a node counter of 100,000,000", WithU32(golden, 4, 100_000_000) },
+            { "a node count past the data", WithU32(golden, 8, 50_000) },
+            { "a node count past the limit", WithU32(golden, 8, int.MaxValue) },
+            { "a NaN coordinate", WithU32(golden, 32, BitConverter.SingleToUInt32Bits(float.NaN)) },
+            { "an infinite coordinate", WithU32(golden, 36, BitConverter.SingleToUInt32Bits(float.PositiveInfinity)) },
+            { "a negative node length", WithU32(golden, 28 + 32, BitConverter.SingleToUInt32Bits(-1f)) },
+            { "no segments under the nodes", new LittleEndianBytes().U32(1).U32(2).I32(1).NodeEntry(1, 1, 1, 4, 0, 0, 0, 0).I32(0).I32(1).U32(4).I32(0).I32(0).I32(0).ToArray() },
+            { "a node standing for nothing", WithU32(golden, 12 + 12, 9) },
+            { "a negative lane count", WithU32(golden, golden.Length - (4 + 17 + 36) + 8, unchecked((uint)-2)) },
+            { "bytes after the last segment", [.. golden, 0] },
         };
+    }
+
+    private static byte[] WithU32(byte[] bytes, int offset, uint value)
+    {
+        byte[] copy = [.. bytes];
+        BitConverter.TryWriteBytes(copy.AsSpan(offset, 4), value);
+        return copy;
     }
 
     [Theory]
@@ -146,6 +164,7 @@ public class RoadGraphFileTests
 
         Assert.True(log.Texts(LogType.Error).Count() == 1, damage);
         Assert.Equal(0, graph.NodeCount);
+        Assert.Equal(1u, Node.NextNodeId);
         Assert.True(graph.Segments.IsEmpty && graph.Connections.IsEmpty && graph.Neighbors.IsEmpty, damage);
 
         log.Clear();

@@ -15,6 +15,9 @@ public class FillTypeCatalogueReaderTests
     [InlineData("""{"fillTypes":[{"type":"Corn","unit":"bushel","colour":[1,1,1,1]}]}""", "entry 0: unknown field 'colour'")]
     [InlineData("""{"fillTypes":[{"type":"Corn","unit":"bushel","color":[2,1,1,1]}]}""", "entry 0 (Corn): color must be four numbers from 0 to 1 (r, g, b, a)")]
     [InlineData("not json", "not readable JSON")]
+    [InlineData("""{"fillTypes":[{"type":"Corn","unit":"bushel","icon":"x.png","color":[1,1,1,1],"baselinePrices":[1,1,1,1,1,1,1,1,1,1,1,123456789012345678901]}]}""", "entry 0 (Corn): baselinePrices must hold twelve numbers, January first")]
+    [InlineData("""{"fillTypes":[{"type":"Corn","unit":"bushel","color":[1,1,123456789012345678901,1]}]}""", "entry 0 (Corn): color must be four numbers from 0 to 1 (r, g, b, a)")]
+    [InlineData("""{"fillTypes":[{"type":{"a":1},"unit":"bushel"}]}""", "entry 0: a field holds a value of the wrong kind")]
     public void The_lint_names_each_kind_of_catalogue_fault(string json, string expected)
     {
         var problems = new List<string>();

@@ -27,6 +27,8 @@ public sealed class CropContentReaderTests : IDisposable
         { """[{ "ID": "CROP_CORN", "Name": "Corn", "DaysToMature": 10 }]""", "no Sapling stage record" },
         { """[{ "ID": "CROP_CORN", "Name": "Corn", "Index": 4 }]""", "Index" },
         { "[", "could not be read" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "DryingMonthDuration": 123456789012345678901 }]""", "[0].DryingMonthDuration" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "DaysToMature": 1e400 }]""", "days to mature must be positive" },
     };
 
     [Theory]

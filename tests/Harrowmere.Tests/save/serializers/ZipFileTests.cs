@@ -49,13 +49,13 @@ public class ZipFileTests
     }
 
     [Fact]
-    public void Where_is_lazy_in_archive_order_and_the_first_of_two_names_differing_in_case_wins()
+    public void Where_is_lazy_in_archive_order_and_the_first_match_wins()
     {
         using var folder = new TempFolder();
-        using var zip = new SaveZip(MakeArchive(folder, "Player.hms", "fields/field1.hmf", "player.hms", "fields/field2.HMF"));
+        using var zip = new SaveZip(MakeArchive(folder, "Player.hms", "fields/field1.hmf", "farms.hms", "fields/field2.HMF"));
         Assert.True(zip.Open());
 
-        var first = zip.Where(e => string.Equals(e.Name, "player.hms", StringComparison.OrdinalIgnoreCase)).FirstOrDefault();
+        var first = zip.Where(e => e.Name.EndsWith(".hms", StringComparison.OrdinalIgnoreCase)).FirstOrDefault();
         var fields = zip.Where(e => e.Name.EndsWith(".hmf", StringComparison.Ordinal)).Select(e => e.FullName).ToList();
         var none = zip.Where(_ => false);
 

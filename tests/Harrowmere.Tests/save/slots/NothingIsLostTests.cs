@@ -117,16 +117,15 @@ public class NothingIsLostTests
         {
             if (s == "entry:vehicles.hms")
             {
-                // The serializer cannot create its file; it logs and completes as if it had written it.
-                string temp = Directory.GetDirectories(f.SavesFolder, "tmp_save0_*").Single();
-                Directory.CreateDirectory(Path.Combine(temp, "vehicles.hms"));
+                // The encrypting serializer loses its key: encoding the entry throws inside the serializer.
+                SaveFile.CryptoSerializer.Init("AAAA:AAAA");
             }
         };
 
         Assert.False(f.WriteSlot("save0"));
 
         Assert.Equal(0, f.Farms.Produced - 1);
-        Assert.Contains("Could not write save entry: vehicles.hms", f.Log.Texts(Engine.Platform.LogType.Error));
+        Assert.Contains(f.Log.Texts(Engine.Platform.LogType.Error), e => e.StartsWith("Could not write save entry: vehicles.hms", StringComparison.Ordinal));
         Assert.Empty(f.TempLeftovers());
         AssertSlotReads(f, 1f);
     }
@@ -144,10 +143,10 @@ public class NothingIsLostTests
         SaveFile? file = null;
         SaveFile.StepHook = s =>
         {
-            if (s == "zip")
+            if (s == "validate")
             {
-                string temp = Directory.GetDirectories(f.SavesFolder, "tmp_save0_*").Single();
-                File.WriteAllBytes(Path.Combine(temp, entry), [0x93, 0x04, 0xC4, 0x10, 0x01, 0x02, 0x03, 0x04, 0x05]);
+                string temp = Directory.GetFiles(f.SavesFolder, "tmp_save0_*.sav").Single();
+                ReadingASlotTests.ReplaceEntry(temp, entry, [0x93, 0x04, 0xC4, 0x10, 0x01, 0x02, 0x03, 0x04, 0x05]);
             }
         };
 

@@ -94,7 +94,7 @@ public class ReadingASlotTests
     [InlineData("farms.hms", true)]
     [InlineData("player.hms", true)]
     [InlineData("farmhands.hms", false)]
-    public void A_missing_entry_is_reported_and_every_other_stage_still_loads(string entry, bool counted)
+    public void A_missing_required_entry_fails_the_whole_load_and_one_that_may_start_empty_is_named(string entry, bool required)
     {
         using var f = new SlotFixture();
         Assert.True(f.WriteSlot("save0"));
@@ -103,15 +103,15 @@ public class ReadingASlotTests
 
         SaveFile read = f.ReadSlot("save0");
 
-        Assert.Equal(counted, read.LoadError);
+        Assert.Equal(required, read.LoadError);
         Assert.Equal("File " + entry + " is missing in save file", read.ErrorMessage);
-        Assert.Contains("load vehicles", f.Journal);
-        Assert.Contains("activate farmhands", f.Journal);
+        Assert.Equal(required ? [] : new[] { entry }, read.StartedEmpty);
+        Assert.Equal(!required, f.Journal.Contains("activate farmhands"));
         Assert.False(SaveFile.ValidateSaveFile(f.SlotPath("save0.sav")));
     }
 
     [Fact]
-    public void An_unreadable_entry_sets_the_error_and_its_object_is_not_called()
+    public void An_unreadable_entry_sets_the_error_and_neither_its_object_nor_a_later_one_is_called()
     {
         using var f = new SlotFixture();
         Assert.True(f.WriteSlot("save0"));
@@ -123,7 +123,8 @@ public class ReadingASlotTests
         Assert.True(read.LoadError);
         Assert.StartsWith("Could not load data from zip: $", read.ErrorMessage, StringComparison.Ordinal);
         Assert.DoesNotContain("load vehicles", f.Journal);
-        Assert.Contains("load player", f.Journal);
+        Assert.Contains("load sellpoints", f.Journal);
+        Assert.DoesNotContain("load player", f.Journal);
     }
 
     [Fact]

@@ -128,6 +128,14 @@ internal sealed class SlotFixture : IDisposable
         task.GetAwaiter().GetResult();
     }
 
+    /// <summary>The listed slots once their previews are decoded, with frames run meanwhile.</summary>
+    public List<SaveSlotEntry> Listed()
+    {
+        Task<List<SaveSlotEntry>> listing = SaveLoadManager.GetLocalSavesAsync();
+        Await(listing);
+        return listing.GetAwaiter().GetResult();
+    }
+
     /// <summary>Runs a routine on the game's routine runner until it ends.</summary>
     public void Run(System.Collections.IEnumerator routine, int maxFrames = 2000)
     {

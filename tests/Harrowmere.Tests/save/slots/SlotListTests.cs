@@ -15,7 +15,7 @@ public class SlotListTests
             Assert.True(f.WriteSlot("save" + slot));
         }
 
-        List<SaveSlotEntry> saves = SaveLoadManager.GetLocalSaves();
+        List<SaveSlotEntry> saves = f.Listed();
 
         Assert.Equal(new[] { 0, 1, 2 }, saves.Select(s => s.Slot));
         Assert.Equal(new[] { "save0", "save1", "save2" }, saves.Select(s => s.Name));
@@ -38,10 +38,11 @@ public class SlotListTests
         File.Delete(f.SlotPath("save2.json"));
         SaveLoadManager.CurrentSave = "save1";
 
-        List<SaveSlotEntry> saves = SaveLoadManager.GetLocalSaves();
+        List<SaveSlotEntry> saves = f.Listed();
 
         Assert.Equal(new[] { 0, 1, 2 }, saves.Select(s => s.Slot));
         Assert.Null(saves[0].Preview);
+        Assert.True(saves[0].PreviewDamaged);
         Assert.Equal("save1", saves[1].Info.Name);
         Assert.Equal("save1", saves[2].Info.Name);
         Assert.NotNull(saves[2].Preview);
