@@ -24,6 +24,9 @@ public partial class Vehicle : IPostLoadMachine
     public ConfigurableJoint? stowJoint;
 #pragma warning restore CA1051
 
+    // The bodies switched off for a load, switched on again after it.
+    private HashSet<Rigidbody>? heldBodies;
+
     // The instance being set up by SpawnVehicle, so a load that throws half-way can take it away again.
     private static Vehicle? inSpawn;
 
@@ -162,15 +165,43 @@ public partial class Vehicle : IPostLoadMachine
         Drivetrain?.SuppressSuspension(false);
     }
 
-    /// <summary>Every body of the vehicle kinematic (false) or simulated (true), except a seated player's.</summary>
+    /// <summary>
+    /// Every body of the vehicle kinematic (false) or simulated (true), except a seated player's. Switching
+    /// on after switching off frees only the bodies that were simulated before: a machine whose body is
+    /// kinematic by design would otherwise drop through the ground once loaded.
+    /// </summary>
     public void TogglePhysics(bool onoff)
     {
         foreach (Rigidbody body in GetComponentsInChildren<Rigidbody>(true))
         {
-            if (body.gameObject.layer != LayerMasks.PlayerLayer)
+            if (body.gameObject.layer == LayerMasks.PlayerLayer)
             {
-                body.isKinematic = !onoff;
+                continue;
             }
+
+            if (!onoff)
+            {
+                heldBodies ??= [];
+                if (!body.isKinematic)
+                {
+                    heldBodies.Add(body);
+                }
+
+                body.isKinematic = true;
+            }
+            else if (heldBodies is null || heldBodies.Contains(body))
+            {
+                body.isKinematic = false;
+            }
+        }
+
+        if (onoff)
+        {
+            heldBodies = null;
+        }
+        else
+        {
+            heldBodies ??= [];
         }
     }
 
