@@ -7,7 +7,7 @@ using Texture2D = Raylib_cs.Texture2D;
 
 namespace Harrowmere.Engine.Raylib;
 
-/// <summary>A material's colour and main texture as the lit shaders take them, a renderer's property block first.</summary>
+/// <summary>A material's colour (with its exterior paint) and main texture as the lit shaders take them, a renderer's property block first.</summary>
 internal static class MaterialLook
 {
     public static System.Numerics.Vector4 Tint(Material material, MaterialPropertyBlock? block)
@@ -20,6 +20,7 @@ internal static class MaterialLook
             }
         }
 
+        tint = ExteriorPaint.Tint(material, tint);
         return new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a);
     }
 

@@ -428,9 +428,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 drawMaterial.Maps[0].Texture = MaterialLook.MainTexture(material, block, textures);
             }
 
-            System.Numerics.Vector4 look = MaterialLook.Tint(material, block);
-            Color tint = ExteriorPaint.Tint(material, new Color(look.X, look.Y, look.Z, look.W));
-            lit.SetMaterialColor(new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a));
+            lit.SetMaterialColor(MaterialLook.Tint(material, block));
             RL.DrawMesh(part.Mesh, drawMaterial, transform);
             drawCalls++;
             triangles += part.Triangles;

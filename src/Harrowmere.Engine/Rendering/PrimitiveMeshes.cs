@@ -68,6 +68,43 @@ public static partial class PrimitiveMeshes
     }
 
     /// <summary>
+    /// A closed cylinder along the local y axis, centred on the origin: flat caps and a smooth side of
+    /// <paramref name="segments"/> faces.
+    /// </summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 24, string name = "Cylinder")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var triangles = new List<int>();
+        float h = height * 0.5f;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * (2f * MathF.PI / segments);
+            var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            float u = (float)i / segments;
+            vertices.Add((n * radius) + new Vector3(0f, -h, 0f));
+            vertices.Add((n * radius) + new Vector3(0f, h, 0f));
+            normals.Add(n);
+            normals.Add(n);
+            uvs.Add(new Vector2(u, 0f));
+            uvs.Add(new Vector2(u, 1f));
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            // Going round from +x towards +z is clockwise seen from outside the side.
+            int b = i * 2;
+            triangles.AddRange(new[] { b, b + 1, b + 3, b, b + 3, b + 2 });
+        }
+
+        Cap(vertices, normals, uvs, triangles, radius, h, segments, Vector3.up);
+        Cap(vertices, normals, uvs, triangles, radius, -h, segments, Vector3.down);
+        return Make(name, vertices, normals, uvs, triangles);
+    }
+
+    /// <summary>
     /// A wedge in a box of the given size centred on the origin: full height at the back (-z), falling to
     /// nothing at the front (+z) along a sloping top.
     /// </summary>
@@ -98,5 +135,35 @@ public static partial class PrimitiveMeshes
         mesh.SetUVs(0, uvs);
         mesh.SetTriangles(triangles, 0);
         return mesh;
+    }
+
+    private static void Cap(List<Vector3> vertices, List<Vector3> normals, List<Vector2> uvs, List<int> triangles, float radius, float y, int segments, Vector3 n)
+    {
+        int centre = vertices.Count;
+        vertices.Add(new Vector3(0f, y, 0f));
+        normals.Add(n);
+        uvs.Add(new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * (2f * MathF.PI / segments);
+            vertices.Add(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius));
+            normals.Add(n);
+            uvs.Add(new Vector2(0.5f + (MathF.Cos(a) * 0.5f), 0.5f + (MathF.Sin(a) * 0.5f)));
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            int p = centre + 1 + i;
+            int q = centre + 1 + ((i + 1) % segments);
+            // Seen from above, +x to +z turns anticlockwise; the top cap takes the other way round.
+            if (n.y > 0f)
+            {
+                triangles.AddRange(new[] { centre, q, p });
+            }
+            else
+            {
+                triangles.AddRange(new[] { centre, p, q });
+            }
+        }
     }
 }
