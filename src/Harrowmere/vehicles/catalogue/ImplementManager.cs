@@ -90,18 +90,7 @@ public class ImplementManager : ObjectManager<IImplement>, ISaveLoadRoutine, IMa
             }
         }
 
-        if (vd.storedImplements is { } stored)
-        {
-            if (!ReferenceEquals(stored, StorageOrGame.storedImplementData))
-            {
-                StorageOrGame.storedImplementData.Clear();
-                StorageOrGame.storedImplementData = stored;
-            }
-        }
-        else
-        {
-            Debug.Log("vd.storedImplements null");
-        }
+        StorageOrGame.storedImplementData = RegistryRoutines.TakeOver(StorageOrGame.storedImplementData, vd.storedImplements, "vd.storedImplements null");
 
         yield return null;
     }

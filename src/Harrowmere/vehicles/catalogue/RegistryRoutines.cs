@@ -1,10 +1,11 @@
 using System.Collections;
+using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Runtime;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Vehicles.Catalogue;
 
-/// <summary>The registries' waits on routines that run on the game's routine runner.</summary>
+/// <summary>What the two registries' loads share: waiting on routines on the game's runner, and taking over the stored lists.</summary>
 internal static class RegistryRoutines
 {
     /// <summary>Runs the routine on the game's runner (inline without a game) and waits until it ends.</summary>
@@ -18,5 +19,25 @@ internal static class RegistryRoutines
 
         Coroutine c = GameLocator.Coroutines.Run(routine);
         yield return c;
+    }
+
+    /// <summary>
+    /// The stored list a load leaves in storage: the record's own list (the current one emptied first), so
+    /// the next save writes the very list it read; without one the current list stays and the line is logged.
+    /// </summary>
+    public static List<T> TakeOver<T>(List<T> current, List<T>? stored, string missingLine)
+    {
+        if (stored is null)
+        {
+            Debug.Log(missingLine);
+            return current;
+        }
+
+        if (!ReferenceEquals(stored, current))
+        {
+            current.Clear();
+        }
+
+        return stored;
     }
 }

@@ -143,18 +143,7 @@ public class VehicleManager : ObjectManager<IVehicle>, ISaveLoadRoutine, IMachin
             }
         }
 
-        if (vd.storedVehicles is { } stored)
-        {
-            if (!ReferenceEquals(stored, StorageOrGame.storedVehicleData))
-            {
-                StorageOrGame.storedVehicleData.Clear();
-                StorageOrGame.storedVehicleData = stored;
-            }
-        }
-        else
-        {
-            Debug.Log("vd.storedVehicles null");
-        }
+        StorageOrGame.storedVehicleData = RegistryRoutines.TakeOver(StorageOrGame.storedVehicleData, vd.storedVehicles, "vd.storedVehicles null");
 
         yield return null;
     }
