@@ -190,4 +190,31 @@ public sealed class SpawnAndLoadTests
         Assert.Equal(new Vector3(4f, 0f, 30f), v.transform.position);
         Assert.Same(v, spawner.Spawn());
     }
+
+    [Theory]
+    [InlineData(true, true, "Raise InstantFold")]
+    [InlineData(false, false, "Lower InstantUnFold")]
+    public void A_spawn_calls_the_vehicles_own_raise_or_lower_and_instant_fold_or_unfold(bool fold, bool raised, string calls)
+    {
+        using var world = new VehicleWorld();
+        AssetLoader.Register("test.recording-vehicle", root => root.AddComponent<RecordingVehicle>());
+        var model = new VehicleModelOptionSO { ID = "REC", Ref = new AssetReference("test.recording-vehicle") };
+        Vehicle? v = null;
+        Vehicle.SpawnVehicle("BRINDLE_UT25", model, null, null, false, null, s => v = s, false, Vector3.zero, Quaternion.identity, 1f, fold, raised, false, null, null);
+
+        Assert.Equal(calls, string.Join(" ", Assert.IsType<RecordingVehicle>(v).Calls));
+    }
+
+    private sealed class RecordingVehicle : Vehicle
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void Raise() => Calls.Add("Raise");
+
+        public override void Lower() => Calls.Add("Lower");
+
+        public override void InstantFold() => Calls.Add("InstantFold");
+
+        public override void InstantUnFold() => Calls.Add("InstantUnFold");
+    }
 }
