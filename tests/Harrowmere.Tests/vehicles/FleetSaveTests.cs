@@ -76,6 +76,21 @@ public sealed class FleetSaveTests
         Assert.DoesNotContain("Position shouldn't be NaN", string.Join("|", game.Log.Texts(Engine.Platform.LogType.Error)), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_record_with_a_lost_place_comes_back_on_the_dealers_first_free_spot()
+    {
+        using var game = new AssembledGame(map: MapWithLanes());
+        SaveDataVehicle record = RegistryTests.Record("OAKRIDGE_R160", 0, new Vector3(float.PositiveInfinity, 30f, 170f));
+
+        Vehicle v = Vehicle.Load(record)!;
+
+        Transform start = Dealership.Main!.LaneStart(0)!;
+        Bounds footprint = v.ModelOption!.foldedBounds.ToBounds();
+        Vector3 spot = start.position - ((footprint.center.z + footprint.extents.z) * start.forward) + new Vector3(0f, footprint.extents.y - footprint.center.y, 0f);
+        Assert.True(Vector3.Distance(spot + (Vector3.up * Vehicle.LoadLift), v.transform.position) < 1e-3f, "expected " + spot + ", got " + v.transform.position);
+        Assert.True(Quaternion.Angle(start.rotation, v.transform.rotation) < 0.01f);
+    }
+
     /// <summary>All options but the first where there is a choice, both paints, fuel, a load in every container, every other one rented.</summary>
     private static Vehicle SpawnWithOptions(VehicleData entry, VehicleModelOptionSO model, int n)
     {
