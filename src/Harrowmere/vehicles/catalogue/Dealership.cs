@@ -60,7 +60,7 @@ public class Dealership : Behaviour, IDealership
         {
             foreach (GameObject o in currentObjects)
             {
-                CheckSpawnRoomResult room = CheckRoom(o, Vector3.zero);
+                CheckSpawnRoomResult room = CheckRoom(o);
                 if (!room.haveRoom)
                 {
                     all = false;
