@@ -1,12 +1,7 @@
-using Harrowmere.Core;
 using Harrowmere.Core.Logging;
-using Harrowmere.Engine.Assets;
 using Harrowmere.Engine.Maths;
-using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
-using Harrowmere.Implements;
 using Harrowmere.Player.Control;
-using Harrowmere.Save.Files;
 using Harrowmere.Save.Records;
 using Harrowmere.Vehicles.Catalogue;
 using GameLocator = Harrowmere.Core.Game;
