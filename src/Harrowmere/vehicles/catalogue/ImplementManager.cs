@@ -23,19 +23,11 @@ public class ImplementManager : ObjectManager<IImplement>, ISaveLoadRoutine, IMa
 
     private EquipmentStorageManager StorageOrGame => Storage ?? GameLocator.EquipmentStorage;
 
+    /// <summary>The first registered one whose object identifier is exactly <paramref name="ID"/>.</summary>
     public bool TryGetByID(string? ID, out IImplement? implement)
     {
-        foreach (IImplement i in list)
-        {
-            if (string.Equals(i.Object_ID, ID, StringComparison.Ordinal))
-            {
-                implement = i;
-                return true;
-            }
-        }
-
-        implement = null;
-        return false;
+        implement = list.FirstOrDefault(x => string.Equals(x.Object_ID, ID, StringComparison.Ordinal));
+        return implement is not null;
     }
 
     /// <summary>Records of the implements that give one, numbered 0, 1, 2… over the records written.</summary>

@@ -49,19 +49,11 @@ public class VehicleManager : ObjectManager<IVehicle>, ISaveLoadRoutine, IMachin
         return cur + 1 < Count ? cur + 1 : 0;
     }
 
+    /// <summary>The first registered one whose object identifier is exactly <paramref name="ID"/>.</summary>
     public bool TryGetByID(string? ID, out IVehicle? vehicle)
     {
-        foreach (IVehicle v in list)
-        {
-            if (string.Equals(v.Object_ID, ID, StringComparison.Ordinal))
-            {
-                vehicle = v;
-                return true;
-            }
-        }
-
-        vehicle = null;
-        return false;
+        vehicle = list.FirstOrDefault(x => string.Equals(x.Object_ID, ID, StringComparison.Ordinal));
+        return vehicle is not null;
     }
 
     /// <summary>The vehicle the record at that saved position became in the last load, or null when it was skipped.</summary>
