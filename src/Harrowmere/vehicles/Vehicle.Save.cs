@@ -82,6 +82,7 @@ public partial class Vehicle : IPostLoadMachine
         }
 
         Vehicle? loaded = null;
+        inSpawn = null;
         try
         {
             Logger.Log("Loading vehicle data: ID=" + sd.ID + " / Model=" + sd.ModelOptionID + " / Wheels: " + sd.WheelOptionID);

@@ -1,4 +1,3 @@
-using Harrowmere.Vehicles.Catalogue;
 using System.Globalization;
 using Harrowmere.Core.DevAids;
 using Harrowmere.Core.Settings;
@@ -19,6 +18,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Core.Lighting;
 using Harrowmere.Core.Audio;
 using Harrowmere.AI.Roads;
+using Harrowmere.Vehicles.Catalogue;
 
 namespace Harrowmere.Core;
 
