@@ -1,4 +1,3 @@
-using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
@@ -8,6 +7,7 @@ using Harrowmere.Player.Interaction;
 using Harrowmere.UI.Hud;
 using Harrowmere.Economy.Market;
 using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Catalogue;
 using GameLocator = Harrowmere.Core.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 
