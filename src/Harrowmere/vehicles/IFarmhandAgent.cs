@@ -23,14 +23,20 @@ public interface IFarmhandAgent
 
     void DriveTo(Vector3 position);
 
+    // The save half: a farmhand that keeps no record saves nothing and loads nothing.
+
     /// <summary>A record was read into the farmhand and it waits to be set working.</summary>
-    bool Loaded { get; }
+    bool Loaded => false;
 
     /// <summary>The working farmhand's record; the registry fills in the vehicle's position.</summary>
-    SaveDataFarmhand? ToSaveData();
+    SaveDataFarmhand? ToSaveData() => null;
 
-    void Load(SaveDataFarmhand record);
+    void Load(SaveDataFarmhand record)
+    {
+    }
 
     /// <summary>Starts the work a loaded record describes.</summary>
-    void ActivateFromLoad();
+    void ActivateFromLoad()
+    {
+    }
 }
