@@ -33,8 +33,6 @@ internal sealed class DriveDemoScript : Behaviour
         if (startedAt < 0f)
         {
             startedAt = EngineTime.time;
-            // The sun's shadow pass currently hides the screen's canvases; the recordings need the HUD.
-            Engine.Rendering.QualitySettings.shadows = Engine.Rendering.ShadowQuality.Disable;
         }
 
         Vehicle tractor = DriveYardMachines.Parked[0];

@@ -11,7 +11,7 @@ namespace Harrowmere.Vehicles;
 
 /// <summary>
 /// The starter-machine stand-in: until the starter machines and the fleet's spawning join the game, one
-/// catalogue tractor is parked in the starter yard beside the player, with a generated drive rig, its gear
+/// catalogue tractor is parked in the starter yard beside the player, on its template's drive rig, with its gear
 /// table and a full tank, so the drive can be played. Remove this file when the real starter machines come.
 /// </summary>
 public sealed class StarterMachineStandInModule : IGameModule
@@ -28,7 +28,9 @@ public sealed class StarterMachineStandInModule : IGameModule
     public void Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (context.StarterFarm is null || !context.Options.Player || Game.Vehicles.Count > 0)
+        // A new game on a shipped map only: a loaded game brings back the machines it saved.
+        if (context.StarterFarm is null || !context.Options.Player || context.Options.Map is null || context.Options.LoadSlot is not null
+            || Game.Vehicles.Count > 0)
         {
             return;
         }
@@ -48,7 +50,7 @@ public sealed class StarterMachineStandInModule : IGameModule
             at, facing, model.FuelCapacity, true, true, false, null, null);
     }
 
-    /// <summary>Gives a template machine that has no drive yet a generated rig, its limiter and its tank.</summary>
+    /// <summary>Gives a template machine that has no drive yet its template's rig, its limiter and its tank.</summary>
     public static void MakeDriveable(Vehicle vehicle, VehicleModelOptionSO model)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
@@ -64,49 +66,16 @@ public sealed class StarterMachineStandInModule : IGameModule
         limiter.configureSpeedLimits(limiter.gearSpeeds);
         limiter.enabled = false;
 
-        // The template's wheel boxes stand in for wheels on a parked machine; the rig's wheels replace them.
-        foreach (string stand in new[] { "FrontWheels_Collider", "RearWheels_Collider", "Rear2Wheels_Collider" })
+        if (TemplateDriveRigs.Attach(vehicle) is null)
         {
-            if (root.transform.Find(stand)?.GetComponent<Collider>() is { } box)
-            {
-                box.enabled = false;
-            }
+            Logger.LogError("The starter-machine stand-in finds no drive rig for " + vehicle.CatalogueName);
+            return;
         }
 
-        DriveRigBuilder.Build(root, Rig(vehicle, model));
         root.AddComponent<FuelController>();
         if (vehicle is DriveableVehicle driveable)
         {
             driveable.LinkDriveParts();
         }
-    }
-
-    /// <summary>The rig of the template's family, sized from its axles (each at its wheel radius, wheels half the track out).</summary>
-    public static DriveRigSpec Rig(Vehicle vehicle, VehicleModelOptionSO model)
-    {
-        ArgumentNullException.ThrowIfNull(vehicle);
-        ArgumentNullException.ThrowIfNull(model);
-        Axle[] axles = vehicle.setup?.Axles ?? System.Array.Empty<Axle>();
-        Axle front = axles.First(a => a.Location == AxleLocations.Front);
-        Axle[] backs = axles.Where(a => a.Location == AxleLocations.Back).OrderByDescending(a => a.transform.localPosition.z).ToArray();
-        float Track(Axle a) => MathF.Abs(a.RightWheel?.transform.localPosition.x ?? 0.9f) * 2f;
-        float mass = vehicle.rb?.mass ?? 5000f;
-        Vector3 f = front.transform.localPosition;
-        Vector3 r = backs[0].transform.localPosition;
-        float tandem = backs.Length > 1 ? r.z - backs[^1].transform.localPosition.z : 0f;
-        var d = new DriveRigs.Dimensions(vehicle.CatalogueName, mass, ThrottleSpeedLimiterSolidWheel.convertToMS(model.TopSpeed) * 1.02f, f.z, r.z - (tandem * 0.5f),
-            Track(front), Track(backs[0]), f.y, r.y)
-        {
-            Size = new Vector3(Track(backs[0]) + 0.4f, 2.6f, f.z - r.z + tandem + 1.5f),
-            CentreHeight = MathF.Max(f.y, r.y),
-            TimeConstant = 3.5f,
-        };
-        return vehicle.setup?.Vehicle switch
-        {
-            VehicleTypes.Truck when tandem > 0f => DriveRigs.Truck(d, tandem),
-            VehicleTypes.Combine => DriveRigs.Combine(d),
-            VehicleTypes.ArticulatedTractor => DriveRigs.Articulated(d),
-            _ => DriveRigs.Tractor(d),
-        };
     }
 }
