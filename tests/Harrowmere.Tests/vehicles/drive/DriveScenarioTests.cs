@@ -7,7 +7,7 @@ using Harrowmere.Player.Interaction;
 using Harrowmere.Scenarios;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Tests.Core;
-using Harrowmere.UI.Hud;
+using Harrowmere.UI.Hud.Driving;
 using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Physics;
 
@@ -30,7 +30,7 @@ public sealed class DriveScenarioTests
         pc.Character.CurrentInteractableVehicleEntryExit!.Interact(pc.Character);
         fixture.Loop.RunFrames(2, 0.02f);
 
-        var hud = (DrivingCanvas)((GameUI)Game.UI!).VehicleCanvas!;
+        var hud = (VehicleUI)((GameUI)Game.UI!).VehicleCanvas!;
         ThrottleSpeedLimiterSolidWheel limiter = tractor.GetComponent<ThrottleSpeedLimiterSolidWheel>()!;
         var drive = tractor.GetComponent<SolidWheelVehicleController>()!;
         Assert.Same(tractor, pc.Entity);
@@ -41,8 +41,9 @@ public sealed class DriveScenarioTests
         fixture.Loop.RunFrames(500, 0.02f);
         Assert.Equal(gears.first, limiter.SL?.Gear);
         Assert.InRange(drive.MPH, 2f, 3f);
-        Assert.Equal("1", hud.Controls!.GearText!.text);
-        Assert.True(hud.Controls.FuelLevel is > 0.99f and < 1f, "fuel " + hud.Controls.FuelLevel);
+        Assert.Equal((0, 0f), (hud.ThrottleJoystick!.Gear, hud.ThrottleJoystick.getInput().y));
+        float fuel = hud.ControlsUI!.sliderFuel!.value;
+        Assert.True(fuel is > 0.99f and < 1f, "fuel " + fuel);
 
         limiter.Neutral();
         fixture.Loop.RunFrames(400, 0.02f);
