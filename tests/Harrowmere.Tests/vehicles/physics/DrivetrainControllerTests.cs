@@ -211,4 +211,17 @@ public sealed class DrivetrainControllerTests
 
         Assert.All(c.SuspensionJoints, j => Assert.Equal(0f, j.targetPosition.y));
     }
+
+    [Fact]
+    public void The_clear_width_between_the_wheels_is_measured_on_the_first_step()
+    {
+        using var scene = new DriveScene();
+        SolidWheelVehicleController c = DriveTestMachines.Spawn(DriveTestMachines.Kind.Truck, Vector3.zero);
+
+        scene.Steps(2);
+
+        // Track 2.0 m with 0.35 m front tyres, 1.9 m with 0.45 m rear tyres: the rear pair is the narrower gap.
+        Assert.Equal(1.45f, c.wheelMinColliderWidth, 3);
+        Assert.All(c.SolidWheelMains, w => Assert.Equal(w.wheelRadius - w.wheelDiff, w.groundDistance, 4));
+    }
 }
