@@ -45,7 +45,6 @@ public static class PlayerPage
         controls.PetButtons = pets.gameObject;
 
         HudStyle.Label(UIBuilder.Rect("Hint", root.transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(600f, 40f)), GameHud.OnFootHint, 18, Color.white);
-        root.gameObject.AddComponent<PlayerKeys>().Page = page;
         return page;
     }
 }

@@ -116,7 +116,7 @@ public sealed class PlayerUI : UICanvas, IPlayerUI, IPlayerActions
     /// <summary>The home action: ignored while a function key is held.</summary>
     public void Home()
     {
-        if (!HudKeys.FunctionKeyHeld() && ControlsUI?.playerUI is not null)
+        if (InputFacade.FunctionKeyPressed() == 0 && ControlsUI?.playerUI is not null)
         {
             GoHome();
         }
@@ -124,7 +124,7 @@ public sealed class PlayerUI : UICanvas, IPlayerUI, IPlayerActions
 
     public void Pet()
     {
-        if (!HudKeys.FunctionKeyHeld())
+        if (InputFacade.FunctionKeyPressed() == 0)
         {
             ControlsUI?.PetCall();
         }
@@ -132,7 +132,7 @@ public sealed class PlayerUI : UICanvas, IPlayerUI, IPlayerActions
 
     public void Dance()
     {
-        if (!HudKeys.FunctionKeyHeld())
+        if (InputFacade.FunctionKeyPressed() == 0)
         {
             ControlsUI?.Dance();
         }

@@ -94,11 +94,15 @@ public sealed class PlayerUITests : IDisposable
 
             PlayerUI page = PlayerPage.Build(UIBuilder.Canvas("Screens").transform, null);
             page.gameObject.SetActive(true);
-            world.Character.Dance(1);
+            if (key == "home")
+            {
+                world.Character.Dance(1);
+            }
+
             world.Frames(1);
             Keyboard.BeginFrame();
             Keyboard.SetKey(Key.LeftShift, shiftHeld);
-            Keyboard.SetKey(key == "home" ? PlayerKeys.HomeKey : PlayerKeys.DanceKey, true);
+            Keyboard.SetKey(key == "home" ? Key.F : Key.R, true);
             world.Frames(1);
             Keyboard.Reset();
 
@@ -106,7 +110,7 @@ public sealed class PlayerUITests : IDisposable
             bool danced = world.Character.PerformingAnimation;
             Assert.Equal(result == "dance" ? string.Empty : result, done);
             Assert.Equal(teleported, Vector3.Distance(world.Character.transform.position, new Vector3(20f, 0f, 10f)) < 1f);
-            Assert.Equal(key == "dance" || shiftHeld || !withHome, danced);
+            Assert.Equal(key == "dance" ? !shiftHeld : shiftHeld || !withHome, danced);
         }
         finally
         {

@@ -251,7 +251,7 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
 
     public void OnBackFlip(InputAction.CallbackContext context)
     {
-        if (context.performed && !HudKeys.FunctionKeyHeld() && DirtBikeUI is { } bike && bike.gameObject.activeInHierarchy)
+        if (context.performed && InputFacade.FunctionKeyPressed() == 0 && DirtBikeUI is { } bike && bike.gameObject.activeInHierarchy)
         {
             bike.DoBackFlip();
         }
@@ -259,7 +259,7 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
 
     public void OnWheelie(InputAction.CallbackContext context)
     {
-        if (context.performed && !HudKeys.FunctionKeyHeld() && DirtBikeUI is { } bike && bike.gameObject.activeInHierarchy)
+        if (context.performed && InputFacade.FunctionKeyPressed() == 0 && DirtBikeUI is { } bike && bike.gameObject.activeInHierarchy)
         {
             bike.DoWheelie();
         }
