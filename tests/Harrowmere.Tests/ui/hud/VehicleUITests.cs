@@ -123,6 +123,26 @@ public sealed class VehicleUITests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_helicopter_flies_on_two_sticks_without_lever_or_steering_and_shows_its_own_speed_label(bool helicopter)
+    {
+        VehicleControlsUI c = Page().ControlsUI!;
+        c.SetControl(helicopter);
+        Assert.Equal(!helicopter, c.ThrottleJoystickPanel!.gameObject.activeSelf);
+        Assert.Equal(helicopter, c.HelicopterRightJoystick!.gameObject.activeSelf);
+        Assert.Same(helicopter ? c.MPH_Helicopter : c.MPH_Vehicle, c.MPH_current);
+        if (helicopter)
+        {
+            Assert.False(c.SteeringJoystickPanel!.gameObject.activeSelf);
+        }
+        else
+        {
+            Assert.False(c.HelicopterLeftJoystick!.gameObject.activeSelf);
+        }
+    }
+
     private VehicleUI Page()
     {
         VehicleUI page = VehiclePage.Build(UIBuilder.Canvas("Screens").transform, null);
