@@ -42,6 +42,14 @@ public static class StickStyle
         return disc;
     }
 
+    /// <summary>Rounded corners that keep their size however long the track.</summary>
+    public static void Frame(Image image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.sprite = HudStyle.FrameSprite();
+        image.type = Image.Type.Sliced;
+    }
+
     /// <summary>A round pad with its knob; the stick component sits on the pad, which takes the touches.</summary>
     public static T Pad<T>(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter, float knob)
         where T : Joystick, new()

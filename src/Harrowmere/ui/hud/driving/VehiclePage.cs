@@ -61,7 +61,7 @@ public static class VehiclePage
     private static FixedJoystick SteeringTrack(Transform parent)
     {
         RectTransform track = UIBuilder.Rect("SteeringJoystick", parent, new Vector2(0f, 0f), new Vector2(16f, 96f), new Vector2(340f, 84f));
-        UIBuilder.Image(track, StickStyle.PadColor).sprite = HudStyle.FrameSprite();
+        StickStyle.Frame(UIBuilder.Image(track, StickStyle.PadColor));
         RectTransform knob = UIBuilder.Rect("Handle", track.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(72f, 72f));
         Image knobImage = UIBuilder.Image(knob, StickStyle.KnobColor);
         knobImage.sprite = StickStyle.Disc();
@@ -78,10 +78,10 @@ public static class VehiclePage
     {
         RectTransform box = UIBuilder.Rect("ThrottleLever", parent, new Vector2(1f, 0f), new Vector2(-252f, 80f), new Vector2(120f, 2f * LeverHalfHeight + 40f));
         RectTransform slot = UIBuilder.Rect("Slot", box.transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(56f, 2f * LeverHalfHeight));
-        UIBuilder.Image(slot, StickStyle.PadColor).sprite = HudStyle.FrameSprite();
+        StickStyle.Frame(UIBuilder.Image(slot, StickStyle.PadColor));
         RectTransform knob = UIBuilder.Rect("Handle", slot.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(52f, 30f));
         Image knobImage = UIBuilder.Image(knob, HudStyle.Accent);
-        knobImage.sprite = HudStyle.FrameSprite();
+        StickStyle.Frame(knobImage);
         knobImage.raycastTarget = false;
         GearJoystick lever = slot.gameObject.AddComponent<GearJoystick>();
         lever.background = slot;
