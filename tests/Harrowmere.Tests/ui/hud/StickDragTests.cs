@@ -2,6 +2,10 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Player.Control;
+using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Physics;
 using Harrowmere.Scenarios;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Tests.Core;
@@ -45,6 +49,32 @@ public sealed class StickDragTests : IDisposable
 
         Press(new Vector2(192f, 192f), false);
         Assert.Equal((0f, 0f), (InputFacade.GetAxis("Horizontal"), InputFacade.GetAxis("Vertical")));
+        Assert.Empty(game.Log.Texts(LogType.Error));
+    }
+
+    [Fact]
+    public void Dragging_the_throttle_lever_to_a_notch_puts_the_tractor_in_that_gear()
+    {
+        Screen.SetSize(1280, 720);
+        Assert.True(ScenarioCatalog.TryBuild(DriveYardScenario.Name));
+        game.Loop.RunFrames(3, 0.02f);
+        var pc = (PlayerController)Harrowmere.Core.Game.LocalController!;
+        Vehicle tractor = DriveYardMachines.Parked.Single(v => v.VehicleData!.ID == StarterMachineStandInModule.MachineId);
+        Transform entry = tractor.transform.Find("Entry")!;
+        pc.Character!.transform.position = new Vector3(entry.position.x, entry.position.y - 0.9f, entry.position.z);
+        game.Loop.RunFrames(5, 0.02f);
+        pc.Character.CurrentInteractableVehicleEntryExit!.Interact(pc.Character);
+        game.Loop.RunFrames(2, 0.02f);
+        var limiter = tractor.GetComponent<ThrottleSpeedLimiterSolidWheel>()!;
+        Assert.Equal(gears.neutral, limiter.SL?.Gear);
+        Mouse.present = true;
+
+        // The lever's slot is centred at (992, 210) and its knob travels 95 px each way.
+        Press(new Vector2(992f, 210f - 47f), true);
+        Press(new Vector2(992f, 210f + 50f), true);
+        Press(new Vector2(992f, 210f + 50f), false);
+        game.Loop.RunFrames(3, 0.02f);
+        Assert.Equal(gears.second, limiter.SL?.Gear);
         Assert.Empty(game.Log.Texts(LogType.Error));
     }
 
