@@ -1,0 +1,168 @@
+using System.Collections;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Implements;
+
+/// <summary>Uncoupling: the jack goes down, then the joint goes, the PTO ends park and the implement stands braked
+/// and raised.</summary>
+public partial class ImplementController
+{
+    public virtual void Detach(bool instant)
+    {
+        if (!CanDetach)
+        {
+            return;
+        }
+
+        attachStatus = AttachState.detaching;
+        SetJack(0f, trigger: false);
+        solidWheelImplementVehicleController?.SetImplementBrake(true);
+        if (ParentVehicle != null)
+        {
+            ParentVehicle.UnregisterImplementButtons();
+            ParentVehicle.SetImplement(this, false);
+        }
+
+        if (AttachmentZone != null)
+        {
+            Rigidbody? zoneBody = AttachmentZone.Body;
+            if (zoneBody != null)
+            {
+                IgnoreCollision(transform, zoneBody.transform, false);
+            }
+
+            AttachmentZone.Parent?.SetImplement(this, false);
+            AttachmentZone.connected = false;
+            AttachmentZone.SetPin(false);
+            AttachmentZone = null;
+        }
+
+        ParentVehicle = null;
+        foreach (VehicleAttachmentZone own in vehicleAttachmentZones)
+        {
+            own.Parent = null;
+        }
+
+        playerControlled = false;
+        StartCoroutine(Uncouple(instant));
+    }
+
+    private IEnumerator Uncouple(bool instant)
+    {
+        if (Jack != null && !instant)
+        {
+            while (MathF.Abs(Jack.TargetExtent - Jack.Extent) > 1f - JackMinLowerPercentBeforeDetach)
+            {
+                yield return OneWait;
+            }
+        }
+
+        yield return OneWait;
+        DestroyJoint();
+        while (Joint != null)
+        {
+            yield return OneWait;
+        }
+
+        FinishUncoupling();
+        yield return OneWait;
+        rb?.WakeUp();
+        attachStatus = AttachState.fully_detached;
+        OnDetach();
+    }
+
+    private void FinishUncoupling()
+    {
+        if (PTO != null)
+        {
+            PTO.localPosition = startPositionPTO;
+            if (PTO_LookAtDirection != PTOLookAtDirection.none)
+            {
+                PTO.localRotation = Quaternion.identity;
+            }
+        }
+
+        if (PTO_1 != null)
+        {
+            PTO_1.localPosition = startPositionPTO_1;
+            if (PTO_LookAtDirection_1 != PTOLookAtDirection.none)
+            {
+                PTO_1.localRotation = Quaternion.identity;
+            }
+        }
+    }
+
+    public void DestroyJoint()
+    {
+        foreach (Joint joint in GetComponents<Joint>())
+        {
+            if (joint is ConfigurableJoint or FixedJoint)
+            {
+                Destroy(joint);
+            }
+        }
+    }
+
+    public virtual void OnDetach()
+    {
+        Raise(Vector3.zero);
+        ResetCollider();
+    }
+
+    public virtual void DetachAllForImplement()
+    {
+        instantDetach = true;
+        Detach(true);
+        ParentVehicle?.SetImplement(this, false);
+        AttachmentZone?.Forget();
+        foreach (VehicleAttachmentZone zone in vehicleAttachmentZones)
+        {
+            zone.Detach(true);
+        }
+
+        instantDetach = false;
+    }
+
+    /// <summary>
+    /// When the machine or zone this implement hangs on has gone, the coupling ends at once: joint gone, brake
+    /// on, jack down, zone and slot cleared. Without it the joint would act on a body that no longer exists.
+    /// </summary>
+    private void EndCouplingIfPartnerGone()
+    {
+        bool hangs = attachStatus is AttachState.attaching or AttachState.fully_attached or AttachState.detaching;
+        if (!hangs || AttachmentZone is null || AttachmentZone)
+        {
+            return;
+        }
+
+        StopAllCoroutines();
+        DestroyJoint();
+        Joint = null;
+        if (Jack != null)
+        {
+            SetJack(0f, trigger: false);
+            Jack.InstantUpdateTransform(0f);
+        }
+
+        solidWheelImplementVehicleController?.SetImplementBrake(true);
+        Vehicles.Vehicle? vehicle = ParentVehicle;
+        if (vehicle != null)
+        {
+            vehicle.SetImplement(this, false);
+        }
+
+        AttachmentZone = null;
+        ParentVehicle = null;
+        foreach (VehicleAttachmentZone own in vehicleAttachmentZones)
+        {
+            own.Parent = null;
+        }
+
+        FinishUncoupling();
+        attachStatus = AttachState.fully_detached;
+        Raise(Vector3.zero);
+        ResetCollider();
+    }
+}
