@@ -25,6 +25,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
+        ScenarioCatalog.Register(Crops.CropsIowaScenario.Name, Crops.CropsIowaScenario.Build);
+        ScenarioCatalog.Register(Crops.CropsGalleryScenario.Name, Crops.CropsGalleryScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
     }

@@ -34,9 +34,9 @@ public sealed partial class HMQualityDatabase
         ]);
         db.veggieQualityPresets.elements.AddRange(
         [
-            new HMQualityVegetation { globalLevel = HMQualityLevel.Minimum, presetName = "Sparse", cropDist = 50f, lod1Multiplier = 0.5f, lod2Multiplier = 0.5f, renderGrass = false },
-            new HMQualityVegetation { globalLevel = HMQualityLevel.Medium, presetName = "Normal", cropDist = 80f, lod1Multiplier = 0.8f, lod2Multiplier = 0.8f },
-            new HMQualityVegetation { globalLevel = HMQualityLevel.High, presetName = "Dense", cropDist = 120f },
+            new HMQualityVegetation { globalLevel = HMQualityLevel.Minimum, presetName = "Sparse", cropDist = 30f, lod1Multiplier = 0.25f, lod2Multiplier = 0.5f, renderGrass = false },
+            new HMQualityVegetation { globalLevel = HMQualityLevel.Medium, presetName = "Normal", cropDist = 45f, lod1Multiplier = 0.3f, lod2Multiplier = 0.6f },
+            new HMQualityVegetation { globalLevel = HMQualityLevel.High, presetName = "Dense", cropDist = 60f, lod1Multiplier = 0.4f, lod2Multiplier = 0.75f },
         ]);
         db.resolutionQualityPresets.elements.AddRange(
         [

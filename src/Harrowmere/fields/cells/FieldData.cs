@@ -141,10 +141,11 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
         anyCompleted.DisposeSafe();
     }
 
-    /// <summary>Finishes growth and empties both maps; the list of stage bytes stays.</summary>
+    /// <summary>Finishes growth and the crop drawing's reads, then empties both maps; the list of stage bytes stays.</summary>
     public void ClearAll()
     {
         FinishJobs();
+        Display?.FinalizeClusters();
         CropCells.Clear();
         FieldCells.Clear();
     }

@@ -103,6 +103,8 @@ public sealed class Field : Behaviour
     protected override void OnDestroy()
     {
         UnhookEndOfFrame();
+        // No fetch job may still read the maps that are freed here.
+        FieldData.Display?.AbortJobs();
         Data?.Dispose();
         Data = null;
         poly.Dispose();

@@ -26,7 +26,7 @@ public sealed partial class FieldData
         CellRect full = CellRect.Of(AreaPassGeometry.Aabb(args.workingBox), RemovalMargin, Origin, CellSize);
         if (full.IsEmpty)
         {
-            Logger.LogError(RectangleInvalidMessage);
+            ReportPassError(RectangleInvalidMessage);
             return new NativeList<uint>(0, Allocator.TempJob);
         }
 
@@ -39,10 +39,17 @@ public sealed partial class FieldData
         int count = 0;
         float bonusSum = 0f;
         float moistureSum = 0f;
+        bool roomLimited = args.harvesting && args.harvestRoom >= 0f;
         for (int j = 0; j < rect.Depth; j++)
         {
             for (int i = 0; i < rect.Width; i++)
             {
+                // A full machine takes no more cells: the grain would have nowhere to go.
+                if (roomLimited && args.outHarvestedUnits >= args.harvestRoom)
+                {
+                    break;
+                }
+
                 uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
                 if (!CropCells.TryGetValue(key, out CropCell cell))
                 {
@@ -75,6 +82,10 @@ public sealed partial class FieldData
                 float bonus = GetYieldModifierValue(db, cell.CropID, cellYield);
                 bonusSum += bonus;
                 moistureSum += moisture;
+                if (args.harvesting)
+                {
+                    args.outHarvestedUnits += (bonus + Yield) * (db?.GetCropByIndex(cell.CropID)?.CropsToBushels(1f) ?? 0f);
+                }
 
                 if (args.harvesting && cropdata is not null && args.canSpawnCrop && args.cropStage is { } stage && !string.IsNullOrEmpty(stage.Model))
                 {

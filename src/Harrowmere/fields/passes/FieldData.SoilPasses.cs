@@ -259,13 +259,13 @@ public sealed partial class FieldData
         return valid;
     }
 
-    /// <summary>The cell rectangle of the box on the grid; an error when the box covers no whole cell.</summary>
+    /// <summary>The cell rectangle of the box on the grid; an error (once) when the box has no finite corners.</summary>
     private bool TryPassRect(FieldProcessArgs args, HMTerrain aft, string error, out CellRect rect)
     {
         CellRect full = CellRect.Of(AreaPassGeometry.Aabb(args.workingBox), 0f, Origin, CellSize);
         if (full.IsEmpty)
         {
-            Logger.LogError(error);
+            ReportPassError(error);
             rect = default;
             return false;
         }

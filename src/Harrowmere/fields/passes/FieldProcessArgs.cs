@@ -55,6 +55,15 @@ public sealed class FieldProcessArgs
     /// <summary>Planting only: −1 for no limit.</summary>
     public int changeLimit = -1;
 
+    /// <summary>
+    /// Harvesting: units of the crop the machine can still take (negative: no limit). The pass stops once
+    /// the cells taken, at their yields, fill it; the cell that crosses it is taken whole.
+    /// </summary>
+    public float harvestRoom = -1f;
+
+    /// <summary>Units the harvested cells are worth at their yields, over every field of the pass.</summary>
+    public float outHarvestedUnits;
+
     public int outCellsAffected;
     public byte outCrop = 255;
     public float outAverageYield = 1f;
@@ -80,6 +89,7 @@ public sealed class FieldProcessArgs
         outCellsAffected = 0;
         outAverageYield = 1f;
         outAverageMoisture = 0f;
+        outHarvestedUnits = 0f;
         DisposeAffectedCells();
     }
 

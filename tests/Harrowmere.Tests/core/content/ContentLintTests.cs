@@ -146,11 +146,11 @@ public sealed class ContentLintTests
     // Crops
 
     [Fact]
-    public void The_crop_folder_ships_exactly_the_three_crop_catalogues()
+    public void The_crop_folder_ships_exactly_the_three_crop_catalogues_and_the_crop_models()
     {
         string folder = Path.Combine(Application.dataPath, FieldContent.Folder);
         string[] shipped = [.. Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal([FieldContent.FertilizerFile, FieldContent.MoistureFile, FieldContent.VegetationFile], shipped);
+        Assert.Equal([FieldContent.FertilizerFile, Harrowmere.Fields.Render.CropModelBook.File, FieldContent.MoistureFile, FieldContent.VegetationFile], shipped);
         Assert.NotEmpty(GameContent.Shared.Moisture.CropMoisture);
         Assert.NotEmpty(GameContent.Shared.Fertilizers.Fertilizers);
     }

@@ -198,12 +198,18 @@ public sealed class AreaPassTests : IDisposable
     }
 
     [Fact]
-    public void A_box_narrower_than_a_cell_is_refused_with_an_error_and_leaves_growth_running()
+    public void A_step_between_two_cell_rows_is_no_error_and_a_box_without_finite_corners_is_reported_once()
     {
-        OBounds sliver = scene.Box(new Vector3(60.1f, 0f, 60f), 0.1f, 2f);
-        scene.Manager.ProcessArea(new FieldProcessArgs { bounds = sliver, splat = CropSplatIndex.Plowed });
+        // A 0.5 m deep box between row reference points (rows at 59.619 and 60.381) is an ordinary tool step.
+        OBounds between = scene.Box(new Vector3(60f, 0f, 60f), 4f, 0.5f);
+        Assert.False(scene.Manager.ProcessArea(Plant(between)));
+        scene.Manager.ProcessArea(new FieldProcessArgs { bounds = between, splat = CropSplatIndex.Plowed });
+        Assert.Equal((0, 0), (scene.Game.Log.Count(FieldData.RectangleInvalidMessage), Crops(scene.A)));
 
-        Assert.True(scene.Game.Log.Count(FieldData.RectangleInvalidMessage) >= 1);
+        OBounds lost = scene.Box(new Vector3(float.NaN, 0f, 60f), 4f, 0.5f);
+        FieldManager.ProcessField(scene.A, new FieldProcessArgs { bounds = lost, harvesting = true });
+        FieldManager.ProcessField(scene.A, new FieldProcessArgs { bounds = lost, harvesting = true });
+        Assert.Equal(1, scene.Game.Log.Count(FieldData.RectangleInvalidMessage));
         Assert.False(scene.Manager.GrowthPaused);
     }
 

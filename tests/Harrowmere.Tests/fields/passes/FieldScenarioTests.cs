@@ -37,8 +37,8 @@ public sealed class FieldScenarioTests : IDisposable
             if (field.poly.ContainsPoint(data.Specs.FieldLocalToWorld(data.Specs.FieldIndexToLocalCoord(k))))
             {
                 inside++;
-                // The shipped crops' stubble stages have no model, so a harvest leaves bare stubble ground and no cells.
-                bool crop = data.CropCells.TryGetValue(k, out CropCell c) && c.Crop != 0;
+                // A harvest leaves the crop's stubble stage and nothing taller.
+                bool crop = data.CropCells.TryGetValue(k, out CropCell c) && c.Crop != 0 && c.Stage != (byte)CropStages.Harvested;
                 Assert.False(crop, "cell " + k + " still holds a crop");
                 Assert.True(data.FieldCells.TryGetValue(k, out FieldCell f) && f.Yields == YieldModifiers.NoTill, "cell " + k + " was not harvested");
             }

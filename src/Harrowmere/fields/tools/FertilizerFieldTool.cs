@@ -1,0 +1,26 @@
+using Harrowmere.Core.Services;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Passes;
+
+namespace Harrowmere.Fields.Tools;
+
+/// <summary>A spreader's working width: adds its fertiliser flags to the cells under it; counts the cells that gained one.</summary>
+public sealed class FertilizerFieldTool : CropFieldTool
+{
+    /// <summary>The flags its passes add; the implement sets them from the fill type it carries.</summary>
+    public YieldModifiers Fertilizer;
+
+    public override FieldToolTypes ToolType => FieldToolTypes.Fertilizer;
+
+    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(
+        () =>
+        {
+            FieldProcessArgs args = NewArgs();
+            args.fertilizing = true;
+            args.fertilizer = Fertilizer;
+            args.splat = CropSplatIndex.Existing;
+            args.changeLimit = maxCellsToChange;
+            return args;
+        },
+        out cellsAffected);
+}
