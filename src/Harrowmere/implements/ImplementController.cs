@@ -38,7 +38,7 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
     public bool Left = true;
     public bool LoweredIsWorking = true;
     public bool has_PTO_Hydraulics = true;
-    public IFieldTool[] fieldTools = System.Array.Empty<IFieldTool>();
+    public CropFieldTool[] fieldTools = System.Array.Empty<CropFieldTool>();
     public Attachment? attachment;
     public Rigidbody? rb;
     public ConfigurableJoint? Joint;
@@ -146,7 +146,7 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
         rb ??= GetComponent<Rigidbody>();
         solidWheelImplementVehicleController ??= GetComponentInChildren<SolidWheelVehicleController>();
         containerManager ??= GetComponent<EquipmentContainerManager>();
-        fieldTools = GetComponentsInChildren<IFieldTool>();
+        fieldTools = GetComponentsInChildren<CropFieldTool>();
         Joint = null;
         foreach (ConfigurableJoint designed in GetComponents<ConfigurableJoint>())
         {

@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Fields.Cells;

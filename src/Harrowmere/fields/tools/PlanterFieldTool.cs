@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles;
 using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Fields.Cells;

@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles;
 using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Core.Services;
