@@ -22,7 +22,10 @@ public class HydraulicLook_Base : Behaviour
     public float MaxDistance;
 #pragma warning restore CA1051, IDE1006
 
-    protected override void Awake()
+    protected override void Awake() => Measure();
+
+    /// <summary>Records the rest reach and the barrel's scale; builders that set the ends later call it again.</summary>
+    public void Measure()
     {
         if (LookAt != null && HydraulicBase != null)
         {

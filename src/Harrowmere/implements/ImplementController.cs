@@ -139,7 +139,11 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
         Destroy(gameObject);
     }
 
-    protected override void Awake()
+    protected override void Awake() => CollectParts();
+
+    /// <summary>The creation step: finds the parts in the hierarchy and builds the lists. Model builders that set
+    /// parts after adding the component run it again.</summary>
+    public void CollectParts()
     {
         cachedTransform = transform;
         attachment ??= GetComponentInChildren<Attachment>();
