@@ -147,6 +147,10 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
     {
         cachedTransform = transform;
         attachment ??= GetComponentInChildren<Attachment>();
+        if (attachment != null)
+        {
+            attachment.implementController ??= this;
+        }
         rb ??= GetComponent<Rigidbody>();
         solidWheelImplementVehicleController ??= GetComponentInChildren<SolidWheelVehicleController>();
         containerManager ??= GetComponent<EquipmentContainerManager>();

@@ -41,6 +41,9 @@ public sealed partial class VehicleAttachmentZone : Behaviour, IVehicleHitchZone
     public int AttachmentZoneStage = -1;
 #pragma warning restore CA1051, IDE1006
 
+    /// <summary>Raised with each notice the zone posts (a drawbar refused for its size).</summary>
+    public event Action<string>? Notified;
+
     /// <summary>Whether the zone sits on a vehicle (not on an implement that tows).</summary>
     public bool OnVehicle { get; private set; }
 
@@ -122,7 +125,9 @@ public sealed partial class VehicleAttachmentZone : Behaviour, IVehicleHitchZone
 
         if (type == AttachmentType.Tow && allowedAttachementTypes.Contains(AttachmentType.Small_Tow))
         {
-            Notify(OnVehicle ? LargerVehicleMessage : LargerEquipmentMessage);
+            string message = OnVehicle ? LargerVehicleMessage : LargerEquipmentMessage;
+            Notified?.Invoke(message);
+            Notify(message);
         }
 
         return false;

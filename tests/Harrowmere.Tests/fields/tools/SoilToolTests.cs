@@ -1,3 +1,4 @@
+using Harrowmere.Vehicles;
 using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Fields.Cells;

@@ -1,0 +1,58 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Implements;
+using Harrowmere.Vehicles;
+
+namespace Harrowmere.Tests.Implements;
+
+/// <summary>Carts and tool bars couple to a tractor's hitches and come off again.</summary>
+public sealed class CouplingTests
+{
+    [Fact]
+    public void A_cart_parked_in_the_drawbar_zone_couples_lifts_its_jack_and_uncoupling_waits_for_the_jack()
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        VehicleAttachmentZone drawbar = HitchScene.Zone(tractor, "Hitch_Drawbar");
+        ImplementController cart = HitchScene.Cart(drawbar.transform.position + new Vector3(0f, 0f, -0.2f));
+
+        Assert.True(scene.WaitFor(() => cart.attachStatus == AttachState.fully_attached, 5f), $"state {cart.attachStatus}");
+        Assert.Same(cart, tractor.TowedImplement);
+        Assert.Same(drawbar, cart.AttachmentZone);
+        Assert.Single(cart.GetComponents<ConfigurableJoint>());
+        Assert.True(drawbar.HitchPin!.activeSelf);
+        scene.Seconds(1f);
+        Assert.True(cart.Jack!.Extent > 0.95f);
+
+        tractor.DetachImplement();
+        Assert.Equal(AttachState.detaching, cart.attachStatus);
+        Assert.Null(tractor.TowedImplement);
+        float jackWhenReleased = float.NaN;
+        scene.WaitFor(() =>
+        {
+            if (float.IsNaN(jackWhenReleased) && cart.GetComponents<ConfigurableJoint>().Length == 0)
+            {
+                jackWhenReleased = cart.Jack.Extent;
+            }
+
+            return cart.attachStatus == AttachState.fully_detached;
+        }, 5f);
+
+        Assert.Equal(AttachState.fully_detached, cart.attachStatus);
+        Assert.InRange(jackWhenReleased, 0f, 0.3f);
+        Assert.True(cart.Raised);
+        Assert.True(cart.CanAttach);
+        Assert.False(drawbar.HitchPin!.activeSelf);
+        Assert.True(cart.solidWheelImplementVehicleController!.setHandBrake);
+
+        // The eye still in the zone came back in after the uncoupling: remembered, back to automatic, not coupled.
+        scene.Seconds(1.5f);
+        Assert.Equal(1, drawbar.AttachmentZoneStage);
+        Assert.Same(cart.attachment, drawbar.attachment);
+        Assert.Equal(AttachState.fully_detached, cart.attachStatus);
+
+        // The connect control re-arms the zone and the cart couples again.
+        tractor.AttachImplement();
+        Assert.True(scene.WaitFor(() => cart.attachStatus == AttachState.fully_attached, 5f));
+    }
+}
