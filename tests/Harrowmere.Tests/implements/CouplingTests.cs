@@ -55,4 +55,42 @@ public sealed class CouplingTests
         tractor.AttachImplement();
         Assert.True(scene.WaitFor(() => cart.attachStatus == AttachState.fully_attached, 5f));
     }
+
+    [Fact]
+    public void A_tool_bar_couples_on_the_three_point_linkage_held_about_x_alone_then_unfolds_and_lowers_with_the_arms()
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        VehicleAttachmentZone linkage = HitchScene.Zone(tractor, "Hitch_ThreePoint");
+        scene.Seconds(0.5f);
+        ToolBar bar = HitchScene.Bar(linkage.transform.position + new Vector3(0f, -0.05f, -0.15f));
+
+        Assert.True(scene.WaitFor(() => bar.attachStatus == AttachState.fully_attached, 6f), $"state {bar.attachStatus}");
+        ConfigurableJoint joint = Assert.Single(bar.GetComponents<ConfigurableJoint>());
+        Assert.Same(joint, bar.Joint);
+        Assert.Equal(ConfigurableJointMotion.Free, joint.angularXMotion);
+        Assert.All(new[] { joint.angularYMotion, joint.angularZMotion, joint.xMotion, joint.yMotion, joint.zMotion },
+            m => Assert.Equal(ConfigurableJointMotion.Locked, m));
+        Assert.Equal(1e9f, joint.angularXDrive.positionSpring);
+        Assert.Equal(1000f, joint.angularXDrive.positionDamper);
+        Assert.Same(bar, tractor.MountedImplement);
+        Assert.True(tractor.IsRaised && tractor.IsFolded);
+
+        scene.Seconds(2f);
+        float raisedHeight = bar.attachment!.transform.position.y;
+        tractor.FoldUnfoldImplement();
+        Assert.False(bar.Folded);
+        scene.Seconds(3.5f);
+        Assert.Equal(0f, bar.foldExtent);
+        tractor.RaiseLowerImplement();
+        Assert.False(bar.Raised);
+        scene.Seconds(2.5f);
+
+        float loweredHeight = bar.attachment.transform.position.y;
+        Assert.True(raisedHeight - loweredHeight > 0.3f, $"raised {raisedHeight}, lowered {loweredHeight}");
+        Assert.True(Vector3.Angle(bar.transform.up, Vector3.up) < 8f, $"the bar leans {Vector3.Angle(bar.transform.up, Vector3.up)} degrees");
+        float yawOff = Vector3.Angle(Vector3.ProjectOnPlane(bar.transform.forward, Vector3.up), Vector3.ProjectOnPlane(tractor.transform.forward, Vector3.up));
+        Assert.True(yawOff < 5f, $"the bar is {yawOff} degrees off the tractor's heading, pitch {Vector3.Angle(bar.transform.forward, tractor.transform.forward)}");
+        Assert.True(tractor.IsImplementWorking());
+    }
 }
