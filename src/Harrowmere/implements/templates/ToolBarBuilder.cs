@@ -48,7 +48,9 @@ public static class ToolBarBuilder
         BoxCollider box = toolObject.AddComponent<BoxCollider>();
         box.size = new Vector3(WorkWidth, 0.4f, 0.6f);
         box.isTrigger = true;
+        toolObject.SetActive(false);
         toolObject.AddComponent<CultivateFieldTool>().col = box;
+        toolObject.SetActive(true);
 
         parts.AttachmentPoint(new Vector3(0f, HitchY, HitchZ), AttachmentType.ThreePoint);
         var bar = root.AddComponent<ToolBar>();
