@@ -22,6 +22,9 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
+        ScenarioCatalog.Register(Drive.DriveTestScenario.Name, () => Drive.DriveTestScenario.Build());
+        ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Iowa"), () => Drive.DriveRoutesScenario.Build("Iowa"));
+        ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Wisconsin"), () => Drive.DriveRoutesScenario.Build("Wisconsin"));
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);

@@ -54,7 +54,9 @@ public sealed class PursuitDriver : Behaviour, IDriveStepFollower
         float angle = MathF.Atan(curvature * wheelbase) * 180f / MathF.PI;
         // A rear-steered machine turns the other way for the same record.
         float sign = c.Steer_Local_Pos.Length > 0 && c.Steer_Local_Pos[0].z < c.Steer_Ackerman_local_Z ? -1f : 1f;
-        input.externalSteer = Math.Clamp(sign * angle / c.max_steer_angle_movement, -1f, 1f);
+        // A target behind the machine: turn round at full lock towards its side.
+        float steer = local.z < 0f ? (local.x < 0f ? -1f : 1f) : angle / c.max_steer_angle_movement;
+        input.externalSteer = Math.Clamp(sign * steer, -1f, 1f);
         if (Finished)
         {
             input.externalThrottle = 0f;
@@ -63,10 +65,14 @@ public sealed class PursuitDriver : Behaviour, IDriveStepFollower
             return;
         }
 
-        float error = TargetSpeed - c.speed;
+        // Slow for a bend (about 2 m/s² sideways) and to walking pace to turn round.
+        float bend = MathF.Abs(curvature) > 1e-4f ? MathF.Sqrt(2f / MathF.Abs(curvature)) : TargetSpeed;
+        float wanted = local.z < 0f ? MathF.Min(TargetSpeed, 2f) : MathF.Min(TargetSpeed, MathF.Max(bend, 2f));
+        float error = wanted - c.speed;
         input.externalHandbrake = 0f;
-        input.externalThrottle = Math.Clamp(error * 0.5f + 0.3f, 0f, 1f);
-        input.externalBrake = error < -1f ? Math.Clamp(-error * 0.3f, 0f, 0.85f) : 0f;
+        // Downhill the brake takes over; past 2 m/s too fast it is full braking.
+        input.externalThrottle = error > 0f ? Math.Clamp((error * 0.5f) + 0.3f, 0f, 1f) : 0f;
+        input.externalBrake = error < -0.5f ? Math.Clamp(-error * 0.5f, 0f, 1f) : 0f;
     }
 
     private Vector3 Target(Vector3 at)

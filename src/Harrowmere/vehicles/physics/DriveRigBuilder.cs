@@ -29,7 +29,7 @@ public static class DriveRigBuilder
 
         var axles = new Dictionary<(AxleLocations, bool), Transform>();
         var knuckles = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        float machine = rig.Mass + rig.SecondBodyMass;
+        float machine = (rig.Mass + rig.SecondBodyMass) + (rig.Wheels.Count * (rig.WheelMass + rig.SuspensionMass));
         float load = machine * 9.81f / rig.Wheels.Count;
         float spring = load / rig.SuspensionSag;
         float damper = 2f * 0.6f * MathF.Sqrt(spring * (machine / rig.Wheels.Count));
@@ -51,7 +51,7 @@ public static class DriveRigBuilder
                 suspension = Suspension("Susp_" + w.Name, axle, w.Position, rig, carrier, spring, damper, steered: false);
             }
 
-            Wheel(w, suspension, rig);
+            Wheel(w, suspension, rig, load);
         }
 
         StandardInputSolidWheel? input = null;
@@ -166,7 +166,7 @@ public static class DriveRigBuilder
         return go.transform;
     }
 
-    private static void Wheel(DriveWheelSpec w, Transform suspension, DriveRigSpec rig)
+    private static void Wheel(DriveWheelSpec w, Transform suspension, DriveRigSpec rig, float load)
     {
         var go = new GameObject(w.Name);
         go.transform.SetParent(suspension, false);
@@ -185,6 +185,8 @@ public static class DriveRigBuilder
         colliderObject.AddComponent<CylinderCollider>();
         SolidWheelMain wheel = go.AddComponent<SolidWheelMain>();
         wheel.wheelColliderType = w.ColliderType;
+        // The cap must carry the wheel's share of the machine through a hard step, with room to spare.
+        wheel.maxImpluse = MathF.Max(wheel.maxImpluse, 4f * load * DriveRigLint.StepSeconds);
     }
 
     private static Rigidbody RearHalf(GameObject root, DriveRigSpec rig)
