@@ -10,6 +10,7 @@ using Harrowmere.Engine.Raylib;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Scenarios;
+using Harrowmere.UI.Menus.InGame;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;
@@ -31,6 +32,11 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        if (options.Map is not null && !options.Headless)
+        {
+            MapGameStart.Prefetch();
+        }
+
         using IPlatformBackend backend = CreateBackend();
         IWindow window = backend.Window;
         var loop = new EngineLoop();
@@ -46,21 +52,19 @@ internal sealed class DesktopHost
         AudioSystem.Output = audioOutput;
         bool quit = false;
         void OnQuit() => quit = true;
+        void OnSizeRequested(int width, int height) => window.Resize(width, height);
         Application.QuitRequested += OnQuit;
+        Screen.SizeRequested += OnSizeRequested;
 
         var times = new FrameTimes();
         try
         {
             GameSetup.Prepare();
             TestScene.RegisterIfMissing();
+            MapGameStart? mapStart = null;
             if (options.Map is not null)
             {
-                var game = new Harrowmere.Core.GameSceneOptions { Map = options.Map, LoadSlot = options.LoadSlot };
-                if (Harrowmere.Core.GameSceneBuilder.Build(game) is null)
-                {
-                    Console.Error.WriteLine("map " + options.Map + " could not be loaded (see the log above)");
-                    return 2;
-                }
+                mapStart = MapGameStart.Begin(options);
             }
             else if (options.Scenario is null)
             {
@@ -74,10 +78,16 @@ internal sealed class DesktopHost
             }
 
             RunFrames(backend, loop, times, () => quit);
+            if (mapStart is { Failed: true })
+            {
+                Console.Error.WriteLine("map " + options.Map + " could not be loaded (see the log above)");
+                return 2;
+            }
         }
         finally
         {
             Application.QuitRequested -= OnQuit;
+            Screen.SizeRequested -= OnSizeRequested;
             loop.Shutdown();
             AudioSystem.Output = null;
         }
@@ -118,8 +128,15 @@ internal sealed class DesktopHost
         double previous = clock.Elapsed.TotalSeconds;
         float delta = 1f / 60f;
         int frame = 0;
-        while (!window.ShouldClose && !quit() && (options.Frames is not int limit || frame < limit))
+        while (!quit() && (options.Frames is not int limit || frame < limit))
         {
+            if (window.ShouldClose && !QuitToDesktop.IsRunning)
+            {
+                // The close button quits as the menu does: no running save is cut short, the settings are stored.
+                Debug.Log("The window was closed");
+                QuitToDesktop.Begin(saveGame: false);
+            }
+
             if (Application.targetFrameRate != appliedRate)
             {
                 appliedRate = Application.targetFrameRate;

@@ -1,11 +1,18 @@
+using System.Globalization;
 using StbImageSharp;
 
 namespace Harrowmere.Desktop;
 
-/// <summary>The smoke test's picture check: a readable PNG that is not one flat colour.</summary>
+/// <summary>
+/// The smoke test's picture check: a readable PNG that shows more than one colour band. A picture that is
+/// nearly all one band (only sky, only black, one flat colour) means nothing of the scene was drawn.
+/// </summary>
 internal static class ImageCheck
 {
-    public static bool HasMoreThanOneColour(string path, out string message)
+    /// <summary>A picture fails when at least this share of its pixels falls into its largest colour band.</summary>
+    public const double MaxBandShare = 0.97;
+
+    public static bool ShowsMoreThanOneBand(string path, out string message)
     {
         if (!File.Exists(path))
         {
@@ -31,30 +38,22 @@ internal static class ImageCheck
             return false;
         }
 
-        ReadOnlySpan<uint> pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(image.Data);
-        if (pixels.Length == 0)
+        if (image.Data.Length < 4)
         {
             message = path + " has no pixels";
             return false;
         }
 
-        uint first = pixels[0];
-        int differing = 0;
-        foreach (uint pixel in pixels)
+        ColourBands bands = ColourBands.Of(image.Data);
+        string size = image.Width.ToString(CultureInfo.InvariantCulture) + "x" + image.Height.ToString(CultureInfo.InvariantCulture);
+        string share = (bands.LargestShare * 100.0).ToString("F1", CultureInfo.InvariantCulture) + " %";
+        if (bands.LargestShare >= MaxBandShare)
         {
-            if (pixel != first)
-            {
-                differing++;
-            }
-        }
-
-        if (differing == 0)
-        {
-            message = $"{path} ({image.Width}x{image.Height}) is a single colour";
+            message = $"{path} ({size}) is nearly all one colour band: {share} {bands.LargestName}";
             return false;
         }
 
-        message = $"{path} ({image.Width}x{image.Height}): {differing} of {pixels.Length} pixels differ from the first";
+        message = $"{path} ({size}): the largest colour band ({bands.LargestName}) holds {share} of the pixels";
         return true;
     }
 }

@@ -5,6 +5,9 @@ namespace Harrowmere.Desktop;
 
 internal static class Program
 {
+    /// <summary>Exit code when a window was asked for and there is no display to put it on.</summary>
+    public const int NoDisplayExitCode = 3;
+
     private static int Main(string[] args)
     {
         var options = ProgramOptions.Parse(args, out string? error);
@@ -23,9 +26,15 @@ internal static class Program
 
         if (options.CheckImagePath is not null)
         {
-            bool ok = ImageCheck.HasMoreThanOneColour(options.CheckImagePath, out string message);
+            bool ok = ImageCheck.ShowsMoreThanOneBand(options.CheckImagePath, out string message);
             Console.WriteLine((ok ? "image ok: " : "image check failed: ") + message);
             return ok ? 0 : 1;
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay(out string noDisplay))
+        {
+            Console.Error.WriteLine("error: " + noDisplay + "; " + DisplayCheck.Advice);
+            return NoDisplayExitCode;
         }
 
         Debug.WriteToConsole = false;

@@ -7,13 +7,13 @@ internal sealed record ProgramOptions
 {
     public const string Usage =
         "usage: Harrowmere.Desktop [--headless] [--frames N] [--screenshot FILE] [--scenario NAME] [--map NAME [--load SLOT]] | --check-image FILE\n" +
-        "  --headless          run without a window (no picture, no sound)\n" +
+        "  --headless          run without a window (no picture, no sound); without it a display is needed\n" +
         "  --frames N          stop after N frames and print the mean and 99th-percentile frame time\n" +
         "  --screenshot FILE   save the last frame as PNG\n" +
         "  --scenario NAME     start a named scene set-up instead of the start-up scene\n" +
         "  --map NAME          start a game on a map (Iowa, Wisconsin): the farmer in the starter farm's yard\n" +
         "  --load SLOT         with --map: read save slot 0, 1 or 2 into that game\n" +
-        "  --check-image FILE  exit 0 only when FILE is a PNG with more than one colour";
+        "  --check-image FILE  exit 0 only when FILE is a PNG that is not nearly all one colour band";
 
     public bool Headless { get; init; }
 

@@ -10,11 +10,10 @@ using RlMouse = Raylib_cs.MouseButton;
 namespace Harrowmere.Engine.Raylib;
 
 /// <summary>
-/// Copies Raylib's keyboard, mouse and first gamepad into the engine's devices once a frame. Raylib only keeps
-/// the state at the end of its event poll, so keys also replay its queue of presses: a key pressed and released
-/// between two frames still counts as pressed and released in the next one. Mouse buttons and the wheel come from
-/// callbacks chained in front of Raylib's where that works (see <see cref="GlfwMouseHook"/>), so a click between two
-/// frames reads as pressed in the next frame and released in the one after.
+/// Copies Raylib's keyboard, mouse and first gamepad into the engine's devices once a frame. Keys, mouse buttons
+/// and the wheel come from callbacks chained in front of Raylib's where that works (see <see cref="GlfwInputHook"/>),
+/// so a tap or click between two frames reads as pressed in the next frame and released in the one after. Elsewhere
+/// only Raylib's state after its poll is known; keys then also replay its queue of presses.
 /// </summary>
 public sealed class RaylibInputDevices : IInputDevices
 {
@@ -39,6 +38,7 @@ public sealed class RaylibInputDevices : IInputDevices
     };
 
     private readonly MouseEventQueue mouseEvents = new();
+    private readonly KeyEventQueue keyEvents = new();
     private bool hadPosition;
     private bool cursorLocked;
     private bool cursorHidden;
@@ -53,6 +53,78 @@ public sealed class RaylibInputDevices : IInputDevices
         }
 
         Keyboard.BeginFrame();
+        Mouse.BeginFrame();
+        InputHookResult hook = EnsureHook();
+        if (hook != InputHookResult.Off && GlfwInputHook.HooksKeys)
+        {
+            keyEvents.ApplyFrame();
+        }
+        else
+        {
+            PollKeysFromRaylib();
+        }
+
+        Mouse.present = true;
+        int height = RL.GetScreenHeight();
+        System.Numerics.Vector2 p = RL.GetMousePosition();
+        // Raylib counts y down from the top; the engine's screen space counts up from the bottom.
+        var position = new Vector2(p.X, height - p.Y);
+        if (!hadPosition)
+        {
+            Mouse.SetPosition(position);
+            Mouse.BeginFrame();
+            hadPosition = true;
+        }
+
+        Mouse.SetPosition(position);
+        PollMouseButtons(hook);
+
+        UiTextFeed.Poll();
+        PollGamepad();
+        ApplyCursor();
+    }
+
+    /// <summary>Hooks a new window's callbacks, starting its devices from Raylib's state; says once how input is read.</summary>
+    private InputHookResult EnsureHook()
+    {
+        IntPtr window;
+        unsafe
+        {
+            window = (IntPtr)RL.GetWindowHandle();
+        }
+
+        InputHookResult hook = GlfwInputHook.Ensure(mouseEvents, keyEvents, window, out string reason);
+        if (hook == InputHookResult.Installed)
+        {
+            // A new window: start from Raylib's state; from here on every change comes through the events.
+            mouseEvents.Clear();
+            keyEvents.Clear();
+            SetButtonsFromRaylib();
+            foreach (var (key, raylib) in KeyMap.Pairs)
+            {
+                Keyboard.SetKey(key, RL.IsKeyDown(raylib));
+            }
+
+            if (!hookReported)
+            {
+                hookReported = true;
+                Debug.Log((GlfwInputHook.HooksKeys ? "Keys, mouse buttons and wheel are read as events" : "Mouse buttons and wheel are read as events") +
+                    (reason.Length > 0 ? " (" + reason + ")" : string.Empty));
+            }
+        }
+
+        if (hook == InputHookResult.Off && !fallbackReported)
+        {
+            fallbackReported = true;
+            Debug.Log("Keys and mouse buttons are read once a frame, so a click between two frames can be missed: " + reason);
+        }
+
+        return hook;
+    }
+
+    /// <summary>Only the state after Raylib's poll is known; its queue of presses still shows a tap inside one poll.</summary>
+    private static void PollKeysFromRaylib()
+    {
         for (int code = RL.GetKeyPressed(); code > 0; code = RL.GetKeyPressed())
         {
             if (KeyMap.TryGetKey((KeyboardKey)code, out Key pressed))
@@ -67,26 +139,6 @@ public sealed class RaylibInputDevices : IInputDevices
         {
             Keyboard.SetKey(key, RL.IsKeyDown(raylib));
         }
-
-        Mouse.BeginFrame();
-        Mouse.present = true;
-        int height = RL.GetScreenHeight();
-        System.Numerics.Vector2 p = RL.GetMousePosition();
-        // Raylib counts y down from the top; the engine's screen space counts up from the bottom.
-        var position = new Vector2(p.X, height - p.Y);
-        if (!hadPosition)
-        {
-            Mouse.SetPosition(position);
-            Mouse.BeginFrame();
-            hadPosition = true;
-        }
-
-        Mouse.SetPosition(position);
-        PollMouseButtons();
-
-        UiTextFeed.Poll();
-        PollGamepad();
-        ApplyCursor();
     }
 
     // A locked pointer is hidden and held in the window; the mouse still reports how far it moved.
@@ -122,42 +174,17 @@ public sealed class RaylibInputDevices : IInputDevices
         cursorHidden = hidden;
     }
 
-    private void PollMouseButtons()
+    private void PollMouseButtons(InputHookResult hook)
     {
-        IntPtr window;
-        unsafe
-        {
-            window = (IntPtr)RL.GetWindowHandle();
-        }
-
-        MouseHookResult hook = GlfwMouseHook.Ensure(mouseEvents, window, out string reason);
-        if (hook == MouseHookResult.Installed)
-        {
-            // A new window: start from Raylib's state; from here on every change comes through the events.
-            mouseEvents.Clear();
-            SetButtonsFromRaylib();
-            if (!hookReported)
-            {
-                hookReported = true;
-                Debug.Log("Mouse buttons and wheel are read as events" + (reason.Length > 0 ? " (" + reason + ")" : string.Empty));
-            }
-        }
-
-        if (hook != MouseHookResult.Off)
+        if (hook != InputHookResult.Off)
         {
             mouseEvents.ApplyFrame();
-            if (!GlfwMouseHook.HooksWheel)
+            if (!GlfwInputHook.HooksWheel)
             {
                 SetWheelFromRaylib();
             }
 
             return;
-        }
-
-        if (!fallbackReported)
-        {
-            fallbackReported = true;
-            Debug.LogWarning("Mouse buttons are read once a frame, so a click between two frames can be missed: " + reason);
         }
 
         // Only the state after Raylib's poll is known, so a click inside one poll is not seen.

@@ -92,10 +92,13 @@ internal sealed class SunShadowPass : IDisposable
         Instances = instanced.DrawCasters(camera, view, ref casters);
         SunShadowTarget.End();
         Rlgl.EnableBackfaceCulling();
+        // The matrix stack is one for both modes: the last pushed (the model-view) comes off first, or the two
+        // swap and everything drawn after the pass (the interface) lands off screen.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
         clock.Stop();
         Casters = casters;
         Milliseconds = clock.Elapsed.TotalMilliseconds;

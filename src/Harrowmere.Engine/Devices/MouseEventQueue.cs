@@ -13,39 +13,20 @@ public sealed class MouseEventQueue
     /// <summary>Past this many waiting button events a frame takes them all, so a burst cannot build up lag.</summary>
     public const int MaxBacklog = 16;
 
-    private readonly object gate = new();
-    private readonly Queue<(MouseButton Button, bool Down)> buttons = new();
-    private readonly bool[] changed = new bool[3];
+    private static readonly Func<int, bool> IsDown = i => Mouse.IsDown((MouseButton)i);
+    private static readonly Action<int, bool> Set = (i, down) => Mouse.SetButton((MouseButton)i, down);
+
+    private readonly ButtonEventStagger buttons = new(3, MaxBacklog);
     private Vector2 scroll;
 
     /// <summary>Button events not handed to a frame yet.</summary>
-    public int pendingButtonEvents
-    {
-        get
-        {
-            lock (gate)
-            {
-                return buttons.Count;
-            }
-        }
-    }
+    public int pendingButtonEvents => buttons.Pending;
 
-    public void AddButton(MouseButton button, bool down)
-    {
-        if ((uint)button >= (uint)changed.Length)
-        {
-            return;
-        }
-
-        lock (gate)
-        {
-            buttons.Enqueue((button, down));
-        }
-    }
+    public void AddButton(MouseButton button, bool down) => buttons.Add((int)button, down);
 
     public void AddScroll(Vector2 delta)
     {
-        lock (gate)
+        lock (buttons.Gate)
         {
             scroll += delta;
         }
@@ -54,28 +35,9 @@ public sealed class MouseEventQueue
     /// <summary>Hands this frame's share of the events to <see cref="Mouse"/>; call after <see cref="Mouse.BeginFrame"/>.</summary>
     public void ApplyFrame()
     {
-        lock (gate)
+        buttons.ApplyFrame(IsDown, Set);
+        lock (buttons.Gate)
         {
-            Array.Clear(changed);
-            bool takeAll = buttons.Count > MaxBacklog;
-            while (buttons.TryPeek(out (MouseButton Button, bool Down) next))
-            {
-                int index = (int)next.Button;
-                bool changes = Mouse.IsDown(next.Button) != next.Down;
-                if (changes && changed[index] && !takeAll)
-                {
-                    // Later events wait too, so the order across buttons holds.
-                    break;
-                }
-
-                buttons.Dequeue();
-                if (changes)
-                {
-                    Mouse.SetButton(next.Button, next.Down);
-                    changed[index] = true;
-                }
-            }
-
             Mouse.SetScroll(scroll);
             scroll = Vector2.zero;
         }
@@ -83,9 +45,9 @@ public sealed class MouseEventQueue
 
     public void Clear()
     {
-        lock (gate)
+        buttons.Clear();
+        lock (buttons.Gate)
         {
-            buttons.Clear();
             scroll = Vector2.zero;
         }
     }

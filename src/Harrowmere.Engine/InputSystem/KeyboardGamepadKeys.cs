@@ -19,7 +19,8 @@ public static class KeyboardGamepadKeys
         [GamepadButton.LeftTrigger] = Key.B,
         [GamepadButton.RightTrigger] = Key.X,
         [GamepadButton.Select] = Key.M,
-        [GamepadButton.Start] = Key.Escape,
+        // Escape is the in-game menu's own key.
+        [GamepadButton.Start] = Key.Tab,
         [GamepadButton.LeftStick] = Key.G,
         [GamepadButton.RightStick] = Key.H,
         [GamepadButton.DpadUp] = Key.LeftCtrl,
@@ -33,6 +34,8 @@ public static class KeyboardGamepadKeys
 
     public static IReadOnlyDictionary<GamepadButton, Key> Table => Keys;
 
-    /// <summary>Whether the key that stands for the button is held.</summary>
-    public static bool IsHeld(GamepadButton button) => Enabled && Keys.TryGetValue(button, out Key key) && Keyboard.IsDown(key);
+    /// <summary>Whether the key that stands for the button is held; a tap pressed and released inside the frame
+    /// holds it for that frame, as it does a key bound directly.</summary>
+    public static bool IsHeld(GamepadButton button) =>
+        Enabled && Keys.TryGetValue(button, out Key key) && (Keyboard.IsDown(key) || Keyboard.WasPressedThisFrame(key));
 }

@@ -129,6 +129,19 @@ public abstract class Collider : Behaviour
                 continue;
             }
 
+            if (shape is HeightFieldShape field)
+            {
+                var onField = field.ClosestPoint(in p);
+                var fieldDistance = (onField - p).Length();
+                if (fieldDistance < bestDistance)
+                {
+                    bestDistance = fieldDistance;
+                    best = onField.ToV();
+                }
+
+                continue;
+            }
+
             var orientation = body.Orientation;
             var bodyPosition = body.Position;
             var identity = JQuaternion.Identity;

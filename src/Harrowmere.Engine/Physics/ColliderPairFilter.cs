@@ -51,31 +51,24 @@ internal sealed class ColliderPairFilter : IBroadPhaseFilter
 
         var ca = a.Owner;
         var cb = b.Owner;
-        // A shape overlaps several of a field's triangles; once it has its contacts this step the rest are spares.
-        if ((ca is TerrainCollider touchedA && proxyB is RigidBodyShape spareB && owner.TouchedHeightField(touchedA, spareB)) ||
-            (cb is TerrainCollider touchedB && proxyA is RigidBodyShape spareA && owner.TouchedHeightField(touchedB, spareA)))
+        // A height field's contacts come from its heights, once per shape and step, never from the solver.
+        if (proxyA is HeightFieldShape || proxyB is HeightFieldShape)
         {
+            if (Allows(ca, cb))
+            {
+                if (proxyA is HeightFieldShape && ca is TerrainCollider fieldA && proxyB is RigidBodyShape shapeB && proxyB is not HeightFieldShape)
+                {
+                    owner.TouchHeightField(fieldA, shapeB);
+                }
+                else if (proxyB is HeightFieldShape && cb is TerrainCollider fieldB && proxyA is RigidBodyShape shapeA && proxyA is not HeightFieldShape)
+                {
+                    owner.TouchHeightField(fieldB, shapeA);
+                }
+            }
+
             return false;
         }
 
-        if (!Allows(ca, cb))
-        {
-            return false;
-        }
-
-        // A height field's triangles serve queries; its contacts come from the heights, once per shape and step.
-        if (ca is TerrainCollider fieldA && proxyB is RigidBodyShape shapeB && proxyB is not ColliderTriangleShape)
-        {
-            owner.TouchHeightField(fieldA, shapeB);
-            return false;
-        }
-
-        if (cb is TerrainCollider fieldB && proxyA is RigidBodyShape shapeA && proxyA is not ColliderTriangleShape)
-        {
-            owner.TouchHeightField(fieldB, shapeA);
-            return false;
-        }
-
-        return true;
+        return Allows(ca, cb);
     }
 }

@@ -31,7 +31,7 @@ internal sealed partial class PhysicsWorld
             }
 
             drawer.Color = ColorOf(c);
-            if (c.IsTriangleMesh && c.shapes.Count > PhysicsDebug.MaxTrianglesDrawn)
+            if (c.IsTriangleMesh && (c.shapes.Count > PhysicsDebug.MaxTrianglesDrawn || (c is TerrainCollider { built: { } field } && field.TriangleCount > PhysicsDebug.MaxTrianglesDrawn)))
             {
                 DebugDraw.DrawBounds(c.bounds, drawer.Color);
                 continue;

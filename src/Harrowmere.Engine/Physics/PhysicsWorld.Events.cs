@@ -127,7 +127,15 @@ internal sealed partial class PhysicsWorld
             var shape = s;
             var o = body.Orientation;
             var p = body.Position;
-            if (NarrowPhase.Overlap(in shape, in ob, in o, in oo, in p, in op))
+            if (ob is HeightFieldShape field)
+            {
+                shape.CalculateBoundingBox(in o, in p, out var box);
+                if (field.Overlaps(in shape, in o, in p, in box))
+                {
+                    return true;
+                }
+            }
+            else if (NarrowPhase.Overlap(in shape, in ob, in o, in oo, in p, in op))
             {
                 return true;
             }

@@ -128,13 +128,16 @@ internal sealed partial class PhysicsWorld
 
         Begin(mask, interaction);
         var p = origin.ToJ();
-        if (!world.DynamicTree.SweepCastSphere(radius, in p, in d, Limit(maxDistance), SweepFilter, null,
-                out var proxy, out _, out var pointB, out var normal, out var lambda))
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var r = new JVector(radius);
+        var identity = JQuaternion.Identity;
+        if (!SweepNearest(in sphere, in identity, in p, new JBoundingBox(p - r, p + r), in d, Limit(maxDistance),
+                out var collider, out var pointB, out var normal, out var lambda))
         {
             return false;
         }
 
-        hit = MakeHit(OwnerOf(proxy)!, pointB.ToV(), (-normal).ToV(), lambda);
+        hit = MakeHit(collider, pointB.ToV(), (-normal).ToV(), lambda);
         return true;
     }
 
@@ -151,13 +154,14 @@ internal sealed partial class PhysicsWorld
         var he = PositiveExtents(halfExtents);
         var q = orientation.ToJ();
         var p = center.ToJ();
-        if (!world.DynamicTree.SweepCastBox(in he, in q, in p, in d, Limit(maxDistance), SweepFilter, null,
-                out var proxy, out _, out var pointB, out var normal, out var lambda))
+        var box = SupportPrimitives.CreateBox(he);
+        if (!SweepNearest(in box, in q, in p, OrientedBox(p, he, q), in d, Limit(maxDistance),
+                out var collider, out var pointB, out var normal, out var lambda))
         {
             return false;
         }
 
-        hit = MakeHit(OwnerOf(proxy)!, pointB.ToV(), (-normal).ToV(), lambda);
+        hit = MakeHit(collider, pointB.ToV(), (-normal).ToV(), lambda);
         return true;
     }
 
@@ -184,7 +188,6 @@ internal sealed partial class PhysicsWorld
         var proxies = Proxies();
         var sink = new CollectionSink<IDynamicTreeProxy>(proxies);
         world.DynamicTree.Query(ref sink, in swept);
-        var zero = JVector.Zero;
         foreach (var proxy in proxies)
         {
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody == null)
@@ -192,11 +195,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
-            var bo = shape.RigidBody.Orientation;
-            var bp = shape.RigidBody.Position;
-            var target = shape;
-            if (!NarrowPhase.Sweep(in box, in target, in q, in bo, in p, in bp, in d, in zero,
-                    out _, out var pointB, out var normal, out var lambda) || lambda > limit)
+            if (!SweepShape(in box, shape, in q, in p, in d, in swept, out var pointB, out var normal, out var lambda) || lambda > limit)
             {
                 continue;
             }
@@ -235,7 +234,7 @@ internal sealed partial class PhysicsWorld
 
     private int Overlap<T>(ref T support, JVector position, JQuaternion orientation, JBoundingBox bounds, int mask,
         QueryTriggerInteraction interaction, List<Collider> results)
-        where T : struct, ISupportMappable
+        where T : ISupportMappable
     {
         results.Clear();
         Begin(mask, interaction);
@@ -255,16 +254,73 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
-            var bo = shape.RigidBody.Orientation;
-            var bp = shape.RigidBody.Position;
-            var target = shape;
-            if (NarrowPhase.Overlap(in support, in target, in orientation, in bo, in position, in bp))
+            if (OverlapsShape(in support, shape, in orientation, in position, in bounds))
             {
                 results.Add(c);
             }
         }
 
         return results.Count;
+    }
+
+    /// <summary>The nearest accepted hit of a convex shape swept from its pose along a unit direction.</summary>
+    private bool SweepNearest<T>(in T support, in JQuaternion orientation, in JVector position, JBoundingBox start, in JVector direction,
+        float limit, out Collider collider, out JVector pointB, out JVector normal, out float lambda)
+        where T : ISupportMappable
+    {
+        collider = null!;
+        pointB = normal = JVector.Zero;
+        lambda = float.MaxValue;
+        var reach = MathF.Min(limit, 1e5f);
+        var end = new JBoundingBox(start.Min + direction * reach, start.Max + direction * reach);
+        JBoundingBox.CreateMerged(in start, in end, out var swept);
+        var proxies = Proxies();
+        var sink = new CollectionSink<IDynamicTreeProxy>(proxies);
+        world.DynamicTree.Query(ref sink, in swept);
+        foreach (var proxy in proxies)
+        {
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody == null)
+            {
+                continue;
+            }
+
+            if (SweepShape(in support, shape, in orientation, in position, in direction, in swept, out var b, out var n, out var l) &&
+                l <= limit && l < lambda)
+            {
+                (collider, pointB, normal, lambda) = (OwnerOf(proxy)!, b, n, l);
+            }
+        }
+
+        return lambda < float.MaxValue;
+    }
+
+    private static bool SweepShape<T>(in T support, RigidBodyShape shape, in JQuaternion orientation, in JVector position, in JVector direction,
+        in JBoundingBox swept, out JVector pointB, out JVector normal, out float lambda)
+        where T : ISupportMappable
+    {
+        if (shape is HeightFieldShape field)
+        {
+            return field.Sweep(in support, in orientation, in position, in direction, in swept, out _, out pointB, out normal, out lambda);
+        }
+
+        var bo = shape.RigidBody!.Orientation;
+        var bp = shape.RigidBody.Position;
+        var zero = JVector.Zero;
+        return NarrowPhase.Sweep(in support, in shape, in orientation, in bo, in position, in bp, in direction, in zero,
+            out _, out pointB, out normal, out lambda);
+    }
+
+    internal static bool OverlapsShape<T>(in T support, RigidBodyShape shape, in JQuaternion orientation, in JVector position, in JBoundingBox bounds)
+        where T : ISupportMappable
+    {
+        if (shape is HeightFieldShape field)
+        {
+            return field.Overlaps(in support, in orientation, in position, in bounds);
+        }
+
+        var bo = shape.RigidBody!.Orientation;
+        var bp = shape.RigidBody.Position;
+        return NarrowPhase.Overlap(in support, in shape, in orientation, in bo, in position, in bp);
     }
 
     private static JVector PositiveExtents(Vector3 halfExtents) =>

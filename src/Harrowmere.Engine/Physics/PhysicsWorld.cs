@@ -342,7 +342,19 @@ internal sealed partial class PhysicsWorld : IDisposable
             ownBodyColliders.Add(c);
             // A triangle collider under a rigid body keeps a body of its own that follows its transform.
             rb?.colliders.Add(c);
-            if (c.IsTriangleMesh)
+            if (c is TerrainCollider field)
+            {
+                var shape = field.CreateHeightFieldShape(scale);
+                if (shape != null)
+                {
+                    c.shapes.Add(shape);
+                    own.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                }
+
+                field.contactId = World.RequestId();
+                shapeOwners[field.contactId] = c;
+            }
+            else if (c.IsTriangleMesh)
             {
                 var mesh = c.CreateTriangleMesh(scale);
                 if (mesh != null)
@@ -356,11 +368,6 @@ internal sealed partial class PhysicsWorld : IDisposable
                     own.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
                 }
 
-                if (c is TerrainCollider field)
-                {
-                    field.contactId = World.RequestId();
-                    shapeOwners[field.contactId] = c;
-                }
             }
             else
             {
@@ -402,14 +409,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             rb.massDirty = true;
         }
 
-        // A height field's triangles never make solver contacts (see HeightFieldContacts), so only its contact id
-        // needs an owner entry; that keeps big fields light.
-        if (c is not TerrainCollider)
+        foreach (var s in c.shapes)
         {
-            foreach (var s in c.shapes)
-            {
-                shapeOwners[s.ShapeId] = c;
-            }
+            shapeOwners[s.ShapeId] = c;
         }
 
         if (c.ownBody != null)
@@ -435,6 +437,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             shapeOwners.Remove(field.contactId);
             field.contactId = 0;
+            field.built = null;
         }
 
         if (c.ownBody != null)
@@ -739,9 +742,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             HeightFieldContacts.Generate(world, field, shape);
         }
     }
-
-    internal bool TouchedHeightField(TerrainCollider field, RigidBodyShape shape) =>
-        heightFieldPairs.Contains((field.contactId, shape.ShapeId));
 
     /// <summary>Bodies joined by a joint without <c>enableCollision</c> make no contacts with each other.</summary>
     internal void BlockContacts(Rigidbody? a, Rigidbody? b, bool block)

@@ -1,5 +1,4 @@
 using Harrowmere.Engine.Maths;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Harrowmere.Engine.Physics;
@@ -19,13 +18,12 @@ public sealed class TerrainCollider : Collider
 
     public Vector3 size => fieldSize;
 
-    private JVector[] grid = Array.Empty<JVector>();
-    private float cellX;
-    private float cellZ;
+    /// <summary>The field as last built for the solver, at the transform's scale.</summary>
+    internal HeightFieldShape? built;
 
     internal override bool IsTriangleMesh => true;
 
-    /// <summary>Id under which this field's contacts are registered (its triangles are only for queries).</summary>
+    /// <summary>Id under which this field's contacts are registered.</summary>
     internal ulong contactId;
 
     /// <summary>Replaces the height grid. <paramref name="heightsRowMajor"/> holds
@@ -85,26 +83,27 @@ public sealed class TerrainCollider : Collider
     {
         height = 0f;
         normal = JVector.UnitY;
-        if (grid.Length == 0 || !(cellX > 0f) || !(cellZ > 0f))
+        var shape = built;
+        if (shape == null)
         {
             return false;
         }
 
-        var fx = x / cellX;
-        var fz = z / cellZ;
-        if (fx < 0f || fz < 0f || fx > samplesX - 1 || fz > samplesZ - 1)
+        var fx = x / shape.CellX;
+        var fz = z / shape.CellZ;
+        if (fx < 0f || fz < 0f || fx > shape.SamplesX - 1 || fz > shape.SamplesZ - 1)
         {
             return false;
         }
 
-        var ix = Math.Min((int)fx, samplesX - 2);
-        var iz = Math.Min((int)fz, samplesZ - 2);
+        var ix = Math.Min((int)fx, shape.SamplesX - 2);
+        var iz = Math.Min((int)fz, shape.SamplesZ - 2);
         var tx = fx - ix;
         var tz = fz - iz;
-        var v00 = grid[iz * samplesX + ix];
-        var v10 = grid[iz * samplesX + ix + 1];
-        var v01 = grid[(iz + 1) * samplesX + ix];
-        var v11 = grid[(iz + 1) * samplesX + ix + 1];
+        var v00 = shape.Vertex(ix, iz);
+        var v10 = shape.Vertex(ix + 1, iz);
+        var v01 = shape.Vertex(ix, iz + 1);
+        var v11 = shape.Vertex(ix + 1, iz + 1);
         if (tx + tz <= 1f)
         {
             normal = JVector.Normalize(JVector.Cross(v01 - v00, v10 - v00));
@@ -123,12 +122,21 @@ public sealed class TerrainCollider : Collider
     /// between two tiles gets its ground from both.</summary>
     internal bool SampleBuiltNearest(float x, float z, out float height, out JVector normal)
     {
-        var maxX = cellX * (samplesX - 1);
-        var maxZ = cellZ * (samplesZ - 1);
+        var shape = built;
+        if (shape == null)
+        {
+            height = 0f;
+            normal = JVector.UnitY;
+            return false;
+        }
+
+        var maxX = shape.CellX * (shape.SamplesX - 1);
+        var maxZ = shape.CellZ * (shape.SamplesZ - 1);
         return SampleBuilt(Math.Clamp(x, 0f, maxX), Math.Clamp(z, 0f, maxZ), out height, out normal);
     }
 
-    internal override TriangleMesh? CreateTriangleMesh(Vector3 scale)
+    /// <summary>The field at a scale as one solver shape; null before it has heights.</summary>
+    internal HeightFieldShape? CreateHeightFieldShape(Vector3 scale)
     {
         if (samplesX < 2)
         {
@@ -146,29 +154,7 @@ public sealed class TerrainCollider : Collider
             }
         }
 
-        grid = vertices;
-        cellX = dx * scale.x;
-        cellZ = dz * scale.z;
-        var indices = new int[(samplesX - 1) * (samplesZ - 1) * 6];
-        var k = 0;
-        for (var z = 0; z < samplesZ - 1; z++)
-        {
-            for (var x = 0; x < samplesX - 1; x++)
-            {
-                var v00 = z * samplesX + x;
-                var v10 = v00 + 1;
-                var v01 = v00 + samplesX;
-                var v11 = v01 + 1;
-                // Wound so that the face normal points up (+y); the solver collides with front faces only.
-                indices[k++] = v00;
-                indices[k++] = v01;
-                indices[k++] = v10;
-                indices[k++] = v10;
-                indices[k++] = v01;
-                indices[k++] = v11;
-            }
-        }
-
-        return new TriangleMesh(vertices, indices, true);
+        built = new HeightFieldShape(this, vertices, samplesX, samplesZ, dx * scale.x, dz * scale.z);
+        return built;
     }
 }

@@ -16,6 +16,17 @@ public static class Screen
     /// <summary>Seconds before the screen dims, or <see cref="SleepTimeout.NeverSleep"/>; the desktop ignores it.</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
+    /// <summary>Raised when the game asks for another window size; the host resizes its window (and then reports it).</summary>
+    public static event Action<int, int>? SizeRequested;
+
+    /// <summary>Asks the host for a window of this size; headless nothing changes.</summary>
+    public static void RequestSize(int newWidth, int newHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
+        SizeRequested?.Invoke(newWidth, newHeight);
+    }
+
     /// <summary>Called by the window backend (or a test) when the window's drawable size changes.</summary>
     public static void SetSize(int newWidth, int newHeight)
     {

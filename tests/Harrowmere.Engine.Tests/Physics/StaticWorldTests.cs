@@ -50,9 +50,10 @@ public sealed class StaticWorldTests
         PhysicsScene.Box("Post", new Vector3(16.5f, 1f, 4f), new Vector3(0.5f, 3f, 0.5f));
 
         // Built before any step (as a map load does), and idle at once: no shape is checked for movement.
+        // A tile is one entry in the tree, not one per triangle.
         PhysicsApi.SyncTransforms();
         var tree = PhysicsWorld.Current.world.DynamicTree;
-        Assert.Equal(2 * 8 * 8 * 2 + 2, tree.Proxies.Count);
+        Assert.Equal(2 + 2, tree.Proxies.Count);
         Assert.DoesNotContain(tree.Proxies, proxy => tree.IsActive(proxy));
 
         scene.Steps(2);

@@ -163,19 +163,6 @@ internal sealed class FakePlayer(Journal journal, IWallet? wallet = null) : IPla
     public void ResetHeight() => journal.Add("reset height");
 }
 
-internal sealed class FakeVehicle(string name, float rent, Journal journal) : IVehicle
-{
-    public string Object_ID => name;
-
-    public string CatalogueName => name;
-
-    public bool isRental { get; set; } = true;
-
-    public float DailyRentalCost() => rent;
-
-    public void DespawnVehicle() => journal.Add("despawn " + name);
-}
-
 internal sealed class FakeSaveLoad(Journal journal) : ISaveLoadManager
 {
     public int Processed { get; private set; }

@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core;
 using Harrowmere.Player.Control;
 using Harrowmere.Vehicles;
@@ -108,20 +109,5 @@ public class ControlHandOverTests
         world.Frames(1);
         Assert.Equal(0f, world.Character.Inputs.Vertical);
         Harrowmere.Core.Input.Input.SetAxis("Vertical", 0f);
-    }
-
-    private sealed class FakeVehicle : Harrowmere.Vehicles.IVehicle
-    {
-        public string Object_ID => "v";
-
-        public string CatalogueName => "v";
-
-        public bool isRental => false;
-
-        public float DailyRentalCost() => 0f;
-
-        public void DespawnVehicle()
-        {
-        }
     }
 }

@@ -11,6 +11,10 @@ public sealed record GameSceneOptions
     /// <summary>A map made in code (tests, benchmarks); takes the place of <see cref="Map"/>.</summary>
     public MapDefinition? MapDefinition { get; init; }
 
+    /// <summary>The map already put into the scene (loaded a slice per frame under the loading view); the map part
+    /// takes it instead of loading the map again. It must be the map <see cref="MapDefinition"/> names.</summary>
+    public MapInstance? LoadedMap { get; init; }
+
     /// <summary>Slot (0..2) read into the game once it is built; none starts a new game.</summary>
     public int? LoadSlot { get; init; }
 

@@ -29,7 +29,8 @@ public sealed class LightingManager : Behaviour
         var settings = Game.settingsData;
         if (settings.Shadows < 0)
         {
-            Logger.LogError("Shadow Settings < 0");
+            // "Automatic" is how a fresh settings record starts: resolved once for this machine and stored.
+            Logger.Log("Shadow setting automatic: resolving it for this machine");
             settings.ResolveAutomaticShadows(SystemMemoryMb());
             Game.settingsManager.SaveSettings();
         }
@@ -53,7 +54,7 @@ public sealed class LightingManager : Behaviour
     public void ClearExistingLightmaps()
     {
         lightmapsOn = false;
-        Logger.LogError("Clearing existing lightmaps...");
+        Logger.Log("Clearing existing lightmaps...");
         LightmapSettings.lightmaps = [];
         Resources.UnloadUnusedAssets();
         Invoke(nameof(CleanupResources), CleanupDelay);

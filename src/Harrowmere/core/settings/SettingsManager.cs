@@ -25,9 +25,9 @@ public sealed class SettingsManager
     public SettingsData settingsData => data;
 
     /// <summary>
-    /// Replaces the record by the stored one. A missing record gives the defaults and a warning. A record that
-    /// is no JSON object gives the defaults; one with bad fields keeps every good field and falls back or clamps
-    /// each bad one, named in a warning. Either way the stored text is kept beside the preferences as
+    /// Replaces the record by the stored one. A missing record (the first start) gives the defaults and a note. A
+    /// record that is no JSON object gives the defaults; one with bad fields keeps every good field and falls back or
+    /// clamps each bad one, named in a warning. Either way the stored text is kept beside the preferences as
     /// <see cref="DamagedCopyName"/> and the repaired record is stored.
     /// </summary>
     public void LoadSettingsToDataClass()
@@ -35,7 +35,8 @@ public sealed class SettingsManager
         if (!PlayerPrefs.HasKey(PrefsKey))
         {
             Use(new SettingsData());
-            Debug.LogWarning("Load Settings - the preferences store has no \"" + PrefsKey + "\" key, using default settings");
+            // The first start has no stored record yet: not a fault.
+            Debug.Log("Load Settings - the preferences store has no \"" + PrefsKey + "\" key yet, using default settings");
             return;
         }
 

@@ -66,10 +66,21 @@ public static class MapLiveFields
     /// <summary>Sets every field up on the map's tiles and brings its cells into the map's ground state.</summary>
     public static void SetUp(FieldManager manager, TerrainMap terrains, IReadOnlyList<MapField> fields)
     {
+        foreach (float _ in SetUpStepwise(manager, terrains, fields))
+        {
+        }
+    }
+
+    /// <summary>As <see cref="SetUp"/>, one field at a time; yields the share of the fields' area done so far.</summary>
+    public static IEnumerable<float> SetUpStepwise(FieldManager manager, TerrainMap terrains, IReadOnlyList<MapField> fields)
+    {
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(fields);
         manager.SetupFields();
         var byId = fields.ToDictionary(f => f.Id);
+        double total = Math.Max(1.0, fields.Sum(f => Math.Max(0.0, f.SquareMeters)));
+        double done = 0.0;
+        yield return 0f;
         foreach (Field f in manager.Fields)
         {
             if (f.Data is not { } store)
@@ -81,6 +92,8 @@ public static class MapLiveFields
             if (byId.TryGetValue(f.ID, out MapField? data))
             {
                 ApplySurface(f, data.Surface, manager.Catalogue);
+                done += Math.Max(0.0, data.SquareMeters);
+                yield return (float)(done / total);
             }
         }
     }

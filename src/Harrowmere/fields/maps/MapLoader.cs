@@ -1,4 +1,5 @@
 using Harrowmere.Core;
+using Harrowmere.Engine.Jobs;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
@@ -28,28 +29,51 @@ public static class MapLoader
     public static MapInstance Load(MapDefinition map) => Load(map, MapLiveFields.DefaultCatalogue());
 
     /// <summary>Builds the map with its live fields reading the given crop catalogue (none: no stubble is planted).</summary>
-    public static MapInstance Load(MapDefinition map, VegetationDatabase? catalogue)
+    public static MapInstance Load(MapDefinition map, VegetationDatabase? catalogue) => LoadStepwise(map, catalogue).Complete()!;
+
+    /// <summary>The same load as <see cref="Load(MapDefinition)"/>, in slices to step frame by frame.</summary>
+    public static MapLoadOperation LoadStepwise(MapDefinition map) => LoadStepwise(map, MapLiveFields.DefaultCatalogue());
+
+    public static MapLoadOperation LoadStepwise(MapDefinition map, VegetationDatabase? catalogue)
     {
         ArgumentNullException.ThrowIfNull(map);
+        return new MapLoadOperation(map.Name, op => Steps(map, catalogue, op));
+    }
+
+    /// <summary>The load's slices; each yields the progress reached (0..1) after it.</summary>
+    internal static IEnumerable<float> Steps(MapDefinition map, VegetationDatabase? catalogue, MapLoadOperation op)
+    {
         LayerTable.EnsureInstalled();
         var root = new GameObject("Map " + map.Name);
         root.SetActive(false);
         root.isStatic = true;
 
+        // The tiles' grounds are derived on the workers while the main thread builds the finished ones.
         int terrainLayer = Layer(LayerTable.TerrainLayerName, 6);
-        var tiles = new HMTerrain[map.GridSize * map.GridSize];
-        var grounds = new EngineTerrain[tiles.Length];
-        MapTileGround[] derived = MapTileGroundJob.Derive(map);
-        for (int y = 0; y < map.GridSize; y++)
+        int count = map.GridSize * map.GridSize;
+        var tiles = new HMTerrain[count];
+        var grounds = new EngineTerrain[count];
+        var derived = new MapTileGround[count];
+        JobHandle deriving = MapTileGroundJob.Schedule(map, derived);
+        MapLoadProgress progress = MapLoadProgress.For(map);
+        for (int i = 0; i < count; i++)
         {
-            for (int x = 0; x < map.GridSize; x++)
+            while (Volatile.Read(ref derived[i]) is null && !deriving.IsCompleted)
             {
-                int i = x + (map.GridSize * y);
-                tiles[i] = CreateTile(map, derived[i], root.transform, x, y, terrainLayer);
-                grounds[i] = tiles[i].GetComponent<EngineTerrain>()!;
+                Thread.Yield();
+                yield return progress.Current;
             }
+
+            deriving = CompleteIfMissing(deriving, derived[i]);
+            int x = i % map.GridSize;
+            int y = i / map.GridSize;
+            tiles[i] = CreateTile(map, derived[i], root.transform, x, y, terrainLayer);
+            grounds[i] = tiles[i].GetComponent<EngineTerrain>()!;
+            derived[i] = null!;
+            yield return progress.Tile();
         }
 
+        deriving.Complete();
         TerrainMap terrainMap = root.AddComponent<TerrainMap>();
         terrainMap.MapGridSize = map.GridSize;
         terrainMap.TerrainTileSize = map.TileSize;
@@ -65,12 +89,16 @@ public static class MapLoader
         instance.RoadCentreLines = MapRoads.ToCentreLines(map);
 
         AddBuildings(map, root.transform);
+        yield return progress.Buildings();
         Transform fieldsParent = AddFields(map, root.transform, instance);
         instance.FieldManager = MapLiveFields.AddManager(root.transform, fieldsParent, catalogue);
         AddFarmSites(map, root.transform);
         AddPlaces(map, root.transform);
+        yield return progress.Objects();
 
+        op.Status = "Initializing level";
         root.SetActive(true);
+        yield return progress.Activated();
         for (int y = 0; y < map.GridSize; y++)
         {
             for (int x = 0; x < map.GridSize; x++)
@@ -85,11 +113,27 @@ public static class MapLoader
             }
         }
 
-        MapLiveFields.SetUp(instance.FieldManager, terrainMap, map.Fields);
+        // The fields' cells are brought into the map's ground state one field at a time.
+        foreach (float reached in MapLiveFields.SetUpStepwise(instance.FieldManager, terrainMap, map.Fields))
+        {
+            yield return progress.Fields(reached);
+        }
 
+        op.Status = "Finishing up";
         // The tiles' height-field colliders are built now, while loading, instead of in the first physics step.
         Physics.SyncTransforms();
-        return instance;
+        op.Result = instance;
+    }
+
+    /// <summary>Waits for the derivation when a tile it should have written is missing once it reports done.</summary>
+    private static JobHandle CompleteIfMissing(JobHandle deriving, MapTileGround? tile)
+    {
+        if (tile is null)
+        {
+            deriving.Complete();
+        }
+
+        return deriving;
     }
 
     /// <summary>The height samples of a tile, normalised to the terrain's height range, indexed [z, x].</summary>
@@ -123,7 +167,7 @@ public static class MapLoader
         {
             heightmapResolution = HeightmapResolution,
             size = new Vector3(map.TileSize, HeightRange, map.TileSize),
-            alphamapResolution = SplatResolution,
+            // Layers before the resolution: each resets the weights, and at the small default size that is cheap.
             terrainLayers =
             [
                 new TerrainLayer { name = "Grass" },
@@ -131,6 +175,7 @@ public static class MapLoader
                 new TerrainLayer { name = "Road" },
                 new TerrainLayer { name = "Yard" },
             ],
+            alphamapResolution = SplatResolution,
         };
         data.SetHeights(0, 0, ground.Heights);
         float[,,] weights = ground.Weights;

@@ -31,7 +31,7 @@ public sealed class MapModule : IGameModule
             return;
         }
 
-        MapInstance instance = MapLoader.Load(map);
+        MapInstance instance = context.Options.LoadedMap ?? MapLoader.Load(map);
         context.Map = instance;
         MapView.ApplyHaze();
         context.Camera.backgroundColor = RenderSettings.fogColor;

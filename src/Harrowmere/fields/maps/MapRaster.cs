@@ -21,6 +21,10 @@ public readonly struct MapRaster
         texel = tileSize / resolution;
     }
 
+    // Per worker thread: tiles are rasterised side by side, each road once per tile.
+    [ThreadStatic]
+    private static ulong[]? seenScratch;
+
     public int Resolution => n;
 
     public float TexelSize => texel;
@@ -80,7 +84,9 @@ public readonly struct MapRaster
         ArgumentNullException.ThrowIfNull(line);
         ArgumentNullException.ThrowIfNull(texelAt);
         // One bit per texel: a texel near two segments is reported once.
-        var seen = new ulong[((n * n) + 63) / 64];
+        int words = ((n * n) + 63) / 64;
+        ulong[] seen = seenScratch is { } kept && kept.Length >= words ? kept : (seenScratch = new ulong[words]);
+        Array.Clear(seen, 0, words);
         for (int s = 0; s + 1 < line.Count; s++)
         {
             MapXZ a = line[s];

@@ -19,18 +19,29 @@ public static class MapSplatBuilder
     public static float[,,] Build(MapDefinition map, int tileX, int tileY, int resolution)
     {
         ArgumentNullException.ThrowIfNull(map);
-        var field = new float[resolution, resolution];
-        var yard = new float[resolution, resolution];
-        var road = new float[resolution, resolution];
+        // The three masks are scratch, kept per worker thread: a map load derives every tile, and fresh
+        // masks per tile were most of the load's garbage.
+        int count = resolution * resolution;
+        float[] scratch = Scratch(count * 3);
+        Array.Clear(scratch, 0, count * 3);
+        var field = new Span<float>(scratch, 0, count);
         var raster = new MapRaster(tileX * map.TileSize, tileY * map.TileSize, map.TileSize, resolution);
+        float x0 = tileX * map.TileSize;
+        float z0 = tileY * map.TileSize;
         foreach (MapField f in map.Fields)
         {
-            raster.FillPolygon(f.Outline, (j, i0, i1) => Fill(field, j, i0, i1));
+            (MapXZ min, MapXZ max) = MapGeometry.BoundsOf(f.Outline);
+            if (max.x < x0 || min.x > x0 + map.TileSize || max.z < z0 || min.z > z0 + map.TileSize)
+            {
+                continue;
+            }
+
+            raster.FillPolygon(f.Outline, (j, i0, i1) => scratch.AsSpan((j * resolution) + i0, i1 - i0 + 1).Fill(1f));
         }
 
         foreach (MapRect area in YardAreas(map))
         {
-            raster.FillPolygon(area.Corners(), (j, i0, i1) => Fill(yard, j, i0, i1));
+            raster.FillPolygon(area.Corners(), (j, i0, i1) => scratch.AsSpan(count + (j * resolution) + i0, i1 - i0 + 1).Fill(1f));
         }
 
         foreach (MapRoad r in map.Roads)
@@ -39,18 +50,22 @@ public static class MapSplatBuilder
             raster.NearPolyline(r.Points, half + 1f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (i, j, d) =>
             {
                 float w = Math.Clamp((half + 0.5f - d) / 1f, 0f, 1f);
-                road[j, i] = MathF.Max(road[j, i], w);
+                int k = (2 * count) + (j * resolution) + i;
+                scratch[k] = MathF.Max(scratch[k], w);
             });
         }
 
+        ReadOnlySpan<float> yard = new(scratch, count, count);
+        ReadOnlySpan<float> road = new(scratch, 2 * count, count);
         var weights = new float[resolution, resolution, LayerCount];
         for (int j = 0; j < resolution; j++)
         {
             for (int i = 0; i < resolution; i++)
             {
-                float r = road[j, i];
-                float y = yard[j, i] * (1f - r);
-                float f = field[j, i] * (1f - r) * (1f - yard[j, i]);
+                int k = (j * resolution) + i;
+                float r = road[k];
+                float y = yard[k] * (1f - r);
+                float f = field[k] * (1f - r) * (1f - yard[k]);
                 weights[j, i, Road] = r;
                 weights[j, i, Yard] = y;
                 weights[j, i, FieldSoil] = f;
@@ -76,12 +91,18 @@ public static class MapSplatBuilder
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Fill(float[,] layer, int j, int i0, int i1)
+    [ThreadStatic]
+    private static float[]? scratchLayers;
+
+    private static float[] Scratch(int length)
     {
-        for (int i = i0; i <= i1; i++)
+        float[]? layers = scratchLayers;
+        if (layers is null || layers.Length < length)
         {
-            layer[j, i] = 1f;
+            layers = new float[length];
+            scratchLayers = layers;
         }
+
+        return layers;
     }
 }

@@ -2,6 +2,7 @@ using Harrowmere.Core.DevAids;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Manager;
 
 namespace Harrowmere.Fields.Maps;
 
@@ -20,14 +21,25 @@ public static class MapView
     /// <summary>Loads the shipped map of that name and builds the view; false (with a logged error) when it cannot.</summary>
     public static bool TryShow(string name)
     {
-        MapDefinition? map = MapContent.TryLoad(name);
-        if (map is null)
-        {
-            return false;
-        }
+        MapLoadOperation? load = BeginLoad(name);
+        return load?.Complete() is not null;
+    }
 
-        Show(map);
-        return true;
+    public static MapInstance Show(MapDefinition map) => BeginLoad(map).Complete()!;
+
+    /// <summary>Starts loading the shipped map of that name with its view, to be stepped frame by frame; null
+    /// (with a logged error) when the map cannot be read.</summary>
+    public static MapLoadOperation? BeginLoad(string name)
+    {
+        MapDefinition? map = MapContent.TryLoad(name);
+        return map is null ? null : BeginLoad(map);
+    }
+
+    public static MapLoadOperation BeginLoad(MapDefinition map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        VegetationDatabase? catalogue = MapLiveFields.DefaultCatalogue();
+        return new MapLoadOperation(map.Name, op => Steps(map, catalogue, op));
     }
 
     /// <summary>Ambient light and the haze that hides the end of the draw distance.</summary>
@@ -55,11 +67,22 @@ public static class MapView
         return distances;
     }
 
-    public static MapInstance Show(MapDefinition map)
+    private static IEnumerable<float> Steps(MapDefinition map, VegetationDatabase? catalogue, MapLoadOperation op)
     {
-        ArgumentNullException.ThrowIfNull(map);
-        MapInstance instance = MapLoader.Load(map);
+        foreach (float reached in MapLoader.Steps(map, catalogue, op))
+        {
+            yield return reached * 0.99f;
+        }
 
+        if (op.Result is not null)
+        {
+            AddView(map);
+        }
+    }
+
+    /// <summary>The haze, a sun and the free camera over the map's start point.</summary>
+    private static void AddView(MapDefinition map)
+    {
         ApplyHaze();
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
@@ -85,6 +108,5 @@ public static class MapView
         fly.EnableInput = true;
         fly.Speed = 60f;
         fly.focusOnEnable = false;
-        return instance;
     }
 }

@@ -20,9 +20,9 @@ public static class HMEvents
 
     public static async Task Setup()
     {
-        Logger.LogError("ANS - Initializing...");
+        Logger.Log("ANS - Initializing...");
         await Service.InitializeAsync();
-        Logger.LogError("ANS - Initialized");
+        Logger.Log("ANS - Initialized");
     }
 
     public static bool ConsentSaved() => PlayerPrefs.HasKey(PRIVACY_KEY);

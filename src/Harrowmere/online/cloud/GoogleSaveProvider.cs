@@ -330,6 +330,11 @@ public class GoogleSaveProvider : ICloudSaveProvider
             Debug.Log("Finished registering device....");
             HMAPI.SetLogin(HMAPI.Account, HMAPI.Username, HMAPI.DeviceId);
         }
+        catch (BackendUnavailableException) when (string.IsNullOrWhiteSpace(ApiController.GetEndpoint()))
+        {
+            // No backend set is how the game ships, not a fault.
+            Logger.Log("No online backend is configured: the device is not registered and online calls answer unavailable.");
+        }
         catch (Exception ex)
         {
             Logger.LogException(ex);

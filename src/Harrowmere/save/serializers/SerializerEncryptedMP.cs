@@ -13,6 +13,7 @@ public sealed class SerializerEncryptedMP : ISerializer
 {
 #pragma warning disable IDE1006 // field names follow the save code's own
     public readonly MessagePackSerializerOptions mpOptions;
+    private static bool toldNoKey;
     private Aes? aes;
     private ICryptoTransform? _dec;
     private ICryptoTransform? _enc;
@@ -54,7 +55,18 @@ public sealed class SerializerEncryptedMP : ISerializer
         bool replaced = false;
         try
         {
-            ArgumentNullException.ThrowIfNull(s);
+            if (string.IsNullOrEmpty(s))
+            {
+                // No account key yet (nothing signed in so far): expected, and it changes nothing here.
+                if (!toldNoKey)
+                {
+                    toldNoKey = true;
+                    SaveLog.Info("No save key yet; the serializer keeps the key it has");
+                }
+
+                return;
+            }
+
             string[] parts = s.Split(':');
             if (parts.Length < 2)
             {

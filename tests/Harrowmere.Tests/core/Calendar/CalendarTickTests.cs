@@ -190,9 +190,9 @@ public sealed class CalendarTickTests : IDisposable
     public void Rent_is_charged_on_each_new_day_and_unaffordable_machines_go_back()
     {
         BringUp(money: 150);
-        Game.Vehicles.Register(new FakeVehicle("tractor", 100, journal));
-        Game.Vehicles.Register(new FakeVehicle("owned truck", 500, journal) { isRental = false });
-        Game.Vehicles.Register(new FakeVehicle("combine", 100, journal));
+        Game.Vehicles.Register(new FakeVehicle("tractor", 100, journal.Add));
+        Game.Vehicles.Register(new FakeVehicle("owned truck", 500, journal.Add) { isRental = false });
+        Game.Vehicles.Register(new FakeVehicle("combine", 100, journal.Add));
         fx.Loop.RunFrame(0f);
         journal.TakeAll();
 

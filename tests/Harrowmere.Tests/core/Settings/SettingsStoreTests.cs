@@ -68,14 +68,16 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_record_gives_the_defaults_and_a_warning()
+    public void A_missing_record_gives_the_defaults_and_a_note()
     {
+        // The first start has no record yet: expected, so a note and no warning.
         var manager = new SettingsManager();
         manager.settingsData.Quality = 0;
         PlayerPrefs.DeleteKey("Settings");
         manager.LoadSettingsToDataClass();
         Assert.Equal(DefaultsJson, SettingsManager.ToJson(manager.settingsData));
-        Assert.Single(log.Texts(LogType.Warning));
+        Assert.Empty(log.Texts(LogType.Warning));
+        Assert.Single(log.Texts(LogType.Log), t => t.Contains("no \"Settings\" key yet", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -175,8 +175,10 @@ public sealed class LightingTests : IDisposable
         LightingManager manager = new GameObject(LightingManager.ObjectName).AddComponent<LightingManager>();
         f.Loop.RunFrame(0.1f);
 
-        Assert.Contains("Shadow Settings < 0", f.Log.Texts(LogType.Error));
-        Assert.Contains("Clearing existing lightmaps...", f.Log.Texts(LogType.Error));
+        // Automatic shadows and a preset without them are how a fresh record on a small device starts: notes, no errors.
+        Assert.Contains("Shadow setting automatic: resolving it for this machine", f.Log.Texts(LogType.Log));
+        Assert.Contains("Clearing existing lightmaps...", f.Log.Texts(LogType.Log));
+        Assert.Empty(f.Log.Texts(LogType.Error));
         Assert.Equal(0, GameLocator.settingsData.Shadows);
         Assert.Contains("\"Shadows\":0", PlayerPrefs.GetString(SettingsManager.PrefsKey), StringComparison.Ordinal);
         Assert.False(manager.lightmapsOn);

@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.UI.Hud;
@@ -7,23 +8,6 @@ using Harrowmere.Economy.Market;
 using Harrowmere.Vehicles;
 
 namespace Harrowmere.Tests.Core.UI;
-
-internal sealed class FakeVehicle : IVehicle
-{
-    public FakeVehicle(string id) => Object_ID = id;
-
-    public string Object_ID { get; }
-
-    public string CatalogueName => "Tractor";
-
-    public bool isRental => false;
-
-    public float DailyRentalCost() => 0f;
-
-    public void DespawnVehicle()
-    {
-    }
-}
 
 internal sealed class FakeEntity : IControlledEntity
 {

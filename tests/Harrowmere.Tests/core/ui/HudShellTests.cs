@@ -1,3 +1,4 @@
+using Harrowmere.TestSupport;
 using Harrowmere.Core.Services;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;

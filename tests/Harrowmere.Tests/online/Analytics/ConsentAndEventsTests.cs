@@ -45,7 +45,7 @@ public sealed class ConsentAndEventsTests : IDisposable
         Assert.Empty(service.ReadRecordedEvents());
         Assert.False(File.Exists(Path.Combine(service.Folder, "events.jsonl")));
         Assert.Contains("ANS - Prompting user for consent...", fx.Log.Texts(LogType.Error));
-        Assert.Equal(["ANS - Initializing...", "ANS - Initialized"], fx.Log.Texts(LogType.Error).Take(2));
+        Assert.Equal(["ANS - Initializing...", "ANS - Initialized"], fx.Log.Texts(LogType.Log).Where(t => t.StartsWith("ANS - Init", StringComparison.Ordinal)));
     }
 
     [Fact]

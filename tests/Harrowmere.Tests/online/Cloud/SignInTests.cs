@@ -29,13 +29,16 @@ public sealed class SignInTests : IDisposable
     private void OnLoggedIn() => loggedIn++;
 
     /// <summary>Signs in on a pumped main thread until the login finished or the registration failed.</summary>
+    private const string NoBackendNote = "No online backend is configured";
+
     private void SignIn(CloudDevice device) => MainThread.Run(async () =>
     {
         await device.Provider.Authenticate();
 
         // The registration answers on the pool; the limit only guards against a hang on a loaded machine.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (loggedIn == 0 && !fx.Log.Entries.Any(e => e.kind == LogType.Exception) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (loggedIn == 0 && !fx.Log.Entries.Any(e => e.kind == LogType.Exception || e.text.StartsWith(NoBackendNote, StringComparison.Ordinal)) &&
+               clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             await Task.Delay(10);
         }
@@ -92,15 +95,19 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(1, loggedIn);
     }
 
-    [Fact]
-    public void A_registration_that_cannot_reach_the_backend_is_logged_and_does_not_log_in()
+    // No backend set is how the game ships: a note, not a fault; an address that is set but unusable stays an exception.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("http://backend.example", true)]
+    public void A_registration_that_cannot_reach_the_backend_is_logged_and_does_not_log_in(string url, bool fault)
     {
-        OnlineSettings.BackendBaseUrl = string.Empty;
+        OnlineSettings.BackendBaseUrl = url;
 
         SignIn(new CloudDevice(fx.DataFolder, "phone", servers));
 
         Assert.Equal(0, loggedIn);
-        Assert.Contains(fx.Log.Entries, e => e.kind == LogType.Exception && e.text.Contains("unavailable", StringComparison.Ordinal));
+        Assert.Equal(fault, fx.Log.Entries.Any(e => e.kind == LogType.Exception && e.text.Contains("unavailable", StringComparison.Ordinal)));
+        Assert.Equal(!fault, fx.Log.Texts(LogType.Log).Any(t => t.StartsWith(NoBackendNote, StringComparison.Ordinal)));
         Assert.Empty(fx.Server.Requests);
     }
 

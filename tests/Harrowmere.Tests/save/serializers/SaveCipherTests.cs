@@ -72,10 +72,12 @@ public class SaveCipherTests
         Assert.True(CanRead(b, a.SerializeToBytes(Sample)));
     }
 
+    // No key at all (nothing signed in yet) is expected and no error; a key text that is not a key is one.
     [Theory]
-    [InlineData("")]
-    [InlineData("c2VjcmV0LWtleS10ZXh0LXdpdGhvdXQtY29sb24=")]
-    public void A_key_text_without_a_colon_is_refused_without_logging_it_and_leaves_the_key_as_it_was(string text)
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("c2VjcmV0LWtleS10ZXh0LXdpdGhvdXQtY29sb24=", true)]
+    public void A_key_text_without_a_colon_is_refused_without_logging_it_and_leaves_the_key_as_it_was(string? text, bool error)
     {
         var cipher = new SerializerEncryptedMP();
         cipher.Init(Key(32));
@@ -84,10 +86,14 @@ public class SaveCipherTests
 
         cipher.Init(text);
 
-        Assert.Contains(log.Errors, e => e.StartsWith("HMK is invalid: ", StringComparison.Ordinal));
-        if (text.Length > 0)
+        Assert.Equal(error, log.Errors.Any(e => e.StartsWith("HMK is invalid: ", StringComparison.Ordinal)));
+        if (!string.IsNullOrEmpty(text))
         {
             Assert.DoesNotContain(text, log.AllText, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(log.Errors);
         }
 
         Assert.True(CanRead(cipher, entry));
@@ -121,7 +127,7 @@ public class SaveCipherTests
         using var log = new LogRecorder();
 
         cipher.Init("not*base64!!:also not");
-        cipher.Init(null);
+        cipher.Init("also*not:base64!!");
 
         Assert.Equal(2, log.Errors.Count(e => e.StartsWith("Could not parse HMK: ", StringComparison.Ordinal)));
         Assert.DoesNotContain("base64!!", log.AllText, StringComparison.Ordinal);

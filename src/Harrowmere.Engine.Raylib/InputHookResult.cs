@@ -1,7 +1,7 @@
 namespace Harrowmere.Engine.Raylib;
 
-/// <summary>What <see cref="GlfwMouseHook.Ensure"/> found on the window.</summary>
-internal enum MouseHookResult
+/// <summary>What <see cref="GlfwInputHook.Ensure"/> found on the window.</summary>
+internal enum InputHookResult
 {
     /// <summary>Not hooked: read Raylib's per-frame state.</summary>
     Off,

@@ -8,17 +8,19 @@ using RL = Raylib_cs.Raylib;
 namespace Harrowmere.Engine.Raylib;
 
 /// <summary>
-/// Puts our own mouse button and wheel callbacks in front of Raylib's on its window, so every event is queued in the
-/// order it arrived and then passed on to Raylib unchanged. Raylib itself keeps only the button state after its
-/// event poll (a click inside one poll vanishes) and only the last wheel step of a poll.
+/// Puts our own mouse button, wheel and key callbacks in front of Raylib's on its window, so every event is queued in
+/// the order it arrived and then passed on to Raylib unchanged. Raylib itself keeps only the button and key state
+/// after its event poll (a click or tap inside one poll vanishes) and only the last wheel step of a poll.
 /// The native library links its window layer in without exporting it, so the two callback setters are found in the
 /// library file's own symbol table, placed by an exported function whose address is known; when anything does not
 /// add up the hook stays off and the caller reads Raylib's state as before.
 /// </summary>
-internal static unsafe class GlfwMouseHook
+internal static unsafe class GlfwInputHook
 {
     private const int Release = 0;
     private const int Press = 1;
+    private const string SetKeyCallback = "glfwSetKeyCallback";
+    private const string RaylibKeyCallback = "KeyCallback";
     private const string SetButtonCallback = "glfwSetMouseButtonCallback";
     private const string SetScrollCallback = "glfwSetScrollCallback";
     private const string RaylibButtonCallback = "MouseButtonCallback";
@@ -26,29 +28,36 @@ internal static unsafe class GlfwMouseHook
     private static readonly string[] Anchors = { "GetWindowHandle", "InitWindow", "IsMouseButtonDown" };
 
     private static MouseEventQueue? target;
+    private static KeyEventQueue? keyTarget;
     private static bool resolved;
     private static string? unavailable;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setButton;
     private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setScroll;
     private static IntPtr raylibButton;
     private static IntPtr raylibScroll;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setKey;
+    private static IntPtr raylibKey;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> previousKey;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previousButton;
     private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> previousScroll;
 
     /// <summary>Whether wheel steps are queued too (otherwise they come from Raylib's per-frame value).</summary>
     public static bool HooksWheel => previousScroll != null;
 
+    /// <summary>Whether key presses and releases are queued too (otherwise Raylib's per-frame state is read).</summary>
+    public static bool HooksKeys => previousKey != null;
+
     /// <summary>
     /// Makes sure the window's callbacks are ours, chaining them in front of Raylib's on a window that has not been
     /// hooked yet. Swapping a callback is only a pointer exchange, so this is cheap enough for every frame, and a
     /// window reopened at the same address is still noticed. The reason says why not when it returns Off.
     /// </summary>
-    public static MouseHookResult Ensure(MouseEventQueue queue, IntPtr window, out string reason)
+    public static InputHookResult Ensure(MouseEventQueue queue, KeyEventQueue keys, IntPtr window, out string reason)
     {
         reason = unavailable ?? string.Empty;
         if (unavailable is not null || window == IntPtr.Zero)
         {
-            return MouseHookResult.Off;
+            return InputHookResult.Off;
         }
 
         if (!resolved)
@@ -65,16 +74,17 @@ internal static unsafe class GlfwMouseHook
             if (!resolved)
             {
                 unavailable = reason;
-                return MouseHookResult.Off;
+                return InputHookResult.Off;
             }
         }
 
         IntPtr ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
         target = queue;
+        keyTarget = keys;
         IntPtr oldButton = setButton(window, ours);
         if (oldButton == ours)
         {
-            return MouseHookResult.Kept;
+            return InputHookResult.Kept;
         }
 
         if (oldButton != raylibButton)
@@ -82,8 +92,9 @@ internal static unsafe class GlfwMouseHook
             // Not the callback Raylib set: put back whatever was there and leave the window alone from now on.
             setButton(window, oldButton);
             target = null;
+            keyTarget = null;
             unavailable = reason = "the window's mouse button callback was not Raylib's";
-            return MouseHookResult.Off;
+            return InputHookResult.Off;
         }
 
         previousButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)oldButton;
@@ -100,7 +111,19 @@ internal static unsafe class GlfwMouseHook
             reason = "the wheel callback was not Raylib's; only buttons are queued";
         }
 
-        return MouseHookResult.Installed;
+        IntPtr oldKey = setKey(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey);
+        if (oldKey == raylibKey)
+        {
+            previousKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)oldKey;
+        }
+        else
+        {
+            setKey(window, oldKey);
+            previousKey = null;
+            reason = (reason.Length > 0 ? reason + "; " : string.Empty) + "the key callback was not Raylib's; keys are read once a frame";
+        }
+
+        return InputHookResult.Installed;
     }
 
     /// <summary>Finds the two callback setters and Raylib's own callbacks in the loaded native library.</summary>
@@ -121,7 +144,7 @@ internal static unsafe class GlfwMouseHook
             return false;
         }
 
-        var names = new List<string>(Anchors) { SetButtonCallback, SetScrollCallback, RaylibButtonCallback, RaylibScrollCallback };
+        var names = new List<string>(Anchors) { SetButtonCallback, SetScrollCallback, RaylibButtonCallback, RaylibScrollCallback, SetKeyCallback, RaylibKeyCallback };
         Dictionary<string, ulong> symbols = ElfSymbols.FindFunctions(path, names);
         foreach (string name in names)
         {
@@ -147,6 +170,8 @@ internal static unsafe class GlfwMouseHook
         setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetScrollCallback]);
         raylibButton = (IntPtr)(loadBase + (long)symbols[RaylibButtonCallback]);
         raylibScroll = (IntPtr)(loadBase + (long)symbols[RaylibScrollCallback]);
+        setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (long)symbols[SetKeyCallback]);
+        raylibKey = (IntPtr)(loadBase + (long)symbols[RaylibKeyCallback]);
         reason = string.Empty;
         return true;
     }
@@ -169,6 +194,27 @@ internal static unsafe class GlfwMouseHook
         if (previousButton != null)
         {
             previousButton(window, button, action, mods);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        try
+        {
+            // Repeats (action 2) are left to the controls that repeat a held key.
+            if (action is Press or Release && KeyMap.TryGetKey((Raylib_cs.KeyboardKey)key, out Key mapped))
+            {
+                keyTarget?.AddKey(mapped, action == Press);
+            }
+        }
+        catch (Exception)
+        {
+        }
+
+        if (previousKey != null)
+        {
+            previousKey(window, key, scancode, action, mods);
         }
     }
 

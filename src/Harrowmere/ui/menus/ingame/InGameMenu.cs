@@ -1,0 +1,110 @@
+using Harrowmere.Core;
+using Harrowmere.Core.Logging;
+using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Save.Slots;
+
+namespace Harrowmere.UI.Menus.InGame;
+
+/// <summary>
+/// The in-game menu behind Escape: back to the game, the settings, save, and save and quit to the desktop.
+/// Escape opens it, steps back from the settings to it, and closes it. Any game scene can add it.
+/// </summary>
+public sealed class InGameMenu : Behaviour
+{
+    public const Key MenuKey = Key.Escape;
+
+    private GameObject? menu;
+    private GameObject? settings;
+    private GameObject? saveButton;
+
+    public bool IsOpen => menu is not null && menu.activeSelf;
+
+    public bool SettingsOpen => settings is not null && settings.activeSelf;
+
+    /// <summary>Adds the menu (closed) to the active scene.</summary>
+    public static InGameMenu Add()
+    {
+        InGameMenuView view = InGameMenuView.Build();
+        InGameMenu component = view.Root.AddComponent<InGameMenu>();
+        component.menu = view.Menu;
+        component.settings = view.Settings.gameObject;
+        component.saveButton = view.Save.gameObject;
+        view.Back.onClick.AddListener(component.Close);
+        view.OpenSettings.onClick.AddListener(component.ShowSettings);
+        view.Save.onClick.AddListener(component.Save);
+        view.Quit.onClick.AddListener(component.SaveAndQuit);
+        view.SettingsBack.onClick.AddListener(component.HideSettings);
+        return component;
+    }
+
+    public void Open()
+    {
+        if (menu is null || QuitToDesktop.IsRunning)
+        {
+            return;
+        }
+
+        // Saving needs a game with a save front; a bare scene can only quit.
+        saveButton?.SetActive(Game.IsReady && Game.SaveLoad is not null);
+        menu.SetActive(true);
+        settings?.SetActive(false);
+    }
+
+    public void Close()
+    {
+        menu?.SetActive(false);
+        settings?.SetActive(false);
+    }
+
+    public void ShowSettings()
+    {
+        menu?.SetActive(false);
+        settings?.SetActive(true);
+    }
+
+    public void HideSettings()
+    {
+        settings?.SetActive(false);
+        menu?.SetActive(true);
+    }
+
+    /// <summary>Asks the save front for a save; one already running is never cut short (the queue waits for it).</summary>
+    public void Save()
+    {
+        if (Game.IsReady && Game.SaveLoad is { } saves)
+        {
+            saves.QueueSave(SaveFilter.All);
+            Logger.Log("Save requested from the in-game menu");
+        }
+
+        Close();
+    }
+
+    public void SaveAndQuit()
+    {
+        Close();
+        QuitToDesktop.Begin(saveGame: true);
+    }
+
+    protected override void Update()
+    {
+        if (!Keyboard.WasPressedThisFrame(MenuKey))
+        {
+            return;
+        }
+
+        if (SettingsOpen)
+        {
+            HideSettings();
+        }
+        else if (IsOpen)
+        {
+            Close();
+        }
+        else
+        {
+            Open();
+        }
+    }
+}
