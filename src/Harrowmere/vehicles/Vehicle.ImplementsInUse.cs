@@ -157,7 +157,7 @@ public partial class Vehicle
                 ic.Raise(ic.AttachmentZone!.GetTargetPosition());
             }
 
-            moved = true;
+            moved |= ic.Raised != lower;
         }
 
         if (moved)
@@ -195,7 +195,7 @@ public partial class Vehicle
                 ic.Fold();
             }
 
-            moved = true;
+            moved |= ic.Folded != unfold;
         }
 
         if (moved)
@@ -221,7 +221,7 @@ public partial class Vehicle
                 ic.MoveLeft();
             }
 
-            moved = true;
+            moved |= ic.Left != right;
         }
 
         if (moved)
