@@ -30,7 +30,7 @@ public partial class ImplementController
             Rigidbody? zoneBody = AttachmentZone.Body;
             if (zoneBody != null)
             {
-                IgnoreCollision(transform, zoneBody.transform, false);
+                StartCoroutine(RestoreCollision(zoneBody.transform));
             }
 
             AttachmentZone.Parent?.SetImplement(this, false);
@@ -91,6 +91,45 @@ public partial class ImplementController
             {
                 PTO_1.localRotation = Quaternion.identity;
             }
+        }
+    }
+
+    /// <summary>
+    /// Turns contacts between the implement and the machine it hung on back on, pair by pair as soon as the two
+    /// colliders' boxes no longer overlap: parts that swung through each other while coupled (a drawbar past a
+    /// tyre in a tight turn) would otherwise be thrown apart.
+    /// </summary>
+    private IEnumerator RestoreCollision(Transform other)
+    {
+        var pending = new List<(Collider A, Collider B)>();
+        foreach (Collider x in transform.GetComponentsInChildren<Collider>())
+        {
+            foreach (Collider y in other.GetComponentsInChildren<Collider>())
+            {
+                if (x != y && !x.isTrigger && !y.isTrigger && !keepCollisionColliders.Contains(x) && !keepCollisionColliders.Contains(y))
+                {
+                    pending.Add((x, y));
+                }
+            }
+        }
+
+        while (pending.Count > 0)
+        {
+            for (int i = pending.Count - 1; i >= 0; i--)
+            {
+                (Collider a, Collider b) = pending[i];
+                if (a == null || b == null || !a.bounds.Intersects(b.bounds))
+                {
+                    if (a != null && b != null)
+                    {
+                        Physics.IgnoreCollision(a, b, false);
+                    }
+
+                    pending.RemoveAt(i);
+                }
+            }
+
+            yield return OneWait;
         }
     }
 
