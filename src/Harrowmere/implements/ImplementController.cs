@@ -194,7 +194,7 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
         string? fault = attachment == null ? "has no attachment point"
             : vehicleAttachmentZones.FirstOrDefault(z => !z.GetComponentsInChildren<BoxCollider>().Any(b => b.isTrigger)) is { } bare
                 ? "has a hitch zone without a trigger ('" + bare.name + "')" : null;
-        if (fault is not null)
+        if (fault is not null && !templateError)
         {
             templateError = true;
             Core.Logging.Logger.LogError("Implement '" + name + "' " + fault + "; it stays uncoupled.");
