@@ -23,6 +23,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Implements.ImplementsScenario.Name, () => Implements.ImplementsScenario.Build());
+        ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
         ScenarioCatalog.Register(Drive.DriveTestScenario.Name, () => Drive.DriveTestScenario.Build());
         ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Iowa"), () => Drive.DriveRoutesScenario.Build("Iowa"));
         ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Wisconsin"), () => Drive.DriveRoutesScenario.Build("Wisconsin"));

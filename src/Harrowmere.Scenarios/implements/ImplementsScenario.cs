@@ -1,3 +1,4 @@
+using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
@@ -20,6 +21,10 @@ namespace Harrowmere.Scenarios.Implements;
 public static class ImplementsScenario
 {
     public const string Name = "implements";
+    public const string IowaName = "implements-iowa";
+
+    /// <summary>The Iowa starter farm with a tool-bar tractor working the field beside it.</summary>
+    public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new FieldEdgeToolBarModule()] });
     public const float RearAxleZ = -1.1f;
 
     public static IReadOnlyList<Vehicle> Build() => Build(visuals: true);
