@@ -43,17 +43,18 @@ internal sealed class SceneLighting
             {
                 return 1.0;
             }
-            // Normal offset of one texel, then a depth bias that grows with the slope to the sun: flat ground
-            // needs almost none, so walls keep their contact shadow.
-            vec3 p = worldPosition + n * shadowParams.z;
+            // A normal offset that grows as the surface turns from the sun, then a depth bias that grows with
+            // the slope to the sun: flat ground under a high sun needs little, so walls keep their contact shadow.
+            float across = sqrt(max(1.0 - facing * facing, 0.0));
+            vec3 p = worldPosition + n * (shadowParams.z * (1.0 + 1.5 * across));
             vec4 c = shadowMatrix * vec4(p, 1.0);
             vec3 s = c.xyz * 0.5 + 0.5;
             if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0)
             {
                 return 1.0;
             }
-            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
-            float bias = shadowParams.z * shadowParams.w * (0.6 + 1.5 * min(slope, 8.0));
+            float slope = across / max(facing, 0.05);
+            float bias = shadowParams.z * shadowParams.w * (1.0 + 2.0 * min(slope, 6.0));
             float lit = 0.0;
             if (shadowFilter == 1)
             {

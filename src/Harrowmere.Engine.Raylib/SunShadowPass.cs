@@ -92,8 +92,7 @@ internal sealed class SunShadowPass : IDisposable
         Instances = instanced.DrawCasters(camera, view, ref casters);
         SunShadowTarget.End();
         Rlgl.EnableBackfaceCulling();
-        // The matrix stack is one for both modes: the last pushed (the model-view) comes off first, or the two
-        // swap and everything drawn after the pass (the interface) lands off screen.
+        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);

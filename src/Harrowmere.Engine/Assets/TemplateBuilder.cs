@@ -61,7 +61,8 @@ public sealed class TemplateBuilder
         Mesh unit;
         lock (UnitCylinders)
         {
-            if (!UnitCylinders.TryGetValue(segments, out unit!))
+            // A loop's shutdown destroys every mesh, the shared ones with it: those are made again.
+            if (!UnitCylinders.TryGetValue(segments, out unit!) || unit.IsDestroyed)
             {
                 unit = PrimitiveMeshes.Cylinder(0.5f, 1f, segments, "UnitCylinder" + segments);
                 UnitCylinders[segments] = unit;

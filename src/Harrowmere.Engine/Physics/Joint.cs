@@ -108,6 +108,12 @@ public abstract partial class Joint : Behaviour
         get => collide;
         set
         {
+            // Rebuilding moves the joint's zero pose to where the bodies are now: only a real change does it.
+            if (collide == value)
+            {
+                return;
+            }
+
             collide = value;
             MarkDirty();
         }

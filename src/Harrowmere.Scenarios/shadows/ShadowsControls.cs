@@ -121,9 +121,11 @@ internal sealed class ShadowsControls : Behaviour
         }
         else if (Sweep is { Done: false })
         {
-            text += "\nmeasuring " + Sweep.Current;
+            text += string.Create(CultureInfo.InvariantCulture, $"\nmeasuring shadows {Sweep.Current!.Quality} with {Sweep.Current.Plants} plants");
         }
 
-        DebugDraw.Text(new Vector2(10f, 10f), text, Color.white, 18);
+        // Bottom left, clear of the renderer's own numbers at the top right.
+        int lines = text.Count(c => c == '\n') + 1;
+        DebugDraw.Text(new Vector2(10f, Screen.height - 10f - (lines * 20f)), text, Color.white, 18);
     }
 }

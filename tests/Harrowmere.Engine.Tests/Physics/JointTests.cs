@@ -253,6 +253,29 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void Writing_an_unchanged_setting_every_step_keeps_the_joints_zero_pose()
+    {
+        using var scene = new PhysicsScene();
+        Harrowmere.Engine.Physics.Physics.gravity = Vector3.zero;
+        var rotor = PhysicsScene.Box("Rotor", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 0.2f), mass: 4f);
+        var joint = rotor.AddComponent<ConfigurableJoint>();
+        joint.axis = Vector3.up;
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.angularXDrive = new JointDrive { positionSpring = 200f, positionDamper = 20f };
+        joint.targetRotation = Quaternion.AngleAxis(40f, Vector3.right);
+
+        for (var i = 0; i < 200; i++)
+        {
+            // A rig that re-applies its whole description each step writes the same flag again.
+            joint.enableCollision = false;
+            scene.Steps(1);
+        }
+
+        Assert.InRange(Quaternion.Angle(Quaternion.identity, rotor.transform.rotation), 39f, 41f);
+    }
+
+    [Fact]
     public void A_fifteen_body_chain_stepped_at_fifty_hertz_does_not_gain_energy_over_a_minute()
     {
         using var scene = new PhysicsScene();

@@ -22,6 +22,7 @@ internal sealed class GameFixture : IDisposable
     private readonly IOnlineStartup previousOnline = GameServices.OnlineStartup;
     private readonly IAudioBanks? previousBanks = GameServices.AudioBanks;
     private readonly bool previousDebugging = Logger.Debugging;
+    private readonly Engine.Maths.Vector3 previousGravity = Engine.Physics.Physics.gravity;
 
     public GameFixture()
     {
@@ -53,6 +54,9 @@ internal sealed class GameFixture : IDisposable
         GameServices.OnlineStartup = previousOnline;
         GameServices.AudioBanks = previousBanks;
         Logger.Debugging = previousDebugging;
+
+        // Worlds that switch gravity off must not leave it off for the tests after them.
+        Engine.Physics.Physics.gravity = previousGravity;
         Log.Dispose();
         prefs.Dispose();
     }
