@@ -14,7 +14,9 @@ namespace Harrowmere.Bench;
 /// <summary>
 /// The crop grid's frame on the assembled Iowa game with every field ripe corn, the camera at the edge of
 /// the starter farm's first field at 2 m (a farmer or a cab) or 40 m up (a view over the farm): the fetch
-/// jobs scheduled and completed and the stage pools rewritten. Goal: under 1 ms.
+/// jobs scheduled and completed and the stage pools rewritten. Goal: under 1 ms. Against it, the same
+/// frame with one job per field and stage (each reading every slot for its stage), with every field having
+/// held all seven corn stages; both give the same plants.
 /// </summary>
 [MemoryDiagnoser]
 public class CropGridBenchmark
@@ -39,6 +41,14 @@ public class CropGridBenchmark
         foreach (MapFieldObject f in game.Map.Fields)
         {
             f.Live?.SetHarvestable(CropTypes.EnumToID(CropTypes.Enum.Corn), CropSplatIndex.Planted);
+            if (f.Live?.Data is { } data && Game.VegetationDB.GetCropByID(CropTypes.EnumToID(CropTypes.Enum.Corn)) is { } corn)
+            {
+                // Fields keep every stage byte they ever held.
+                foreach (Fields.Manager.CropStageData stage in corn.StageLookup.Values)
+                {
+                    data.PrepPlanting(stage.CropID, stage.Index);
+                }
+            }
         }
 
         Vector3 centre = first.Live!.transform.position;
@@ -54,15 +64,22 @@ public class CropGridBenchmark
             loop.RunFrame(1f / 30f);
         }
 
-        if (grid.LastPlantCount == 0)
+        int routed = Frame(perStage: false);
+        if (routed == 0 || Frame(perStage: true) != routed)
         {
-            throw new InvalidOperationException("The benchmark's view draws no plants.");
+            throw new InvalidOperationException("The benchmark's view draws no plants, or the two fetches differ.");
         }
     }
 
+    [Benchmark(Baseline = true)]
+    public int GridFrame() => Frame(perStage: false);
+
     [Benchmark]
-    public int GridFrame()
+    public int GridFramePerFieldAndStage() => Frame(perStage: true);
+
+    private int Frame(bool perStage)
     {
+        grid.PerStageJobs = perStage;
         grid.FinalizeClusters();
         grid.UpdatePosition(eye.transform.position, eye);
         grid.DrawClusters();

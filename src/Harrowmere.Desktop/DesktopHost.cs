@@ -60,7 +60,7 @@ internal sealed class DesktopHost
         try
         {
             GameSetup.Prepare();
-            TestScene.RegisterIfMissing();
+            ScenarioCatalog.Register(TestScene.ScenarioName, () => TestScene.Build(default));
             MapGameStart? mapStart = null;
             if (options.Map is not null)
             {

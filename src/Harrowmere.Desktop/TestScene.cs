@@ -6,28 +6,15 @@ using Harrowmere.Engine.Scene.Management;
 namespace Harrowmere.Desktop;
 
 /// <summary>
-/// The scene shown until the game registers its own: a ground plane, a few lit boxes, a sun, a camera and
+/// A small lit test scene (--scenario test-scene): a ground plane, a few lit boxes, a sun, a camera and
 /// the title. The red box stands at -x and the yellow one at +x, so a mirrored picture shows at a glance.
 /// </summary>
 internal static class TestScene
 {
-    public const int StartupIndex = 0;
-    public const int BuildIndex = 1;
     public const string Name = "TestScene";
 
-    /// <summary>Registers scene 1 (and a scene 0 that loads it) only where the game has not registered its own.</summary>
-    public static void RegisterIfMissing()
-    {
-        if (!SceneRegistry.Contains(BuildIndex))
-        {
-            SceneRegistry.Register(BuildIndex, Name, Build);
-        }
-
-        if (!SceneRegistry.Contains(StartupIndex))
-        {
-            SceneRegistry.Register(StartupIndex, "Startup", _ => new GameObject("Startup", typeof(StartupLoader)));
-        }
-    }
+    /// <summary>The scenario that shows this scene now that scene 1 is the game's main menu.</summary>
+    public const string ScenarioName = "test-scene";
 
     public static void Build(Scene scene)
     {

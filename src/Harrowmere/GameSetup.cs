@@ -1,6 +1,7 @@
 using Harrowmere.AI.Roads;
 using Harrowmere.Core;
 using Harrowmere.Save.Slots;
+using Harrowmere.UI.Menus.Main;
 
 namespace Harrowmere;
 
@@ -13,6 +14,7 @@ public static class GameSetup
     public static void Prepare()
     {
         GameScenes.RegisterAll();
+        MainMenuScene.Register();
         RoadNetwork.Install();
         MapRoadGraphHook.Install();
         SaveLoadManager.Install();

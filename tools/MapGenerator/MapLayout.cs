@@ -78,6 +78,7 @@ internal static class MapLayout
             map.Fields.Add(MakeField(k + 1, fields[k], roads, rng));
         }
 
+        StarterSetup.Fill(map);
         return map;
     }
 

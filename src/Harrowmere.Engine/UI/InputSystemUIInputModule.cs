@@ -8,8 +8,8 @@ namespace Harrowmere.Engine.UI;
 /// <summary>
 /// The input module of the input-action system: the mouse (which stands in for the touch screen) and
 /// injected touches become pointer events; submit, cancel and move come from the actions they are pointed
-/// at, or from Enter, Escape, the arrow keys and the gamepad's pad, stick, south and east buttons while
-/// they point at nothing.
+/// at, or from the gamepad's pad, stick, south and east buttons while they point at nothing; Enter, Escape
+/// and the arrow keys act either way, so a keyboard drives every menu.
 /// </summary>
 public sealed class InputSystemUIInputModule : BaseInputModule
 {
@@ -375,39 +375,46 @@ public sealed class InputSystemUIInputModule : BaseInputModule
 
     private Vector2 ReadMove()
     {
+        Vector2 arrows = Arrows(move is null);
         if (move is not null)
         {
-            return move.ReadVector2();
+            Vector2 v = move.ReadVector2();
+            return v == Vector2.zero ? arrows : v;
         }
 
+        return arrows == Vector2.zero && Gamepad.isConnected ? Gamepad.leftStick : arrows;
+    }
+
+    /// <summary>The arrow keys, and the gamepad's pad while no action is pointed at.</summary>
+    private static Vector2 Arrows(bool withPad)
+    {
         float x = 0f;
         float y = 0f;
-        if (Keyboard.IsDown(Key.LeftArrow) || Gamepad.IsDown(GamepadButton.DpadLeft))
+        if (Keyboard.IsDown(Key.LeftArrow) || (withPad && Gamepad.IsDown(GamepadButton.DpadLeft)))
         {
             x -= 1f;
         }
 
-        if (Keyboard.IsDown(Key.RightArrow) || Gamepad.IsDown(GamepadButton.DpadRight))
+        if (Keyboard.IsDown(Key.RightArrow) || (withPad && Gamepad.IsDown(GamepadButton.DpadRight)))
         {
             x += 1f;
         }
 
-        if (Keyboard.IsDown(Key.UpArrow) || Gamepad.IsDown(GamepadButton.DpadUp))
+        if (Keyboard.IsDown(Key.UpArrow) || (withPad && Gamepad.IsDown(GamepadButton.DpadUp)))
         {
             y += 1f;
         }
 
-        if (Keyboard.IsDown(Key.DownArrow) || Gamepad.IsDown(GamepadButton.DpadDown))
+        if (Keyboard.IsDown(Key.DownArrow) || (withPad && Gamepad.IsDown(GamepadButton.DpadDown)))
         {
             y -= 1f;
         }
 
-        var v = new Vector2(x, y);
-        return v == Vector2.zero && Gamepad.isConnected ? Gamepad.leftStick : v;
+        return new Vector2(x, y);
     }
 
     private static bool Pressed(IUIInputAction? action, Key key, GamepadButton button) =>
-        action?.WasPerformedThisFrame() ?? (Keyboard.WasPressedThisFrame(key) || Gamepad.WasPressedThisFrame(button));
+        Keyboard.WasPressedThisFrame(key) || (action?.WasPerformedThisFrame() ?? Gamepad.WasPressedThisFrame(button));
 
     private static MoveDirection DirectionOf(Vector2 v)
     {

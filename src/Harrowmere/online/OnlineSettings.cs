@@ -17,4 +17,7 @@ public static class OnlineSettings
 
     /// <summary>Development switch standing for a run inside the editor: cloud slot writes and listings do nothing.</summary>
     public static bool EditorMode { get; set; }
+
+    /// <summary>Where players are sent when signing in fails.</summary>
+    public static string SupportContact { get; set; } = "support@harrowmere.invalid";
 }

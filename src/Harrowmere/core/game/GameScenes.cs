@@ -50,10 +50,15 @@ public static class GameScenes
     /// <summary>What the next game scene is built from; the menus set it before they load the scene.</summary>
     public static GameSceneOptions NextGame { get; set; } = new();
 
+    /// <summary>What the last load of the game scene assembled from <see cref="NextGame"/>; null when that game could not be built.</summary>
+    public static GameSceneContext? LastBuilt { get; private set; }
+
     /// <summary>The whole game, assembled from <see cref="NextGame"/>.</summary>
     private static void BuildGameScene(Scene scene)
     {
-        if (GameSceneBuilder.Build(NextGame) is null)
+        LastBuilt = null;
+        LastBuilt = GameSceneBuilder.Build(NextGame);
+        if (LastBuilt is null)
         {
             Harrowmere.Engine.Platform.Debug.LogError("The game scene could not be built on " + NextGame.MapName + "; building it without a map.");
             GameSceneBuilder.Build(NextGame with { Map = null, MapDefinition = null });

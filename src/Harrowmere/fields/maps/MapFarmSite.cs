@@ -17,4 +17,7 @@ public sealed class MapFarmSite
     public List<MapBuilding> Sheds { get; set; } = [];
 
     public List<MapRect> BinPlaces { get; set; } = [];
+
+    /// <summary>What a new game gets with this site; only starter farms have one.</summary>
+    public MapStarterFarm? Setup { get; set; }
 }

@@ -7,5 +7,8 @@ public sealed class MapFarmSiteObject : Behaviour
 {
     public MapFarmSite? Site;
 
+    /// <summary>The player owns the site (the starter farm once taken, a farm bought later).</summary>
+    public bool owned;
+
     public List<Transform> BinPlaces = [];
 }

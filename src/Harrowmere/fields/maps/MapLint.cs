@@ -61,6 +61,7 @@ public static class MapLint
         CheckFields(map, faults);
         CheckRoads(map, faults);
         CheckSites(map, faults);
+        MapStarterLint.Check(map, faults);
         CheckClearances(map, faults);
         CheckHeights(map, faults);
         return faults;

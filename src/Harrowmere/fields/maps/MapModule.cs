@@ -47,8 +47,8 @@ public sealed class MapModule : IGameModule
         }
 
         OwnFields(instance, StarterFarms.OwnedFieldIds(map, farm));
-        float heading = farm.Yard.Heading;
-        MapXZ at = StarterFarms.OpenSpot(farm, YardClearance);
+        float heading = farm.Setup?.Home.Heading ?? farm.Yard.Heading;
+        MapXZ at = farm.Setup?.Home.At ?? StarterFarms.OpenSpot(farm, YardClearance);
         context.PlayerStart = at.ToVector3(context.GroundHeight(at.x, at.z) + 0.1f);
         context.PlayerStartHeading = heading;
     }

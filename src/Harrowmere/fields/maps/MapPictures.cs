@@ -15,11 +15,18 @@ public static class MapPictures
     public static Texture2D Overview(MapDefinition map, int size = DefaultSize)
     {
         ArgumentNullException.ThrowIfNull(map);
+        return Overview(map, size, new MapXZ(0f, 0f), map.MapSize);
+    }
+
+    /// <summary>The overview of a square part of the map: <paramref name="extent"/> metres from <paramref name="origin"/> along x and z.</summary>
+    public static Texture2D Overview(MapDefinition map, int size, MapXZ origin, float extent)
+    {
+        ArgumentNullException.ThrowIfNull(map);
         var pixels = new Color32[size * size];
-        float scale = map.MapSize / size;
+        float scale = extent / size;
         Color32 grass = MapTerrainLook.LayerColours[MapSplatBuilder.Grass];
         Array.Fill(pixels, grass);
-        var raster = new MapRaster(0f, 0f, map.MapSize, size);
+        var raster = new MapRaster(origin.x, origin.z, extent, size);
         foreach (MapField f in map.Fields)
         {
             Color32 c = MapTerrainLook.StateColours[(int)f.Surface];

@@ -13,11 +13,19 @@ public static class StarterFarms
         return map.FarmSites.FirstOrDefault(s => s.Starter) ?? map.FarmSites.FirstOrDefault();
     }
 
-    /// <summary>Identifiers of the fields a new game owns: the nearest to the yard by box centre, ties by id.</summary>
+    /// <summary>
+    /// Identifiers of the fields a new game owns: those the site's set-up names, else the nearest to the yard by
+    /// box centre, ties by id.
+    /// </summary>
     public static int[] OwnedFieldIds(MapDefinition map, MapFarmSite site, int count = OwnedFieldCount)
     {
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(site);
+        if (site.Setup is { Fields.Count: > 0 } setup)
+        {
+            return [.. setup.Fields.Select(f => f.FieldId).Distinct()];
+        }
+
         MapXZ yard = site.Yard.Centre;
         return [.. map.Fields
             .OrderBy(f => Distance(f.Footprint.Centre, yard))
@@ -46,6 +54,13 @@ public static class StarterFarms
         }
 
         return site.Yard.Centre;
+    }
+
+    /// <summary>Whether a point lies inside the yard and at least the clearance away from every building of the site.</summary>
+    public static bool InYardClear(MapFarmSite site, MapXZ p, float clearance)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        return !Outside(site.Yard, p, 0f) && site.Sheds.All(b => Outside(b.Footprint, p, clearance));
     }
 
     internal static bool Outside(MapRect box, MapXZ p, float margin)

@@ -42,27 +42,44 @@ public sealed partial class ClusterGrid
                 uniqueCrops.Add(s);
             }
 
-            var plants = new NativeList<CropInstance>(128, Allocator.Persistent);
-            cropMap.Add((f, plants));
-            renderJobs.Add(new FetchFieldCropsJob
+            if (PerStageJobs)
             {
-                visibleCells = visible,
-                fieldCrops = data.CropCells,
-                output = plants,
-                field = f.Specs,
-                origin = Origin,
-                cellSize = CellSize,
-                spacing = Spacing,
-                pos = ViewPos,
-                size = Width,
-                stages = stageDraws,
-                useLOD = UsePerlinLOD,
-                lod1Level = Lod1Density,
-                lod2Level = Lod2Density,
-            }.Schedule());
+                // One job per field and stage, each reading every slot for its own stage.
+                foreach (byte s in data.Crops)
+                {
+                    ScheduleFetch(f, data, visible, s);
+                }
+            }
+            else
+            {
+                ScheduleFetch(f, data, visible, 0);
+            }
         }
 
         hasRendered = renderJobs.Count > 0;
+    }
+
+    private void ScheduleFetch(Field f, FieldData data, NativeArray<int> visible, byte onlyStage)
+    {
+        var plants = new NativeList<CropInstance>(128, Allocator.Persistent);
+        cropMap.Add((f, plants));
+        renderJobs.Add(new FetchFieldCropsJob
+        {
+            visibleCells = visible,
+            fieldCrops = data.CropCells,
+            output = plants,
+            field = f.Specs,
+            origin = Origin,
+            cellSize = CellSize,
+            spacing = Spacing,
+            pos = ViewPos,
+            size = Width,
+            stages = stageDraws,
+            useLOD = UsePerlinLOD,
+            lod1Level = Lod1Density,
+            lod2Level = Lod2Density,
+            onlyStage = onlyStage,
+        }.Schedule());
     }
 
     /// <summary>Completes the pending fetch and writes it into the pools; every writer of crop cells calls it first.</summary>

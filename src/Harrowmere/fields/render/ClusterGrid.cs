@@ -33,6 +33,9 @@ public sealed partial class ClusterGrid : Behaviour, ICropDisplay
     public int Lod2Density = 4;
     public bool RenderLevelGrass;
 
+    /// <summary>Fetch with one job per field and stage instead of one per field (to compare the two).</summary>
+    public bool PerStageJobs;
+
     public int Width;
     public int Height;
 

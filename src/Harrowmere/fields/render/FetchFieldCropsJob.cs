@@ -27,6 +27,9 @@ public struct FetchFieldCropsJob : IJob
     public int lod1Level;
     public int lod2Level;
 
+    /// <summary>When not 0, only cells of this stage byte are fetched: one job per field and stage.</summary>
+    public byte onlyStage;
+
     public void Execute()
     {
         for (int v = 0; v < visibleCells.Length; v++)
@@ -57,7 +60,7 @@ public struct FetchFieldCropsJob : IJob
     {
         int2 lp = field.WorldToFieldLocalCoord(w);
         uint key = field.FieldLocalCoordToIndex(lp);
-        if (key >= (uint)field.length || !fieldCrops.TryGetValue(key, out CropCell c) || c.Crop == 0)
+        if (key >= (uint)field.length || !fieldCrops.TryGetValue(key, out CropCell c) || c.Crop == 0 || (onlyStage != 0 && c.Crop != onlyStage))
         {
             return;
         }

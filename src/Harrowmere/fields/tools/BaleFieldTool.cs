@@ -1,5 +1,4 @@
 using Harrowmere.Vehicles;
-using Harrowmere.Core.Services;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Passes;

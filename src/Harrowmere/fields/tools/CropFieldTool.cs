@@ -1,7 +1,6 @@
-using Harrowmere.Vehicles;
 using Harrowmere.Core;
 using Harrowmere.Core.Logging;
-using Harrowmere.Core.Services;
+using Harrowmere.Vehicles;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Runtime;

@@ -1,5 +1,4 @@
 using Harrowmere.Vehicles;
-using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;

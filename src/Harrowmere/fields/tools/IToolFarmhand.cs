@@ -1,11 +1,7 @@
 namespace Harrowmere.Fields.Tools;
 
-/// <summary>The farmhand of a vehicle as field tools talk to it.</summary>
+/// <summary>A farmhand that field tools can send a message to (under its name, with a cooldown in seconds).</summary>
 public interface IToolFarmhand
 {
-    /// <summary>The farmhand is driving its vehicle.</summary>
-    bool IsActive { get; }
-
-    /// <summary>Queues a message under the farmhand's name with a cooldown in seconds.</summary>
     void Notify(string msg, float cd);
 }

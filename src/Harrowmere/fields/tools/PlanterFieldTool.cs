@@ -1,6 +1,5 @@
-using Harrowmere.Vehicles;
 using Harrowmere.Core;
-using Harrowmere.Core.Services;
+using Harrowmere.Vehicles;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Passes;
@@ -72,18 +71,19 @@ public sealed class PlanterFieldTool : CropFieldTool
         }
 
         _badPlants++;
-        if (_badPlants < MissesBeforeMessage || (vehicle as IFarmhandVehicle)?.agent is not { } farmhand)
+        if (_badPlants < MissesBeforeMessage || (vehicle as Vehicle)?.agent is not { } farmhand)
         {
             return;
         }
 
+        // A farmhand that is not driving means the player is.
         if (!farmhand.IsActive)
         {
             (Game.IsReady ? Game.UI?.Notifications : null)?.AddMessage(NeedsTillageMessage);
         }
         else
         {
-            farmhand.Notify(NeedsTillageMessage, FarmhandMessageCooldown);
+            (farmhand as IToolFarmhand)?.Notify(NeedsTillageMessage, FarmhandMessageCooldown);
         }
     }
 }

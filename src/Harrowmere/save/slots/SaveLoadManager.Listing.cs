@@ -4,6 +4,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.UI;
 using Harrowmere.Save.Files;
+using Harrowmere.Save.Records;
 
 namespace Harrowmere.Save.Slots;
 
@@ -129,14 +130,25 @@ public sealed partial class SaveLoadManager
                     continue;
                 }
 
+                // A slot whose files are not all sound is listed as damaged, so no new game writes over it unasked.
+                string? damage = null;
                 string preview = Path.ChangeExtension(archive, ".png");
+                Task<Sprite?> sprite;
                 if (!File.Exists(preview))
                 {
-                    Logger.LogWarning("A save without its preview is not listed: " + archive);
-                    continue;
+                    Logger.LogWarning("A save without its preview is listed as damaged: " + archive);
+                    damage = "the preview is missing";
+                    sprite = Task.FromResult<Sprite?>(null);
+                }
+                else
+                {
+                    sprite = LoadSpriteAsync(preview);
                 }
 
-                Task<Sprite?> sprite = LoadSpriteAsync(preview);
+                if (damage is null && !SaveFile.ValidateSaveFile(archive))
+                {
+                    damage = "the archive fails its check";
+                }
 
                 string infoPath = Path.ChangeExtension(archive, ".json");
                 string info = string.Empty;
@@ -147,9 +159,21 @@ public sealed partial class SaveLoadManager
                 catch (IOException ex)
                 {
                     Logger.LogWarning("The information file of " + archive + " cannot be read: " + ex.Message);
+                    damage ??= "the information file cannot be read";
                 }
 
-                saves.Add(new SaveSlotEntry(Path.GetFileNameWithoutExtension(archive), sprite, slot, LoadGameInfo(info)) { IsCloudSave = cloud });
+                SaveGameInfo record = LoadGameInfo(info);
+                if (damage is null && info.Length > 0 && !JsonSerializer.TryDeserializeFromJson(info, out SaveGameInfo? _))
+                {
+                    damage = "the information file does not read";
+                }
+
+                if (damage is null && !(record.SecondsPlayed >= 0d))
+                {
+                    damage = "the play time is not a time";
+                }
+
+                saves.Add(new SaveSlotEntry(Path.GetFileNameWithoutExtension(archive), sprite, slot, record) { IsCloudSave = cloud, Damage = damage });
             }
             catch (Exception ex)
             {

@@ -16,6 +16,9 @@ public sealed partial class SaveLoadManager
     /// <summary>The task of the save that runs now, if any (tests and the settings screen await it).</summary>
     public Task? RunningSave { get; private set; }
 
+    /// <summary>The last save did not write its slot (the write sequence reported failure or threw).</summary>
+    public bool LastSaveFailed { get; private set; }
+
     public static bool CanSave() => !SkipSaving && !IsSaving;
 
     /// <summary>Saves the current slot now unless a save or a load runs.</summary>
@@ -61,6 +64,7 @@ public sealed partial class SaveLoadManager
     public async Task Save(string saveName)
     {
         SaveError = false;
+        LastSaveFailed = false;
         float started = EngineTime.time;
         float startedUnscaled = EngineTime.unscaledTime;
         try
@@ -70,6 +74,7 @@ public sealed partial class SaveLoadManager
             {
                 if (!ok)
                 {
+                    LastSaveFailed = true;
                     ResolveDialogs().ShowConfirmation(RestartQuestion, RestartText, Application.Quit);
                 }
             };
@@ -85,6 +90,7 @@ public sealed partial class SaveLoadManager
         {
             Logger.LogException(ex);
             SaveError = true;
+            LastSaveFailed = true;
         }
         finally
         {

@@ -43,6 +43,12 @@ public sealed class SaveSlotEntry
 
     public bool IsCloudSave { get; init; }
 
+    /// <summary>Why the slot cannot be continued (no preview, a failed check, an unreadable record); null for a sound slot.</summary>
+    public string? Damage { get; init; }
+
+    /// <summary>The slot holds a save that cannot be continued; it can only be deleted, never overwritten by a new game.</summary>
+    public bool IsDamaged => Damage is not null;
+
     private async Task<Sprite?> Track(Task<Sprite?> decoding)
     {
         try

@@ -154,6 +154,26 @@ public sealed class ClusterGridTests : IDisposable
     }
 
     [Fact]
+    public void One_job_per_field_routing_by_stage_draws_the_same_plants_as_one_job_per_field_and_stage()
+    {
+        List<uint> cells = [.. CropDrawScene.AllCells(Scene.A)];
+        draw.Place(Scene.A, Scene.Corn.StageMature, cells.Where((_, i) => i % 3 == 0));
+        draw.Place(Scene.A, Scene.Corn.StageGrown, cells.Where((_, i) => i % 3 == 1), angle: 2f, distance: 0.3f);
+        draw.Place(Scene.B, Scene.Corn.StageDead, CropDrawScene.AllCells(Scene.B));
+        draw.Camera.transform.position = new Vector3(75f, 4f, 40f);
+        var seen = new List<string[]>();
+        foreach (bool perStage in new[] { false, true })
+        {
+            draw.Grid.PerStageJobs = perStage;
+            Scene.RunFrames(2);
+            seen.Add([.. draw.Vegetation.vegMatrices.OrderBy(p => p.Key).SelectMany(p => p.Value.Matrices.ToArray().Select(m => p.Key + " " + m.c3)).Order(StringComparer.Ordinal)]);
+        }
+
+        Assert.NotEmpty(seen[0]);
+        Assert.Equal(seen[0], seen[1]);
+    }
+
+    [Fact]
     public void After_a_load_the_drawn_crops_equal_a_fresh_fetch_of_the_same_cells()
     {
         List<uint> cells = [.. CropDrawScene.AllCells(Scene.A)];

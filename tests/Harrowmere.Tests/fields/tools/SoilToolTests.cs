@@ -1,5 +1,4 @@
 using Harrowmere.Vehicles;
-using Harrowmere.Core.Services;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Tools;
@@ -46,20 +45,22 @@ public sealed class SoilToolTests : IDisposable
     {
         PaintUnderBox(CropSplatIndex.Plowed);
         PlanterFieldTool planter = rig.Add<PlanterFieldTool>(PassScene.CentreA + new Vector3(0f, 0f, -5f), length: 0.5f);
-        var vehicle = new FarmhandVehicle();
+        var farmhand = new Farmhand();
+        Vehicle vehicle = new Harrowmere.Engine.Scene.GameObject("Tractor").AddComponent<Vehicle>();
+        vehicle.agent = farmhand;
         var told = new List<int>();
         for (int i = 1; i <= 7; i++)
         {
-            int before = vehicle.Messages.Count;
+            int before = farmhand.Messages.Count;
             rig.Step(planter, planter.transform.position + new Vector3(0f, 0f, 0.5f), t => t.TryUse(vehicle, -1, out _));
-            if (vehicle.Messages.Count > before)
+            if (farmhand.Messages.Count > before)
             {
                 told.Add(i);
             }
         }
 
         Assert.Equal([6, 7], told);
-        Assert.All(vehicle.Messages, m => Assert.Equal((PlanterFieldTool.NeedsTillageMessage, PlanterFieldTool.FarmhandMessageCooldown), m));
+        Assert.All(farmhand.Messages, m => Assert.Equal((PlanterFieldTool.NeedsTillageMessage, PlanterFieldTool.FarmhandMessageCooldown), m));
 
         PaintUnderBox(CropSplatIndex.Cultivated);
         rig.Step(planter, PassScene.CentreA, t => t.TryUse(vehicle, -1, out _));
@@ -114,26 +115,36 @@ public sealed class SoilToolTests : IDisposable
         Assert.Equal((byte)CropSplatIndex.Planted, Scene.TexelAt(60f, 60f).b);
     }
 
-    private sealed class FarmhandVehicle : IVehicle, IFarmhandVehicle, IToolFarmhand
+    private sealed class Farmhand : IFarmhandAgent, IToolFarmhand
     {
         public List<(string, float)> Messages { get; } = [];
 
-        public string Object_ID => "tractor";
-
-        public string CatalogueName => "Tractor";
-
-        public bool isRental => false;
-
-        public IToolFarmhand? agent => this;
-
         public bool IsActive => true;
 
-        public float DailyRentalCost() => 0f;
+        public void Notify(string msg, float cd) => Messages.Add((msg, cd));
 
-        public void DespawnVehicle()
+        public void Update()
         {
         }
 
-        public void Notify(string msg, float cd) => Messages.Add((msg, cd));
+        public void FixedUpdate()
+        {
+        }
+
+        public void Activate(object? options)
+        {
+        }
+
+        public void Deactivate(bool notify)
+        {
+        }
+
+        public bool CanActivate() => true;
+
+        public int GetRowDirection() => 1;
+
+        public void DriveTo(Vector3 position)
+        {
+        }
     }
 }

@@ -31,7 +31,18 @@ internal sealed class FakeCloudProvider : ICloudSaveProvider
 
     public bool SaveToCloud(CloudSaveInfo info) => true;
 
-    public Task GetSavesAsync(Action<StatusCodes, List<ISaveGame>>? callback, Action<string>? errCallback) => Task.CompletedTask;
+    /// <summary>The list the provider answers with; none answers nothing.</summary>
+    public List<ISaveGame>? Listed { get; set; }
+
+    public Task GetSavesAsync(Action<StatusCodes, List<ISaveGame>>? callback, Action<string>? errCallback)
+    {
+        if (Listed is not null)
+        {
+            callback?.Invoke(StatusCodes.SUCCESS, Listed);
+        }
+
+        return Task.CompletedTask;
+    }
 
     public void Delete(int slot)
     {

@@ -48,15 +48,42 @@ public class SlotListTests
         Assert.NotNull(saves[2].Preview);
     }
 
-    [Fact]
-    public void A_slot_without_its_preview_file_is_not_listed()
+    [Theory]
+    [InlineData("no preview")]
+    [InlineData("failed check")]
+    [InlineData("unreadable information")]
+    [InlineData("play time not a number")]
+    [InlineData("negative play time")]
+    public void A_slot_whose_files_are_not_sound_is_listed_as_damaged_and_the_other_slots_stay_sound(string damage)
     {
         using var f = new SlotFixture();
         Assert.True(f.WriteSlot("save0"));
         Assert.True(f.WriteSlot("save1"));
-        File.Delete(f.SlotPath("save0.png"));
+        string info = File.ReadAllText(f.SlotPath("save0.json"));
+        switch (damage)
+        {
+            case "no preview":
+                File.Delete(f.SlotPath("save0.png"));
+                break;
+            case "failed check":
+                File.WriteAllBytes(f.SlotPath("save0.sav"), [1, 2, 3]);
+                break;
+            case "unreadable information":
+                File.WriteAllText(f.SlotPath("save0.json"), "{ not json");
+                break;
+            case "play time not a number":
+                File.WriteAllText(f.SlotPath("save0.json"), System.Text.RegularExpressions.Regex.Replace(info, "\"SecondsPlayed\":[^,}]*", "\"SecondsPlayed\":\"NaN\""));
+                break;
+            default:
+                File.WriteAllText(f.SlotPath("save0.json"), System.Text.RegularExpressions.Regex.Replace(info, "\"SecondsPlayed\":[^,}]*", "\"SecondsPlayed\":-5.0"));
+                break;
+        }
 
-        Assert.Equal("save1", Assert.Single(SaveLoadManager.GetLocalSaves()).Name);
+        List<SaveSlotEntry> saves = SaveLoadManager.GetLocalSaves();
+
+        Assert.Equal(new[] { "save0", "save1" }, saves.Select(s => s.Name));
+        Assert.True(saves[0].IsDamaged, damage);
+        Assert.False(saves[1].IsDamaged);
     }
 
     [Fact]
