@@ -77,20 +77,22 @@ public static class ImplementsScenario
         return v;
     }
 
-    public static ImplementController CartAt(Vector3 eye, float yaw)
+    /// <summary>A cart parked with its hitch eye at <paramref name="eye"/>, turned about it by <paramref name="yaw"/>.</summary>
+    public static ImplementController CartAt(Vector3 eye, float yaw, float mass = 800f)
     {
         Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
         var root = new GameObject("Utility cart");
         Vector3 origin = eye - (turn * new Vector3(0f, UtilityCartBuilder.HitchY, UtilityCartBuilder.HitchZ));
-        origin.y = 0f;
         root.transform.SetPositionAndRotation(origin, turn);
-        return UtilityCartBuilder.Build(root);
+        return UtilityCartBuilder.Build(root, mass);
     }
 
-    public static ToolBar BarAt(Vector3 hitch, float mass = 1500f)
+    /// <summary>A tool bar parked with its hitch point at <paramref name="hitch"/>.</summary>
+    public static ToolBar BarAt(Vector3 hitch, float mass = 1500f, float yaw = 0f)
     {
+        Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
         var root = new GameObject("Tool bar");
-        root.transform.position = hitch - new Vector3(0f, ToolBarBuilder.HitchY, ToolBarBuilder.HitchZ);
+        root.transform.SetPositionAndRotation(hitch - (turn * new Vector3(0f, ToolBarBuilder.HitchY, ToolBarBuilder.HitchZ)), turn);
         return ToolBarBuilder.Build(root, mass);
     }
 

@@ -133,19 +133,15 @@ public partial class ImplementController
         Joint = joint;
         yield return OneWait;
 
-        float t = 0f;
-        do
+        IEnumerator pull = PullIn(joint, d0, DrawbarPullIn);
+        while (pull.MoveNext())
         {
-            t += Time.fixedDeltaTime;
-            joint.linearLimit = new SoftJointLimit { limit = (d0 * (1f - Mathf.Clamp01(t / DrawbarPullIn))) + Slack };
-            yield return OneWait;
+            yield return pull.Current;
         }
-        while (t < DrawbarPullIn);
 
-        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
         float wT = wide || zone.Parent is IWideDrawbarTower ? 90f : 60f;
         float m = MathF.Max(a, wT);
-        t = 0f;
+        float t = 0f;
         while (t < WindowEase)
         {
             t += Time.fixedDeltaTime;
@@ -181,21 +177,17 @@ public partial class ImplementController
         Joint = joint;
         yield return OneWait;
 
-        float t = 0f;
-        do
+        IEnumerator pull = PullIn(joint, d0, RigidPullIn);
+        while (pull.MoveNext())
         {
-            t += Time.fixedDeltaTime;
-            joint.linearLimit = new SoftJointLimit { limit = (d0 * (1f - Mathf.Clamp01(t / RigidPullIn))) + Slack };
-            yield return OneWait;
+            yield return pull.Current;
         }
-        while (t < RigidPullIn);
 
-        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
         Vector3 r = i.up.sqrMagnitude < float.Epsilon ? v.right : Vector3.ProjectOnPlane(v.right, i.up);
         r = r.magnitude > 1e-5f ? r.normalized : Vector3.zero;
         float b = Vector3.SignedAngle(r, i.right, i.up);
         Quaternion start = Quaternion.Euler(0f, e.y - b, 0f);
-        t = 0f;
+        float t = 0f;
         while (t < TurnIn)
         {
             t += Time.fixedDeltaTime;
@@ -235,6 +227,21 @@ public partial class ImplementController
         yield return OneWait;
         Destroy(joint);
         Joint = hinge;
+    }
+
+    /// <summary>Draws the linear slack in from the arrival distance to a centimetre over the time, then locks it.</summary>
+    private static IEnumerator PullIn(ConfigurableJoint joint, float d0, float seconds)
+    {
+        float t = 0f;
+        do
+        {
+            t += Time.fixedDeltaTime;
+            joint.linearLimit = new SoftJointLimit { limit = (d0 * (1f - Mathf.Clamp01(t / seconds))) + Slack };
+            yield return OneWait;
+        }
+        while (t < seconds);
+
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
     }
 
     /// <summary>Loader and skid-steer couplers: there are no articulation bodies, so the implement locks onto the
