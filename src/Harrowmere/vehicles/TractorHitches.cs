@@ -17,6 +17,9 @@ public static class TractorHitches
     public const float ArmLoweredAngle = -6.5f;
     public const float ArmRaisedAngle = 23f;
 
+    /// <summary>Height of the lift-arm pivot: lowered, the arms meet a parked tool bar's hitch.</summary>
+    public const float PivotY = 0.9f;
+
     /// <summary>Zones catch a hitch within half a metre sideways.</summary>
     public static readonly Vector3 CatchBox = new(1f, 0.8f, 0.8f);
 
@@ -50,6 +53,7 @@ public static class TractorHitches
         ImplementParts.Wake(threePoint);
         ImplementParts.Wake(drawbar);
         drawbar.UsePin(pin);
+        tractor.GetComponent<Vehicle>()?.CollectHitchZones();
         return (threePoint, drawbar);
     }
 
