@@ -23,6 +23,7 @@ public sealed class CouplingTests
         Assert.True(drawbar.HitchPin!.activeSelf);
         scene.Seconds(1f);
         Assert.True(cart.Jack!.Extent > 0.95f);
+        Assert.True((cart.PTO!.position - drawbar.PTO!.position).magnitude < 0.01f, "the PTO shaft follows the tractor's stub");
 
         tractor.DetachImplement();
         Assert.Equal(AttachState.detaching, cart.attachStatus);
@@ -44,6 +45,7 @@ public sealed class CouplingTests
         Assert.True(cart.CanAttach);
         Assert.False(drawbar.HitchPin!.activeSelf);
         Assert.True(cart.solidWheelImplementVehicleController!.setHandBrake);
+        Assert.Equal(cart.startPositionPTO, cart.PTO.localPosition);
 
         // The eye still in the zone came back in after the uncoupling: remembered, back to automatic, not coupled.
         scene.Seconds(1.5f);
@@ -92,5 +94,69 @@ public sealed class CouplingTests
         float yawOff = Vector3.Angle(Vector3.ProjectOnPlane(bar.transform.forward, Vector3.up), Vector3.ProjectOnPlane(tractor.transform.forward, Vector3.up));
         Assert.True(yawOff < 5f, $"the bar is {yawOff} degrees off the tractor's heading, pitch {Vector3.Angle(bar.transform.forward, tractor.transform.forward)}");
         Assert.True(tractor.IsImplementWorking());
+    }
+
+    [Theory]
+    [InlineData(AttachmentType.GooseNeck, 20f, 15f, 180f)]
+    [InlineData(AttachmentType.FifthWheel, 20f, 15f, 180f)]
+    [InlineData(AttachmentType.Small_Tow, 40f, 20f, 120f)]
+    public void Goosenecks_swing_wider_and_sway_less_than_drawbars(AttachmentType type, float swingY, float swingZ, float window)
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        VehicleAttachmentZone drawbar = HitchScene.Zone(tractor, "Hitch_Drawbar");
+        drawbar.allowedAttachementTypes.Add(type);
+        ImplementController cart = HitchScene.Cart(drawbar.transform.position + new Vector3(0f, 0f, -0.2f));
+        cart.attachment!.attachmentType = type;
+
+        Assert.True(scene.WaitFor(() => cart.attachStatus == AttachState.fully_attached, 5f));
+        Assert.Equal((swingY, swingZ), (cart.Joint!.angularYLimit.limit, cart.Joint.angularZLimit.limit));
+        Assert.Equal(window, cart.YawHigh - cart.YawLow, 2);
+    }
+
+    [Fact]
+    public void A_two_point_tool_swings_thirty_degrees_either_way_about_its_cross_axis()
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        VehicleAttachmentZone linkage = HitchScene.Zone(tractor, "Hitch_ThreePoint");
+        scene.Seconds(0.5f);
+        ToolBar bar = HitchScene.Bar(linkage.transform.position + new Vector3(0f, -0.05f, -0.15f));
+        bar.attachment!.attachmentType = AttachmentType.TwoPoint;
+
+        Assert.True(scene.WaitFor(() => bar.attachStatus == AttachState.fully_attached, 6f));
+        ConfigurableJoint joint = Assert.Single(bar.GetComponents<ConfigurableJoint>());
+        Assert.Equal(ConfigurableJointMotion.Limited, joint.angularXMotion);
+        Assert.Equal((-30f, 30f), (joint.lowAngularXLimit.limit, joint.highAngularXLimit.limit));
+        Assert.Equal(0f, joint.angularXDrive.positionSpring);
+    }
+
+    [Fact]
+    public void A_loader_tool_snaps_onto_the_arm_body_and_is_locked_to_it()
+    {
+        using var scene = new HitchScene();
+        var machine = new Engine.Scene.GameObject("Loader tractor");
+        var arm = new Engine.Scene.GameObject("Arm");
+        arm.transform.SetParent(machine.transform, false);
+        arm.transform.localPosition = new Vector3(0f, 1.5f, 3f);
+        Rigidbody armBody = arm.AddComponent<Rigidbody>();
+        armBody.isKinematic = true;
+        VehicleAttachmentZone zone = Harrowmere.Implements.Templates.ImplementParts.Zone(arm.transform, "Hitch_Loader", new Vector3(0f, 0f, 0.5f),
+            new Vector3(1.5f, 1f, 1f), true, AttachmentType.FrontLoader);
+        Harrowmere.Implements.Templates.ImplementParts.Wake(zone);
+        Vehicle v = machine.AddComponent<Vehicle>();
+        v.engineHPOverride = 100f;
+        v.SetAttachmentZoneStage(1);
+        ToolBar tool = HitchScene.Bar(zone.transform.position + new Vector3(0.3f, -0.2f, 0.2f), yaw: 10f);
+        tool.attachment!.attachmentType = AttachmentType.FrontLoader;
+        tool.rb!.isKinematic = true;
+
+        Assert.True(scene.WaitFor(() => tool.attachStatus == AttachState.fully_attached, 3f), $"{tool.attachStatus}");
+        ConfigurableJoint joint = Assert.Single(tool.GetComponents<ConfigurableJoint>());
+        Assert.Same(armBody, joint.connectedBody);
+        Assert.All(new[] { joint.angularXMotion, joint.angularYMotion, joint.angularZMotion, joint.xMotion, joint.yMotion, joint.zMotion },
+            m => Assert.Equal(ConfigurableJointMotion.Locked, m));
+        Assert.True((tool.attachment.transform.position - zone.transform.position).magnitude < 0.01f);
+        Assert.True(Quaternion.Angle(tool.attachment.transform.rotation, zone.transform.rotation) < 0.5f);
     }
 }
