@@ -393,6 +393,18 @@ public partial class Vehicle
         "At least " + requiredHP.ToString(CultureInfo.InvariantCulture) + " HP is required to use this implement. \nThis tractor only has "
         + vehicleHP.ToString(CultureInfo.InvariantCulture) + " HP.";
 
+    private List<HydraulicLook_Base>? hydraulicLooks;
+
+    /// <summary>Re-aims the vehicle's own cylinders; subclasses call it while their parts move.</summary>
+    public void UpdateHydraulicLook()
+    {
+        hydraulicLooks ??= GetComponentsInChildren<HydraulicLook_Base>().ToList();
+        foreach (HydraulicLook_Base look in hydraulicLooks)
+        {
+            look.UpdateHydraulic();
+        }
+    }
+
     internal void UnregisterImplementButtons()
     {
         if (Game.IsReady && Game.UI is Core.UI.GameUI { interactionButtons: { } buttons })
