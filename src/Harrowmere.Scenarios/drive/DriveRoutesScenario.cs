@@ -1,5 +1,6 @@
 using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Scenarios.Drive;
@@ -22,7 +23,46 @@ public static class DriveRoutesScenario
             return;
         }
 
-        DriveTestScenario.Watch(Spawn(game, visuals: true).ToList());
+        List<SolidWheelVehicleController> machines = Spawn(game, visuals: true).ToList();
+        machines.InsertRange(0, SpawnCatalogue(game));
+        DriveTestScenario.Watch(machines);
+    }
+
+    /// <summary>The catalogue's machines with their own models on their templates' rigs, each on a route too.</summary>
+    public static IReadOnlyList<SolidWheelVehicleController> SpawnCatalogue(GameSceneContext game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var machines = new List<SolidWheelVehicleController>();
+        if (!Game.IsReady || Game.VehicleDB is not { } db)
+        {
+            return machines;
+        }
+
+        int i = 0;
+        foreach (Vehicles.Catalogue.VehicleData entry in db.Vehicles)
+        {
+            IReadOnlyList<Vector3> route = DriveRoutes.Route(game, i, 8f);
+            (Vector3 at, float yaw, int next) = Start(route, 80f + (i * 14f), game);
+            at.y = HighestGround(game, at, 6f) + 0.2f;
+            Vehicle? spawned = null;
+            Vehicle.SpawnVehicle(entry.ID, entry.GetModelOptionByID("BASE", true), entry.GetWheelOptionByID("STANDARD", true), null, false, null,
+                v => spawned = v, false, at, Quaternion.Euler(0f, yaw, 0f), 10f, true, true, false, null, null);
+            i++;
+            if (spawned is null || TemplateDriveRigs.Attach(spawned) is not { } c)
+            {
+                continue;
+            }
+
+            float top = (spawned.ModelOption?.TopSpeed ?? 10f) * 0.44704f;
+            if (route.Count > 1)
+            {
+                PursuitDriver.Attach(c, route.Skip(next).Concat(route.Take(next)), top * 0.6f, loop: true);
+            }
+
+            machines.Add(c);
+        }
+
+        return machines;
     }
 
     /// <summary>Each kind in a row by the player's start, each with its route; a kind with no route stays parked.</summary>

@@ -25,7 +25,7 @@ public sealed class DriveSoakTests
 
     [Theory]
     [InlineData("Wisconsin")]
-    [InlineData("Iowa", Skip = "Iowa's routes end in dead ends where the machines turn round at full lock; there a tractor can roll (over 5 rad/s) and the narrow front's wheel hinges stretch to 6 cm, and runs of the assembled game on Iowa differ from each other. Kept for the turning fix.")]
+    [InlineData("Iowa", Skip = "Some runs on Iowa (the assembled game's runs there differ from each other) press the narrow-front tractor's rear wheel 10 cm into the terrain at walking pace while it turns at a road's end; the other machines pass. Kept for that fix.")]
     public void Every_machine_drives_its_road_route_without_blowing_up(string map)
     {
         using var assembled = new AssembledGame(new GameSceneOptions { Map = map, Player = false, Hud = false },
@@ -67,13 +67,26 @@ public sealed class DriveSoakTests
         foreach (SolidWheelMain w in m.SolidWheelMains)
         {
             Vector3 at = w.transform.position;
-            float ground = Ground(game, at);
-            Assert.True(at.y - w.wheelRadius > ground - 0.1f, $"{m.name}'s {w.name} is {ground - (at.y - w.wheelRadius)} m below the ground at {at} after {Harrowmere.Engine.Runtime.Time.time} s at {m.speed} m/s");
+            Vector3 lowest = LowestPoint(w);
+            float depth = Ground(game, lowest) - lowest.y;
+            Assert.True(depth < 0.1f, $"{m.name}'s {w.name} is {depth} m below the ground at {at} after {Harrowmere.Engine.Runtime.Time.time} s at {m.speed} m/s");
             HingeJoint hinge = w.Hinge!;
             Vector3 own = w.transform.TransformPoint(hinge.anchor);
             Vector3 other = hinge.connectedBody!.transform.TransformPoint(hinge.connectedAnchor);
             Assert.True((own - other).magnitude < 0.05f, $"{m.name}'s {w.name} hinge is {(own - other).magnitude} m apart after {Harrowmere.Engine.Runtime.Time.time} s at {m.speed} m/s");
         }
+    }
+
+    /// <summary>The wheel's lowest point, wherever it leans: down its plane by the radius, then out along the axle
+    /// to the rim that hangs lower.</summary>
+    private static Vector3 LowestPoint(SolidWheelMain w)
+    {
+        Vector3 axle = w.transform.right;
+        Vector3 down = Vector3.ProjectOnPlane(Vector3.down, axle);
+        down = down.sqrMagnitude > 1e-8f ? down.normalized : Vector3.down;
+        float halfWidth = w.coll is null ? 0f : w.coll.transform.lossyScale.x * 0.5f;
+        Vector3 side = axle * (axle.y > 0f ? -halfWidth : halfWidth);
+        return w.transform.position + (down * w.wheelRadius) + side;
     }
 
     /// <summary>The terrain's own surface under a point (roads are graded into it), else the map's relief.</summary>
