@@ -7,10 +7,10 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.InputSystem;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Raylib;
+using Harrowmere.UI.Menus.InGame;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene.Management;
 using Harrowmere.Scenarios;
-using Harrowmere.UI.Menus.InGame;
 using Debug = Harrowmere.Engine.Platform.Debug;
 
 namespace Harrowmere.Desktop;

@@ -2,7 +2,6 @@ using Harrowmere.Core;
 using Harrowmere.Core.Content;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Fields.Maps;
-using Harrowmere.UI.Menus.InGame;
 using Harrowmere.UI.Menus.Loading;
 
 namespace Harrowmere.Desktop;
@@ -113,8 +112,6 @@ internal sealed class MapGameStart
             Fail();
             return;
         }
-
-        InGameMenu.Add();
     }
 
     private void Fail()

@@ -18,12 +18,22 @@ public abstract partial class Joint : Behaviour
     private bool collide;
 
     internal PhysicsWorld? world;
-    internal readonly List<Constraint> constraints = new();
+    internal List<Constraint> constraints = new();
     internal Rigidbody? ownBody;
     internal Rigidbody? boundConnected;
     internal bool dirty = true;
     internal bool broken;
     internal float brokenBy;
+
+    /// <summary>A copy made by Instantiate builds constraints of its own.</summary>
+    internal override void ResetForClone(GameObject owner)
+    {
+        base.ResetForClone(owner);
+        world = null;
+        constraints = new List<Constraint>();
+        boundConnected = null;
+        dirty = true;
+    }
     private Vector3 linearImpulse;
     private Vector3 angularImpulse;
     private bool blocking;

@@ -1,4 +1,5 @@
 using Harrowmere.Core;
+using Harrowmere.Core.UI;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Scene;
@@ -7,7 +8,8 @@ using Harrowmere.Save.Slots;
 namespace Harrowmere.UI.Menus.InGame;
 
 /// <summary>
-/// The in-game menu behind Escape: back to the game, the settings, save, and save and quit to the desktop.
+/// The in-game menu behind Escape: back to the game, the settings, save, save and exit to the main menu, and
+/// save and quit to the desktop.
 /// Escape opens it, steps back from the settings to it, and closes it. Any game scene can add it.
 /// </summary>
 public sealed class InGameMenu : Behaviour
@@ -17,6 +19,7 @@ public sealed class InGameMenu : Behaviour
     private GameObject? menu;
     private GameObject? settings;
     private GameObject? saveButton;
+    private GameObject? exitButton;
 
     public bool IsOpen => menu is not null && menu.activeSelf;
 
@@ -30,6 +33,8 @@ public sealed class InGameMenu : Behaviour
         component.menu = view.Menu;
         component.settings = view.Settings.gameObject;
         component.saveButton = view.Save.gameObject;
+        component.exitButton = view.ExitToMenu.gameObject;
+        view.ExitToMenu.onClick.AddListener(component.SaveAndExit);
         view.Back.onClick.AddListener(component.Close);
         view.OpenSettings.onClick.AddListener(component.ShowSettings);
         view.Save.onClick.AddListener(component.Save);
@@ -47,6 +52,7 @@ public sealed class InGameMenu : Behaviour
 
         // Saving needs a game with a save front; a bare scene can only quit.
         saveButton?.SetActive(Game.IsReady && Game.SaveLoad is not null);
+        exitButton?.SetActive(Game.IsReady && Game.SaveLoad is not null);
         menu.SetActive(true);
         settings?.SetActive(false);
     }
@@ -57,9 +63,17 @@ public sealed class InGameMenu : Behaviour
         settings?.SetActive(false);
     }
 
+    /// <summary>The game's settings screen when it has one (it applies every setting), else the menu's own panel.</summary>
     public void ShowSettings()
     {
         menu?.SetActive(false);
+        if (Game.IsReady && Game.UI is GameUI ui && ui.Screens.Find(ScreenIds.Settings) is { } screen)
+        {
+            ui.lastCanvas = ui.CurrentUI;
+            ui.Screens.Open(screen);
+            return;
+        }
+
         settings?.SetActive(true);
     }
 
@@ -81,6 +95,13 @@ public sealed class InGameMenu : Behaviour
         Close();
     }
 
+    /// <summary>Saves and goes back to the main menu; a failed save keeps the player in the game.</summary>
+    public void SaveAndExit()
+    {
+        Close();
+        _ = Settings.GameExit.SaveAndExitAsync();
+    }
+
     public void SaveAndQuit()
     {
         Close();
@@ -90,6 +111,12 @@ public sealed class InGameMenu : Behaviour
     protected override void Update()
     {
         if (!Keyboard.WasPressedThisFrame(MenuKey))
+        {
+            return;
+        }
+
+        // A full screen over the game (the settings among them) takes its own Escape.
+        if (!IsOpen && !SettingsOpen && Game.IsReady && Game.UI is GameUI ui && ui.CurrentUI && !ui.GameHUDActive())
         {
             return;
         }

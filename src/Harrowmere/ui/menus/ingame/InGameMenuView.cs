@@ -31,6 +31,8 @@ internal sealed class InGameMenuView
 
     public Button Quit { get; private set; } = null!;
 
+    public Button ExitToMenu { get; private set; } = null!;
+
     public InGameSettingsPanel Settings { get; private set; } = null!;
 
     public Button SettingsBack { get; private set; } = null!;
@@ -46,11 +48,12 @@ internal sealed class InGameMenuView
         var view = new InGameMenuView(canvas.gameObject);
 
         RectTransform menu = Shade(canvas.transform, "Menu");
-        RectTransform column = Column(menu.transform, "Buttons", 4);
+        RectTransform column = Column(menu.transform, "Buttons", 5);
         Title(column, "Menu");
         view.Back = Item(column.transform, "Back");
         view.OpenSettings = Item(column.transform, "Settings");
         view.Save = Item(column.transform, "Save");
+        view.ExitToMenu = Item(column.transform, "Save & exit to menu");
         view.Quit = Item(column.transform, "Save & quit to desktop");
         view.Menu = menu.gameObject;
 

@@ -8,7 +8,7 @@ namespace Harrowmere.UI.Menus.Settings;
 
 /// <summary>
 /// The in-game settings screen of an assembled game, registered under its id and as the UI's settings
-/// screen, with Save, Save &amp; Exit and Back; the HUD's Menu button and Escape open it, Escape closes it.
+/// screen, with Save, Save &amp; Exit and Back; the HUD's Menu button and the in-game menu open it, Escape closes it.
 /// </summary>
 public sealed class SettingsModule : IGameModule
 {
@@ -46,10 +46,5 @@ public sealed class SettingsModule : IGameModule
         {
             ui.Screens.Register(ScreenIds.Menu, screen);
         }
-
-        // Until the in-game menu owns Escape, the key opens these settings from the HUD.
-        InGameSettingsKey key = context.Game.gameObject.AddComponent<InGameSettingsKey>();
-        key.UI = ui;
-        key.Screen = screen;
     }
 }
