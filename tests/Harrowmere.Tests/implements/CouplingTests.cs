@@ -159,4 +159,20 @@ public sealed class CouplingTests
         Assert.True((tool.attachment.transform.position - zone.transform.position).magnitude < 0.01f);
         Assert.True(Quaternion.Angle(tool.attachment.transform.rotation, zone.transform.rotation) < 0.5f);
     }
+
+    [Fact]
+    public void An_instant_uncoupling_does_not_wait_for_the_jack()
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        ImplementController cart = HitchScene.Cart(HitchScene.Zone(tractor, "Hitch_Drawbar").transform.position + new Vector3(0f, 0f, -0.2f));
+        Assert.True(scene.WaitFor(() => cart.attachStatus == AttachState.fully_attached, 5f));
+        scene.Seconds(1f);
+
+        cart.Detach(true);
+        scene.Steps(4);
+
+        Assert.Empty(cart.GetComponents<ConfigurableJoint>());
+        Assert.True(cart.Jack!.Extent > 0.7f, $"jack at {cart.Jack.Extent}");
+    }
 }
