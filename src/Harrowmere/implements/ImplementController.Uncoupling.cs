@@ -9,6 +9,9 @@ namespace Harrowmere.Implements;
 /// and raised.</summary>
 public partial class ImplementController
 {
+    /// <summary>The body the implement hung on while an uncoupling waits for the jack.</summary>
+    private Rigidbody? heldBy;
+
     public virtual void Detach(bool instant)
     {
         if (!CanDetach)
@@ -28,6 +31,7 @@ public partial class ImplementController
         if (AttachmentZone != null)
         {
             Rigidbody? zoneBody = AttachmentZone.Body;
+            heldBy = zoneBody;
             if (zoneBody != null)
             {
                 StartCoroutine(RestoreCollision(zoneBody.transform));
@@ -55,9 +59,18 @@ public partial class ImplementController
         {
             while (MathF.Abs(Jack.TargetExtent - Jack.Extent) > 1f - JackMinLowerPercentBeforeDetach)
             {
+                if (heldBy is not null && !heldBy)
+                {
+                    // The machine went while the jack was coming down: stand the implement at once.
+                    Jack.InstantUpdateTransform(Jack.TargetExtent);
+                    break;
+                }
+
                 yield return OneWait;
             }
         }
+
+        heldBy = null;
 
         yield return OneWait;
         DestroyJoint();
@@ -65,6 +78,8 @@ public partial class ImplementController
         {
             yield return OneWait;
         }
+
+        Joint = null;
 
         FinishUncoupling();
         yield return OneWait;

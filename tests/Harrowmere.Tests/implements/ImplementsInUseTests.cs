@@ -149,4 +149,23 @@ public sealed class ImplementsInUseTests
 
         Assert.Equal(reported, bar.GetWorkingWidth(), 3);
     }
+
+    [Fact]
+    public void A_tractor_that_goes_while_its_cart_waits_for_the_jack_leaves_the_cart_standing_at_once()
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        ImplementController cart = HitchScene.Cart(HitchScene.Zone(tractor, "Hitch_Drawbar").transform.position + new Vector3(0f, 0f, -0.2f));
+        Assert.True(scene.WaitFor(() => cart.attachStatus == AttachState.fully_attached, 5f));
+        scene.Seconds(1f);
+        tractor.DetachImplement();
+        scene.Steps(1);
+
+        Engine.Scene.Object.Destroy(tractor.gameObject);
+        scene.Steps(5);
+
+        Assert.Equal(AttachState.fully_detached, cart.attachStatus);
+        Assert.Null(cart.Joint);
+        Assert.Equal(0f, cart.Jack!.Extent);
+    }
 }
