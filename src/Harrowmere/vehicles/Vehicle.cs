@@ -119,15 +119,23 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
     /// <summary>Raised after an accessory is set.</summary>
     public event Action<VehicleAccessoryOptionSO>? OnSetAccessory;
 
-    /// <summary>Never raised until the vehicle has a fuel controller of its own.</summary>
+    /// <summary>The fuel controller's notice; never raised without one.</summary>
     event Action? IVehicleAudioSource.OutOfFuel
     {
         add
         {
+            if (fuelController is FuelController tank)
+            {
+                tank.OutOfFuel += value;
+            }
         }
 
         remove
         {
+            if (fuelController is FuelController tank)
+            {
+                tank.OutOfFuel -= value;
+            }
         }
     }
 
@@ -303,11 +311,11 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         }
     }
 
-    /// <summary>The vehicle's own work speed has no gear until the speed limiter exists.</summary>
-    private void UpdateVehicleWorkSpeedGear()
+    /// <summary>The gear that caps the vehicle's own work speed; none without a speed limiter.</summary>
+    protected void UpdateVehicleWorkSpeedGear()
     {
-        vehicleWorkSpeedLimitIdx = -1;
-        vehicleWorkSpeedGear = 0;
+        vehicleWorkSpeedLimitIdx = SpeedLimiter?.GetWorkSpeedLimitIdx(vehicleWorkSpeed) ?? -1;
+        vehicleWorkSpeedGear = SpeedLimiter?.GearNumAt(vehicleWorkSpeedLimitIdx) ?? 0;
     }
 
     private void UpdateEntryHighlight()
