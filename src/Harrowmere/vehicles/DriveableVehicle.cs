@@ -41,11 +41,6 @@ public partial class DriveableVehicle : Vehicle, IDriveableVehicle, ISpeedLimite
 
     int ISpeedLimitedVehicle.vehicleWorkSpeedLimitIdx => vehicleWorkSpeedLimitIdx;
 
-    /// <summary>Implements report their work state when the implement subsystem exists.</summary>
-    public virtual bool IsImplementWorking() => false;
-
-    public void SetImplementHandbrake(float value) => targetImplementHandbrake = value;
-
     protected override void Awake()
     {
         base.Awake();

@@ -218,15 +218,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         Audio = GetComponent<VehicleAudio>();
         containerManager = GetComponent<EquipmentContainerManager>();
 
-        vehicleAttachmentZones = new List<IVehicleHitchZone>(GetComponentsInChildren<IVehicleHitchZone>());
-        for (int i = 0; i < vehicleAttachmentZones.Count; i++)
-        {
-            vehicleAttachmentZones[i].SetParent(this, i, vehicleAttachmentZones);
-            if (vehicleAttachmentZones[i].has_PTO_Hydraulics)
-            {
-                vehicleAttachmentZoneForRaiseFold = vehicleAttachmentZones[i];
-            }
-        }
+        CollectHitchZones();
 
         fuelController = GetComponentInChildren<IFuelController>();
         setup = GetComponent<VehicleSetup>();
@@ -292,6 +284,21 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         if (agent is { IsActive: true })
         {
             agent.FixedUpdate();
+        }
+    }
+
+    /// <summary>Finds the hitch zones in the hierarchy and gives each its place; hitches added after the vehicle
+    /// component (by a model template) call it again.</summary>
+    public void CollectHitchZones()
+    {
+        vehicleAttachmentZones = new List<IVehicleHitchZone>(GetComponentsInChildren<IVehicleHitchZone>());
+        for (int i = 0; i < vehicleAttachmentZones.Count; i++)
+        {
+            vehicleAttachmentZones[i].SetParent(this, i, vehicleAttachmentZones);
+            if (vehicleAttachmentZones[i].has_PTO_Hydraulics)
+            {
+                vehicleAttachmentZoneForRaiseFold = vehicleAttachmentZones[i];
+            }
         }
     }
 
