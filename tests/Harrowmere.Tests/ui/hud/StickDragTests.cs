@@ -10,6 +10,7 @@ using Harrowmere.Scenarios;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Tests.Core;
 using Harrowmere.UI.Hud;
+using Harrowmere.UI.Hud.Driving;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Tests.UI.Hud;
@@ -67,6 +68,9 @@ public sealed class StickDragTests : IDisposable
         game.Loop.RunFrames(2, 0.02f);
         var limiter = tractor.GetComponent<ThrottleSpeedLimiterSolidWheel>()!;
         Assert.Equal(gears.neutral, limiter.SL?.Gear);
+        var page = (VehicleUI)((GameUI)Harrowmere.Core.Game.UI!).VehicleCanvas!;
+        Assert.True(page.SteeringJoystick!.gameObject.activeInHierarchy);
+        Assert.True(page.ThrottleJoystick!.gameObject.activeInHierarchy);
         Mouse.present = true;
 
         // The lever's slot is centred at (992, 210) and its knob travels 95 px each way.
