@@ -8,9 +8,14 @@ using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Tests.UI.Hud;
 
-public sealed class StickTests
+public sealed class StickTests : IDisposable
 {
     private static readonly float[] ThrottlePoints = { -1f, -0.5f, 0f, 0.5f, 1f };
+
+    // The sticks and the range button live in a game scene that is torn down after each case.
+    private readonly GameFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
 
     private static T Stick<T>()
         where T : Joystick, new() => new GameObject("Stick").AddComponent<T>();
@@ -172,7 +177,6 @@ public sealed class StickTests
     [Fact]
     public void A_stick_outside_a_canvas_says_so_and_stays_idle()
     {
-        using var fixture = new GameFixture();
         Joystick stick = Stick<Joystick>();
         fixture.Loop.RunFrame(1f / 60f);
         stick.OnDrag(new PointerEventData(null) { position = new Vector2(100f, 100f) });
