@@ -5,7 +5,10 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Fields.Manager;
+using Harrowmere.Save.Records;
 using Harrowmere.UI.Hud.Trade;
+using Harrowmere.UI.Hud.Wallet;
+using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Scenarios.Trade;
@@ -18,6 +21,38 @@ public static class TradeScreensScenario
 {
     public const string SaleName = "trade-sale";
     public const string FillName = "trade-fill";
+    public const string WalletName = "trade-wallet";
+
+    /// <summary>The wallet's history over a season's bookings: sales green, charges red, five a page.</summary>
+    public static void BuildWallet()
+    {
+        Canvas canvas = Setup();
+        var start = new DateTime(2026, 9, 14, 7, 30, 0, DateTimeKind.Utc);
+        double balance = 30000;
+        var log = new List<SaveDataWalletTransaction>();
+        void Book(int minutes, Code type, double amount, Action<SaveDataWalletTransaction> subject)
+        {
+            balance += amount;
+            var txn = new SaveDataWalletTransaction
+            {
+                TransactionDate = start.AddMinutes(minutes), TransactionType = type, InflowFlag = amount > 0, Amount = amount,
+                RunningBalance = balance, TransactionFillType = FillType.None, TransactionFieldID = -1,
+            };
+            subject(txn);
+            log.Add(txn);
+        }
+
+        Book(0, Code.Buy, -3100, t => t.TransactionFieldID = 4);
+        Book(12, Code.Buy, -428.4, t => (t.TransactionFillType, t.Quantity) = (FillType.Seed, 10f));
+        Book(40, Code.EquipmentTow, -500, t => t.EquipmentID = "tractor_01");
+        Book(95, Code.GrainDryer, -22, t => t.TransactionFarmSiteID = "Home Farm");
+        Book(130, Code.Sell, 3640, t => (t.TransactionFillType, t.Quantity) = (FillType.Corn, 1000f));
+        Book(180, Code.Sell, 1202.5, t => (t.TransactionFillType, t.Quantity) = (FillType.Soybean, 250f));
+        Book(220, Code.Buy, -80, t => (t.EquipmentID, t.Quantity) = ("Bale", 8f));
+        WalletTransactionUI screen = WalletScreen.Build(canvas.transform, () => { });
+        screen.Log = () => log;
+        screen.gameObject.SetActive(true);
+    }
 
     public static void BuildSale()
     {

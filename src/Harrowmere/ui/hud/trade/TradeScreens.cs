@@ -75,7 +75,8 @@ public static class TradeScreens
         return row;
     }
 
-    private static RectTransform Page(Transform parent, string name, Action close)
+    /// <summary>A closed full screen that dims the game, takes the pad and keys, and closes on Escape.</summary>
+    internal static RectTransform Page(Transform parent, string name, Action close)
     {
         RectTransform page = UIBuilder.Stretch(name, parent);
         UIBuilder.Image(page, new Color(0f, 0f, 0f, 0.45f));
@@ -85,7 +86,7 @@ public static class TradeScreens
         return page;
     }
 
-    private static RectTransform Dialog(RectTransform page, Vector2 size)
+    internal static RectTransform Dialog(RectTransform page, Vector2 size)
     {
         RectTransform box = MenuStyle.Panel(page.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.zero, size);
         box.gameObject.GetComponent<Image>()!.color = HudStyle.DialogColor;

@@ -1,12 +1,14 @@
 using Harrowmere.Core;
 using Harrowmere.Core.UI;
+using Harrowmere.UI.Hud.Trade;
+using Harrowmere.UI.Hud.Wallet;
 
-namespace Harrowmere.UI.Hud.Trade;
+namespace Harrowmere.UI.Hud;
 
-/// <summary>The fill point and co-op sale screens of an assembled game, registered under their ids.</summary>
-public sealed class TradeScreensModule : IGameModule
+/// <summary>The fill point, co-op sale and wallet screens of an assembled game, registered under their ids.</summary>
+public sealed class MarketScreensModule : IGameModule
 {
-    public string Name => "trade-screens";
+    public string Name => "market-screens";
 
     // After the HUD, whose screen parent they use.
     public int Order => GameModuleOrder.Interface + 5;
@@ -21,5 +23,6 @@ public sealed class TradeScreensModule : IGameModule
 
         ui.Screens.Register(ScreenIds.DispenseSell, TradeScreens.BuildSale(ui.ScreenParent, ui.SwitchToLastCanvas));
         ui.Screens.Register(ScreenIds.FillPoint, TradeScreens.BuildFillPoint(ui.ScreenParent, ui.SwitchToLastCanvas));
+        ui.Screens.Register(ScreenIds.Wallet, WalletScreen.Build(ui.ScreenParent, ui.SwitchToLastCanvas));
     }
 }
