@@ -29,6 +29,9 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Crops.CropsIowaScenario.Name, Crops.CropsIowaScenario.Build);
         ScenarioCatalog.Register(Crops.CropsGalleryScenario.Name, Crops.CropsGalleryScenario.Build);
         ScenarioCatalog.Register(Crops.CropsScenario.Name, Crops.CropsScenario.Build);
+        ScenarioCatalog.Register(Drive.DriveTestScenario.Name, () => Drive.DriveTestScenario.Build());
+        ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Iowa"), () => Drive.DriveRoutesScenario.Build("Iowa"));
+        ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Wisconsin"), () => Drive.DriveRoutesScenario.Build("Wisconsin"));
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);

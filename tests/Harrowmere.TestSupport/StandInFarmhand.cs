@@ -1,9 +1,10 @@
 using Harrowmere.Engine.Maths;
+using Harrowmere.Save.Records;
 using Harrowmere.Vehicles;
 
 namespace Harrowmere.TestSupport;
 
-/// <summary>A farmhand that only says whether it works and counts its steps.</summary>
+/// <summary>A farmhand that only says whether it works, counts its steps and keeps the record it was loaded with.</summary>
 public sealed class StandInFarmhand : IFarmhandAgent
 {
     public bool IsActive { get; set; }
@@ -11,6 +12,11 @@ public sealed class StandInFarmhand : IFarmhandAgent
     public int Frames { get; private set; }
 
     public int PhysicsSteps { get; private set; }
+
+    public bool Loaded { get; private set; }
+
+    /// <summary>The record it saves, and the one it was last loaded with.</summary>
+    public SaveDataFarmhand? Record { get; set; }
 
     public void Update() => Frames++;
 
@@ -26,5 +32,19 @@ public sealed class StandInFarmhand : IFarmhandAgent
 
     public void DriveTo(Vector3 position)
     {
+    }
+
+    public SaveDataFarmhand? ToSaveData() => Record;
+
+    public void Load(SaveDataFarmhand record)
+    {
+        Record = record;
+        Loaded = true;
+    }
+
+    public void ActivateFromLoad()
+    {
+        Loaded = false;
+        IsActive = true;
     }
 }

@@ -1,4 +1,5 @@
 using Harrowmere.Fields.Maps;
+using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Tools.MapGenerator;
 
 // Writes content/maps: one map.json per map and the map list. Run from anywhere inside the repository,
@@ -12,7 +13,7 @@ var list = new List<MapDatabase.MapData>();
 foreach (MapPlan plan in plans)
 {
     MapDefinition map = MapLayout.Generate(plan);
-    List<string> lint = MapLint.Check(map);
+    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map)];
     foreach (string fault in lint)
     {
         Console.Error.WriteLine(map.Name + ": " + fault);

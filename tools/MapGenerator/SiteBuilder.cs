@@ -1,4 +1,5 @@
 using Harrowmere.Fields.Maps;
+using Catalogue = Harrowmere.Vehicles.Catalogue;
 
 namespace Harrowmere.Tools.MapGenerator;
 
@@ -171,6 +172,14 @@ internal sealed class SiteBuilder
         var marker = new MapMarker { Id = anchor.Id, Name = anchor.Name, Area = f.Rect(0f, 30f, 90f, 60f) };
         marker.Buildings.Add(Building(anchor.Name + " showroom", MapBuildingShape.Box, f.Rect(0f, 46f, 34f, 18f), 8f, "#2F5D8A", "#E0E0E0"));
         marker.Buildings.Add(Building(anchor.Name + " workshop", MapBuildingShape.Gable, f.Rect(32f, 46f, 16f, 20f), 7f, Steel, SteelRoof));
+        // Two rows across the lot in front of the showroom; machines stand side by side facing the road.
+        marker.Spots =
+        [
+            Spot(Catalogue.Dealership.LaneOneStart, f, -40f, 8f),
+            Spot(Catalogue.Dealership.LaneOneEnd, f, 40f, 8f),
+            Spot(Catalogue.Dealership.LaneTwoStart, f, -40f, 21f),
+            Spot(Catalogue.Dealership.LaneTwoEnd, f, 40f, 21f),
+        ];
         return marker;
     }
 
@@ -188,6 +197,8 @@ internal sealed class SiteBuilder
         target.Buildings.Add(Building(anchor.Name + " church", MapBuildingShape.Gable, f.Rect(-20f, 40f, 12f, 22f), 9f, White, SlateGrey));
         target.Buildings.Add(Building(anchor.Name + " water tower", MapBuildingShape.Bin, f.Rect(20f, 40f, 8f, 8f), 28f, "#B8D4E3", "#B8D4E3"));
     }
+
+    private static MapSpot Spot(string name, YardFrame f, float u, float v) => new() { Name = name, At = f.Point(u, v), Heading = f.TowardRoad };
 
     private static MapBuilding Building(string name, MapBuildingShape shape, MapRect footprint, float height, string colour, string roof) =>
         new() { Name = name, Shape = shape, Footprint = footprint, Height = height, Colour = colour, RoofColour = roof };

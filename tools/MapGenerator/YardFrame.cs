@@ -31,6 +31,18 @@ internal readonly struct YardFrame
         };
     }
 
+    /// <summary>The ground point at (u, v).</summary>
+    public MapXZ Point(float u, float v) => Rect(u, v, 0f, 0f).Centre;
+
+    /// <summary>The heading that faces the road edge.</summary>
+    public float TowardRoad => side switch
+    {
+        Side.South => 180f,
+        Side.North => 0f,
+        Side.West => 270f,
+        _ => 90f,
+    };
+
     /// <summary>The parcel beyond the first <paramref name="depth"/> metres from the road edge; null when too shallow for a field.</summary>
     public Parcel? Beyond(float depth)
     {

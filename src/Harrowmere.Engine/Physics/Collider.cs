@@ -19,7 +19,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? attachedBody;
     internal JRigidBody? ownBody;
     internal ColliderShape? convexShape;
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal List<RigidBodyShape> shapes = new();
     internal JVector baseTranslation;
     internal Quaternion shapeRotation = Quaternion.identity;
     internal Vector3 lastPosition;
@@ -27,6 +27,17 @@ public abstract class Collider : Behaviour
     internal Vector3 lastLocalPosition;
     internal Quaternion lastLocalRotation;
     internal Vector3 lastScale;
+
+    /// <summary>A copy made by Instantiate joins the physics on its own: none of the original's bodies or shapes.</summary>
+    internal override void ResetForClone(GameObject owner)
+    {
+        base.ResetForClone(owner);
+        world = null;
+        attachedBody = null;
+        ownBody = null;
+        convexShape = null;
+        shapes = new List<RigidBodyShape>();
+    }
 
     /// <summary>Whether this collider only reports overlaps instead of making contacts.</summary>
     public bool isTrigger

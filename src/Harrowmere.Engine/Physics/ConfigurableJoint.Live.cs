@@ -14,11 +14,18 @@ public sealed partial class ConfigurableJoint
         }
 
         var twistLimit = TwistLimit();
-        if (hinge != null)
+        if (hinge != null && hingeAxis == 1)
+        {
+            hinge.Limit = SwingHingeLimit(angularYMotion, angularYLimit);
+            JointSoftness.ForLimit(angularYZLimitSpring.spring, angularYZLimitSpring.damper, out var s, out var b);
+            hinge.LimitSoftness = HardAngular(s, angularYZLimitSpring.spring);
+            hinge.LimitBias = b;
+        }
+        else if (hinge != null)
         {
             hinge.Limit = twistLimit;
             JointSoftness.ForLimit(angularXLimitSpring.spring, angularXLimitSpring.damper, out var s, out var b);
-            hinge.LimitSoftness = s;
+            hinge.LimitSoftness = HardAngular(s, angularXLimitSpring.spring);
             hinge.LimitBias = b;
         }
 
@@ -26,7 +33,7 @@ public sealed partial class ConfigurableJoint
         {
             twist.Limit = twistLimit;
             JointSoftness.ForLimit(angularXLimitSpring.spring, angularXLimitSpring.damper, out var s, out var b);
-            twist.Softness = s;
+            twist.Softness = HardAngular(s, angularXLimitSpring.spring);
             twist.Bias = b;
         }
 
@@ -34,7 +41,7 @@ public sealed partial class ConfigurableJoint
         {
             cone.SetLimits(SwingLimit(angularZMotion, angularZLimit), SwingLimit(angularYMotion, angularYLimit));
             JointSoftness.ForLimit(angularYZLimitSpring.spring, angularYZLimitSpring.damper, out var s, out var b);
-            cone.Softness = s;
+            cone.Softness = HardAngular(s, angularYZLimitSpring.spring);
             cone.Bias = b;
         }
 
@@ -44,7 +51,8 @@ public sealed partial class ConfigurableJoint
             var servo = linearServos[i];
             if (servo != null && JointSoftness.TryMap(drive.positionSpring, drive.positionDamper, out var s, out var b))
             {
-                servo.TargetPosition = targetPosition[i];
+                // The drive pulls the anchor to the negative of the target position.
+                servo.TargetPosition = -targetPosition[i];
                 servo.MaximumForce = MathF.Max(0f, drive.maximumForce);
                 servo.Softness = s;
                 servo.Bias = b;
@@ -62,7 +70,8 @@ public sealed partial class ConfigurableJoint
             }
         }
 
-        var target = targetRotation;
+        // The drives turn the body to the inverse of the target rotation.
+        var target = Quaternion.Inverse(targetRotation);
         if (twistServo != null && JointSoftness.TryMap(angularXDrive.positionSpring, angularXDrive.positionDamper, out var ts, out var tb))
         {
             var angle = 2f * MathF.Atan2(target.x, target.w);

@@ -21,6 +21,7 @@ public sealed partial class ConfigurableJoint : Joint
     private readonly List<int> planeAxes = new();
     private FixedAngle? fixedAngle;
     private HingeAngle? hinge;
+    private int hingeAxis;
     private TwistAngle? twist;
     private EllipticalConeLimit? cone;
     private TwistServo? twistServo;
@@ -69,11 +70,13 @@ public sealed partial class ConfigurableJoint : Joint
     public JointDrive angularXDrive { get; set; } = new();
     public JointDrive angularYZDrive { get; set; } = new();
 
-    /// <summary>Target offset of the anchor from its start along the joint axes (m).</summary>
+    /// <summary>Target of the position drives along the joint axes (m): the anchor is pulled to the negative of
+    /// this offset from its start.</summary>
     public Vector3 targetPosition { get; set; }
     public Vector3 targetVelocity { get; set; }
 
-    /// <summary>Target rotation of this body in the joint frame, relative to its start.</summary>
+    /// <summary>Target of the angular drives in the joint frame: the body is turned to the inverse of this
+    /// rotation, relative to its start.</summary>
     public Quaternion targetRotation { get; set; } = Quaternion.identity;
 
     /// <summary>Target angular velocity in the joint frame (radians per second; x is used).</summary>
@@ -230,7 +233,17 @@ public sealed partial class ConfigurableJoint : Joint
     private void CreateAngular(JRigidBody body1, JRigidBody body2, Vector3 x, Vector3 y)
     {
         var jx = x.ToJ();
-        if (angularYMotion == ConfigurableJointMotion.Locked && angularZMotion == ConfigurableJointMotion.Locked)
+        hingeAxis = 0;
+        if (angularXMotion == ConfigurableJointMotion.Locked && angularZMotion == ConfigurableJointMotion.Locked &&
+            angularYMotion != ConfigurableJointMotion.Locked)
+        {
+            // One swing axis moving alone (a steering knuckle, an articulation): a hinge about it holds the other
+            // two far more firmly than a cone squeezed to nothing.
+            hingeAxis = 1;
+            hinge = Add<HingeAngle>(body1, body2);
+            hinge.Initialize(y.ToJ(), SwingHingeLimit(angularYMotion, angularYLimit));
+        }
+        else if (angularYMotion == ConfigurableJointMotion.Locked && angularZMotion == ConfigurableJointMotion.Locked)
         {
             if (angularXMotion == ConfigurableJointMotion.Locked)
             {
@@ -290,6 +303,17 @@ public sealed partial class ConfigurableJoint : Joint
         var low = Math.Clamp(lowAngularXLimit.limit, -180f, 180f);
         var high = Math.Clamp(highAngularXLimit.limit, -180f, 180f);
         return AngularLimit.FromDegree(Math.Min(low, high), Math.Max(low, high));
+    }
+
+    private static AngularLimit SwingHingeLimit(ConfigurableJointMotion motion, SoftJointLimit limit)
+    {
+        if (motion == ConfigurableJointMotion.Free)
+        {
+            return AngularLimit.Full;
+        }
+
+        var degrees = Math.Clamp(MathF.Abs(limit.limit), 0f, 180f);
+        return AngularLimit.FromDegree(-degrees, degrees);
     }
 
     private static AngularLimit SwingLimit(ConfigurableJointMotion motion, SoftJointLimit limit)

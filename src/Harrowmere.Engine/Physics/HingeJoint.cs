@@ -73,7 +73,7 @@ public sealed class HingeJoint : Joint
         hinge!.Limit = useLimits
             ? AngularLimit.FromDegree(Math.Clamp(Math.Min(l.min, l.max), -180f, 180f), Math.Clamp(Math.Max(l.min, l.max), -180f, 180f))
             : AngularLimit.Full;
-        hinge.LimitSoftness = JointSoftness.HardSoftness;
+        hinge.LimitSoftness = HardAngular(JointSoftness.HardSoftness, 0f);
         hinge.LimitBias = JointSoftness.HardBias;
 
         if ((useMotor && angularMotor == null) || (useSpring && servo == null))

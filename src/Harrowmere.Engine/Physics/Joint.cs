@@ -8,7 +8,7 @@ namespace Harrowmere.Engine.Physics;
 
 /// <summary>Base of the joints: ties this object's rigid body to <see cref="connectedBody"/> (or to the world
 /// when none). Settings may be edited at any time; they are applied before every step.</summary>
-public abstract class Joint : Behaviour
+public abstract partial class Joint : Behaviour
 {
     private Rigidbody? connected;
     private Vector3 localAnchor;
@@ -18,12 +18,22 @@ public abstract class Joint : Behaviour
     private bool collide;
 
     internal PhysicsWorld? world;
-    internal readonly List<Constraint> constraints = new();
+    internal List<Constraint> constraints = new();
     internal Rigidbody? ownBody;
     internal Rigidbody? boundConnected;
     internal bool dirty = true;
     internal bool broken;
     internal float brokenBy;
+
+    /// <summary>A copy made by Instantiate builds constraints of its own.</summary>
+    internal override void ResetForClone(GameObject owner)
+    {
+        base.ResetForClone(owner);
+        world = null;
+        constraints = new List<Constraint>();
+        boundConnected = null;
+        dirty = true;
+    }
     private Vector3 linearImpulse;
     private Vector3 angularImpulse;
     private bool blocking;
@@ -98,6 +108,12 @@ public abstract class Joint : Behaviour
         get => collide;
         set
         {
+            // Rebuilding moves the joint's zero pose to where the bodies are now: only a real change does it.
+            if (collide == value)
+            {
+                return;
+            }
+
             collide = value;
             MarkDirty();
         }
@@ -291,6 +307,7 @@ public abstract class Joint : Behaviour
             referencePosition = inverse1 * (p2 - p1);
             hasReference = true;
             CreateConstraints(body1, body2, worldAnchor, worldConnectedAnchor, worldAxis, worldSecondary);
+            StiffenForMass(body1, body2);
         }
         else
         {
@@ -303,6 +320,7 @@ public abstract class Joint : Behaviour
             body2.Position = p2.ToJ();
             CreateConstraints(body1, body2, p2 + q2 * anchorOnBody2, p1 + q1 * anchorOnBody1,
                 (q2 * axisOnBody2).normalized, (q2 * secondaryOnBody2).normalized);
+            StiffenForMass(body1, body2);
             body2.Orientation = savedOrientation;
             body2.Position = savedPosition;
         }

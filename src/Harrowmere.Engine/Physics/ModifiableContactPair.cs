@@ -69,7 +69,7 @@ public readonly struct ModifiableContactPair
     public float GetMaxImpulse(int i) => world.GetMaxImpulse(index, Slot(i));
 
     /// <summary>Caps the impulse the point may apply in this step; 0 or less removes the point. A capped point
-    /// makes no friction.</summary>
+    /// keeps its friction, bounded by the friction coefficient times the impulse it gave.</summary>
     public void SetMaxImpulse(int i, float value) => world.SetMaxImpulse(index, Slot(i), value, first, second);
 
     public void IgnoreContact(int i) => SetMaxImpulse(i, 0f);

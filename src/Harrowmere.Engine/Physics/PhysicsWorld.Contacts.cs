@@ -18,7 +18,6 @@ internal sealed partial class PhysicsWorld
     {
         if (!firstSubStep)
         {
-            ApplyCaps(step.SubstepDt);
             return;
         }
 
@@ -67,8 +66,6 @@ internal sealed partial class PhysicsWorld
             Array.Clear(modifyBuffer, 0, count);
             TakeCappedPointsOut();
         }
-
-        ApplyCaps(step.SubstepDt);
     }
 
     private static bool IsSlow(ref ContactData cd)
@@ -116,9 +113,9 @@ internal sealed partial class PhysicsWorld
         caps.Add(new ImpulseCap(index, slot, value, first, second));
     }
 
-    /// <summary>After the callback: capped points leave the solver (it cannot cap one point) and are solved in
-    /// <see cref="ApplyCaps"/>; points capped at zero are simply dropped. Done afterwards so that point indices
-    /// stay put while the callback runs.</summary>
+    /// <summary>After the callback: points capped at zero leave the solver; the others stay in it, with their
+    /// friction, and are held to their cap after each substep (<see cref="ApplyCaps"/>). Done afterwards so that
+    /// point indices stay put while the callback runs.</summary>
     private void TakeCappedPointsOut()
     {
         var contacts = world.RawData.ActiveContacts;
@@ -128,12 +125,10 @@ internal sealed partial class PhysicsWorld
             if (float.IsPositiveInfinity(cap.Cap))
             {
                 caps.RemoveAt(i);
-                continue;
             }
-
-            contacts[cap.Index].UsageMask &= ~(1u << cap.Slot);
-            if (!(cap.Cap > 0f))
+            else if (!(cap.Cap > 0f))
             {
+                contacts[cap.Index].UsageMask &= ~(1u << cap.Slot);
                 caps.RemoveAt(i);
             }
         }
@@ -141,15 +136,17 @@ internal sealed partial class PhysicsWorld
 
     private void OnPostSubStep(Jitter2.TimeStep step)
     {
+        ApplyCaps();
         foreach (var joint in joints)
         {
             joint.AccumulateImpulses();
         }
     }
 
-    /// <summary>Solves capped points here instead of in the solver: before each substep each one pushes the
-    /// bodies apart along its normal with at most its share of the cap (no friction on such points).</summary>
-    private void ApplyCaps(float substep)
+    /// <summary>A capped point is solved with everything else (so it carries what the joints hang on it, and
+    /// keeps its friction); what it pushed beyond its share of the cap in the substep is taken back from the
+    /// bodies. Its friction is bounded by μ times the solver's normal impulse, which the cap trims.</summary>
+    private void ApplyCaps()
     {
         if (caps.Count == 0)
         {
@@ -166,52 +163,26 @@ internal sealed partial class PhysicsWorld
             }
 
             ref var cd = ref contacts[cap.Index];
-            ref var c = ref ContactAt(ref cd, cap.Slot);
-            var body1 = DynamicBodyOf(cap.First);
-            var body2 = DynamicBodyOf(cap.Second);
-            if (body1 == null && body2 == null)
+            if ((cd.UsageMask & (1u << cap.Slot)) == 0)
             {
                 continue;
             }
 
+            ref var c = ref ContactAt(ref cd, cap.Slot);
+            var excess = c.Impulse - (cap.Cap * share);
+            if (!(excess > 0f))
+            {
+                continue;
+            }
+
+            var body1 = DynamicBodyOf(cap.First);
+            var body2 = DynamicBodyOf(cap.Second);
             var n = c.Normal;
             var p1 = cd.Body1.Data.Position + c.RelativePosition1;
             var p2 = cd.Body2.Data.Position + c.RelativePosition2;
-            var penetration = -JVector.Dot(p2 - p1, n);
-            var k = 0f;
-            var v = JVector.Zero;
-            JVector r1 = default, r2 = default;
-            if (body1 != null)
-            {
-                r1 = p1 - body1.Position;
-                k += 1f / body1.Mass + AngularTerm(body1, r1, n);
-                v -= body1.Velocity + JVector.Cross(body1.AngularVelocity, r1);
-            }
-
-            if (body2 != null)
-            {
-                r2 = p2 - body2.Position;
-                k += 1f / body2.Mass + AngularTerm(body2, r2, n);
-                v += body2.Velocity + JVector.Cross(body2.AngularVelocity, r2);
-            }
-
-            var wanted = -JVector.Dot(v, n) + MathF.Max(0f, penetration - 0.005f) * 0.2f / substep;
-            if (wanted <= 0f || k <= 0f)
-            {
-                continue;
-            }
-
-            var impulse = MathF.Min(wanted / k, cap.Cap * share);
-            var push = n * impulse;
-            if (body2 != null)
-            {
-                body2.ApplyImpulse(push, p2, false);
-            }
-
-            if (body1 != null)
-            {
-                body1.ApplyImpulse(-push, p1, false);
-            }
+            var back = n * excess;
+            body2?.ApplyImpulse(-back, p2, false);
+            body1?.ApplyImpulse(back, p1, false);
         }
     }
 

@@ -500,6 +500,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    private static bool ScaleChanged(Vector3 now, Vector3 built)
+    {
+        var tolerance = 1e-4f * MathF.Max(1f, MathF.Max(MathF.Abs(built.x), MathF.Max(MathF.Abs(built.y), MathF.Abs(built.z))));
+        return MathF.Abs(now.x - built.x) > tolerance || MathF.Abs(now.y - built.y) > tolerance || MathF.Abs(now.z - built.z) > tolerance;
+    }
+
     private static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
 
     private static bool Same(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
@@ -517,6 +523,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         CompleteQueries();
+        MarkRescaledColliders();
         FlushPending();
         SyncIn(dt);
         PruneRejectedContacts();
@@ -528,6 +535,25 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var joint in joints)
         {
             joint.PostStep(dt);
+        }
+    }
+
+    /// <summary>A body's collider whose world scale changed since its shape was made (a wheel sized by its
+    /// scale) is rebuilt before the step. Loose static colliders are left out: they are placed, not resized.</summary>
+    private void MarkRescaledColliders()
+    {
+        foreach (var rb in bodies)
+        {
+            var colliders = rb.colliders;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                // Read back through the rotation, the scale wobbles in its last bits as the body turns.
+                if (ScaleChanged(c.transform.lossyScale, c.lastScale))
+                {
+                    MarkColliderDirty(c);
+                }
+            }
         }
     }
 

@@ -53,8 +53,16 @@ internal sealed class VehicleLineUp(bool repainted) : IGameModule
         var spawned = new List<Vehicle>();
         foreach ((VehicleData entry, Vector3 at, float bearing) in Spots(context, entries, heading))
         {
-            Vehicle.SpawnVehicle(entry.ID, entry.GetModelOptionByID("BASE", true), entry.GetWheelOptionByID("STANDARD", true), null, false, null,
-                v => spawned.Add(v), false, at, Quaternion.Euler(0f, bearing + 180f, 0f), 10f, true, true, false, null, null);
+            // A showcase spot per machine: its spawner brings the first model and wheel set.
+            var spot = new GameObject("Spawner " + entry.ID);
+            spot.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, bearing + 180f, 0f));
+            VehicleSpawner spawner = spot.AddComponent<VehicleSpawner>();
+            spawner.VehicleID = entry.ID;
+            spawner.fuel = 10f;
+            if (spawner.Spawn() is { } v)
+            {
+                spawned.Add(v);
+            }
         }
 
         foreach (Vehicle v in spawned)

@@ -18,5 +18,5 @@ public static class VehiclesScenario
     public static void BuildRepainted() => Run(null, repainted: true);
 
     private static void Run(string? map, bool repainted) =>
-        GameSceneBuilder.Build(new GameSceneOptions { Map = map, ExtraModules = [new VehicleLineUp(repainted)] });
+        GameSceneBuilder.Build(new GameSceneOptions { Map = map, ExtraModules = [new VehicleLineUp(repainted), new FleetKeysModule()] });
 }

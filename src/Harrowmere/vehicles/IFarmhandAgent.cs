@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Maths;
+using Harrowmere.Save.Records;
 
 namespace Harrowmere.Vehicles;
 
@@ -21,4 +22,21 @@ public interface IFarmhandAgent
     int GetRowDirection();
 
     void DriveTo(Vector3 position);
+
+    // The save half: a farmhand that keeps no record saves nothing and loads nothing.
+
+    /// <summary>A record was read into the farmhand and it waits to be set working.</summary>
+    bool Loaded => false;
+
+    /// <summary>The working farmhand's record; the registry fills in the vehicle's position.</summary>
+    SaveDataFarmhand? ToSaveData() => null;
+
+    void Load(SaveDataFarmhand record)
+    {
+    }
+
+    /// <summary>Starts the work a loaded record describes.</summary>
+    void ActivateFromLoad()
+    {
+    }
 }

@@ -101,7 +101,7 @@ public partial class Vehicle
 
     public float DailyRentalCost() => GetCost() / RentalRatio;
 
-    /// <summary>Leaves the registry and the scene once; a driver is put out first.</summary>
+    /// <summary>Leaves the registry and the scene once, when the vehicle is next stable.</summary>
     public void DespawnVehicle()
     {
         if (despawning)
@@ -110,20 +110,7 @@ public partial class Vehicle
         }
 
         despawning = true;
-        if (Owner is { } pc && ReferenceEquals(pc.Entity, this))
-        {
-            pc.ExitVehicle();
-        }
-
-        if (GameLocator.IsReady)
-        {
-            GameLocator.Vehicles.Unregister(this);
-        }
-
-        if (!AssetLoader.ReleaseInstance(gameObject))
-        {
-            Destroy(gameObject);
-        }
+        StartCoroutine(DespawnVehicleCoro());
     }
 
     protected override void OnDestroy()

@@ -41,13 +41,15 @@ public partial class Vehicle
             return;
         }
 
-        AssetInstantiation op = AssetLoader.Instantiate(vmo.Ref, at, rotation);
+        AssetInstantiation op = AssetLoader.Instantiate(vmo.Ref, at, IsFinite(rotation) ? rotation : Quaternion.identity);
         if (op.Result?.GetComponent<Vehicle>() is not { } v)
         {
             AssetLoader.ReleaseInstance(op.Result);
             Logger.LogError("Failed to instantiate equipment model option: " + vmo.Ref.AssetGUID);
             return;
         }
+
+        inSpawn = v;
 
         v.VehicleData = vd;
         v.ModelOption = vmo;
@@ -130,6 +132,12 @@ public partial class Vehicle
             audio.Table = table;
         }
 
+        if (loadFromSavedata)
+        {
+            v.PlaceLoaded(sd, position, rotation, exteriorColors is not null);
+        }
+
+        inSpawn = null;
         spawnCallback?.Invoke(v);
     }
 

@@ -148,7 +148,7 @@ public sealed class JointTests
     }
 
     [Fact]
-    public void A_linear_drive_with_spring_and_damper_settles_on_its_target()
+    public void A_linear_drive_with_spring_and_damper_settles_on_the_negative_of_its_target()
     {
         using var scene = new PhysicsScene();
         var slider = PhysicsScene.Box("Slider", new Vector3(0f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), mass: 10f);
@@ -161,13 +161,13 @@ public sealed class JointTests
 
         scene.Seconds(4f);
 
-        Assert.InRange(slider.transform.position.x, 0.49f, 0.51f);
+        Assert.InRange(slider.transform.position.x, -0.51f, -0.49f);
         Assert.InRange(slider.transform.position.y, 1.98f, 2.02f);
         Assert.True(slider.GetComponent<Rigidbody>()!.velocity.magnitude < 0.01f);
     }
 
     [Fact]
-    public void An_angular_drive_settles_on_its_target_rotation()
+    public void An_angular_drive_settles_on_the_inverse_of_its_target_rotation()
     {
         using var scene = new PhysicsScene();
         Harrowmere.Engine.Physics.Physics.gravity = Vector3.zero;
@@ -184,7 +184,95 @@ public sealed class JointTests
         scene.Seconds(4f);
 
         Assert.InRange(Quaternion.Angle(Quaternion.identity, rotor.transform.rotation), 39f, 41f);
+        // A turn of 40 degrees about the joint's x axis (world up) inverted: the rotor's +x swings toward +z.
+        Assert.True(rotor.transform.right.z > 0.5f, $"right was {rotor.transform.right}");
         Assert.True(rotor.GetComponent<Rigidbody>()!.angularVelocity.magnitude < 0.01f);
+    }
+
+    [Theory]
+    // A steering knuckle given a target of -20 degrees about its y axis turns its wheel +20 degrees, toward +x.
+    [InlineData("knuckle", -20f, 0f)]
+    // A suspension given the target r - l (rest 0, travel 0.2) lifts its object by 0.2 m.
+    [InlineData("suspension", 0f, -0.2f)]
+    public void A_configurable_joint_drives_to_the_inverse_of_its_target_as_machine_rigs_expect(string label, float yawTarget,
+        float liftTarget)
+    {
+        using var scene = new PhysicsScene();
+        Harrowmere.Engine.Physics.Physics.gravity = Vector3.zero;
+        var part = PhysicsScene.Box("Part", new Vector3(0f, 1f, 0f), new Vector3(0.4f, 0.4f, 0.4f), mass: 20f);
+        var joint = part.AddComponent<ConfigurableJoint>();
+        joint.axis = Vector3.right;
+        joint.secondaryAxis = Vector3.up;
+        joint.xMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.yMotion = ConfigurableJointMotion.Limited;
+        joint.linearLimit = new SoftJointLimit { limit = 0.3f };
+        joint.yDrive = new JointDrive { positionSpring = 20000f, positionDamper = 2000f, maximumForce = float.PositiveInfinity };
+        joint.angularXMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.angularYMotion = ConfigurableJointMotion.Limited;
+        joint.angularYLimit = new SoftJointLimit { limit = 45f };
+        joint.angularYZDrive = new JointDrive { positionSpring = 20000f, positionDamper = 1000f, maximumForce = float.PositiveInfinity };
+        joint.targetPosition = new Vector3(0f, liftTarget, 0f);
+        joint.targetRotation = Quaternion.AngleAxis(yawTarget, Vector3.up);
+
+        scene.Seconds(3f);
+
+        var yaw = Vector3.SignedAngle(Vector3.forward, part.transform.forward, Vector3.up);
+        Assert.True(MathF.Abs(yaw + yawTarget) < 1f, $"{label}: turned {yaw} degrees for a target of {yawTarget}");
+        Assert.True(MathF.Abs(part.transform.position.y - 1f + liftTarget) < 0.01f, $"{label}: at height {part.transform.position.y}");
+        if (yawTarget != 0f)
+        {
+            Assert.True(part.transform.forward.x > 0.3f, $"{label}: forward was {part.transform.forward}");
+        }
+    }
+
+    [Theory]
+    // Two 8 t halves resting on supports at their far ends, joined in the middle: the locked pitch holds
+    // whether the swing about y is locked, limited or free.
+    [InlineData(ConfigurableJointMotion.Locked)]
+    [InlineData(ConfigurableJointMotion.Limited)]
+    [InlineData(ConfigurableJointMotion.Free)]
+    public void A_joint_between_bodies_of_several_tonnes_holds_its_locked_axes_under_their_weight(ConfigurableJointMotion swing)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Box("Front support", new Vector3(0f, 0.5f, 2f), new Vector3(2f, 1f, 0.5f));
+        PhysicsScene.Box("Rear support", new Vector3(0f, 0.5f, -2f), new Vector3(2f, 1f, 0.5f));
+        var front = PhysicsScene.Box("Front", new Vector3(0f, 1.25f, 1f), new Vector3(1f, 0.5f, 2f), mass: 8000f);
+        var rear = PhysicsScene.Box("Rear", new Vector3(0f, 1.25f, -1f), new Vector3(1f, 0.5f, 2f), mass: 8000f);
+        var joint = rear.AddComponent<ConfigurableJoint>();
+        joint.connectedBody = front.GetComponent<Rigidbody>();
+        joint.anchor = new Vector3(0f, 0f, 1f);
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.angularYMotion = swing;
+        joint.angularYLimit = new SoftJointLimit { limit = 40f };
+
+        scene.Seconds(5f);
+
+        var fold = Vector3.Angle(front.transform.forward, rear.transform.forward);
+        Assert.True(fold < 1f, $"the halves folded by {fold} degrees");
+    }
+
+    [Fact]
+    public void Writing_an_unchanged_setting_every_step_keeps_the_joints_zero_pose()
+    {
+        using var scene = new PhysicsScene();
+        Harrowmere.Engine.Physics.Physics.gravity = Vector3.zero;
+        var rotor = PhysicsScene.Box("Rotor", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 0.2f), mass: 4f);
+        var joint = rotor.AddComponent<ConfigurableJoint>();
+        joint.axis = Vector3.up;
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.angularXDrive = new JointDrive { positionSpring = 200f, positionDamper = 20f };
+        joint.targetRotation = Quaternion.AngleAxis(40f, Vector3.right);
+
+        for (var i = 0; i < 200; i++)
+        {
+            // A rig that re-applies its whole description each step writes the same flag again.
+            joint.enableCollision = false;
+            scene.Steps(1);
+        }
+
+        Assert.InRange(Quaternion.Angle(Quaternion.identity, rotor.transform.rotation), 39f, 41f);
     }
 
     [Fact]

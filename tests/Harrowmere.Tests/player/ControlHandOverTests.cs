@@ -1,4 +1,5 @@
 using Harrowmere.TestSupport;
+using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Core;
 using Harrowmere.Player.Control;
 using Harrowmere.Vehicles;

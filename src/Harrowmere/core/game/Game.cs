@@ -18,6 +18,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Core.Lighting;
 using Harrowmere.Core.Audio;
 using Harrowmere.AI.Roads;
+using Harrowmere.Vehicles.Catalogue;
 
 namespace Harrowmere.Core;
 
@@ -162,6 +163,11 @@ public sealed partial class Game : Behaviour
     public static VehicleManager Vehicles => Live._vehicles;
 
     public static ImplementManager Implements => Live._implements;
+
+    /// <summary>The vehicle registry as the save reader waits on it.</summary>
+    public static Save.Files.IMachineRegistry VehicleRegistry => Live._vehicles;
+
+    public static Save.Files.IMachineRegistry ImplementRegistry => Live._implements;
 
     public static EquipmentStorageManager EquipmentStorage => Live._euipmentStorage;
 

@@ -12,4 +12,8 @@ public sealed class MapMarker
 
     /// <summary>The buildings that belong to the place.</summary>
     public List<MapBuilding> Buildings { get; set; } = [];
+
+    /// <summary>Named points the place's own parts are found by (the dealer's spawn lanes); none for most places.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public List<MapSpot>? Spots { get; set; }
 }

@@ -7,6 +7,7 @@ using Harrowmere.Player.Interaction;
 using Harrowmere.UI.Hud;
 using Harrowmere.Economy.Market;
 using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Catalogue;
 using GameLocator = Harrowmere.Core.Game;
 using Wallet = Harrowmere.Economy.Market.Wallet;
 
@@ -129,12 +130,7 @@ public class PlayerController : Behaviour, IPlayerController, IPlayerControls
     {
         ArgumentNullException.ThrowIfNull(vehicles);
         // Every registered vehicle belongs to the player, so the next one is simply the next index.
-        if (vehicles.Count == 0)
-        {
-            return -1;
-        }
-
-        return cur + 1 >= vehicles.Count ? 0 : cur + 1;
+        return vehicles.NextVehicleIdx(cur);
     }
 
     protected override void Awake()

@@ -213,10 +213,6 @@ public sealed partial class SaveFile
 
         loadedVehicles = null;
         loadedImplements = null;
-        if (HasGame)
-        {
-            GameLocator.Vehicles.FarmhandCount = 0;
-        }
 
         SetLoadText("Reading save");
         using var zip = new ZipFile(archive);
@@ -270,14 +266,16 @@ public sealed partial class SaveFile
 
         SetLoadText("Waiting on vehicles");
         Logger.Log("Loading saved vehicles...");
-        yield return WaitForSpawns(loadedVehicles?.Vehicles?.Count ?? 0, () => HasGame ? GameLocator.Vehicles.Count : 0);
+        IMachineRegistry? vehicleRegistry = HasGame ? GameLocator.VehicleRegistry : null;
+        IMachineRegistry? implementRegistry = HasGame ? GameLocator.ImplementRegistry : null;
+        yield return WaitForSpawns(loadedVehicles?.Vehicles?.Count ?? 0, () => vehicleRegistry?.Count ?? 0);
 
         SetLoadText("Waiting on implements");
         Logger.Log("Loading saved implements...");
-        yield return WaitForSpawns(loadedImplements?.Implements?.Count ?? 0, () => HasGame ? GameLocator.Implements.Count : 0);
+        yield return WaitForSpawns(loadedImplements?.Implements?.Count ?? 0, () => implementRegistry?.Count ?? 0);
 
-        IPostLoadMachine[] vehicles = HasGame ? GameLocator.Vehicles.OfType<IPostLoadMachine>().ToArray() : Array.Empty<IPostLoadMachine>();
-        IPostLoadMachine[] implements = HasGame ? GameLocator.Implements.OfType<IPostLoadMachine>().ToArray() : Array.Empty<IPostLoadMachine>();
+        IPostLoadMachine[] vehicles = vehicleRegistry?.PostLoadMachines.ToArray() ?? [];
+        IPostLoadMachine[] implements = implementRegistry?.PostLoadMachines.ToArray() ?? [];
 
         SetLoadText("Setting up attachments");
         foreach (IPostLoadMachine v in vehicles)

@@ -48,6 +48,9 @@ internal static class SaveArchives
             foreach (string name in names)
             {
                 ZipArchiveEntry entry = zip.CreateEntry(name, CompressionLevel.NoCompression);
+
+                // A fixed time, so two archives built a second apart are the same bytes.
+                entry.LastWriteTime = new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
                 using Stream s = entry.Open();
                 byte[] content = Enumerable.Range(0, 32).Select(i => (byte)(i * 7 + marker)).ToArray();
                 s.Write(content);

@@ -1,9 +1,0 @@
-using Harrowmere.Core.Services;
-using Harrowmere.Implements;
-
-namespace Harrowmere.Core;
-
-/// <summary>Registry of the game's implements.</summary>
-public class ImplementManager : ObjectManager<IImplement>
-{
-}
