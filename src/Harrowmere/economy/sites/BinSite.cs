@@ -31,34 +31,10 @@ public partial class BinSite : Behaviour, IBinSite, ISaveLoad
     public virtual bool IsOwned() => farmSite is not null && farmSite.owned;
 
     /// <summary>Starts moving the machine's grain into bin <paramref name="idx"/>, or stops a running transfer.</summary>
-    public void StoreGrain(int idx, FillContainer container)
-    {
-        ArgumentNullException.ThrowIfNull(container);
-        if (transferState != TransferState.none || !TryBin(idx, out FillContainer bin))
-        {
-            StopTransfer();
-            return;
-        }
-
-        externalFillContainer = container;
-        transferBinIndex = idx;
-        TransferGrain(container, bin, retrieving: false);
-    }
+    public void StoreGrain(int idx, FillContainer container) => Start(idx, container, retrieving: false);
 
     /// <summary>Starts moving bin <paramref name="idx"/>'s grain into the machine, or stops a running transfer.</summary>
-    public void RetrieveGrain(int idx, FillContainer container)
-    {
-        ArgumentNullException.ThrowIfNull(container);
-        if (transferState != TransferState.none || !TryBin(idx, out FillContainer bin))
-        {
-            StopTransfer();
-            return;
-        }
-
-        externalFillContainer = container;
-        transferBinIndex = idx;
-        TransferGrain(bin, container, retrieving: true);
-    }
+    public void RetrieveGrain(int idx, FillContainer container) => Start(idx, container, retrieving: true);
 
     public void StopTransfer()
     {
@@ -156,6 +132,27 @@ public partial class BinSite : Behaviour, IBinSite, ISaveLoad
         }
 
         externalFillContainer = null;
+    }
+
+    private void Start(int idx, FillContainer container, bool retrieving)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (transferState != TransferState.none || !TryBin(idx, out FillContainer bin))
+        {
+            StopTransfer();
+            return;
+        }
+
+        externalFillContainer = container;
+        transferBinIndex = idx;
+        if (retrieving)
+        {
+            TransferGrain(bin, container, retrieving: true);
+        }
+        else
+        {
+            TransferGrain(container, bin, retrieving: false);
+        }
     }
 
     private bool TryBin(int idx, out FillContainer bin)
