@@ -1,3 +1,4 @@
+using Harrowmere.Core.Logging;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Scene;
@@ -95,8 +96,37 @@ public partial class BinSite : Behaviour, IBinSite, ISaveLoad
         }
 
         containerManager?.Load(record.Containers);
+        foreach (FillContainer bin in Containers)
+        {
+            KeepInBounds(bin);
+        }
+
         drying = record.Drying;
         return true;
+    }
+
+    /// <summary>A saved bin the bin cannot hold as it stands is brought within bounds, and said so.</summary>
+    private void KeepInBounds(FillContainer bin)
+    {
+        FillContainerData data = bin.data;
+        if (data.currentFillLevel > 0f && !bin.limit.allowedFillTypes.Contains(data.currentType))
+        {
+            Logger.LogWarning(ID + " " + bin.GetID() + ": the saved " + data.currentType + " is not taken by this bin; it loads empty.");
+            bin.SetEmpty();
+            return;
+        }
+
+        if (data.currentFillLevel > bin.limit.maxFillLevel)
+        {
+            Logger.LogWarning(ID + " " + bin.GetID() + ": the saved level is over capacity; it loads full.");
+            bin.data.currentFillLevel = bin.limit.maxFillLevel;
+        }
+
+        if (data.moisture is < 0f or > 1f || float.IsNaN(data.moisture))
+        {
+            Logger.LogWarning(ID + " " + bin.GetID() + ": the saved moisture is outside 0 to 1; it loads clamped.");
+            bin.data.moisture = float.IsNaN(data.moisture) ? 0f : Math.Clamp(data.moisture, 0f, 1f);
+        }
     }
 
     protected override void Awake()

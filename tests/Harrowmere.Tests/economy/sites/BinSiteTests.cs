@@ -164,4 +164,32 @@ public sealed class BinSiteTests : IDisposable
         Assert.False(site.drying);
         Assert.Contains("aux North Bins dryer de-activated. Nothing to dry.", world.Hud.Lines);
     }
+
+    [Theory]
+    // saved type, level, moisture -> loaded type, level, moisture
+    [InlineData(FillType.Corn, 900f, 0.18f, FillType.Corn, 500f, 0.18f)]
+    [InlineData(FillType.Milk, 200f, 0.1f, FillType.None, 0f, 0f)]
+    [InlineData(FillType.Corn, 200f, 1.7f, FillType.Corn, 200f, 1f)]
+    [InlineData(FillType.Corn, 200f, -0.2f, FillType.Corn, 200f, 0f)]
+    public void A_saved_bin_it_cannot_hold_loads_within_bounds_with_a_warning_naming_it(
+        FillType savedType, float savedLevel, float savedMoisture, FillType type, float level, float moisture)
+    {
+        BinSite site = Bins();
+        site.Containers[0].TryFill(FillType.Corn, 10f, 0.1f);
+        var record = (SaveDataBinSite)site.ToSaveData()!;
+        FillContainerData data = record.Containers!.Containers![0].Data;
+        (data.currentType, data.currentFillLevel, data.moisture) = (savedType, savedLevel, savedMoisture);
+        record.Containers.Containers[0].Data = data;
+
+        Assert.True(site.Load(record));
+        FillContainerData loaded = site.Containers[0].data;
+        Assert.Equal(level, loaded.currentFillLevel);
+        Assert.Equal(moisture, loaded.moisture);
+        if (level > 0f)
+        {
+            Assert.Equal(type, loaded.currentType);
+        }
+
+        Assert.Contains(world.Log.Texts(Harrowmere.Engine.Platform.LogType.Warning), w => w.Contains("North Bins Bin 1", StringComparison.Ordinal));
+    }
 }
