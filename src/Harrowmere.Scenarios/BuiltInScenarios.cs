@@ -16,6 +16,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Trade.TradeScreensScenario.SaleName, Trade.TradeScreensScenario.BuildSale);
         ScenarioCatalog.Register(Trade.TradeScreensScenario.FillName, Trade.TradeScreensScenario.BuildFill);
         ScenarioCatalog.Register(Trade.TradeScreensScenario.WalletName, Trade.TradeScreensScenario.BuildWallet);
+        ScenarioCatalog.Register(Trade.TradeScreensScenario.BinsName, Trade.TradeScreensScenario.BuildBins);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);

@@ -6,6 +6,8 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Fields.Manager;
 using Harrowmere.Save.Records;
+using Harrowmere.Economy.Sites;
+using Harrowmere.UI.Hud.Storage;
 using Harrowmere.UI.Hud.Trade;
 using Harrowmere.UI.Hud.Wallet;
 using Code = Harrowmere.Economy.Market.TransactionType.TransactionTypeCode;
@@ -22,6 +24,26 @@ public static class TradeScreensScenario
     public const string SaleName = "trade-sale";
     public const string FillName = "trade-fill";
     public const string WalletName = "trade-wallet";
+    public const string BinsName = "trade-bins";
+
+    /// <summary>Retrieving from a site of three bins into a corn cart: only the corn bin is offered.</summary>
+    public static void BuildBins()
+    {
+        Canvas canvas = Setup();
+        var go = new GameObject("Home Bins");
+        EquipmentContainerManager set = go.AddComponent<EquipmentContainerManager>();
+        set.Initialize([.. Enumerable.Range(1, 3).Select(i => new FillContainerLimit
+        {
+            ID = "Bin " + i, maxFillLevel = 14000f, unloadSpeed = 60f, allowedFillTypes = [FillType.Corn, FillType.Soybean, FillType.Wheat],
+        })]);
+        set.Containers[0].TryFill(FillType.Corn, 12345.6f, 0.155f);
+        set.Containers[1].TryFill(FillType.Soybean, 4200f, 0.13f);
+        BinSite site = go.AddComponent<BinSite>();
+        site.ID = "Home Bins";
+        BinSiteLoadUI screen = StorageScreens.BuildBinSite(canvas.transform, () => { });
+        screen.gameObject.SetActive(true);
+        screen.ShowUI(site, Cart(FillType.Corn), storing: false);
+    }
 
     /// <summary>The wallet's history over a season's bookings: sales green, charges red, five a page.</summary>
     public static void BuildWallet()
