@@ -27,15 +27,22 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
-        ScenarioCatalog.Register(Crops.CropsIowaScenario.Name, Crops.CropsIowaScenario.Build);
-        ScenarioCatalog.Register(Crops.CropsGalleryScenario.Name, Crops.CropsGalleryScenario.Build);
-        ScenarioCatalog.Register(Crops.CropsScenario.Name, Crops.CropsScenario.Build);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.Name, Drive.DriveYardScenario.Build);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.IowaName, Drive.DriveYardScenario.BuildIowa);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.WisconsinName, Drive.DriveYardScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.IowaDemoName, Drive.DriveYardScenario.BuildIowaDemo);
+        ScenarioCatalog.Register(Drive.DriveYardScenario.IowaFuelDemoName, Drive.DriveYardScenario.BuildIowaFuelDemo);
         ScenarioCatalog.Register(Drive.DriveTestScenario.Name, () => Drive.DriveTestScenario.Build());
         ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Iowa"), () => Drive.DriveRoutesScenario.Build("Iowa"));
         ScenarioCatalog.Register(Drive.DriveRoutesScenario.NameFor("Wisconsin"), () => Drive.DriveRoutesScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Crops.CropsIowaScenario.Name, Crops.CropsIowaScenario.Build);
+        ScenarioCatalog.Register(Crops.CropsGalleryScenario.Name, Crops.CropsGalleryScenario.Build);
+        ScenarioCatalog.Register(Crops.CropsScenario.Name, Crops.CropsScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.Name, Machines.VehiclesScenario.Build);
         ScenarioCatalog.Register(Machines.VehiclesScenario.IowaName, Machines.VehiclesScenario.BuildIowa);
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
+        ScenarioCatalog.Register(Implements.ImplementsScenario.Name, () => Implements.ImplementsScenario.Build());
+        ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
     }

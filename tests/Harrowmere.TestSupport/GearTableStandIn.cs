@@ -11,4 +11,9 @@ public sealed class GearTableStandIn : Behaviour, IVehicleSpeedLimiter
     public int GearCount => Speeds.Length;
 
     public float DesiredSpeedMPH(int position) => Speeds[position];
+
+    /// <summary>No work-speed cap: the stand-in's entries carry no gear numbers.</summary>
+    public int GetWorkSpeedLimitIdx(float workSpeedMph) => -1;
+
+    public int GearNumAt(int position) => 0;
 }

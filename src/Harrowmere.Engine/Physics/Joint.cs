@@ -64,8 +64,13 @@ public abstract partial class Joint : Behaviour
         get => localAnchor;
         set
         {
+            if (value == localAnchor)
+            {
+                return;
+            }
+
             localAnchor = value;
-            MarkDirty();
+            MoveAnchors();
         }
     }
 
@@ -75,8 +80,13 @@ public abstract partial class Joint : Behaviour
         get => localConnectedAnchor;
         set
         {
+            if (value == localConnectedAnchor)
+            {
+                return;
+            }
+
             localConnectedAnchor = value;
-            MarkDirty();
+            MoveAnchors();
         }
     }
 
@@ -134,7 +144,29 @@ public abstract partial class Joint : Behaviour
         dirty = true;
     }
 
-    internal bool Involves(Rigidbody rb) => ownBody == rb || boundConnected == rb || connected == rb;
+    /// <summary>A moved anchor keeps the joint's zero pose: linkages write their hitch point every frame while
+    /// the joint holds its angles from when it was made.</summary>
+    private void MoveAnchors()
+    {
+        if (!hasReference || dirty || constraints.Count == 0 || ownBody?.body == null)
+        {
+            MarkDirty();
+            return;
+        }
+
+        var body2 = ownBody.body;
+        anchorOnBody2 = Quaternion.Inverse(body2.Orientation.ToQ()) * (transform.TransformPoint(localAnchor) - body2.Position.ToV());
+        if (!autoConfigure)
+        {
+            var body1 = boundConnected?.body;
+            var worldConnected = boundConnected != null ? boundConnected.transform.TransformPoint(localConnectedAnchor) : localConnectedAnchor;
+            anchorOnBody1 = body1 == null ? worldConnected : Quaternion.Inverse(body1.Orientation.ToQ()) * (worldConnected - body1.Position.ToV());
+        }
+
+        MarkRestructure();
+    }
+
+    internal bool Involves(Rigidbody rb) => ReferenceEquals(ownBody, rb) || ReferenceEquals(boundConnected, rb) || ReferenceEquals(connected, rb);
 
     protected override void OnEnable()
     {
@@ -265,9 +297,10 @@ public abstract partial class Joint : Behaviour
             return;
         }
 
-        if (connected != null && connected.body == null)
+        if (connected is not null && (connected.IsDestroyed || connected.body == null))
         {
-            dirty = true;
+            // A destroyed partner ends the joint; it is never rebuilt against the world in its place.
+            dirty = !connected.IsDestroyed;
             return;
         }
 

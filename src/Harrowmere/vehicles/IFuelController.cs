@@ -9,7 +9,7 @@ public interface IFuelController
     /// <summary>Whether the vehicle's driver is in control (its drive controller reports it driven).</summary>
     bool DriverInControl { get; }
 
-    /// <summary>False with nothing left over when the tank is full; else takes what fits and returns the rest.</summary>
+    /// <summary>False with the whole amount left over when the tank is full; else takes what fits and returns the rest.</summary>
     bool Fill(float amount, out float remaining);
 
     float AmtToFull();

@@ -121,9 +121,4 @@ public partial class Vehicle
             GameLocator.Vehicles.Unregister(this);
         }
     }
-
-    /// <summary>The driving controls follow the implements in use, which come with the implement subsystem.</summary>
-    public virtual void UpdateVehicleUIControl()
-    {
-    }
 }

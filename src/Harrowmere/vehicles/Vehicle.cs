@@ -119,15 +119,23 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
     /// <summary>Raised after an accessory is set.</summary>
     public event Action<VehicleAccessoryOptionSO>? OnSetAccessory;
 
-    /// <summary>Never raised until the vehicle has a fuel controller of its own.</summary>
+    /// <summary>The fuel controller's notice; never raised without one.</summary>
     event Action? IVehicleAudioSource.OutOfFuel
     {
         add
         {
+            if (fuelController is FuelController tank)
+            {
+                tank.OutOfFuel += value;
+            }
         }
 
         remove
         {
+            if (fuelController is FuelController tank)
+            {
+                tank.OutOfFuel -= value;
+            }
         }
     }
 
@@ -210,15 +218,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         Audio = GetComponent<VehicleAudio>();
         containerManager = GetComponent<EquipmentContainerManager>();
 
-        vehicleAttachmentZones = new List<IVehicleHitchZone>(GetComponentsInChildren<IVehicleHitchZone>());
-        for (int i = 0; i < vehicleAttachmentZones.Count; i++)
-        {
-            vehicleAttachmentZones[i].SetParent(this, i, vehicleAttachmentZones);
-            if (vehicleAttachmentZones[i].has_PTO_Hydraulics)
-            {
-                vehicleAttachmentZoneForRaiseFold = vehicleAttachmentZones[i];
-            }
-        }
+        CollectHitchZones();
 
         fuelController = GetComponentInChildren<IFuelController>();
         setup = GetComponent<VehicleSetup>();
@@ -287,6 +287,21 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         }
     }
 
+    /// <summary>Finds the hitch zones in the hierarchy and gives each its place; hitches added after the vehicle
+    /// component (by a model template) call it again.</summary>
+    public void CollectHitchZones()
+    {
+        vehicleAttachmentZones = new List<IVehicleHitchZone>(GetComponentsInChildren<IVehicleHitchZone>());
+        for (int i = 0; i < vehicleAttachmentZones.Count; i++)
+        {
+            vehicleAttachmentZones[i].SetParent(this, i, vehicleAttachmentZones);
+            if (vehicleAttachmentZones[i].has_PTO_Hydraulics)
+            {
+                vehicleAttachmentZoneForRaiseFold = vehicleAttachmentZones[i];
+            }
+        }
+    }
+
     /// <summary>Sets every hitch zone's stage.</summary>
     public virtual void SetAttachmentZoneStage(int stage)
     {
@@ -296,11 +311,11 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         }
     }
 
-    /// <summary>The vehicle's own work speed has no gear until the speed limiter exists.</summary>
-    private void UpdateVehicleWorkSpeedGear()
+    /// <summary>The gear that caps the vehicle's own work speed; none without a speed limiter.</summary>
+    protected void UpdateVehicleWorkSpeedGear()
     {
-        vehicleWorkSpeedLimitIdx = -1;
-        vehicleWorkSpeedGear = 0;
+        vehicleWorkSpeedLimitIdx = SpeedLimiter?.GetWorkSpeedLimitIdx(vehicleWorkSpeed) ?? -1;
+        vehicleWorkSpeedGear = SpeedLimiter?.GearNumAt(vehicleWorkSpeedLimitIdx) ?? 0;
     }
 
     private void UpdateEntryHighlight()

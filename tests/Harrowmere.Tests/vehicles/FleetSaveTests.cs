@@ -102,7 +102,7 @@ public sealed class FleetSaveTests
         Vehicle? v = null;
         Vehicle.SpawnVehicle(entry.ID, model, wheels, accessories, n % 2 == 1, fill, s => v = s, false, new Vector3(20f + (n * 12f), 31f, 170f),
             Quaternion.identity, 10f + n, true, true, false, null, [Paint1, Paint2]);
-        return Assert.IsType<Vehicle>(v);
+        return Assert.IsAssignableFrom<Vehicle>(v);
     }
 
     private static void AssertSame(SaveDataVehicle saved, SaveDataVehicle loaded)

@@ -111,7 +111,7 @@ public sealed class PostLoadSeamsTests
         Vehicle.SpawnVehicle(record.ID!, extended, null, record.Accessories, record.isRental, record.fillData, v => loaded = v, false, record.Position, record.Rotation,
             record.fuel, record.isFolded, record.isRaised, true, record, null);
         world.Player.Frames(1);
-        return Assert.IsType<Vehicle>(loaded);
+        return Assert.IsAssignableFrom<Vehicle>(loaded);
     }
 
     private static Vehicle Loaded(VehicleWorld world, out SaveDataVehicle record, Action<GameObject> extend)

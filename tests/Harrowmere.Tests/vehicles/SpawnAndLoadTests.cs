@@ -183,7 +183,7 @@ public sealed class SpawnAndLoadTests
         spawner.unfoldAuger = true;
         world.Player.Frames(1);
 
-        Vehicle v = Assert.IsType<Vehicle>(spawner.Spawned);
+        Vehicle v = Assert.IsAssignableFrom<Vehicle>(spawner.Spawned);
         VehicleData entry = world.Content.Vehicles.Get("HALVERSON_C7")!;
         Assert.Same(entry.ModelOptionsSO[0], v.ModelOption);
         Assert.Same(entry.WheelOptionsSO[0], v.WheelOption);

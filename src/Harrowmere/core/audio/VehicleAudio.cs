@@ -102,7 +102,8 @@ public sealed class VehicleAudio : Behaviour
         gear = farmhand
             ? (SW_VC.HandBrake ? 0f : Mathf.Max(1, vehicle!.ImplementWorkSpeedGear))
             : SW_VC.CurrentGear;
-        eventEngine.setParameterByName("RPM", load);
+        // The drivetrain's load passes 1 under hard braking; the engine sound's RPM runs 0 to 1.
+        eventEngine.setParameterByName("RPM", Mathf.Clamp01(load));
         eventEngine.setParameterByName("Gear", gear);
         eventEngine.setParameterByName("EngineState", gear == 0f ? 0f : 1f);
     }

@@ -35,6 +35,7 @@ public static class GameHud
         OnFootCanvas onFoot = UIBuilder.Stretch("PlayerHUD", screens.transform).gameObject.AddComponent<OnFootCanvas>();
         HudStyle.Label(UIBuilder.Rect("Hint", onFoot.transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 40f)), OnFootHint, 17, Color.white);
         DrivingCanvas driving = UIBuilder.Stretch("VehicleHUD", screens.transform).gameObject.AddComponent<DrivingCanvas>();
+        DrivingPanel.Build(driving);
         driving.gameObject.SetActive(false);
 
         HudUI hud = HudShell.BuildHud(hudCanvas.transform, ui, out Spinner spinner, out InteractionButtons buttons, out GameObject buttonGroup);

@@ -84,6 +84,7 @@ internal static class TractorTemplate
         if (threePoint)
         {
             s.ThreePointArms(rearZ, rearR, rearTrack - rearTyreWidth);
+            TractorHitches.Add(root, rearZ, TractorHitches.PivotY);
         }
 
         float roof = seatY + 1.5f;

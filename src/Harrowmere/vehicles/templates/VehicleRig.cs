@@ -31,7 +31,7 @@ internal sealed class VehicleRig
         root.layer = LayerMasks.VehicleLayer;
         Build = new TemplateBuilder(root);
         Paint = new MachineMaterials(spec.Colour("colour1"), spec.Colour("colour2"));
-        Vehicle = root.AddComponent<Vehicle>();
+        Vehicle = root.AddComponent<DriveableVehicle>();
         Setup = root.AddComponent<VehicleSetup>();
         Setup.Vehicle = family;
         Setup.ColorableMaterial = Paint.Body;

@@ -31,7 +31,7 @@ public static class VehicleTemplates
 
     private static string? registeredFrom;
 
-    public static IReadOnlyCollection<string> FamilyNames => Families.Keys;
+    public static IReadOnlyCollection<string> FamilyNames => Families.Keys.Concat(Implements.Templates.ImplementTemplates.FamilyNames).ToArray();
 
     /// <summary>Registers the shipped templates once per content folder.</summary>
     public static void EnsureRegistered() => Register(Path.Combine(Application.dataPath, EquipmentCatalogue.Folder));
@@ -63,6 +63,11 @@ public static class VehicleTemplates
     {
         if (!Families.TryGetValue(spec.Family, out Action<GameObject, TemplateSpec>? build))
         {
+            if (Implements.Templates.ImplementTemplates.TryBuild(spec, root))
+            {
+                return;
+            }
+
             throw new InvalidDataException("templates/" + spec.Key + ".json: field 'family' names no family: '" + spec.Family + "'");
         }
 

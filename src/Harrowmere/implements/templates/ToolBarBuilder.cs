@@ -1,0 +1,104 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Tools;
+
+namespace Harrowmere.Implements.Templates;
+
+/// <summary>
+/// The tool bar: a three-point mast, a 2 m centre frame with tines and two 1.25 m wings that fold up on
+/// cylinders (a 4.5 m tool), standing on a parking stand. The origin is on the ground under the frame;
+/// +z points to the tractor.
+/// </summary>
+public static class ToolBarBuilder
+{
+    public const string Family = "tool-bar";
+    public const float HitchY = 0.75f;
+    public const float HitchZ = 0.45f;
+    public const float FrameY = 0.55f;
+    public const float WorkWidth = 4.5f;
+    public const float CentreWidth = 2f;
+
+    public static ToolBar Build(GameObject root, float mass = 1500f, float workSpeed = 6f, Color? paint = null)
+    {
+        var parts = new ImplementParts(root, paint ?? new Color(0.8f, 0.15f, 0.1f, 1f));
+        Transform t = root.transform;
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.centerOfMass = new Vector3(0f, FrameY, 0f);
+
+        parts.Box(t, "Frame", parts.Paint.Body, new Vector3(0f, FrameY, 0f), new Vector3(CentreWidth, 0.15f, 0.2f), solid: true);
+        parts.Box(t, "Mast", parts.Paint.Body, new Vector3(0f, 0.85f, 0.2f), new Vector3(0.15f, 0.6f, 0.12f));
+        parts.Box(t, "MastTop", parts.Paint.Body, new Vector3(0f, 1.1f, HitchZ - 0.05f), new Vector3(0.1f, 0.1f, 0.5f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            parts.Box(t, "LowerLink", parts.Paint.Chassis, new Vector3(side * 0.4f, HitchY, 0.25f), new Vector3(0.08f, 0.08f, 0.5f));
+        }
+
+        Tines(parts, t, 5, CentreWidth);
+        Leg(parts, t, new Vector3(-0.7f, 0f, -0.2f));
+        Leg(parts, t, new Vector3(0.7f, 0f, -0.2f));
+        Leg(parts, t, new Vector3(0f, 0f, 0.35f));
+
+        float wing = (WorkWidth - CentreWidth) * 0.5f;
+        Transform left = Wing(parts, t, "Left_Wing", -1f, wing);
+        Transform right = Wing(parts, t, "Right_Wing", 1f, wing);
+
+        GameObject toolObject = ImplementParts.Child(t, "FieldTool", new Vector3(0f, 0.1f, -0.1f));
+        BoxCollider box = toolObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(WorkWidth, 0.4f, 0.6f);
+        box.isTrigger = true;
+        toolObject.SetActive(false);
+        toolObject.AddComponent<CultivateFieldTool>().col = box;
+        toolObject.SetActive(true);
+
+        parts.AttachmentPoint(new Vector3(0f, HitchY, HitchZ), AttachmentType.ThreePoint);
+        var bar = root.AddComponent<ToolBar>();
+        bar.LeftWing = left;
+        bar.RightWing = right;
+        bar.WorkSpeed = workSpeed;
+        bar.CollectParts();
+        bar.InstantFold();
+        bar.SetAttachmentZoneStage(1);
+        return bar;
+    }
+
+    private static void Tines(ImplementParts parts, Transform parent, int count, float width)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = ((i + 0.5f) / count * width) - (width * 0.5f);
+            parts.Box(parent, "Tine", parts.Paint.Metal, new Vector3(x, 0.3f, -0.12f), new Vector3(0.04f, 0.45f, 0.04f));
+        }
+    }
+
+    private static void Leg(ImplementParts parts, Transform parent, Vector3 foot)
+    {
+        parts.Box(parent, "Stand", parts.Paint.Chassis, foot + new Vector3(0f, FrameY * 0.5f, 0f), new Vector3(0.12f, FrameY, 0.12f), solid: true);
+    }
+
+    /// <summary>A wing hinged at the end of the centre frame with its fold cylinder from the mast.</summary>
+    private static Transform Wing(ImplementParts parts, Transform parent, string name, float side, float length)
+    {
+        Transform pivot = ImplementParts.Child(parent, name, new Vector3(side * CentreWidth * 0.5f, FrameY, 0f)).transform;
+        parts.Box(pivot, "Beam", parts.Paint.Body, new Vector3(side * length * 0.5f, 0f, 0f), new Vector3(length, 0.12f, 0.18f));
+        Tines(parts, pivot, 3, length);
+        foreach (Transform tine in pivot)
+        {
+            if (string.Equals(tine.name, "Tine", StringComparison.Ordinal))
+            {
+                tine.localPosition += new Vector3(side * length * 0.5f, -FrameY, 0f);
+            }
+        }
+
+        GameObject barrel = ImplementParts.Child(parent, "Cylinder", new Vector3(side * 0.3f, FrameY + 0.35f, 0f));
+        GameObject tube = parts.Rod(barrel.transform, "Barrel", parts.Paint.Metal, Vector3.zero, 0.04f, 0.5f);
+        GameObject rodEnd = ImplementParts.Child(pivot, "RodEnd", new Vector3(side * 0.45f, 0.2f, 0f));
+        parts.Rod(rodEnd.transform, "Rod", parts.Paint.Metal, Vector3.zero, 0.025f, 0.4f);
+        var look = barrel.AddComponent<HydraulicLook_Base>();
+        look.HydraulicBase = tube.transform;
+        look.LookAt = rodEnd.transform;
+        look.Measure();
+        return pivot;
+    }
+}
