@@ -26,18 +26,10 @@ public sealed class BinSiteUIItem : Behaviour
             button.interactable = enabled;
         }
 
-        Set(txtName, bin.limit.ID);
-        Set(txtType, TradeTexts.TypeName(bin.data.currentType, bin.data.currentFillLevel));
-        Set(txtCurCapacity, TradeTexts.Quantity(bin.data.currentFillLevel, unit, device));
-        Set(txtMaxCapacity, TradeTexts.Quantity(bin.limit.maxFillLevel, unit, device));
-        Set(txtMoisture, TradeTexts.Moisture(bin.data.moisture, device));
-    }
-
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.text = value;
-        }
+        HudStyle.SetText(txtName, bin.limit.ID);
+        HudStyle.SetText(txtType, TradeTexts.TypeName(bin.data.currentType, bin.data.currentFillLevel));
+        HudStyle.SetText(txtCurCapacity, TradeTexts.Quantity(bin.data.currentFillLevel, unit, device));
+        HudStyle.SetText(txtMaxCapacity, TradeTexts.Quantity(bin.limit.maxFillLevel, unit, device));
+        HudStyle.SetText(txtMoisture, TradeTexts.Moisture(bin.data.moisture, device));
     }
 }

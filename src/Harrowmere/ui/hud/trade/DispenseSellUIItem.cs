@@ -21,19 +21,11 @@ public sealed class DispenseSellUIItem : Behaviour
     public void SetItemInfo(FillContainer shown, FillType fillType, FillTypeUOM unit, SaleQuote quote, CultureInfo money, CultureInfo device)
     {
         container = shown;
-        Set(txtType, TradeTexts.TypeName(fillType, quote.Quantity));
-        Set(txtQuantity, TradeTexts.Quantity(quote.Quantity, unit, device));
-        Set(txtMarketPrice, TradeTexts.Money(quote.Price, money));
-        Set(txtMoisture, TradeTexts.Moisture(quote.Moisture, device));
-        Set(txtShrinkCost, TradeTexts.Money(quote.Shrink, money));
-        Set(txtTotalValue, TradeTexts.Money(quote.Total, money));
-    }
-
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.text = value;
-        }
+        HudStyle.SetText(txtType, TradeTexts.TypeName(fillType, quote.Quantity));
+        HudStyle.SetText(txtQuantity, TradeTexts.Quantity(quote.Quantity, unit, device));
+        HudStyle.SetText(txtMarketPrice, TradeTexts.Money(quote.Price, money));
+        HudStyle.SetText(txtMoisture, TradeTexts.Moisture(quote.Moisture, device));
+        HudStyle.SetText(txtShrinkCost, TradeTexts.Money(quote.Shrink, money));
+        HudStyle.SetText(txtTotalValue, TradeTexts.Money(quote.Total, money));
     }
 }

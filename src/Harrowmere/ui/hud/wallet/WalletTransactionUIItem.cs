@@ -36,12 +36,6 @@ public sealed class WalletTransactionUIItem : Behaviour
         Set(txtRunningBalance, TradeTexts.Money((float)txn.RunningBalance, money));
     }
 
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            // The texts keep their CRLF line breaks; the label breaks on the line feed alone.
-            text.text = value.Replace("\r\n", "\n", StringComparison.Ordinal);
-        }
-    }
+    // The texts keep their CRLF line breaks; the label breaks on the line feed alone.
+    private static void Set(Text? text, string value) => HudStyle.SetText(text, value.Replace("\r\n", "\n", StringComparison.Ordinal));
 }
