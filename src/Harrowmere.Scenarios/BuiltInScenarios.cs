@@ -13,6 +13,10 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register("hose", BentHoseScenario.Build);
         ScenarioCatalog.Register("physics", PhysicsScenario.Build);
         ScenarioCatalog.Register(EconomyScenario.Name, EconomyScenario.Build);
+        ScenarioCatalog.Register(Trade.TradeScreensScenario.SaleName, Trade.TradeScreensScenario.BuildSale);
+        ScenarioCatalog.Register(Trade.TradeScreensScenario.FillName, Trade.TradeScreensScenario.BuildFill);
+        ScenarioCatalog.Register(Trade.TradeScreensScenario.WalletName, Trade.TradeScreensScenario.BuildWallet);
+        ScenarioCatalog.Register(Trade.TradeScreensScenario.BinsName, Trade.TradeScreensScenario.BuildBins);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);

@@ -111,14 +111,14 @@ public static class DriveTestMachines
         Show(chassis.gameObject, PrimitiveMeshes.Box(chassis.size), body);
         foreach (SolidWheelMain wheel in root.GetComponentsInChildren<SolidWheelMain>())
         {
-            DriveWheelSpec spec = rig.Wheels.First(w => string.Equals(w.Name, wheel.name, StringComparison.Ordinal));
+            DriveWheelSpec design = rig.Wheels.First(w => string.Equals(w.Name, wheel.name, StringComparison.Ordinal));
             var tyreObject = new GameObject("Tyre");
             tyreObject.transform.SetParent(wheel.transform, false);
             tyreObject.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
-            Show(tyreObject, PrimitiveMeshes.Cylinder(spec.Radius, spec.Width), tyre);
+            Show(tyreObject, PrimitiveMeshes.Cylinder(design.Radius, design.Width), tyre);
             var spoke = new GameObject("Spoke");
             spoke.transform.SetParent(wheel.transform, false);
-            Show(spoke, PrimitiveMeshes.Box(new Vector3(spec.Width + 0.02f, spec.Radius * 1.6f, 0.12f)), hub);
+            Show(spoke, PrimitiveMeshes.Box(new Vector3(design.Width + 0.02f, design.Radius * 1.6f, 0.12f)), hub);
         }
     }
 

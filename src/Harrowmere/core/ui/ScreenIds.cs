@@ -14,4 +14,5 @@ public static class ScreenIds
     public const string BalePurchase = "bale-purchase";
     public const string BaleStorage = "bale-storage";
     public const string Settings = "settings";
+    public const string Wallet = "wallet";
 }

@@ -9,29 +9,29 @@ public static class ImplementTemplates
 {
     private static readonly Dictionary<string, Action<GameObject, TemplateSpec>> Families = new(StringComparer.Ordinal)
     {
-        [UtilityCartBuilder.Family] = (root, spec) =>
+        [UtilityCartBuilder.Family] = (root, design) =>
         {
-            UtilityCartBuilder.Build(root, spec.Float("mass"), spec.Colour("colour1"));
-            spec.Check();
+            UtilityCartBuilder.Build(root, design.Float("mass"), design.Colour("colour1"));
+            design.Check();
         },
-        [ToolBarBuilder.Family] = (root, spec) =>
+        [ToolBarBuilder.Family] = (root, design) =>
         {
-            ToolBarBuilder.Build(root, spec.Float("mass"), spec.Float("workSpeed"), spec.Colour("colour1"));
-            spec.Check();
+            ToolBarBuilder.Build(root, design.Float("mass"), design.Float("workSpeed"), design.Colour("colour1"));
+            design.Check();
         },
     };
 
     public static IReadOnlyCollection<string> FamilyNames => Families.Keys;
 
     /// <summary>Builds the block when its family is an implement's.</summary>
-    public static bool TryBuild(TemplateSpec spec, GameObject root)
+    public static bool TryBuild(TemplateSpec design, GameObject root)
     {
-        if (!Families.TryGetValue(spec.Family, out Action<GameObject, TemplateSpec>? build))
+        if (!Families.TryGetValue(design.Family, out Action<GameObject, TemplateSpec>? build))
         {
             return false;
         }
 
-        build(root, spec);
+        build(root, design);
         return true;
     }
 }

@@ -82,6 +82,15 @@ public static class HudStyle
     }
     public static Button Btn(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label) =>
         UIBuilder.Button(name, parent, anchor, position, size, label, ButtonColor, Ink, 20);
+    /// <summary>Writes a label that may not be there (a row built without one of its cells).</summary>
+    public static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.text = value;
+        }
+    }
+
     public static Text Label(RectTransform rect, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         UIBuilder.Text(rect, text, size, color, alignment);
 }

@@ -7,12 +7,12 @@ namespace Harrowmere.Vehicles.Templates;
 /// <summary>An accessory's model, authored in its vehicle's frame (it is fitted at the vehicle's origin).</summary>
 internal sealed class AccessoryRig
 {
-    public AccessoryRig(GameObject root, TemplateSpec spec)
+    public AccessoryRig(GameObject root, TemplateSpec design)
     {
         root.layer = LayerMasks.VehicleLayer;
-        Spec = spec;
+        Spec = design;
         Build = new TemplateBuilder(root);
-        Paint = new MachineMaterials(spec.Colour("colour1"), spec.Colour("colour2"));
+        Paint = new MachineMaterials(design.Colour("colour1"), design.Colour("colour2"));
     }
 
     public TemplateSpec Spec { get; }

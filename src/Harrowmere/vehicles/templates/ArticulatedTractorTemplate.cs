@@ -11,23 +11,23 @@ internal static class ArticulatedTractorTemplate
 {
     public const string Family = "articulated";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var rig = new VehicleRig(root, spec, VehicleTypes.ArticulatedTractor);
+        var rig = new VehicleRig(root, design, VehicleTypes.ArticulatedTractor);
         var s = new MachineShapes(rig);
         var b = rig.Build;
         var m = rig.Paint;
-        float wheelbase = spec.Float("wheelbase");
-        float r = spec.Float("wheelRadius");
-        float track = spec.Float("track");
-        float tyre = spec.Float("tyreWidth");
-        float frameWidth = spec.Float("frameWidth");
-        float frameY = spec.Float("frameY");
-        float hoodLength = spec.Float("hoodLength");
-        float hoodWidth = spec.Float("hoodWidth");
-        float hoodHeight = spec.Float("hoodHeight");
-        float cabHeight = spec.Float("cabHeight");
-        float cabLength = spec.Float("cabLength");
+        float wheelbase = design.Float("wheelbase");
+        float r = design.Float("wheelRadius");
+        float track = design.Float("track");
+        float tyre = design.Float("tyreWidth");
+        float frameWidth = design.Float("frameWidth");
+        float frameY = design.Float("frameY");
+        float hoodLength = design.Float("hoodLength");
+        float hoodWidth = design.Float("hoodWidth");
+        float hoodHeight = design.Float("hoodHeight");
+        float cabHeight = design.Float("cabHeight");
+        float cabLength = design.Float("cabLength");
         float frontZ = wheelbase * 0.5f;
         float rearZ = -wheelbase * 0.5f;
 

@@ -11,17 +11,17 @@ internal static class BedTemplate
 {
     public const string Family = "bed";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
+        var a = new AccessoryRig(root, design);
         var b = a.Build;
         var m = a.Paint;
-        string kind = spec.Text("kind");
-        float width = spec.Float("width");
-        float front = spec.Signed("frontZ");
-        float back = spec.Signed("backZ");
-        float floor = spec.Float("floorY");
-        float sides = spec.Float("sideHeight");
+        string kind = design.Text("kind");
+        float width = design.Float("width");
+        float front = design.Signed("frontZ");
+        float back = design.Signed("backZ");
+        float floor = design.Float("floorY");
+        float sides = design.Float("sideHeight");
         float mid = (front + back) * 0.5f;
         float length = front - back;
         b.Box(m.Chassis, new Vector3(0f, floor, mid), new Vector3(width, 0.08f, length));
@@ -51,7 +51,7 @@ internal static class BedTemplate
         }
         else
         {
-            throw new InvalidDataException("templates/" + spec.Key + ".json: field 'kind' must be \"box\" or \"flat\"");
+            throw new InvalidDataException("templates/" + design.Key + ".json: field 'kind' must be \"box\" or \"flat\"");
         }
 
         a.Finish();

@@ -8,14 +8,14 @@ internal static class CabinTemplate
 {
     public const string Family = "cabin";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float width = spec.Float("width");
-        float front = spec.Signed("frontZ");
-        float back = spec.Signed("backZ");
-        float floor = spec.Float("floorY");
-        float height = spec.Float("height");
+        var a = new AccessoryRig(root, design);
+        float width = design.Float("width");
+        float front = design.Signed("frontZ");
+        float back = design.Signed("backZ");
+        float floor = design.Float("floorY");
+        float height = design.Float("height");
         var b = a.Build;
         var m = a.Paint;
         float midZ = (front + back) * 0.5f;

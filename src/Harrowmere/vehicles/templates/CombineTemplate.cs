@@ -12,26 +12,26 @@ internal static class CombineTemplate
 {
     public const string Family = "combine";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var rig = new VehicleRig(root, spec, VehicleTypes.Combine);
+        var rig = new VehicleRig(root, design, VehicleTypes.Combine);
         var s = new MachineShapes(rig);
         var b = rig.Build;
         var m = rig.Paint;
-        float wheelbase = spec.Float("wheelbase");
-        float frontR = spec.Float("frontWheelRadius");
-        float rearR = spec.Float("rearWheelRadius");
-        float frontTrack = spec.Float("frontTrack");
-        float rearTrack = spec.Float("rearTrack");
-        float tyre = spec.Float("tyreWidth");
-        float bodyWidth = spec.Float("bodyWidth");
-        float bodyLength = spec.Float("bodyLength");
-        float bodyHeight = spec.Float("bodyHeight");
-        float bodyY = spec.Float("bodyY");
-        float tankHeight = spec.Float("tankHeight");
-        float cabHeight = spec.Float("cabHeight");
-        float cabLength = spec.Float("cabLength");
-        float augerRadius = spec.Float("augerRadius");
+        float wheelbase = design.Float("wheelbase");
+        float frontR = design.Float("frontWheelRadius");
+        float rearR = design.Float("rearWheelRadius");
+        float frontTrack = design.Float("frontTrack");
+        float rearTrack = design.Float("rearTrack");
+        float tyre = design.Float("tyreWidth");
+        float bodyWidth = design.Float("bodyWidth");
+        float bodyLength = design.Float("bodyLength");
+        float bodyHeight = design.Float("bodyHeight");
+        float bodyY = design.Float("bodyY");
+        float tankHeight = design.Float("tankHeight");
+        float cabHeight = design.Float("cabHeight");
+        float cabLength = design.Float("cabLength");
+        float augerRadius = design.Float("augerRadius");
         float frontZ = 0f;
         float rearZ = -wheelbase;
 

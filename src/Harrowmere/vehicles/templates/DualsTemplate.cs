@@ -8,15 +8,15 @@ internal static class DualsTemplate
 {
     public const string Family = "duals";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float radius = spec.Float("radius");
-        float width = spec.Float("width");
-        float rimRadius = spec.Float("rimRadius");
-        float x = spec.Float("x");
-        int lugs = (int)spec.FloatOrZero("lugs");
-        Vector3 axles = spec.Vector("axleZ");
+        var a = new AccessoryRig(root, design);
+        float radius = design.Float("radius");
+        float width = design.Float("width");
+        float rimRadius = design.Float("rimRadius");
+        float x = design.Float("x");
+        int lugs = (int)design.FloatOrZero("lugs");
+        Vector3 axles = design.Vector("axleZ");
         foreach (float z in new[] { axles.x, axles.y }.Distinct())
         {
             foreach (float side in new[] { -1f, 1f })

@@ -8,14 +8,14 @@ internal static class FenderExtensionTemplate
 {
     public const string Family = "fenderext";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float x = spec.Float("x");
-        float y = spec.Float("y");
-        float z = spec.Signed("z");
-        float width = spec.Float("width");
-        float length = spec.Float("length");
+        var a = new AccessoryRig(root, design);
+        float x = design.Float("x");
+        float y = design.Float("y");
+        float z = design.Signed("z");
+        float width = design.Float("width");
+        float length = design.Float("length");
         foreach (float side in new[] { -1f, 1f })
         {
             a.Build.Box(a.Paint.Body, new Vector3(side * x, y, z), new Vector3(width, 0.05f, length));

@@ -8,13 +8,13 @@ internal static class LightBarTemplate
 {
     public const string Family = "lightbar";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float width = spec.Float("width");
-        float y = spec.Float("y");
-        float z = spec.Signed("z");
-        int lamps = (int)spec.Float("lamps");
+        var a = new AccessoryRig(root, design);
+        float width = design.Float("width");
+        float y = design.Float("y");
+        float z = design.Signed("z");
+        int lamps = (int)design.Float("lamps");
         a.Build.Box(a.Paint.Chassis, new Vector3(0f, y, z), new Vector3(width, 0.08f, 0.1f));
         for (int i = 0; i < lamps; i++)
         {

@@ -8,15 +8,15 @@ internal static class MudflapsTemplate
 {
     public const string Family = "mudflaps";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float x = spec.Float("x");
-        float z = spec.Signed("z");
-        float top = spec.Float("topY");
-        float width = spec.Float("width");
-        float height = spec.Float("height");
-        bool painted = spec.Bool("painted");
+        var a = new AccessoryRig(root, design);
+        float x = design.Float("x");
+        float z = design.Signed("z");
+        float top = design.Float("topY");
+        float width = design.Float("width");
+        float height = design.Float("height");
+        bool painted = design.Bool("painted");
         foreach (float side in new[] { -1f, 1f })
         {
             a.Build.Box(painted ? a.Paint.Body : a.Paint.Tyre, new Vector3(side * x, top - (height * 0.5f), z), new Vector3(width, height, 0.02f));

@@ -8,13 +8,13 @@ internal static class RollBarTemplate
 {
     public const string Family = "rollbar";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float width = spec.Float("width");
-        float bottom = spec.Float("bottomY");
-        float top = spec.Float("topY");
-        float z = spec.Signed("z");
+        var a = new AccessoryRig(root, design);
+        float width = design.Float("width");
+        float bottom = design.Float("bottomY");
+        float top = design.Float("topY");
+        float z = design.Signed("z");
         foreach (float side in new[] { -1f, 1f })
         {
             a.Build.Box(a.Paint.Chassis, new Vector3(side * width * 0.5f, (bottom + top) * 0.5f, z), new Vector3(0.08f, top - bottom, 0.08f));

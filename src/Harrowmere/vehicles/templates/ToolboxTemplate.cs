@@ -8,11 +8,11 @@ internal static class ToolboxTemplate
 {
     public const string Family = "toolbox";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        Vector3 centre = spec.Vector("centre");
-        Vector3 size = spec.Vector("size");
+        var a = new AccessoryRig(root, design);
+        Vector3 centre = design.Vector("centre");
+        Vector3 size = design.Vector("size");
         a.Build.Box(a.Paint.Metal, centre, size);
         a.Build.Box(a.Paint.Chassis, centre + new Vector3(0f, (size.y * 0.5f) - 0.03f, 0f), new Vector3(size.x + 0.02f, 0.02f, size.z + 0.02f));
         foreach (float side in new[] { -1f, 1f })

@@ -12,29 +12,29 @@ internal static class TractorTemplate
 {
     public const string Family = "tractor";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var rig = new VehicleRig(root, spec, VehicleTypes.Tractor);
+        var rig = new VehicleRig(root, design, VehicleTypes.Tractor);
         MachineShapes s = new(rig);
-        float wheelbase = spec.Float("wheelbase");
-        float rearZ = spec.Signed("rearAxleZ");
+        float wheelbase = design.Float("wheelbase");
+        float rearZ = design.Signed("rearAxleZ");
         float frontZ = rearZ + wheelbase;
-        float frontR = spec.Float("frontWheelRadius");
-        float rearR = spec.Float("rearWheelRadius");
-        float frontTrack = spec.Float("frontTrack");
-        float rearTrack = spec.Float("rearTrack");
-        float rearTyreWidth = spec.Float("rearTyreWidth");
-        float frameWidth = spec.Float("frameWidth");
-        float frameHeight = spec.Float("frameHeight");
-        float frameY = spec.Float("frameY");
-        float hoodLength = spec.Float("hoodLength");
-        float hoodWidth = spec.Float("hoodWidth");
-        float hoodHeight = spec.Float("hoodHeight");
-        float seatY = spec.Float("seatY");
-        string cab = spec.Text("cab");
-        bool fenders = spec.Bool("fenders");
-        bool exhaust = spec.Bool("exhaust");
-        bool threePoint = spec.Bool("threePoint");
+        float frontR = design.Float("frontWheelRadius");
+        float rearR = design.Float("rearWheelRadius");
+        float frontTrack = design.Float("frontTrack");
+        float rearTrack = design.Float("rearTrack");
+        float rearTyreWidth = design.Float("rearTyreWidth");
+        float frameWidth = design.Float("frameWidth");
+        float frameHeight = design.Float("frameHeight");
+        float frameY = design.Float("frameY");
+        float hoodLength = design.Float("hoodLength");
+        float hoodWidth = design.Float("hoodWidth");
+        float hoodHeight = design.Float("hoodHeight");
+        float seatY = design.Float("seatY");
+        string cab = design.Text("cab");
+        bool fenders = design.Bool("fenders");
+        bool exhaust = design.Bool("exhaust");
+        bool threePoint = design.Bool("threePoint");
 
         rig.Axle(VehicleSetup.FWAXLE, AxleLocations.Front, frontZ, frontR, frontTrack);
         rig.Axle(VehicleSetup.RWAXLE, AxleLocations.Back, rearZ, rearR, rearTrack);
@@ -90,12 +90,12 @@ internal static class TractorTemplate
         float roof = seatY + 1.5f;
         if (string.Equals(cab, "glass", StringComparison.Ordinal))
         {
-            roof = s.GlassCab(stationFront - 0.05f, stationBack + 0.05f, Math.Min(rearTrack - rearTyreWidth, 1.5f), deckY, spec.Float("cabHeight"));
+            roof = s.GlassCab(stationFront - 0.05f, stationBack + 0.05f, Math.Min(rearTrack - rearTyreWidth, 1.5f), deckY, design.Float("cabHeight"));
             rig.Collider("Cab_Collider", new Vector3(0f, (deckY + roof) * 0.5f, (stationFront + stationBack) * 0.5f), new Vector3(Math.Min(rearTrack - rearTyreWidth, 1.5f), roof - deckY, stationFront - stationBack));
         }
         else if (!string.Equals(cab, "none", StringComparison.Ordinal))
         {
-            throw new InvalidDataException("templates/" + spec.Key + ".json: field 'cab' must be \"glass\" or \"none\"");
+            throw new InvalidDataException("templates/" + design.Key + ".json: field 'cab' must be \"glass\" or \"none\"");
         }
 
         rig.Lights(new Vector3(hoodWidth * 0.3f, hoodBottom + (hoodHeight * 0.6f), hoodFront + 0.03f), new Vector3((rearTrack * 0.5f) - 0.1f, rearR * 1.6f, rearZ - 0.4f));

@@ -12,27 +12,27 @@ internal static class TruckTemplate
 {
     public const string Family = "truck";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var rig = new VehicleRig(root, spec, VehicleTypes.Truck);
+        var rig = new VehicleRig(root, design, VehicleTypes.Truck);
         var s = new MachineShapes(rig);
         var b = rig.Build;
         var m = rig.Paint;
-        float wheelbase = spec.Float("wheelbase");
-        float rearZ = spec.Signed("rearAxleZ");
+        float wheelbase = design.Float("wheelbase");
+        float rearZ = design.Signed("rearAxleZ");
         float frontZ = rearZ + wheelbase;
-        float r = spec.Float("wheelRadius");
-        float track = spec.Float("track");
-        float tyre = spec.Float("tyreWidth");
-        float frameY = spec.Float("frameY");
-        float frameLength = spec.Float("frameLength");
-        float width = spec.Float("bodyWidth");
-        float hoodLength = spec.Float("hoodLength");
-        float hoodHeight = spec.Float("hoodHeight");
-        float cabLength = spec.Float("cabLength");
-        float cabHeight = spec.Float("cabHeight");
-        float tandem = spec.FloatOrZero("tandemSpacing");
-        string bed = spec.Text("bed");
+        float r = design.Float("wheelRadius");
+        float track = design.Float("track");
+        float tyre = design.Float("tyreWidth");
+        float frameY = design.Float("frameY");
+        float frameLength = design.Float("frameLength");
+        float width = design.Float("bodyWidth");
+        float hoodLength = design.Float("hoodLength");
+        float hoodHeight = design.Float("hoodHeight");
+        float cabLength = design.Float("cabLength");
+        float cabHeight = design.Float("cabHeight");
+        float tandem = design.FloatOrZero("tandemSpacing");
+        string bed = design.Text("bed");
 
         rig.Axle(VehicleSetup.FWAXLE, AxleLocations.Front, frontZ, r, track);
         rig.Axle(VehicleSetup.RWAXLE, AxleLocations.Back, rearZ, r, track);
@@ -66,7 +66,7 @@ internal static class TruckTemplate
 
         if (string.Equals(bed, "grain", StringComparison.Ordinal))
         {
-            float boxHeight = spec.Float("boxHeight");
+            float boxHeight = design.Float("boxHeight");
             float boxFront = cabBack - 0.15f;
             float boxBack = tail;
             float boxFloor = frameY + 0.2f;
@@ -87,7 +87,7 @@ internal static class TruckTemplate
         }
         else if (!string.Equals(bed, "none", StringComparison.Ordinal))
         {
-            throw new InvalidDataException("templates/" + spec.Key + ".json: field 'bed' must be \"grain\" or \"none\"");
+            throw new InvalidDataException("templates/" + design.Key + ".json: field 'bed' must be \"grain\" or \"none\"");
         }
 
         foreach (float z in new[] { frontZ, rearZ })

@@ -24,20 +24,20 @@ internal sealed class VehicleRig
     private readonly List<Transform> exits = new();
     private Transform? seat;
 
-    public VehicleRig(GameObject root, TemplateSpec spec, VehicleTypes family)
+    public VehicleRig(GameObject root, TemplateSpec design, VehicleTypes family)
     {
         Root = root;
-        Spec = spec;
+        Spec = design;
         root.layer = LayerMasks.VehicleLayer;
         Build = new TemplateBuilder(root);
-        Paint = new MachineMaterials(spec.Colour("colour1"), spec.Colour("colour2"));
+        Paint = new MachineMaterials(design.Colour("colour1"), design.Colour("colour2"));
         Vehicle = root.AddComponent<DriveableVehicle>();
         Setup = root.AddComponent<VehicleSetup>();
         Setup.Vehicle = family;
         Setup.ColorableMaterial = Paint.Body;
-        Setup.Weight = spec.Float("weightLbs");
-        Setup.HorsePower = (int)spec.Float("horsePower");
-        Setup.DefaultAccessories = spec.Texts("defaultAccessories").Select(id => new VehicleAccessoryOption { ID = id }).ToList();
+        Setup.Weight = design.Float("weightLbs");
+        Setup.HorsePower = (int)design.Float("horsePower");
+        Setup.DefaultAccessories = design.Texts("defaultAccessories").Select(id => new VehicleAccessoryOption { ID = id }).ToList();
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.mass = VehicleSetup.WeightToMass(Setup.Weight);

@@ -59,18 +59,18 @@ public static class VehicleTemplates
     public static void Build(string key, GameObject root) =>
         BuildFrom(TemplateSpec.Load(Path.Combine(Application.dataPath, EquipmentCatalogue.Folder), key), root);
 
-    private static void BuildFrom(TemplateSpec spec, GameObject root)
+    private static void BuildFrom(TemplateSpec design, GameObject root)
     {
-        if (!Families.TryGetValue(spec.Family, out Action<GameObject, TemplateSpec>? build))
+        if (!Families.TryGetValue(design.Family, out Action<GameObject, TemplateSpec>? build))
         {
-            if (Implements.Templates.ImplementTemplates.TryBuild(spec, root))
+            if (Implements.Templates.ImplementTemplates.TryBuild(design, root))
             {
                 return;
             }
 
-            throw new InvalidDataException("templates/" + spec.Key + ".json: field 'family' names no family: '" + spec.Family + "'");
+            throw new InvalidDataException("templates/" + design.Key + ".json: field 'family' names no family: '" + design.Family + "'");
         }
 
-        build(root, spec);
+        build(root, design);
     }
 }

@@ -8,13 +8,13 @@ internal static class WeightsTemplate
 {
     public const string Family = "weights";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
-        var a = new AccessoryRig(root, spec);
-        float z = spec.Signed("z");
-        float y = spec.Float("y");
-        float width = spec.Float("width");
-        int count = (int)spec.Float("count");
+        var a = new AccessoryRig(root, design);
+        float z = design.Signed("z");
+        float y = design.Float("y");
+        float width = design.Float("width");
+        int count = (int)design.Float("count");
         a.Build.Box(a.Paint.Chassis, new Vector3(0f, y, z - 0.1f), new Vector3(width * 0.5f, 0.25f, 0.25f));
         float plate = width / count;
         for (int i = 0; i < count; i++)

@@ -12,16 +12,16 @@ internal static class WheelTemplate
 {
     public const string Family = "wheel";
 
-    public static void Build(GameObject root, TemplateSpec spec)
+    public static void Build(GameObject root, TemplateSpec design)
     {
         var b = new TemplateBuilder(root);
-        Color rim = spec.Colour("rimColour");
+        Color rim = design.Colour("rimColour");
         var m = new MachineMaterials(rim, rim);
-        float radius = spec.Float("radius");
-        float width = spec.Float("width");
-        float rimRadius = spec.Float("rimRadius");
-        int lugs = (int)spec.FloatOrZero("lugs");
-        float dual = spec.FloatOrZero("dualSpacing");
+        float radius = design.Float("radius");
+        float width = design.Float("width");
+        float rimRadius = design.Float("rimRadius");
+        int lugs = (int)design.FloatOrZero("lugs");
+        float dual = design.FloatOrZero("dualSpacing");
         MachineShapes.Tyre(b, m, null, Vector3.zero, radius, width, rimRadius, lugs);
         if (dual > 0f)
         {
@@ -31,7 +31,7 @@ internal static class WheelTemplate
 
         root.AddComponent<WheelSetup>();
         b.Finish();
-        spec.Check();
+        design.Check();
         root.GetComponent<WheelSetup>()!.Setup();
     }
 }

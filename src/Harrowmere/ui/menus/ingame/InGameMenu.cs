@@ -37,6 +37,7 @@ public sealed class InGameMenu : Behaviour
         view.ExitToMenu.onClick.AddListener(component.SaveAndExit);
         view.Back.onClick.AddListener(component.Close);
         view.OpenSettings.onClick.AddListener(component.ShowSettings);
+        view.OpenWallet.onClick.AddListener(() => component.ShowScreen(ScreenIds.Wallet));
         view.Save.onClick.AddListener(component.Save);
         view.Quit.onClick.AddListener(component.SaveAndQuit);
         view.SettingsBack.onClick.AddListener(component.HideSettings);
@@ -67,14 +68,24 @@ public sealed class InGameMenu : Behaviour
     public void ShowSettings()
     {
         menu?.SetActive(false);
-        if (Game.IsReady && Game.UI is GameUI ui && ui.Screens.Find(ScreenIds.Settings) is { } screen)
+        if (!ShowScreen(ScreenIds.Settings))
         {
+            settings?.SetActive(true);
+        }
+    }
+
+    /// <summary>Closes the menu for a screen the game registered under the id; false when it has none.</summary>
+    public bool ShowScreen(string id)
+    {
+        if (Game.IsReady && Game.UI is GameUI ui && ui.Screens.Find(id) is { } screen)
+        {
+            menu?.SetActive(false);
             ui.lastCanvas = ui.CurrentUI;
             ui.Screens.Open(screen);
-            return;
+            return true;
         }
 
-        settings?.SetActive(true);
+        return false;
     }
 
     public void HideSettings()

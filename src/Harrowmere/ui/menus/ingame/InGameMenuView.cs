@@ -27,6 +27,8 @@ internal sealed class InGameMenuView
 
     public Button OpenSettings { get; private set; } = null!;
 
+    public Button OpenWallet { get; private set; } = null!;
+
     public Button Save { get; private set; } = null!;
 
     public Button Quit { get; private set; } = null!;
@@ -48,10 +50,11 @@ internal sealed class InGameMenuView
         var view = new InGameMenuView(canvas.gameObject);
 
         RectTransform menu = Shade(canvas.transform, "Menu");
-        RectTransform column = Column(menu.transform, "Buttons", 5);
+        RectTransform column = Column(menu.transform, "Buttons", 6);
         Title(column, "Menu");
         view.Back = Item(column.transform, "Back");
         view.OpenSettings = Item(column.transform, "Settings");
+        view.OpenWallet = Item(column.transform, "Wallet");
         view.Save = Item(column.transform, "Save");
         view.ExitToMenu = Item(column.transform, "Save & exit to menu");
         view.Quit = Item(column.transform, "Save & quit to desktop");

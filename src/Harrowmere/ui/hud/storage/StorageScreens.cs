@@ -1,0 +1,46 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Engine.UI;
+using Harrowmere.UI.Hud.Trade;
+using Harrowmere.UI.Menus;
+
+namespace Harrowmere.UI.Hud.Storage;
+
+/// <summary>Builds the bin choice screen in the HUD's look, closed, under a screen parent.</summary>
+public static class StorageScreens
+{
+    public static BinSiteLoadUI BuildBinSite(Transform parent, Action close)
+    {
+        RectTransform page = TradeScreens.Page(parent, "BinSiteScreen", close);
+        BinSiteLoadUI screen = page.gameObject.AddComponent<BinSiteLoadUI>();
+        screen.Close = close;
+        RectTransform box = TradeScreens.Dialog(page, new Vector2(820f, 560f));
+        screen.txtName = MenuStyle.Label(box.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(760f, 46f), string.Empty, 30, TextAnchor.MiddleCenter, HudStyle.Accent);
+        RectTransform list = UIBuilder.Rect("Bins", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(760f, 380f));
+        VerticalLayoutGroup column = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 8f;
+        column.childForceExpandHeight = false;
+        screen.binListTransform = list.transform;
+        screen.RowFactory = Row;
+        MenuStyle.Button(box.transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 56f), "Close").onClick.AddListener(screen.HideUI);
+        return screen;
+    }
+
+    /// <summary>A bin row: name, material, level, "of" capacity, moisture.</summary>
+    private static BinSiteUIItem Row(Transform list)
+    {
+        Button button = MenuStyle.RowButton(list, "Bin", string.Empty, 52f);
+        BinSiteUIItem row = button.gameObject.AddComponent<BinSiteUIItem>();
+        row.button = button;
+        row.txtName = Cell(button, "Name", 14f, 110f, TextAnchor.MiddleLeft);
+        row.txtType = Cell(button, "Type", 130f, 150f, TextAnchor.MiddleLeft);
+        row.txtCurCapacity = Cell(button, "Level", 290f, 160f, TextAnchor.MiddleRight);
+        Cell(button, "Of", 456f, 30f, TextAnchor.MiddleCenter).text = "of";
+        row.txtMaxCapacity = Cell(button, "Capacity", 490f, 160f, TextAnchor.MiddleLeft);
+        row.txtMoisture = Cell(button, "Moisture", 660f, 90f, TextAnchor.MiddleRight);
+        return row;
+    }
+
+    private static Text Cell(Button row, string name, float x, float width, TextAnchor alignment) =>
+        MenuStyle.Label(row.transform, name, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 44f), string.Empty, MenuStyle.BodySize, alignment, HudStyle.Ink);
+}
