@@ -11,7 +11,6 @@ using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.UI.Hud.Driving;
 
-using GearJoystick = Harrowmere.UI.Hud.Sticks.GearJoystick;
 
 /// <summary>The driving HUD's widgets: the sticks, the speed read-out, the fuel and fill gauges and their buttons.</summary>
 public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge

@@ -5,7 +5,6 @@ using Harrowmere.UI.Hud.Sticks;
 
 namespace Harrowmere.UI.Hud.Driving;
 
-using GearJoystick = Harrowmere.UI.Hud.Sticks.GearJoystick;
 
 /// <summary>
 /// Builds the driving page: the steering track above the exit button, the throttle lever beside the

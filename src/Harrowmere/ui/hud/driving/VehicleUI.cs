@@ -12,7 +12,6 @@ using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.UI.Hud.Driving;
 
-using GearJoystick = Harrowmere.UI.Hud.Sticks.GearJoystick;
 
 /// <summary>
 /// The driving page: turns the sticks (and the gamepad and keyboard through them) into the steering, loader
