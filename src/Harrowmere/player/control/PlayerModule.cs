@@ -21,7 +21,11 @@ public sealed class PlayerModule : IGameModule
         GameCamera camera = context.Camera.GetComponent<GameCamera>()
             ?? throw new InvalidOperationException("The main camera has no follow camera.");
         PlayerController controller = PlayerRig.Create(context.PlayerStart, context.PlayerStartHeading, camera);
-        controller.gameObject.AddComponent<GamepadMoveAxes>();
+        if (!context.Options.Hud)
+        {
+            // With the HUD the on-foot page's movement pad writes the axes, the gamepad's stick among its inputs.
+            controller.gameObject.AddComponent<GamepadMoveAxes>();
+        }
         Game.LocalController = controller;
         controller.gameObject.SetActive(true);
         controller.Character?.ResetHeight();

@@ -16,11 +16,7 @@ public static class StorageScreens
         screen.Close = close;
         RectTransform box = TradeScreens.Dialog(page, new Vector2(820f, 560f));
         screen.txtName = MenuStyle.Label(box.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(760f, 46f), string.Empty, 30, TextAnchor.MiddleCenter, HudStyle.Accent);
-        RectTransform list = UIBuilder.Rect("Bins", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(760f, 380f));
-        VerticalLayoutGroup column = list.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 8f;
-        column.childForceExpandHeight = false;
-        screen.binListTransform = list.transform;
+        screen.binListTransform = TradeScreens.RowList(box, "Bins", new Vector2(760f, 380f));
         screen.RowFactory = Row;
         MenuStyle.Button(box.transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 56f), "Close").onClick.AddListener(screen.HideUI);
         return screen;

@@ -48,11 +48,7 @@ public static class TradeScreens
         screen.Close = close;
         RectTransform box = Dialog(page, new Vector2(620f, 520f));
         screen.txtName = Title(box);
-        RectTransform list = UIBuilder.Rect("List", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 340f));
-        VerticalLayoutGroup column = list.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 8f;
-        column.childForceExpandHeight = false;
-        screen.listTransform = list.transform;
+        screen.listTransform = RowList(box, "List", new Vector2(560f, 340f));
         screen.RowFactory = Row;
         MenuStyle.Button(box.transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 56f), "Close").onClick.AddListener(screen.HideUI);
         return screen;
@@ -84,6 +80,16 @@ public static class TradeScreens
         page.gameObject.AddComponent<UIInputControl>();
         page.gameObject.AddComponent<MenuFocus>().Back = close;
         return page;
+    }
+
+    /// <summary>A column of rows under a dialog's title, spaced 8 px, each row keeping its own height.</summary>
+    internal static Transform RowList(RectTransform box, string name, Vector2 size)
+    {
+        RectTransform list = UIBuilder.Rect(name, box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), size);
+        VerticalLayoutGroup column = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 8f;
+        column.childForceExpandHeight = false;
+        return list.transform;
     }
 
     internal static RectTransform Dialog(RectTransform page, Vector2 size)
