@@ -66,11 +66,18 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        if (WatchImplement() is { } refused)
+        if (WatchImplement(out bool waiting) is { } refused)
         {
             Notify(refused);
             RememberStop(refused);
             Stop(true);
+            return;
+        }
+
+        if (waiting)
+        {
+            Stop(false);
+            lastPos = Position;
             return;
         }
 
