@@ -11,30 +11,27 @@ public sealed class ProbeTests(ITestOutputHelper output)
     {
         using var world = new FarmhandWorld();
         var notices = world.Watch();
-        foreach (var c in world.Bar!.GetComponentsInChildren<Harrowmere.Engine.Physics.Collider>())
+        world.LiftStands();
+        world.Tractor.ToggleAI(new AIWorkerParams { StartingLoc = StartingLoc.Headlands | StartingLoc.Rows });
+        var hand = world.Farmhand;
+        output.WriteLine("laps " + hand.Course.Headlands!.Count + " lap0 " + hand.Course.Headlands[0].Length + " row " + hand.Course.Row.Length);
+        var meter = new DrivenCoverage(world.Field.polygonData, world.Bar!);
+        int frames = 0;
+        var last = hand.State;
+        while (hand.IsActive && frames < 40000)
         {
-            if (c.gameObject.name == "Stand")
+            world.Game.Step(1);
+            meter.Sample();
+            frames++;
+            if (hand.State != last)
             {
-                c.enabled = false;
+                var p = world.Tractor.transform.position;
+                output.WriteLine($"{frames * 0.05f:F0}s {last} -> {hand.State} at ({p.x:F1},{p.z:F1})");
+                last = hand.State;
             }
         }
 
-        foreach (var z in world.Tractor.vehicleAttachmentZones.OfType<Harrowmere.Implements.VehicleAttachmentZone>())
-        {
-            output.WriteLine($"zone {z.name} pto={z.has_PTO_Hydraulics} impl={z.Implement?.name} stage={z.AttachmentZoneStage}");
-        }
-
-        output.WriteLine($"bar zone={world.Bar!.AttachmentZone?.name} status={world.Bar.attachStatus} pto={world.Bar.has_PTO_Hydraulics} cur={world.Tractor.CurrentImplement?.name}");
-        world.Tractor.ToggleAI(new AIWorkerParams { StartingLoc = StartingLoc.Headlands | StartingLoc.Rows });
-        var hand = world.Farmhand;
-        output.WriteLine("laps " + hand.Course.Headlands!.Count + " lap0 " + hand.Course.Headlands[0].Length + " row " + hand.Course.Row.Length + " r " + world.Tractor.Controller_SW!.GetTurningRadius(0f) + " w " + world.Tractor.GetWorkingWidth());
-        for (int i = 0; i < 60; i++)
-        {
-            world.Game.Step(40);
-            var p = world.Tractor.transform.position;
-            output.WriteLine($"t={i * 2} pos=({p.x:F1},{p.z:F1}) la=({hand.LookAheadTarget.x:F1},{hand.LookAheadTarget.z:F1}) fwd=({world.Tractor.transform.forward.x:F2},{world.Tractor.transform.forward.z:F2}) state={hand.State} idx={hand.Paths?.CurrentPath.CurrentIndex} steer={hand.CurrentSteer:F2} mph={world.Tractor.Controller_SW!.MPH:F1} lim={hand.Limiter!.AISpeedLimitMPH} thr={((Harrowmere.Vehicles.Physics.StandardInputSolidWheel)world.Tractor.SW_input!).externalThrottle:F2} hb={((Harrowmere.Vehicles.Physics.StandardInputSolidWheel)world.Tractor.SW_input!).externalHandbrake:F2} raised={world.Bar!.Raised} folded={world.Bar.Folded}");
-        }
-
+        output.WriteLine($"done after {frames * 0.05f:F0}s: {meter.Report()}");
         foreach (var n in notices)
         {
             output.WriteLine(n);
