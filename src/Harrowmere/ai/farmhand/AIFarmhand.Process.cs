@@ -82,6 +82,7 @@ public sealed partial class AIFarmhand
         }
 
         Drive(dt);
+        WorkingSeconds += dt;
         lastPos = Position;
     }
 

@@ -74,20 +74,8 @@ internal sealed class FarmhandWorld : IDisposable
 
     public HireWorkerUI Dialog => (HireWorkerUI)((Harrowmere.Core.UI.GameUI)GameLocator.UI!).HireWorkerDialog!;
 
-    /// <summary>
-    /// Takes the tool bar's parking stands off the ground: they stay solid while the bar is coupled, so a lowered
-    /// bar drags them through the soil, slows the tractor to a third of its work speed and yaws it 18° off its line.
-    /// </summary>
-    public void LiftStands()
-    {
-        foreach (var c in Bar!.GetComponentsInChildren<Harrowmere.Engine.Physics.Collider>())
-        {
-            if (string.Equals(c.gameObject.name, "Stand", StringComparison.Ordinal))
-            {
-                c.enabled = false;
-            }
-        }
-    }
+    /// <summary>The tool bar's stands off the ground, as the farmhand scenario has them.</summary>
+    public void LiftStands() => Harrowmere.Scenarios.Farmhand.FarmhandScenario.LiftStands(Bar!);
 
     /// <summary>Seats the player in the tractor.</summary>
     public void Drive()

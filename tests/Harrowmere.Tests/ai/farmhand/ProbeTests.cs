@@ -15,13 +15,13 @@ public sealed class ProbeTests(ITestOutputHelper output)
         world.Tractor.ToggleAI(new AIWorkerParams { StartingLoc = StartingLoc.Headlands | StartingLoc.Rows });
         var hand = world.Farmhand;
         output.WriteLine("laps " + hand.Course.Headlands!.Count + " lap0 " + hand.Course.Headlands[0].Length + " row " + hand.Course.Row.Length);
-        var meter = new DrivenCoverage(world.Field.polygonData, world.Bar!);
+        var meter = new WorkedCells(world.Field.polygonData, 0.25f);
         int frames = 0;
         var last = hand.State;
         while (hand.IsActive && frames < 40000)
         {
             world.Game.Step(1);
-            meter.Sample();
+            meter.Sample(world.Bar);
             frames++;
             if (hand.State != last)
             {
@@ -31,7 +31,7 @@ public sealed class ProbeTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"done after {frames * 0.05f:F0}s: {meter.Report()}");
+        output.WriteLine($"done after {frames * 0.05f:F0}s: worked {meter.WorkedShare:P2} twice {meter.TwiceShare:P2} outside {meter.Outside}");
         foreach (var n in notices)
         {
             output.WriteLine(n);
