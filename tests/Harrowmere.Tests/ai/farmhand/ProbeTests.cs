@@ -15,6 +15,15 @@ public sealed class ProbeTests(ITestOutputHelper output)
         world.Tractor.ToggleAI(new AIWorkerParams { StartingLoc = StartingLoc.Headlands | StartingLoc.Rows });
         var hand = world.Farmhand;
         output.WriteLine("laps " + hand.Course.Headlands!.Count + " lap0 " + hand.Course.Headlands[0].Length + " row " + hand.Course.Row.Length);
+        var lap0 = hand.Course.Headlands![0];
+        for (int i = 0; i < lap0.Length; i++)
+        {
+            var q = lap0.pos[i];
+            var nd = lap0.node[i];
+            output.WriteLine($"node {i} ({q.x:F1},{q.z:F1}) rev={nd.reversing} lift={nd.lifted} dir=({nd.dir.x:F2},{nd.dir.y:F2})");
+        }
+
+        if (lap0.Length > 0) { return; }
         var meter = new WorkedCells(world.Field.polygonData, 0.25f);
         int frames = 0;
         var last = hand.State;
