@@ -13,7 +13,7 @@ namespace Harrowmere.Bench;
 
 /// <summary>
 /// One frame (with its physics steps) of the assembled Iowa game with three tractors working tool bars in three
-/// owned fields: hired farmhands against the same tractors under scripted input (the baseline). Goal: the
+/// owned fields: hired farmhands against the same tractors under scripted input with their bars lowered too (the baseline). Goal: the
 /// difference under 0.3 ms of main-thread time per farmhand a frame, and no bytes allocated by the farmhands.
 /// </summary>
 [MemoryDiagnoser]
@@ -64,9 +64,25 @@ public class FarmhandFrameBenchmark
             }
         }
 
-        // Into the work: the bars unfold and lower, the farmhands join their first laps.
+        // Into the work: the bars unfold and lower (by the script's own commands without farmhands, so the
+        // tools work in both), the farmhands join their first laps.
         for (int i = 0; i < 450; i++)
         {
+            if (!Hired)
+            {
+                foreach (var (tractor, bar) in machines)
+                {
+                    if (bar.Folded)
+                    {
+                        tractor.SetImplementFolded(false);
+                    }
+                    else if (bar.Raised)
+                    {
+                        tractor.SetImplementRaised(false);
+                    }
+                }
+            }
+
             loop.RunFrame(Frame);
         }
     }

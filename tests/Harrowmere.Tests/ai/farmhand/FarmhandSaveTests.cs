@@ -11,14 +11,19 @@ namespace Harrowmere.Tests.AI.Farmhand;
 public sealed class FarmhandSaveTests
 {
     [Theory]
-    [InlineData(400, AIFarmhand.States.WorkingHeadlands, "Headlands")]
-    [InlineData(8000, AIFarmhand.States.WorkingRows, "Rows")]
-    public void Saved_mid_lap_or_mid_row_the_farmhand_resumes_at_the_same_next_waypoint(int frames, AIFarmhand.States state, string work)
+    [InlineData(AIFarmhand.States.WorkingHeadlands, "Headlands")]
+    [InlineData(AIFarmhand.States.WorkingRows, "Rows")]
+    public void Saved_mid_lap_or_mid_row_the_farmhand_resumes_at_the_same_next_waypoint(AIFarmhand.States state, string work)
     {
         using var world = new FarmhandWorld();
         world.LiftStands();
         world.Tractor.ToggleAI(new AIWorkerParams());
-        world.Game.Step(frames);
+        for (int i = 0; i < 12000 && world.Farmhand.State != state; i++)
+        {
+            world.Game.Step(1);
+        }
+
+        world.Game.Step(300);
         AIFarmhand before = world.Farmhand;
         Assert.Equal(state, before.State);
         float3 next = before.Paths!.CurrentNode;
