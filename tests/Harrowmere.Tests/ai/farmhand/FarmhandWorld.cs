@@ -18,14 +18,14 @@ internal sealed class FarmhandWorld : IDisposable
 {
     public const string TractorId = "OAKRIDGE_R160";
 
-    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true)
+    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true, Harrowmere.Fields.Maps.MapDefinition? map = null)
     {
-        Game = new AssembledGame();
+        Game = new AssembledGame(map: map);
         Field = ((FieldManager)GameLocator.Fields!).Fields[0];
         Field.Store.owned = owned;
         VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
         VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
-        Vector3 place = at ?? new Vector3(45f, 30.05f, 60f);
+        Vector3 place = at ?? (map is null ? new Vector3(45f, 30.05f, 60f) : new Vector3(map.Fields[0].AIEntrance.x, 30.05f, map.Fields[0].AIEntrance.z));
         Vehicle? spawned = null;
         Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v =>
         {

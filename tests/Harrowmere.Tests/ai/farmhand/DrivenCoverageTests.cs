@@ -1,0 +1,132 @@
+using System.Globalization;
+using Harrowmere.AI.Courses;
+using Harrowmere.AI.Farmhand;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Maps;
+using Harrowmere.Tests.Fields.Maps;
+using Harrowmere.Vehicles.Physics;
+using Xunit.Abstractions;
+
+namespace Harrowmere.Tests.AI.Farmhand;
+
+/// <summary>
+/// Coverage as driven: the catalogue tractor with the tool bar works a stubble field by itself, frames of
+/// 1/30 s, and the ground its lowered bar covers is measured (<see cref="WorkedCells"/>). The suite runs short
+/// fields; <c>HARROWMERE_FARMHAND_SWEEP=1</c> adds the full-size fixtures and writes the table to
+/// <c>HARROWMERE_FARMHAND_TABLE</c> when that is set.
+/// </summary>
+public sealed class DrivenCoverageTests(ITestOutputHelper output)
+{
+    public const string SweepVariable = "HARROWMERE_FARMHAND_SWEEP";
+    public const string TableVariable = "HARROWMERE_FARMHAND_TABLE";
+    private const float Frame = 1f / 30f;
+
+    public static TheoryData<string, float[]> ShortFields() => new()
+    {
+        { "40 m square", [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f] },
+        { "60 m L", [40f, 40f, 100f, 40f, 100f, 64f, 64f, 64f, 64f, 100f, 40f, 100f] },
+    };
+
+    public static TheoryData<string, float[]> FullFields() => new()
+    {
+        { "100 m square", [30f, 30f, 130f, 30f, 130f, 130f, 30f, 130f] },
+        { "L-shaped field", [20f, 20f, 170f, 20f, 170f, 80f, 80f, 80f, 80f, 170f, 20f, 170f] },
+        { "trapezoid", [10f, 30f, 170f, 30f, 130f, 130f, 40f, 130f] },
+        { "cut-off corner", [20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f] },
+        { "100 m square, clockwise", [30f, 30f, 30f, 130f, 130f, 130f, 130f, 30f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortFields))]
+    public void A_short_field_is_worked_to_the_end_without_getting_stuck(string name, float[] outline)
+    {
+        Run(name, outline).AssertFinished();
+    }
+
+    [SweepTheory]
+    [MemberData(nameof(FullFields))]
+    public void A_full_size_field_meets_the_coverage_goals(string name, float[] outline)
+    {
+        Result r = Run(name, outline);
+        r.AssertFinished();
+        Assert.True(r.Worked >= 0.98, r.ToString());
+        Assert.True(r.Twice <= 0.05, r.ToString());
+        Assert.True(r.Outside == 0, r.ToString());
+        Assert.True(r.Seconds <= 1.25 * r.Ideal, r.ToString());
+    }
+
+    private Result Run(string name, float[] xz)
+    {
+        MapDefinition map = AssembledMap(xz);
+        using var world = new FarmhandWorld(map: map);
+        world.LiftStands();
+        world.Bar!.RowOverlap = 1f;
+        world.Bar.HeadlandOverlap = 1f;
+        world.Tractor.ToggleAI(new AIWorkerParams());
+        AIFarmhand hand = world.Farmhand;
+        var cells = new WorkedCells(world.Field.polygonData, 0.25f);
+        var stops = new List<string>();
+        hand.Noticed += n => stops.Add(n);
+        int frames = 0;
+        while (hand.IsActive && frames < 60000)
+        {
+            world.Game.Loop.RunFrame(Frame);
+            cells.Sample(world.Bar);
+            frames++;
+        }
+
+        float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
+        var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * Frame, ideal, hand.IsActive, hand.LastStop, stops);
+        output.WriteLine(result.ToString());
+        if (Environment.GetEnvironmentVariable(TableVariable) is { Length: > 0 } table)
+        {
+            File.AppendAllText(table, result.Row() + Environment.NewLine);
+        }
+
+        return result;
+    }
+
+    /// <summary>The tiny map with its field replaced by the outline, the tractor at its first corner.</summary>
+    private static MapDefinition AssembledMap(float[] xz)
+    {
+        MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
+        MapField field = map.Fields[0];
+        field.Outline = [.. Enumerable.Range(0, xz.Length / 2).Select(i => new MapXZ(xz[2 * i], xz[(2 * i) + 1]))];
+        float minX = xz.Where((_, i) => i % 2 == 0).Min();
+        float maxX = xz.Where((_, i) => i % 2 == 0).Max();
+        float minZ = xz.Where((_, i) => i % 2 == 1).Min();
+        float maxZ = xz.Where((_, i) => i % 2 == 1).Max();
+        field.Footprint = new MapRect { Centre = new MapXZ((minX + maxX) / 2f, (minZ + maxZ) / 2f), Size = new MapXZ(maxX - minX, maxZ - minZ) };
+        field.SquareMeters = Area(xz);
+        field.AIEntrance = new MapXZ(xz[0] + 5f, xz[1] + 5f);
+        field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
+        return map;
+    }
+
+    private static float Area(float[] xz)
+    {
+        double a = 0;
+        int n = xz.Length / 2;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            a += (xz[2 * i] * xz[(2 * j) + 1]) - (xz[2 * j] * xz[(2 * i) + 1]);
+        }
+
+        return (float)Math.Abs(a / 2);
+    }
+
+    private sealed record Result(string Field, double Worked, double Twice, int Outside, float Seconds, float Ideal, bool StillActive, string LastStop, List<string> Notices)
+    {
+        public void AssertFinished()
+        {
+            Assert.False(StillActive, ToString());
+            Assert.Equal(FarmhandNotices.Finished, LastStop);
+            Assert.DoesNotContain(Notices, n => n.EndsWith(FarmhandNotices.PathBlocked, StringComparison.Ordinal) || n.Contains("Did Not", StringComparison.Ordinal));
+        }
+
+        public string Row() => string.Format(CultureInfo.InvariantCulture, "| {0} | {1:P2} | {2:P2} | {3} | {4:F0} s | {5:F0} s | {6} |", Field, Worked, Twice, Outside, Seconds, Ideal, string.Join("; ", Notices));
+
+        public override string ToString() => Row();
+    }
+}
