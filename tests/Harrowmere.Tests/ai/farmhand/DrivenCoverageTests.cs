@@ -19,6 +19,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 {
     public const string SweepVariable = "HARROWMERE_FARMHAND_SWEEP";
     public const string TableVariable = "HARROWMERE_FARMHAND_TABLE";
+    public const string ImagesVariable = "HARROWMERE_FARMHAND_IMAGES";
     private const float Frame = 1f / 30f;
 
     public static TheoryData<string, float[]> ShortFields() => new()
@@ -78,12 +79,49 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
         var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * Frame, ideal, hand.IsActive, hand.LastStop, stops);
         output.WriteLine(result.ToString());
+        if (Environment.GetEnvironmentVariable(ImagesVariable) is { Length: > 0 } folder)
+        {
+            WriteImage(Path.Combine(folder, name.Replace(' ', '-') + ".png"), world.Field.polygonData, cells);
+        }
+
         if (Environment.GetEnvironmentVariable(TableVariable) is { Length: > 0 } table)
         {
             File.AppendAllText(table, result.Row() + Environment.NewLine);
         }
 
         return result;
+    }
+
+    /// <summary>The worked raster as a picture: red unworked, green once, blue twice, yellow outside the outline.</summary>
+    private static void WriteImage(string file, float3[] outline, WorkedCells cells)
+    {
+        float minX = outline.Min(p => p.x) - 5f;
+        float minZ = outline.Min(p => p.z) - 5f;
+        int nx = (int)((outline.Max(p => p.x) + 5f - minX) / cells.Cell);
+        int nz = (int)((outline.Max(p => p.z) + 5f - minZ) / cells.Cell);
+        var rgb = new byte[nx * nz * 3];
+        for (int z = 0; z < nz; z++)
+        {
+            for (int x = 0; x < nx; x++)
+            {
+                float px = minX + ((x + 0.5f) * cells.Cell);
+                float pz = minZ + ((z + 0.5f) * cells.Cell);
+                bool inField = cells.InsideAt(px, pz);
+                int n = cells.VisitsAt(px, pz);
+                int k = (((nz - 1 - z) * nx) + x) * 3;
+                (rgb[k], rgb[k + 1], rgb[k + 2]) = (inField, n) switch
+                {
+                    (true, 0) => ((byte)255, (byte)0, (byte)0),
+                    (true, 1) => ((byte)60, (byte)160, (byte)60),
+                    (true, _) => ((byte)0, (byte)0, (byte)255),
+                    (false, 0) => ((byte)255, (byte)255, (byte)255),
+                    _ => ((byte)200, (byte)200, (byte)0),
+                };
+            }
+        }
+
+        using var stream = File.Create(file);
+        new StbImageWriteSharp.ImageWriter().WritePng(rgb, nx, nz, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
     }
 
     /// <summary>The tiny map with its field replaced by the outline, the tractor at its first corner.</summary>
