@@ -13,6 +13,7 @@ var list = new List<MapDatabase.MapData>();
 foreach (MapPlan plan in plans)
 {
     MapDefinition map = MapLayout.Generate(plan);
+    ShowroomLayout.Add(map);
     List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map)];
     foreach (string fault in lint)
     {
