@@ -38,11 +38,13 @@ internal static class ShowroomLayout
         spots.AddRange(
         [
             new MapSpot { Name = Catalogue.ShowroomSpots.Room, At = centre, Heading = facing },
-            new MapSpot { Name = Catalogue.ShowroomSpots.PreviewSpawn, At = centre - (toward * 1.5f), Heading = facing - 35f },
-            new MapSpot { Name = Catalogue.ShowroomSpots.MainCamera, At = centre + (toward * ((depth * 0.5f) - 1.2f)) + (along * 3.5f), Heading = back + 12f, Height = 3.4f },
-            new MapSpot { Name = Catalogue.ShowroomSpots.EquipmentCamera, At = centre + (toward * ((depth * 0.5f) - 2.5f)), Heading = back, Height = 2.2f },
+            new MapSpot { Name = Catalogue.ShowroomSpots.PreviewSpawn, At = centre - (toward * 1.5f), Heading = Wrap(facing - 35f) },
+            new MapSpot { Name = Catalogue.ShowroomSpots.MainCamera, At = centre + (toward * ((depth * 0.5f) - 1.2f)) + (along * 3.5f), Heading = Wrap(back + 12f), Height = 3.4f },
+            new MapSpot { Name = Catalogue.ShowroomSpots.EquipmentCamera, At = centre + (toward * ((depth * 0.5f) - 2.5f)), Heading = Wrap(back), Height = 2.2f },
             new MapSpot { Name = Catalogue.ShowroomSpots.Door, At = centre + (toward * ((depth * 0.5f) + 1.6f)), Heading = facing },
             new MapSpot { Name = Catalogue.ShowroomSpots.ServiceBay, At = centre - (along * ((width * 0.5f) + 11f)), Heading = facing },
         ]);
     }
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
 }

@@ -95,21 +95,24 @@ public static class DealershipScreens
 
         RectTransform prices = UIBuilder.Rect("Prices", body.transform, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(440f, 70f));
         ui.PricePanel = prices.gameObject;
-        ui.OptionCostText = MenuStyle.Label(prices.transform, "TotalLabel", new Vector2(0f, 1f), new Vector2(4f, 0f), new Vector2(200f, 34f), "Total:", 22, TextAnchor.MiddleLeft, Heading);
-        ui.TotalCost = MenuStyle.Label(prices.transform, "Total", new Vector2(1f, 1f), new Vector2(-4f, 0f), new Vector2(230f, 34f), string.Empty, 24, TextAnchor.MiddleRight, HudStyle.Accent);
-        ui.OptionCost = ui.TotalCost;
-        ui.SellValue = MenuStyle.Label(prices.transform, "SellValue", new Vector2(1f, 0f), new Vector2(-4f, 0f), new Vector2(230f, 30f), string.Empty, 20, TextAnchor.MiddleRight);
-        ui.RentalCost = MenuStyle.Label(prices.transform, "Rent", new Vector2(0f, 0f), new Vector2(4f, 0f), new Vector2(200f, 30f), string.Empty, 18, TextAnchor.MiddleLeft, Heading);
 
-        RectTransform buy = UIBuilder.Rect("BuyRent", body.transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(440f, 56f));
+        // Buying shows the total; customising the cost of the changes and what the vehicle would sell for.
+        RectTransform buy = UIBuilder.Rect("BuyRent", body.transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(440f, 134f));
         ui.BuyRentPanel = buy.gameObject;
-        ui.BuyButton = MenuStyle.Button(buy.transform, "Buy", new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(260f, 52f), "Buy");
-        ui.RentButton = MenuStyle.Button(buy.transform, "Rent", new Vector2(1f, 0.5f), Vector2.zero, new Vector2(120f, 52f), "Rent");
+        MenuStyle.Label(buy.transform, "TotalLabel", new Vector2(0f, 1f), new Vector2(4f, 0f), new Vector2(200f, 34f), "Total:", 22, TextAnchor.MiddleLeft, Heading);
+        ui.TotalCost = MenuStyle.Label(buy.transform, "Total", new Vector2(1f, 1f), new Vector2(-4f, 0f), new Vector2(230f, 34f), string.Empty, 24, TextAnchor.MiddleRight, HudStyle.Accent);
+        ui.BuyButton = MenuStyle.Button(buy.transform, "Buy", new Vector2(0.5f, 0f), Vector2.zero, new Vector2(260f, 52f), "Buy");
+        ui.RentButton = MenuStyle.Button(buy.transform, "Rent", new Vector2(1f, 0f), Vector2.zero, new Vector2(120f, 52f), "Rent");
+        ui.RentalCost = MenuStyle.Label(ui.RentButton.transform, "Rent", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(200f, 28f), string.Empty, 18, TextAnchor.MiddleCenter, Heading);
         ui.RentButton.gameObject.SetActive(false);
-        RectTransform custom = UIBuilder.Rect("Customization", body.transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(440f, 56f));
+        RectTransform custom = UIBuilder.Rect("Customization", body.transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(440f, 134f));
         ui.CustomizationPanel = custom.gameObject;
-        ui.ChangeOptionButton = MenuStyle.Button(custom.transform, "ChangeOptions", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(250f, 52f), "Change Options");
-        ui.SellButton = MenuStyle.Button(custom.transform, "Sell", new Vector2(1f, 0.5f), Vector2.zero, new Vector2(170f, 52f), "Sell");
+        ui.OptionCostText = MenuStyle.Label(custom.transform, "OptionCostLabel", new Vector2(0f, 1f), new Vector2(4f, 0f), new Vector2(200f, 34f), "Options Cost:", 22, TextAnchor.MiddleLeft, Heading);
+        ui.OptionCost = MenuStyle.Label(custom.transform, "OptionCost", new Vector2(1f, 1f), new Vector2(-4f, 0f), new Vector2(230f, 34f), string.Empty, 24, TextAnchor.MiddleRight, HudStyle.Accent);
+        MenuStyle.Label(custom.transform, "SellLabel", new Vector2(0f, 1f), new Vector2(4f, -34f), new Vector2(200f, 30f), "Sells for:", 20, TextAnchor.MiddleLeft, Heading);
+        ui.SellValue = MenuStyle.Label(custom.transform, "SellValue", new Vector2(1f, 1f), new Vector2(-4f, -34f), new Vector2(230f, 30f), string.Empty, 20, TextAnchor.MiddleRight);
+        ui.ChangeOptionButton = MenuStyle.Button(custom.transform, "ChangeOptions", new Vector2(0f, 0f), Vector2.zero, new Vector2(250f, 52f), "Change Options");
+        ui.SellButton = MenuStyle.Button(custom.transform, "Sell", new Vector2(1f, 0f), Vector2.zero, new Vector2(170f, 52f), "Sell");
         return ui;
     }
 
@@ -129,16 +132,16 @@ public static class DealershipScreens
         Button back = MenuStyle.RowButton(container, "Option", string.Empty, 50f);
         back.navigation = new Navigation { mode = Navigation.Mode.None };
         OptionSelector row = colour ? back.gameObject.AddComponent<ColorOptionSelector>() : back.gameObject.AddComponent<OptionSelector>();
-        row.Label = MenuStyle.Label(back.transform, "Label", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(130f, 44f), string.Empty, 18, TextAnchor.MiddleLeft, HudStyle.Ink);
-        RectTransform options = UIBuilder.Rect("OptionsPanel", back.transform, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(296f, 46f));
+        row.Label = MenuStyle.Label(back.transform, "Label", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(120f, 44f), string.Empty, 18, TextAnchor.MiddleLeft, HudStyle.Ink);
+        row.Value = MenuStyle.Label(back.transform, "Value", new Vector2(1f, 0.5f), new Vector2(-152f, 0f), new Vector2(120f, 44f), string.Empty, 18, TextAnchor.MiddleLeft, HudStyle.Ink);
+        row.Price = MenuStyle.Label(back.transform, "Price", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(110f, 44f), string.Empty, 18, TextAnchor.MiddleRight, HudStyle.Ink);
+        RectTransform options = UIBuilder.Stretch("OptionsPanel", back.transform);
         row.OptionsPanel = options.gameObject;
-        row.LeftArrow = HudStyle.Btn(options.transform, "Left", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(36f, 40f), "‹");
-        row.RightArrow = HudStyle.Btn(options.transform, "Right", new Vector2(1f, 0.5f), Vector2.zero, new Vector2(36f, 40f), "›");
-        row.Value = MenuStyle.Label(options.transform, "Value", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(124f, 44f), string.Empty, 18, TextAnchor.MiddleLeft, HudStyle.Ink);
-        row.Price = MenuStyle.Label(options.transform, "Price", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(92f, 44f), string.Empty, 18, TextAnchor.MiddleRight, HudStyle.Ink);
+        row.LeftArrow = HudStyle.Btn(options.transform, "Left", new Vector2(1f, 0.5f), new Vector2(-276f, 0f), new Vector2(34f, 40f), "<");
+        row.RightArrow = HudStyle.Btn(options.transform, "Right", new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(34f, 40f), ">");
         if (colour)
         {
-            RectTransform swatch = UIBuilder.Rect("Swatch", options.transform, new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(22f, 22f));
+            RectTransform swatch = UIBuilder.Rect("Swatch", back.transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(22f, 22f));
             row.ColorImage = UIBuilder.Image(swatch, Color.white);
             row.LeftArrow.onClick.AddListener(row.Prev);
             row.RightArrow.onClick.AddListener(row.Next);

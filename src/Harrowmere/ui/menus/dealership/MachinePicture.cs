@@ -4,6 +4,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Vehicles.Catalogue;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.UI.Menus.Dealership;
 
@@ -43,9 +44,11 @@ public static class MachinePicture
             return null;
         }
 
+        // Paintable parts are white in the template; they show in the maker's colour, as a new machine comes.
+        Color paint = GameLocator.IsReady ? GameLocator.EquipmentCategories.Manufacturers.FirstOrDefault(m => string.Equals(m.Name, entry.Manufacturer, StringComparison.OrdinalIgnoreCase))?.PrimaryColor ?? Color.white : Color.white;
         List<(Bounds Box, Color Paint)> parts = template.GetComponentsInChildren<Renderer>(true)
             .Where(r => r.sharedMaterial is not null)
-            .Select(r => (r.bounds, r.sharedMaterial!.color))
+            .Select(r => (r.bounds, IsWhite(r.sharedMaterial!.color) ? paint : r.sharedMaterial!.color))
             .ToList();
         Texture2D texture = Draw(parts);
         texture.name = "Picture_" + entry.ID;
@@ -54,7 +57,9 @@ public static class MachinePicture
         return sprite;
     }
 
-    /// <summary>The side view of boxes seen from +x: z runs left to right, y up; parts farther in x are drawn first.</summary>
+    private static bool IsWhite(Color c) => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f;
+
+    /// <summary>The side view of boxes seen from +x: z runs left to right, y up; the bigger parts first, so details stay on top.</summary>
     public static Texture2D Draw(IReadOnlyList<(Bounds Box, Color Paint)> parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
@@ -72,7 +77,7 @@ public static class MachinePicture
         float scale = MathF.Min((Width - 8) / MathF.Max(maxZ - minZ, 0.01f), (Height - 8) / MathF.Max(maxY - minY, 0.01f));
         float left = (Width - ((maxZ - minZ) * scale)) * 0.5f;
         float bottom = (Height - ((maxY - minY) * scale)) * 0.5f;
-        foreach ((Bounds box, Color paint) in parts.OrderBy(p => p.Box.max.x))
+        foreach ((Bounds box, Color paint) in parts.OrderByDescending(p => p.Box.size.x * p.Box.size.y * p.Box.size.z))
         {
             int x0 = (int)MathF.Floor(left + ((box.min.z - minZ) * scale));
             int x1 = (int)MathF.Ceiling(left + ((box.max.z - minZ) * scale));
