@@ -14,7 +14,8 @@ foreach (MapPlan plan in plans)
 {
     MapDefinition map = MapLayout.Generate(plan);
     ShowroomLayout.Add(map);
-    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map)];
+    StorageLayout.Add(map);
+    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map)];
     foreach (string fault in lint)
     {
         Console.Error.WriteLine(map.Name + ": " + fault);
