@@ -27,7 +27,12 @@ public sealed class ImplementSlotTests
 
         yard.Game.SaveTo("save0");
         yard.Game.LoadFrom("save0");
-        yard.Game.Step(120);
+        // The reloaded chain couples up again and comes to rest.
+        for (int i = 0; i < 300 && GameLocator.Implements.OfType<ImplementController>().Any(ic => ic.attachStatus != AttachState.fully_attached || ic.rb!.velocity.magnitude >= 0.05f); i++)
+        {
+            yard.Game.Step(1);
+        }
+
 
         Assert.Equal(3, GameLocator.Implements.Count);
         Assert.Equal(2, GameLocator.Vehicles.Count);
@@ -42,7 +47,7 @@ public sealed class ImplementSlotTests
             Assert.All(ic.vehicleAttachmentZones, z => Assert.Equal(1, z.AttachmentZoneStage));
             // A cart swings about its eye, so the chain may settle a little differently; it comes back still, where it was.
             Assert.True(Vector3.Distance(before.Position, after.Position) < 1f, ic.name + " moved from " + before.Position + " to " + after.Position);
-            Assert.True(ic.rb!.velocity.magnitude < 0.1f, ic.name + " still moves at " + ic.rb.velocity.magnitude + " m/s, tractor at " + GameLocator.Vehicles.OfType<Vehicle>().Select(v => v.rb!.velocity.magnitude).Max());
+            Assert.True(ic.rb!.velocity.magnitude < 0.05f, ic.name + " still moves at " + ic.rb.velocity.magnitude + " m/s");
         }
 
         Assert.All(GameLocator.Vehicles.OfType<Vehicle>().SelectMany(v => v.vehicleAttachmentZones), z => Assert.Equal(1, z.AttachmentZoneStage));

@@ -20,9 +20,10 @@ internal sealed class ImplementYard : IDisposable
     public const string BarId = "OAKRIDGE_TB45";
     public const string TractorId = "OAKRIDGE_R160";
 
-    public ImplementYard()
+    /// <summary>With <paramref name="prefs"/> the game uses that data folder, so a second yard reads the first one's slots.</summary>
+    public ImplementYard(Core.TempPrefs? prefs = null)
     {
-        Game = new AssembledGame(map: FleetSaveTests.MapWithLanes());
+        Game = new AssembledGame(sharedPrefs: prefs, map: FleetSaveTests.MapWithLanes());
     }
 
     public AssembledGame Game { get; }
@@ -55,18 +56,18 @@ internal sealed class ImplementYard : IDisposable
     }
 
     /// <summary>A cart facing the same way as the zone's owner, its eye 0.2 m behind the zone's centre.</summary>
-    public ImplementController CartAt(VehicleAttachmentZone zone)
+    public ImplementController CartAt(VehicleAttachmentZone zone, float yaw = 0f, Vector3 offset = default)
     {
-        Quaternion turn = OwnerTurn(zone);
-        Vector3 eye = zone.transform.position + (turn * new Vector3(0f, 0f, -0.2f));
+        Quaternion turn = OwnerTurn(zone) * Quaternion.Euler(0f, yaw, 0f);
+        Vector3 eye = zone.transform.position + (OwnerTurn(zone) * (new Vector3(0f, 0f, -0.2f) + offset));
         return Spawn(Game, CartId, eye - (turn * new Vector3(0f, UtilityCartBuilder.HitchY, UtilityCartBuilder.HitchZ)), turn);
     }
 
     /// <summary>A tool bar with its hitch just under and behind the linkage zone.</summary>
-    public ImplementController BarAt(VehicleAttachmentZone zone)
+    public ImplementController BarAt(VehicleAttachmentZone zone, float yaw = 0f, Vector3 offset = default)
     {
-        Quaternion turn = OwnerTurn(zone);
-        Vector3 hitch = zone.transform.position + (turn * new Vector3(0f, -0.05f, -0.15f));
+        Quaternion turn = OwnerTurn(zone) * Quaternion.Euler(0f, yaw, 0f);
+        Vector3 hitch = zone.transform.position + (OwnerTurn(zone) * (new Vector3(0f, -0.05f, -0.15f) + offset));
         return Spawn(Game, BarId, hitch - (turn * new Vector3(0f, ToolBarBuilder.HitchY, ToolBarBuilder.HitchZ)), turn);
     }
 
