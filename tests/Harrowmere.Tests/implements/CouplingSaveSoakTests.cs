@@ -1,4 +1,3 @@
-using System.Globalization;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Implements;
 using Harrowmere.Tests.Core;
@@ -14,19 +13,13 @@ namespace Harrowmere.Tests.Implements;
 /// </summary>
 public sealed class CouplingSaveSoakTests
 {
-    private static int Count()
-    {
-        string? text = Environment.GetEnvironmentVariable("HARROWMERE_COUPLING_SOAK");
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 2;
-    }
-
     [Theory]
     [InlineData(false, 21)]
     [InlineData(true, 22)]
     public void Every_tenth_coupling_comes_back_from_slot_0_in_a_fresh_game_as_it_was_saved(bool toolBar, int seed)
     {
         var random = new System.Random(seed);
-        for (int run = 0; run < Count(); run++)
+        for (int run = 0; run < CouplingSoakTests.Count(2); run++)
         {
             float yaw = ((float)random.NextDouble() * 30f) - 15f;
             Vector3 offset = new(((float)random.NextDouble() * 0.3f) - 0.15f, 0f, ((float)random.NextDouble() * 0.2f) - 0.1f);
