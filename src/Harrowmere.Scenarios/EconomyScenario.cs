@@ -387,6 +387,22 @@ public static class EconomyScenario
             sellPoint.StartTransfer(price, container.data.currentFillLevel * price);
         }
 
+        public void ShowBinSiteLoadUI(BinSite site, FillContainer target, bool storing, IVehicle? vehicle)
+        {
+            if (storing)
+            {
+                site.StoreGrain(0, target);
+            }
+            else
+            {
+                site.RetrieveGrain(0, target);
+            }
+        }
+
+        public void HideBinSiteLoadUI()
+        {
+        }
+
         public void UpdateFillUI(FillType type, int fillLevel)
         {
         }
