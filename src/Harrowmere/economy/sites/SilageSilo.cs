@@ -29,11 +29,17 @@ public sealed class SilageSilo : BinSite
             return;
         }
 
-        float wanted = FillRounding.ToHundredths(source.limit.unloadSpeed * EngineTime.deltaTime);
-        float amount = MathF.Min(MathF.Min(wanted, dest.FreeRoom()), source.data.currentFillLevel);
-        if (amount <= 0f)
+        if (dest.FreeRoom() <= 0f)
         {
             StopTransfer();
+            return;
+        }
+
+        float amount = MathF.Min(MathF.Min(FillRounding.ToHundredths(source.limit.unloadSpeed * EngineTime.deltaTime), dest.FreeRoom()), source.data.currentFillLevel);
+        if (amount <= 0f)
+        {
+            // A frame without time moves nothing and stops nothing.
+            transferState = retrieving ? TransferState.retrieving : TransferState.storing;
             return;
         }
 
