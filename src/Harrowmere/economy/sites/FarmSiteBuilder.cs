@@ -14,6 +14,7 @@ namespace Harrowmere.Economy.Sites;
 public static class FarmSiteBuilder
 {
     public const float TriggerHeight = 4f;
+    public const string SiloBinName = "Silo";
     public static readonly List<FillType> Grains = [FillType.Corn, FillType.Soybean, FillType.Wheat, FillType.Oat];
 
     /// <summary>The site, built and registered; <paramref name="ground"/> gives the ground height at x, z.</summary>
@@ -92,7 +93,7 @@ public static class FarmSiteBuilder
         go.transform.position = At(data.Footprint.Centre, ground);
         EquipmentContainerManager set = go.AddComponent<EquipmentContainerManager>();
         set.useDefaultTrigger = false;
-        set.Initialize([new FillContainerLimit { ID = data.Id, maxFillLevel = data.Capacity, unloadSpeed = data.UnloadSpeed, allowedFillTypes = [FillType.CattleFeed] }]);
+        set.Initialize([new FillContainerLimit { ID = SiloBinName, maxFillLevel = data.Capacity, unloadSpeed = data.UnloadSpeed, allowedFillTypes = [FillType.CattleFeed] }]);
         SilageSilo silo = go.AddComponent<SilageSilo>();
         silo.ID = data.Id;
         silo.containerManager = set;
