@@ -138,4 +138,46 @@ public sealed class SiteTriggerTests : IDisposable
         Assert.Equal(300f, mixer.First.data.currentFillLevel, 2);
         Assert.Equal(200f, silo.Containers[0].data.currentFillLevel, 2);
     }
+
+    [Theory]
+    // silo room, bales of 300 lb -> bales taken, feed after
+    [InlineData(1000f, 300f, 3, 2, 900f)]
+    [InlineData(10000f, 0f, 3, 3, 900f)]
+    [InlineData(1000f, 1000f, 2, 0, 1000f)]
+    public void Bales_become_feed_whole_and_one_the_silo_has_no_room_for_stays_on_its_deck(float capacity, float feed, int bales, int taken, float feedAfter)
+    {
+        SilageSilo silo = Silo(capacity);
+        Site(true, silo);
+        silo.Containers[0].TryFill(FillType.CattleFeed, feed, 0f);
+        var deck = new Deck(bales, 300f);
+
+        silo.StoreBale(0, deck);
+
+        Assert.Equal(taken, bales - deck.Bales.Count);
+        Assert.Equal(feedAfter, silo.Containers[0].data.currentFillLevel, 2);
+        world.Frames(1);
+        Assert.Equal(TransferState.none, silo.curTransferState);
+    }
+
+    private sealed class Deck : IBaleDelivery
+    {
+        private readonly List<IDeliverableBale> bales = [];
+
+        public Deck(int count, float feed)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                bales.Add(new Bale(this, feed));
+            }
+        }
+
+        public IReadOnlyList<IDeliverableBale> Bales => bales;
+
+        private sealed class Bale(Deck deck, float feed) : IDeliverableBale
+        {
+            public float FeedAmount => feed;
+
+            public void Consume() => deck.bales.Remove(this);
+        }
+    }
 }
