@@ -8,7 +8,10 @@ using Harrowmere.Fields.Maps;
 
 namespace Harrowmere.Scenarios.Farmyard;
 
-/// <summary>Stands the farmer facing the home farm's bins, puts wet corn in Bin 1, starts the dryer and opens a screen if asked.</summary>
+/// <summary>
+/// Stands the farmer facing the home farm's bins; with no screen asked for, runs the grain's round trip with
+/// the scenario's truck, else puts wet corn drying in Bin 1 and opens the screen.
+/// </summary>
 internal sealed class FarmyardModule : IGameModule
 {
     public const float StandBack = 24f;
@@ -40,8 +43,21 @@ internal sealed class FarmyardModule : IGameModule
         if (Game.FarmSites.OfType<FarmSite>().FirstOrDefault(s => s.ID == farm.Id) is { } site && site.binSites.FirstOrDefault() is { } binSite)
         {
             site.owned = true;
-            binSite.Containers[0].TryFill(FillType.Corn, 300f, 0.2f);
-            binSite.drying = true;
+            if (screen is null)
+            {
+                Vector3 Ground(MapXZ p) => p.ToVector3(context.GroundHeight(p.x, p.z));
+                var storyHost = new GameObject("Farmyard story");
+                FarmyardStory story = storyHost.AddComponent<FarmyardStory>();
+                story.Truck = FarmyardTruck.Make(Ground(bins.StoreTrigger.Centre), farm.Yard.Heading, 300f, 0.2f);
+                story.Bins = binSite;
+                story.Dryer = site.GetComponentInChildren<BinDryerMarker>();
+                story.SpoutPad = Ground(bins.RetrieveTrigger.Centre);
+            }
+            else
+            {
+                binSite.Containers[0].TryFill(FillType.Corn, 300f, 0.2f);
+                binSite.drying = true;
+            }
         }
 
         var host = new GameObject("Farmyard");

@@ -5,8 +5,8 @@ namespace Harrowmere.Scenarios.Farmyard;
 
 /// <summary>
 /// The home farm's bins on a shipped map: the farmer stands in the yard facing the bins, the auger leg, the
-/// dryer and the silo; Bin 1 holds 300 bu of wet corn with the dryer on and the clock sped up. The variants
-/// open the menu's storage tab or market page over it.
+/// dryer and the silo while a truck's 300 bu of wet corn goes into Bin 1, dries, comes back out and is offered
+/// at the elevator. The variants put the wet corn straight into Bin 1 and open the menu's storage tab or market page.
 /// </summary>
 public static class FarmyardScenario
 {
