@@ -4,8 +4,10 @@ using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
 using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Scene;
+using Object = Harrowmere.Engine.Scene.Object;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Implements;
+using Harrowmere.Player.Interaction;
 using Harrowmere.TestSupport;
 using Harrowmere.Tests.Core.Composition;
 using Harrowmere.UI.Hud.Storage;
@@ -16,7 +18,7 @@ namespace Harrowmere.Tests.Economy.Sites;
 /// <summary>The farm sites the map places in the assembled game: their bins, silo and pads, the bin choice from a pad, and the slot.</summary>
 public sealed class FarmSitesInGameTests
 {
-    private static MapDefinition MapWithBins()
+    internal static MapDefinition MapWithBins()
     {
         MapDefinition map = AssembledGame.Map();
         MapFarmSite farm = map.FarmSites[0];
@@ -61,6 +63,20 @@ public sealed class FarmSitesInGameTests
         Assert.Equal([true, false], site.GetComponentsInChildren<SilageSiloFillTrigger>().Select(t => t.storeGrain));
         Assert.Same(site.binSites[0], Assert.Single(site.GetComponentsInChildren<BinDryerMarker>()).binSite);
         Assert.Same(site, site.binSites[0].farmSite);
+    }
+
+    [Fact]
+    public void The_farm_doors_answer_to_their_site_and_stay_shut_while_it_is_not_owned()
+    {
+        using var game = new AssembledGame(map: MapWithBins());
+        FarmSite site = Home();
+        DoorInteraction door = Assert.Single(Object.FindObjectsOfType<DoorInteraction>(includeInactive: true));
+
+        Assert.Same(site, door.farmSite);
+        site.owned = false;
+        Assert.False(door.IsOwned());
+        site.owned = true;
+        Assert.True(door.IsOwned());
     }
 
     [Fact]
