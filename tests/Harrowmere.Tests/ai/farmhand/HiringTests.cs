@@ -93,6 +93,53 @@ public sealed class HiringTests
         Assert.Equal([FarmhandNotices.MaxHired], Drain(queue));
     }
 
+    [Fact]
+    public void The_dialog_hires_then_after_a_dismissal_offers_Resume_which_keeps_the_first_hiring_options()
+    {
+        using var world = new FarmhandWorld();
+        world.Drive();
+        HireWorkerUI dialog = world.Dialog;
+
+        dialog.Show();
+        Assert.True(dialog.IsShown);
+        Assert.False(dialog.ResumeBtn!.activeSelf);
+        dialog.Hire(0);
+
+        Assert.False(dialog.IsShown);
+        AIFarmhand hand = world.Farmhand;
+        Assert.Equal(hand.Name + ": Starting Headlands In " + world.Field.name, hand.LastNotice);
+        world.Tractor.ToggleAI(null);
+        dialog.Show();
+        Assert.True(dialog.ResumeBtn.activeSelf);
+        dialog.SetDirection(1);
+        dialog.Hire(3);
+
+        Assert.True(hand.IsActive);
+        Assert.Equal(hand.Name + ": Resuming Headlands In " + world.Field.name, hand.LastNotice);
+        Assert.Equal(AIWorkerParams.WorkingDirections.East, hand.WorkerParams!.WorkingDir);
+        Assert.Equal(StartingLoc.Headlands | StartingLoc.Rows, hand.WorkerParams.StartingLoc);
+    }
+
+    [Theory]
+    [InlineData(0, "Current Row Direction: 90° E")]
+    [InlineData(45, "Current Row Direction: 45° NE")]
+    [InlineData(90, "Current Row Direction: 90° N")]
+    [InlineData(135, "Current Row Direction: 45° NW")]
+    [InlineData(180, "Current Row Direction: 90° W")]
+    [InlineData(315, "Current Row Direction: 45° SE")]
+    [InlineData(360, "Current Row Direction: 90° E")]
+    public void The_row_direction_line_names_the_nearest_cardinal_direction(int rowDirection, string text) =>
+        Assert.Equal(text, HireWorkerUI.RowDirectionText(rowDirection));
+
+    [Theory]
+    [InlineData(0, StartingLoc.Headlands | StartingLoc.Rows)]
+    [InlineData(1, StartingLoc.Rows)]
+    [InlineData(2, StartingLoc.Headlands)]
+    [InlineData(3, StartingLoc.Resume)]
+    [InlineData(7, StartingLoc.Headlands | StartingLoc.Rows)]
+    public void Each_start_choice_gives_its_starting_flags(int choice, StartingLoc flags) =>
+        Assert.Equal(flags, HireWorkerUI.Options(choice, 0).StartingLoc);
+
     [Theory]
     [InlineData(350f, 360)]
     [InlineData(10f, 0)]
