@@ -56,10 +56,53 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         Assert.True(r.Seconds <= 1.25 * r.Ideal, r.ToString());
     }
 
-    private Result Run(string name, float[] xz)
+    /// <summary>Per shipped map its smallest and largest field and one with more than four corners; every field with the sweep set to "all".</summary>
+    public static TheoryData<string, int> MapFields()
     {
-        MapDefinition map = AssembledMap(xz);
-        using var world = new FarmhandWorld(map: map);
+        var data = new TheoryData<string, int>();
+        foreach (string name in new[] { "Iowa", "Wisconsin" })
+        {
+            if (MapContent.TryLoad(name) is not { } map)
+            {
+                continue;
+            }
+
+            var fields = map.Fields.Select((f, i) => (f, i)).ToList();
+            IEnumerable<int> chosen = Environment.GetEnvironmentVariable(SweepVariable) == "all"
+                ? fields.Select(p => p.i)
+                : new[]
+                {
+                    fields.MinBy(p => p.f.SquareMeters).i,
+                    fields.MaxBy(p => p.f.SquareMeters).i,
+                    fields.FirstOrDefault(p => p.f.Outline.Count > 4, fields[0]).i,
+                }.Distinct();
+            foreach (int i in chosen)
+            {
+                data.Add(name, i);
+            }
+        }
+
+        return data;
+    }
+
+    [SweepTheory]
+    [MemberData(nameof(MapFields))]
+    public void A_map_field_meets_the_coverage_goals(string mapName, int field)
+    {
+        MapDefinition map = MapContent.TryLoad(mapName)!;
+        Result r = Run(mapName + " Field " + map.Fields[field].Id, map, field);
+        r.AssertFinished();
+        Assert.True(r.Worked >= 0.98, r.ToString());
+        Assert.True(r.Twice <= 0.05, r.ToString());
+        Assert.True(r.Outside == 0, r.ToString());
+        Assert.True(r.Seconds <= 1.25 * r.Ideal, r.ToString());
+    }
+
+    private Result Run(string name, float[] xz) => Run(name, AssembledMap(xz), 0);
+
+    private Result Run(string name, MapDefinition map, int field)
+    {
+        using var world = new FarmhandWorld(map: map, field: field);
         world.LiftStands();
         world.Bar!.RowOverlap = 1f;
         world.Bar.HeadlandOverlap = 1f;
@@ -69,7 +112,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         var stops = new List<string>();
         hand.Noticed += n => stops.Add(n);
         int frames = 0;
-        while (hand.IsActive && frames < 60000)
+        while (hand.IsActive && frames < 1_000_000)
         {
             world.Game.Loop.RunFrame(Frame);
             cells.Sample(world.Bar);
