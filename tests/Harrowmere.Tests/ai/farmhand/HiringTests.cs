@@ -37,6 +37,22 @@ public sealed class HiringTests
     }
 
     [Fact]
+    public void A_course_the_generator_refuses_is_said_and_leaves_the_field_free()
+    {
+        using var world = new FarmhandWorld();
+        var notices = world.Watch();
+        world.Bar!.MaxWorkWidth = 0f;
+
+        world.Tractor.ToggleAI(new AIWorkerParams());
+
+        Assert.False(world.Farmhand.IsActive);
+        Assert.Equal(FarmhandNotices.NoCourse, notices[^1]);
+        Assert.False(world.Field.FieldInUse);
+        Assert.Equal(0, GameLocator.Vehicles.FarmhandCount);
+        Assert.False(world.Farmhand.Course.Generated);
+    }
+
+    [Fact]
     public void Refusals_come_in_order_each_with_its_notice()
     {
         using var world = new FarmhandWorld(toolBar: false);
