@@ -268,8 +268,9 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        // Reversing with a lowered tool would drag it backwards through the ground.
-        CommandRaised((node.lifted && CanLiftImplement) || node.reversing);
+        // Reversing with a lowered tool would drag it backwards through the ground; on the way to the row entry the
+        // last lap, worked already, is driven again.
+        CommandRaised((node.lifted && CanLiftImplement) || node.reversing || state == States.DrivingToRows);
     }
 
     /// <summary>Signed degrees from the direction to the target to <paramref name="dir"/>; positive when the target lies to the left.</summary>

@@ -100,6 +100,17 @@ public sealed class FarmhandStepTests : IDisposable
     }
 
     [Fact]
+    public void On_the_way_to_the_row_entry_over_the_worked_last_lap_the_tool_is_raised()
+    {
+        Hand.HeadlandIndex = Hand.Course.Headlands!.Count - 1;
+        Hand.DriveToRow();
+
+        Hand.ApplyImplementRule(default);
+
+        Assert.True(Hand.ImplementRaised);
+    }
+
+    [Fact]
     public void A_reversing_node_drives_the_limiter_backwards_at_the_reverse_limit()
     {
         // The bar stands raised already, so the farmhand need not wait for it.
