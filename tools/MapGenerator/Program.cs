@@ -1,3 +1,4 @@
+using Harrowmere.AI.NavMesh;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Tools.MapGenerator;
@@ -13,7 +14,7 @@ var list = new List<MapDatabase.MapData>();
 foreach (MapPlan plan in plans)
 {
     MapDefinition map = MapLayout.Generate(plan);
-    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map)];
+    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. VehicleGraphLint.Check(map)];
     foreach (string fault in lint)
     {
         Console.Error.WriteLine(map.Name + ": " + fault);

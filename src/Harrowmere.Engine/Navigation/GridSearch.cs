@@ -11,6 +11,10 @@ internal static class GridSearch
 {
     private const float Diagonal = 1.41421356f;
 
+    // Weighs the distance left a little over the distance gone, so of equal paths the one nearer the goal is
+    // taken first (the search dives instead of widening); paths come out at most 0.1 % longer.
+    private const float TieBreak = 1.001f;
+
     [ThreadStatic]
     private static Scratch? t_scratch;
 
@@ -44,11 +48,12 @@ internal static class GridSearch
             }
 
             ExpandCells(cell);
-            foreach (int l in graph.LinksFrom(cell))
+            IReadOnlyList<int> cellLinks = graph.Links.Count == 0 ? [] : graph.LinksFrom(cell);
+            for (int k = 0; k < cellLinks.Count; k++)
             {
-                OffMeshLink link = graph.Links[l];
+                OffMeshLink link = graph.Links[cellLinks[k]];
                 int to = link.StartCell == cell ? link.EndCell : link.StartCell;
-                Open(to, cell, l, s.Cost[cell] + (link.Cost / graph.CellSize));
+                Open(to, cell, cellLinks[k], s.Cost[cell] + (link.Cost / graph.CellSize));
             }
         }
 
@@ -94,7 +99,7 @@ internal static class GridSearch
             int dz = Math.Abs(graph.ZOf(cell) - goal.z);
             float h = Math.Max(dx, dz) + ((Diagonal - 1f) * Math.Min(dx, dz));
             float offLine = MathF.Abs(((graph.XOf(cell) - origin.x) * lineZ) - ((graph.ZOf(cell) - origin.z) * lineX)) / lineLength;
-            s.Open.Enqueue(cell, (g + h, h + (offLine * 1e-3f)));
+            s.Open.Enqueue(cell, g + (h * TieBreak) + (offLine * 1e-4f));
         }
     }
 
@@ -132,9 +137,19 @@ internal static class GridSearch
                 {
                     // A diagonal step crosses only a corner: go through one side cell so every step has a portal,
                     // the one nearer the local line of the path, so the funnel does not have to bend round it.
-                    Vector3 from = graph.CellCentre(cells[Math.Max(0, i - 4)]);
-                    Vector3 to = graph.CellCentre(cells[Math.Min(cells.Count - 1, i + 3)]);
-                    int side = SideCell(graph, prev, cell, from, to);
+                    int back = i - 1;
+                    while (back > Math.Max(0, i - 4) && s.ViaLink[cells[back]] < 0)
+                    {
+                        back--;
+                    }
+
+                    int ahead = i;
+                    while (ahead < Math.Min(cells.Count - 1, i + 3) && s.ViaLink[cells[ahead + 1]] < 0)
+                    {
+                        ahead++;
+                    }
+
+                    int side = SideCell(graph, prev, cell, PointOf(graph, s, cells, back, path), PointOf(graph, s, cells, ahead, path));
                     nodes.Add(new NavNode(graph.Index, side, false));
                 }
             }
@@ -148,6 +163,30 @@ internal static class GridSearch
 
         points.Add(graph.ClampInto(goalCell, path.EndPoint));
         path.GraphIndex = graph.Index;
+    }
+
+    /// <summary>Where the path stands in a cell: the start, the goal, a link's end it arrives by, else the centre.</summary>
+    private static Vector3 PointOf(NavGraph graph, Scratch s, List<int> cells, int i, NavPath path)
+    {
+        int cell = cells[i];
+        if (i == 0)
+        {
+            return path.StartPoint;
+        }
+
+        if (i == cells.Count - 1)
+        {
+            return path.EndPoint;
+        }
+
+        int link = s.ViaLink[cell];
+        if (link >= 0)
+        {
+            OffMeshLink l = graph.Links[link];
+            return l.StartCell == cells[i - 1] ? l.End : l.Start;
+        }
+
+        return graph.CellCentre(cell);
     }
 
     private static int SideCell(NavGraph graph, int prev, int cell, Vector3 from, Vector3 to)
@@ -185,6 +224,6 @@ internal static class GridSearch
         public readonly int[] Seen = new int[cells];
         public readonly int[] Closed = new int[cells];
         public readonly List<int> Route = [];
-        public readonly PriorityQueue<int, (float F, float H)> Open = new();
+        public readonly PriorityQueue<int, float> Open = new();
     }
 }
