@@ -25,6 +25,8 @@ public sealed class VehicleGraphHost : Behaviour
             return;
         }
 
+        // Trips still waiting for an approach get no answer from a service that is going: release what they hold.
+        RoadTripRequest.DropAll();
         Service.Dispose();
         if (ReferenceEquals(Astar.Service, Service))
         {
