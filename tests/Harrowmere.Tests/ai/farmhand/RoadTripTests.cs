@@ -2,6 +2,7 @@ using Harrowmere.AI.Farmhand;
 using Harrowmere.AI.Roads;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Tests.AI.Farmhand;
@@ -47,4 +48,144 @@ public sealed class RoadTripTests
         Vector3 end = world.Tractor.transform.position;
         Assert.True(Vector3.Distance(new Vector3(end.x, 0f, end.z), new Vector3(RoadTripWorld.NorthEnd.x, 0f, RoadTripWorld.NorthEnd.z)) < 8f, "stopped at " + end);
     }
+
+    public static TheoryData<string, float, float> BadDestinations => new()
+    {
+        { "not finite", float.NaN, 200f },
+        { "off the map", -40f, 100f },
+        { "inside the shed", 350f, 140f },
+        { "no road between (the same nearest road node)", 334f, 152f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDestinations))]
+    public void A_destination_off_the_map_off_graph_1_or_without_a_route_shows_no_path_and_changes_nothing(string why, float x, float z)
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
+
+        world.Tractor.DriveTo(new Vector3(x, 30f, z));
+        world.Game.Step(5);
+
+        Assert.True(world.Notices.SequenceEqual([world.Farmhand.Name + ": " + RoadTripNotices.NoPath]), why + ": " + string.Join(" | ", world.Notices));
+        Assert.False(world.Farmhand.IsApproachPending);
+        Assert.False(world.Farmhand.IsActive);
+        Assert.Equal(AIFarmhand.States.Idle, world.Farmhand.State);
+    }
+
+    [Fact]
+    public void A_field_farmhand_works_on_when_no_road_leads_there_and_switches_to_driving_without_a_second_count()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.OnField, toolBar: true);
+        AIFarmhand farmhand = world.Farmhand;
+        farmhand.Activate(new AIWorkerParams());
+        world.Game.Step(20);
+        AIFarmhand.States working = farmhand.State;
+        Assert.True(farmhand.IsActive, string.Join(" | ", world.Notices));
+        Assert.Equal(1, world.Vehicles.FarmhandCount);
+
+        world.Tractor.DriveTo(new Vector3(62f, 30f, 62f));
+        world.Game.Step(10);
+        Assert.EndsWith(RoadTripNotices.NoPath, world.Notices[^1], StringComparison.Ordinal);
+        Assert.True(farmhand.IsActive && farmhand.State == working);
+
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        Assert.True(world.StepUntil(() => farmhand.State == AIFarmhand.States.Driving, 20));
+        Assert.Equal(1, world.Vehicles.FarmhandCount);
+        world.Game.Step(100);
+
+        // No container check on a trip: a harvester whose tank reads full (here: none) drives on.
+        farmhand.CurrentTask = AIFarmhand.Tasks.Harvesting;
+        farmhand.CropContainer = null;
+        world.Game.Step(10);
+        Assert.Equal(AIFarmhand.States.Driving, farmhand.State);
+
+        // Every node raises and folds.
+        Assert.True(world.Tractor.IsRaised && world.Tractor.IsFolded);
+    }
+
+    [Fact]
+    public void With_three_farmhands_hired_a_fourth_is_refused_with_a_notice_and_a_hired_one_may_still_go()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
+        for (int i = 0; i < VehicleManagerLimit; i++)
+        {
+            world.Vehicles.OnActivatedAI(world.Tractor);
+        }
+
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        Assert.Equal([world.Farmhand.Name + ": " + FarmhandNotices.MaxHired], world.Notices);
+        Assert.False(world.Farmhand.IsApproachPending);
+
+        world.Vehicles.OnDeactivatedAI(world.Tractor);
+        world.Farmhand.ActivateMinimal();
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, 20));
+        Assert.Equal(VehicleManagerLimit, world.Vehicles.FarmhandCount);
+    }
+
+    [Fact]
+    public void A_second_request_before_the_first_approach_arrives_replaces_it()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
+        var westEnd = new Vector3(20f, 30f, 206f);
+
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        world.Tractor.DriveTo(westEnd);
+        world.Game.Step(20);
+
+        Assert.Equal([world.Farmhand.Name + ": " + RoadTripNotices.Driving], world.Notices);
+        var path = world.Farmhand.drivingPath!.Path;
+        Assert.Equal((float3)westEnd, path.pos[path.Length - 1]);
+        Assert.DoesNotContain(world.Game.Log.Texts(Harrowmere.Engine.Platform.LogType.Error), t => t.Contains("DISPOSE", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_while_the_approach_is_pending_writes_the_farmhand_as_it_was_and_the_trip_starts_after()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+
+        Harrowmere.Save.Slots.SaveLoadManager.BeginSave();
+        Task save = world.Game.Saves.Save("trip");
+        while (!save.IsCompleted)
+        {
+            world.Game.Step(1);
+            if (!save.IsCompleted)
+            {
+                Assert.Equal(AIFarmhand.States.Idle, world.Farmhand.State);
+                Assert.True(world.Farmhand.IsApproachPending);
+            }
+        }
+
+        Assert.Empty(world.Vehicles.SaveAI().Farmhands ?? []);
+        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, 20));
+    }
+
+    [Fact]
+    public void A_save_mid_trip_writes_the_driving_path_and_its_cursor_and_a_load_resumes_there_without_a_notice()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        Assert.True(world.StepUntil(() => world.Farmhand.drivingPath is { CurrentIndex: > 3 }, 3000));
+        var driven = world.Farmhand.drivingPath!;
+
+        var record = world.Farmhand.ToSaveData();
+        Assert.Equal(driven.CurrentIndex, record.DrivingPathIndex);
+        Assert.Equal(Enumerable.Range(0, driven.Path.Length).Select(i => driven.Path.pos[i]), record.DrivingPath!.positions);
+
+        DriveableVehicle other = RoadTripWorld.Spawn(world.Tractor.transform.position + new Vector3(0f, 0f, -12f), 45f);
+        world.Game.Step(2);
+        var resumed = (AIFarmhand)other.agent!;
+        var heard = new List<string>();
+        resumed.Noticed += heard.Add;
+        resumed.Load(record);
+        resumed.ActivateFromLoad();
+
+        Assert.True(resumed.IsActive);
+        Assert.Equal(AIFarmhand.States.Driving, resumed.State);
+        Assert.Equal(record.DrivingPathIndex, resumed.drivingPath!.CurrentIndex);
+        Assert.Empty(heard);
+    }
+
+    private const int VehicleManagerLimit = Harrowmere.Vehicles.Catalogue.VehicleManager.MaxFarmhands;
 }

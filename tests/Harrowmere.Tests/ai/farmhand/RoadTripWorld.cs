@@ -30,15 +30,7 @@ internal sealed class RoadTripWorld : IDisposable
     public RoadTripWorld(Vector3 at, float yaw = 0f, bool toolBar = false)
     {
         Game = new AssembledGame(map: Map());
-        VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
-        VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
-        Vehicle? spawned = null;
-        Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v =>
-        {
-            StarterMachineStandInModule.MakeDriveable(v, model);
-            spawned = v;
-        }, false, at, Quaternion.Euler(0f, yaw, 0f), model.FuelCapacity, true, true, false, null, null);
-        Tractor = (DriveableVehicle)spawned!;
+        Tractor = Spawn(at, yaw);
         Game.Step(2);
         if (toolBar)
         {
@@ -67,6 +59,20 @@ internal sealed class RoadTripWorld : IDisposable
 
     /// <summary>Every farmhand notice, in order.</summary>
     public List<string> Notices { get; } = [];
+
+    /// <summary>A catalogue tractor on its drive rig with a full tank.</summary>
+    public static DriveableVehicle Spawn(Vector3 at, float yaw)
+    {
+        VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
+        VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
+        Vehicle? spawned = null;
+        Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v =>
+        {
+            StarterMachineStandInModule.MakeDriveable(v, model);
+            spawned = v;
+        }, false, at, Quaternion.Euler(0f, yaw, 0f), model.FuelCapacity, true, true, false, null, null);
+        return (DriveableVehicle)spawned!;
+    }
 
     public static MapDefinition Map()
     {
