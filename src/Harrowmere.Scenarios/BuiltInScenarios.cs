@@ -45,5 +45,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaName, Farmhand.FarmhandScenario.BuildIowa);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.WisconsinName, Farmhand.FarmhandScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaDemoName, Farmhand.FarmhandScenario.BuildIowaDemo);
     }
 }

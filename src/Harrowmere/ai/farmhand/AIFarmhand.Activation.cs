@@ -289,6 +289,8 @@ public sealed partial class AIFarmhand
         CurrentField = field;
         CourseParameters parameters = CourseRequest(field, flags);
         Course = Courses.Course.Generate(field, parameters);
+        CourseLength = Length(Course);
+        WorkingSeconds = 0f;
         Paths?.Dispose();
         Paths = new AIPathQueue();
         headlandPath?.Dispose();
@@ -407,6 +409,29 @@ public sealed partial class AIFarmhand
         }
 
         return (int)(MathF.Round(angle / 45f, MidpointRounding.ToEven) * 45f);
+    }
+
+    /// <summary>Metres of every lap and the row path of a course.</summary>
+    public static float Length(CourseData course)
+    {
+        float total = PathLength(course.Row);
+        foreach (vpath lap in course.Headlands ?? [])
+        {
+            total += PathLength(lap);
+        }
+
+        return total;
+    }
+
+    private static float PathLength(vpath path)
+    {
+        float total = 0f;
+        for (int i = 1; i < path.Length; i++)
+        {
+            total += math.distance(path.pos[i - 1], path.pos[i]);
+        }
+
+        return total;
     }
 
     private static string WorkName(StartingLoc flags, States state) =>

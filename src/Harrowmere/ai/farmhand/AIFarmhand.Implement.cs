@@ -1,12 +1,12 @@
 using Harrowmere.Implements;
-using Harrowmere.Vehicles;
 
 namespace Harrowmere.AI.Farmhand;
 
 /// <summary>
-/// Raise, lower and fold commands with their deadline: one the implement has not carried out within
-/// <see cref="CommandDeadline"/> seconds (refused for want of power, obstructed) stops the farmhand with a notice
-/// naming it, rather than leaving it driving with the tool in the wrong place.
+/// Raise, lower and fold commands carried through: a command is sent again every frame until the implement has
+/// finished the move, the vehicle waits meanwhile (working waits for the end state), and one not carried out
+/// within <see cref="CommandDeadline"/> seconds (refused for want of power, obstructed) stops the farmhand with
+/// a notice naming it, rather than leaving it driving with the tool in the wrong place.
 /// </summary>
 public sealed partial class AIFarmhand
 {
@@ -17,13 +17,21 @@ public sealed partial class AIFarmhand
     private bool? wantFolded;
     private float foldedSince;
 
-    /// <summary>Sends the raise or lower command when it differs from the last one commanded.</summary>
+    /// <summary>A raise or lower command is still under way.</summary>
+    public bool ImplementMoving => wantRaised is not null || wantFolded is not null;
+
+    /// <summary>Sends the raise or lower command unless the implement stands so already or the same move is under way.</summary>
     public void CommandRaised(bool raised)
     {
-        bool changed = wantRaised != raised || ImplementRaised != raised;
         ImplementRaised = raised;
-        if (!changed)
+        if (wantRaised == raised)
         {
+            return;
+        }
+
+        if (AllImplements(raisedTest: true, raised))
+        {
+            wantRaised = null;
             return;
         }
 
@@ -34,10 +42,15 @@ public sealed partial class AIFarmhand
 
     public void CommandFolded(bool folded)
     {
-        bool changed = wantFolded != folded || ImplementFolded != folded;
         ImplementFolded = folded;
-        if (!changed)
+        if (wantFolded == folded)
         {
+            return;
+        }
+
+        if (AllImplements(raisedTest: false, folded))
+        {
+            wantFolded = null;
             return;
         }
 
@@ -46,29 +59,48 @@ public sealed partial class AIFarmhand
         Vehicle.SetImplementFolded(folded);
     }
 
-    /// <summary>The notice for a command overdue, or null while every command is done or still within its time.</summary>
-    public string? WatchImplement()
+    /// <summary>
+    /// Follows the commands under way: the notice for one overdue, or null. <paramref name="waiting"/> tells
+    /// whether a move is still under way, so the vehicle should wait.
+    /// </summary>
+    public string? WatchImplement(out bool waiting)
     {
+        waiting = false;
         float now = Engine.Runtime.Time.time;
-        if (wantRaised is { } r && now - raisedSince > CommandDeadline)
+        if (wantFolded is { } f)
         {
-            if (!AllImplements(raisedTest: true, r))
+            if (AllImplements(raisedTest: false, f))
             {
-                return r ? FarmhandNotices.RaiseNotDone : FarmhandNotices.LowerNotDone;
+                wantFolded = null;
             }
-
-            wantRaised = r;
-            raisedSince = now;
-        }
-
-        if (wantFolded is { } f && now - foldedSince > CommandDeadline)
-        {
-            if (!AllImplements(raisedTest: false, f))
+            else if (now - foldedSince > CommandDeadline)
             {
+                wantFolded = null;
                 return f ? FarmhandNotices.FoldNotDone : FarmhandNotices.UnfoldNotDone;
             }
+            else
+            {
+                waiting = true;
+                Vehicle.SetImplementFolded(f);
+            }
+        }
 
-            foldedSince = now;
+        if (wantRaised is { } r)
+        {
+            if (AllImplements(raisedTest: true, r))
+            {
+                wantRaised = null;
+            }
+            else if (now - raisedSince > CommandDeadline)
+            {
+                wantRaised = null;
+                return r ? FarmhandNotices.RaiseNotDone : FarmhandNotices.LowerNotDone;
+            }
+            else
+            {
+                waiting = true;
+                Vehicle.SetImplementRaised(r);
+            }
         }
 
         return null;
@@ -80,7 +112,7 @@ public sealed partial class AIFarmhand
         wantFolded = null;
     }
 
-    /// <summary>Every implement on a powered hitch of the vehicle meets the test (a combine's own parts are its own).</summary>
+    /// <summary>Every implement on a powered hitch of the vehicle has finished the move (a combine's own parts are its own).</summary>
     private bool AllImplements(bool raisedTest, bool value)
     {
         if (IsCombine)
@@ -88,14 +120,14 @@ public sealed partial class AIFarmhand
             return true;
         }
 
-        if (Vehicle.MountedImplement is { } mounted && Powered(mounted) && !Meets(mounted, raisedTest, value))
+        if (Vehicle.MountedImplement is { } mounted && Powered(mounted) && !Finished(mounted, raisedTest, value))
         {
             return false;
         }
 
         for (ImplementController? ic = Vehicle.TowedImplement; ic != null; ic = Vehicles.Vehicle.GetConnectedIC(ic))
         {
-            if (Powered(ic) && !Meets(ic, raisedTest, value))
+            if (Powered(ic) && !Finished(ic, raisedTest, value))
             {
                 return false;
             }
@@ -104,7 +136,22 @@ public sealed partial class AIFarmhand
         return true;
     }
 
-    private static bool Meets(ImplementController ic, bool raisedTest, bool value) => (raisedTest ? ic.Raised : ic.Folded) == value;
+    /// <summary>The flag says the move began; a tool bar's extent says it ended.</summary>
+    private static bool Finished(ImplementController ic, bool raisedTest, bool value)
+    {
+        if ((raisedTest ? ic.Raised : ic.Folded) != value)
+        {
+            return false;
+        }
+
+        if (ic is not ToolBar bar)
+        {
+            return true;
+        }
+
+        float end = value ? 1f : 0f;
+        return raisedTest ? bar.raiseExtent == end : bar.foldExtent == end;
+    }
 
     private static bool Powered(ImplementController ic) =>
         ic.has_PTO_Hydraulics && ic.AttachmentZone is { has_PTO_Hydraulics: true };

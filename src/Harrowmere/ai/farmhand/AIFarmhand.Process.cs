@@ -67,7 +67,7 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        if (WatchImplement() is { } refused)
+        if (WatchImplement(out bool waiting) is { } refused)
         {
             Notify(refused);
             RememberStop(refused);
@@ -75,7 +75,15 @@ public sealed partial class AIFarmhand
             return;
         }
 
+        if (waiting)
+        {
+            Stop(false);
+            lastPos = Position;
+            return;
+        }
+
         Drive(dt);
+        WorkingSeconds += dt;
         lastPos = Position;
     }
 

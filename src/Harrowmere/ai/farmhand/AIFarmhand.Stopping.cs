@@ -88,6 +88,7 @@ public sealed partial class AIFarmhand
         }
 
         ClearImplementWatch();
+        UpdateFigure();
         if (Core.Game.IsReady)
         {
             Core.Game.Vehicles.OnDeactivatedAI(Vehicle);

@@ -76,6 +76,12 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
 
     /// <summary>The look-ahead point of the last frame, for the overlay.</summary>
     public float3 LookAheadTarget;
+
+    /// <summary>Seconds driven on the current course, for the overlay's time against the ideal.</summary>
+    public float WorkingSeconds;
+
+    /// <summary>Metres of laps and rows in the current course.</summary>
+    public float CourseLength;
 #pragma warning restore CA1051, IDE1006
 
     public AIFarmhand(DriveableVehicle vehicle)
@@ -130,6 +136,7 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
     /// <summary>The per-frame step; the vehicle calls it while the farmhand is active.</summary>
     public void Update()
     {
+        UpdateFigure();
         if (Course.Generated || Paths is not null)
         {
             Process(Engine.Runtime.Time.deltaTime);
