@@ -32,6 +32,11 @@ public sealed partial class AIFarmhand
 
     private readonly List<Vector3> lastApproach = [];
 
+    /// <summary>The road driving path of the last trip, for the overlay.</summary>
+    public IReadOnlyList<Vector3> LastRoadPath => lastRoad;
+
+    private readonly List<Vector3> lastRoad = [];
+
     partial void StartRoadTrip(Vector3 position)
     {
         // A new trip replaces one still waiting: its answer would dispose the route this one reads.
@@ -144,8 +149,10 @@ public sealed partial class AIFarmhand
             lastApproach.Add(p);
         }
 
+        lastRoad.Clear();
         for (int i = 0; i < road.Length; i++)
         {
+            lastRoad.Add(road.pos[i]);
             joined.pos.Add(road.pos[i]);
             joined.node.Add(road.node[i]);
         }
