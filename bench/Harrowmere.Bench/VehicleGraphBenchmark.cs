@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Harrowmere.AI.Farmhand;
 using Harrowmere.AI.NavMesh;
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Mathematics;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Navigation;
 using Harrowmere.Fields.Maps;
@@ -10,7 +12,7 @@ namespace Harrowmere.Bench;
 /// <summary>
 /// The vehicles' graph of Iowa (512 × 512 cells of 4 m): building it as the map loads (goal: 150 ms), an approach
 /// search between the two field entrances furthest apart, about 2 km (goal: 10 ms off the main thread), and the
-/// callback's work on the found path, funnel and smoothing as a road trip does them (goal: 1 ms on the main thread).
+/// callback's work on the found path, funnel, smoothing and the join to a 200-point road leg as a road trip does them (goal: 1 ms on the main thread).
 /// </summary>
 [MemoryDiagnoser]
 public class VehicleGraphBenchmark
@@ -21,6 +23,7 @@ public class VehicleGraphBenchmark
     private Vector3 _to;
     private NavPath _found = null!;
     private Vector3[] _foundPoints = [];
+    private vpath _road;
 
     [GlobalSetup]
     public void Setup()
@@ -40,6 +43,14 @@ public class VehicleGraphBenchmark
         }
 
         _foundPoints = [.. _found.VectorPath];
+
+        // A road leg of 2 km with a point every 10 m, as a lane driving path has them.
+        _road = vpath.Create(200);
+        for (int i = 0; i < 200; i++)
+        {
+            _road.Add(new float3(_to.x + (i * 10f), 30f, _to.z), default, false);
+        }
+
         Console.WriteLine("Approach of " + MapXZ.Distance(a, b).ToString("0") + " m over " + _found.Nodes.Count + " cells.");
     }
 
@@ -47,6 +58,7 @@ public class VehicleGraphBenchmark
     public void Cleanup()
     {
         _found.Release();
+        _road.Dispose();
         _finder.Dispose();
         Astar.Service = null;
     }
@@ -64,13 +76,19 @@ public class VehicleGraphBenchmark
     }
 
     [Benchmark]
-    public int Funnel_and_smoothing_of_the_approach()
+    public int Funnel_smoothing_and_join_of_the_approach()
     {
         List<Vector3> points = ListPool<Vector3>.Claim();
         points.AddRange(_foundPoints);
         _found.VectorPath = points;
         Astar.ApplyFunnel(_found);
         Astar.ApplySimpleSmooth(_found, 0.5f, 10, 2f, -1);
-        return _found.VectorPath.Count;
+        vpath joined = AIFarmhand.JoinLegs(_found.VectorPath, _road);
+        var cursor = new AIPath();
+        cursor.SetPath(joined, takeOwnership: true);
+        cursor.CalculateAngles();
+        int count = joined.Length;
+        cursor.Dispose();
+        return count;
     }
 }

@@ -141,20 +141,13 @@ public sealed partial class AIFarmhand
         Logger.LogError(RoadTripNotices.Finished);
         Astar.ApplySimpleSmooth(approach, ApproachSmoothStrength, ApproachSmoothIterations, ApproachSegmentLength, -1);
         vpath road = request.TakeRoad();
-        var joined = vpath.Create(approach.VectorPath.Count + road.Length);
+        vpath joined = JoinLegs(approach.VectorPath, road);
         lastApproach.Clear();
-        foreach (Vector3 p in approach.VectorPath)
-        {
-            joined.Add(p, default, false);
-            lastApproach.Add(p);
-        }
-
+        lastApproach.AddRange(approach.VectorPath);
         lastRoad.Clear();
         for (int i = 0; i < road.Length; i++)
         {
             lastRoad.Add(road.pos[i]);
-            joined.pos.Add(road.pos[i]);
-            joined.node.Add(road.node[i]);
         }
 
         road.Dispose();
@@ -179,6 +172,25 @@ public sealed partial class AIFarmhand
         {
             roadTrip = null;
         }
+    }
+
+    /// <summary>A new path: the approach's points with empty nodes, then the road path's points with their own nodes.</summary>
+    public static vpath JoinLegs(IReadOnlyList<Vector3> approach, vpath road)
+    {
+        ArgumentNullException.ThrowIfNull(approach);
+        var joined = vpath.Create(approach.Count + road.Length);
+        foreach (Vector3 p in approach)
+        {
+            joined.Add(p, default, false);
+        }
+
+        for (int i = 0; i < road.Length; i++)
+        {
+            joined.pos.Add(road.pos[i]);
+            joined.node.Add(road.node[i]);
+        }
+
+        return joined;
     }
 
     /// <summary>Hires the farmhand for a trip alone: no field, no containers, the ignition on so it can drive.</summary>

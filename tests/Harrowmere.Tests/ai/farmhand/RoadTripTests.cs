@@ -73,6 +73,36 @@ public sealed class RoadTripTests
     }
 
     [Fact]
+    public void An_approach_that_finds_no_way_shows_no_path_and_releases_the_trip()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.InPen);
+
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        Assert.True(world.Farmhand.IsApproachPending);
+        Assert.True(world.StepUntil(() => !world.Farmhand.IsApproachPending, 20));
+
+        Assert.Equal([world.Farmhand.Name + ": " + RoadTripNotices.NoPath], world.Notices);
+        Assert.Equal(AIFarmhand.States.Idle, world.Farmhand.State);
+        Assert.False(world.Farmhand.IsActive);
+    }
+
+    [Fact]
+    public void A_trip_whose_machine_goes_before_the_approach_arrives_ends_without_a_word()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
+        AIFarmhand farmhand = world.Farmhand;
+
+        world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
+        Harrowmere.Engine.Scene.Object.Destroy(world.Tractor.gameObject);
+        world.Game.Step(10);
+
+        Assert.False(farmhand.IsApproachPending);
+        Assert.Empty(world.Notices);
+        Assert.Equal(0, world.Vehicles.FarmhandCount);
+        Assert.Empty(world.Game.Log.Texts(Harrowmere.Engine.Platform.LogType.Exception));
+    }
+
+    [Fact]
     public void A_field_farmhand_works_on_when_no_road_leads_there_and_switches_to_driving_without_a_second_count()
     {
         using var world = new RoadTripWorld(RoadTripWorld.OnField, toolBar: true);
@@ -185,6 +215,15 @@ public sealed class RoadTripTests
         Assert.Equal(AIFarmhand.States.Driving, resumed.State);
         Assert.Equal(record.DrivingPathIndex, resumed.drivingPath!.CurrentIndex);
         Assert.Empty(heard);
+
+        // A cursor past the path's end is refused and the record dropped.
+        DriveableVehicle third = RoadTripWorld.Spawn(world.Tractor.transform.position + new Vector3(0f, 0f, -24f), 45f);
+        world.Game.Step(2);
+        var refused = (AIFarmhand)third.agent!;
+        record.DrivingPathIndex = record.DrivingPath!.positions!.Count;
+        refused.Load(record);
+        Assert.False(refused.Loaded);
+        Assert.Contains(world.Game.Log.Texts(Harrowmere.Engine.Platform.LogType.Error), t => t.StartsWith(AIFarmhand.BadRecordPrefix, StringComparison.Ordinal) && t.Contains("cursor", StringComparison.Ordinal));
     }
 
     private const int VehicleManagerLimit = Harrowmere.Vehicles.Catalogue.VehicleManager.MaxFarmhands;

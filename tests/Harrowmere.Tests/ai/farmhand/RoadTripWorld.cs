@@ -24,6 +24,9 @@ internal sealed class RoadTripWorld : IDisposable
 
     public static readonly Vector3 OnField = new(60f, 30.05f, 60f);
 
+    /// <summary>Inside a walled pen east of the yard: no drivable ground joins it to the roads.</summary>
+    public static readonly Vector3 InPen = new(455f, 30.05f, 110f);
+
     /// <summary>Beside the side road's far end.</summary>
     public static readonly Vector3 NorthEnd = new(262f, 30f, 470f);
 
@@ -107,8 +110,18 @@ internal sealed class RoadTripWorld : IDisposable
                     Sheds = [new MapBuilding { Name = "Farm machine shed", Footprint = new MapRect { Centre = new MapXZ(350f, 140f), Size = new MapXZ(10f, 10f) } }],
                 },
             ],
+            Buildings =
+            [
+                Wall(455f, 88f, 40f, 2f),
+                Wall(455f, 132f, 40f, 2f),
+                Wall(434f, 110f, 2f, 46f),
+                Wall(476f, 110f, 2f, 46f),
+            ],
         };
     }
+
+    private static MapBuilding Wall(float x, float z, float sizeX, float sizeZ) =>
+        new() { Name = "pen wall", Footprint = new MapRect { Centre = new MapXZ(x, z), Size = new MapXZ(sizeX, sizeZ) }, Height = 2f };
 
     /// <summary>Steps until the condition holds (at most the given frames); true when it did.</summary>
     public bool StepUntil(Func<bool> done, int maxFrames)
