@@ -5,7 +5,7 @@ namespace Harrowmere.AI.NavMesh;
 
 /// <summary>
 /// The vehicles' navigation graph (index 1), made from the map's data: a 4 m cell is drivable when its slope
-/// allows driving and it touches no building, shed, bin place or wood. Fields, yards, roads and grass drive.
+/// allows driving and it touches no building, shed, bin (or bin place), dryer, silo or wood. Fields, yards, roads and grass drive.
 /// The same map always gives the same graph.
 /// </summary>
 public static class VehicleGraph
@@ -49,7 +49,7 @@ public static class VehicleGraph
         return graph.Sealed();
     }
 
-    /// <summary>What a machine must not drive into: every building's box, every bin place, every wood's square.</summary>
+    /// <summary>What a machine must not drive into: every building's box, bin place, bin, auger leg, dryer and silo, every wood's square.</summary>
     public static IEnumerable<MapRect> Obstacles(MapDefinition map, IReadOnlyList<ForestArea>? woods)
     {
         ArgumentNullException.ThrowIfNull(map);
@@ -63,6 +63,22 @@ public static class VehicleGraph
             foreach (MapRect bin in site.BinPlaces)
             {
                 yield return bin;
+            }
+
+            if (site.BinSite is { } bins)
+            {
+                foreach (MapBin bin in bins.Bins)
+                {
+                    yield return bin.Footprint;
+                }
+
+                yield return bins.Leg;
+                yield return bins.Dryer;
+            }
+
+            if (site.Silo is { } silo)
+            {
+                yield return silo.Footprint;
             }
         }
 

@@ -26,12 +26,17 @@ public sealed class VehicleGraphTests
     }
 
     [Fact]
-    public void A_building_a_bin_place_and_a_wood_block_the_cells_they_touch_and_steep_ground_blocks_all()
+    public void A_building_a_bin_place_a_bin_a_silo_and_a_wood_block_the_cells_they_touch_and_steep_ground_blocks_all()
     {
         var map = new MapDefinition { Name = "test", GridSize = 1, TileSize = 64f };
         // A turned shed: its corner reaches into cells its centre's neighbours would miss.
         map.Buildings.Add(new MapBuilding { Footprint = new MapRect { Centre = new MapXZ(10f, 10f), Size = new MapXZ(4f, 4f), Heading = 45f } });
-        map.FarmSites.Add(new MapFarmSite { BinPlaces = [new MapRect { Centre = new MapXZ(42f, 10f), Size = new MapXZ(3f, 3f) }] });
+        map.FarmSites.Add(new MapFarmSite
+        {
+            BinPlaces = [new MapRect { Centre = new MapXZ(42f, 10f), Size = new MapXZ(3f, 3f) }],
+            BinSite = new MapBinSite { Bins = [new MapBin { Footprint = new MapRect { Centre = new MapXZ(10f, 42f), Size = new MapXZ(3f, 3f) } }] },
+            Silo = new MapSilo { Footprint = new MapRect { Centre = new MapXZ(26f, 58f), Size = new MapXZ(3f, 3f) } },
+        });
         ForestArea wood = new() { vPosition = new(50f, 0f, 50f), fRange = 5f };
 
         NavGraph graph = VehicleGraph.Build(map, [wood]);
@@ -41,6 +46,8 @@ public sealed class VehicleGraphTests
         Assert.True(graph.IsWalkable(graph.CellAt(13.5f, 13.5f)), "a diagonal neighbour the diamond misses");
         Assert.False(graph.IsWalkable(graph.CellAt(42f, 10f)));
         Assert.True(graph.IsWalkable(graph.CellAt(46f, 10f)));
+        Assert.False(graph.IsWalkable(graph.CellAt(10f, 42f)), "a bin");
+        Assert.False(graph.IsWalkable(graph.CellAt(26f, 58f)), "the silo");
         Assert.False(graph.IsWalkable(graph.CellAt(46f, 46f)));
         Assert.True(graph.IsWalkable(graph.CellAt(30f, 30f)));
 
