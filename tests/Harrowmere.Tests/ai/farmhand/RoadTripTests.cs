@@ -1,5 +1,6 @@
 using Harrowmere.AI.Farmhand;
 using Harrowmere.AI.Roads;
+using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Vehicles;
@@ -224,6 +225,42 @@ public sealed class RoadTripTests
         refused.Load(record);
         Assert.False(refused.Loaded);
         Assert.Contains(world.Game.Log.Texts(Harrowmere.Engine.Platform.LogType.Error), t => t.StartsWith(AIFarmhand.BadRecordPrefix, StringComparison.Ordinal) && t.Contains("cursor", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Holding_t_and_clicking_the_ground_sends_the_machine_the_player_sits_in()
+    {
+        using var world = new RoadTripWorld(RoadTripWorld.YardSpot);
+        var pc = (Harrowmere.Player.Control.PlayerController)Harrowmere.Core.Game.LocalController!;
+        pc.ControlEntity(world.Tractor, false);
+        world.Game.Step(5);
+        var target = new Vector3(262f, 30f, 300f);
+        Vector3 screen = Harrowmere.Engine.Rendering.Camera.main!.WorldToScreenPoint(target);
+        Assert.True(screen.z > 0f, "the target lies behind the camera");
+        Action? input = () =>
+        {
+            Keyboard.SetKey(RoadTripClick.HoldKey, true);
+            Mouse.SetPosition(new Vector2(screen.x, screen.y));
+            Mouse.SetButton(MouseButton.Left, true);
+        };
+        world.Game.Loop.InputPhase += () =>
+        {
+            Keyboard.BeginFrame();
+            Mouse.BeginFrame();
+            input?.Invoke();
+            input = null;
+        };
+        try
+        {
+            Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, 20), string.Join(" | ", world.Notices));
+            var path = world.Farmhand.drivingPath!.Path;
+            Assert.True(math.distance(path.pos[path.Length - 1].xz, new float2(target.x, target.z)) < 1f);
+        }
+        finally
+        {
+            Keyboard.Reset();
+            Mouse.Reset();
+        }
     }
 
     private const int VehicleManagerLimit = Harrowmere.Vehicles.Catalogue.VehicleManager.MaxFarmhands;
