@@ -16,6 +16,7 @@ public sealed class RoadTripTests
     {
         using var world = new RoadTripWorld(RoadTripWorld.YardSpot, yaw: 45f);
         AIFarmhand farmhand = world.Farmhand;
+        world.Tractor.SetIgnition(false);
 
         world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
         Assert.True(farmhand.IsApproachPending);
