@@ -22,6 +22,8 @@ public sealed partial class AIFarmhand
     public const int ApproachSmoothIterations = 10;
     public const float ApproachSegmentLength = 2f;
 
+    private readonly List<Vector3> lastApproach = [];
+    private readonly List<Vector3> lastRoad = [];
     private RoadTripRequest? roadTrip;
 
     /// <summary>True while a trip waits for its approach path.</summary>
@@ -30,12 +32,8 @@ public sealed partial class AIFarmhand
     /// <summary>The approach of the last trip, as smoothed and joined, for the overlay.</summary>
     public IReadOnlyList<Vector3> LastApproach => lastApproach;
 
-    private readonly List<Vector3> lastApproach = [];
-
     /// <summary>The road driving path of the last trip, for the overlay.</summary>
     public IReadOnlyList<Vector3> LastRoadPath => lastRoad;
-
-    private readonly List<Vector3> lastRoad = [];
 
     partial void StartRoadTrip(Vector3 position)
     {
