@@ -52,6 +52,11 @@ internal sealed class FarmyardModule : IGameModule
                 story.Bins = binSite;
                 story.Dryer = site.GetComponentInChildren<BinDryerMarker>();
                 story.SpoutPad = Ground(bins.RetrieveTrigger.Centre);
+                story.Silo = site.binSites.OfType<SilageSilo>().FirstOrDefault();
+                if (farm.Silo is { } silo)
+                {
+                    story.Wagon = FarmyardTruck.Wagon(Ground(silo.UnloadTrigger.Centre), farm.Yard.Heading, 6000f);
+                }
             }
             else
             {

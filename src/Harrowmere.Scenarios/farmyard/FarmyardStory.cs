@@ -13,7 +13,8 @@ namespace Harrowmere.Scenarios.Farmyard;
 /// <summary>
 /// The grain's round trip at the home farm: the truck on the hopper pit stores its wet corn into Bin 1
 /// through the bin choice, the dryer runs hour by hour (clock sped up) until the corn is at its target, the
-/// corn goes back into the truck under the spout, and the truck stands at the elevator with its sale screen.
+/// corn goes back into the truck under the spout, a wagon's chaff goes into the silo as cattle feed, and the
+/// truck stands at the elevator with its sale screen.
 /// </summary>
 internal sealed class FarmyardStory : Behaviour
 {
@@ -29,6 +30,7 @@ internal sealed class FarmyardStory : Behaviour
         Storing,
         Drying,
         Retrieving,
+        Silage,
         Selling,
         Done,
     }
@@ -40,6 +42,11 @@ internal sealed class FarmyardStory : Behaviour
     public BinDryerMarker? Dryer { get; set; }
 
     public Vector3 SpoutPad { get; set; }
+
+    public SilageSilo? Silo { get; set; }
+
+    /// <summary>A forage wagon standing on the silo's unloading pad.</summary>
+    public EconomyScenario.DemoMachine? Wagon { get; set; }
 
     public Stage Now { get; private set; }
 
@@ -78,6 +85,14 @@ internal sealed class FarmyardStory : Behaviour
                 Next(Stage.Retrieving);
                 break;
             case Stage.Retrieving when Bins.curTransferState == TransferState.none:
+                if (Silo is not null && Wagon is not null)
+                {
+                    Silo.StoreGrain(0, Wagon.Set.Containers[0]);
+                }
+
+                Next(Stage.Silage);
+                break;
+            case Stage.Silage when Silo is null || Silo.curTransferState == TransferState.none:
                 Sell();
                 Next(Stage.Selling);
                 break;
@@ -98,7 +113,8 @@ internal sealed class FarmyardStory : Behaviour
         Now = stage;
         FillContainer bin = Bins!.Containers[0];
         Logger.LogAlways("Farmyard: " + stage + " at frame " + frames + "; truck " + Tank.data.currentFillLevel.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
-            + " bu, Bin 1 " + bin.data.currentFillLevel.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " bu at " + bin.data.moisture.ToString("P1", System.Globalization.CultureInfo.InvariantCulture));
+            + " bu, Bin 1 " + bin.data.currentFillLevel.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " bu at " + bin.data.moisture.ToString("P1", System.Globalization.CultureInfo.InvariantCulture)
+            + "; silo " + (Silo?.Containers[0].data.currentFillLevel ?? 0f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " lb, wagon " + (Wagon?.Set.Containers[0].data.currentFillLevel ?? 0f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " lb");
     }
 
     protected override void OnDestroy() => EngineTime.timeScale = 1f;
