@@ -6,6 +6,7 @@ using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.UI.Hud.Storage;
+using Harrowmere.Vehicles;
 using EngineTime = Harrowmere.Engine.Runtime.Time;
 
 namespace Harrowmere.Scenarios.Farmyard;
@@ -35,7 +36,10 @@ internal sealed class FarmyardStory : Behaviour
         Done,
     }
 
-    public EconomyScenario.DemoMachine? Truck { get; set; }
+    /// <summary>The grain truck: the catalogue's when it has one, else the scenario's own.</summary>
+    public IVehicle? Truck { get; set; }
+
+    public FillContainer? TruckTank { get; set; }
 
     public BinSite? Bins { get; set; }
 
@@ -52,11 +56,13 @@ internal sealed class FarmyardStory : Behaviour
 
     protected override void Start() => EngineTime.timeScale = StoryTimeScale;
 
-    private FillContainer Tank => Truck!.Set.Containers[0];
+    private FillContainer Tank => TruckTank!;
+
+    private Transform TruckTransform => ((Component)Truck!).transform;
 
     protected override void Update()
     {
-        if (Truck is null || Bins is null)
+        if (Truck is null || TruckTank is null || Bins is null)
         {
             return;
         }
@@ -80,7 +86,7 @@ internal sealed class FarmyardStory : Behaviour
                 break;
             case Stage.Drying when !Bins.drying:
                 Game.Time.fRatio = 1f;
-                Truck.transform.position = SpoutPad;
+                TruckTransform.position = SpoutPad;
                 Bins.RetrieveGrain(0, Tank);
                 Next(Stage.Retrieving);
                 break;
@@ -103,7 +109,7 @@ internal sealed class FarmyardStory : Behaviour
     {
         if (Game.SellPoints.OfType<DispenseSellPoint>().FirstOrDefault(p => p.fillTypes.Contains(FillType.Corn)) is { } elevator)
         {
-            Truck!.transform.position = elevator.transform.position;
+            TruckTransform.position = elevator.transform.position;
             EconomyLinks.Screens?.ShowDispenseSellUI(Tank, elevator);
         }
     }
