@@ -18,6 +18,10 @@ public sealed class MapFarmSite
 
     public List<MapRect> BinPlaces { get; set; } = [];
 
+    /// <summary>The machine shed's equipment storage, where the site has one.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public MapStoragePoint? Storage { get; set; }
+
     /// <summary>The kind of place the map screen shows ("Farm").</summary>
     public string SiteType { get; set; } = string.Empty;
 
