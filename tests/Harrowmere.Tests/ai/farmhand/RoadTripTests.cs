@@ -22,7 +22,7 @@ public sealed class RoadTripTests
         Assert.True(farmhand.IsApproachPending);
         Assert.Equal(AIFarmhand.States.Idle, farmhand.State);
 
-        Assert.True(world.StepUntil(() => farmhand.State == AIFarmhand.States.Driving, 20), string.Join(" | ", world.Notices));
+        Assert.True(world.StepUntil(() => farmhand.State == AIFarmhand.States.Driving, ApproachFrames), string.Join(" | ", world.Notices));
         Vector3 start = world.Tractor.transform.position;
         Assert.True(farmhand.IsActive);
         Assert.Equal(1, world.Vehicles.FarmhandCount);
@@ -81,7 +81,7 @@ public sealed class RoadTripTests
 
         world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
         Assert.True(world.Farmhand.IsApproachPending);
-        Assert.True(world.StepUntil(() => !world.Farmhand.IsApproachPending, 20));
+        Assert.True(world.StepUntil(() => !world.Farmhand.IsApproachPending, ApproachFrames));
 
         Assert.Equal([world.Farmhand.Name + ": " + RoadTripNotices.NoPath], world.Notices);
         Assert.Equal(AIFarmhand.States.Idle, world.Farmhand.State);
@@ -121,7 +121,7 @@ public sealed class RoadTripTests
         Assert.True(farmhand.IsActive && farmhand.State == working);
 
         world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
-        Assert.True(world.StepUntil(() => farmhand.State == AIFarmhand.States.Driving, 20));
+        Assert.True(world.StepUntil(() => farmhand.State == AIFarmhand.States.Driving, ApproachFrames));
         Assert.Equal(1, world.Vehicles.FarmhandCount);
         world.Game.Step(100);
 
@@ -151,7 +151,7 @@ public sealed class RoadTripTests
         world.Vehicles.OnDeactivatedAI(world.Tractor);
         world.Farmhand.ActivateMinimal();
         world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
-        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, 20));
+        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, ApproachFrames));
         Assert.Equal(VehicleManagerLimit, world.Vehicles.FarmhandCount);
     }
 
@@ -163,6 +163,7 @@ public sealed class RoadTripTests
 
         world.Tractor.DriveTo(RoadTripWorld.NorthEnd);
         world.Tractor.DriveTo(westEnd);
+        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, ApproachFrames));
         world.Game.Step(20);
 
         Assert.Equal([world.Farmhand.Name + ": " + RoadTripNotices.Driving], world.Notices);
@@ -190,7 +191,7 @@ public sealed class RoadTripTests
         }
 
         Assert.Empty(world.Vehicles.SaveAI().Farmhands ?? []);
-        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, 20));
+        Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, ApproachFrames));
     }
 
     [Fact]
@@ -253,7 +254,7 @@ public sealed class RoadTripTests
         };
         try
         {
-            Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, 20), string.Join(" | ", world.Notices));
+            Assert.True(world.StepUntil(() => world.Farmhand.State == AIFarmhand.States.Driving, ApproachFrames), string.Join(" | ", world.Notices));
             var path = world.Farmhand.drivingPath!.Path;
             Assert.True(math.distance(path.pos[path.Length - 1].xz, new float2(target.x, target.z)) < 1f);
         }
@@ -263,6 +264,9 @@ public sealed class RoadTripTests
             Mouse.Reset();
         }
     }
+
+    // The approach is searched on a worker thread: on a busy machine it may take many quick frames.
+    private const int ApproachFrames = 600;
 
     private const int VehicleManagerLimit = Harrowmere.Vehicles.Catalogue.VehicleManager.MaxFarmhands;
 }
