@@ -28,12 +28,7 @@ public sealed class PathFinder : IDisposable
         {
             loop.InputPhase += Tick;
         }
-
-        Active = this;
     }
-
-    /// <summary>The service made last and not yet disposed.</summary>
-    public static PathFinder? Active { get; private set; }
 
     public float MaxNearestNodeDistance { get; set; } = DefaultMaxNearestNodeDistance;
 
@@ -222,10 +217,6 @@ public sealed class PathFinder : IDisposable
 
         running.Clear();
         waiting.Clear();
-        if (ReferenceEquals(Active, this))
-        {
-            Active = null;
-        }
     }
 
     private void Launch(NavPath path)
