@@ -31,6 +31,10 @@ public sealed class RoadTripTests
         var joined = farmhand.drivingPath!.Path;
         Assert.True(math.distance(joined.pos[0], (float3)start) < 0.5f, "the joined path starts at " + (Vector3)joined.pos[0] + ", the vehicle stood at " + start);
 
+        // ... and ends with the road driving path, point for point.
+        Assert.NotEmpty(farmhand.LastRoadPath);
+        Assert.Equal(farmhand.LastRoadPath, Enumerable.Range(joined.Length - farmhand.LastRoadPath.Count, farmhand.LastRoadPath.Count).Select(i => (Vector3)joined.pos[i]));
+
         // Every frame's speed limit: the farmhand slows to 0.4 of top speed for the turn at the crossing, else 0.8.
         var limiter = (ThrottleSpeedLimiterSolidWheel)world.Tractor.SpeedLimiter!;
         var limits = new HashSet<float>();
