@@ -55,7 +55,8 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        if (!ContainersPass(dt))
+        // A trip is no field work: a full combine sent to unload must not stop at once.
+        if (state != States.Driving && !ContainersPass(dt))
         {
             return;
         }

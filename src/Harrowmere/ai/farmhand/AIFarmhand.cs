@@ -165,6 +165,7 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
 
     public void Dispose()
     {
+        CancelRoadTrip();
         if (Course.Generated)
         {
             Course.Dispose();
