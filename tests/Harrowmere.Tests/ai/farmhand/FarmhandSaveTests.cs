@@ -49,6 +49,12 @@ public sealed class FarmhandSaveTests
         }
 
         Assert.True(((Harrowmere.Fields.Passes.FieldManager)GameLocator.Fields!).Fields[0].FieldInUse);
+
+        // The loaded machine is on its drive rig: the farmhand drives on.
+        float3 resumedAt = loaded.transform.position;
+        world.Game.Step(400);
+        Assert.True(after.IsActive, after.LastStop);
+        Assert.True(AIFarmhand.HorizontalDistance(resumedAt, loaded.transform.position) > 3f, "the resumed farmhand did not drive on: " + after.LastStop);
     }
 
     [Fact]
