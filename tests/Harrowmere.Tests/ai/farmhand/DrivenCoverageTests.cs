@@ -44,6 +44,17 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         Run(name, outline).AssertFinished();
     }
 
+    [Fact]
+    public void At_sixty_frames_a_second_the_farmhand_works_within_half_a_point_of_thirty()
+    {
+        float[] square = [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f];
+        Result thirty = Run("40 m square at 30 fps", AssembledMap(square), 0, 1f / 30f);
+        Result sixty = Run("40 m square at 60 fps", AssembledMap(square), 0, 1f / 60f);
+
+        sixty.AssertFinished();
+        Assert.True(Math.Abs(sixty.Worked - thirty.Worked) <= 0.005, thirty + " against " + sixty);
+    }
+
     [SweepTheory]
     [MemberData(nameof(FullFields))]
     public void A_full_size_field_meets_the_coverage_goals(string name, float[] outline)
@@ -100,7 +111,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 
     private Result Run(string name, float[] xz) => Run(name, AssembledMap(xz), 0);
 
-    private Result Run(string name, MapDefinition map, int field)
+    private Result Run(string name, MapDefinition map, int field, float frame = Frame)
     {
         using var world = new FarmhandWorld(map: map, field: field);
         world.LiftStands();
@@ -114,13 +125,13 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         int frames = 0;
         while (hand.IsActive && frames < 1_000_000)
         {
-            world.Game.Loop.RunFrame(Frame);
+            world.Game.Loop.RunFrame(frame);
             cells.Sample(world.Bar);
             frames++;
         }
 
         float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
-        var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * Frame, ideal, hand.IsActive, hand.LastStop, stops);
+        var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * frame, ideal, hand.IsActive, hand.LastStop, stops);
         output.WriteLine(result.ToString());
         if (Environment.GetEnvironmentVariable(ImagesVariable) is { Length: > 0 } folder)
         {
