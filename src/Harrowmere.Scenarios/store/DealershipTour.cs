@@ -59,6 +59,12 @@ internal sealed class DealershipTour : Behaviour
             case 3:
                 Tile(store?.equipmentButtonList, Tractor);
                 break;
+            case 14:
+                Tile(store?.categoryButtonList, "Tractors");
+                Tile(store?.equipmentButtonList, Tractor);
+                store?.Buy();
+                Yes();
+                break;
             case 4:
                 // Down to the wheels, the other set; down to the cab, a cab.
                 store?.Navigate(new Vector2Int(0, -1));
@@ -66,7 +72,7 @@ internal sealed class DealershipTour : Behaviour
                 store?.Navigate(new Vector2Int(0, -1));
                 store?.Navigate(new Vector2Int(1, 0));
                 break;
-            case 5 or 14:
+            case 5:
                 store?.Buy();
                 Yes();
                 break;

@@ -55,9 +55,15 @@ public partial class Dealership
     {
         InStore = false;
         showroom?.ReleaseDisplayEquipment();
-        if (GameLocator.IsReady && GameLocator.LocalController is PlayerController { Camera: { } camera })
+        if (GameLocator.IsReady && GameLocator.LocalController is PlayerController { Camera: { } camera } pc)
         {
             camera.ResetCamera(false);
+
+            // The view before the store may be gone (a machine sold meanwhile): the player's own entity's view then.
+            if (pc.Entity is { CamOrbit: { } own } entity && !ReferenceEquals(camera.CurrentVCam, own) && !ReferenceEquals(camera.CurrentVCam, entity.CamFP))
+            {
+                camera.SwitchTo(own, false, false);
+            }
         }
 
         SetTrigger(true);
