@@ -17,6 +17,10 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Trade.TradeScreensScenario.FillName, Trade.TradeScreensScenario.BuildFill);
         ScenarioCatalog.Register(Trade.TradeScreensScenario.WalletName, Trade.TradeScreensScenario.BuildWallet);
         ScenarioCatalog.Register(Trade.TradeScreensScenario.BinsName, Trade.TradeScreensScenario.BuildBins);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.Name, Farmyard.FarmyardScenario.Build);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.WisconsinName, Farmyard.FarmyardScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.StorageName, Farmyard.FarmyardScenario.BuildStorage);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.MarketName, Farmyard.FarmyardScenario.BuildMarket);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);
