@@ -50,7 +50,7 @@ public class EquipmentStoragePoint : Behaviour
     public bool PlayerVehicleStored { get; private set; }
 
     /// <summary>The point works only on an owned farm.</summary>
-    public bool Owned => farmSite?.owned ?? (siteObject is not null && siteObject && siteObject.owned);
+    public bool Owned => (farmSite ??= SiteOf(siteObject))?.owned ?? (siteObject is not null && siteObject && siteObject.owned);
 
     private EquipmentStorageManager? storage;
 
@@ -157,6 +157,10 @@ public class EquipmentStoragePoint : Behaviour
             ui.SwitchToLastCanvas();
         }
     }
+
+    /// <summary>The farm site the map's site object stands for, once the farm sites are placed.</summary>
+    private static IFarmSite? SiteOf(MapFarmSiteObject? site) =>
+        site?.Site is { } data && GameLocator.IsReady ? GameLocator.FarmSites.OfType<FarmSite>().FirstOrDefault(f => string.Equals(f.ID, data.Id, StringComparison.Ordinal)) : null;
 
     private static int RemoveFirst<T>(List<T> list, Predicate<T> match)
     {

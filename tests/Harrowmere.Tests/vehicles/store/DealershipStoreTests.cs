@@ -140,6 +140,34 @@ public sealed class DealershipStoreTests
         Assert.Contains(w.Game.Log.Texts(LogType.Error), t => t.Contains("delivered nothing", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bought_implement_arrives_a_frame_later_and_one_that_never_comes_is_refunded(bool arrives)
+    {
+        using var w = new StoreWorld();
+        ImplementData cart = GameLocator.ImplementDB.Implements.First();
+        w.OpenPage(cart.ID);
+        float total = w.Store.OptionUI!.totalcost;
+        ImplementModelOptionSO model = (ImplementModelOptionSO)w.Store.OptionUI.Options[0].CurrentOption!;
+        Engine.Assets.AssetReference? template = model.Ref;
+        try
+        {
+            model.Ref = arrives ? template : null;
+            w.Store.Buy();
+            StoreWorld.Yes();
+            w.Game.Step(Dealership.ImplementDeliveryFrames + 5);
+        }
+        finally
+        {
+            model.Ref = template;
+        }
+
+        int there = GameLocator.Implements.OfType<Harrowmere.Implements.ImplementController>().Count(i => i.ImplementData?.ID == cart.ID);
+        Assert.Equal(arrives ? 1 : 0, there);
+        Assert.Equal(arrives ? [(Code.Buy, -total)] : [(Code.Buy, -total), (Code.Refund, total)], History(w));
+    }
+
     [Fact]
     public void Customising_books_a_cheaper_part_as_an_option_refund_and_an_unchanged_one_as_a_charge_of_nothing()
     {

@@ -137,9 +137,13 @@ public sealed class EquipmentStorageTests
         using var w = new StoreWorld();
         ImplementData entry = GameLocator.ImplementDB.Implements.First();
         Vector3 at = w.Shed.transform.position + (Vector3.up * 0.5f);
-        ImplementController wagon = ImplementSpawning.Spawn(entry.ID, entry.ModelOptionsSO[0], null, false, at, Quaternion.identity)!;
+        ImplementController? wagon = null;
+        ImplementController.SpawnImplement(entry.ID, at, Quaternion.identity, entry.ModelOptionsSO[0], false, null, true, ic => wagon = ic, false, true, null, false);
+        w.Game.Step(3);
+        Assert.NotNull(wagon);
         wagon.gameObject.AddComponent<StandInBaleWagon>().BaleCount = 1;
         Engine.Physics.Physics.SyncTransforms();
+        w.Game.Step(2);
         Open(w);
         EquipmentListItem row = Assert.Single(w.Shed.equipmentList, r => r.equipmentType == EquipmentType.Implement);
 

@@ -75,7 +75,7 @@ internal sealed class StoreWorld : IDisposable
     {
         Ui.ShowDealership(Dealer);
         Game.Step(1);
-        VehicleData entry = GameLocator.VehicleDB.Get(id)!;
+        EquipmentData entry = (EquipmentData?)GameLocator.VehicleDB.Get(id) ?? GameLocator.ImplementDB.Get(id)!;
         Tile(Store.categoryButtonList, entry.Category).onClick.Invoke();
         Tile(Store.equipmentButtonList, id).onClick.Invoke();
         Game.Step(1);
