@@ -50,7 +50,7 @@ public class EquipmentSpawner : Behaviour
                 item.spawnTransformData = room.haveRoom ? new TransformData(room.position, room.rotation) : null;
                 if (room.haveRoom)
                 {
-                    reservations.Add(Reserve(Dealership.ReservationPrefix + item.name, room));
+                    reservations.Add(Dealership.Reserve(Dealership.ReservationPrefix + item.name, room));
                 }
             }
         }
@@ -112,16 +112,4 @@ public class EquipmentSpawner : Behaviour
     }
 
     private static Transform? Lane(Transform?[] markers, int k) => k < markers.Length ? markers[k] : null;
-
-    private static GameObject Reserve(string name, CheckSpawnRoomResult room)
-    {
-        var box = new GameObject(name);
-        box.transform.SetPositionAndRotation(room.position, room.rotation);
-        BoxCollider collider = box.AddComponent<BoxCollider>();
-        collider.isTrigger = false;
-        collider.center = room.bounds.center;
-        collider.size = room.bounds.extents * 2f;
-        PhysicsQueries.SyncTransforms();
-        return box;
-    }
 }
