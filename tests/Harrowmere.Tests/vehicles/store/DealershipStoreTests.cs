@@ -72,6 +72,36 @@ public sealed class DealershipStoreTests
     }
 
     [Fact]
+    public void A_rental_charges_nothing_and_delivers_a_rented_machine()
+    {
+        using var w = new StoreWorld();
+        w.OpenPage(StoreWorld.Utility);
+        Assert.False(w.Store.OptionUI!.RentButton!.gameObject.activeSelf);
+
+        w.Store.Rent();
+        Assert.StartsWith("You will be charged ", ConfirmationController.Instance!.FluffText!.text, StringComparison.Ordinal);
+        StoreWorld.Yes();
+        w.Game.Step(2);
+
+        Assert.Empty(History(w));
+        Assert.True(Assert.Single(w.Fleet(StoreWorld.Utility)).isRentalVehicle);
+    }
+
+    [Fact]
+    public void On_a_customised_vehicle_enter_asks_to_change_options_and_escape_to_sell()
+    {
+        using var w = new StoreWorld();
+        Vehicle owned = w.Buy(StoreWorld.Utility);
+        w.Ui.ShowVehicleCustomization(w.Dealer, owned);
+
+        w.Store.Submit();
+        Assert.Equal("Change Options?", ConfirmationController.Instance!.ConfirmationText!.text);
+        ConfirmationController.Instance.Hide();
+        w.Store.Back();
+        Assert.Equal("Sell Vehicle?", ConfirmationController.Instance.ConfirmationText!.text);
+    }
+
+    [Fact]
     public void Short_of_money_nothing_is_spawned_or_booked_and_the_page_stays()
     {
         using var w = new StoreWorld(money: 100);
