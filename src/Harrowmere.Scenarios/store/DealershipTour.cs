@@ -77,8 +77,14 @@ internal sealed class DealershipTour : Behaviour
                 Yes();
                 break;
             case 6 or 15:
+                // Out of the store, in the seat of the machine on the lot.
                 store?.ExitDealership();
                 bought = Game.Vehicles.OfType<Vehicle>().LastOrDefault(v => v.VehicleData?.ID == Tractor);
+                if (bought is not null)
+                {
+                    pc.ControlEntity(bought, false);
+                }
+
                 break;
             case 7:
                 Drive(pc, FindObjectOfType<EquipmentCustomization>()?.transform);
@@ -112,6 +118,14 @@ internal sealed class DealershipTour : Behaviour
                 break;
             case 19 or 22:
                 Ui?.equipmentStorageCanvas?.GetComponent<EquipmentStorageUI>()?.Confirm();
+                break;
+            case 23:
+                // Into the machine that came back out onto the shed's lanes.
+                if (Game.Vehicles.OfType<Vehicle>().LastOrDefault(v => v.VehicleData?.ID == Tractor) is { } back)
+                {
+                    pc.ControlEntity(back, false);
+                }
+
                 break;
         }
     }

@@ -58,12 +58,14 @@ public sealed class DealershipStoreTests
         float total = w.Store.OptionUI!.totalcost;
         Assert.True(w.Dealer.showroom!.CurrentObject);
 
+        List<(VehicleAccessorySlot, string?)> dressed = [.. w.Store.OptionUI.DisplayVehicle!.CurrentAccessories.Select(a => (a.Slot, a.ID))];
         w.Store.Buy();
         Assert.True(StoreWorld.Dialog);
         StoreWorld.Yes();
         w.Game.Step(2);
 
         Assert.Equal([(Code.Buy, -total)], History(w));
+        Assert.Equal(dressed, Assert.Single(w.Fleet(StoreWorld.Utility)).CurrentAccessories.Select(a => (a.Slot, a.ID)));
         Vehicle bought = Assert.Single(w.Fleet(StoreWorld.Utility));
         Assert.True(Vector3.Distance(w.Dealer.LaneStart(0)!.position, bought.transform.position) < 30f);
         Assert.NotNull(bought.GetComponent<SolidWheelVehicleController>());
@@ -265,6 +267,51 @@ public sealed class DealershipStoreTests
         Assert.Equal(Harrowmere.Core.UI.GameUI.AIWorkingTitle, MessageController.Instance!.ConfirmationText!.text);
         Assert.Empty(History(w));
         Assert.Single(w.Fleet(StoreWorld.Utility));
+    }
+
+    [Fact]
+    public void An_implement_on_a_vehicle_whose_farmhand_works_is_not_sold()
+    {
+        using var w = new StoreWorld();
+        Vehicle owned = w.Buy(StoreWorld.Utility);
+        owned.agent = new StandInFarmhand { IsActive = true };
+        ImplementData cart = GameLocator.ImplementDB.Implements.First();
+        Harrowmere.Implements.ImplementController? towed = null;
+        Harrowmere.Implements.ImplementController.SpawnImplement(cart.ID, owned.transform.position + new Vector3(0f, 0f, -8f), Quaternion.identity, cart.ModelOptionsSO[0], false, null, true, ic => towed = ic, false, true, null, false);
+        w.Game.Step(3);
+        towed!.ParentVehicle = owned;
+        w.Wallet.walletTransaction.Clear();
+
+        Assert.False(w.Ui.Sell(towed, 0.8f));
+
+        Assert.True(StoreWorld.Message);
+        Assert.Empty(History(w));
+        Assert.True(towed);
+    }
+
+    [Fact]
+    public void A_bought_and_customised_machine_comes_back_from_a_slot_as_it_was()
+    {
+        using var w = new StoreWorld();
+        Vehicle owned = w.Buy(StoreWorld.Utility);
+        w.Ui.ShowVehicleCustomization(w.Dealer, owned);
+        OptionSelector wheels = w.Store.OptionUI!.Options.Single(o => o.LabelText == VehicleOptionUI.WheelsLabel);
+        wheels.Next();
+        w.Store.ChangeOption();
+        StoreWorld.Yes();
+        w.Game.Step(40);
+        GameLocator.Time.fRatio = 0f;
+        SaveDataVehicle saved = GameLocator.Vehicles.ToSaveData().Vehicles!.Single();
+
+        w.Game.SaveTo("save0");
+        owned.DespawnVehicle();
+        w.Game.Step(3);
+        w.Game.LoadFrom("save0");
+
+        SaveDataVehicle loaded = GameLocator.Vehicles.ToSaveData().Vehicles!.Single();
+        Assert.Equal((saved.ID, saved.Object_ID, saved.ModelOptionID, saved.WheelOptionID, saved.fuel), (loaded.ID, loaded.Object_ID, loaded.ModelOptionID, loaded.WheelOptionID, loaded.fuel));
+        Assert.Equal(saved.Accessories!.Select(a => (a.Slot, a.ID)).Order(), loaded.Accessories!.Select(a => (a.Slot, a.ID)).Order());
+        Assert.Equal(wheels.CurrentOption!.ID, loaded.WheelOptionID);
     }
 
     [Fact]

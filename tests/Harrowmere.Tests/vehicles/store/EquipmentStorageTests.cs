@@ -243,6 +243,25 @@ public sealed class EquipmentStorageTests
     }
 
     [Fact]
+    public void A_shed_on_a_farm_not_owned_offers_no_store_button()
+    {
+        using var w = new StoreWorld();
+        w.Shed.siteObject!.owned = false;
+        if (w.Shed.farmSite is Harrowmere.Economy.Sites.FarmSite site)
+        {
+            site.owned = false;
+        }
+
+        Assert.False(w.Shed.Owned);
+        w.Player.Character!.Teleport(w.Shed.transform.position + new Vector3(2f, 0.2f, 2f), Quaternion.identity, true, true);
+        Engine.Physics.Physics.SyncTransforms();
+        w.Shed.equipmentDetectMarker!.activated = true;
+        w.Game.Step(2);
+
+        Assert.False(w.Shed.equipmentDetectMarker.ButtonShown);
+    }
+
+    [Fact]
     public void The_store_button_shows_for_the_walker_in_the_shed_and_not_for_a_parked_machine_alone()
     {
         using var w = new StoreWorld();
