@@ -21,6 +21,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Farmyard.FarmyardScenario.WisconsinName, Farmyard.FarmyardScenario.BuildWisconsin);
         ScenarioCatalog.Register(Farmyard.FarmyardScenario.StorageName, Farmyard.FarmyardScenario.BuildStorage);
         ScenarioCatalog.Register(Farmyard.FarmyardScenario.MarketName, Farmyard.FarmyardScenario.BuildMarket);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.MenuName, Farmyard.FarmyardScenario.BuildMenu);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);
