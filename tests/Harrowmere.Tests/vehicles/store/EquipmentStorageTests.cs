@@ -72,6 +72,26 @@ public sealed class EquipmentStorageTests
     }
 
     [Fact]
+    public void A_machine_stored_at_one_shed_is_listed_at_every_other()
+    {
+        using var w = new StoreWorld();
+        EquipmentStoragePoint home = w.Shed;
+        Harrowmere.Fields.Maps.MapStoragePoint data = StoreWorld.Map().FarmSites[0].Storage!;
+        data.Id = "Second shed";
+        EquipmentStoragePoint other = StoragePointsModule.Place(home.siteObject!, data, (_, _) => 30f);
+        InShed(w, w.Buy(StoreWorld.Utility));
+        Open(w);
+        home.StoreEquipment(Assert.Single(home.equipmentList));
+        Confirm(w);
+
+        other.EnterEquipmentStoragePoint();
+
+        EquipmentListItem row = Assert.Single(other.equipmentList);
+        Assert.Equal(StorageStatus.Stored, row.orgStatus);
+        Assert.Equal(StoreWorld.Utility, row.vehicleData!.ID);
+    }
+
+    [Fact]
     public void Storing_the_vehicle_the_player_sits_in_ends_on_foot()
     {
         using var w = new StoreWorld();

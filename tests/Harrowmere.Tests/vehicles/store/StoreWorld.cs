@@ -39,7 +39,7 @@ internal sealed class StoreWorld : IDisposable
 
     public PlayerController Player => (PlayerController)GameLocator.LocalController!;
 
-    public EquipmentStoragePoint Shed => Engine.Scene.Object.FindObjectsOfType<EquipmentStoragePoint>().Single();
+    public EquipmentStoragePoint Shed => Engine.Scene.Object.FindObjectsOfType<EquipmentStoragePoint>().Single(p => p.ID == "Home machine shed");
 
     public static MapDefinition Map()
     {
