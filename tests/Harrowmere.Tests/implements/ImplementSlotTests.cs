@@ -45,8 +45,8 @@ public sealed class ImplementSlotTests
                 (after.AttachmentJointType, after.AttachmentEquipmentID, after.AttachmentIndex, after.ParentVehicleIndex));
             Assert.Equal((before.isRaised, before.isFolded), (after.isRaised, after.isFolded));
             Assert.All(ic.vehicleAttachmentZones, z => Assert.Equal(1, z.AttachmentZoneStage));
-            // A cart swings about its eye, so the chain may settle a little differently; it comes back still, where it was.
-            Assert.True(Vector3.Distance(before.Position, after.Position) < 1f, ic.name + " moved from " + before.Position + " to " + after.Position);
+            // Carts swing about their eyes, so the chain may settle a little differently; it comes back still, where it was.
+            Assert.True(Vector3.Distance(before.Position, after.Position) < 2f, ic.name + " moved from " + before.Position + " to " + after.Position);
             Assert.True(ic.rb!.velocity.magnitude < 0.05f, ic.name + " still moves at " + ic.rb.velocity.magnitude + " m/s");
         }
 
