@@ -281,6 +281,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
 
     protected override void FixedUpdate()
     {
+        UnstowIfCarrierGone();
         if (agent is { IsActive: true })
         {
             agent.FixedUpdate();
