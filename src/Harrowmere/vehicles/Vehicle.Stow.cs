@@ -145,20 +145,7 @@ public partial class Vehicle
             b.detectCollisions = true;
         }
 
-        ConfigurableJoint joint = gameObject.AddComponent<ConfigurableJoint>();
-        joint.autoConfigureConnectedAnchor = false;
-        joint.angularXMotion = ConfigurableJointMotion.Limited;
-        joint.lowAngularXLimit = new SoftJointLimit { limit = -2f };
-        joint.highAngularXLimit = new SoftJointLimit { limit = 2f };
-        joint.angularYMotion = ConfigurableJointMotion.Locked;
-        joint.angularZMotion = ConfigurableJointMotion.Locked;
-        joint.xMotion = ConfigurableJointMotion.Locked;
-        joint.zMotion = ConfigurableJointMotion.Locked;
-        joint.yMotion = ConfigurableJointMotion.Limited;
-        joint.linearLimit = new SoftJointLimit { limit = MathF.Abs(groundDistance) + 0.6f };
-        joint.anchor = Vector3.zero;
-        joint.connectedBody = carrier;
-        joint.connectedAnchor = local;
+        ConfigurableJoint joint = AddStowJoint(carrier, local, MathF.Abs(groundDistance) + 0.6f, loaded: false);
         Logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tow attachment - Connected anchor: {0:0.00},{1:0.00},{2:0.00}", local.x, local.y, local.z));
         while (!joint)
         {
@@ -178,6 +165,33 @@ public partial class Vehicle
         ShowStowedMarker(marker);
         stowStatusValue = StowStatus.Stowed;
         OnStowed();
+    }
+
+    /// <summary>
+    /// The joint to the carrier: the vehicle may rise and sink on its wheels and, unless it was re-stowed by a
+    /// load, rock two degrees about its width.
+    /// </summary>
+    internal ConfigurableJoint AddStowJoint(Rigidbody carrier, Vector3 local, float linearLimit, bool loaded)
+    {
+        ConfigurableJoint joint = gameObject.AddComponent<ConfigurableJoint>();
+        joint.autoConfigureConnectedAnchor = false;
+        joint.angularXMotion = loaded ? ConfigurableJointMotion.Locked : ConfigurableJointMotion.Limited;
+        if (!loaded)
+        {
+            joint.lowAngularXLimit = new SoftJointLimit { limit = -2f };
+            joint.highAngularXLimit = new SoftJointLimit { limit = 2f };
+        }
+
+        joint.angularYMotion = ConfigurableJointMotion.Locked;
+        joint.angularZMotion = ConfigurableJointMotion.Locked;
+        joint.xMotion = ConfigurableJointMotion.Locked;
+        joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.yMotion = ConfigurableJointMotion.Limited;
+        joint.linearLimit = new SoftJointLimit { limit = linearLimit };
+        joint.anchor = Vector3.zero;
+        joint.connectedBody = carrier;
+        joint.connectedAnchor = local;
+        return joint;
     }
 
     private void MoveBody(Vector3 position, Quaternion rotation)
