@@ -1,8 +1,12 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Implements;
 using Harrowmere.Tests.Implements;
+using Harrowmere.TestSupport;
 using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Catalogue;
+using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Vehicles;
 
@@ -88,5 +92,32 @@ public sealed class VehicleExitTests
                 Assert.True(Vector3.Distance(seat + (Vector3.up * 3f), exit) < 0.2f, "above the seat: " + exit + ", seat " + seat);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Out_of_a_working_machine_the_driver_stands_4_m_behind_its_chain_or_at_home_when_that_spot_is_taken(bool taken)
+    {
+        using var yard = new ImplementYard();
+        Vehicle tractor = yard.Tractor(60f, 170f);
+        ImplementController cart = yard.CartAt(ImplementYard.Zone(tractor, "Hitch_Drawbar"));
+        Assert.True(yard.WaitCoupled(5f, cart));
+        tractor.agent = new StandInFarmhand { IsActive = true };
+        var home = new GameObject("Home");
+        home.transform.position = new Vector3(20f, yard.Ground(20f, 150f), 150f);
+        GameLocator.HomePosition = home.transform;
+        EquipmentBounds box = cart.ModelOption!.unfoldedBounds;
+        Vector3 behind = cart.transform.position - (cart.transform.forward * (box.extent.z - box.center.z + 4f));
+        if (taken)
+        {
+            Block("Parked bale", behind + Vector3.up, new Vector3(1.5f, 2f, 1.5f));
+            Engine.Physics.Physics.SyncTransforms();
+        }
+
+        Vector3 exit = tractor.GetUnobstructedExit(Radius, Height);
+
+        Vector3 expected = taken ? home.transform.position : new Vector3(behind.x, yard.Ground(behind.x, behind.z) + 0.2f, behind.z);
+        Assert.True(Vector3.Distance(expected, exit) < 0.05f, "at " + exit + ", expected " + expected);
     }
 }
