@@ -35,6 +35,12 @@ internal sealed class CoupledChainModule : IGameModule
 
         Quaternion facing = Quaternion.Euler(0f, context.PlayerStartHeading, 0f);
         Vehicle? carter = Tractor(context, context.PlayerStart + (facing * new Vector3(-8f, 0f, 8f)), facing);
+        if (carter is not null)
+        {
+            // The player starts at this tractor's door, so it shows the highlight of a machine one can get into.
+            StandAtDoor(context, carter);
+        }
+
         Vehicle? bearer = Tractor(context, context.PlayerStart + (facing * new Vector3(-16f, 0f, 8f)), facing);
         if (carter is null || bearer is null)
         {
@@ -65,6 +71,18 @@ internal sealed class CoupledChainModule : IGameModule
         Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v => VehicleDriveFitting.Fit(spawned = v), false,
             at, facing, model.FuelCapacity, true, true, false, null, null);
         return spawned;
+    }
+
+    private static void StandAtDoor(GameSceneContext context, Vehicle tractor)
+    {
+        if (tractor.GetComponentInChildren<Player.Interaction.VehicleEntryExit>() is not { } door || Game.LocalController is not Player.Control.PlayerController { Character: { } character })
+        {
+            return;
+        }
+
+        Vector3 at = door.transform.position;
+        at.y = context.GroundHeight(at.x, at.z) + 0.1f;
+        character.transform.SetPositionAndRotation(at, Quaternion.LookRotation(tractor.transform.position - at, Vector3.up));
     }
 
     private static VehicleAttachmentZone Zone(Vehicle v, string name) =>
