@@ -81,4 +81,23 @@ public sealed class ImplementSlotTests
         Assert.True(Vector3.Distance(start, last.transform.position) > 3f, "the last cart followed " + Vector3.Distance(start, last.transform.position) + " m");
         Assert.Equal(AttachState.fully_attached, last.attachStatus);
     }
+
+    [Fact]
+    public void A_parked_cart_comes_back_standing_on_its_jack()
+    {
+        using var yard = new ImplementYard();
+        ImplementController cart = ImplementYard.Spawn(yard.Game, ImplementYard.CartId, new Vector3(40f, yard.Ground(40f, 170f), 170f), Quaternion.identity);
+        yard.Game.Step(60);
+        float eye = cart.attachment!.transform.position.y;
+
+        yard.Game.SaveTo("save0");
+        yard.Game.LoadFrom("save0");
+        yard.Game.Step(60);
+
+        ImplementController loaded = Assert.Single(GameLocator.Implements.OfType<ImplementController>());
+        Assert.Equal(AttachState.fully_detached, loaded.attachStatus);
+        Assert.Equal(0f, loaded.Jack!.Extent);
+        Assert.True(MathF.Abs(loaded.attachment!.transform.position.y - eye) < 0.05f, "the eye stands at " + loaded.attachment.transform.position.y + ", saved at " + eye);
+        Assert.True(loaded.rb!.velocity.magnitude < 0.05f);
+    }
 }
