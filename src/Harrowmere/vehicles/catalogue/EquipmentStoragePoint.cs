@@ -244,6 +244,11 @@ public class EquipmentStoragePoint : Behaviour
                 continue;
             }
 
+            if (v.stowStatus == StowStatus.Stowed)
+            {
+                v.Unstow();
+            }
+
             while (v && !v.IsStable())
             {
                 yield return new WaitForFixedUpdate();
