@@ -324,9 +324,7 @@ public sealed class DealershipStoreTests
         door.OnTriggerEnter(walker);
         Assert.True(door.PromptShown);
         Assert.True(w.Ui.interactionButtons!.btnBuy!.gameObject.activeSelf);
-        Keyboard.SetKey(DealershipMarker.PromptKey, true);
-        w.Game.Step(1);
-        Keyboard.SetKey(DealershipMarker.PromptKey, false);
+        w.Tap(DealershipMarker.PromptKey);
         Assert.Same(w.Store, w.Ui.CurrentUI);
         Assert.True(w.Dealer.InStore);
 
@@ -354,6 +352,29 @@ public sealed class DealershipStoreTests
     }
 
     [Fact]
+    public void Down_and_right_step_the_wheels_h_hides_the_panel_and_escape_goes_back_to_the_tiles()
+    {
+        using var w = new StoreWorld();
+        w.OpenPage(StoreWorld.Utility);
+        OptionSelector wheels = w.Store.OptionUI!.Options.Single(o => o.LabelText == VehicleOptionUI.WheelsLabel);
+        EquipmentOptionSO? before = wheels.CurrentOption;
+
+        foreach (Key key in new[] { Key.DownArrow, Key.RightArrow, Key.H })
+        {
+            w.Tap(key);
+        }
+
+        Assert.NotSame(before, wheels.CurrentOption);
+        Assert.False(w.Store.panel!.activeSelf);
+        Assert.True(w.Dealer.showroom!.isZoomable);
+
+        w.Tap(Key.Escape);
+        Assert.True(w.Store.panel.activeSelf);
+        Assert.True(w.Store.equipmentList!.activeSelf);
+        Assert.Null(w.Dealer.showroom.CurrentObject);
+    }
+
+    [Fact]
     public void While_a_dialog_is_open_the_keys_change_no_row_and_no_total()
     {
         using var w = new StoreWorld();
@@ -362,12 +383,9 @@ public sealed class DealershipStoreTests
         EquipmentOptionSO?[] chosen = [.. w.Store.OptionUI.Options.Select(o => o.CurrentOption)];
         w.Store.Buy();
 
-        foreach (Key key in new[] { Key.DownArrow, Key.RightArrow, Key.RightArrow })
+        foreach (Key key in new[] { Key.DownArrow, Key.RightArrow, Key.RightArrow, Key.Enter })
         {
-            Keyboard.SetKey(key, true);
-            w.Game.Step(1);
-            Keyboard.SetKey(key, false);
-            w.Game.Step(1);
+            w.Tap(key);
         }
 
         Assert.True(StoreWorld.Dialog);

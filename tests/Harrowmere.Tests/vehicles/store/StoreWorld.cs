@@ -1,5 +1,6 @@
 using Harrowmere.Core.UI;
 using Harrowmere.Economy.Market;
+using Harrowmere.Engine.Devices;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Player.Control;
 using Harrowmere.Save.Slots;
@@ -25,6 +26,27 @@ internal sealed class StoreWorld : IDisposable
         Game = new AssembledGame(map: Map());
         Wallet.Balance = money;
         Wallet.walletTransaction.Clear();
+        Keyboard.Reset();
+        Game.Loop.InputPhase += () =>
+        {
+            Keyboard.BeginFrame();
+            if (pending is Key key)
+            {
+                Keyboard.SetKey(key, true);
+            }
+        };
+    }
+
+    private Key? pending;
+
+    /// <summary>One frame with the key down, then one with it up.</summary>
+    public void Tap(Key key)
+    {
+        pending = key;
+        Game.Step(1);
+        pending = null;
+        Keyboard.SetKey(key, false);
+        Game.Step(1);
     }
 
     public AssembledGame Game { get; }
@@ -106,5 +128,9 @@ internal sealed class StoreWorld : IDisposable
         return fleet[^1];
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Keyboard.Reset();
+        Game.Dispose();
+    }
 }
