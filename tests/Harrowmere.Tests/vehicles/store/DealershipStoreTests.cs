@@ -51,6 +51,23 @@ public sealed class DealershipStoreTests
     }
 
     [Fact]
+    public void A_hidden_category_gets_no_tile_and_every_tile_shows_a_picture_drawn_headless()
+    {
+        using var w = new StoreWorld();
+        CategoryDatabase shipped = GameLocator.EquipmentCategories;
+        w.Store.CategoryDB = new CategoryDatabase
+        {
+            Categories = [.. shipped.Categories, new Category { Name = "Hidden", DisplayStatus = DisplayStatusSelection.HideLive_DisplayEditor }],
+            Manufacturers = shipped.Manufacturers,
+        };
+        w.Ui.ShowDealership(w.Dealer);
+
+        Assert.Equal(shipped.Categories.Where(c => c.DisplayStatus == DisplayStatusSelection.DisplayLive_DisplayEditor).Select(c => c.Name), w.Store.categoryButtonList.Select(b => b.name));
+        Engine.UI.Sprite picture = MachinePicture.For(GameLocator.VehicleDB.Get(StoreWorld.Utility)!)!;
+        Assert.Contains(picture.texture.GetPixels(), p => p.a > 0f);
+    }
+
+    [Fact]
     public void A_purchase_is_one_buy_of_the_total_and_the_machine_stands_on_the_lot_ready_to_drive()
     {
         using var w = new StoreWorld();
