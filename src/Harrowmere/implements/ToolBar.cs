@@ -1,4 +1,3 @@
-using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Implements.Rigs;
 
@@ -22,7 +21,7 @@ public sealed class ToolBar : CultivatorImplement_Physics
         Right_Wing = Part(Main_Frame, "Right_Wing");
     }
 
-    protected override void SetRaiseAngle(float extent) => PoseArm(extent);
+    protected override void SetRaiseAngle(float extent) => ThreePointArms.Pose(this, extent);
 
     protected override void SetFoldAngles(float extent)
     {
@@ -33,7 +32,7 @@ public sealed class ToolBar : CultivatorImplement_Physics
     /// <summary>Coupled, the bar takes up the arms where they stand and carries them to its raise state.</summary>
     public override void OnAttach()
     {
-        curRaiseExtent = ArmExtent();
+        curRaiseExtent = ThreePointArms.Extent(this, curRaiseExtent);
         HoldPresentRaiseState();
         base.OnAttach();
     }
@@ -41,34 +40,6 @@ public sealed class ToolBar : CultivatorImplement_Physics
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
-        if (attachStatus == AttachState.fully_attached)
-        {
-            PoseArm(curRaiseExtent);
-        }
-    }
-
-    private void PoseArm(float extent)
-    {
-        VehicleAttachmentZone? zone = AttachmentZone;
-        if (attachStatus != AttachState.fully_attached || zone?.fixedJointAttachment == null)
-        {
-            return;
-        }
-
-        float angle = Mathf.Lerp(zone.fixedJointAttachmentRaisedAngle, zone.fixedJointAttachmentLoweredAngle, extent);
-        RigPose.X(zone.fixedJointAttachment, angle);
-    }
-
-    /// <summary>Where the lift arms stand now, as a raise extent.</summary>
-    private float ArmExtent()
-    {
-        VehicleAttachmentZone? zone = AttachmentZone;
-        if (zone?.fixedJointAttachment == null || zone.fixedJointAttachmentRaisedAngle == zone.fixedJointAttachmentLoweredAngle)
-        {
-            return curRaiseExtent;
-        }
-
-        float now = Mathf.DeltaAngle(0f, zone.fixedJointAttachment.localEulerAngles.x);
-        return Mathf.InverseLerp(zone.fixedJointAttachmentRaisedAngle, zone.fixedJointAttachmentLoweredAngle, now);
+        ThreePointArms.Pose(this, curRaiseExtent);
     }
 }

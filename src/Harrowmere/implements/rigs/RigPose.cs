@@ -130,4 +130,17 @@ public static class RigPose
             joint.targetRotation = wanted;
         }
     }
+
+    /// <summary>A frame section's angle: by its body joint's target when it hangs on one, else by turning it.</summary>
+    public static void Section(VehicleJointSolidWheel? joint, Transform? part, float angle)
+    {
+        if (joint != null)
+        {
+            Target(joint, angle);
+        }
+        else
+        {
+            X(part, angle);
+        }
+    }
 }
