@@ -48,8 +48,18 @@ public sealed class LoaderArms : Behaviour, ILoaderArms
         colliders = GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToArray();
     }
 
+    /// <summary>Fitted to a tractor, the chain's first joints hang on the tractor's body.</summary>
     protected override void Start()
     {
+        Rigidbody? carrier = transform.parent != null ? transform.parent.GetComponentInParent<Rigidbody>() : null;
+        foreach (LoaderJoint joint in GetComponentsInChildren<LoaderJoint>())
+        {
+            if (joint.Joint != null && joint.Joint.connectedBody == null && carrier != null)
+            {
+                joint.Joint.connectedBody = carrier;
+            }
+        }
+
         AdjustJointTargetAngle(Arm, ArmExtent);
         AdjustJointTargetAngle(Bucket, BucketExtent);
     }

@@ -6,6 +6,9 @@ namespace Harrowmere.Implements.Rigs;
 /// included, and throws soil only then.</summary>
 public abstract class CultivatorImplement_Physics : FoldRaiseRig
 {
+    /// <summary>The model child whose rotation the effect rows take when no reference is set.</summary>
+    public const string EffectReferenceName = "FX_Rotation";
+
     private TillageWork? work;
 
     /// <summary>For every effect spawner in the model, its row of effects turned as the reference stands.</summary>

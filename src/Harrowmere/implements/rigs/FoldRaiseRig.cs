@@ -27,6 +27,7 @@ public abstract class FoldRaiseRig : ImplementController
     private Coroutine? raiseRoutine;
     private Coroutine? foldRoutine;
     private bool inert;
+    private bool created;
 
     /// <summary>True when a part the model needs was missing; the rig then moves nothing.</summary>
     public bool RigInert => inert;
@@ -58,16 +59,26 @@ public abstract class FoldRaiseRig : ImplementController
     {
     }
 
+    /// <summary>A copy of a built model carries its parts and state; only a new rig is created.</summary>
     protected override void Awake()
     {
         base.Awake();
-        CreateRig();
+        EnsureCreated();
     }
 
-    /// <summary>The creation step of the pattern: finds the parts once, sets both extents to 0 and unfolded.
-    /// Model builders that add parts after the component run it again.</summary>
-    public void CreateRig()
+    /// <summary>Runs the creation step unless it ran (templates are built inactive, before any wake).</summary>
+    public void EnsureCreated()
     {
+        if (!created)
+        {
+            CreateRig();
+        }
+    }
+
+    /// <summary>The creation step of the pattern: finds the parts, sets both extents to 0 and unfolded.</summary>
+    private void CreateRig()
+    {
+        created = true;
         Main_Frame ??= transform.Find("Main_Frame");
         inert = false;
         if (Main_Frame == null)

@@ -55,6 +55,7 @@ public sealed class DiscTiller475 : CultivatorImplement_Physics
 
     protected override void FindParts()
     {
+        FX_RotationReference ??= transform.Find(EffectReferenceName);
         SpawnEffects(FX_RotationReference, spawnersOwnRotation: true);
         Transform root = transform;
         Wheel_Frame = Part(root, "Wheel_Frame", deep: true);
@@ -93,8 +94,9 @@ public sealed class DiscTiller475 : CultivatorImplement_Physics
         cur_Wing_Wheel_Frame_Angle = RigPose.Lerp(Wing_Wheel_Frame_AngleRaised, Wing_Wheel_Frame_AngleLowered, extent);
         RigPose.X(Left_Wing_Wheel_Frame, cur_Wing_Wheel_Frame_Angle);
         RigPose.X(Right_Wing_Wheel_Frame, cur_Wing_Wheel_Frame_Angle);
-        RigPose.ReAnchor(Left_Wing_Wheel_Joint, Left_Wing_Wheel_Pivot, Left_Wing);
-        RigPose.ReAnchor(Right_Wing_Wheel_Joint, Right_Wing_Wheel_Pivot, Right_Wing);
+        // Wings with bodies of their own carry their wheels; wings on the frame's body leave them to it.
+        RigPose.ReAnchor(Left_Wing_Wheel_Joint, Left_Wing_Wheel_Pivot, WingSpace(Left_Wing));
+        RigPose.ReAnchor(Right_Wing_Wheel_Joint, Right_Wing_Wheel_Pivot, WingSpace(Right_Wing));
         cur_Roller_Frame_Angle = RigPose.Lerp(Rollder_Frame_AngleRaised, Rollder_Frame_AngleLowered, extent);
         foreach (Transform? roller in Roller_Frames)
         {
@@ -104,6 +106,8 @@ public sealed class DiscTiller475 : CultivatorImplement_Physics
         VC?.CalcSWSuspLclPoint();
         UpdateHydraulicLook();
     }
+
+    private static Transform? WingSpace(Transform? wing) => wing != null && wing.GetComponent<Rigidbody>() != null ? wing : null;
 
     protected override void SetFoldAngles(float extent)
     {

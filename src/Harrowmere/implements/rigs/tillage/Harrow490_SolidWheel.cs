@@ -38,6 +38,7 @@ public sealed class Harrow490_SolidWheel : CultivatorImplement_Physics
 
     protected override void FindParts()
     {
+        FX_RotationReference ??= transform.Find(EffectReferenceName);
         SpawnEffects(FX_RotationReference);
         Left_Wing = Part(Main_Frame, "Left_Wing");
         Right_Wing = Part(Main_Frame, "Right_Wing");

@@ -40,6 +40,7 @@ public sealed class Ripper875 : CultivatorImplement_Physics
 
     protected override void FindParts()
     {
+        FX_RotationReference ??= transform.Find(EffectReferenceName);
         SpawnEffects(FX_RotationReference);
         Left_Disc_Wing = Part(Main_Frame, "Left_Disc_Wing");
         Right_Disc_Wing = Part(Main_Frame, "Right_Disc_Wing");

@@ -1,0 +1,24 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Vehicles.Templates;
+
+namespace Harrowmere.Implements.Rigs.Templates;
+
+/// <summary>What every soil-rig dimension block gives: paint, mass, working width and the two move times.</summary>
+public sealed record SoilRigDesign(Color Paint, float Mass, float Width, float WorkSpeed, float RaiseSeconds, float FoldSeconds)
+{
+    public static SoilRigDesign Read(TemplateSpec design, bool folds = true) => new(
+        design.Colour("colour1"),
+        design.Float("mass"),
+        design.Float("workingWidth"),
+        design.Float("workSpeed"),
+        design.Float("raiseDuration"),
+        folds ? design.Float("foldDuration") : 0f);
+
+    /// <summary>The common designer values onto a rig, which then stands raised and folded as when spawned.</summary>
+    public void Apply(FoldRaiseRig rig)
+    {
+        rig.raiseDuration = RaiseSeconds;
+        rig.foldDuration = FoldSeconds;
+        rig.WorkSpeed = WorkSpeed;
+    }
+}
