@@ -14,7 +14,7 @@ public abstract class CultivatorImplement_Physics : FoldRaiseRig
     /// <summary>For every effect spawner in the model, its row of effects turned as the reference stands.</summary>
     protected void SpawnEffects(Transform? rotationReference, bool spawnersOwnRotation = false)
     {
-        foreach (FX_Spawner spawner in GetComponentsInChildren<FX_Spawner>())
+        foreach (FX_Spawner spawner in GetComponentsInChildren<FX_Spawner>(true))
         {
             Transform? reference = rotationReference ?? (spawnersOwnRotation ? spawner.transform : null);
             if (reference != null)

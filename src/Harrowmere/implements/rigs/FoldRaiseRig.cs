@@ -177,6 +177,30 @@ public abstract class FoldRaiseRig : ImplementController
         base.Raise(Vector3.zero);
     }
 
+    /// <summary>Applies the poses of both extents without touching state or flags (previews and checks): as a
+    /// rig in play, the fold first and then the raise, unless the fold moved last. The last pose is applied
+    /// twice, as some models re-anchor a joint before the part carrying it has moved, which a move of many
+    /// small steps never shows but a jump does.</summary>
+    public void PreviewPose(float raiseExtent, float foldExtent, bool foldLast = false)
+    {
+        if (inert)
+        {
+            return;
+        }
+
+        if (foldLast)
+        {
+            SetRaiseAngle(raiseExtent);
+            SetFoldAngles(foldExtent);
+            SetFoldAngles(foldExtent);
+            return;
+        }
+
+        SetFoldAngles(foldExtent);
+        SetRaiseAngle(raiseExtent);
+        SetRaiseAngle(raiseExtent);
+    }
+
     /// <summary>Stops the running raise move and starts one toward <paramref name="end"/>; its first step runs now.</summary>
     protected void StartRaise(float end, float duration)
     {

@@ -113,6 +113,12 @@ public static class RigPose
 
         Transform? space = reference ?? (joint.connectedBody != null ? joint.connectedBody.transform : null);
         Vector3 anchor = space != null ? space.InverseTransformPoint(pivot.position) : pivot.position;
+        if (joint.autoConfigureConnectedAnchor)
+        {
+            // A self-placing anchor would ignore the one set here.
+            joint.autoConfigureConnectedAnchor = false;
+        }
+
         joint.connectedAnchor = anchor;
     }
 

@@ -133,6 +133,4 @@ public abstract class CasterCultivator : CultivatorImplement_Physics
         joint.angularYMotion = ConfigurableJointMotion.Free;
         joint.angularYZDrive = new JointDrive { positionSpring = spring, positionDamper = spring * 0.05f, maximumForce = float.PositiveInfinity };
     }
-
-    protected SolidWheelMain? WheelOf(ConfigurableJoint? joint) => joint != null ? joint.GetComponentInChildren<SolidWheelMain>() : null;
 }

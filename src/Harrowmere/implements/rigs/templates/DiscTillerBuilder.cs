@@ -31,7 +31,7 @@ public static class DiscTillerBuilder
         rig.Rollder_Frame_AngleRaised = design.Signed("rollerFrameRaised");
         rig.Rollder_Frame_AngleLowered = design.Signed("rollerFrameLowered");
         design.Check();
-        return SoilRigs.Park(rig);
+        return SoilRigs.Park(rig, design, d.Width);
     }
 
     public static DiscTiller475 Build(GameObject root, SoilRigDesign d)

@@ -25,7 +25,7 @@ public static class HarrowBuilder
         rig.Drawbar_AngleLowered = design.Signed("drawbarLowered");
         rig.Wing_Folded = design.Signed("wingFolded");
         design.Check();
-        return SoilRigs.Park(rig);
+        return SoilRigs.Park(rig, design, d.Width);
     }
 
     public static Harrow490_SolidWheel Build(GameObject root, SoilRigDesign d)

@@ -77,6 +77,7 @@ public static class PloughBuilder
         plough.ArmSeconds = arm;
         plough.WorkSpeed = workSpeed;
         plough.CollectParts();
+        SoilRigs.Refuse(plough, design, width);
         plough.SetAttachmentZoneStage(1);
         return plough;
     }

@@ -28,6 +28,7 @@ public static class RidgeTillBuilder
         design.Check();
         rig.CollectParts();
         rig.SetWheelFrame(0f);
+        SoilRigs.Refuse(rig, design, d.Width);
         rig.SetAttachmentZoneStage(1);
         return rig;
     }

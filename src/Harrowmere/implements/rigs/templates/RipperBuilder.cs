@@ -27,7 +27,7 @@ public static class RipperBuilder
         rig.Roller_Wing_Folded = design.Signed("rollerWingFolded");
         rig.Shank_Wing_Folded = design.Signed("shankWingFolded");
         design.Check();
-        return SoilRigs.Park(rig);
+        return SoilRigs.Park(rig, design, d.Width);
     }
 
     public static Ripper875 Build(GameObject root, SoilRigDesign d)

@@ -44,7 +44,7 @@ public static class SingleWingCultivatorBuilder
         rig.Wing_Folded = design.Signed("wingFolded");
         rig.crumblerSpeedFactor = design.Float("crumblerSpeedFactor");
         design.Check();
-        return SoilRigs.Park(rig);
+        return SoilRigs.Park(rig, design, d.Width);
     }
 
     public static SingleWingCultivator Build(GameObject root, SoilRigDesign d, bool casters)

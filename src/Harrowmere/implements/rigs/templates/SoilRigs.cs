@@ -19,15 +19,26 @@ public static class SoilRigs
         [PloughBuilder.Family] = (root, design) => PloughBuilder.Build(root, design),
     };
 
-    /// <summary>A new rig stands raised and folded at once, its zones awake.</summary>
-    public static T Park<T>(T rig)
+    /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>
+    public static T Park<T>(T rig, TemplateSpec design, float workingWidth)
         where T : FoldRaiseRig
     {
         rig.CollectParts();
         rig.EnsureCreated();
         rig.Raise(Vector3.zero);
         rig.InstantFold();
+        Refuse(rig, design, workingWidth);
         rig.SetAttachmentZoneStage(1);
         return rig;
+    }
+
+    /// <summary>Throws with every fault the checks find, so the catalogue entry is not offered.</summary>
+    public static void Refuse(ImplementController tool, TemplateSpec design, float workingWidth)
+    {
+        IReadOnlyList<string> faults = SoilRigLint.Faults(tool, workingWidth);
+        if (faults.Count > 0)
+        {
+            throw new InvalidDataException("templates/" + design.Key + ".json: " + string.Join("; ", faults));
+        }
     }
 }

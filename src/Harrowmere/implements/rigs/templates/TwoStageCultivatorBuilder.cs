@@ -49,7 +49,7 @@ public static class TwoStageCultivatorBuilder
         }
 
         design.Check();
-        return SoilRigs.Park(rig);
+        return SoilRigs.Park(rig, design, d.Width);
     }
 
     public static TwoStageCultivator Build(GameObject root, SoilRigDesign d, float middleLength, bool wide)
