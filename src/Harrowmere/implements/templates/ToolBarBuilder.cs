@@ -59,6 +59,8 @@ public static class ToolBarBuilder
         bar.raiseDuration = RaiseSeconds;
         bar.foldDuration = FoldSeconds;
         bar.WorkSpeed = workSpeed;
+        bar.raiseStateAfterLoad = RaiseStateAfterLoad.KeepLastSaved;
+        bar.foldStateAfterLoad = FoldStateAfterLoad.KeepLastSaved;
         bar.CollectParts();
         bar.InstantFold();
         bar.SetAttachmentZoneStage(1);
