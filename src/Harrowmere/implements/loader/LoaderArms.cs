@@ -48,7 +48,8 @@ public sealed class LoaderArms : Behaviour, ILoaderArms
         colliders = GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToArray();
     }
 
-    /// <summary>Fitted to a tractor, the chain's first joints hang on the tractor's body.</summary>
+    /// <summary>Fitted to a tractor, the chain's first joints hang on the tractor's body; the chain's bodies,
+    /// held still until then, join the physics.</summary>
     protected override void Start()
     {
         Rigidbody? carrier = transform.parent != null ? transform.parent.GetComponentInParent<Rigidbody>() : null;
@@ -57,6 +58,11 @@ public sealed class LoaderArms : Behaviour, ILoaderArms
             if (joint.Joint != null && joint.Joint.connectedBody == null && carrier != null)
             {
                 joint.Joint.connectedBody = carrier;
+            }
+
+            if (carrier != null && joint.GetComponent<Rigidbody>() is { } body)
+            {
+                body.isKinematic = false;
             }
         }
 

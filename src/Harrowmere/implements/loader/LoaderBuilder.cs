@@ -41,6 +41,7 @@ public static class LoaderBuilder
         GameObject arm = ImplementParts.Child(t, "LoaderArm", pivot);
         Rigidbody armBody = arm.AddComponent<Rigidbody>();
         armBody.mass = 420f;
+        armBody.isKinematic = true;
         Vector3 reach = bucketPivot - pivot;
         foreach (float side in new[] { -1f, 1f })
         {
@@ -52,6 +53,7 @@ public static class LoaderBuilder
         GameObject bucket = ImplementParts.Child(arm.transform, "Bucket", reach);
         Rigidbody bucketBody = bucket.AddComponent<Rigidbody>();
         bucketBody.mass = 260f;
+        bucketBody.isKinematic = true;
         parts.Box(bucket.transform, "Floor", parts.Paint.Metal, new Vector3(0f, -0.35f, 0.35f), new Vector3(width, 0.05f, 0.75f), solid: true);
         parts.Box(bucket.transform, "Back", parts.Paint.Metal, new Vector3(0f, -0.05f, 0f), new Vector3(width, 0.65f, 0.05f), solid: true);
         foreach (float side in new[] { -1f, 1f })
@@ -85,7 +87,8 @@ public static class LoaderBuilder
         joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
         joint.angularXMotion = ConfigurableJointMotion.Free;
         joint.angularXDrive = new JointDrive { positionSpring = spring, positionDamper = spring * 0.05f, maximumForce = float.PositiveInfinity };
-        joint.connectedBody = part.transform.parent != null ? part.transform.parent.GetComponentInParent<Rigidbody>() : null;
+        Transform? holder = part.transform.parent;
+        joint.connectedBody = holder != null ? holder.GetComponent<Rigidbody>() : null;
         LoaderJoint drive = part.AddComponent<LoaderJoint>();
         drive.Joint = joint;
         drive.lowerLimit = lower;
