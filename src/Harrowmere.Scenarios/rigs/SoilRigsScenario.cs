@@ -22,6 +22,7 @@ namespace Harrowmere.Scenarios.Rigs;
 public static class SoilRigsScenario
 {
     public const string Name = "soil-rigs";
+    public const string IowaName = "soil-rigs-iowa";
     public const float Spacing = 24f;
     public const float StripLength = 50f;
 
@@ -32,6 +33,9 @@ public static class SoilRigsScenario
     };
 
     public static void Build() => Build(visuals: true);
+
+    /// <summary>The Iowa starter farm with every soil rig folded in the yard and the tractors to pull them.</summary>
+    public static void BuildIowa() => Core.GameSceneBuilder.Build(new Core.GameSceneOptions { Map = "Iowa", ExtraModules = [new SoilRigsYardModule()] });
 
     public static IReadOnlyList<(Vehicle Tractor, ImplementController Rig)> Build(bool visuals)
     {
