@@ -122,12 +122,14 @@ public abstract class TwoStageCultivator : CasterCultivator
         int[] mainFill = new int[kinds.Length];
         int[] wingFill = new int[kinds.Length];
         var crumblers = new List<Transform?>();
-        foreach (Transform t in Enumerate(transform))
+        // Parts come from the frame's hierarchy; the wheels' joints sit on their suspension bodies, outside it.
+        foreach (Transform t in Enumerate(Main_Frame!).Concat(Enumerate(transform).Where(j => j.GetComponent<ConfigurableJoint>() != null)))
         {
             string n = t.name;
+            bool joint = t.GetComponent<ConfigurableJoint>() != null;
             for (int k = 0; k < kinds.Length; k++)
             {
-                if (!n.Contains(kinds[k].Key, StringComparison.Ordinal))
+                if (!n.Contains(kinds[k].Key, StringComparison.Ordinal) || joint != (kinds[k].MainJ is not null))
                 {
                     continue;
                 }
