@@ -76,6 +76,7 @@ public static class PloughBuilder
         plough.EmissionSpeed = perMetre;
         plough.ArmSeconds = arm;
         plough.WorkSpeed = workSpeed;
+        plough.raiseStateAfterLoad = RaiseStateAfterLoad.KeepLastSaved;
         plough.CollectParts();
         SoilRigs.Refuse(plough, design, width);
         plough.SetAttachmentZoneStage(1);

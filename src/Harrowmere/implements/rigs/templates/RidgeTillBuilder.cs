@@ -74,7 +74,7 @@ public static class RidgeTillBuilder
         rig.Front_Disc_Bar = discs;
         rig.WheelFrame = wheels;
         rig.wheelLiftDuration = d.RaiseSeconds;
-        rig.WorkSpeed = d.WorkSpeed;
+        d.Apply(rig);
         return rig;
     }
 }

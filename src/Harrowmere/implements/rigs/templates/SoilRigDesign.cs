@@ -14,11 +14,18 @@ public sealed record SoilRigDesign(Color Paint, float Mass, float Width, float W
         design.Float("raiseDuration"),
         folds ? design.Float("foldDuration") : 0f);
 
-    /// <summary>The common designer values onto a rig, which then stands raised and folded as when spawned.</summary>
-    public void Apply(FoldRaiseRig rig)
+    /// <summary>The common designer values onto a rig; a loaded rig keeps the states it was saved in.</summary>
+    public void Apply(ImplementController rig)
     {
-        rig.raiseDuration = RaiseSeconds;
-        rig.foldDuration = FoldSeconds;
+        rig.raiseStateAfterLoad = RaiseStateAfterLoad.KeepLastSaved;
+        rig.foldStateAfterLoad = FoldStateAfterLoad.KeepLastSaved;
         rig.WorkSpeed = WorkSpeed;
+        if (rig is not FoldRaiseRig fr)
+        {
+            return;
+        }
+
+        fr.raiseDuration = RaiseSeconds;
+        fr.foldDuration = FoldSeconds;
     }
 }
