@@ -48,6 +48,12 @@ public abstract class CasterCultivator : CultivatorImplement_Physics
     protected override void Update()
     {
         base.Update();
+        FrameWork(Time.deltaTime);
+    }
+
+    /// <summary>The frame's wheel work after the tillage step: casters, crumblers and what the model adds.</summary>
+    public void FrameWork(float dt)
+    {
         if (VC != null && VC.vehicleStatus == VehicleStatus.NotInControl)
         {
             return;
@@ -56,7 +62,6 @@ public abstract class CasterCultivator : CultivatorImplement_Physics
         bool hung = ParentVehicle != null && Attached;
         if (hung || foldStatus is FoldState.folding or FoldState.unfolding)
         {
-            float dt = Time.deltaTime;
             for (int i = 0; i < Front_Wheel_Pivot.Length; i++)
             {
                 SteerCaster(i, dt);
