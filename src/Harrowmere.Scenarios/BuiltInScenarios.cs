@@ -21,6 +21,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Farmyard.FarmyardScenario.WisconsinName, Farmyard.FarmyardScenario.BuildWisconsin);
         ScenarioCatalog.Register(Farmyard.FarmyardScenario.StorageName, Farmyard.FarmyardScenario.BuildStorage);
         ScenarioCatalog.Register(Farmyard.FarmyardScenario.MarketName, Farmyard.FarmyardScenario.BuildMarket);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.MenuName, Farmyard.FarmyardScenario.BuildMenu);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);
@@ -54,5 +55,12 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Store.DealershipScenario.Name, Store.DealershipScenario.Build);
         ScenarioCatalog.Register(Store.DealershipScenario.WisconsinName, Store.DealershipScenario.BuildWisconsin);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaName, Farmhand.FarmhandScenario.BuildIowa);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.WisconsinName, Farmhand.FarmhandScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaDemoName, Farmhand.FarmhandScenario.BuildIowaDemo);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.IowaYardName, RoadTrips.RoadTripScenario.BuildIowaYard);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.IowaName, RoadTrips.RoadTripScenario.BuildIowa);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.WisconsinYardName, RoadTrips.RoadTripScenario.BuildWisconsinYard);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.WisconsinName, RoadTrips.RoadTripScenario.BuildWisconsin);
     }
 }

@@ -3,6 +3,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.VirtualCameras;
 using Harrowmere.Player.Control;
+using Harrowmere.UI.Menus.InGame;
 
 namespace Harrowmere.Scenarios.Farmyard;
 
@@ -31,7 +32,11 @@ internal sealed class FarmyardDirector : Behaviour
             return;
         }
 
-        if (Game.IsReady && Game.UI is GameUI ui && ui.Screens.Find(Screen) is { } target)
+        if (Screen == FarmyardScenario.InGameMenu)
+        {
+            FindObjectOfType<InGameMenu>()?.Open();
+        }
+        else if (Game.IsReady && Game.UI is GameUI ui && ui.Screens.Find(Screen) is { } target)
         {
             ui.lastCanvas = ui.CurrentUI;
             ui.Screens.Open(target);

@@ -48,10 +48,25 @@ internal sealed class FarmyardModule : IGameModule
                 Vector3 Ground(MapXZ p) => p.ToVector3(context.GroundHeight(p.x, p.z));
                 var storyHost = new GameObject("Farmyard story");
                 FarmyardStory story = storyHost.AddComponent<FarmyardStory>();
-                story.Truck = FarmyardTruck.Make(Ground(bins.StoreTrigger.Centre), farm.Yard.Heading, 300f, 0.2f);
+                Vector3 pit = Ground(bins.StoreTrigger.Centre) + new Vector3(0f, 0.05f, 0f);
+                if (FarmyardGrainTruck.Spawn(pit, farm.Yard.Heading, FillType.Corn, 300f, 0.2f) is { } truck && truck.GetContainers()?.Containers.FirstOrDefault() is { } box)
+                {
+                    (story.Truck, story.TruckTank) = (truck, box);
+                }
+                else
+                {
+                    EconomyScenario.DemoMachine own = FarmyardTruck.Make(pit, farm.Yard.Heading, 300f, 0.2f);
+                    (story.Truck, story.TruckTank) = (own, own.Set.Containers[0]);
+                }
+
                 story.Bins = binSite;
                 story.Dryer = site.GetComponentInChildren<BinDryerMarker>();
                 story.SpoutPad = Ground(bins.RetrieveTrigger.Centre);
+                story.Silo = site.binSites.OfType<SilageSilo>().FirstOrDefault();
+                if (farm.Silo is { } silo)
+                {
+                    story.Wagon = FarmyardTruck.Wagon(Ground(silo.UnloadTrigger.Centre), farm.Yard.Heading, 6000f);
+                }
             }
             else
             {

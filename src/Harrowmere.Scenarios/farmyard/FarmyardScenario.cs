@@ -14,6 +14,10 @@ public static class FarmyardScenario
     public const string WisconsinName = "farmyard-wisconsin";
     public const string StorageName = "farmyard-storage";
     public const string MarketName = "farmyard-market";
+    public const string MenuName = "farmyard-menu";
+
+    /// <summary>Not a routed screen: the in-game menu behind Escape.</summary>
+    public const string InGameMenu = "in-game menu";
 
     public static void Build() => Build("Iowa", null);
 
@@ -22,6 +26,8 @@ public static class FarmyardScenario
     public static void BuildStorage() => Build("Iowa", ScreenIds.Storage);
 
     public static void BuildMarket() => Build("Iowa", ScreenIds.Market);
+
+    public static void BuildMenu() => Build("Iowa", InGameMenu);
 
     private static void Build(string map, string? screen)
     {

@@ -180,4 +180,28 @@ public sealed class SiteTriggerTests : IDisposable
             public void Consume() => deck.bales.Remove(this);
         }
     }
+
+    [Fact]
+    public void Grain_runs_from_the_spout_as_a_strip_in_its_colour_only_while_a_bin_is_emptied()
+    {
+        BinSite bins = BinSiteTests.Bins();
+        Site(true, bins);
+        var spout = new GameObject("Spout");
+        BinSiteDispense strip = bins.gameObject.AddComponent<BinSiteDispense>();
+        (strip.binsite, strip.dispenser, strip.fallHeight) = (bins, spout.transform, 5f);
+        bins.Containers[0].TryFill(FillType.Corn, 200f, 0.15f);
+        FakeMachine truck = Machine("truck", [Limit(400f, 40f, FillType.Corn)], [PointTags.ContainerFill]);
+
+        world.Frames(1);
+        Assert.False(strip.Flowing);
+        bins.RetrieveGrain(0, truck.First);
+        world.Frames(1);
+        Assert.True(strip.Flowing);
+        Assert.Equal(FillType.Corn, strip.curFillType);
+        Assert.Equal(world.Prices.GetColor(FillType.Corn).r, strip.dispenserFX!.GetComponent<Harrowmere.Engine.Rendering.MeshRenderer>()!.sharedMaterial!.color.r);
+
+        world.Frames(100);
+        Assert.Equal(TransferState.none, bins.curTransferState);
+        Assert.False(strip.Flowing);
+    }
 }
