@@ -31,6 +31,9 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Shadows.ShadowsScenario.Name, Shadows.ShadowsScenario.Build);
         ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
+        ScenarioCatalog.Register(Rigs.SoilRigsScenario.Name, Rigs.SoilRigsScenario.Build);
+        ScenarioCatalog.Register(Rigs.SoilRigsScenario.IowaName, Rigs.SoilRigsScenario.BuildIowa);
+        ScenarioCatalog.Register(Rigs.SoilRigsGallery.Name, Rigs.SoilRigsGallery.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Drive.DriveYardScenario.Name, Drive.DriveYardScenario.Build);
         ScenarioCatalog.Register(Drive.DriveYardScenario.IowaName, Drive.DriveYardScenario.BuildIowa);
