@@ -1,6 +1,6 @@
 namespace Harrowmere.Implements;
 
-/// <summary>A rotating part (a reel, a rotor, a beater) its machine steps every frame and switches on and off.</summary>
+/// <summary>A moving part its machine switches on and off and may step itself.</summary>
 public interface IMotion
 {
     void Process();
