@@ -47,6 +47,8 @@ public class Auger : Behaviour
     /// <summary>Whether a delayed stop of the stream is waiting to run.</summary>
     public bool StopPending => stopHeld && !float.IsPositiveInfinity(stopAt);
 
+    protected override void Awake() => FinishedEvent = null;
+
     public bool isAugerMoving() => foldParts.Any(p => p != null && p.isMoving);
 
     public virtual void SetFillType(FillType type)

@@ -21,6 +21,7 @@ public partial class HeaderImplement : ImplementController
     public const string TrailerAttachName = "Trailer_Attach";
     public const string WidthReferenceName = "WidthReference";
     public const float DefaultReAttachWaitTime = 3f;
+    public const string TrailerAttachmentLayer = "TrailerAttachment";
 
     public enum TrailerAttachState
     {
@@ -82,6 +83,7 @@ public partial class HeaderImplement : ImplementController
     protected override void Awake()
     {
         base.Awake();
+        CropsHarvested = null;
         FindParts();
     }
 

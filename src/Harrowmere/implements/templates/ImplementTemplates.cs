@@ -19,6 +19,12 @@ public static class ImplementTemplates
             ToolBarBuilder.Build(root, design.Float("mass"), design.Float("workSpeed"), design.Colour("colour1"));
             design.Check();
         },
+        [Harvest.HeaderBuilder.Family] = (root, design) =>
+        {
+            Harvest.HeaderBuilder.Build(root, new Harvest.HeaderBuilder.Design(design.Text("kind"), design.Float("width"), (int)design.FloatOrZero("rows"),
+                design.Float("mass"), design.FloatOrZero("requiredHP"), design.Float("workSpeed"), design.Colour("colour1")));
+            design.Check();
+        },
     };
 
     public static IReadOnlyCollection<string> FamilyNames => Families.Keys;
