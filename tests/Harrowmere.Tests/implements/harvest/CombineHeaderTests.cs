@@ -37,4 +37,21 @@ public sealed class CombineHeaderTests
         Assert.InRange(loweredBar, 0f, 0.35f);
         Assert.True(combine.IsImplementWorking());
     }
+
+    [Fact]
+    public void The_compact_combine_refuses_the_twelve_row_head_with_the_notice_and_keeps_it_coupled_and_raised()
+    {
+        using var scene = new HarvestScene();
+        Combine combine = scene.Combine(Vector3.zero, "COMPACT");
+        Assert.Equal(250f, combine.EngineHP);
+        HeaderImplement header = HarvestScene.HeaderAtMouth(combine, "implement.header-corn-12row");
+
+        Assert.True(scene.WaitFor(() => header.attachStatus == AttachState.fully_attached, 5f), $"state {header.attachStatus}");
+        Assert.Equal("At least 312.5 HP is required to use this header, this combine only has 250 HP.", header.LastMessage);
+        Assert.Same(header, combine.Header);
+        Assert.True(combine.IsRaised);
+        combine.RaiseLowerImplement();
+        Assert.True(combine.IsRaised);
+        Assert.True(header.Raised);
+    }
 }
