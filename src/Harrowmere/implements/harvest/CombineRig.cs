@@ -24,7 +24,7 @@ internal static class CombineRig
     {
         Transform feeder = b.Part("Feeder", null, pivot);
         b.Box(m.Chassis, new Vector3(0f, 0f, length * 0.5f), new Vector3(1.3f, 0.9f, length), feeder);
-        b.Box(m.Metal, new Vector3(0f, 0f, length), new Vector3(1.4f, 1f, 0.04f), feeder);
+        b.Box(m.Chassis, new Vector3(0f, 0f, length), new Vector3(1.4f, 1f, 0.04f), feeder);
         VehicleAttachmentZone zone = ImplementParts.Zone(feeder, HeaderZoneName, new Vector3(0f, 0f, length + 0.05f), new Vector3(2.4f, 1.4f, 1.4f), false,
             AttachmentType.Header);
         zone.showHitchPin = false;
@@ -44,10 +44,10 @@ internal static class CombineRig
         for (int i = 0; i <= 4; i++)
         {
             float z = (-size.z * 0.5f) + (i * size.z / 4f);
-            b.Box(m.Metal, new Vector3(0f, size.y, z), new Vector3(size.x + 0.1f, 0.06f, 0.06f), tank);
+            b.Box(m.Metal, bottom + new Vector3(0f, size.y, z), new Vector3(size.x + 0.1f, 0.06f, 0.06f));
         }
 
-        b.Box(m.Metal, new Vector3(0f, size.y, 0f), new Vector3(0.06f, 0.06f, size.z), tank);
+        b.Box(m.Metal, bottom + new Vector3(0f, size.y, 0f), new Vector3(0.06f, 0.06f, size.z));
         GrainAnimator anim = tank.gameObject.AddComponent<GrainAnimator>();
         anim.heap = heap;
         anim.emptyHeight = 0.05f;
@@ -64,7 +64,7 @@ internal static class CombineRig
         b.CylinderZ(m.Trim, new Vector3(0f, 0f, half * 0.5f), tubeRadius, half, first, 16);
         Transform second = b.Part("Auger_Tip", first, new Vector3(0f, 0f, half));
         b.CylinderZ(m.Trim, new Vector3(0f, 0f, half * 0.5f), tubeRadius, half, second, 16);
-        b.Box(m.Chassis, new Vector3(0f, -0.3f, half), new Vector3(tubeRadius * 2f, 0.6f, tubeRadius * 2f), second);
+        b.Box(m.Trim, new Vector3(0f, -0.3f, half), new Vector3(tubeRadius * 2f, 0.6f, tubeRadius * 2f), second);
         Transform spout = b.Part("Spout", second, new Vector3(0f, -0.6f, half));
         RotateOrMove swing = Segment(first.gameObject, Vector3.up, 0f, -90f);
         RotateOrMove lift = Segment(second.gameObject, Vector3.right, 0f, -8f);
@@ -93,7 +93,7 @@ internal static class CombineRig
         Transform spreader = b.Part("Spreader", null, at);
         foreach (float side in new[] { -1f, 1f })
         {
-            b.Cylinder(m.Metal, new Vector3(side * width * 0.25f, 0f, 0f), 0.35f, 0.05f, Quaternion.identity, spreader, 16);
+            b.Cylinder(m.Metal, at + new Vector3(side * width * 0.25f, 0f, 0f), 0.35f, 0.05f, Quaternion.identity, null, 16);
         }
 
         Transform straw = b.Part("Straw", spreader, new Vector3(0f, -0.2f, -1.6f));
