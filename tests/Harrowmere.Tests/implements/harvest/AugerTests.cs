@@ -89,4 +89,49 @@ public sealed class AugerTests
         Assert.Same(first, scene.Auger.CurrentDispenser);
         Assert.Equal(FillType.Corn, scene.Auger.preNonEmptyType);
     }
+
+    [Fact]
+    public void An_opening_on_the_augers_own_machine_is_no_target_the_container_below_it_still_fills()
+    {
+        using var scene = new AugerScene();
+        var own = new Harrowmere.Engine.Scene.GameObject("Own opening") { layer = Harrowmere.Core.LayerMasks.GrainVolumeLayer };
+        own.transform.SetParent(scene.Source.transform, false);
+        own.transform.localPosition = new Harrowmere.Engine.Maths.Vector3(-5f, 2.5f, 0f);
+        var box = own.AddComponent<Harrowmere.Engine.Physics.BoxCollider>();
+        box.size = new Harrowmere.Engine.Maths.Vector3(1f, 0.5f, 1f);
+        box.isTrigger = true;
+        float start = scene.TargetLevel;
+        scene.Frames(30, 1f / 30f);
+        Assert.InRange(scene.TargetLevel - start, 3.4f, 3.6f);
+    }
+
+    [Fact]
+    public void The_aim_lies_a_fifth_of_the_way_from_the_nearest_point_to_the_centre_on_the_receivers_centre_plane()
+    {
+        using var scene = new AugerScene();
+        var c = scene.Owner.GetComponentInChildren<Harrowmere.Engine.Physics.BoxCollider>()!;
+        Harrowmere.Engine.Maths.Vector3 spout = scene.Auger.dispenser!.position;
+        Harrowmere.Engine.Maths.Vector3 p = c.ClosestPoint(spout);
+        Harrowmere.Engine.Maths.Vector3 q = p + ((c.bounds.center - p) * 0.2f);
+        Harrowmere.Engine.Maths.Vector3 aim = scene.Auger.AimTarget(c);
+        Assert.Equal(c.transform.position.x, aim.x, 3);
+        Assert.Equal(q.y, aim.y, 3);
+        Assert.Equal(q.z, aim.z, 3);
+    }
+
+    [Fact]
+    public void The_finished_event_is_raised_once_when_the_fold_parts_come_to_rest()
+    {
+        using var scene = new AugerScene();
+        var part = new Harrowmere.Engine.Scene.GameObject("Segment").AddComponent<Harrowmere.Player.Interaction.RotateOrMove>();
+        part.Speed = 3f;
+        part.InstantUpdateTransform(1f);
+        scene.Auger.foldParts = [part];
+        int finished = 0;
+        scene.Auger.FinishedEvent += () => finished++;
+        scene.Auger.Fold();
+        scene.Frames(150, 0.02f);
+        Assert.Equal(1, finished);
+        Assert.False(scene.Auger.isAugerMoving());
+    }
 }

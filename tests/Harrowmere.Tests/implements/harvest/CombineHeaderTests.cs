@@ -1,6 +1,8 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Harvest;
+using Harrowmere.Vehicles;
+using Harrowmere.Economy.Containers;
 
 namespace Harrowmere.Tests.Implements.Harvest;
 
@@ -53,5 +55,56 @@ public sealed class CombineHeaderTests
         combine.RaiseLowerImplement();
         Assert.True(combine.IsRaised);
         Assert.True(header.Raised);
+    }
+
+    [Fact]
+    public void Swapping_headers_with_grain_aboard_keeps_the_tank_and_the_old_header_holds_no_container_set()
+    {
+        using var scene = new HarvestScene();
+        Combine combine = scene.Combine(Vector3.zero);
+        HeaderImplement grain = HarvestScene.HeaderAtMouth(combine);
+        Assert.True(scene.WaitFor(() => grain.attachStatus == AttachState.fully_attached, 5f));
+        combine.containerManager!.Fill(FillType.Wheat, 250f, 0.15f, out _);
+
+        combine.DetachImplement();
+        Assert.True(scene.WaitFor(() => grain.attachStatus == AttachState.fully_detached, 5f), $"state {grain.attachStatus}");
+        Assert.Null(combine.Header);
+        Assert.Null(grain.containerManager);
+        Assert.Null(grain.combine);
+        grain.transform.position += new Vector3(30f, 0f, 0f);
+        scene.Seconds(0.5f);
+
+        HeaderImplement corn = HarvestScene.HeaderAtMouth(combine, "implement.header-corn-8row");
+        scene.Seconds(1.2f);
+        combine.AttachImplement();
+        Assert.True(scene.WaitFor(() => corn.attachStatus == AttachState.fully_attached, 6f), $"state {corn.attachStatus}");
+        Assert.Same(corn, combine.Header);
+        var tank = combine.containerManager!.fillContainers[0].data;
+        Assert.Equal((FillType.Wheat, 250f), (tank.currentType, tank.currentFillLevel));
+        Assert.Equal(0.15f, tank.moisture, 4);
+    }
+
+    [Fact]
+    public void A_header_on_a_machine_that_is_not_a_combine_gets_its_joint_and_heights_but_no_feeder_angles_no_tank_and_cuts_nothing()
+    {
+        using var scene = new HarvestScene();
+        Vehicle tractor = HitchScene.Tractor(new Vector3(40f, 0f, 40f));
+        VehicleAttachmentZone front = Harrowmere.Implements.Templates.ImplementParts.Zone(tractor.transform, "Hitch_Front", new Vector3(0f, 1.1f, 3f),
+            new Vector3(2.4f, 1.4f, 1.4f), false, AttachmentType.Header);
+        Harrowmere.Implements.Templates.ImplementParts.Wake(front);
+        tractor.CollectHitchZones();
+        tractor.SetAttachmentZoneStage(1);
+        HeaderImplement header = HarvestScene.Header("implement.header-grain-9m", front.transform.position + new Vector3(0f, -0.2f, 0.1f));
+
+        Assert.True(scene.WaitFor(() => header.attachStatus == AttachState.fully_attached, 5f), $"state {header.attachStatus}");
+        Assert.NotNull(header.Joint);
+        Assert.Null(header.combine);
+        Assert.Null(header.containerManager);
+        Assert.Equal(0f, header.angleLowered);
+        Assert.Equal(0f, header.angleRaised);
+        Assert.Same(tractor.transform, header.vehicleRootTransform);
+        header.Lower(Vector3.zero);
+        scene.Seconds(0.5f);
+        Assert.Equal(FillType.None, header.LastFillType);
     }
 }

@@ -41,4 +41,30 @@ public sealed class HarvestPassTests
         Assert.InRange(truck.fillContainers[0].data.currentFillLevel - total, -0.011f, 0.011f);
         Assert.Equal("At least 312.5 HP is required to use this header, this combine only has 250 HP.", yard.Compact!.Header?.LastMessage);
     }
+
+    [Fact]
+    public void With_soybeans_aboard_the_combine_cuts_no_wheat_at_all()
+    {
+        var yard = new HarvestYardModule();
+        using var game = new AssembledGame(new GameSceneOptions
+        {
+            ExtraModules = [new RipeFarmFieldsModule([CropTypes.Enum.Wheat, CropTypes.Enum.Corn]), yard],
+        }, map: HarvestFarmMap.Create());
+        Combine combine = yard.Combine!;
+        combine.containerManager!.Fill(FillType.Soybean, 10f, 0.1f, out _);
+        FillContainer tank = combine.containerManager.fillContainers[0];
+        float most = 0f;
+        float startZ = combine.transform.position.z;
+        bool cutting = false;
+        for (int i = 0; i < 500; i++)
+        {
+            game.Step(1);
+            most = Math.Max(most, tank.data.currentFillLevel);
+            cutting |= combine.raiseStatus == Combine.RaiseState.fully_lowered && combine.transform.position.z > HarvestFarmMap.FieldSouth + 5f;
+        }
+
+        Assert.True(cutting, $"the combine came {combine.transform.position.z - startZ} m with its header down into the wheat");
+        Assert.Equal(10f, most);
+        Assert.Equal(FillType.None, combine.Header!.LastFillType);
+    }
 }
