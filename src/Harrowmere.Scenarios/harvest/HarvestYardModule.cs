@@ -57,7 +57,7 @@ internal sealed class HarvestYardModule : IGameModule
         if (Compact?.feeder is { } feeder)
         {
             Transform zone = feeder.Find(CombineRig.HeaderZoneName)!;
-            StarterCombineModule.Place(context, "implement.header-corn-12row", zone.position + new Vector3(0f, 0f, 0.1f), Quaternion.identity);
+            StarterCombineModule.Place(context, StarterCombineModule.WideCornHeader, zone.position + new Vector3(0f, 0f, 0.1f), Quaternion.identity);
         }
 
         context.PlayerStart = new Vector3(x - 9f, context.GroundHeight(x - 9f, HarvestFarmMap.FieldSouth - 3f) + 0.1f, HarvestFarmMap.FieldSouth - 3f);

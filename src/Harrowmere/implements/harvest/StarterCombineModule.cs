@@ -4,7 +4,6 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Catalogue;
-using Harrowmere.Vehicles.Templates;
 
 namespace Harrowmere.Implements.Harvest;
 
@@ -15,8 +14,9 @@ namespace Harrowmere.Implements.Harvest;
 public sealed class StarterCombineModule : IGameModule
 {
     public const string MachineId = "HALVERSON_C7";
-    public const string GrainHeader = "implement.header-grain-9m";
-    public const string CornHeader = "implement.header-corn-8row";
+    public const string GrainHeader = "HALVERSON_GH9";
+    public const string CornHeader = "HALVERSON_CH8";
+    public const string WideCornHeader = "HALVERSON_CH12";
 
     /// <summary>How far to the farmer's left the combine stands, m.</summary>
     public const float Offset = 9f;
@@ -69,13 +69,26 @@ public sealed class StarterCombineModule : IGameModule
         return combine;
     }
 
-    /// <summary>A header built from its template, standing on the ground with its attachment point over <paramref name="point"/>.</summary>
-    public static HeaderImplement? Place(GameSceneContext context, string template, Vector3 point, Quaternion facing)
+    /// <summary>Spawns a catalogue header standing on the ground with its attachment point over <paramref name="point"/>; it
+    /// arrives a frame later, registered and saved with the game.</summary>
+    public static void Place(GameSceneContext context, string id, Vector3 point, Quaternion facing, Action<HeaderImplement>? placed = null)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var root = new GameObject(template);
-        root.transform.SetPositionAndRotation(new Vector3(point.x, context.GroundHeight(point.x, point.z) + 0.02f, point.z), facing);
-        VehicleTemplates.Build(template, root);
-        return root.GetComponent<HeaderImplement>();
+        ImplementData? entry = Game.ImplementDB.Get(id);
+        ImplementModelOptionSO? option = entry?.ModelOptionsSO.FirstOrDefault();
+        if (entry is null || option is null)
+        {
+            Logger.LogError("The starter combine finds no header " + id + " in the catalogue");
+            return;
+        }
+
+        var at = new Vector3(point.x, context.GroundHeight(point.x, point.z) + 0.02f, point.z);
+        ImplementController.SpawnImplement(entry.ID, at, facing, option, false, null, true, ic =>
+        {
+            if (ic is HeaderImplement header)
+            {
+                placed?.Invoke(header);
+            }
+        }, false, true, null, false);
     }
 }

@@ -1,5 +1,6 @@
 using Harrowmere.Economy.Containers;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
 using Harrowmere.Implements.Harvest;
 using Harrowmere.Save.Records;
 using Harrowmere.Tests.Core.Composition;
@@ -58,5 +59,42 @@ public sealed class CombineSaveTests
         combine.containerManager.Fill(FillType.Corn, 20f, 0.2f, out float refused);
         Assert.Equal(400f, tank.data.currentFillLevel);
         Assert.Equal(20f, refused);
+    }
+
+    [Fact]
+    public void A_header_coupled_to_the_combine_comes_back_coupled_and_raised_without_the_tank_in_its_record()
+    {
+        using var game = new AssembledGame();
+        Combine combine = Spawn(new Vector3(90f, 30.2f, 160f));
+        game.Step(2);
+        Transform zone = combine.feeder!.Find(CombineRig.HeaderZoneName)!;
+        HeaderImplement? header = null;
+        StarterCombineModule.Place(game.Context, StarterCombineModule.GrainHeader, zone.position + new Vector3(0f, 0f, 0.1f), Quaternion.identity, h => header = h);
+        for (int i = 0; i < 200 && header?.attachStatus != Harrowmere.Implements.AttachState.fully_attached; i++)
+        {
+            game.Step(1);
+        }
+
+        Assert.Same(header, combine.Header);
+        combine.containerManager!.Fill(FillType.Corn, 120f, 0.18f, out _);
+        SaveDataImplement record = header!.ToSaveData()!;
+        Assert.Null(record.fillData);
+        Assert.Equal(Harrowmere.Implements.AttachmentJointTypes.Implement_Vehicle, record.AttachmentJointType);
+        game.SaveTo("save0");
+        header.DespawnImplement();
+        combine.DespawnVehicle();
+        game.Step(5);
+
+        game.LoadFrom("save0");
+        Combine loaded = Assert.IsType<Combine>(Assert.Single(GameLocator.Vehicles));
+        for (int i = 0; i < 200 && loaded.Header?.attachStatus != Harrowmere.Implements.AttachState.fully_attached; i++)
+        {
+            game.Step(1);
+        }
+
+        Assert.NotNull(loaded.Header);
+        Assert.True(loaded.IsRaised);
+        Assert.True(loaded.Header!.Raised);
+        Assert.Equal(120f, loaded.containerManager!.fillContainers[0].data.currentFillLevel);
     }
 }
