@@ -25,6 +25,12 @@ public static class ImplementTemplates
                 design.Float("mass"), design.FloatOrZero("requiredHP"), design.Float("workSpeed"), design.Colour("colour1")));
             design.Check();
         },
+        [Transport.WagonBuilder.Family] = (root, design) =>
+        {
+            Transport.WagonBuilder.Build(root, new Transport.WagonBuilder.Design(design.Text("kind"), design.Vector("box"), design.Float("wheelRadius"),
+                design.Float("mass"), design.Colour("colour1")));
+            design.Check();
+        },
     };
 
     public static IReadOnlyCollection<string> FamilyNames => Families.Keys;

@@ -6,7 +6,7 @@ namespace Harrowmere.Implements.Transport;
 /// The auger grain cart: it empties itself through its own unloading auger, and only behind a tractor that
 /// passes the PTO horsepower check; it shows its load with the grain animator.
 /// </summary>
-public class AugerGrainCart : ImplementController
+public class AugerGrainCart : ImplementController, IContainerOwner
 {
 #pragma warning disable CA1051, IDE1006 // designer data and state keep their component-field form
     public Auger? auger;

@@ -11,7 +11,7 @@ namespace Harrowmere.Implements.Transport;
 /// The dump trailer: a tall box on tandem axles whose rear gate swings open while something draws grain from it;
 /// its own effects start half a second into the draw, and not at all when the draw was shorter.
 /// </summary>
-public sealed class DumpGateTrailer : ImplementController
+public sealed class DumpGateTrailer : ImplementController, IContainerOwner
 {
     public const float EffectDelay = 0.5f;
 

@@ -9,7 +9,7 @@ namespace Harrowmere.Implements.Transport;
 /// The gravity wagon: a sloped box whose side door slides up and whose chute turns out while something draws
 /// grain from it; the effects play once the door is fully open and stop at the deadline, and then it closes.
 /// </summary>
-public sealed class GravityWagon : ImplementController
+public sealed class GravityWagon : ImplementController, IContainerOwner
 {
     public enum DoorOpenDirection
     {

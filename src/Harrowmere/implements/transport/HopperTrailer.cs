@@ -10,7 +10,7 @@ namespace Harrowmere.Implements.Transport;
 /// The twin-hopper trailer: a long box over two hoppers, its load shown on two fill surfaces; its effects play
 /// while something draws grain from it and stop at the deadline.
 /// </summary>
-public sealed class HopperTrailer : ImplementController
+public sealed class HopperTrailer : ImplementController, IContainerOwner
 {
 #pragma warning disable CA1051, IDE1006 // designer data and state keep their component-field form
     public Animator? textureAnimator;
