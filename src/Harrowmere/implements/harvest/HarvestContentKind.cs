@@ -34,6 +34,11 @@ public sealed class HarvestContentKind : IContentKind
             }
         }
 
+        Templates.TemplateProbe.Run(() => CheckModels(context, folder, combines, headers));
+    }
+
+    private static void CheckModels(ContentLintContext context, string folder, List<TemplateSpec> combines, List<TemplateSpec> headers)
+    {
         foreach (TemplateSpec h in headers)
         {
             string file = Prefix + TemplateSpec.Folder + "/" + h.Key + ".json";

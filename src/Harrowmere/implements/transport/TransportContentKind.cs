@@ -35,6 +35,11 @@ public sealed class TransportContentKind : IContentKind
             }
         }
 
+        TemplateProbe.Run(() => CheckModels(context, wagons));
+    }
+
+    private static void CheckModels(ContentLintContext context, List<TemplateSpec> wagons)
+    {
         foreach (TemplateSpec spec in wagons)
         {
             string file = Prefix + TemplateSpec.Folder + "/" + spec.Key + ".json";
