@@ -33,8 +33,8 @@ public sealed class DumpGateTrailer : ImplementController, IContainerOwner
     public Vector3 grainTexture_empty_scale;
 #pragma warning restore CA1051, IDE1006
 
-    private readonly EasedFill fill = new();
-    private readonly List<float> pendingStarts = new();
+    private EasedFill fill = new();
+    private List<float> pendingStarts = new();
     private DispenseReaction? reaction;
     private TimedExtentMove? gateMove;
     private IWorkEffect[] fx = [];
@@ -57,6 +57,17 @@ public sealed class DumpGateTrailer : ImplementController, IContainerOwner
     protected override void Awake()
     {
         base.Awake();
+        CollectWagonParts();
+    }
+
+    /// <summary>The creation step; a model builder runs it again once it has set the parts.</summary>
+    public void CollectWagonParts()
+    {
+        reaction = null;
+        gateMove = null;
+        gateTarget = 0f;
+        fill = new EasedFill();
+        pendingStarts = new List<float>();
         fx = dispenser != null ? dispenser.GetComponentsInChildren<IWorkEffect>() : [];
         foreach (IWorkEffect e in fx)
         {

@@ -57,6 +57,16 @@ public sealed class GravityWagon : ImplementController, IContainerOwner
     protected override void Awake()
     {
         base.Awake();
+        CollectWagonParts();
+    }
+
+    /// <summary>The creation step; a model builder runs it again once it has set the parts. Helpers copied from a
+    /// template are dropped so each wagon has its own.</summary>
+    public void CollectWagonParts()
+    {
+        door = null;
+        reaction = null;
+        effects = null;
         grainAnim = GetComponentInChildren<GrainAnimator>(true);
         if (Door != null)
         {

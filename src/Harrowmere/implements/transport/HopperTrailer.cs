@@ -25,7 +25,7 @@ public sealed class HopperTrailer : ImplementController, IContainerOwner
     public float surfaceTravel = 1f;
 #pragma warning restore CA1051, IDE1006
 
-    private readonly EasedFill fill = new();
+    private EasedFill fill = new();
     private DispenseReaction? reaction;
     private WagonEffects? effects;
     private float frontBase;
@@ -40,6 +40,15 @@ public sealed class HopperTrailer : ImplementController, IContainerOwner
     protected override void Awake()
     {
         base.Awake();
+        CollectWagonParts();
+    }
+
+    /// <summary>The creation step; a model builder runs it again once it has set the parts.</summary>
+    public void CollectWagonParts()
+    {
+        reaction = null;
+        effects = null;
+        fill = new EasedFill();
         frontBase = grainTextureFront != null ? grainTextureFront.transform.localPosition.y : 0f;
         rearBase = grainTextureRear != null ? grainTextureRear.transform.localPosition.y : 0f;
         Effects.Stop();

@@ -66,6 +66,19 @@ public static class WagonBuilder
         bottom.gameObject.tag = PointTags.ContainerEmpty;
         ic.PTO = d.Kind.EndsWith("cart", StringComparison.Ordinal) ? ImplementParts.Child(t, "PTO", new Vector3(0f, HitchY + 0.1f, hitchZ - 0.3f)).transform : null;
         ic.CollectParts();
+        switch (ic)
+        {
+            case GravityWagon g:
+                g.CollectWagonParts();
+                break;
+            case HopperTrailer h:
+                h.CollectWagonParts();
+                break;
+            case DumpGateTrailer dump:
+                dump.CollectWagonParts();
+                break;
+        }
+
         ic.SetAttachmentZoneStage(1);
         return ic;
     }
