@@ -58,7 +58,7 @@ public sealed class ShippedCatalogueTests : IDisposable
         string[] shipped = content.Vehicles.Vehicles.Select(v => v.ID + ": " + string.Join(' ', v.ModelOptionsSO.Select(o => o.ID))
             + " | " + string.Join(' ', v.WheelOptionsSO.Select(o => o.ID)) + " | " + string.Join(' ', v.AccessoryOptionsSO.Select(o => o.ID))).ToArray();
         Assert.Equal(GoldenIds, shipped);
-        Assert.Equal(new[] { "BRINDLE_UC8: BASE", "OAKRIDGE_TB45: BASE HEAVY", "HALVERSON_GH9: BASE", "HALVERSON_CH8: BASE", "HALVERSON_CH12: BASE", "OAKRIDGE_GC1000: BASE", "OAKRIDGE_GC1500: BASE", "BRINDLE_GW400: BASE", "BRINDLE_HT900: BASE", "TALLGRASS_DT600: BASE" },
+        Assert.Equal(new[] { "BRINDLE_UC8: BASE", "OAKRIDGE_TB45: BASE HEAVY", "HALVERSON_GH9: BASE", "HALVERSON_CH8: BASE", "HALVERSON_CH12: BASE", "OAKRIDGE_GC1000: BASE", "OAKRIDGE_GC1500: BASE", "BRINDLE_GW400: BASE", "BRINDLE_HT900: BASE", "TALLGRASS_DT600: BASE", "BRINDLE_HT36: BASE" },
             content.Implements.Implements.Select(i => i.ID + ": " + string.Join(' ', i.ModelOptionsSO.Select(o => o.ID))).ToArray());
     }
 

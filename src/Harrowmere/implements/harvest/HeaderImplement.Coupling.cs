@@ -56,6 +56,15 @@ public partial class HeaderImplement
 
     private IEnumerator CoupleHeader(VehicleAttachmentZone zone)
     {
+        if (trailerJoint != null || headerTrailerAttachHeld)
+        {
+            IEnumerator off = LeaveTrailer();
+            while (off.MoveNext())
+            {
+                yield return off.Current;
+            }
+        }
+
         Rigidbody? zoneBody = zone.Body;
         if (zoneBody == null || attachment == null)
         {
@@ -251,6 +260,11 @@ public partial class HeaderImplement
         {
             combine.DetachHeader(this);
             combine = null;
+        }
+
+        if (headerTrailerAttach != null && !headerTrailerAttach.IsAttached)
+        {
+            TryAttachTrailer();
         }
     }
 }

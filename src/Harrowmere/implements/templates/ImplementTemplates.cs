@@ -31,6 +31,12 @@ public static class ImplementTemplates
                 design.Float("mass"), design.Colour("colour1")));
             design.Check();
         },
+        [Harvest.HeaderTrailerBuilder.Family] = (root, design) =>
+        {
+            Harvest.HeaderTrailerBuilder.Build(root, new Harvest.HeaderTrailerBuilder.Design(design.Float("length"), design.Float("startOffset"),
+                design.Signed("rearBarMin"), design.Signed("rearBarMax"), design.Float("mass"), design.Colour("colour1")));
+            design.Check();
+        },
     };
 
     public static IReadOnlyCollection<string> FamilyNames => Families.Keys;
