@@ -60,6 +60,15 @@ internal sealed class HarvestYardModule : IGameModule
             StarterCombineModule.Place(context, StarterCombineModule.WideCornHeader, zone.position + new Vector3(0f, 0f, 0.1f), Quaternion.identity);
         }
 
+        // The empty header trailer in the yard, and a tractor with the auger cart on its drawbar.
+        SpawnImplement(context, "BRINDLE_HT36", new Vector3(x + 16f, 0f, z - 6f), Quaternion.identity);
+        Vehicle? tractor = Spawn(context, "OAKRIDGE_R160", "BASE", new Vector3(x - 14f, 0f, z), Quaternion.identity);
+        if (tractor?.vehicleAttachmentZones.OfType<Harrowmere.Implements.VehicleAttachmentZone>().FirstOrDefault(h => h.name == "Hitch_Drawbar") is { } drawbar)
+        {
+            Vector3 eye = drawbar.transform.position + new Vector3(0f, 0f, -0.2f);
+            SpawnImplement(context, "OAKRIDGE_GC1000", eye - new Vector3(0f, Harrowmere.Implements.Transport.WagonBuilder.HitchY, 2.3f + 1.8f), Quaternion.identity);
+        }
+
         context.PlayerStart = new Vector3(x - 9f, context.GroundHeight(x - 9f, HarvestFarmMap.FieldSouth - 3f) + 0.1f, HarvestFarmMap.FieldSouth - 3f);
         context.PlayerStartHeading = 35f;
     }
@@ -82,6 +91,20 @@ internal sealed class HarvestYardModule : IGameModule
             spawned = v;
         }, false, at, facing, option.FuelCapacity, true, true, false, null, null);
         return spawned;
+    }
+
+    public static void SpawnImplement(GameSceneContext context, string id, Vector3 at, Quaternion facing)
+    {
+        ImplementData? entry = Game.ImplementDB.Get(id);
+        ImplementModelOptionSO? option = entry?.ModelOptionsSO.FirstOrDefault();
+        if (entry is null || option is null)
+        {
+            Logger.LogError("The harvest farm finds no implement " + id + " in the catalogue");
+            return;
+        }
+
+        at.y = context.GroundHeight(at.x, at.z) + 0.05f;
+        Harrowmere.Implements.ImplementController.SpawnImplement(entry.ID, at, facing, option, false, null, true, null, false, true, null, false);
     }
 
     /// <summary>Moves the machine so the centre of its grain opening stands over <paramref name="over"/>.</summary>

@@ -25,6 +25,25 @@ public sealed class HarvestContentKind : IContentKind
         var specs = TemplateSpec.Keys(folder).Select(k => TemplateSpec.Load(folder, k)).ToList();
         List<TemplateSpec> combines = specs.Where(s => s.Family == Vehicles.Templates.CombineTemplate.Family).ToList();
         List<TemplateSpec> headers = specs.Where(s => s.Family == HeaderBuilder.Family).ToList();
+        foreach (TemplateSpec trailer in specs.Where(s => s.Family == HeaderTrailerBuilder.Family))
+        {
+            string file = Prefix + TemplateSpec.Folder + "/" + trailer.Key + ".json";
+            if (trailer.Signed("rearBarMin") > trailer.Signed("rearBarMax"))
+            {
+                context.Fault(file, "rearBarMin lies above rearBarMax");
+            }
+
+            foreach (TemplateSpec h in headers.Where(h => h.Float("width") > trailer.Float("length")))
+            {
+                context.Fault(file, "is too short for the header '" + h.Key + "'");
+            }
+        }
+
+        if (headers.Count > 0 && !specs.Any(s => s.Family == HeaderTrailerBuilder.Family))
+        {
+            context.Fault(Prefix + TemplateSpec.Folder, "no header trailer carries the headers");
+        }
+
         EquipmentCatalogueContent catalogue = EquipmentCatalogue.Load(folder, specs.Select(s => s.Key).ToHashSet(StringComparer.Ordinal).Contains);
         foreach (VehicleModelOptionSO model in catalogue.Vehicles.Vehicles.SelectMany(v => v.ModelOptionsSO).Where(m => combines.Any(c => c.Key == m.Ref?.RuntimeKey)))
         {
