@@ -212,6 +212,7 @@ public partial class HeaderImplement
             yield return Step;
         }
 
+        trailerJoint = null;
         HeaderTrailerAttach? cradle = headerTrailerAttach;
         if (cradle != null)
         {

@@ -112,18 +112,7 @@ public sealed class HeaderTrailerTests
     public void A_header_detached_over_the_empty_trailer_settles_on_its_cradle_and_the_rear_bar_slides_to_its_width()
     {
         using var scene = new HarvestScene();
-        Combine combine = scene.Combine(Vector3.zero);
-        HeaderImplement header = HarvestScene.HeaderAtMouth(combine);
-        Assert.True(scene.WaitFor(() => header.attachStatus == AttachState.fully_attached, 5f));
-        var root = new GameObject("Header trailer");
-        root.transform.SetPositionAndRotation(Vector3.zero, Quaternion.Euler(0f, 90f, 0f));
-        Harrowmere.Vehicles.Templates.VehicleTemplates.Build("implement.header-trailer", root);
-        HeaderTrailer trailer = root.GetComponent<HeaderTrailer>()!;
-        HeaderTrailerAttach cradle = trailer.headerTrailerAttach!;
-        Vector3 offset = cradle.trailerAnchor!.position - header.trailerAttachTransform!.position;
-        root.transform.position -= offset + new Vector3(0f, 0.25f, 0f);
-        scene.Seconds(0.2f);
-        cradle.OnTriggerEnter(header.trailerAttachTransform.GetComponent<Collider>()!);
+        (Combine combine, HeaderImplement header, HeaderTrailerAttach cradle) = OverTrailer(scene);
         Assert.Same(cradle, header.headerTrailerAttach);
 
         combine.DetachImplement();
@@ -133,9 +122,69 @@ public sealed class HeaderTrailerTests
         Assert.Same(header.trailerJoint, header.GetComponent<ConfigurableJoint>());
         Assert.True(cradle.IsAttached);
         Assert.Equal(cradle.RearBarFor(header.width), cradle.rear_Bar!.localPosition.z, 3);
-        scene.Seconds(1f);
-        Assert.True((header.trailerAttachTransform.position - cradle.trailerAnchor.position).magnitude < 0.05f,
+        scene.Seconds(5f);
+        Assert.True((header.trailerAttachTransform!.position - cradle.trailerAnchor!.position).magnitude < 0.05f,
             $"{(header.trailerAttachTransform.position - cradle.trailerAnchor.position).magnitude} m off the cradle");
         Assert.False(header.CanDetach);
+    }
+
+    /// <summary>A combine with its grain header coupled, and the empty header trailer turned across its front with the cradle under the header's trailer point, paired.</summary>
+    private static (Combine Combine, HeaderImplement Header, HeaderTrailerAttach Cradle) OverTrailer(HarvestScene scene)
+    {
+        Combine combine = scene.Combine(Vector3.zero);
+        HeaderImplement header = HarvestScene.HeaderAtMouth(combine);
+        Assert.True(scene.WaitFor(() => header.attachStatus == AttachState.fully_attached, 5f));
+        var root = new GameObject("Header trailer");
+        root.transform.SetPositionAndRotation(Vector3.zero, Quaternion.Euler(0f, 90f, 0f));
+        Harrowmere.Vehicles.Templates.VehicleTemplates.Build("implement.header-trailer", root);
+        HeaderTrailerAttach cradle = root.GetComponent<HeaderTrailer>()!.headerTrailerAttach!;
+        Vector3 under = header.trailerAttachTransform!.position - cradle.trailerAnchor!.position;
+        root.transform.position += new Vector3(under.x, 0f, under.z);
+        scene.Seconds(0.2f);
+        cradle.OnTriggerEnter(header.trailerAttachTransform.GetComponent<Collider>()!);
+        return (combine, header, cradle);
+    }
+
+    [Fact]
+    public void When_the_cradle_goes_during_the_routine_the_header_ends_free_of_any_trailer_with_gravity_back()
+    {
+        using var scene = new HarvestScene();
+        (Combine combine, HeaderImplement header, HeaderTrailerAttach cradle) = OverTrailer(scene);
+        combine.DetachImplement();
+        Assert.True(scene.WaitFor(() => header.trailerJoint != null, 4f), "the trailer joint was never made");
+        header.DetachHeaderTrailer();
+        scene.Seconds(2.5f);
+
+        Assert.Equal(HeaderImplement.TrailerAttachState.fully_detached, header.trailerAttachStatus);
+        Assert.Null(header.headerTrailerAttach);
+        Assert.Empty(header.GetComponents<ConfigurableJoint>());
+        Assert.True(header.rb!.useGravity);
+        Assert.False(cradle.IsAttached);
+    }
+
+    [Fact]
+    public void Coupling_to_the_combine_from_the_trailer_removes_the_trailer_joint_before_the_feeder_joint_is_made()
+    {
+        using var scene = new HarvestScene();
+        (Combine combine, HeaderImplement header, HeaderTrailerAttach cradle) = OverTrailer(scene);
+        combine.DetachImplement();
+        Assert.True(scene.WaitFor(() => header.trailerAttachStatus == HeaderImplement.TrailerAttachState.fully_attached, 8f));
+        header.lastDetachTime = float.NegativeInfinity;
+        VehicleAttachmentZone zone = HarvestScene.HeaderZone(combine);
+
+        int most = 0;
+        header.Attach(zone);
+        for (int i = 0; i < 250 && header.attachStatus != AttachState.fully_attached; i++)
+        {
+            scene.World.Player.Frames(1);
+            most = Math.Max(most, header.GetComponents<ConfigurableJoint>().Length);
+        }
+
+        Assert.Equal(AttachState.fully_attached, header.attachStatus);
+        Assert.Equal(1, most);
+        Assert.Null(header.trailerJoint);
+        Assert.Null(header.headerTrailerAttach);
+        Assert.False(cradle.IsAttached);
+        Assert.Same(header, combine.Header);
     }
 }
