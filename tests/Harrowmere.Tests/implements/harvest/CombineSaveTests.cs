@@ -97,4 +97,21 @@ public sealed class CombineSaveTests
         Assert.True(loaded.Header!.Raised);
         Assert.Equal(120f, loaded.containerManager!.fillContainers[0].data.currentFillLevel);
     }
+
+    [Fact]
+    public void A_header_whose_saved_trailer_is_gone_stays_placed_with_one_warning_naming_both()
+    {
+        using var game = new AssembledGame();
+        HeaderImplement? header = null;
+        StarterCombineModule.Place(game.Context, StarterCombineModule.GrainHeader, new Vector3(90f, 30.9f, 160f), Quaternion.identity, h => header = h);
+        game.Step(3);
+        Vector3 at = header!.transform.position;
+        header.PostLoad_RestoreAttachment(new SaveDataImplement { AttachmentJointType = Harrowmere.Implements.AttachmentJointTypes.Header_HeaderTrailer, AttachmentEquipmentID = "gone-trailer" });
+        game.Step(3);
+
+        string warning = Assert.Single(game.Log.Texts(Engine.Platform.LogType.Warning), t => t.Contains("gone-trailer", StringComparison.Ordinal));
+        Assert.Contains(header.Object_ID, warning, StringComparison.Ordinal);
+        Assert.Equal(HeaderImplement.TrailerAttachState.fully_detached, header.trailerAttachStatus);
+        Assert.True((header.transform.position - at).magnitude < 0.3f);
+    }
 }
