@@ -51,6 +51,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
         ScenarioCatalog.Register(Implements.ImplementsScenario.Name, () => Implements.ImplementsScenario.Build());
         ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
+        ScenarioCatalog.Register(Harvest.HarvestScenario.Name, Harvest.HarvestScenario.Build);
+        ScenarioCatalog.Register(Harvest.HarvestScenario.IowaName, Harvest.HarvestScenario.BuildIowa);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Store.DealershipScenario.Name, Store.DealershipScenario.Build);
         ScenarioCatalog.Register(Store.DealershipScenario.WisconsinName, Store.DealershipScenario.BuildWisconsin);
