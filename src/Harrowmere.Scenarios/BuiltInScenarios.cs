@@ -45,5 +45,10 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Driving.DrivingScenario.Name, Driving.DrivingScenario.Build);
+        ScenarioCatalog.Register(Driving.DrivingScenario.NeutralName, Driving.DrivingScenario.BuildNeutral);
+        ScenarioCatalog.Register(Driving.DrivingScenario.ThirdLowName, Driving.DrivingScenario.BuildThirdLow);
+        ScenarioCatalog.Register(Driving.DrivingScenario.FifthHighName, Driving.DrivingScenario.BuildFifthHigh);
+        ScenarioCatalog.Register(Driving.DrivingScenario.LowFuelName, Driving.DrivingScenario.BuildLowFuel);
     }
 }
