@@ -50,5 +50,12 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Driving.DrivingScenario.ThirdLowName, Driving.DrivingScenario.BuildThirdLow);
         ScenarioCatalog.Register(Driving.DrivingScenario.FifthHighName, Driving.DrivingScenario.BuildFifthHigh);
         ScenarioCatalog.Register(Driving.DrivingScenario.LowFuelName, Driving.DrivingScenario.BuildLowFuel);
+        ScenarioCatalog.Register(Land.LandScenario.Name, Land.LandScenario.Build);
+        ScenarioCatalog.Register(Land.LandScenario.WisconsinName, Land.LandScenario.BuildWisconsin);
+        foreach (var pose in Land.LandScenario.Poses)
+        {
+            ScenarioCatalog.Register(pose.Name, Land.LandScenario.Posed("Iowa", pose.Layer, pose.Fleet));
+            ScenarioCatalog.Register(pose.Name + "-wisconsin", Land.LandScenario.Posed("Wisconsin", pose.Layer, pose.Fleet));
+        }
     }
 }

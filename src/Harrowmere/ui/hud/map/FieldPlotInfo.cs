@@ -36,8 +36,8 @@ public sealed class FieldPlotInfo : Behaviour
     /// <summary>The farm sites the panel pins; the game's registry by default.</summary>
     public Func<IEnumerable<FarmSite>> FarmSites { get; set; } = () => Game.IsReady ? Game.FarmSites.OfType<FarmSite>() : [];
 
-    /// <summary>The confirmation dialog; the HUD's by default.</summary>
-    public Func<ConfirmationController?> Confirmation { get; set; } = () => ConfirmationController.Instance;
+    /// <summary>Asks yes or cancel (question, detail, what yes does); the HUD's confirmation dialog by default.</summary>
+    public Action<string, string, Action> Confirmation { get; set; } = (question, detail, yes) => ConfirmationController.Instance?.Show(question, detail, yes, null);
 
     protected override void Start() => Clear();
 
@@ -193,13 +193,7 @@ public sealed class FieldPlotInfo : Behaviour
         }
     }
 
-    private void Confirm(string question, string detail, Action yes)
-    {
-        if (Confirmation() is { } dialog)
-        {
-            dialog.Show(question, detail, yes, gameObject);
-        }
-    }
+    private void Confirm(string question, string detail, Action yes) => Confirmation(question, detail, yes);
 
     private static Economy.Market.Wallet? Wallet() => Game.IsReady ? Game.Wallet as Economy.Market.Wallet : null;
 

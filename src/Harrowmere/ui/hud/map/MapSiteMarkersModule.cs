@@ -1,0 +1,37 @@
+using Harrowmere.Core;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Fields.Maps;
+
+namespace Harrowmere.UI.Hud.Map;
+
+/// <summary>Every sell point, fuel station and dealer of the map becomes a named place of the site registry, with its legend kind.</summary>
+public sealed class MapSiteMarkersModule : IGameModule
+{
+    public string Name => "map site markers";
+
+    public int Order => GameModuleOrder.Places + 5;
+
+    public void Build(GameSceneContext context)
+    {
+        if (!Game.IsReady)
+        {
+            return;
+        }
+
+        foreach (MapPlaceObject place in Engine.Scene.Object.FindObjectsOfType<MapPlaceObject>())
+        {
+            if (place.Place is not { } data || place.GetComponent<SiteMarker>() is not null)
+            {
+                continue;
+            }
+
+            SiteMarker marker = place.gameObject.AddComponent<SiteMarker>();
+            marker.siteLocationName = data.Name;
+            marker.siteType = SiteKinds.Of(place.Kind, data.Id);
+            marker.ID = data.Id;
+
+            // Registered when added, before it had a name; once more now to keep the registry in order.
+            Game.SiteMarkers.Register(marker);
+        }
+    }
+}
