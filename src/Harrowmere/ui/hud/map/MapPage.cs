@@ -3,6 +3,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
 using Harrowmere.Fields.Maps;
+using Harrowmere.UI.Hud.Fleet;
 using Harrowmere.UI.Hud.Trade;
 using Harrowmere.UI.Menus;
 
@@ -69,6 +70,7 @@ public static class MapPage
         tabs.fieldsMenu = fields.gameObject;
 
         RectTransform equipment = UIBuilder.Rect("EquipmentMenu", box.transform, new Vector2(0f, 1f), new Vector2(PanelX, -74f), new Vector2(PanelWidth, 600f));
+        FleetPage.Build(equipment, screen.Map);
         equipment.gameObject.SetActive(false);
         screen.equipmentMenu = equipment.gameObject;
         tabs.equipmentMenu = equipment.gameObject;

@@ -36,6 +36,11 @@ public sealed class MenuScreen : UICanvas
     {
         base.OnEnable();
         DrawPictures();
+        if (Map is not null && Core.Game.IsReady && Core.Game.LocalController is Player.Control.PlayerController { Player: { } character })
+        {
+            Map.AddPlayerMarker(character.transform);
+        }
+
         sizePending = true;
     }
 
