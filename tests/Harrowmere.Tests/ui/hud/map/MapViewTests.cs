@@ -134,6 +134,21 @@ public sealed class MapViewTests
         Assert.Equal(1, overlay.Count(p => p.a > 0));
     }
 
+    /// <summary>A field's crop cells colour the overlay's metres they cover, and nothing else.</summary>
+    [Fact]
+    public void Crop_cells_colour_their_own_metres()
+    {
+        using var field = new FieldData(new Harrowmere.Engine.Mathematics.float3(20f, 0f, 30f), new Harrowmere.Engine.Mathematics.int2(8, 8), 2f);
+        field.CropCells[FieldSpecs.CellIndex(1, 2, field.Size)] = new CropCell { CropID = 4, Stage = 3, MaxGrowthStage = 6 };
+        Color32 corn = new(200, 180, 20, 255);
+        Color32[] overlay = MapOverlays.CropType(64, [field], new Dictionary<byte, Color32> { [4] = corn });
+
+        // Origin (16, 26); cell (1, 2) of 2 m covers x 18..19, z 30..31.
+        int[] coloured = Enumerable.Range(0, overlay.Length).Where(i => overlay[i].a > 0).ToArray();
+        Assert.Equal(new[] { (30 * 64) + 18, (30 * 64) + 19, (31 * 64) + 18, (31 * 64) + 19 }, coloured);
+        Assert.All(coloured, i => Assert.Equal(corn, overlay[i]));
+    }
+
     private static string Text(Color32 c) => c.r + "," + c.g + "," + c.b + "," + c.a;
 
     private sealed class Tolerance : IEqualityComparer<(float, float, float)>
