@@ -30,6 +30,7 @@ public static class MapPage
 
         tabs.btnFields = Tab(box, "Fields", 20f, screen.ShowFields);
         tabs.btnEquipment = Tab(box, "Equipment", 200f, screen.ShowEquipment);
+        tabs.btnSettings = Tab(box, "Settings", 380f, () => (Core.Game.IsReady ? Core.Game.UI as GameUI : null)?.Screens.Open(ScreenIds.Settings));
         MenuStyle.Button(box.transform, "Close", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(160f, 48f), "Close").onClick.AddListener(close);
 
         screen.Map = MapPicture(box);
