@@ -68,29 +68,23 @@ public static class MapOverlays
         ArgumentNullException.ThrowIfNull(tiles);
         int size = TileSize * TileGrid;
         var dst = new Color32[size * size];
-        var tile = new Color32[TileSize * TileSize];
+
+        // Every tile's job is queued before any is waited for; each writes only its own square.
+        var handles = new List<JobHandle>();
         foreach ((int x, int y, CropColor[]? mask) in tiles)
         {
-            if (x < 0 || y < 0 || x >= TileGrid || y >= TileGrid)
+            if (x < 0 || y < 0 || x >= TileGrid || y >= TileGrid || mask is not { Length: TileSize * TileSize })
             {
                 continue;
             }
 
-            CropColor[] src = mask is { Length: TileSize * TileSize } ? mask : new CropColor[1];
-            Array.Clear(tile);
-            if (src.Length > 1)
-            {
-                new MapOverlayFertilizerJob { SrcPixels = src, DstPixels = tile }.Schedule(tile.Length, BatchSize).Complete();
-            }
-
             int ox = (flipX ? TileGrid - 1 - x : x) * TileSize;
             int oy = (flipY ? TileGrid - 1 - y : y) * TileSize;
-            for (int row = 0; row < TileSize; row++)
-            {
-                tile.AsSpan(row * TileSize, TileSize).CopyTo(dst.AsSpan(((oy + row) * size) + ox, TileSize));
-            }
+            var job = new MapOverlayFertilizerJob { SrcPixels = mask, DstPixels = dst, TileWidth = TileSize, DstOrigin = (oy * size) + ox, DstStride = size };
+            handles.Add(job.Schedule(mask.Length, BatchSize));
         }
 
+        JobHandle.CombineDependencies(handles.ToArray()).Complete();
         return dst;
     }
 }
