@@ -17,6 +17,11 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Trade.TradeScreensScenario.FillName, Trade.TradeScreensScenario.BuildFill);
         ScenarioCatalog.Register(Trade.TradeScreensScenario.WalletName, Trade.TradeScreensScenario.BuildWallet);
         ScenarioCatalog.Register(Trade.TradeScreensScenario.BinsName, Trade.TradeScreensScenario.BuildBins);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.Name, Farmyard.FarmyardScenario.Build);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.WisconsinName, Farmyard.FarmyardScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.StorageName, Farmyard.FarmyardScenario.BuildStorage);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.MarketName, Farmyard.FarmyardScenario.BuildMarket);
+        ScenarioCatalog.Register(Farmyard.FarmyardScenario.MenuName, Farmyard.FarmyardScenario.BuildMenu);
         ScenarioCatalog.Register("roads", RoadGraphScenario.Build);
         ScenarioCatalog.Register(Lighting.DayNightScenario.Name, Lighting.DayNightScenario.Build);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldPassScenario.Name, Scenarios.FieldWork.FieldPassScenario.Build);
@@ -44,6 +49,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Implements.ImplementsScenario.Name, () => Implements.ImplementsScenario.Build());
         ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
+        ScenarioCatalog.Register(Store.DealershipScenario.Name, Store.DealershipScenario.Build);
+        ScenarioCatalog.Register(Store.DealershipScenario.WisconsinName, Store.DealershipScenario.BuildWisconsin);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
         ScenarioCatalog.Register(Driving.DrivingScenario.Name, Driving.DrivingScenario.Build);
         ScenarioCatalog.Register(Driving.DrivingScenario.NeutralName, Driving.DrivingScenario.BuildNeutral);

@@ -57,7 +57,7 @@ public static class EconomyScenario
         DemoImplement cart = Machine<DemoImplement>("Grain cart", new Vector3(-10f - CartOffset, 1f, 0f), new Vector3(4f, 1.6f, 2f), new Color(0.2f, 0.35f, 0.7f, 1f), PointTags.ContainerEmpty, PointTags.ContainerFill);
         cart.TowedBy = tractor;
         cart.Set.Initialize([new FillContainerLimit { ID = "tank", maxFillLevel = 400f, unloadSpeed = 40f, allowedFillTypes = [FillType.Corn, FillType.Seed] }]);
-        cart.Set.Containers[0].TryFill(FillType.Corn, 300f, 15f);
+        cart.Set.Containers[0].TryFill(FillType.Corn, 300f, 0.15f);
 
         Zone<DispenseSellPoint>("Grain elevator", 6f, new Color(0.85f, 0.75f, 0.3f, 1f)).Configure(p =>
         {
@@ -385,6 +385,22 @@ public static class EconomyScenario
 
             float price = sellPoint.GetCurrentPriceRound(container.data.currentType, 2);
             sellPoint.StartTransfer(price, container.data.currentFillLevel * price);
+        }
+
+        public void ShowBinSiteLoadUI(BinSite site, FillContainer target, bool storing, IVehicle? vehicle)
+        {
+            if (storing)
+            {
+                site.StoreGrain(0, target);
+            }
+            else
+            {
+                site.RetrieveGrain(0, target);
+            }
+        }
+
+        public void HideBinSiteLoadUI()
+        {
         }
 
         public void UpdateFillUI(FillType type, int fillLevel)

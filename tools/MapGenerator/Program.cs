@@ -13,7 +13,9 @@ var list = new List<MapDatabase.MapData>();
 foreach (MapPlan plan in plans)
 {
     MapDefinition map = MapLayout.Generate(plan);
-    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map)];
+    ShowroomLayout.Add(map);
+    StorageLayout.Add(map);
+    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map)];
     foreach (string fault in lint)
     {
         Console.Error.WriteLine(map.Name + ": " + fault);

@@ -127,12 +127,7 @@ internal sealed class SiteBuilder
             site.BinPlaces.Add(f.Rect(22f + (11f * k), 16f, 9f, 9f));
         }
 
-        int bins = starter ? 2 : 1;
-        for (int k = 0; k < bins; k++)
-        {
-            site.Sheds.Add(Building(anchor.Name + " bin " + (k + 1), MapBuildingShape.Bin, f.Rect(22f + (11f * k), 16f, 8.4f, 8.4f), 9f, Galvanised, GalvanisedRoof));
-        }
-
+        FarmStructures.Add(site, f, bins: starter ? 2 : 1);
         return site;
     }
 

@@ -38,6 +38,9 @@ public sealed class LineGraph : Graphic
 
     public IReadOnlyList<float> values => _values;
 
+    /// <summary>The dots added over the line since it was last shown.</summary>
+    public IReadOnlyList<(int Index, float Value, Color Colour)> ExtraDots => _extraDots;
+
     /// <summary>Shows the last <paramref name="maxVisibleValueAmount"/> values (-1: all) with the visual's colours.</summary>
     public void ShowGraph(IReadOnlyList<float> valueList, LineVisual? lineVisual, int maxVisibleValueAmount, Func<int, string>? getAxisLabelX, Func<float, string>? getAxisLabelY)
     {

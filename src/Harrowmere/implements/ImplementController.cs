@@ -127,18 +127,6 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
 
     public virtual bool Check_EquipmentType(VehicleAttachmentZone zone) => true;
 
-    public virtual void DespawnImplement()
-    {
-        if (despawning)
-        {
-            return;
-        }
-
-        despawning = true;
-        DetachAllForImplement();
-        Destroy(gameObject);
-    }
-
     protected override void Awake() => CollectParts();
 
     /// <summary>The creation step: finds the parts in the hierarchy and builds the lists. Model builders that set
@@ -146,7 +134,8 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
     public void CollectParts()
     {
         cachedTransform = transform;
-        attachment ??= GetComponentInChildren<Attachment>();
+        // A template is built under an inactive root: its parts count too.
+        attachment ??= GetComponentInChildren<Attachment>(true);
         if (attachment != null)
         {
             attachment.implementController ??= this;
@@ -174,7 +163,7 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
             PTO_LookAtDirection_1 = PTO_1.GetComponentInParent<PTO_Shaft>()?.PTO_LookAtDirection ?? PTOLookAtDirection.none;
         }
 
-        vehicleAttachmentZones = GetComponentsInChildren<VehicleAttachmentZone>().ToList();
+        vehicleAttachmentZones = GetComponentsInChildren<VehicleAttachmentZone>(true).ToList();
         for (int i = 0; i < vehicleAttachmentZones.Count; i++)
         {
             vehicleAttachmentZones[i].Index = i;
@@ -192,11 +181,13 @@ public partial class ImplementController : Behaviour, IImplement, IImplementCont
     private void CheckTemplate()
     {
         string? fault = attachment == null ? "has no attachment point"
-            : vehicleAttachmentZones.FirstOrDefault(z => !z.GetComponentsInChildren<BoxCollider>().Any(b => b.isTrigger)) is { } bare
+            : vehicleAttachmentZones.FirstOrDefault(z => !z.GetComponentsInChildren<BoxCollider>(true).Any(b => b.isTrigger)) is { } bare
                 ? "has a hitch zone without a trigger ('" + bare.name + "')" : null;
-        if (fault is not null && !templateError)
+        // Found again on every run: a clone copies its template's flag, and parts added later mend it.
+        bool wasFaulty = templateError;
+        templateError = fault is not null;
+        if (templateError && !wasFaulty)
         {
-            templateError = true;
             Core.Logging.Logger.LogError("Implement '" + name + "' " + fault + "; it stays uncoupled.");
         }
     }

@@ -1,11 +1,7 @@
 using Harrowmere.Core;
 using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Maths;
-using Harrowmere.Engine.Physics;
-using Harrowmere.Engine.Platform;
-using Harrowmere.Engine.Scene;
 using Harrowmere.Vehicles.Catalogue;
-using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Vehicles;
 
@@ -55,27 +51,9 @@ public sealed class StarterMachineStandInModule : IGameModule
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         ArgumentNullException.ThrowIfNull(model);
-        GameObject root = vehicle.gameObject;
-        if (root.GetComponent<SolidWheelVehicleController>() is not null)
-        {
-            return;
-        }
-
-        ThrottleSpeedLimiterSolidWheel limiter = root.AddComponent<ThrottleSpeedLimiterSolidWheel>();
-        limiter.gearSpeeds = GearTables.For(Path.Combine(Application.dataPath, EquipmentCatalogue.Folder), model);
-        limiter.configureSpeedLimits(limiter.gearSpeeds);
-        limiter.enabled = false;
-
-        if (TemplateDriveRigs.Attach(vehicle) is null)
+        if (!VehicleDriveFitting.Fit(vehicle))
         {
             Logger.LogError("The starter-machine stand-in finds no drive rig for " + vehicle.CatalogueName);
-            return;
-        }
-
-        root.AddComponent<FuelController>();
-        if (vehicle is DriveableVehicle driveable)
-        {
-            driveable.LinkDriveParts();
         }
     }
 }

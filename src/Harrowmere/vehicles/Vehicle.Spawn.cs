@@ -134,6 +134,8 @@ public partial class Vehicle
 
         if (loadFromSavedata)
         {
+            // A machine read back from a slot drives off again: its template's rig comes before it is put down.
+            VehicleDriveFitting.Fit(v);
             v.PlaceLoaded(sd, position, rotation, exteriorColors is not null);
         }
 

@@ -3,6 +3,7 @@ using Harrowmere.Core;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Save.Records;
@@ -242,6 +243,20 @@ internal sealed class RecordingScreens : IMarketScreens
     {
         Shown.Add("sale");
         SaleScreen = (container, sellPoint);
+    }
+
+    public (BinSite site, FillContainer target, bool storing)? BinScreen { get; private set; }
+
+    public void ShowBinSiteLoadUI(BinSite site, FillContainer target, bool storing, IVehicle? vehicle)
+    {
+        Shown.Add(storing ? "bins store" : "bins retrieve");
+        BinScreen = (site, target, storing);
+    }
+
+    public void HideBinSiteLoadUI()
+    {
+        Shown.Add("bins hidden");
+        BinScreen = null;
     }
 
     public void UpdateFillUI(FillType type, int fillLevel) => Shown.Add("gauge " + type + " " + fillLevel);

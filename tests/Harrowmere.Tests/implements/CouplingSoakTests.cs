@@ -15,10 +15,11 @@ namespace Harrowmere.Tests.Implements;
 /// </summary>
 public sealed class CouplingSoakTests
 {
-    private static int Count()
+    /// <summary>Runs per case: HARROWMERE_COUPLING_SOAK when set, else <paramref name="fallback"/>.</summary>
+    internal static int Count(int fallback = 4)
     {
         string? text = Environment.GetEnvironmentVariable("HARROWMERE_COUPLING_SOAK");
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 4;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : fallback;
     }
 
     [Theory]

@@ -16,6 +16,9 @@ public sealed class FleetSaveTests
     private static readonly Color Paint1 = new(0.7f, 0.2f, 0.1f, 1f);
     private static readonly Color Paint2 = new(0.1f, 0.3f, 0.6f, 1f);
 
+    /// <summary>How far a machine may stand from its saved place once it has settled on its wheels again, m.</summary>
+    private const float SettledTolerance = 0.015f;
+
     /// <summary>The tiny map whose dealer has two 150 m lanes across its lot, facing the road.</summary>
     internal static MapDefinition MapWithLanes()
     {
@@ -91,7 +94,7 @@ public sealed class FleetSaveTests
         Assert.True(Quaternion.Angle(start.rotation, v.transform.rotation) < 0.01f);
     }
 
-    /// <summary>All options but the first where there is a choice, both paints, fuel, a load in every container, every other one rented.</summary>
+    /// <summary>All options but the first where there is a choice, both paints, a part-full tank, a load in every container, every other one rented.</summary>
     private static Vehicle SpawnWithOptions(VehicleData entry, VehicleModelOptionSO model, int n)
     {
         VehicleWheelOptionSO? wheels = entry.WheelOptionsSO.LastOrDefault();
@@ -100,8 +103,9 @@ public sealed class FleetSaveTests
             .Select(g => new VehicleAccessorySlotOption { Slot = g.Key, ID = g.Last().ID })];
         List<FillContainerData> fill = [.. model.FillLimits.Select(l => new FillContainerData { currentType = l.allowedFillTypes[0], currentFillLevel = l.maxFillLevel / 3f, moisture = 15f })];
         Vehicle? v = null;
-        Vehicle.SpawnVehicle(entry.ID, model, wheels, accessories, n % 2 == 1, fill, s => v = s, false, new Vector3(20f + (n * 12f), 31f, 170f),
-            Quaternion.identity, 10f + n, true, true, false, null, [Paint1, Paint2]);
+        // Bought machines stand on their drive rigs, as loaded ones do.
+        Vehicle.SpawnVehicle(entry.ID, model, wheels, accessories, n % 2 == 1, fill, s => VehicleDriveFitting.Fit(v = s), false, new Vector3(20f + (n * 12f), 31f, 170f),
+            Quaternion.identity, model.FuelCapacity * ((n % 9) + 1) / 10f, true, true, false, null, [Paint1, Paint2]);
         return Assert.IsAssignableFrom<Vehicle>(v);
     }
 
@@ -123,8 +127,9 @@ public sealed class FleetSaveTests
         Assert.Equal(
             (saved.fillData ?? []).Select(d => (d.currentType, d.currentFillLevel, d.moisture)),
             (loaded.fillData ?? []).Select(d => (d.currentType, d.currentFillLevel, d.moisture)));
-        // Placed 5 cm up; these machines' bodies are kinematic until they have a drivetrain, so they stay there.
-        Assert.True(Vector3.Distance(saved.Position + (Vector3.up * Vehicle.LoadLift), loaded.Position) < 1e-3f, what + " moved from " + saved.Position + " to " + loaded.Position);
+        // Saved and loaded on their drive rigs: the loaded one drops its 5 cm lift onto its wheels and settles
+        // where it stood when saved, to within what its suspension still moves.
+        Assert.True(Vector3.Distance(saved.Position, loaded.Position) < SettledTolerance, what + " moved from " + saved.Position.ToString("F4") + " to " + loaded.Position.ToString("F4"));
         Assert.True(Quaternion.Angle(saved.Rotation, loaded.Rotation) < 0.01f, what + " turned by " + Quaternion.Angle(saved.Rotation, loaded.Rotation));
     }
 }

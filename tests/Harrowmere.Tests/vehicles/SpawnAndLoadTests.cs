@@ -101,11 +101,17 @@ public sealed class SpawnAndLoadTests
         var body = new GameObject("Body");
         body.transform.SetParent(v.transform, false);
         Engine.Physics.Rigidbody simulated = body.AddComponent<Engine.Physics.Rigidbody>();
+        var fixedPart = new GameObject("Fixed part");
+        fixedPart.transform.SetParent(v.transform, false);
+        Engine.Physics.Rigidbody designedKinematic = fixedPart.AddComponent<Engine.Physics.Rigidbody>();
+        designedKinematic.isKinematic = true;
         v.TogglePhysics(false);
         Assert.True(simulated.isKinematic);
+        Assert.True(v.rb!.isKinematic, "the drive rig's body is held while the fleet comes in");
         v.PostLoad_PhysicsOn();
         Assert.False(simulated.isKinematic);
-        Assert.True(v.rb!.isKinematic, "a body kinematic by design stays so");
+        Assert.False(v.rb.isKinematic, "the loaded machine is on its drive rig and rolls");
+        Assert.True(designedKinematic.isKinematic, "a body kinematic by design stays so");
         Assert.Equal(string.Empty, v.ToSaveData().StowedEquipmentID ?? string.Empty);
     }
 

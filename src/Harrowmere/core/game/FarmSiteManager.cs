@@ -1,5 +1,8 @@
+using System.Collections;
+using Harrowmere.Animals;
 using Harrowmere.Core.Services;
 using Harrowmere.Economy.Sites;
+using Harrowmere.Engine.Runtime;
 
 namespace Harrowmere.Core;
 
@@ -13,5 +16,22 @@ public class FarmSiteManager : ObjectManager<IFarmSite>
         {
             InsertOrdered(v, s => s.ID);
         }
+    }
+
+    /// <summary>
+    /// Before a slot's farms are applied: every pen of every site, in registry and list order, lets its
+    /// animals go, then the frame ends so their removal has run.
+    /// </summary>
+    public IEnumerator Unload()
+    {
+        foreach (IFarmSite site in this)
+        {
+            foreach (IAnimalPen pen in site.animalPens)
+            {
+                (pen as IPenUnload)?.Unload();
+            }
+        }
+
+        yield return new WaitForEndOfFrame();
     }
 }

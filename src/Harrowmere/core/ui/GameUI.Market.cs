@@ -1,5 +1,7 @@
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Vehicles;
 using Harrowmere.Engine.Platform;
 using Harrowmere.UI.Hud;
 
@@ -35,6 +37,28 @@ public partial class GameUI : IMarketScreens
         else
         {
             ReportMissing(ScreenIds.DispenseSell);
+        }
+    }
+
+    public void ShowBinSiteLoadUI(BinSite site, FillContainer target, bool storing, IVehicle? vehicle)
+    {
+        UICanvas? screen = Screens.Find(ScreenIds.BinSite);
+        if (screen is IBinSiteScreen bins)
+        {
+            Open(screen);
+            bins.ShowUI(site, target, storing, vehicle);
+        }
+        else
+        {
+            ReportMissing(ScreenIds.BinSite);
+        }
+    }
+
+    public void HideBinSiteLoadUI()
+    {
+        if (Screens.Find(ScreenIds.BinSite) is { } screen && screen.gameObject.activeSelf && screen is IBinSiteScreen bins)
+        {
+            bins.HideUI();
         }
     }
 

@@ -15,4 +15,6 @@ public static class ScreenIds
     public const string BaleStorage = "bale-storage";
     public const string Settings = "settings";
     public const string Wallet = "wallet";
+    public const string Storage = "storage";
+    public const string Market = "market";
 }

@@ -61,12 +61,18 @@ public partial class BinSite : Behaviour, IBinSite, ISaveLoad
         }
 
         FillType type = source.data.currentType;
-        float wanted = FillRounding.ToHundredths(source.limit.unloadSpeed * EngineTime.deltaTime);
         float room = dest.CanFill(type) ? dest.FreeRoom() : 0f;
-        float amount = MathF.Min(MathF.Min(wanted, room), source.data.currentFillLevel);
-        if (amount <= 0f)
+        if (room <= 0f)
         {
             transferState = TransferState.none;
+            return;
+        }
+
+        float amount = MathF.Min(MathF.Min(FillRounding.ToHundredths(source.limit.unloadSpeed * EngineTime.deltaTime), room), source.data.currentFillLevel);
+        if (amount <= 0f)
+        {
+            // A frame without time (the game paused, the click's own frame) moves nothing and stops nothing.
+            transferState = retrieving ? TransferState.retrieving : TransferState.storing;
             return;
         }
 

@@ -102,6 +102,11 @@ public static class FieldContent
             {
                 faults.Add(entry.fillType + ": target moisture and dock rate must be finite and not negative");
             }
+            else if (entry.targetMoisture > 1f)
+            {
+                // Moisture is a fraction; a percent figure here would dock nothing and dry nothing.
+                faults.Add(entry.fillType + ": target moisture " + entry.targetMoisture + " is not a fraction from 0 to 1");
+            }
         }
 
         return faults.Count == before ? new CropMoistureDatabase { CropMoisture = entries } : null;
@@ -209,6 +214,11 @@ public static class FieldContent
                 faults.Add(name + ": seed and crop figures must be finite, per-bushel figures positive");
             }
 
+            if (!Fraction(crop.MoistureFresh) || !Fraction(crop.MoistureDry))
+            {
+                faults.Add(name + ": fresh and dry moisture must be fractions from 0 to 1");
+            }
+
             if (crop.DryingMonthDuration < 1)
             {
                 faults.Add(name + ": drying takes at least one month");
@@ -297,4 +307,6 @@ public static class FieldContent
     private static bool Finite(float v) => float.IsFinite(v);
 
     private static bool Positive(float v) => float.IsFinite(v) && v > 0f;
+
+    private static bool Fraction(float v) => float.IsFinite(v) && v >= 0f && v <= 1f;
 }

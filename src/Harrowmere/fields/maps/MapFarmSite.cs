@@ -18,6 +18,20 @@ public sealed class MapFarmSite
 
     public List<MapRect> BinPlaces { get; set; } = [];
 
+    /// <summary>The machine shed's equipment storage, where the site has one.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public MapStoragePoint? Storage { get; set; }
+
+    /// <summary>The kind of place the map screen shows ("Farm").</summary>
+    public string SiteType { get; set; } = string.Empty;
+
+    /// <summary>Where a farmhand drives to reach the site.</summary>
+    public MapPose? DrivePos { get; set; }
+
+    public MapBinSite? BinSite { get; set; }
+
+    public MapSilo? Silo { get; set; }
+
     /// <summary>What a new game gets with this site; only starter farms have one.</summary>
     public MapStarterFarm? Setup { get; set; }
 }

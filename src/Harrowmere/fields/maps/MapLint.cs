@@ -62,6 +62,7 @@ public static class MapLint
         CheckRoads(map, faults);
         CheckSites(map, faults);
         MapStarterLint.Check(map, faults);
+        MapSiteLint.Check(map, faults);
         CheckClearances(map, faults);
         CheckHeights(map, faults);
         return faults;

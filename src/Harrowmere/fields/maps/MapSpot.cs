@@ -9,4 +9,8 @@ public sealed class MapSpot
 
     /// <summary>Degrees, turning +z towards +x, as buildings' headings.</summary>
     public float Heading { get; set; }
+
+    /// <summary>Metres above the ground (a camera pose); 0, and left out of the file, for points on the ground.</summary>
+    [Newtonsoft.Json.JsonProperty(DefaultValueHandling = Newtonsoft.Json.DefaultValueHandling.Ignore)]
+    public float Height { get; set; }
 }

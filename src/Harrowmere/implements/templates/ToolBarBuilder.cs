@@ -57,6 +57,8 @@ public static class ToolBarBuilder
         bar.LeftWing = left;
         bar.RightWing = right;
         bar.WorkSpeed = workSpeed;
+        bar.raiseStateAfterLoad = RaiseStateAfterLoad.KeepLastSaved;
+        bar.foldStateAfterLoad = FoldStateAfterLoad.KeepLastSaved;
         bar.CollectParts();
         bar.InstantFold();
         bar.SetAttachmentZoneStage(1);

@@ -76,6 +76,8 @@ public static class UtilityCartBuilder
         ic.Jack = jack;
         ic.PTO = end.transform;
         ic.WorkSpeed = 0f;
+        ic.raiseStateAfterLoad = RaiseStateAfterLoad.KeepLastSaved;
+        ic.foldStateAfterLoad = FoldStateAfterLoad.KeepLastSaved;
         ic.CollectParts();
         ic.SetAttachmentZoneStage(1);
         _ = controller;

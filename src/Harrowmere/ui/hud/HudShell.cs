@@ -90,6 +90,7 @@ public static class HudShell
         buttons.btnBuy = Interaction(group, "Buy");
         buttons.btnFuel = Interaction(group, "Fuel");
         buttons.btnShedDoor = Interaction(group, "Shed door");
+        buttons.btnGrainDryer = Interaction(group, "Grain dryer");
         InteractionButtons wired = buttons;
         buttons.btnShedDoor.onClick.AddListener(wired.OnInteract_Door);
         buttons.btnEnterVehicleUnStow = Interaction(group, "Enter vehicle");

@@ -1,5 +1,7 @@
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
+using Harrowmere.Economy.Sites;
+using Harrowmere.Vehicles;
 using Harrowmere.Save.Records;
 
 namespace Harrowmere.UI.Hud;
@@ -12,6 +14,12 @@ public interface IMarketScreens
 
     /// <summary>The sale screen of a dispense sell point.</summary>
     void ShowDispenseSellUI(FillContainer container, DispenseSellPoint sellPoint);
+
+    /// <summary>The bin choice of a bin site for a machine's container; the vehicle is held in neutral while it shows.</summary>
+    void ShowBinSiteLoadUI(BinSite site, FillContainer target, bool storing, IVehicle? vehicle);
+
+    /// <summary>Closes the bin choice if it is showing.</summary>
+    void HideBinSiteLoadUI();
 
     /// <summary>The vehicle panel's fill gauge.</summary>
     void UpdateFillUI(FillType type, int fillLevel);

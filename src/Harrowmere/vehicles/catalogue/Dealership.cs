@@ -11,7 +11,7 @@ namespace Harrowmere.Vehicles.Catalogue;
 /// The dealership building with its two spawn lanes, found by the names of its children: bought, rented
 /// and relocated machines are placed on the first free spot along them.
 /// </summary>
-public class Dealership : Behaviour, IDealership
+public partial class Dealership : Behaviour, IDealership
 {
     public const string LaneOneStart = "PurchaseSpawn";
     public const string LaneOneEnd = "PurchaseSpwanEnd";

@@ -7,7 +7,7 @@ namespace Harrowmere.Vehicles.Catalogue;
 
 /// <summary>
 /// The machines' steps of reading a slot: the player gets out before the fleet is replaced, and the loaded
-/// farmhands start once everything is back. Farm sites and loose objects have no steps until they exist.
+/// farmhands start once everything is back; the farm sites' pens are emptied first. Loose objects have no steps until they exist.
 /// </summary>
 internal sealed class MachineLoadHooks : ILoadSceneHooks
 {
@@ -19,7 +19,7 @@ internal sealed class MachineLoadHooks : ILoadSceneHooks
         }
     }
 
-    public IEnumerator? UnloadFarmSites() => null;
+    public IEnumerator? UnloadFarmSites() => GameLocator.IsReady ? GameLocator.FarmSites.Unload() : null;
 
     public void RespawnPhysicalObjects()
     {

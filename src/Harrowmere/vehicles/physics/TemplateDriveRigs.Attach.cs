@@ -1,5 +1,7 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Platform;
+using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Vehicles.Templates;
 
 namespace Harrowmere.Vehicles.Physics;
@@ -7,6 +9,15 @@ namespace Harrowmere.Vehicles.Physics;
 public static partial class TemplateDriveRigs
 {
     private const float MetresPerSecondPerMph = 0.44704f;
+
+    /// <summary>Whether the vehicle's model has a shipped dimension block with a drive rig.</summary>
+    public static bool HasRig(Vehicle vehicle)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        string? key = vehicle.ModelOption?.Ref?.RuntimeKey;
+        string folder = TemplateSpec.FolderPath(Path.Combine(Application.dataPath, EquipmentCatalogue.Folder));
+        return !string.IsNullOrEmpty(key) && File.Exists(Path.Combine(folder, key + ".json")) && For(TemplateSpec.LoadDefault(key), vehicle.ModelOption!.TopSpeed * MetresPerSecondPerMph) is not null;
+    }
 
     /// <summary>
     /// Puts a spawned catalogue machine on its drive rig: the rig of its model's template at the model's top

@@ -75,4 +75,52 @@ public sealed class FarmSiteTests : IDisposable
         Assert.Equal(50f, bins.Containers[0].data.currentFillLevel);
         Assert.False(site.Load(null));
     }
+
+    [Fact]
+    public void Pens_save_through_their_site_are_matched_back_by_identifier_and_are_emptied_before_a_load()
+    {
+        var pen = new PenDouble("Dairy");
+        FarmSite site = Site("Home Farm");
+        site.animalPens.Add(pen);
+        site.animalPens.Add(new PenDouble("Hogs"));
+        var record = (SaveDataFarmSite)site.ToSaveData()!;
+        Assert.Equal(["Dairy", "Hogs"], record.AnimalPens!.Pens!.Select(p => p.ID));
+
+        record.AnimalPens.Pens!.Reverse();
+        Assert.True(site.Load(record));
+        Assert.Equal("Dairy", Assert.IsType<SaveDataAnimalPen>(pen.Loaded).ID);
+
+        System.Collections.IEnumerator unload = Game.FarmSites.Unload();
+        Assert.True(unload.MoveNext());
+        Assert.Equal(1, pen.Unloads);
+        Assert.False(unload.MoveNext());
+    }
+
+    /// <summary>A pen standing in for the livestock pens: its record and whether it was emptied.</summary>
+    private sealed class PenDouble(string id) : Harrowmere.Animals.IAnimalPen, ISaveLoad, IPenUnload
+    {
+        public string ID => id;
+
+        public SaveData? Loaded { get; private set; }
+
+        public int Unloads { get; private set; }
+
+        public void DailyUpdate()
+        {
+        }
+
+        public bool HasAnimals() => false;
+
+        public bool IsEmptyFeed() => true;
+
+        public SaveData? ToSaveData() => new SaveDataAnimalPen { ID = id };
+
+        public bool Load(SaveData? sd)
+        {
+            Loaded = sd;
+            return true;
+        }
+
+        public void Unload() => Unloads++;
+    }
 }

@@ -90,14 +90,14 @@ public sealed class CropCatalogueTests
     }
 
     [Theory]
-    [InlineData(0, 30f)]
-    [InlineData(2, 22.5f)]
-    [InlineData(4, 15f)]
-    [InlineData(5, 15f)]
-    [InlineData(-1, 30f)]
+    [InlineData(0, 0.30f)]
+    [InlineData(2, 0.225f)]
+    [InlineData(4, 0.15f)]
+    [InlineData(5, 0.15f)]
+    [InlineData(-1, 0.30f)]
     public void Stored_grain_dries_linearly_over_the_drying_months(int months, float moisture)
     {
-        var crop = new VegetationData { MoistureFresh = 30f, MoistureDry = 15f, DryingMonthDuration = 4 };
+        var crop = new VegetationData { MoistureFresh = 0.30f, MoistureDry = 0.15f, DryingMonthDuration = 4 };
         Assert.Equal(moisture, crop.GetMoistureContent(months), 4);
     }
 
@@ -113,9 +113,9 @@ public sealed class CropCatalogueTests
     [Fact]
     public void Moisture_and_fertiliser_tables_answer_nothing_for_absent_materials()
     {
-        var moisture = new CropMoistureDatabase { CropMoisture = [new CropMoistureData { fillType = FillType.Corn, targetMoisture = 15.5f, dockRatePerUnit = 0.02f }] };
-        Assert.Equal(15.5f, moisture.GetTargetMoisture(FillType.Corn));
-        Assert.Equal(0.02f, moisture.GetDockRate(FillType.Corn));
+        var moisture = new CropMoistureDatabase { CropMoisture = [new CropMoistureData { fillType = FillType.Corn, targetMoisture = 0.155f, dockRatePerUnit = 2f }] };
+        Assert.Equal(0.155f, moisture.GetTargetMoisture(FillType.Corn));
+        Assert.Equal(2f, moisture.GetDockRate(FillType.Corn));
         Assert.Equal(0f, moisture.GetTargetMoisture(FillType.Wheat));
         Assert.Equal(0f, moisture.GetDockRate(FillType.Wheat));
 

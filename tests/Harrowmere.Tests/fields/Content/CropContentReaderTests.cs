@@ -29,6 +29,7 @@ public sealed class CropContentReaderTests : IDisposable
         { "[", "could not be read" },
         { """[{ "ID": "CROP_CORN", "Name": "Corn", "DryingMonthDuration": 123456789012345678901 }]""", "[0].DryingMonthDuration" },
         { """[{ "ID": "CROP_CORN", "Name": "Corn", "DaysToMature": 1e400 }]""", "days to mature must be positive" },
+        { """[{ "ID": "CROP_CORN", "Name": "Corn", "MoistureFresh": 25, "MoistureDry": 15 }]""", "fresh and dry moisture must be fractions" },
     };
 
     [Theory]
@@ -51,10 +52,11 @@ public sealed class CropContentReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 15, "dockRatePerUnit": 0.02 }, { "fillType": "Milk", "targetMoisture": 1, "dockRatePerUnit": 0 }]""", "Milk is the harvest of no crop")]
-    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 15, "dockRatePerUnit": 0.02 }, { "fillType": "Corn", "targetMoisture": 1, "dockRatePerUnit": 0 }]""", "listed twice")]
-    [InlineData("""[{ "fillType": "Maize", "targetMoisture": 15, "dockRatePerUnit": 0.02 }]""", "Maize")]
-    public void A_moisture_table_naming_no_crop_or_an_unknown_material_is_refused(string json, string fault)
+    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 0.15, "dockRatePerUnit": 2 }, { "fillType": "Milk", "targetMoisture": 1, "dockRatePerUnit": 0 }]""", "Milk is the harvest of no crop")]
+    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 0.15, "dockRatePerUnit": 2 }, { "fillType": "Corn", "targetMoisture": 1, "dockRatePerUnit": 0 }]""", "listed twice")]
+    [InlineData("""[{ "fillType": "Maize", "targetMoisture": 0.15, "dockRatePerUnit": 2 }]""", "Maize")]
+    [InlineData("""[{ "fillType": "Corn", "targetMoisture": 15.5, "dockRatePerUnit": 2 }]""", "not a fraction from 0 to 1")]
+    public void A_moisture_table_naming_no_crop_an_unknown_material_or_a_percent_target_is_refused(string json, string fault)
     {
         VegetationDatabase crops = TestCatalogue.Of(TestCatalogue.Crop("CROP_CORN"));
         Assert.Null(FieldContent.LoadMoisture(Write(FieldContent.MoistureFile, json), crops));

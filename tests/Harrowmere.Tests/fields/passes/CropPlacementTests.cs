@@ -45,9 +45,9 @@ public sealed class CropPlacementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 0, 3, 24f)]
-    [InlineData(0, 4, 1, 30f)]
-    [InlineData(20, 0, 0, 18f)]
+    [InlineData(3, 0, 3, 0.24f)]
+    [InlineData(0, 4, 1, 0.30f)]
+    [InlineData(20, 0, 0, 0.18f)]
     public void Harvested_grain_dries_by_the_months_since_it_ripened(int monthNow, int monthRipe, int yearNow, float moisture)
     {
         GameTime now = GameLocator.Time.CurrentGameTime;

@@ -30,7 +30,7 @@ internal sealed class PassScene : IDisposable
     {
         Game = new GameFixture();
         Game.CreateGame();
-        Corn = PassCatalogue.Crop("CROP_CORN", daysToMature: 1.5f, stubbleModel: "corn_stubble", yields: 10f, moistureFresh: 30f, moistureDry: 18f);
+        Corn = PassCatalogue.Crop("CROP_CORN", daysToMature: 1.5f, stubbleModel: "corn_stubble", yields: 10f, moistureFresh: 0.30f, moistureDry: 0.18f);
         Oat = PassCatalogue.Crop("CROP_OAT", stubbleModel: "oat_stubble", yields: 30f, linear: true);
         Catalogue = TestCatalogue.Of(Corn, TestCatalogue.Crop("CROP_SOYBEAN"), Oat);
         Harrowmere.Core.Game.VegetationDB = Catalogue;

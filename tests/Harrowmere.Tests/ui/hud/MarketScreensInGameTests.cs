@@ -6,6 +6,11 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Tests.Core.Composition;
 using Harrowmere.UI.Hud.Trade;
 using Harrowmere.UI.Hud.Wallet;
+using Harrowmere.UI.Hud.Market;
+using Harrowmere.UI.Hud.Storage;
+using Harrowmere.UI.Menus.InGame;
+using Harrowmere.Engine.UI;
+using Object = Harrowmere.Engine.Scene.Object;
 
 namespace Harrowmere.Tests.UI.Hud;
 
@@ -40,5 +45,23 @@ public sealed class MarketScreensInGameTests
         Assert.Equal([false, true], fill.fillTypeList.Select(r => r.button!.interactable));
         fill.HideUI();
         Assert.Same(hud, ui.CurrentUI);
+    }
+
+    [Theory]
+    [InlineData("Storage", typeof(StorageUI))]
+    [InlineData("Market", typeof(MarketUI))]
+    [InlineData("Wallet", typeof(WalletTransactionUI))]
+    public void The_in_game_menu_opens_its_storage_market_and_wallet_pages(string label, Type page)
+    {
+        using var game = new AssembledGame();
+        var ui = (GameUI)Game.UI!;
+        InGameMenu menu = Object.FindObjectOfType<InGameMenu>()!;
+        menu.Open();
+        Button button = menu.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == label);
+
+        button.onClick.Invoke();
+
+        Assert.False(menu.IsOpen);
+        Assert.IsType(page, ui.CurrentUI);
     }
 }

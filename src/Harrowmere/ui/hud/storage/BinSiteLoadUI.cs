@@ -4,6 +4,8 @@ using Harrowmere.Core.UI;
 using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.UI.Hud.Storage;
 
@@ -11,7 +13,7 @@ namespace Harrowmere.UI.Hud.Storage;
 /// The bin choice at a bin site: one row per bin, enabled only where grain can move between that bin and
 /// the machine's container in the chosen direction; picking a row starts the transfer and closes the screen.
 /// </summary>
-public sealed class BinSiteLoadUI : UICanvas
+public sealed class BinSiteLoadUI : UICanvas, IBinSiteScreen
 {
 #pragma warning disable CA1051, IDE1006 // the screen's parts, set by its builder
     public FillContainer? container;
@@ -26,8 +28,16 @@ public sealed class BinSiteLoadUI : UICanvas
 
     public Func<Transform, BinSiteUIItem>? RowFactory { get; set; }
 
-    public void ShowUI(BinSite site, FillContainer target, bool storing)
+    public void ShowUI(BinSite site, FillContainer target, bool storing) => ShowUI(site, target, storing, null);
+
+    /// <summary>Opens on a site for a machine's container; the machine's vehicle is put in neutral first.</summary>
+    public void ShowUI(BinSite site, FillContainer target, bool storing, IVehicle? attachedVehicle)
     {
+        if (attachedVehicle is Component vehicle && vehicle)
+        {
+            vehicle.GetComponent<ThrottleSpeedLimiterSolidWheel>()?.Neutral();
+        }
+
         binSite = site ?? throw new ArgumentNullException(nameof(site));
         container = target ?? throw new ArgumentNullException(nameof(target));
         storeGrain = storing;

@@ -18,6 +18,7 @@ public sealed class FillTypeSelectionUIItem : Behaviour
     public Image? fillTypeColor;
     public Image? fillTypeImage;
     public Button? button;
+    public GameObject? selectedMark;
     public bool HidePrice;
 #pragma warning restore CA1051, IDE1006
 
@@ -47,6 +48,9 @@ public sealed class FillTypeSelectionUIItem : Behaviour
             fillTypeImage.gameObject.SetActive(icon is not null);
         }
     }
+
+    /// <summary>Shows the selection mark when the row's material is the chosen one.</summary>
+    public void Selected(bool on) => selectedMark?.SetActive(on);
 
     public void HidePriceText()
     {

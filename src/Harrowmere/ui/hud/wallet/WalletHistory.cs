@@ -41,12 +41,9 @@ public sealed class WalletHistory
     {
         ArgumentNullException.ThrowIfNull(log);
         current.Clear();
-        current.AddRange(log.Where(t => selectedTypes.Count == 0 || selectedTypes.Contains(t.TransactionType)));
 
         // OrderByDescending is stable, so entries of one date keep their log order.
-        List<SaveDataWalletTransaction> sorted = [.. current.OrderByDescending(t => t.TransactionDate)];
-        current.Clear();
-        current.AddRange(sorted);
+        current.AddRange(log.Where(t => selectedTypes.Count == 0 || selectedTypes.Contains(t.TransactionType)).OrderByDescending(t => t.TransactionDate));
         ClampPage();
     }
 

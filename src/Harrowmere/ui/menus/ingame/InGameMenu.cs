@@ -38,6 +38,8 @@ public sealed class InGameMenu : Behaviour
         view.Back.onClick.AddListener(component.Close);
         view.OpenSettings.onClick.AddListener(component.ShowSettings);
         view.OpenWallet.onClick.AddListener(() => component.ShowScreen(ScreenIds.Wallet));
+        view.OpenStorage.onClick.AddListener(() => component.ShowScreen(ScreenIds.Storage));
+        view.OpenMarket.onClick.AddListener(() => component.ShowScreen(ScreenIds.Market));
         view.Save.onClick.AddListener(component.Save);
         view.Quit.onClick.AddListener(component.SaveAndQuit);
         view.SettingsBack.onClick.AddListener(component.HideSettings);

@@ -29,6 +29,10 @@ internal sealed class InGameMenuView
 
     public Button OpenWallet { get; private set; } = null!;
 
+    public Button OpenStorage { get; private set; } = null!;
+
+    public Button OpenMarket { get; private set; } = null!;
+
     public Button Save { get; private set; } = null!;
 
     public Button Quit { get; private set; } = null!;
@@ -50,10 +54,12 @@ internal sealed class InGameMenuView
         var view = new InGameMenuView(canvas.gameObject);
 
         RectTransform menu = Shade(canvas.transform, "Menu");
-        RectTransform column = Column(menu.transform, "Buttons", 6);
+        RectTransform column = Column(menu.transform, "Buttons", 8);
         Title(column, "Menu");
         view.Back = Item(column.transform, "Back");
         view.OpenSettings = Item(column.transform, "Settings");
+        view.OpenStorage = Item(column.transform, "Storage");
+        view.OpenMarket = Item(column.transform, "Market");
         view.OpenWallet = Item(column.transform, "Wallet");
         view.Save = Item(column.transform, "Save");
         view.ExitToMenu = Item(column.transform, "Save & exit to menu");
