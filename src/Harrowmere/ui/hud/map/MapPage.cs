@@ -103,7 +103,7 @@ public static class MapPage
         HudStyle.Label(UIBuilder.Rect("Centre", frame.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(24f, 24f)), "+", 24, Color.white).raycastTarget = false;
 
         map.DriveButton = MenuStyle.Button(box.transform, "DriveButton", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(360f, 52f), "Drive");
-        map.DriveText = map.DriveButton.GetComponentInChildren<Text>();
+        map.DriveText = map.DriveButton.transform.Find("Text")?.GetComponent<Text>();
         map.DriveButton.gameObject.SetActive(false);
         return map;
     }

@@ -1,13 +1,17 @@
 using Harrowmere.Core;
 using Harrowmere.Economy.Sites;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
 using Harrowmere.Fields.Maps;
 
 namespace Harrowmere.UI.Hud.Map;
 
-/// <summary>Every sell point, fuel station and dealer of the map becomes a named place of the site registry, with its legend kind.</summary>
+/// <summary>Every sell point, fuel station, dealer and the realty office (with its door trigger) of the map becomes a named place of the site registry, with its legend kind.</summary>
 public sealed class MapSiteMarkersModule : IGameModule
 {
     public string Name => "map site markers";
+
+    public const float DoorHeight = 3f;
 
     public int Order => GameModuleOrder.Places + 5;
 
@@ -32,6 +36,14 @@ public sealed class MapSiteMarkersModule : IGameModule
 
             // Registered when added, before it had a name; once more now to keep the registry in order.
             Game.SiteMarkers.Register(marker);
+            if (place.Kind == MapPlaceKind.Realty)
+            {
+                BoxCollider door = place.gameObject.AddComponent<BoxCollider>();
+                door.isTrigger = true;
+                door.center = new Vector3(0f, DoorHeight * 0.5f, 0f);
+                door.size = new Vector3(data.Area.Size.x, DoorHeight, data.Area.Size.z);
+                place.gameObject.AddComponent<RealtorMarker>();
+            }
         }
     }
 }

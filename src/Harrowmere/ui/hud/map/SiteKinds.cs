@@ -11,16 +11,16 @@ public static class SiteKinds
     public const string CoOp = "Co-op";
     public const string FuelStation = "Fuel Station";
     public const string Dealership = "Dealership";
+    public const string Realty = "Realty Office";
 
     /// <summary>A sell point is an elevator or a co-op by its identifier; pumps and the dealer by their kind.</summary>
     public static string Of(MapPlaceKind kind, string placeId) => kind switch
     {
         MapPlaceKind.SellPoint => placeId.Contains("elevator", StringComparison.Ordinal) ? Elevator : CoOp,
         MapPlaceKind.FuelPump => FuelStation,
+        MapPlaceKind.Realty => Realty,
         _ => Dealership,
     };
-
-    public static string OfFarm(bool starter) => starter ? StarterFarm : Farm;
 
     /// <summary>Every kind the map's places take, for the legend lint.</summary>
     public static IEnumerable<string> OfMap(MapDefinition map)
@@ -41,9 +41,14 @@ public static class SiteKinds
             yield return Dealership;
         }
 
+        if (map.RealtyOffice is not null)
+        {
+            yield return Realty;
+        }
+
         foreach (var f in map.FarmSites)
         {
-            yield return OfFarm(f.Starter);
+            yield return string.IsNullOrEmpty(f.SiteType) ? f.Name : f.SiteType;
         }
     }
 }
