@@ -99,5 +99,6 @@ public sealed partial class EquipmentUI
         Confirmation(FleetTexts.SellEquipment, FleetTexts.CannotUndo, () => sell(imp, sellPercentage));
     }
 
-    private FleetTow TowRoutines() => Tows ??= gameObject.GetComponent<FleetTow>() ?? gameObject.AddComponent<FleetTow>();
+    /// <summary>The routines run on the game's screen switcher, which stays active when the menu closes mid-tow.</summary>
+    private FleetTow TowRoutines() => Tows ??= FleetTow.On(Game.IsReady && Game.UI is GameUI ui ? ui.gameObject : gameObject);
 }

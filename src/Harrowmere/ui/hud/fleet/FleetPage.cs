@@ -16,7 +16,6 @@ public static class FleetPage
         fleet.map = map;
         fleet.toggleGroup = page.gameObject.AddComponent<ToggleGroup>();
         fleet.toggleGroup.allowSwitchOff = true;
-        fleet.Tows = page.gameObject.AddComponent<FleetTow>();
         Color heading = new(0.75f, 0.78f, 0.8f, 1f);
         MenuStyle.Label(page.transform, "Machine", new Vector2(0f, 1f), new Vector2(64f, 0f), new Vector2(200f, 30f), "Machine", 18, TextAnchor.MiddleLeft, heading);
         MenuStyle.Label(page.transform, "Owned", new Vector2(0f, 1f), new Vector2(330f, 0f), new Vector2(80f, 30f), "Owned", 18, TextAnchor.MiddleCenter, heading);

@@ -29,6 +29,12 @@ public sealed class FleetTow : Behaviour
     /// <summary>Shows an OK message (heading, detail); the HUD's dialog by default.</summary>
     public Action<string, string> Message { get; set; } = (heading, detail) => ConfirmationController.Instance?.ShowError(heading, detail, null);
 
+    public static FleetTow On(GameObject host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.GetComponent<FleetTow>() ?? host.AddComponent<FleetTow>();
+    }
+
     /// <summary>The tow fee of a machine and everything carried on it.</summary>
     public static float TotalFee(Vehicle v) => Game.towCost * (1 + Carried(v).Count);
 

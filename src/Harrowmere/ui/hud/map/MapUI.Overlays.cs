@@ -135,8 +135,11 @@ public sealed partial class MapUI
             rt = new Texture2D(size, size) { name = "MapUI overlay", filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp };
         }
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         rt.SetPixels32(pixels);
         rt.Apply();
+        Core.Logging.Logger.Log("Map overlay " + currMapOption + " uploaded in "
+            + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         FieldOverlay!.texture = rt;
         FieldOverlay.gameObject.SetActive(true);
     }

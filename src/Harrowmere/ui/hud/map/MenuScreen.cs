@@ -127,11 +127,8 @@ public sealed class MenuScreen : UICanvas
             Map.ShowWholeMap();
             if (!layerChosen && fieldsMenu is { activeSelf: true })
             {
-                ShowLayer(MapOption.Location);
-            }
-            else
-            {
-                Map.RebuildFieldOverlay();
+                // Shown again: the last field overlay comes back; otherwise the locations.
+                ShowLayer(Map.currMapOption is MapOption.CropType or MapOption.Growth or MapOption.Fertilizer ? Map.currMapOption : MapOption.Location);
             }
         }
 
