@@ -64,5 +64,12 @@ internal static class BuiltInScenarios
             ScenarioCatalog.Register(pose.Name, Land.LandScenario.Posed("Iowa", pose.Layer, pose.Fleet));
             ScenarioCatalog.Register(pose.Name + "-wisconsin", Land.LandScenario.Posed("Wisconsin", pose.Layer, pose.Fleet));
         }
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaName, Farmhand.FarmhandScenario.BuildIowa);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.WisconsinName, Farmhand.FarmhandScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaDemoName, Farmhand.FarmhandScenario.BuildIowaDemo);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.IowaYardName, RoadTrips.RoadTripScenario.BuildIowaYard);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.IowaName, RoadTrips.RoadTripScenario.BuildIowa);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.WisconsinYardName, RoadTrips.RoadTripScenario.BuildWisconsinYard);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.WisconsinName, RoadTrips.RoadTripScenario.BuildWisconsin);
     }
 }

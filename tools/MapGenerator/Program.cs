@@ -1,3 +1,4 @@
+using Harrowmere.AI.NavMesh;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Tools.MapGenerator;
@@ -16,7 +17,7 @@ foreach (MapPlan plan in plans)
     ShowroomLayout.Add(map);
     StorageLayout.Add(map);
     RealtyLayout.Add(map);
-    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map)];
+    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map), .. VehicleGraphLint.Check(map)];
     foreach (string fault in lint)
     {
         Console.Error.WriteLine(map.Name + ": " + fault);

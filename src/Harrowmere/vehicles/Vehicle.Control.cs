@@ -115,6 +115,13 @@ public partial class Vehicle
 
     protected override void OnDestroy()
     {
+        // A machine sold, despawned or respawned while hired must free its field and its place among the farmhands.
+        if (agent is { IsActive: true })
+        {
+            agent.Deactivate(false);
+        }
+
+        (agent as IDisposable)?.Dispose();
         ReleaseLoadedAssets();
         if (GameLocator.IsReady)
         {
