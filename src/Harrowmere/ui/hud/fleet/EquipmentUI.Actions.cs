@@ -64,6 +64,31 @@ public sealed partial class EquipmentUI
         });
     }
 
+    /// <summary>Confirms the implement's tow with its fee and tows when the wallet holds it.</summary>
+    public void Tow(ImplementController? imp)
+    {
+        if (imp is null || !imp)
+        {
+            Logger.LogError(FleetTexts.MissingImplementToTow);
+            return;
+        }
+
+        if (imp.ParentVehicle is { FarmhandActive: true })
+        {
+            Message(FleetTexts.AIWorking, FleetTexts.StopAIFirst);
+            return;
+        }
+
+        float fee = Game.towCost;
+        Confirmation(FleetTexts.TowEquipment, FleetTexts.YouWillBeCharged + FleetTexts.Money(fee), () =>
+        {
+            if (Game.IsReady && Game.Wallet is { } wallet && wallet.money >= fee)
+            {
+                TowRoutines().Tow(imp, RefreshEquipmentList);
+            }
+        });
+    }
+
     public void Sell(Vehicle? v)
     {
         if (v is null || !v || Seller is not { } sell)

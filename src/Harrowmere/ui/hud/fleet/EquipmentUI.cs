@@ -149,7 +149,7 @@ public sealed partial class EquipmentUI : Behaviour
         {
             driveButton?.onClick.RemoveAllListeners();
             driveButton?.gameObject.SetActive(false);
-            towButton?.gameObject.SetActive(false);
+            Bind(towButton, () => Tow(imp));
             Bind(Seller is null ? null : sellButton, () => Sell(imp));
         }
 

@@ -17,7 +17,7 @@ namespace Harrowmere.UI.Hud.Fleet;
 /// and each respawn is charged the tow fee. The catalogue entry and options are resolved and the copy spawned
 /// before the old machine goes, so a spawn that fails leaves it where it was and charges nothing.
 /// </summary>
-public sealed class FleetTow : Behaviour
+public sealed partial class FleetTow : Behaviour
 {
     /// <summary>A saved fuel this low comes back as a full unit.</summary>
     public const float EmptyFuel = 0.01f;

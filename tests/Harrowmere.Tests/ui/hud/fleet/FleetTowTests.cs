@@ -121,13 +121,41 @@ public sealed class FleetTowTests : IDisposable
         Assert.Empty(Wallet.walletTransaction);
     }
 
+    /// <summary>A towed implement comes back folded on the lot, or folded where it stood when the lot is full, and pays the fee either way.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_towed_implement_comes_back_folded_and_pays(bool lotHasRoom)
+    {
+        var at = new Vector3(150f, 30f, 120f);
+        Harrowmere.Implements.ImplementController bar = Harrowmere.Tests.Implements.ImplementYard.Spawn(game, Harrowmere.Tests.Implements.ImplementYard.BarId, at, Quaternion.identity);
+        if (!lotHasRoom)
+        {
+            fleet.Tows!.FindImplementRoom = _ => CheckSpawnRoomResult.NoRoom(default);
+        }
+
+        at = bar.transform.position;
+        fleet.Tow(bar);
+        (string question, string detail, Action yes) = Assert.Single(asked);
+        Assert.Equal(("Tow Equipment?", "You will be charged: $50.00"), (question, detail));
+        yes();
+        game.Step(8);
+
+        Harrowmere.Implements.ImplementController copy = Assert.Single(GameLocator.Implements.OfType<Harrowmere.Implements.ImplementController>(), i => i);
+        Assert.NotSame(bar, copy);
+        Assert.True(copy.Folded);
+        Assert.Equal(!lotHasRoom, Vector3.Distance(at, copy.transform.position) < 1f);
+        Assert.Equal(950, Wallet.Balance);
+    }
+
     [Fact]
     public void Missing_machines_are_named_in_the_log()
     {
         fleet.Drive(null);
-        fleet.Tow(null);
-        fleet.Tows!.Tow(null, null);
-        Assert.Equal(["Trying to drive a vehicle that doesn't exist.", "Trying to tow a vehicle that doesn't exist.", "Trying to tow a vehicle that doesn't exist."], game.Log.Texts(LogType.Error));
+        fleet.Tow((Vehicle?)null);
+        fleet.Tows!.Tow((Vehicle?)null, null);
+        fleet.Tow((Harrowmere.Implements.ImplementController?)null);
+        Assert.Equal(["Trying to drive a vehicle that doesn't exist.", "Trying to tow a vehicle that doesn't exist.", "Trying to tow a vehicle that doesn't exist.", "Trying to tow an implement that doesn't exist."], game.Log.Texts(LogType.Error));
     }
 
     [Theory]
