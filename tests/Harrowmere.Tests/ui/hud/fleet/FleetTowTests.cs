@@ -158,6 +158,23 @@ public sealed class FleetTowTests : IDisposable
         Assert.Equal(["Trying to drive a vehicle that doesn't exist.", "Trying to tow a vehicle that doesn't exist.", "Trying to tow a vehicle that doesn't exist.", "Trying to tow an implement that doesn't exist."], game.Log.Texts(LogType.Error));
     }
 
+    /// <summary>A rented machine's row says N and still shows 80 % of its cost; a working farmhand shows its badge.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Rows_show_ownership_value_and_the_farmhand(bool rented, bool farmhand)
+    {
+        VehicleData entry = GameLocator.VehicleDB.Get("OAKRIDGE_R160")!;
+        Vehicle? v = null;
+        Vehicle.SpawnVehicle(entry.ID, entry.ModelOptionsSO[0], entry.WheelOptionsSO[0], null, rented, null, s => v = s, false,
+            new Vector3(150f, 30f, 120f), Quaternion.identity, 20f, true, true, false, null, null);
+        v!.agent = new StandInFarmhand { IsActive = farmhand };
+        fleet.RefreshEquipmentList();
+
+        EquipmentMenuUIItem row = Assert.Single(fleet.Rows, r => r.Machine == v);
+        Assert.Equal((rented ? "N" : "Y", (v.GetCost() * 0.8f).ToString("C", System.Globalization.CultureInfo.GetCultureInfo("en-US")), farmhand), (row.txtOwned!.text, row.txtValue!.text, row.aiIcon!.activeSelf));
+    }
+
     [Theory]
     [InlineData("Oakridge R-160", 1, "R-160", "Oakridge R-160")]
     [InlineData("Oakridge R-160", 2, "R-160", "Oakridge R-160\n<size=80%>R-160</size>")]
