@@ -89,9 +89,6 @@ public partial class Vehicle
         transform.SetPositionAndRotation(SpawnPos, SpawnRot);
     }
 
-    /// <summary>The stand-up point beside the vehicle; the full search over the vehicle's own colliders comes with stowing.</summary>
-    public Vector3 GetUnobstructedExit(float radius, float height) => Player.Control.VehicleExitSearch.Find(transform, DriverSeatPoint, radius, height);
-
     public bool Despawnable() => vehicleType != VehicleType.Helicopter || helicopterController is null || helicopterController.Despawnable();
 
     public bool Exitable() => vehicleType != VehicleType.Helicopter || helicopterController is null || helicopterController.Exitable();
