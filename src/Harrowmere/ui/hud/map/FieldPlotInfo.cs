@@ -174,6 +174,7 @@ public sealed class FieldPlotInfo : Behaviour
                 field.InitField(CropSplatIndex.Cultivated);
                 RefreshFarmSiteMarkers();
                 SetFieldPlot(field);
+                Online.Analytics.HMEvents.field_purchased(field.name);
             });
         }
         else if (CurrentField is null && CurrentFarmSite is { owned: false } site)
@@ -189,6 +190,7 @@ public sealed class FieldPlotInfo : Behaviour
                 site.owned = true;
                 RefreshFarmSiteMarkers();
                 SetFarmSite(site, map?.Markers.FirstOrDefault(m => m.markedObjectTransform == site.transform));
+                Online.Analytics.HMEvents.farm_purchased(site.ID);
             });
         }
     }
