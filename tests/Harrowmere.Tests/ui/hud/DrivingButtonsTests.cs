@@ -39,6 +39,26 @@ internal sealed class AnimalTrailerDouble : ImplementController, IAnimalLoad
     public float AnimalFillFraction { get; set; }
 }
 
+/// <summary>A front loader on the tractor, as far as the HUD asks.</summary>
+internal sealed class LoaderArmsDouble : Behaviour, ILoaderArms
+{
+    public float ArmTarget => 0f;
+
+    public float BucketTarget => 0f;
+
+    public Vector3 loaderArmLclPosition => Vector3.zero;
+
+    public IReadOnlyList<Harrowmere.Engine.Physics.Collider> Colliders => [];
+
+    public void TeleportRoot(Vector3 position, Quaternion rotation)
+    {
+    }
+
+    public void SetArmAndBucket(float arm, float bucket)
+    {
+    }
+}
+
 internal sealed class HireDialogDouble : IHireWorkerDialog
 {
     public int Shown { get; private set; }
@@ -231,6 +251,24 @@ public sealed class DrivingButtonsTests : IDisposable
         fixture.Loop.RunFrame(1f / 60f);
         Assert.Equal(expected, InputFacade.GetAxis(axis), 4);
         Assert.Equal(expected, vertical ? stick.Vertical : stick.Horizontal, 4);
+    }
+
+    /// <summary>Getting into a machine with a front loader shows the loader button and opens its stick; one without shows neither.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_front_loader_brings_the_loader_button(bool loader)
+    {
+        CountingVehicle v = Drive();
+        if (loader)
+        {
+            var arms = new GameObject("Loader");
+            arms.transform.SetParent(v.transform, false);
+            arms.AddComponent<LoaderArmsDouble>();
+        }
+
+        VehicleUI page = Page(v);
+        Assert.Equal((loader, loader, loader), (page.isLoader, page.ControlsUI!.LoaderControlsButton!.activeSelf, page.ControlsUI.LoaderControlsOpen));
     }
 
     /// <summary>Without a local vehicle every button and gauge does nothing and throws nothing.</summary>

@@ -97,6 +97,14 @@ public sealed partial class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFill
         }
 
         var driveable = vehicle.GetComponent<DriveableVehicle>();
+
+        // A machine with a front loader works it with the loader stick; other machines leave the flag to their implements.
+        if (vehicle.LoaderArms is not null)
+        {
+            isLoader = true;
+            ControlsUI.ShowLoaderButton(true);
+        }
+
         isHelicopter = false;
         if (driveable?.vehicleType == VehicleType.Helicopter)
         {
