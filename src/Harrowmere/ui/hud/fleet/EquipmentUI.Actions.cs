@@ -104,7 +104,11 @@ public sealed partial class EquipmentUI
 
         if (v.Despawnable())
         {
-            Confirmation(FleetTexts.SellVehicle, FleetTexts.CannotUndo, () => sell(v, sellPercentage));
+            Confirmation(FleetTexts.SellVehicle, FleetTexts.CannotUndo, () =>
+            {
+                sell(v, sellPercentage);
+                RefreshEquipmentList();
+            });
         }
     }
 
@@ -121,7 +125,11 @@ public sealed partial class EquipmentUI
             return;
         }
 
-        Confirmation(FleetTexts.SellEquipment, FleetTexts.CannotUndo, () => sell(imp, sellPercentage));
+        Confirmation(FleetTexts.SellEquipment, FleetTexts.CannotUndo, () =>
+        {
+            sell(imp, sellPercentage);
+            RefreshEquipmentList();
+        });
     }
 
     /// <summary>The routines run on the game's screen switcher, which stays active when the menu closes mid-tow.</summary>

@@ -32,8 +32,8 @@ public sealed partial class EquipmentUI : Behaviour
 
     public float SellPercentage => sellPercentage;
 
-    /// <summary>The sale of a machine (the machine, the share of its cost paid); the sell button shows only with one.</summary>
-    public static Action<Behaviour, float>? Seller { get; set; }
+    /// <summary>The sale of a machine (the machine, the share of its cost paid); the game's own sale unless replaced.</summary>
+    public static Action<Behaviour, float>? Seller { get; set; } = SellThroughGame;
 
     /// <summary>Asks yes or cancel (question, detail, what yes does); the HUD's dialog by default.</summary>
     public Action<string, string, Action> Confirmation { get; set; } = (q, d, yes) => ConfirmationController.Instance?.Show(q, d, yes, null);
@@ -159,6 +159,23 @@ public sealed partial class EquipmentUI : Behaviour
         }
 
         CheckButtonGroups();
+    }
+
+    private static void SellThroughGame(Behaviour machine, float share)
+    {
+        if (!Game.IsReady || Game.UI is not GameUI ui)
+        {
+            return;
+        }
+
+        if (machine is Vehicle v)
+        {
+            ui.Sell(v, share);
+        }
+        else if (machine is ImplementController imp)
+        {
+            ui.Sell(imp, share);
+        }
     }
 
     public void CheckButtonGroups()

@@ -181,6 +181,26 @@ public sealed class FleetTowTests : IDisposable
     public void A_row_names_the_model_only_when_there_are_several(string name, int models, string model, string shown) =>
         Assert.Equal(shown, FleetTexts.RowName(name, models, model));
 
+    /// <summary>The fleet's Sell asks, then sells through the game: paid at the sell share, gone from the fleet.</summary>
+    [Fact]
+    public void Sell_on_the_fleet_page_pays_the_sell_share_and_the_machine_leaves()
+    {
+        Vehicle tractor = Spawn(new Vector3(150f, 30f, 120f));
+        game.Step(2);
+        int count = GameLocator.Vehicles.Count;
+        double paid = tractor.GetCost() * fleet.SellPercentage;
+        fleet.Sell(tractor);
+        (string question, _, Action yes) = Assert.Single(asked);
+        Assert.Equal("Sell Vehicle?", question);
+        Assert.Equal(1000, Wallet.Balance);
+        yes();
+        game.Step(4);
+
+        Assert.Equal(count - 1, GameLocator.Vehicles.Count);
+        Assert.Equal([Code.Sell], Wallet.walletTransaction.Select(t => t.TransactionType));
+        Assert.Equal(1000 + paid, Wallet.Balance, 2);
+    }
+
     private static Vehicle Spawn(Vector3 at)
     {
         VehicleData entry = GameLocator.VehicleDB.Get("OAKRIDGE_R160")!;
