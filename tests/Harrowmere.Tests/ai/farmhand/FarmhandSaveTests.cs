@@ -12,7 +12,7 @@ public sealed class FarmhandSaveTests
 {
     [Theory]
     [InlineData(400, AIFarmhand.States.WorkingHeadlands, "Headlands")]
-    [InlineData(8000, AIFarmhand.States.WorkingRows, "Rows")]
+    [InlineData(9200, AIFarmhand.States.WorkingRows, "Rows")]
     public void Saved_mid_lap_or_mid_row_the_farmhand_resumes_at_the_same_next_waypoint(int frames, AIFarmhand.States state, string work)
     {
         using var world = new FarmhandWorld();
