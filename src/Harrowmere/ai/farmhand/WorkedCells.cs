@@ -97,11 +97,16 @@ public sealed class WorkedCells
     }
 
     /// <summary>The visits of the cell holding the point; 0 off the raster.</summary>
-    public int VisitsAt(float x, float z)
+    public int VisitsAt(float x, float z) => IndexAt(x, z) is int i and >= 0 ? visits[i] : 0;
+
+    /// <summary>Whether the cell holding the point lies in the outline.</summary>
+    public bool InsideAt(float x, float z) => IndexAt(x, z) is int i and >= 0 && inside[i];
+
+    private int IndexAt(float x, float z)
     {
         int cx = (int)MathF.Floor((x - minX) / Cell);
         int cz = (int)MathF.Floor((z - minZ) / Cell);
-        return cx < 0 || cz < 0 || cx >= nx || cz >= nz ? 0 : visits[(cz * nx) + cx];
+        return cx < 0 || cz < 0 || cx >= nx || cz >= nz ? -1 : (cz * nx) + cx;
     }
 
     private void Stamp(BoxCollider box)
