@@ -5,9 +5,10 @@ namespace Harrowmere.Implements;
 
 /// <summary>
 /// A three-point tool bar with two folding wings on the fold and raise pattern: the raise extent drives the
-/// tractor's lift arms while it hangs on them, the fold extent turns the wings on their cylinders.
+/// tractor's lift arms while it hangs on them, the fold extent turns the wings on their cylinders. It works
+/// the ground only once fully lowered.
 /// </summary>
-public sealed class ToolBar : CultivatorImplement_Physics
+public sealed class ToolBar : FoldRaiseRig
 {
 #pragma warning disable CA1051, IDE1006 // designer data and parts keep their component-field form
     public float Wing_Folded = 95f;
@@ -41,5 +42,15 @@ public sealed class ToolBar : CultivatorImplement_Physics
     {
         base.FixedUpdate();
         ThreePointArms.Pose(this, curRaiseExtent);
+    }
+
+    /// <summary>The bar works only once fully down, as it always has (the farmhand's rows count on it).</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (Attached && curRaiseExtent >= 1f && LoweredIsWorking && IsLowered)
+        {
+            ProcessFieldTools();
+        }
     }
 }
