@@ -58,7 +58,9 @@ public sealed class ParticleSystemTests : LoopFixture
     public void Moving_particles_leave_along_the_forward_axis_and_fall_under_scaled_gravity()
     {
         bool wanted = ParticleSystem.MotionWanted;
+        Vector3 gravity = Harrowmere.Engine.Physics.Physics.gravity;
         ParticleSystem.MotionWanted = true;
+        Harrowmere.Engine.Physics.Physics.gravity = new Vector3(0f, -9.81f, 0f);
         try
         {
             ParticleSystem ps = System(0f, 0f, lifetime: 5f);
@@ -80,6 +82,7 @@ public sealed class ParticleSystemTests : LoopFixture
         finally
         {
             ParticleSystem.MotionWanted = wanted;
+            Harrowmere.Engine.Physics.Physics.gravity = gravity;
         }
     }
 

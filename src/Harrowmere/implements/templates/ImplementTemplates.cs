@@ -39,6 +39,14 @@ public static class ImplementTemplates
         },
     };
 
+    static ImplementTemplates()
+    {
+        foreach ((string family, Action<GameObject, TemplateSpec> build) in Rigs.Templates.SoilRigs.Families)
+        {
+            Families[family] = build;
+        }
+    }
+
     public static IReadOnlyCollection<string> FamilyNames => Families.Keys;
 
     /// <summary>Builds the block when its family is an implement's.</summary>
