@@ -66,13 +66,13 @@ public sealed class WorkedCells
 
     public double TwiceShare => InsideCells == 0 ? 0 : (double)Twice / InsideCells;
 
-    /// <summary>Whether an implement works now: lowered and unfolded, a tool bar all the way.</summary>
+    /// <summary>Whether an implement works now: lowered and unfolded, a rig all the way.</summary>
     public static bool Working(ImplementController ic)
     {
         ArgumentNullException.ThrowIfNull(ic);
-        if (ic is ToolBar bar)
+        if (ic is Implements.Rigs.FoldRaiseRig rig)
         {
-            return bar.raiseExtent <= 0f && bar.foldExtent <= 0f;
+            return rig.curRaiseExtent >= 1f && rig.curFoldExtent <= 0f;
         }
 
         return !ic.Raised && !ic.Folded;

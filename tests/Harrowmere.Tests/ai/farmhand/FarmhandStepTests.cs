@@ -115,7 +115,7 @@ public sealed class FarmhandStepTests : IDisposable
     {
         // The bar stands raised already, so the farmhand need not wait for it.
         world.Bar!.Raised = true;
-        world.Bar.raiseExtent = 1f;
+        world.Bar.curRaiseExtent = 0f;
         float3 at = world.Tractor.transform.position;
         var back = vpath.Create(3);
         back.Add(at, new float2(0f, 1f), false);
