@@ -88,6 +88,7 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         Vehicle = vehicle;
+        Combine = CombineLink.Of(vehicle);
         driver = new AIDriver(vehicle);
         ThrottlePID = new PIDController();
         Course = default;
@@ -99,6 +100,9 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
     public event Action<string>? Noticed;
 
     public DriveableVehicle Vehicle { get; }
+
+    /// <summary>The vehicle as a combine (its header, cart wait and unloading search), or null for other machines.</summary>
+    public IFarmhandCombine? Combine { get; }
 
     /// <summary>
     /// "Farmhand " and a given name from the name table, drawn the first time it is asked for: a machine that
