@@ -20,7 +20,7 @@ internal static class MaterialLook
             }
         }
 
-        tint = ExteriorPaint.Tint(material, tint);
+        tint = EntryHighlight.Tint(material, ExteriorPaint.Tint(material, tint));
         return new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a);
     }
 

@@ -52,5 +52,12 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Store.DealershipScenario.Name, Store.DealershipScenario.Build);
         ScenarioCatalog.Register(Store.DealershipScenario.WisconsinName, Store.DealershipScenario.BuildWisconsin);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaName, Farmhand.FarmhandScenario.BuildIowa);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.WisconsinName, Farmhand.FarmhandScenario.BuildWisconsin);
+        ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaDemoName, Farmhand.FarmhandScenario.BuildIowaDemo);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.IowaYardName, RoadTrips.RoadTripScenario.BuildIowaYard);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.IowaName, RoadTrips.RoadTripScenario.BuildIowa);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.WisconsinYardName, RoadTrips.RoadTripScenario.BuildWisconsinYard);
+        ScenarioCatalog.Register(RoadTrips.RoadTripScenario.WisconsinName, RoadTrips.RoadTripScenario.BuildWisconsin);
     }
 }

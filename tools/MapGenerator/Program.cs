@@ -1,3 +1,4 @@
+using Harrowmere.AI.NavMesh;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Vehicles.Catalogue;
 using Harrowmere.Tools.MapGenerator;
@@ -15,7 +16,7 @@ foreach (MapPlan plan in plans)
     MapDefinition map = MapLayout.Generate(plan);
     ShowroomLayout.Add(map);
     StorageLayout.Add(map);
-    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map)];
+    List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map), .. VehicleGraphLint.Check(map)];
     foreach (string fault in lint)
     {
         Console.Error.WriteLine(map.Name + ": " + fault);

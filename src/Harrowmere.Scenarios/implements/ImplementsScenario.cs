@@ -23,8 +23,8 @@ public static class ImplementsScenario
     public const string Name = "implements";
     public const string IowaName = "implements-iowa";
 
-    /// <summary>The Iowa starter farm with a tool-bar tractor working the field beside it.</summary>
-    public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new FieldEdgeToolBarModule()] });
+    /// <summary>The Iowa starter farm with a tool-bar tractor working the field beside it, and catalogue machines coupled in the yard (F5/F9 save and read back).</summary>
+    public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new FieldEdgeToolBarModule(), new CoupledChainModule()] });
     public const float RearAxleZ = -1.1f;
 
     public static IReadOnlyList<Vehicle> Build() => Build(visuals: true);

@@ -59,6 +59,12 @@ internal sealed class DealershipTour : Behaviour
             case 3:
                 Tile(store?.equipmentButtonList, Tractor);
                 break;
+            case 14:
+                Tile(store?.categoryButtonList, "Tractors");
+                Tile(store?.equipmentButtonList, Tractor);
+                store?.Buy();
+                Yes();
+                break;
             case 4:
                 // Down to the wheels, the other set; down to the cab, a cab.
                 store?.Navigate(new Vector2Int(0, -1));
@@ -66,13 +72,19 @@ internal sealed class DealershipTour : Behaviour
                 store?.Navigate(new Vector2Int(0, -1));
                 store?.Navigate(new Vector2Int(1, 0));
                 break;
-            case 5 or 14:
+            case 5:
                 store?.Buy();
                 Yes();
                 break;
             case 6 or 15:
+                // Out of the store, in the seat of the machine on the lot.
                 store?.ExitDealership();
                 bought = Game.Vehicles.OfType<Vehicle>().LastOrDefault(v => v.VehicleData?.ID == Tractor);
+                if (bought is not null)
+                {
+                    pc.ControlEntity(bought, false);
+                }
+
                 break;
             case 7:
                 Drive(pc, FindObjectOfType<EquipmentCustomization>()?.transform);
@@ -106,6 +118,14 @@ internal sealed class DealershipTour : Behaviour
                 break;
             case 19 or 22:
                 Ui?.equipmentStorageCanvas?.GetComponent<EquipmentStorageUI>()?.Confirm();
+                break;
+            case 23:
+                // Into the machine that came back out onto the shed's lanes.
+                if (Game.Vehicles.OfType<Vehicle>().LastOrDefault(v => v.VehicleData?.ID == Tractor) is { } back)
+                {
+                    pc.ControlEntity(back, false);
+                }
+
                 break;
         }
     }

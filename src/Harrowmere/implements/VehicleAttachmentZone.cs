@@ -12,7 +12,7 @@ namespace Harrowmere.Implements;
 /// is caught by type, stage, re-attach wait, neighbouring zones and orientation, and then remembered or coupled.
 /// It also carries the PTO outlets, the hitch pin and, for linkages, the arm whose angle raises the implement.
 /// </summary>
-public sealed partial class VehicleAttachmentZone : Behaviour, IVehicleHitchZone, ITriggerListener
+public sealed partial class VehicleAttachmentZone : Behaviour, IVehicleHitchZone, ITriggerListener, IHitchZoneCoupling
 {
     public const float SiblingClearance = 4f;
     public const string LargerVehicleMessage = "Requires larger vehicle to tow.";
@@ -50,6 +50,9 @@ public sealed partial class VehicleAttachmentZone : Behaviour, IVehicleHitchZone
     public bool CanAttach => !connected && attachment != null;
 
     public bool IsAttached => connected && attachment != null;
+
+    /// <summary>An implement is being coupled or uncoupled here: the owner is not stable.</summary>
+    public bool Coupling => connectionState() is ZoneConnectionState.attaching or ZoneConnectionState.detaching;
 
     public ImplementController? Implement => attachment != null ? attachment.implementController : null;
 

@@ -56,6 +56,7 @@ public partial class DriveableVehicle : Vehicle, IDriveableVehicle, ISpeedLimite
 
         LinkDriveParts();
         ladderController = GetComponent<SwingingLadderController>();
+        agent ??= new AI.Farmhand.AIFarmhand(this);
     }
 
     /// <summary>Finds the limiter, controller and tank on the machine; a drive rig added after creation calls it again.</summary>

@@ -89,9 +89,6 @@ public partial class Vehicle
         transform.SetPositionAndRotation(SpawnPos, SpawnRot);
     }
 
-    /// <summary>The stand-up point beside the vehicle; the full search over the vehicle's own colliders comes with stowing.</summary>
-    public Vector3 GetUnobstructedExit(float radius, float height) => Player.Control.VehicleExitSearch.Find(transform, DriverSeatPoint, radius, height);
-
     public bool Despawnable() => vehicleType != VehicleType.Helicopter || helicopterController is null || helicopterController.Despawnable();
 
     public bool Exitable() => vehicleType != VehicleType.Helicopter || helicopterController is null || helicopterController.Exitable();
@@ -115,6 +112,13 @@ public partial class Vehicle
 
     protected override void OnDestroy()
     {
+        // A machine sold, despawned or respawned while hired must free its field and its place among the farmhands.
+        if (agent is { IsActive: true })
+        {
+            agent.Deactivate(false);
+        }
+
+        (agent as IDisposable)?.Dispose();
         ReleaseLoadedAssets();
         if (GameLocator.IsReady)
         {

@@ -75,13 +75,8 @@ public partial class Vehicle : IDespawnRoutine
     /// <summary>Lets go of every implement and of a deck it is stowed on.</summary>
     public virtual void DetachAllForVehicle()
     {
-        if (stowJoint is not null)
-        {
-            Destroy(stowJoint);
-            stowJoint = null;
-        }
-
-        stowStatusValue = StowStatus.UnStowed;
+        DetachAllImplement();
+        Unstow();
     }
 
     // Coupling state lives in the hitch zones, which come with the implement framework.

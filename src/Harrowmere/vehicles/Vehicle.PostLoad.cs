@@ -29,19 +29,9 @@ public partial class Vehicle
 
         stowStatusValue = StowStatus.Stowing;
         float ground = Drivetrain?.GroundDistance ?? 0f;
-        ConfigurableJoint joint = gameObject.AddComponent<ConfigurableJoint>();
-        joint.autoConfigureConnectedAnchor = false;
-        joint.angularXMotion = ConfigurableJointMotion.Locked;
-        joint.angularYMotion = ConfigurableJointMotion.Locked;
-        joint.angularZMotion = ConfigurableJointMotion.Locked;
-        joint.xMotion = ConfigurableJointMotion.Locked;
-        joint.zMotion = ConfigurableJointMotion.Locked;
-        joint.yMotion = ConfigurableJointMotion.Limited;
-        joint.linearLimit = new SoftJointLimit { limit = Mathf.Abs(ground) + 0.2f };
-        joint.anchor = Vector3.zero;
-        joint.connectedBody = body;
-        joint.connectedAnchor = sd.StowedJointLclPosition;
+        ConfigurableJoint joint = AddStowJoint(body, sd.StowedJointLclPosition, Mathf.Abs(ground) + 0.2f, loaded: true);
         stowJoint = joint;
+        stowCarrier = body;
         deck.ShowStowedMarkers(this);
         stowStatusValue = StowStatus.Stowed;
         OnStowed();

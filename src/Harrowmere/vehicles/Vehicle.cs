@@ -260,6 +260,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         SpawnRot = transform.rotation;
         curShowInteractableMarker = false;
         UpdateVehicleWorkSpeedGear();
+        SetUpInteractionBox();
     }
 
     protected override void Update()
@@ -281,6 +282,7 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
 
     protected override void FixedUpdate()
     {
+        UnstowIfCarrierGone();
         if (agent is { IsActive: true })
         {
             agent.FixedUpdate();
@@ -333,17 +335,4 @@ public partial class Vehicle : ControllableEntity, IVehicle, IEnterableVehicle, 
         }
     }
 
-    public void ShowInteractableMarker(bool on)
-    {
-        curShowInteractableMarker = on;
-        if (InteractableMarker is not null && InteractableMarker.activeSelf != on)
-        {
-            InteractableMarker.SetActive(on);
-        }
-    }
-
-    /// <summary>Nothing to rescan until the vehicle has tie-down zones of its own.</summary>
-    public virtual void CheckInteractionZone()
-    {
-    }
 }

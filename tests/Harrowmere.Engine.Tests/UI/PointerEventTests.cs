@@ -51,8 +51,8 @@ public sealed class PointerEventTests : UIFixture
         Button a = MakeButton(Root.transform, "A", 100f, 100f);
         Button b = MakeButton(Root.transform, "B", 400f, 100f);
         Button c = MakeButton(Root.transform, "C", 100f, 400f);
-        a.navigation = new Navigation { mode = Navigation.Mode.Explicit, selectOnRight = c };
-        b.navigation = new Navigation { mode = Navigation.Mode.None };
+        a.navigation = new Harrowmere.Engine.UI.Navigation { mode = Harrowmere.Engine.UI.Navigation.Mode.Explicit, selectOnRight = c };
+        b.navigation = new Harrowmere.Engine.UI.Navigation { mode = Harrowmere.Engine.UI.Navigation.Mode.None };
         Frame();
 
         Assert.Same(c, a.FindSelectableOnRight());

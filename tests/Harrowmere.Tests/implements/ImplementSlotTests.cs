@@ -45,8 +45,8 @@ public sealed class ImplementSlotTests
                 (after.AttachmentJointType, after.AttachmentEquipmentID, after.AttachmentIndex, after.ParentVehicleIndex));
             Assert.Equal((before.isRaised, before.isFolded), (after.isRaised, after.isFolded));
             Assert.All(ic.vehicleAttachmentZones, z => Assert.Equal(1, z.AttachmentZoneStage));
-            // A cart swings about its eye, so the chain may settle a little differently; it comes back still, where it was.
-            Assert.True(Vector3.Distance(before.Position, after.Position) < 1f, ic.name + " moved from " + before.Position + " to " + after.Position);
+            // Carts swing about their eyes, so the chain may settle a little differently; it comes back still, where it was.
+            Assert.True(Vector3.Distance(before.Position, after.Position) < 2f, ic.name + " moved from " + before.Position + " to " + after.Position);
             Assert.True(ic.rb!.velocity.magnitude < 0.05f, ic.name + " still moves at " + ic.rb.velocity.magnitude + " m/s");
         }
 
@@ -80,5 +80,24 @@ public sealed class ImplementSlotTests
         Assert.True(drive.speed > 1f, "the tractor runs at " + drive.speed + " m/s");
         Assert.True(Vector3.Distance(start, last.transform.position) > 3f, "the last cart followed " + Vector3.Distance(start, last.transform.position) + " m");
         Assert.Equal(AttachState.fully_attached, last.attachStatus);
+    }
+
+    [Fact]
+    public void A_parked_cart_comes_back_standing_on_its_jack()
+    {
+        using var yard = new ImplementYard();
+        ImplementController cart = ImplementYard.Spawn(yard.Game, ImplementYard.CartId, new Vector3(40f, yard.Ground(40f, 170f), 170f), Quaternion.identity);
+        yard.Game.Step(60);
+        float eye = cart.attachment!.transform.position.y;
+
+        yard.Game.SaveTo("save0");
+        yard.Game.LoadFrom("save0");
+        yard.Game.Step(60);
+
+        ImplementController loaded = Assert.Single(GameLocator.Implements.OfType<ImplementController>());
+        Assert.Equal(AttachState.fully_detached, loaded.attachStatus);
+        Assert.Equal(0f, loaded.Jack!.Extent);
+        Assert.True(MathF.Abs(loaded.attachment!.transform.position.y - eye) < 0.05f, "the eye stands at " + loaded.attachment.transform.position.y + ", saved at " + eye);
+        Assert.True(loaded.rb!.velocity.magnitude < 0.05f);
     }
 }

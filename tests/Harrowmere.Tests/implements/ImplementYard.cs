@@ -31,13 +31,13 @@ internal sealed class ImplementYard : IDisposable
     public float Ground(float x, float z) => Game.Context.GroundHeight(x, z);
 
     /// <summary>A catalogue tractor on its drive rig facing +z, settled.</summary>
-    public Vehicle Tractor(float x, float z)
+    public Vehicle Tractor(float x, float z, float? standOn = null)
     {
         VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
         VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
         Vehicle? v = null;
         Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, s => VehicleDriveFitting.Fit(v = s), false,
-            new Vector3(x, Ground(x, z) + 0.05f, z), Quaternion.identity, model.FuelCapacity, true, true, false, null, null);
+            new Vector3(x, (standOn ?? Ground(x, z)) + 0.05f, z), Quaternion.identity, model.FuelCapacity, true, true, false, null, null);
         Game.Step(10);
         return v!;
     }

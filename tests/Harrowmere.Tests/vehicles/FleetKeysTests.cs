@@ -73,7 +73,12 @@ public sealed class FleetKeysTests
         {
             foreach (Vehicle v in GameLocator.Vehicles.OfType<Vehicle>())
             {
-                v.agent ??= new StandInFarmhand();
+                // A driveable machine comes with its own farmhand; this test keeps the stand-in's record instead.
+                if (v.agent is not StandInFarmhand)
+                {
+                    (v.agent as IDisposable)?.Dispose();
+                    v.agent = new StandInFarmhand();
+                }
             }
 
             yield return null;

@@ -50,6 +50,9 @@ public class AIPathQueue : IDisposable
         list.Clear();
     }
 
+    /// <summary>Empties the queue without releasing its paths (they are handed on to another queue order).</summary>
+    public void Detach() => Queue.Clear();
+
     /// <summary>Clears the queue; the queue is unusable afterwards.</summary>
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using Harrowmere.AI.Courses;
 using Harrowmere.Core;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
@@ -15,7 +16,7 @@ namespace Harrowmere.Fields.Passes;
 /// One crop field of the level: a box collider, an outline and a row spacing, with the cell store it owns.
 /// Set up once by the field manager with its registry index, which also names its save file.
 /// </summary>
-public sealed class Field : Behaviour
+public sealed class Field : Behaviour, ICourseField
 {
     public const float EXPAND_BOUNDS = 4.0f;
     public const float METERS_TO_INCHES = 39.370079f;
@@ -42,6 +43,14 @@ public sealed class Field : Behaviour
     private EngineLoop? hookedLoop;
 
     public float Acres => SquareMeters * 0.000247105f;
+
+    int ICourseField.ID => ID;
+
+    float3[] ICourseField.polygonData => polygonData;
+
+    bool ICourseField.ForceRowAngle => ForceRowAngle;
+
+    float ICourseField.RowAngle => RowAngle;
 
     public FieldSpecs Specs => Store.Specs;
 

@@ -38,19 +38,26 @@ public static class DealerLanes
                 continue;
             }
 
-            MapXZ[] ground = ParkingGround(start, end);
-            foreach (MapRoad road in map.Roads.Where(r => MapGeometry.PolygonToPolyline(ground, r.Points) < (r.Width * 0.5f) + MapLint.RoadClearance))
-            {
-                faults.Add("dealer lane " + (lane + 1) + " comes too near road " + road.Name);
-            }
-
-            foreach (MapBuilding b in map.AllBuildings().Where(b => MapGeometry.PolygonDistance(ground, b.Footprint.Corners()) <= 0f))
-            {
-                faults.Add("dealer lane " + (lane + 1) + " runs into building " + b.Name);
-            }
+            faults.AddRange(GroundFaults(map, start, end, "dealer lane " + (lane + 1)));
         }
 
         return faults;
+    }
+
+    /// <summary>The lane's parking ground too near a road or running into a building, each as a fault naming the lane.</summary>
+    public static IEnumerable<string> GroundFaults(MapDefinition map, MapSpot start, MapSpot end, string lane)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        MapXZ[] ground = ParkingGround(start, end);
+        foreach (MapRoad road in map.Roads.Where(r => MapGeometry.PolygonToPolyline(ground, r.Points) < (r.Width * 0.5f) + MapLint.RoadClearance))
+        {
+            yield return lane + " comes too near road " + road.Name;
+        }
+
+        foreach (MapBuilding b in map.AllBuildings().Where(b => MapGeometry.PolygonDistance(ground, b.Footprint.Corners()) <= 0f))
+        {
+            yield return lane + " runs into building " + b.Name;
+        }
     }
 
     public static MapSpot? Spot(MapMarker place, string name)

@@ -55,9 +55,15 @@ public partial class Dealership
     {
         InStore = false;
         showroom?.ReleaseDisplayEquipment();
-        if (GameLocator.IsReady && GameLocator.LocalController is PlayerController { Camera: { } camera })
+        if (GameLocator.IsReady && GameLocator.LocalController is PlayerController { Camera: { } camera } pc)
         {
             camera.ResetCamera(false);
+
+            // The view before the store may be gone (a machine sold meanwhile): the player's own entity's view then.
+            if (pc.Entity is { CamOrbit: { } own } entity && !ReferenceEquals(camera.CurrentVCam, own) && !ReferenceEquals(camera.CurrentVCam, entity.CamFP))
+            {
+                camera.SwitchTo(own, false, false);
+            }
         }
 
         SetTrigger(true);
@@ -114,13 +120,14 @@ public partial class Dealership
                 GameObject? made = null;
                 Vehicle.SpawnVehicle(EquipmentID, vmo, wheel, copy is null ? null : [.. copy.CurrentAccessories], isRental, null, v =>
                 {
-                    StarterMachineStandInModule.MakeDriveable(v, vmo);
+                    VehicleDriveFitting.Fit(v);
                     made = v.gameObject;
                 }, dO, checkSpawnRoomResult.position, checkSpawnRoomResult.rotation, vmo.FuelCapacity, true, true, false, null, null);
                 delivered?.Invoke(made);
                 break;
             case ImplementModelOptionSO imo:
-                delivered?.Invoke(ImplementSpawning.Spawn(EquipmentID, imo, paint, isRental, checkSpawnRoomResult.position, checkSpawnRoomResult.rotation)?.gameObject);
+                // Implements arrive a frame later; one that has not come within the wait has failed.
+                StartCoroutine(AwaitImplement(EquipmentID, imo, paint, isRental, dO, checkSpawnRoomResult, delivered));
                 break;
             case EquipmentModelOptionSO other when other.Ref is not null:
                 delivered?.Invoke(AssetLoader.Instantiate(other.Ref, checkSpawnRoomResult.position, checkSpawnRoomResult.rotation).Result);
@@ -130,6 +137,26 @@ public partial class Dealership
                 delivered?.Invoke(null);
                 break;
         }
+    }
+
+    /// <summary>How many frames a bought implement may take to arrive.</summary>
+    public const int ImplementDeliveryFrames = 30;
+
+    private static System.Collections.IEnumerator AwaitImplement(string id, ImplementModelOptionSO imo, ColorOptionSO? paint, bool isRental, bool dO, CheckSpawnRoomResult spot, Action<GameObject?>? delivered)
+    {
+        GameObject? made = null;
+        bool arrived = false;
+        ImplementController.SpawnImplement(id, spot.position, spot.rotation, imo, isRental, null, true, ic =>
+        {
+            made = ic.gameObject;
+            arrived = true;
+        }, dO, true, paint, false);
+        for (int k = 0; k < ImplementDeliveryFrames && !arrived; k++)
+        {
+            yield return null;
+        }
+
+        delivered?.Invoke(made);
     }
 
     private void SetTrigger(bool on)

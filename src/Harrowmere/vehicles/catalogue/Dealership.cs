@@ -110,7 +110,8 @@ public partial class Dealership : Behaviour, IDealership
         return default;
     }
 
-    private static GameObject Reserve(string name, CheckSpawnRoomResult room)
+    /// <summary>A solid box where a machine is to stand, so the next search sees the spot taken.</summary>
+    internal static GameObject Reserve(string name, CheckSpawnRoomResult room)
     {
         var box = new GameObject(ReservationPrefix + name);
         box.transform.SetPositionAndRotation(room.position, room.rotation);

@@ -46,8 +46,8 @@ public class EquipmentDetectMarker : Behaviour, ITriggerListener
     {
         triggerCollider = zone ?? throw new ArgumentNullException(nameof(zone));
         TriggerZoneGO = zone.gameObject;
-        // Without the game's layer table every layer counts.
-        checkTriggerLayermask = LayerMasks.Vehicles | LayerMasks.Player;
+        // Implement templates stand on the default layer, so it counts too; without the layer table every layer does.
+        checkTriggerLayermask = LayerMasks.Vehicles | LayerMasks.Player | 1;
         checkTriggerLayermask = checkTriggerLayermask == 0 ? ~0 : checkTriggerLayermask;
         zoneWldPos = zone.transform.TransformPoint(zone.center);
         zoneSize = zone.size;

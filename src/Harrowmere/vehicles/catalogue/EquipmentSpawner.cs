@@ -2,6 +2,7 @@ using Harrowmere.Core.Logging;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Implements;
 using Harrowmere.Save.Records;
 using GameLocator = Harrowmere.Core.Game;
 using PhysicsQueries = Harrowmere.Engine.Physics.Physics;
@@ -49,7 +50,7 @@ public class EquipmentSpawner : Behaviour
                 item.spawnTransformData = room.haveRoom ? new TransformData(room.position, room.rotation) : null;
                 if (room.haveRoom)
                 {
-                    reservations.Add(Reserve(Dealership.ReservationPrefix + item.name, room));
+                    reservations.Add(Dealership.Reserve(Dealership.ReservationPrefix + item.name, room));
                 }
             }
         }
@@ -90,10 +91,8 @@ public class EquipmentSpawner : Behaviour
             if (item.implementControllerData is { } imp && item.emo is ImplementModelOptionSO imo)
             {
                 imp.isFolded = true;
-                if (ImplementSpawning.Spawn(imp.ID ?? string.Empty, imo, imo.GetColorOptionByID(imp.ColorOptionID), imp.isRental, spot.position, spot.rotation, imp.Object_ID) is not null)
-                {
-                    spawnCallback?.Invoke(item.Object_ID, EquipmentType.Implement);
-                }
+                ImplementController.SpawnImplement(imp.ID ?? string.Empty, spot.position, spot.rotation, imo, imp.isRental, imp, true,
+                    _ => spawnCallback?.Invoke(item.Object_ID, EquipmentType.Implement), false, true, imo.GetColorOptionByID(imp.ColorOptionID), false);
             }
             else if (item.vehicleData is { } v && item.emo is VehicleModelOptionSO vmo)
             {
@@ -101,7 +100,7 @@ public class EquipmentSpawner : Behaviour
                 float fuel = v.fuel <= EmptyTank ? RetrievedMinimumFuel : v.fuel;
                 Vehicle.SpawnVehicle(v.ID ?? string.Empty, vmo, entry?.GetWheelOptionByID(v.WheelOptionID, false), v.Accessories, v.isRental, v.fillData, made =>
                 {
-                    StarterMachineStandInModule.MakeDriveable(made, vmo);
+                    VehicleDriveFitting.Fit(made);
                     spawnCallback?.Invoke(item.Object_ID, EquipmentType.Vehicle);
                 }, false, spot.position, spot.rotation, fuel, true, true, false, null, v.exteriorColors);
             }
@@ -113,16 +112,4 @@ public class EquipmentSpawner : Behaviour
     }
 
     private static Transform? Lane(Transform?[] markers, int k) => k < markers.Length ? markers[k] : null;
-
-    private static GameObject Reserve(string name, CheckSpawnRoomResult room)
-    {
-        var box = new GameObject(name);
-        box.transform.SetPositionAndRotation(room.position, room.rotation);
-        BoxCollider collider = box.AddComponent<BoxCollider>();
-        collider.isTrigger = false;
-        collider.center = room.bounds.center;
-        collider.size = room.bounds.extents * 2f;
-        PhysicsQueries.SyncTransforms();
-        return box;
-    }
 }

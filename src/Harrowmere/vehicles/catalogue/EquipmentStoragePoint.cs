@@ -50,7 +50,7 @@ public class EquipmentStoragePoint : Behaviour
     public bool PlayerVehicleStored { get; private set; }
 
     /// <summary>The point works only on an owned farm.</summary>
-    public bool Owned => farmSite?.owned ?? (siteObject is not null && siteObject && siteObject.owned);
+    public bool Owned => (farmSite ??= SiteOf(siteObject))?.owned ?? (siteObject is not null && siteObject && siteObject.owned);
 
     private EquipmentStorageManager? storage;
 
@@ -65,7 +65,7 @@ public class EquipmentStoragePoint : Behaviour
         {
             equipmentList.Add(new EquipmentListItem
             {
-                Object_ID = v.Object_ID, vehicle = v, name = v.VehicleData?.Name ?? v.name, icon = v.VehicleData?.StoreImage,
+                Object_ID = v.Object_ID, vehicle = v, name = v.VehicleData?.Name ?? v.name, icon = Picture(v.VehicleData),
                 equipmentType = EquipmentType.Vehicle, orgStatus = StorageStatus.Unstored, newStatus = StorageStatus.Unstored,
             });
         }
@@ -74,7 +74,7 @@ public class EquipmentStoragePoint : Behaviour
         {
             equipmentList.Add(new EquipmentListItem
             {
-                Object_ID = i.Object_ID, implementController = i, name = i.ImplementData?.Name ?? i.name, icon = i.ImplementData?.StoreImage,
+                Object_ID = i.Object_ID, implementController = i, name = i.ImplementData?.Name ?? i.name, icon = Picture(i.ImplementData),
                 equipmentType = EquipmentType.Implement, orgStatus = StorageStatus.Unstored, newStatus = StorageStatus.Unstored,
             });
         }
@@ -84,7 +84,7 @@ public class EquipmentStoragePoint : Behaviour
             VehicleData? entry = GameLocator.IsReady ? GameLocator.VehicleDB.Get(record.ID) : null;
             equipmentList.Add(new EquipmentListItem
             {
-                Object_ID = record.Object_ID ?? string.Empty, vehicleData = record, name = entry?.Name ?? record.ID ?? string.Empty, icon = entry?.StoreImage,
+                Object_ID = record.Object_ID ?? string.Empty, vehicleData = record, name = entry?.Name ?? record.ID ?? string.Empty, icon = Picture(entry),
                 equipmentType = EquipmentType.Vehicle, orgStatus = StorageStatus.Stored, newStatus = StorageStatus.Stored, inCatalogue = entry is not null,
             });
         }
@@ -94,7 +94,7 @@ public class EquipmentStoragePoint : Behaviour
             ImplementData? entry = GameLocator.IsReady ? GameLocator.ImplementDB.Get(record.ID) : null;
             equipmentList.Add(new EquipmentListItem
             {
-                Object_ID = record.Object_ID ?? string.Empty, implementControllerData = record, name = entry?.Name ?? record.ID ?? string.Empty, icon = entry?.StoreImage,
+                Object_ID = record.Object_ID ?? string.Empty, implementControllerData = record, name = entry?.Name ?? record.ID ?? string.Empty, icon = Picture(entry),
                 equipmentType = EquipmentType.Implement, orgStatus = StorageStatus.Stored, newStatus = StorageStatus.Stored, inCatalogue = entry is not null,
             });
         }
@@ -157,6 +157,12 @@ public class EquipmentStoragePoint : Behaviour
             ui.SwitchToLastCanvas();
         }
     }
+
+    private static Engine.UI.Sprite? Picture(EquipmentData? entry) => entry is null ? null : UI.Menus.Dealership.MachinePicture.For(entry);
+
+    /// <summary>The farm site the map's site object stands for, once the farm sites are placed.</summary>
+    private static IFarmSite? SiteOf(MapFarmSiteObject? site) =>
+        site?.Site is { } data && GameLocator.IsReady ? GameLocator.FarmSites.OfType<FarmSite>().FirstOrDefault(f => string.Equals(f.ID, data.Id, StringComparison.Ordinal)) : null;
 
     private static int RemoveFirst<T>(List<T> list, Predicate<T> match)
     {
@@ -236,6 +242,11 @@ public class EquipmentStoragePoint : Behaviour
                 item.newStatus = StorageStatus.Unstored;
                 ShowMessage?.Invoke(AIWorkingTitle, AIWorkingText);
                 continue;
+            }
+
+            if (v.stowStatus == StowStatus.Stowed)
+            {
+                v.Unstow();
             }
 
             while (v && !v.IsStable())

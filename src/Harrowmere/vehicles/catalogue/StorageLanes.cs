@@ -38,16 +38,7 @@ public static class StorageLanes
                     continue;
                 }
 
-                MapXZ[] ground = DealerLanes.ParkingGround(start, end);
-                foreach (MapRoad road in map.Roads.Where(r => MapGeometry.PolygonToPolyline(ground, r.Points) < (r.Width * 0.5f) + MapLint.RoadClearance))
-                {
-                    faults.Add(site.Id + "'s storage lane " + (lane + 1) + " comes too near road " + road.Name);
-                }
-
-                foreach (MapBuilding b in map.AllBuildings().Where(b => MapGeometry.PolygonDistance(ground, b.Footprint.Corners()) <= 0f))
-                {
-                    faults.Add(site.Id + "'s storage lane " + (lane + 1) + " runs into building " + b.Name);
-                }
+                faults.AddRange(DealerLanes.GroundFaults(map, start, end, site.Id + "'s storage lane " + (lane + 1)));
             }
         }
 

@@ -1,5 +1,4 @@
 using Harrowmere.Core;
-using Harrowmere.Economy.Sites;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
@@ -46,7 +45,6 @@ public sealed class StoragePointsModule : IGameModule
         EquipmentStoragePoint point = root.AddComponent<EquipmentStoragePoint>();
         point.ID = data.Id;
         point.siteObject = site;
-        point.farmSite = site.GetComponent<IFarmSite>();
 
         var zone = new GameObject("Zone");
         zone.transform.SetParent(root.transform, false);

@@ -22,6 +22,8 @@ public partial class DealershipUI
     /// <summary>The local player's wallet, when it is one that books.</summary>
     public static Wallet? PlayerWallet => GameLocator.IsReady ? GameLocator.Wallet as Wallet : null;
 
+    private bool delivering;
+
     public void Buy() => Purchase(rental: false);
 
     public void Rent() => Purchase(rental: true);
@@ -88,7 +90,7 @@ public partial class DealershipUI
     private void Purchase(bool rental)
     {
         StoreSounds.Play(StoreSounds.ButtonClick);
-        if (dealership is null || OptionUI is null || Showroom?.CurrentObject is not { } display)
+        if (delivering || dealership is null || OptionUI is null || Showroom?.CurrentObject is not { } display)
         {
             return;
         }
@@ -131,14 +133,20 @@ public partial class DealershipUI
             return;
         }
 
-        GameObject? delivered = null;
-        dealership.SpawnEquipment(id, OptionUI.Options, room, rental, false, made => delivered = made);
-        if (delivered is null)
+        delivering = true;
+        dealership.SpawnEquipment(id, OptionUI.Options, room, rental, false, made => Delivered(made, rental, total, id, wallet));
+    }
+
+    /// <summary>The end of a purchase once the machine has come (vehicles at once, implements a frame later) or has not.</summary>
+    private void Delivered(GameObject? made, bool rental, float total, string id, Wallet? wallet)
+    {
+        delivering = false;
+        if (made is null || !made)
         {
             Logger.LogError("The dealership delivered nothing for " + id + "; the purchase is refunded.");
             if (!rental)
             {
-                wallet!.AddMoney(total, "Equipment refunded: {0:C}", 1f, Code.Refund, Economy.Containers.FillType.None, id);
+                wallet?.AddMoney(total, "Equipment refunded: {0:C}", 1f, Code.Refund, Economy.Containers.FillType.None, id);
             }
 
             ShowMessage(SpawnFailedTitle, SpawnFailedText);

@@ -1,0 +1,158 @@
+using Harrowmere.Implements;
+
+namespace Harrowmere.AI.Farmhand;
+
+/// <summary>
+/// Raise, lower and fold commands carried through: a command is sent again every frame until the implement has
+/// finished the move, the vehicle waits meanwhile (working waits for the end state), and one not carried out
+/// within <see cref="CommandDeadline"/> seconds (refused for want of power, obstructed) stops the farmhand with
+/// a notice naming it, rather than leaving it driving with the tool in the wrong place.
+/// </summary>
+public sealed partial class AIFarmhand
+{
+    public const float CommandDeadline = 10f;
+
+    private bool? wantRaised;
+    private float raisedSince;
+    private bool? wantFolded;
+    private float foldedSince;
+
+    /// <summary>A raise or lower command is still under way.</summary>
+    public bool ImplementMoving => wantRaised is not null || wantFolded is not null;
+
+    /// <summary>Sends the raise or lower command unless the implement stands so already or the same move is under way.</summary>
+    public void CommandRaised(bool raised)
+    {
+        ImplementRaised = raised;
+        if (wantRaised == raised)
+        {
+            return;
+        }
+
+        if (AllImplements(raisedTest: true, raised))
+        {
+            wantRaised = null;
+            return;
+        }
+
+        wantRaised = raised;
+        raisedSince = Engine.Runtime.Time.time;
+        Vehicle.SetImplementRaised(raised);
+    }
+
+    public void CommandFolded(bool folded)
+    {
+        ImplementFolded = folded;
+        if (wantFolded == folded)
+        {
+            return;
+        }
+
+        if (AllImplements(raisedTest: false, folded))
+        {
+            wantFolded = null;
+            return;
+        }
+
+        wantFolded = folded;
+        foldedSince = Engine.Runtime.Time.time;
+        Vehicle.SetImplementFolded(folded);
+    }
+
+    /// <summary>
+    /// Follows the commands under way: the notice for one overdue, or null. <paramref name="waiting"/> tells
+    /// whether a move is still under way, so the vehicle should wait.
+    /// </summary>
+    public string? WatchImplement(out bool waiting)
+    {
+        waiting = false;
+        float now = Engine.Runtime.Time.time;
+        if (wantFolded is { } f)
+        {
+            if (AllImplements(raisedTest: false, f))
+            {
+                wantFolded = null;
+            }
+            else if (now - foldedSince > CommandDeadline)
+            {
+                wantFolded = null;
+                return f ? FarmhandNotices.FoldNotDone : FarmhandNotices.UnfoldNotDone;
+            }
+            else
+            {
+                waiting = true;
+                Vehicle.SetImplementFolded(f);
+            }
+        }
+
+        if (wantRaised is { } r)
+        {
+            if (AllImplements(raisedTest: true, r))
+            {
+                wantRaised = null;
+            }
+            else if (now - raisedSince > CommandDeadline)
+            {
+                wantRaised = null;
+                return r ? FarmhandNotices.RaiseNotDone : FarmhandNotices.LowerNotDone;
+            }
+            else
+            {
+                waiting = true;
+                Vehicle.SetImplementRaised(r);
+            }
+        }
+
+        return null;
+    }
+
+    private void ClearImplementWatch()
+    {
+        wantRaised = null;
+        wantFolded = null;
+    }
+
+    /// <summary>Every implement on a powered hitch of the vehicle has finished the move (a combine's own parts are its own).</summary>
+    private bool AllImplements(bool raisedTest, bool value)
+    {
+        if (IsCombine)
+        {
+            return true;
+        }
+
+        if (Vehicle.MountedImplement is { } mounted && Powered(mounted) && !Finished(mounted, raisedTest, value))
+        {
+            return false;
+        }
+
+        for (ImplementController? ic = Vehicle.TowedImplement; ic != null; ic = Vehicles.Vehicle.GetConnectedIC(ic))
+        {
+            if (Powered(ic) && !Finished(ic, raisedTest, value))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The flag says the move began; a tool bar's extent says it ended.</summary>
+    private static bool Finished(ImplementController ic, bool raisedTest, bool value)
+    {
+        if ((raisedTest ? ic.Raised : ic.Folded) != value)
+        {
+            return false;
+        }
+
+        if (ic is not ToolBar bar)
+        {
+            return true;
+        }
+
+        float end = value ? 1f : 0f;
+        return raisedTest ? bar.raiseExtent == end : bar.foldExtent == end;
+    }
+
+    private static bool Powered(ImplementController ic) =>
+        ic.has_PTO_Hydraulics && ic.AttachmentZone is { has_PTO_Hydraulics: true };
+}

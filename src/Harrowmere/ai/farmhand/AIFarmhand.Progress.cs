@@ -1,0 +1,148 @@
+using Harrowmere.AI.Courses;
+using Harrowmere.AI.Paths;
+using Harrowmere.Core.Logging;
+using Harrowmere.Engine.Mathematics;
+
+namespace Harrowmere.AI.Farmhand;
+
+public sealed partial class AIFarmhand
+{
+    public const float RowDirectionTest = 0.33f;
+
+    /// <summary>Moves on to the next headland lap, joined at the point nearest 5 m ahead; false after the last lap.</summary>
+    public bool WorkNextHeadland()
+    {
+        int laps = Course.Headlands?.Count ?? 0;
+        if (HeadlandIndex + 1 >= laps)
+        {
+            return false;
+        }
+
+        float3 pos = Position;
+        float3 fwd = Forward;
+        HeadlandIndex++;
+        Logger.LogError("Starting next headland (" + (HeadlandIndex + 1) + " out of " + laps + ")");
+        var lap = new AIPath();
+        lap.SetPath(Course.Headlands![HeadlandIndex]);
+        lap.FlipZAxis = Vehicle.FlipZAxis;
+        ReplaceHeadlandPath(lap);
+        Paths!.SetPath(lap);
+        if (GetClosestHeadlandPos(pos + (ProbeAhead * fwd), fwd, out _, out _, out int idx))
+        {
+            Paths.CurrentIndex = 0;
+            lap.CurrentIndex = idx;
+            JoinLap(lap, idx);
+        }
+
+        return true;
+    }
+
+    /// <summary>Leaves the headlands for the rows: the lap is driven on to the point nearest the row path's start.</summary>
+    public void DriveToRow()
+    {
+        Notify(FarmhandNotices.DrivingToRowEntry);
+        TraversalCounter = 0;
+        SetState(States.DrivingToRows);
+        vpath row = Course.Row;
+        if (row.Length < 2)
+        {
+            // No row to join: the course ends with its laps.
+            OnFinished();
+            return;
+        }
+
+        RowStartPos = row.pos[1];
+        vpath lap = headlandPath?.Path ?? default;
+        RowEntryPos = lap.Length > 0 ? lap.GetClosestPos(row.pos[0], -1) : row.pos[0];
+    }
+
+    public void BeginWorkingRows()
+    {
+        Notify(FarmhandNotices.StartingRows);
+        SetState(States.WorkingRows);
+        if (rowPath is null)
+        {
+            OnFinished();
+            return;
+        }
+
+        // The row path object stays the farmhand's; the queue must not release it when it is replaced.
+        Paths!.SetPath(rowPath);
+        hasWorkedHeadlands = true;
+        if (GetClosestRowPos(RowStartPos, Forward, out float3 pos, out _, ignoreAngle: true))
+        {
+            Paths.SetCurrentToPos(pos);
+        }
+    }
+
+    /// <summary>The point of the current lap nearest in 3D (first of equals), its direction and index.</summary>
+    public bool GetClosestHeadlandPos(float3 vehPos, float3 vehDir, out float3 pos, out float2 dir, out int idx)
+    {
+        pos = default;
+        dir = default;
+        idx = -1;
+        if (Course.Headlands is not { } laps || HeadlandIndex < 0 || HeadlandIndex >= laps.Count)
+        {
+            return false;
+        }
+
+        return Courses.Course.GetClosestPos(laps[HeadlandIndex], vehPos, vehDir, out pos, out dir, out idx);
+    }
+
+    /// <summary>The row point nearest in 3D whose direction lies within the dot-product test of the given heading.</summary>
+    public bool GetClosestRowPos(float3 vehPos, float3 vehDir, out float3 pos, out float2 dir, bool ignoreAngle)
+    {
+        pos = default;
+        dir = default;
+        vpath row = Course.Row;
+        int n = row.Length;
+        var heading = new float2(vehDir.x, vehDir.z);
+        float length = math.length(heading);
+        heading = length <= 1e-5f ? default : heading / length;
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            float2 d = row.node[i].dir;
+            if (!ignoreAngle && !(math.dot(d, heading) > RowDirectionTest))
+            {
+                continue;
+            }
+
+            float distance = math.distance(row.pos[i], vehPos);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return false;
+        }
+
+        pos = row.pos[best];
+        dir = row.node[best].dir;
+        return true;
+    }
+
+    private void JoinLap(AIPath lap, int idx)
+    {
+        int count = lap.Path.Length;
+        HeadlandEndIdx = count == 0 ? 0 : (idx + 1) % count;
+        HeadlandEndPos = count == 0 ? default : lap.Path.pos[HeadlandEndIdx];
+        TraversalCounter = 0;
+        TraversalLength = count + 1;
+    }
+
+    private void ReplaceHeadlandPath(AIPath lap)
+    {
+        if (headlandPath is not null && !ReferenceEquals(headlandPath, lap))
+        {
+            headlandPath.Dispose();
+        }
+
+        headlandPath = lap;
+    }
+}

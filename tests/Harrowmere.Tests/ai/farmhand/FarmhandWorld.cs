@@ -1,0 +1,89 @@
+using Harrowmere.AI.Farmhand;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Fields.Passes;
+using Harrowmere.Implements;
+using Harrowmere.Scenarios.Implements;
+using Harrowmere.Tests.Core.Composition;
+using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Catalogue;
+using GameLocator = Harrowmere.Core.Game;
+
+namespace Harrowmere.Tests.AI.Farmhand;
+
+/// <summary>
+/// The assembled game on the tiny map (one owned 100 m × 80 m field from (40, 40) to (140, 120)) with the
+/// catalogue tractor on its drive rig, a full tank and, when asked, the tool bar on its linkage.
+/// </summary>
+internal sealed class FarmhandWorld : IDisposable
+{
+    public const string TractorId = "OAKRIDGE_R160";
+
+    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true)
+    {
+        Game = new AssembledGame();
+        Field = ((FieldManager)GameLocator.Fields!).Fields[0];
+        Field.Store.owned = owned;
+        VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
+        VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
+        Vector3 place = at ?? new Vector3(45f, 30.05f, 60f);
+        Vehicle? spawned = null;
+        Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v =>
+        {
+            StarterMachineStandInModule.MakeDriveable(v, model);
+            spawned = v;
+        }, false, place, Quaternion.Euler(0f, yaw, 0f), model.FuelCapacity, true, true, false, null, null);
+        Tractor = (DriveableVehicle)spawned!;
+        Game.Step(2);
+        if (toolBar)
+        {
+            Vector3 hitch = ImplementsScenario.HitchOf(Tractor, "Hitch_ThreePoint") + (Tractor.transform.rotation * new Vector3(0f, -0.05f, -0.15f));
+            Bar = ImplementsScenario.BarAt(hitch, yaw: yaw);
+            for (int i = 0; i < 400 && !Bar.Attached; i++)
+            {
+                Game.Step(1);
+            }
+
+            Game.Step(10);
+        }
+    }
+
+    public AssembledGame Game { get; }
+
+    public Field Field { get; }
+
+    public DriveableVehicle Tractor { get; }
+
+    public ToolBar? Bar { get; }
+
+    public AIFarmhand Farmhand => (AIFarmhand)Tractor.agent!;
+
+    /// <summary>Every auxiliary notice queued while the action runs, in order.</summary>
+    public List<string> Notices { get; } = [];
+
+    public List<string> Watch()
+    {
+        Farmhand.Noticed += Notices.Add;
+        return Notices;
+    }
+
+    /// <summary>Puts the tractor (and its tool) at a pose without waiting for physics.</summary>
+    public void Place(Vector3 at, float yaw)
+    {
+        Tractor.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
+    }
+
+    public HireWorkerUI Dialog => (HireWorkerUI)((Harrowmere.Core.UI.GameUI)GameLocator.UI!).HireWorkerDialog!;
+
+    /// <summary>The tool bar's stands off the ground, as the farmhand scenario has them.</summary>
+    public void LiftStands() => Harrowmere.Scenarios.Farmhand.FarmhandScenario.LiftStands(Bar!);
+
+    /// <summary>Seats the player in the tractor.</summary>
+    public void Drive()
+    {
+        var pc = (Harrowmere.Player.Control.PlayerController)GameLocator.LocalController!;
+        pc.ControlEntity(Tractor, false);
+        Game.Step(2);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

@@ -1,0 +1,141 @@
+using Harrowmere.AI.Courses;
+using Harrowmere.AI.Farmhand;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using GameLocator = Harrowmere.Core.Game;
+
+namespace Harrowmere.Tests.AI.Farmhand;
+
+/// <summary>Hiring a farmhand in the assembled game: its checks in order, the start, the hire cap and dismissal.</summary>
+public sealed class HiringTests
+{
+    [Fact]
+    public void A_tractor_with_the_tool_bar_in_an_owned_field_starts_on_the_headlands_and_claims_the_field()
+    {
+        using var world = new FarmhandWorld();
+        var notices = world.Watch();
+
+        world.Tractor.ToggleAI(new AIWorkerParams { StartingLoc = StartingLoc.Headlands | StartingLoc.Rows });
+
+        AIFarmhand hand = world.Farmhand;
+        Assert.True(hand.IsActive);
+        Assert.Equal(AIFarmhand.States.WorkingHeadlands, hand.State);
+        Assert.Equal(AIFarmhand.Tasks.Cultivating, hand.CurrentTask);
+        Assert.True(world.Field.FieldInUse);
+        Assert.Equal(1, GameLocator.Vehicles.FarmhandCount);
+        Assert.Equal(hand.Name + ": Starting Headlands In " + world.Field.name, Assert.Single(notices));
+        Assert.True(hand.Course.Generated);
+        Assert.Equal(world.Field.ID, hand.Course.FieldIndex);
+
+        world.Tractor.ToggleAI(null);
+
+        Assert.False(hand.IsActive);
+        Assert.False(world.Field.FieldInUse);
+        Assert.Equal(0, GameLocator.Vehicles.FarmhandCount);
+        Assert.Equal(hand.Name + ": Stopping", notices[^1]);
+        Assert.True(hand.CanResume());
+    }
+
+    [Fact]
+    public void Refusals_come_in_order_each_with_its_notice()
+    {
+        using var world = new FarmhandWorld(toolBar: false);
+        var notices = world.Watch();
+
+        Assert.False(world.Tractor.CanActivateAI());
+        Assert.Equal(FarmhandNotices.NotSuitable, notices[^1]);
+
+        world.Tractor.vehicleType = Harrowmere.Vehicles.VehicleType.Helicopter;
+        Assert.False(world.Farmhand.CanActivate());
+        Assert.Equal(FarmhandNotices.NotSuitable, notices[^1]);
+    }
+
+    [Fact]
+    public void Outside_a_field_unowned_or_claimed_ground_and_an_empty_tank_are_refused_with_their_texts()
+    {
+        using var world = new FarmhandWorld();
+        var notices = world.Watch();
+        AIFarmhand hand = world.Farmhand;
+
+        world.Field.FieldInUse = true;
+        Assert.False(hand.CanActivate());
+        Assert.Equal(FarmhandNotices.FieldInUse, notices[^1]);
+        world.Field.FieldInUse = false;
+
+        world.Field.Store.owned = false;
+        Assert.False(hand.CanActivate());
+        Assert.Equal(FarmhandNotices.FieldNotOwned, notices[^1]);
+        world.Field.Store.owned = true;
+
+        world.Tractor.fuel = 0f;
+        Assert.False(hand.CanActivate());
+        Assert.Equal(hand.Name + ": " + FarmhandNotices.OutOfFuel, notices[^1]);
+        Assert.Equal(AIFarmhand.States.NoFuel, hand.State);
+    }
+
+    [Fact]
+    public void A_fourth_hiring_is_refused_and_its_notice_shows_at_most_once_a_second()
+    {
+        using var world = new FarmhandWorld();
+        world.Drive();
+        GameLocator.Vehicles.FarmhandCount = 3;
+        HireWorkerUI dialog = world.Dialog;
+        var queue = ((Harrowmere.Core.UI.GameUI)GameLocator.UI!).Notifications;
+        Drain(queue);
+
+        dialog.Show();
+        dialog.Show();
+
+        Assert.False(dialog.IsShown);
+        Assert.Equal([FarmhandNotices.MaxHired], Drain(queue));
+        world.Game.Step(25);
+        dialog.Show();
+        Assert.Equal([FarmhandNotices.MaxHired], Drain(queue));
+    }
+
+    [Theory]
+    [InlineData(350f, 360)]
+    [InlineData(10f, 0)]
+    [InlineData(30f, 45)]
+    public void The_row_direction_snaps_the_heading_to_45_degrees_with_halves_to_even(float degrees, int expected)
+    {
+        float r = degrees * MathF.PI / 180f;
+        Assert.Equal(expected, AIFarmhand.RowDirection(new float3(MathF.Cos(r), 0f, MathF.Sin(r))));
+    }
+
+    [Theory]
+    [InlineData(2, 10, 1, 4, 0f, 4f, false, 1)]
+    [InlineData(2, 10, 1, 4, 20f, 4f, false, 4)]
+    [InlineData(2, 3, 1, 4, 20f, 4f, false, 3)]
+    [InlineData(2, 10, 1, 4, 0f, 4f, true, 4)]
+    [InlineData(2, 10, 1, 100, 0f, 4f, true, 10)]
+    [InlineData(3, 10, 2, 100, 0f, 4f, false, 3)]
+    [InlineData(2, 10, 5, 100, 0f, 4f, false, 5)]
+    [InlineData(2, 10, 1, 4, 6f, 4f, false, 2)]
+    public void Lap_counts_follow_the_field_the_implement_and_the_radius(int fieldMin, int fieldMax, int implMin, int implMax, float radius, float width, bool spiral, int expected) =>
+        Assert.Equal(expected, AIFarmhand.LapCount(fieldMin, fieldMax, implMin, implMax, radius, width, spiral));
+
+    [Theory]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Generic, AIFarmhand.Tasks.None)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Harvester, AIFarmhand.Tasks.Harvesting)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Planter, AIFarmhand.Tasks.Planting)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Fertilizer, AIFarmhand.Tasks.Fertilizing)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Plow, AIFarmhand.Tasks.Tilling)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Cultivator, AIFarmhand.Tasks.Cultivating)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Mower, AIFarmhand.Tasks.None)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Rake, AIFarmhand.Tasks.None)]
+    [InlineData(Harrowmere.Fields.Tools.FieldToolTypes.Baler, AIFarmhand.Tasks.Baling)]
+    public void Each_tool_type_gives_its_task(Harrowmere.Fields.Tools.FieldToolTypes type, AIFarmhand.Tasks task) =>
+        Assert.Equal(task, AIFarmhand.TaskFor(type));
+
+    private static List<string> Drain(Harrowmere.Core.UI.NotificationQueue queue)
+    {
+        var texts = new List<string>();
+        while (queue.AuxillaryQueued())
+        {
+            texts.Add(queue.GetNextAuxillary());
+        }
+
+        return texts;
+    }
+}
