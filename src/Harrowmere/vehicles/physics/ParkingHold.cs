@@ -25,9 +25,14 @@ public sealed class ParkingHold
     /// put on (or taken off) settles the machine on its springs before it is held again.</summary>
     public const float Settle = 0.5f;
 
+    /// <summary>A held body found this far from its spot was put elsewhere, m.</summary>
+    private const float PlacedAway = 0.25f;
+
     private readonly Rigidbody body;
     private PointJoint? anchor;
     private float rested;
+    private Vector3 heldPoint;
+    private Vector3 heldAt;
 
     public ParkingHold(Rigidbody body)
     {
@@ -50,6 +55,16 @@ public sealed class ParkingHold
         if (Holding)
         {
             rested = 0f;
+            Vector3 at = body.transform.TransformPoint(heldPoint);
+            if ((at - heldAt).magnitude > PlacedAway)
+            {
+                // Put somewhere else (reset, stored, loaded): held at the old spot it would be torn back there,
+                // so the hold leaves the solver at once.
+                anchor!.enabled = false;
+                Release();
+                return;
+            }
+
             Vector3 force = anchor!.currentForce;
             float across = Vector3.Dot(force, body.transform.up);
             Vector3 along = force - (body.transform.up * across);
@@ -83,8 +98,11 @@ public sealed class ParkingHold
     {
         PointJoint j = body.gameObject.AddComponent<PointJoint>();
         // Anchored where the body's centre is; it still turns freely on its suspension.
-        j.autoConfigureConnectedAnchor = true;
-        j.anchor = body.centerOfMass;
+        heldPoint = body.centerOfMass;
+        heldAt = body.transform.TransformPoint(heldPoint);
+        j.autoConfigureConnectedAnchor = false;
+        j.anchor = heldPoint;
+        j.connectedAnchor = heldAt;
         j.enableCollision = true;
         anchor = j;
     }

@@ -158,6 +158,25 @@ public sealed class ScriptedDriveTests
         Assert.True(slides ? moved > 0.5f : moved < 0.01f, $"pushed with {share} of its weight it moved {moved} m");
     }
 
+    [Fact]
+    public void A_parked_machine_put_somewhere_else_stays_there()
+    {
+        using var scene = new DriveScene();
+        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, Vector3.zero);
+        scene.Seconds(2f);
+        c.transform.position += new Vector3(20f, 0f, 0f);
+        float fastest = 0f;
+
+        for (int i = 0; i < 50; i++)
+        {
+            scene.Steps(1);
+            fastest = MathF.Max(fastest, c.mainRB!.velocity.magnitude);
+        }
+
+        Assert.True(c.transform.position.x > 19.9f, $"pulled back to {c.transform.position}");
+        Assert.True(fastest < 0.5f, $"moved at {fastest} m/s");
+    }
+
     [Theory]
     [InlineData(Kind.Tractor)]
     [InlineData(Kind.Truck)]
