@@ -4,6 +4,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Platform;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Rendering.Instancing;
+using Harrowmere.Engine.Rendering.Particles;
 using Harrowmere.Engine.Runtime;
 using Raylib_cs;
 using Camera = Harrowmere.Engine.Rendering.Camera;
@@ -70,6 +71,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         terrain.Load();
         instanced.Load();
         shadowPass.Load();
+        ParticleSystem.MotionWanted = true;
     }
 
     public void Render()
@@ -271,6 +273,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SetSceneUniforms(lit, eye);
         DrawRenderers(camera, eye, lit);
         instanced.DrawFor(camera, planes, eye);
+        ParticleDrawer.Draw(camera, planes);
         if (drawLines)
         {
             DrawLines();

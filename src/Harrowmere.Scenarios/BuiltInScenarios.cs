@@ -31,6 +31,9 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Shadows.ShadowsScenario.Name, Shadows.ShadowsScenario.Build);
         ScenarioCatalog.Register(Shadows.ShadowsScenario.IowaName, Shadows.ShadowsScenario.BuildIowa);
         ScenarioCatalog.Register("player", PlayerScenario.Build);
+        ScenarioCatalog.Register(Rigs.SoilRigsScenario.Name, Rigs.SoilRigsScenario.Build);
+        ScenarioCatalog.Register(Rigs.SoilRigsScenario.IowaName, Rigs.SoilRigsScenario.BuildIowa);
+        ScenarioCatalog.Register(Rigs.SoilRigsGallery.Name, Rigs.SoilRigsGallery.Build);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Drive.DriveYardScenario.Name, Drive.DriveYardScenario.Build);
         ScenarioCatalog.Register(Drive.DriveYardScenario.IowaName, Drive.DriveYardScenario.BuildIowa);
@@ -48,10 +51,24 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Machines.VehiclesScenario.RepaintedName, Machines.VehiclesScenario.BuildRepainted);
         ScenarioCatalog.Register(Implements.ImplementsScenario.Name, () => Implements.ImplementsScenario.Build());
         ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
+        ScenarioCatalog.Register(Harvest.HarvestScenario.Name, Harvest.HarvestScenario.Build);
+        ScenarioCatalog.Register(Harvest.HarvestScenario.IowaName, Harvest.HarvestScenario.BuildIowa);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Store.DealershipScenario.Name, Store.DealershipScenario.Build);
         ScenarioCatalog.Register(Store.DealershipScenario.WisconsinName, Store.DealershipScenario.BuildWisconsin);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Wisconsin"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Wisconsin"));
+        ScenarioCatalog.Register(Driving.DrivingScenario.Name, Driving.DrivingScenario.Build);
+        ScenarioCatalog.Register(Driving.DrivingScenario.NeutralName, Driving.DrivingScenario.BuildNeutral);
+        ScenarioCatalog.Register(Driving.DrivingScenario.ThirdLowName, Driving.DrivingScenario.BuildThirdLow);
+        ScenarioCatalog.Register(Driving.DrivingScenario.FifthHighName, Driving.DrivingScenario.BuildFifthHigh);
+        ScenarioCatalog.Register(Driving.DrivingScenario.LowFuelName, Driving.DrivingScenario.BuildLowFuel);
+        ScenarioCatalog.Register(Land.LandScenario.Name, Land.LandScenario.Build);
+        ScenarioCatalog.Register(Land.LandScenario.WisconsinName, Land.LandScenario.BuildWisconsin);
+        foreach (var pose in Land.LandScenario.Poses)
+        {
+            ScenarioCatalog.Register(pose.Name, Land.LandScenario.Posed("Iowa", pose.Layer, pose.Fleet));
+            ScenarioCatalog.Register(pose.Name + "-wisconsin", Land.LandScenario.Posed("Wisconsin", pose.Layer, pose.Fleet));
+        }
         ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaName, Farmhand.FarmhandScenario.BuildIowa);
         ScenarioCatalog.Register(Farmhand.FarmhandScenario.WisconsinName, Farmhand.FarmhandScenario.BuildWisconsin);
         ScenarioCatalog.Register(Farmhand.FarmhandScenario.IowaDemoName, Farmhand.FarmhandScenario.BuildIowaDemo);

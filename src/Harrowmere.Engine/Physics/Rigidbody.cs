@@ -172,6 +172,12 @@ public sealed partial class Rigidbody : Behaviour
         }
         set
         {
+            // Rigs write their wing centres every frame; the same value must not rebuild the mass.
+            if (hasCustomCenter && customCenter == value)
+            {
+                return;
+            }
+
             customCenter = value;
             hasCustomCenter = true;
             massDirty = true;

@@ -7,7 +7,7 @@ namespace Harrowmere.Engine.Rendering;
 /// Something the renderer draws. Enabled renderers keep themselves in a list so drawing never searches the
 /// scene. Shadow casting and receiving are read by the backend's sun shadow pass.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IListedInActive
 {
     private static readonly List<Renderer> Enabled = new();
 
@@ -108,30 +108,20 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    protected override void OnEnable()
+    int IListedInActive.ActiveIndex
     {
-        if (activeIndex < 0)
-        {
-            activeIndex = Enabled.Count;
-            Enabled.Add(this);
-        }
+        get => activeIndex;
+        set => activeIndex = value;
     }
+
+    protected override void OnEnable() => ActiveList.Join(Enabled, this);
 
     protected override void OnDisable()
     {
-        if (activeIndex < 0)
+        if (ActiveList.Leave(Enabled, this))
         {
-            return;
+            isVisible = false;
         }
-
-        // Swap-remove keeps enable and disable O(1) with thousands of renderers.
-        int last = Enabled.Count - 1;
-        Renderer moved = Enabled[last];
-        Enabled[activeIndex] = moved;
-        moved.activeIndex = activeIndex;
-        Enabled.RemoveAt(last);
-        activeIndex = -1;
-        isVisible = false;
     }
 
     /// <summary>A copy made by Instantiate starts outside the active list and owns none of the template's instances.</summary>

@@ -5,7 +5,6 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Player.Control;
 using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Physics;
-using EngineTime = Harrowmere.Engine.Runtime.Time;
 using InputFacade = Harrowmere.Core.Input.Input;
 
 namespace Harrowmere.Scenarios.Drive;
@@ -14,29 +13,16 @@ namespace Harrowmere.Scenarios.Drive;
 /// Plays the drive by itself for the recorded runs: gets into the tractor, shifts up and steers through the
 /// yard; the fuel run drives it into the fuel station on a low tank and presses the fuel button.
 /// </summary>
-internal sealed class DriveDemoScript : Behaviour
+internal sealed class DriveDemoScript : YardTractorScript
 {
 #pragma warning disable CA1051 // set once by the scenario
     public bool Fuel;
 #pragma warning restore CA1051
 
     private int step;
-    private float startedAt = -1f;
 
-    protected override void Update()
+    protected override void Step(PlayerController pc, Vehicle tractor, float t)
     {
-        if (DriveYardMachines.Parked.Count == 0 || Game.LocalController is not PlayerController pc)
-        {
-            return;
-        }
-
-        if (startedAt < 0f)
-        {
-            startedAt = EngineTime.time;
-        }
-
-        Vehicle tractor = DriveYardMachines.Parked[0];
-        float t = EngineTime.time - startedAt;
         switch (step)
         {
             case 0 when t > 0.3f:

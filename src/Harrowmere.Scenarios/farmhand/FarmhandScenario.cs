@@ -1,4 +1,12 @@
 using Harrowmere.Core;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Maps;
+using Harrowmere.Implements;
+using Harrowmere.Scenarios.Implements;
+using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Catalogue;
 
 namespace Harrowmere.Scenarios.Farmhand;
 
@@ -34,6 +42,36 @@ public static class FarmhandScenario
                 c.enabled = false;
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the field owned stubble and parks the catalogue tractor 4 m inside its farmhand entrance, facing in,
+    /// with the tool bar behind it to couple; <paramref name="ready"/> gets both once spawned. Returns where the
+    /// tractor stands.
+    /// </summary>
+    public static Vector3 PlaceTractor(GameSceneContext context, MapFieldObject target, Action<Vehicle, ToolBar> ready)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(ready);
+        var field = target.Live ?? throw new ArgumentException("The field has no live field.", nameof(target));
+        Transform entrance = target.AIEntrance ?? throw new ArgumentException("The field has no farmhand entrance.", nameof(target));
+        field.Store.owned = true;
+        field.SetFieldType(CropSplatIndex.HarvestedSoybean);
+        VehicleData entry = Game.VehicleDB.Get(StarterMachineStandInModule.MachineId) ?? throw new InvalidOperationException("No catalogue tractor");
+        VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true) ?? throw new InvalidOperationException("No tractor model");
+        float heading = target.Field?.AIEntranceHeading ?? 0f;
+        Quaternion facing = Quaternion.Euler(0f, heading, 0f);
+        Vector3 at = entrance.position + (facing * new Vector3(0f, 0f, 4f));
+        at.y = context.GroundHeight(at.x, at.z) + 0.05f;
+        Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v =>
+        {
+            StarterMachineStandInModule.MakeDriveable(v, model);
+            Vector3 hitch = ImplementsScenario.HitchOf(v, "Hitch_ThreePoint") + (facing * new Vector3(0f, -0.05f, -0.15f));
+            hitch.y = context.GroundHeight(hitch.x, hitch.z) + Harrowmere.Implements.Templates.ToolBarBuilder.HitchY;
+            ready(v, ImplementsScenario.BarAt(hitch, yaw: heading));
+        }, false, at, facing, model.FuelCapacity, true, true, false, null, null);
+        return at;
     }
 
     public static void BuildWisconsin() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Wisconsin", ExtraModules = [new FarmhandFieldModule()] });

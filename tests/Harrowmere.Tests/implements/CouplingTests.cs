@@ -83,7 +83,7 @@ public sealed class CouplingTests
         tractor.FoldUnfoldImplement();
         Assert.False(bar.Folded);
         scene.Seconds(3.5f);
-        Assert.Equal(0f, bar.foldExtent);
+        Assert.Equal(0f, bar.curFoldExtent);
         tractor.RaiseLowerImplement();
         Assert.False(bar.Raised);
         scene.Seconds(2.5f);

@@ -17,11 +17,11 @@ public sealed class ShippedCatalogueTests : IDisposable
     private static readonly string[] GoldenIds =
     {
         "BRINDLE_UT25: BASE DELUXE | STANDARD TURF | ROLLBAR CAB",
-        "OAKRIDGE_R160: BASE PREMIUM | STANDARD NARROW | WEIGHTS_S WEIGHTS_L",
+        "OAKRIDGE_R160: BASE PREMIUM | STANDARD NARROW | WEIGHTS_S WEIGHTS_L LOADER",
         "HALVERSON_A500: BASE | STANDARD DUALS | WEIGHTS_S WEIGHTS_L",
         "TALLGRASS_RANGER: BASE XL | STANDARD OFFROAD | BOXBED FLATBED TOOLBOX MUDFLAPS",
         "OAKRIDGE_GHAUL: BASE | STANDARD SUPERSINGLE | FLAPS_PLAIN FLAPS_PAINTED",
-        "HALVERSON_C7: BASE | STANDARD DUALS NARROW | LIGHTBAR_4 LIGHTBAR_8",
+        "HALVERSON_C7: BASE COMPACT | STANDARD DUALS NARROW | LIGHTBAR_4 LIGHTBAR_8",
     };
 
     private readonly EngineLoop loop;
@@ -58,7 +58,13 @@ public sealed class ShippedCatalogueTests : IDisposable
         string[] shipped = content.Vehicles.Vehicles.Select(v => v.ID + ": " + string.Join(' ', v.ModelOptionsSO.Select(o => o.ID))
             + " | " + string.Join(' ', v.WheelOptionsSO.Select(o => o.ID)) + " | " + string.Join(' ', v.AccessoryOptionsSO.Select(o => o.ID))).ToArray();
         Assert.Equal(GoldenIds, shipped);
-        Assert.Equal(new[] { "BRINDLE_UC8: BASE", "OAKRIDGE_TB45: BASE HEAVY" },
+        Assert.Equal(new[]
+            {
+                "BRINDLE_UC8: BASE", "OAKRIDGE_TB45: BASE HEAVY", "HALVERSON_DR56: BASE", "TALLGRASS_DT74: BASE", "OAKRIDGE_DH82: BASE",
+                "BRINDLE_RT6: BASE", "HALVERSON_FC12: BASE", "HALVERSON_FC15: BASE", "TALLGRASS_FC8: BASE", "TALLGRASS_FC10: BASE", "OAKRIDGE_MP5: BASE",
+                "HALVERSON_GH9: BASE", "HALVERSON_CH8: BASE", "HALVERSON_CH12: BASE", "OAKRIDGE_GC1000: BASE", "OAKRIDGE_GC1500: BASE",
+                "BRINDLE_GW400: BASE", "BRINDLE_HT900: BASE", "TALLGRASS_DT600: BASE", "BRINDLE_HT36: BASE",
+            },
             content.Implements.Implements.Select(i => i.ID + ": " + string.Join(' ', i.ModelOptionsSO.Select(o => o.ID))).ToArray());
     }
 

@@ -74,6 +74,7 @@ public partial class Course
         polygon local = default;
         polygon rowBoundary = default;
         polygon sharpLocal = default;
+        polygon turnArea = default;
         vpath plainLap = default;
         // Only the laps that fit are made, so a huge count asked for must not size the list.
         List<vpath>? laps = new(Math.Min(parameters.HeadlandLaps, 16));
@@ -150,7 +151,8 @@ public partial class Course
             {
                 sharpLocal = SharpInnerLocal(c, local, laps.Count, parameters, data.WorldToLocal);
                 rowBoundary = RowBoundary(sharpLocal, parameters);
-                data.Row = GenerateRows(rowBoundary, parameters, data, origin, onHeadlands);
+                turnArea = TurnArea(a, parameters, data.WorldToLocal);
+                data.Row = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands);
             }
 
             data.Generated = true;
@@ -180,6 +182,7 @@ public partial class Course
             local.Dispose();
             rowBoundary.Dispose();
             sharpLocal.Dispose();
+            turnArea.Dispose();
             if (plainLap.pos.IsCreated)
             {
                 plainLap.Dispose();
@@ -258,7 +261,25 @@ public partial class Course
         return mathutil.snapped_angle_deg_offset(dir, parameters.RowOffset, parameters.RowAlignment);
     }
 
-    private static vpath GenerateRows(polygon local, CourseParameters parameters, CourseData data, float2 origin, bool onHeadlands)
+    /// <summary>The field outline inset by half the working width, in the row frame: where the row turns may run.</summary>
+    public static polygon TurnArea(polygon outline, CourseParameters parameters, float4x4 worldToLocal)
+    {
+        var area = polygon.Create(outline.contour);
+        if (!area.Inflate(-parameters.WorkWidth * 0.5f, out _))
+        {
+            area.contour.Clear();
+            return area;
+        }
+
+        for (int i = 0; i < area.contour.Length; i++)
+        {
+            area.contour[i] = math.transform(worldToLocal, area.contour[i]);
+        }
+
+        return area;
+    }
+
+    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool onHeadlands)
     {
         var lines = new NativeList<line2f>(Allocator.Temp);
         var crossings = new NativeList<UnsafeList<float2>>(Allocator.Temp);
@@ -284,7 +305,7 @@ public partial class Course
             RowReach.CutBack(crossings, local, parameters.WorkWidth);
 
             var path = vpath.Create(lines.Length);
-            return new GenerateRowPathJob { polyLocal = local, param = parameters, data = data, rows = crossings, path = path }.Execute();
+            return new GenerateRowPathJob { polyLocal = local, turnArea = turnArea, param = parameters, data = data, rows = crossings, path = path }.Execute();
         }
         finally
         {

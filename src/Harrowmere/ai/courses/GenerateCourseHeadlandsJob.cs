@@ -68,7 +68,7 @@ public struct GenerateCourseHeadlandsJob
                 }
 
                 var outline = new List<float3>(LapCapacity);
-                output.Add(BuildLap(poly, spacing, plan, outline));
+                output.Add(BuildLap(poly, spacing, plan, outline, param.TurningRadius));
                 lastOutline = outline.ToArray();
             }
         }
@@ -201,7 +201,7 @@ public struct GenerateCourseHeadlandsJob
     /// The contour as a closed path with the corner passes of <paramref name="plan"/>. <paramref name="contourPoints"/>
     /// receives the points that lie on the contour itself, in order.
     /// </summary>
-    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints)
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
@@ -219,8 +219,15 @@ public struct GenerateCourseHeadlandsJob
                 {
                     var tip = plan!.Tip[i];
                     var resume = plan.Resume[i];
+                    var before = outline.contour[(i + n - 1) % n];
                     AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
+                    if (TurnBack(lap, before, a, b, turningRadius, out float along))
+                    {
+                        AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: along);
+                        break;
+                    }
+
                     // Backed onto the corner raised, then on along the next side to where its swath starts.
                     AddPoint(lap, a, Direction(b - a), reversing: true, lifted: true, endnode: false);
                     AddPoint(lap, resume, Direction(b - a), reversing: false, lifted: false, endnode: false);
@@ -263,6 +270,51 @@ public struct GenerateCourseHeadlandsJob
         }
 
         return lap;
+    }
+
+    /// <summary>
+    /// After a spur's tip: back up the incoming side (raised) far enough that an arc of the turning radius, tangent to
+    /// both sides, swings forward onto the outgoing side; a machine cannot turn onto it from the corner itself, and
+    /// its turn there would loop out of the field. False, with nothing added, when the sides are too short for it
+    /// or there is no radius; <paramref name="along"/> is where the arc meets the outgoing side.
+    /// </summary>
+    private static bool TurnBack(vpath lap, float3 before, float3 a, float3 b, float r, out float along)
+    {
+        along = 0f;
+        float2 inDir = Direction(a - before);
+        float2 outDir = Direction(b - a);
+        float cross = (inDir.x * outDir.y) - (inDir.y * outDir.x);
+        float turn = MathF.Acos(Math.Clamp(math.dot(inDir, outDir), -1f, 1f));
+        if (!(r > 0f) || MathF.Abs(cross) < 1e-4f || turn >= MathF.PI * 0.75f)
+        {
+            return false;
+        }
+
+        float t = r * MathF.Tan(turn * 0.5f);
+        if (t > math.length(a - before) * 0.8f || t > math.length(b - a) * 0.8f)
+        {
+            return false;
+        }
+
+        var start = a - (new float3(inDir.x, 0f, inDir.y) * t);
+        float side = MathF.Sign(cross);
+        var normal = new float3(-inDir.y * side, 0f, inDir.x * side);
+        var centre = start + (normal * r);
+        AddPoint(lap, start, inDir, reversing: true, lifted: true, endnode: false);
+        int steps = Math.Max(2, (int)MathF.Ceiling(turn * r));
+        for (int k = 1; k <= steps; k++)
+        {
+            float angle = turn * k / steps;
+            var from = start - centre;
+            float c = MathF.Cos(angle * side);
+            float sn = MathF.Sin(angle * side);
+            var p = centre + new float3((from.x * c) - (from.z * sn), 0f, (from.x * sn) + (from.z * c));
+            var heading = new float2((inDir.x * MathF.Cos(angle * side)) - (inDir.y * MathF.Sin(angle * side)), (inDir.x * MathF.Sin(angle * side)) + (inDir.y * MathF.Cos(angle * side)));
+            AddPoint(lap, p, heading, reversing: false, lifted: false, endnode: false);
+        }
+
+        along = t;
+        return true;
     }
 
     private static void AddInner(List<float3>? points, float3 a, float3 b, float spacing)

@@ -15,6 +15,14 @@ public struct GenerateRowPathJob
     public const float MinimumSpacing = 0.1f;
 
     public polygon polyLocal;
+
+    /// <summary>
+    /// Where a turn may run, in the row frame: the field outline inset by half the working width. A forward turn
+    /// that would loop out of it is made a forwards-and-backwards one at the same radius when that one stays in.
+    /// Not created: no check.
+    /// </summary>
+    public polygon turnArea;
+
     public CourseParameters param;
     public CourseData data;
     public NativeList<UnsafeList<float2>> rows;
@@ -91,6 +99,11 @@ public struct GenerateRowPathJob
         if (gapLength <= 4f * r)
         {
             turn = Dubins.GetShortestPath(Local(e), h1, Local(next), back, r);
+            if (turn is not null && !Inside(turn.waypoints) && Manoeuvre(e, h1, next, back, r) is { } poses)
+            {
+                AddManoeuvre(poses);
+                return;
+            }
         }
         else
         {
@@ -160,6 +173,62 @@ public struct GenerateRowPathJob
             Add(w, dir, outside);
         }
     }
+
+    /// <summary>A forwards-and-backwards turn that stays in the turn area, or null.</summary>
+    private readonly List<RSCar>? Manoeuvre(float2 from, float fromHeading, float2 to, float toHeading, float r)
+    {
+        List<RSCar>? poses = ReedsShepp.GetShortestPath(Local(from), fromHeading, Local(to), toHeading, r, ManoeuvreStep, false);
+        if (poses is null)
+        {
+            return null;
+        }
+
+        foreach (RSCar car in poses)
+        {
+            if (!InTurnArea(new float2(car.pos.x, car.pos.z)))
+            {
+                return null;
+            }
+        }
+
+        return poses;
+    }
+
+    /// <summary>Spacing of a manoeuvre's poses, metres.</summary>
+    public const float ManoeuvreStep = 1f;
+
+    /// <summary>
+    /// The manoeuvre's poses, the backward pieces reversing; every point but the last (the next row's start) is
+    /// lifted, as the turn runs over the worked headland.
+    /// </summary>
+    private readonly void AddManoeuvre(List<RSCar> poses)
+    {
+        for (int k = 1; k < poses.Count; k++)
+        {
+            RSCar car = poses[k];
+            float h = car.HeadingInRad;
+            var dir = new float2(MathF.Sin(h), MathF.Cos(h));
+            Add(new float2(car.pos.x, car.pos.z), dir, lifted: k < poses.Count - 1);
+            ref var node = ref path.node.ElementAt(path.Length - 1);
+            node.reversing = car.gear == RSCar.Gear.Back;
+        }
+    }
+
+    private readonly bool Inside(List<Vector3> waypoints)
+    {
+        foreach (var w in waypoints)
+        {
+            if (!InTurnArea(new float2(w.x, w.z)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private readonly bool InTurnArea(float2 p) =>
+        !turnArea.contour.IsCreated || turnArea.contour.Length < 3 || mathutil.polygon_contains(new float3(p.x, 0f, p.y), turnArea.contour.AsArray()) != 0;
 
     private readonly float2 Constrain(float2 p)
     {

@@ -84,7 +84,7 @@ public sealed class AIDriver : IDisposable
         if (node.reversing)
         {
             limit = Vehicle.MaxReverseSpeedLimitMPH;
-            TargetSteer = AngleTo(pos, target, -fwd) / 10f;
+            TargetSteer = -AngleTo(pos, target, -fwd) / 10f;
         }
 
         CurrentSteer += (TargetSteer - CurrentSteer) * dt * SteerSpeed;

@@ -114,7 +114,7 @@ public sealed partial class AIFarmhand
             switch (task)
             {
                 case Tasks.Planting or Tasks.Fertilizing:
-                    Notify(DrainContainer is not null ? FarmhandNotices.OutOfPrefix + DrainContainer.GetName() : FarmhandNotices.RequiredContainerEmpty);
+                    Notify(DrainContainer is not null ? FarmhandNotices.OutOfPrefix + DrainContainer.data.currentType : FarmhandNotices.RequiredContainerEmpty);
                     return false;
                 case Tasks.Harvesting when Vehicle is IFarmhandCombine combine:
                     if (combine.needExternalContainer)

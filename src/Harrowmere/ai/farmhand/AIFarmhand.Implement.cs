@@ -144,13 +144,13 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        if (ic is not ToolBar bar)
+        if (ic is not Implements.Rigs.FoldRaiseRig rig)
         {
             return true;
         }
 
-        float end = value ? 1f : 0f;
-        return raisedTest ? bar.raiseExtent == end : bar.foldExtent == end;
+        // A rig's raise extent is 0 raised and 1 lowered; its fold extent 1 folded.
+        return raisedTest ? rig.curRaiseExtent == (value ? 0f : 1f) : rig.curFoldExtent == (value ? 1f : 0f);
     }
 
     private static bool Powered(ImplementController ic) =>

@@ -135,7 +135,15 @@ public sealed partial class AIFarmhand
         float distance = state == States.Driving && !slowingForTurn ? RoadLookAhead : LookAhead;
         int before = path.CurrentIndex;
         float3 position = Position;
-        LookAheadTarget = path.Path.LookAheadPoint(position, distance, Math.Max(path.CurrentIndex - 10, 0), out int segment);
+        LookAheadTarget = path.Path.LookAheadPoint(position, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
+        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
+        if (cusp >= 0)
+        {
+            // The turning point comes first: look no further than it, and keep the cursor on it.
+            LookAheadTarget = path.Path.pos[cusp];
+            segment = cusp;
+        }
+
         if (path.CurrentIndex < segment)
         {
             path.CurrentIndex = segment;
@@ -175,7 +183,7 @@ public sealed partial class AIFarmhand
             }
         }
 
-        if (d < Vehicle.ArrivalThreshold)
+        if (Reached(path, position, d))
         {
             if (queue.OnEndNode())
             {
@@ -261,8 +269,9 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        // Reversing with a lowered tool would drag it backwards through the ground.
-        CommandRaised((node.lifted && CanLiftImplement) || node.reversing);
+        // Reversing with a lowered tool would drag it backwards through the ground; on the way to the row entry the
+        // last lap, worked already, is driven again.
+        CommandRaised((node.lifted && CanLiftImplement) || node.reversing || state == States.DrivingToRows);
     }
 
     /// <summary>Signed degrees from the direction to the target to <paramref name="dir"/>; positive when the target lies to the left.</summary>

@@ -25,8 +25,8 @@ public static class HireWorkerPage
         HudStyle.Label(UIBuilder.Rect("Title", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(560f, 40f)), "Hire Farmhand", 26, HudStyle.Accent);
         dialog.DegreeDetails = HudStyle.Label(UIBuilder.Rect("RowDirection", box.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 30f)), string.Empty, 19, Color.white);
 
-        dialog.StartPosGroup = Group(box, "StartPos", -130f, StartLabels, dialog.SetStartPos, 180f);
-        dialog.DirectionGroup = Group(box, "Direction", -200f, DirectionLabels, dialog.SetDirection, 180f);
+        dialog.StartPosGroup = Group(box, "StartPos", -130f, StartLabels, dialog.SetStartPos, [240f, 140f, 160f]);
+        dialog.DirectionGroup = Group(box, "Direction", -200f, DirectionLabels, dialog.SetDirection, [180f, 180f]);
 
         HudStyle.Btn(box.transform, "Hire", new Vector2(0.5f, 0f), new Vector2(-190f, 30f), new Vector2(170f, 56f), "Hire").onClick.AddListener(() => dialog.Hire(dialog.StartPos));
         Button resume = HudStyle.Btn(box.transform, "Resume", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(170f, 56f), "Resume");
@@ -40,15 +40,20 @@ public static class HireWorkerPage
         return dialog;
     }
 
-    private static UIRadioGroup Group(RectTransform box, string name, float y, string[] labels, Action<int> choose, float width)
+    private static UIRadioGroup Group(RectTransform box, string name, float y, string[] labels, Action<int> choose, float[] widths)
     {
-        RectTransform row = UIBuilder.Rect(name, box.transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(labels.Length * (width + 10f), 52f));
+        const float Gap = 10f;
+        float total = widths.Sum() + (Gap * (labels.Length - 1));
+        RectTransform row = UIBuilder.Rect(name, box.transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(total, 52f));
         UIRadioGroup group = row.gameObject.AddComponent<UIRadioGroup>();
         var items = new UIRadioGroupButton[labels.Length];
+        float left = -total * 0.5f;
         for (int i = 0; i < labels.Length; i++)
         {
             int n = i;
-            float x = ((i + 0.5f) * (width + 10f)) - (labels.Length * (width + 10f) * 0.5f);
+            float width = widths[i];
+            float x = left + (width * 0.5f);
+            left += width + Gap;
             Button b = HudStyle.Btn(row.transform, labels[i], new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, 48f), labels[i]);
             UIRadioGroupButton item = b.gameObject.AddComponent<UIRadioGroupButton>();
             item.SelectionImage = b.gameObject.GetComponent<Image>();

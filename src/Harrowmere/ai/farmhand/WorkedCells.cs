@@ -66,13 +66,13 @@ public sealed class WorkedCells
 
     public double TwiceShare => InsideCells == 0 ? 0 : (double)Twice / InsideCells;
 
-    /// <summary>Whether an implement works now: lowered and unfolded, a tool bar all the way.</summary>
+    /// <summary>Whether an implement works now: lowered and unfolded, a rig all the way.</summary>
     public static bool Working(ImplementController ic)
     {
         ArgumentNullException.ThrowIfNull(ic);
-        if (ic is ToolBar bar)
+        if (ic is Implements.Rigs.FoldRaiseRig rig)
         {
-            return bar.raiseExtent <= 0f && bar.foldExtent <= 0f;
+            return rig.curRaiseExtent >= 1f && rig.curFoldExtent <= 0f;
         }
 
         return !ic.Raised && !ic.Folded;
@@ -97,11 +97,16 @@ public sealed class WorkedCells
     }
 
     /// <summary>The visits of the cell holding the point; 0 off the raster.</summary>
-    public int VisitsAt(float x, float z)
+    public int VisitsAt(float x, float z) => IndexAt(x, z) is int i and >= 0 ? visits[i] : 0;
+
+    /// <summary>Whether the cell holding the point lies in the outline.</summary>
+    public bool InsideAt(float x, float z) => IndexAt(x, z) is int i and >= 0 && inside[i];
+
+    private int IndexAt(float x, float z)
     {
         int cx = (int)MathF.Floor((x - minX) / Cell);
         int cz = (int)MathF.Floor((z - minZ) / Cell);
-        return cx < 0 || cz < 0 || cx >= nx || cz >= nz ? 0 : visits[(cz * nx) + cx];
+        return cx < 0 || cz < 0 || cx >= nx || cz >= nz ? -1 : (cz * nx) + cx;
     }
 
     private void Stamp(BoxCollider box)

@@ -73,7 +73,8 @@ public class FillContainer : ISaveLoad
         }
 
         float level = data.currentFillLevel;
-        float room = FillRounding.ToHundredths(limit.maxFillLevel - level);
+        // A container loaded over its capacity takes nothing; a negative room would take grain out.
+        float room = MathF.Max(0f, FillRounding.ToHundredths(limit.maxFillLevel - level));
         float taken = amount < 0f ? 0f : MathF.Min(amount, room);
         float total = level + taken;
         data.moisture = total <= FillRounding.Tiny ? 0f : ((taken * moisture) + (level * data.moisture)) / total;

@@ -25,7 +25,8 @@ public class DispenseSellPoint : SellPoint, ITriggerListener
     public FillType sellingFillType = FillType.None;
     public float sellingPrice;
     public IVehicle? transferVehicle;
-    public float accMoney;
+    /// <summary>What the sale has paid so far; summed in double like the wallet, so the settling rest makes the total the quote.</summary>
+    public double accMoney;
     public float preCalcValue;
 #pragma warning restore CA1051, IDE1006
 
@@ -131,7 +132,7 @@ public class DispenseSellPoint : SellPoint, ITriggerListener
         if (c.IsEmpty())
         {
             // The whole load went out: settle the difference to the quote (rounding of the per-step payments).
-            float rest = preCalcValue - accMoney;
+            float rest = (float)(preCalcValue - accMoney);
             float quantity = sellingPrice > 0f ? rest / sellingPrice : 0f;
             EconomyLinks.Wallet?.AddMoney(rest, null, quantity, TransactionType.TransactionTypeCode.Sell, sellingFillType);
             StopTransfer();

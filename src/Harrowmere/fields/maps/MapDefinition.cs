@@ -32,6 +32,10 @@ public sealed class MapDefinition
 
     public MapMarker? Dealership { get; set; }
 
+    /// <summary>The realty office in the village, where land is bought; none on maps without one.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public MapMarker? RealtyOffice { get; set; }
+
     /// <summary>Buildings that belong to no site (houses, a church, a water tower).</summary>
     public List<MapBuilding> Buildings { get; set; } = [];
 
@@ -81,6 +85,11 @@ public sealed class MapDefinition
         if (Dealership is not null)
         {
             yield return Dealership;
+        }
+
+        if (RealtyOffice is not null)
+        {
+            yield return RealtyOffice;
         }
     }
 }

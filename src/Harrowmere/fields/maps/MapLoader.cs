@@ -305,6 +305,11 @@ public static class MapLoader
         {
             AddPlaceGroup(map, root, "Dealership", [map.Dealership], MapPlaceKind.Dealership);
         }
+
+        if (map.RealtyOffice is not null)
+        {
+            AddPlaceGroup(map, root, "RealtyOffice", [map.RealtyOffice], MapPlaceKind.Realty);
+        }
     }
 
     private static void AddPlaceGroup(MapDefinition map, Transform root, string name, IEnumerable<MapMarker> places, MapPlaceKind kind)

@@ -6,11 +6,14 @@ namespace Harrowmere.Fields.Maps;
 /// <summary>
 /// The map screen's two pictures of a map, drawn from its data: the overview (grass, fields in their
 /// surface colours, yards, roads, buildings) and the fields picture whose red byte is the field number
-/// under each pixel (0 off every field). Row 0 is the map's lowest z.
+/// times <see cref="FieldIdScale"/> under each pixel (0 off every field). Row 0 is the map's lowest z.
 /// </summary>
 public static class MapPictures
 {
     public const int DefaultSize = 256;
+
+    /// <summary>The fields picture's red byte per field number: the map screen reads number = red / 5.</summary>
+    public const int FieldIdScale = 5;
 
     public static Texture2D Overview(MapDefinition map, int size = DefaultSize)
     {
@@ -63,7 +66,7 @@ public static class MapPictures
         var raster = new MapRaster(0f, 0f, map.MapSize, size);
         foreach (MapField f in map.Fields)
         {
-            var c = new Color32((byte)f.Id, 0, 0, 255);
+            var c = new Color32((byte)Math.Min(f.Id * FieldIdScale, 255), 0, 0, 255);
             raster.FillPolygon(f.Outline, (j, i0, i1) => pixels.AsSpan((j * size) + i0, i1 - i0 + 1).Fill(c));
         }
 

@@ -6,4 +6,5 @@ public enum MapPlaceKind
     SellPoint = 0,
     FuelPump = 1,
     Dealership = 2,
+    Realty = 3,
 }

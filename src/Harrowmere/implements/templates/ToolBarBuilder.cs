@@ -18,11 +18,13 @@ public static class ToolBarBuilder
     public const float FrameY = 0.55f;
     public const float WorkWidth = 4.5f;
     public const float CentreWidth = 2f;
+    public const float RaiseSeconds = 1.5f;
+    public const float FoldSeconds = 3f;
 
     public static ToolBar Build(GameObject root, float mass = 1500f, float workSpeed = 6f, Color? paint = null)
     {
         var parts = new ImplementParts(root, paint ?? new Color(0.8f, 0.15f, 0.1f, 1f));
-        Transform t = root.transform;
+        Transform t = ImplementParts.Child(root.transform, "Main_Frame", Vector3.zero).transform;
         var body = root.AddComponent<Rigidbody>();
         body.mass = mass;
         body.centerOfMass = new Vector3(0f, FrameY, 0f);
@@ -41,10 +43,10 @@ public static class ToolBarBuilder
         Leg(parts, t, new Vector3(0f, 0f, 0.35f));
 
         float wing = (WorkWidth - CentreWidth) * 0.5f;
-        Transform left = Wing(parts, t, "Left_Wing", -1f, wing);
-        Transform right = Wing(parts, t, "Right_Wing", 1f, wing);
+        Wing(parts, t, "Left_Wing", -1f, wing);
+        Wing(parts, t, "Right_Wing", 1f, wing);
 
-        GameObject toolObject = ImplementParts.Child(t, "FieldTool", new Vector3(0f, 0.1f, -0.1f));
+        GameObject toolObject = ImplementParts.Child(root.transform, "FieldTool", new Vector3(0f, 0.1f, -0.1f));
         BoxCollider box = toolObject.AddComponent<BoxCollider>();
         box.size = new Vector3(WorkWidth, 0.4f, 0.6f);
         box.isTrigger = true;
@@ -54,8 +56,8 @@ public static class ToolBarBuilder
 
         parts.AttachmentPoint(new Vector3(0f, HitchY, HitchZ), AttachmentType.ThreePoint);
         var bar = root.AddComponent<ToolBar>();
-        bar.LeftWing = left;
-        bar.RightWing = right;
+        bar.raiseDuration = RaiseSeconds;
+        bar.foldDuration = FoldSeconds;
         bar.WorkSpeed = workSpeed;
         bar.raiseStateAfterLoad = RaiseStateAfterLoad.KeepLastSaved;
         bar.foldStateAfterLoad = FoldStateAfterLoad.KeepLastSaved;
@@ -80,7 +82,7 @@ public static class ToolBarBuilder
     }
 
     /// <summary>A wing hinged at the end of the centre frame with its fold cylinder from the mast.</summary>
-    private static Transform Wing(ImplementParts parts, Transform parent, string name, float side, float length)
+    private static void Wing(ImplementParts parts, Transform parent, string name, float side, float length)
     {
         Transform pivot = ImplementParts.Child(parent, name, new Vector3(side * CentreWidth * 0.5f, FrameY, 0f)).transform;
         parts.Box(pivot, "Beam", parts.Paint.Body, new Vector3(side * length * 0.5f, 0f, 0f), new Vector3(length, 0.12f, 0.18f));
@@ -101,6 +103,5 @@ public static class ToolBarBuilder
         look.HydraulicBase = tube.transform;
         look.LookAt = rodEnd.transform;
         look.Measure();
-        return pivot;
     }
 }

@@ -72,7 +72,8 @@ public sealed class ImplementButtons : Behaviour
 
     protected override void Update()
     {
-        if (Vehicle == null)
+        // The driving HUD's own buttons and keys serve the vehicle the player drives.
+        if (Vehicle == null || Vehicle == Driving.VehicleUI.VehicleInControl)
         {
             return;
         }
@@ -88,7 +89,7 @@ public sealed class ImplementButtons : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Vehicle == null)
+        if (Vehicle == null || Vehicle == Driving.VehicleUI.VehicleInControl)
         {
             return;
         }

@@ -24,14 +24,14 @@ internal sealed class VehicleRig
     private readonly List<Transform> exits = new();
     private Transform? seat;
 
-    public VehicleRig(GameObject root, TemplateSpec design, VehicleTypes family)
+    public VehicleRig(GameObject root, TemplateSpec design, VehicleTypes family, Func<GameObject, Vehicle>? makeVehicle = null)
     {
         Root = root;
         Spec = design;
         root.layer = LayerMasks.VehicleLayer;
         Build = new TemplateBuilder(root);
         Paint = new MachineMaterials(design.Colour("colour1"), design.Colour("colour2"));
-        Vehicle = root.AddComponent<DriveableVehicle>();
+        Vehicle = makeVehicle?.Invoke(root) ?? root.AddComponent<DriveableVehicle>();
         Setup = root.AddComponent<VehicleSetup>();
         Setup.Vehicle = family;
         Setup.ColorableMaterial = Paint.Body;

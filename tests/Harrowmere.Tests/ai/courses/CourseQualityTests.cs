@@ -23,14 +23,19 @@ public class CourseQualityTests
     /// two straight passes side by side overlap on a 2 m strip, a fifth of the field, and its one lap with its
     /// corner passes overlaps more.
     /// </summary>
+    /// <summary>Double work allowed where the outer lap turns back onto the next side through an arc.</summary>
+    public const double TurnBackTwiceGoal = 0.04;
+
     public static TheoryData<string, double, double> Fields => new()
     {
         { CourseFixtures.Rectangle.Name, 0.999, TwiceGoal },
         { CourseFixtures.Square.Name, 0.999, TwiceGoal },
         { CourseFixtures.Clockwise.Name, 0.999, TwiceGoal },
         { CourseFixtures.LShape.Name, 0.998, TwiceGoal },
-        { CourseFixtures.Trapezoid.Name, 0.992, TwiceGoal },
-        { CourseFixtures.CutCorner.Name, 0.997, TwiceGoal },
+        // The sharp corners that are not square get the widest turn-back arcs, worked lowered over the spur's ground,
+        // and the arc meets the next side a little beyond where a pivot on the corner would have put its swath.
+        { CourseFixtures.Trapezoid.Name, 0.990, TurnBackTwiceGoal },
+        { CourseFixtures.CutCorner.Name, 0.996, TurnBackTwiceGoal },
         { CourseFixtures.Tiny.Name, 0.999, 0.28 },
     };
 

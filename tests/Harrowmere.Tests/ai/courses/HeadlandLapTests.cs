@@ -31,7 +31,10 @@ public class HeadlandLapTests
             {
                 var p = lap.pos[i];
                 float toEdge = MathF.Min(MathF.Min(MathF.Abs(p.x - 3f), MathF.Abs(p.x - 97f)), MathF.Min(MathF.Abs(p.z - 3f), MathF.Abs(p.z - 97f)));
-                Assert.True(toEdge < 1e-3f, $"lap point {p} is off the worked outline");
+                // Off the outline only the arcs that turn back from a corner onto the next side, inside the band's corner.
+                bool turnBack = p.x >= 3f && p.x <= 97f && p.z >= 3f && p.z <= 97f
+                    && (MathF.Min(p.x - 3f, 97f - p.x) <= CourseFixtures.Radius + 1e-3f) && (MathF.Min(p.z - 3f, 97f - p.z) <= CourseFixtures.Radius + 1e-3f);
+                Assert.True(toEdge < 1e-3f || turnBack, $"lap point {p} is off the worked outline");
                 Assert.Equal(0f, p.y);
             }
 
@@ -180,7 +183,9 @@ public class HeadlandLapTests
                 Assert.False(lap.node[(tip + lap.Length - 1) % lap.Length].lifted, "the run out to the tip works");
                 Assert.True(lap.node[(tip + 1) % lap.Length].reversing && lap.node[(tip + 1) % lap.Length].lifted, "the way back from the tip is driven in reverse, raised");
 
-                var resume = Enumerable.Range(0, lap.Length).Where(i => math.distance(lap.pos[i], corner + outOf * half) < 0.01f).ToList();
+                // The outer lap turns back onto the next side through an arc of the turning radius that meets it a radius on.
+                float resumeAt = index == 0 ? CourseFixtures.Radius : half;
+                var resume = Enumerable.Range(0, lap.Length).Where(i => math.distance(lap.pos[i], corner + outOf * resumeAt) < 0.01f).ToList();
                 Assert.False(lap.node[resume[^1]].reversing || lap.node[resume[^1]].lifted, "the next side is worked from where its swath starts");
                 int next = (resume[^1] + 1) % lap.Length;
                 Assert.False(lap.node[next].lifted);

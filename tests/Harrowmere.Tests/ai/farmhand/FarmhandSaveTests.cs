@@ -11,14 +11,19 @@ namespace Harrowmere.Tests.AI.Farmhand;
 public sealed class FarmhandSaveTests
 {
     [Theory]
-    [InlineData(400, AIFarmhand.States.WorkingHeadlands, "Headlands")]
-    [InlineData(8000, AIFarmhand.States.WorkingRows, "Rows")]
-    public void Saved_mid_lap_or_mid_row_the_farmhand_resumes_at_the_same_next_waypoint(int frames, AIFarmhand.States state, string work)
+    [InlineData(AIFarmhand.States.WorkingHeadlands, "Headlands")]
+    [InlineData(AIFarmhand.States.WorkingRows, "Rows")]
+    public void Saved_mid_lap_or_mid_row_the_farmhand_resumes_at_the_same_next_waypoint(AIFarmhand.States state, string work)
     {
         using var world = new FarmhandWorld();
         world.LiftStands();
         world.Tractor.ToggleAI(new AIWorkerParams());
-        world.Game.Step(frames);
+        for (int i = 0; i < 12000 && world.Farmhand.State != state; i++)
+        {
+            world.Game.Step(1);
+        }
+
+        world.Game.Step(300);
         AIFarmhand before = world.Farmhand;
         Assert.Equal(state, before.State);
         float3 next = before.Paths!.CurrentNode;
@@ -44,6 +49,12 @@ public sealed class FarmhandSaveTests
         }
 
         Assert.True(((Harrowmere.Fields.Passes.FieldManager)GameLocator.Fields!).Fields[0].FieldInUse);
+
+        // The loaded machine is on its drive rig: the farmhand drives on.
+        float3 resumedAt = loaded.transform.position;
+        world.Game.Step(400);
+        Assert.True(after.IsActive, after.LastStop);
+        Assert.True(AIFarmhand.HorizontalDistance(resumedAt, loaded.transform.position) > 3f, "the resumed farmhand did not drive on: " + after.LastStop);
     }
 
     [Fact]

@@ -18,11 +18,22 @@ internal sealed class FarmhandWorld : IDisposable
 {
     public const string TractorId = "OAKRIDGE_R160";
 
-    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true)
+    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true, Harrowmere.Fields.Maps.MapDefinition? map = null, int field = 0)
     {
-        Game = new AssembledGame();
-        Field = ((FieldManager)GameLocator.Fields!).Fields[0];
+        Game = new AssembledGame(map: map);
+        Field = ((FieldManager)GameLocator.Fields!).Fields[field];
         Field.Store.owned = owned;
+        if (map is not null)
+        {
+            Field.SetFieldType(Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean);
+            var entrance = map.Fields[field].AIEntrance;
+            yaw = map.Fields[field].AIEntranceHeading;
+            Vector3 inside = Quaternion.Euler(0f, yaw, 0f) * new Vector3(0f, 0f, 4f);
+            float x = entrance.x + inside.x;
+            float z = entrance.z + inside.z;
+            at ??= new Vector3(x, Game.Context.GroundHeight(x, z) + 0.05f, z);
+        }
+
         VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
         VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
         Vector3 place = at ?? new Vector3(45f, 30.05f, 60f);
@@ -37,6 +48,7 @@ internal sealed class FarmhandWorld : IDisposable
         if (toolBar)
         {
             Vector3 hitch = ImplementsScenario.HitchOf(Tractor, "Hitch_ThreePoint") + (Tractor.transform.rotation * new Vector3(0f, -0.05f, -0.15f));
+            hitch.y = Game.Context.GroundHeight(hitch.x, hitch.z) + Harrowmere.Implements.Templates.ToolBarBuilder.HitchY;
             Bar = ImplementsScenario.BarAt(hitch, yaw: yaw);
             for (int i = 0; i < 400 && !Bar.Attached; i++)
             {

@@ -37,6 +37,22 @@ public sealed class HiringTests
     }
 
     [Fact]
+    public void A_course_the_generator_refuses_is_said_and_leaves_the_field_free()
+    {
+        using var world = new FarmhandWorld();
+        var notices = world.Watch();
+        world.Bar!.MaxWorkWidth = 0f;
+
+        world.Tractor.ToggleAI(new AIWorkerParams());
+
+        Assert.False(world.Farmhand.IsActive);
+        Assert.Equal(FarmhandNotices.NoCourse, notices[^1]);
+        Assert.False(world.Field.FieldInUse);
+        Assert.Equal(0, GameLocator.Vehicles.FarmhandCount);
+        Assert.False(world.Farmhand.Course.Generated);
+    }
+
+    [Fact]
     public void Refusals_come_in_order_each_with_its_notice()
     {
         using var world = new FarmhandWorld(toolBar: false);
@@ -92,6 +108,53 @@ public sealed class HiringTests
         dialog.Show();
         Assert.Equal([FarmhandNotices.MaxHired], Drain(queue));
     }
+
+    [Fact]
+    public void The_dialog_hires_then_after_a_dismissal_offers_Resume_which_keeps_the_first_hiring_options()
+    {
+        using var world = new FarmhandWorld();
+        world.Drive();
+        HireWorkerUI dialog = world.Dialog;
+
+        dialog.Show();
+        Assert.True(dialog.IsShown);
+        Assert.False(dialog.ResumeBtn!.activeSelf);
+        dialog.Hire(0);
+
+        Assert.False(dialog.IsShown);
+        AIFarmhand hand = world.Farmhand;
+        Assert.Equal(hand.Name + ": Starting Headlands In " + world.Field.name, hand.LastNotice);
+        world.Tractor.ToggleAI(null);
+        dialog.Show();
+        Assert.True(dialog.ResumeBtn.activeSelf);
+        dialog.SetDirection(1);
+        dialog.Hire(3);
+
+        Assert.True(hand.IsActive);
+        Assert.Equal(hand.Name + ": Resuming Headlands In " + world.Field.name, hand.LastNotice);
+        Assert.Equal(AIWorkerParams.WorkingDirections.East, hand.WorkerParams!.WorkingDir);
+        Assert.Equal(StartingLoc.Headlands | StartingLoc.Rows, hand.WorkerParams.StartingLoc);
+    }
+
+    [Theory]
+    [InlineData(0, "Current Row Direction: 90° E")]
+    [InlineData(45, "Current Row Direction: 45° NE")]
+    [InlineData(90, "Current Row Direction: 90° N")]
+    [InlineData(135, "Current Row Direction: 45° NW")]
+    [InlineData(180, "Current Row Direction: 90° W")]
+    [InlineData(315, "Current Row Direction: 45° SE")]
+    [InlineData(360, "Current Row Direction: 90° E")]
+    public void The_row_direction_line_names_the_nearest_cardinal_direction(int rowDirection, string text) =>
+        Assert.Equal(text, HireWorkerUI.RowDirectionText(rowDirection));
+
+    [Theory]
+    [InlineData(0, StartingLoc.Headlands | StartingLoc.Rows)]
+    [InlineData(1, StartingLoc.Rows)]
+    [InlineData(2, StartingLoc.Headlands)]
+    [InlineData(3, StartingLoc.Resume)]
+    [InlineData(7, StartingLoc.Headlands | StartingLoc.Rows)]
+    public void Each_start_choice_gives_its_starting_flags(int choice, StartingLoc flags) =>
+        Assert.Equal(flags, HireWorkerUI.Options(choice, 0).StartingLoc);
 
     [Theory]
     [InlineData(350f, 360)]

@@ -176,12 +176,61 @@ public class DubinsTests
         Assert.InRange(w.Count, (int)(path.totalLength / 1.05f) - 1, (int)(path.totalLength / 1.0f) + 2);
     }
 
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Every_waypoint_lies_on_the_true_path_evenly_spaced_with_no_gap_over_a_metre_and_the_last_is_the_goal(int seed)
+    {
+        var rng = new System.Random(seed);
+        for (int n = 0; n < 20; n++)
+        {
+            var (start, goal) = RandomPoses(rng, 60);
+            var path = Plan(start, goal);
+            var w = path.waypoints;
+            var dense = DenseTruePath(start, path, R);
+            float spacing = path.totalLength / (w.Count - 1);
+
+            Assert.Equal(new Vector3((float)goal.X, 2f, (float)goal.Z), w[^1]);
+            Assert.True(spacing <= 1.0001f, $"spacing {spacing}");
+            for (int i = 0; i < w.Count; i++)
+            {
+                double off = dense.Min(p => Math.Sqrt(((p.X - w[i].x) * (p.X - w[i].x)) + ((p.Z - w[i].z) * (p.Z - w[i].z))));
+                Assert.True(off <= 0.01, $"waypoint {i} of {w.Count} lies {off:F4} m off the path ({path.pathType})");
+                if (i > 0)
+                {
+                    float gap = Vector3.Distance(w[i - 1], w[i]);
+                    Assert.True(gap <= spacing + 1e-3f && gap >= spacing * 0.95f, $"gap {gap} against spacing {spacing} at {i}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The planned path driven exactly, a point every 5 mm.</summary>
+    private static List<Pose> DenseTruePath(Pose start, OneDubinsPath path, float r)
+    {
+        var (a, b, c) = path.Steering;
+        int[] turns = [a, b, c];
+        var points = new List<Pose> { start };
+        Pose at = start;
+        for (int s = 0; s < 3; s++)
+        {
+            double length = path.segmentLengths[s];
+            for (double t = 0.005; t < length; t += 0.005)
+            {
+                points.Add(at.Drive(turns[s], t, r));
+            }
+
+            at = at.Drive(turns[s], length, r);
+            points.Add(at);
+        }
+
+        return points;
+    }
+
     [Fact]
     public void The_waypoint_after_the_start_lies_one_metre_of_travel_along_the_path()
     {
         var path = Dubins.GetShortestPath(new Vector3(3f, 0f, 0f), 0f, new Vector3(3f, 0f, 10f), 0f, R)!;
 
-        // 20 steps of 0.05 add up to just over 1.0
         Assert.Equal(1.0f, path.waypoints[1].z, 4);
         Assert.Equal(3f, path.waypoints[1].x, 4);
         Assert.Equal(11, path.waypoints.Count);

@@ -107,7 +107,7 @@ public sealed class MapContentTests
         var fields = MapPictures.Fields(map);
         MapField first = map.Fields[0];
         var at = first.AIEntrance;
-        Assert.Equal(first.Id, fields.GetPixel32((int)(at.x / map.MapSize * 256), (int)(at.z / map.MapSize * 256)).r);
+        Assert.Equal(first.Id * MapPictures.FieldIdScale, fields.GetPixel32((int)(at.x / map.MapSize * 256), (int)(at.z / map.MapSize * 256)).r);
     }
 
     [Fact]

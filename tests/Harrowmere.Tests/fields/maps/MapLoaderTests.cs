@@ -50,7 +50,8 @@ public sealed class MapLoaderTests : IDisposable
         Assert.Equal(MapSplatBuilder.Road, terrains.GetDominantSplat(onRoad, terrains.GetTerrainForPos(onRoad)!.terrain));
 
         Assert.Equal(map.FarmSites.Count, Harrowmere.Engine.Scene.Object.FindObjectsOfType<MapFarmSiteObject>().Length);
-        Assert.Equal(map.SellPoints.Count + map.FuelPumps.Count + 1, Harrowmere.Engine.Scene.Object.FindObjectsOfType<MapPlaceObject>().Length);
+        Assert.Equal(map.AllMarkers().Count(), Harrowmere.Engine.Scene.Object.FindObjectsOfType<MapPlaceObject>().Length);
+        Assert.NotNull(map.RealtyOffice);
         Assert.Equal(map.Fields.Count, instance.Fields.Count);
     }
 

@@ -9,21 +9,21 @@ namespace Harrowmere.Tests.UI.Hud;
 
 public sealed class VehicleUITests : IDisposable
 {
-    private readonly Func<float> previousKeys = VehicleUI.KeyboardSteer;
+    private readonly Func<string, float> previousKeys = VehicleUI.KeyboardAxis;
     private readonly Func<bool> previousTilt = VehicleUI.TiltSteering;
     private readonly GameFixture fixture = new();
-    private float key;
+    private readonly Dictionary<string, float> keys = new(StringComparer.Ordinal);
     private bool tilt;
 
     public VehicleUITests()
     {
-        VehicleUI.KeyboardSteer = () => key;
+        VehicleUI.KeyboardAxis = name => keys.TryGetValue(name, out float v) ? v : 0f;
         VehicleUI.TiltSteering = () => tilt;
     }
 
     public void Dispose()
     {
-        VehicleUI.KeyboardSteer = previousKeys;
+        VehicleUI.KeyboardAxis = previousKeys;
         VehicleUI.TiltSteering = previousTilt;
         foreach (string axis in new[] { "Horizontal", "Vertical", "LoaderHorizontal", "LoaderVertical" })
         {
@@ -94,7 +94,7 @@ public sealed class VehicleUITests : IDisposable
         VehicleUI page = Page();
         tilt = tiltOn;
         InputFacade.SetAxis("Horizontal", 0.25f);
-        key = keys;
+        this.keys["Horizontal"] = keys;
         page.SteeringJoystick!.TouchAt(new Vector2(touch, 0f));
         fixture.Loop.RunFrame(1f / 60f);
         Assert.Equal(axis, InputFacade.GetAxis("Horizontal"), 4);

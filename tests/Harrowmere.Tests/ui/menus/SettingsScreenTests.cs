@@ -58,10 +58,15 @@ public class SettingsScreenTests
         var ui = (GameUI)Game.UI!;
         UICanvas hud = ui.CurrentUI!;
 
+        // The menu button opens the menu screen; its Settings tab opens the settings over it.
         ui.OpenMenu();
+        UICanvas menu = ui.CurrentUI!;
+        ui.universalMenuController!.btnSettings!.onClick.Invoke();
         Assert.Same(Screen(), ui.CurrentUI);
         Assert.True(Screen().gameObject.activeSelf);
 
+        ui.SwitchToLastCanvas();
+        Assert.Same(menu, ui.CurrentUI);
         ui.SwitchToLastCanvas();
         Assert.Same(hud, ui.CurrentUI);
     }

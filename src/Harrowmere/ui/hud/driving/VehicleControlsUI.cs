@@ -4,7 +4,6 @@ using Harrowmere.Economy.Containers;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Engine.UI;
-using Harrowmere.Player.Control;
 using Harrowmere.UI.Hud.Sticks;
 using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Physics;
@@ -13,13 +12,14 @@ namespace Harrowmere.UI.Hud.Driving;
 
 
 /// <summary>The driving HUD's widgets: the sticks, the speed read-out, the fuel and fill gauges and their buttons.</summary>
-public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
+public sealed partial class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
 {
 #pragma warning disable CA1051, IDE1006 // HUD parts keep their component-field form
     public Slider? sliderFuel;
     public Slider? sliderFill;
     public GameObject? FillButton;
-    public Text? FillImage;
+    public Image? imgFill;
+    public Sprite? Animals;
     public Button? HireButton;
     public Text? MPH_Vehicle;
     public Text? MPH_Helicopter;
@@ -31,12 +31,18 @@ public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
     public GearJoystick? HelicopterRightJoystick;
     public GearJoystick? HelicopterLeftJoystick;
     public GameObject? LoaderControlsButton;
+    public Text? LoaderControlsButtonLabel;
     public FillType currentFillType = FillType.None;
 #pragma warning restore CA1051, IDE1006
+
+    private bool showingAnimals;
 
     public GearJoystick? ThrottleJoystick => ThrottleJoystickPanel;
 
     public FixedJoystick? SteeringJoystick => SteeringJoystickPanel;
+
+    /// <summary>The local player's vehicle; the buttons act on it and do nothing without one.</summary>
+    private static Vehicle? Local => VehicleUI.VehicleInControl;
 
     /// <summary>The speed read-out: whole miles per hour, halves to even, never negative.</summary>
     public static string SpeedText(float? mph) =>
@@ -53,6 +59,7 @@ public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
 
     public void SetControl(bool isHelicopter)
     {
+        MoveButtonGroup(!isHelicopter);
         ThrottleJoystickPanel?.gameObject.SetActive(!isHelicopter);
         if (isHelicopter)
         {
@@ -70,22 +77,6 @@ public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
         MPH_current = isHelicopter ? MPH_Helicopter : MPH_Vehicle;
     }
 
-    public void ShowLoaderButton(bool show)
-    {
-        if (!show)
-        {
-            ShowLoaderControls(false);
-        }
-        else if (LoaderControlsButton is { activeSelf: false })
-        {
-            ShowLoaderControls(true);
-        }
-
-        LoaderControlsButton?.SetActive(show);
-    }
-
-    public void ShowLoaderControls(bool show) => LoaderJoystick?.gameObject.SetActive(show);
-
     /// <summary>The gauge takes a percentage; it shows the fraction (integer division would show it empty).</summary>
     public void UpdateFuelUI(int fuelLevel) => UpdateFuelUIFloat(fuelLevel / 100f);
 
@@ -97,6 +88,15 @@ public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
         }
     }
 
+    public void UpdateSeedTypeUI(Fields.Cells.CropTypes.Enum seedType)
+    {
+        if (Enum.IsDefined(seedType) && imgFill is not null)
+        {
+            imgFill.sprite = FillIcons.For(FillIcons.SeedOf(seedType));
+        }
+    }
+
+    /// <summary>The fill gauge: the level as a fraction, the type's picture, and an animal trailer's own load.</summary>
     public void UpdateFillUI(FillType type, int fillLevel)
     {
         if (sliderFill is not null)
@@ -104,41 +104,73 @@ public sealed class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
             sliderFill.value = Mathf.Clamp01(fillLevel / 100f);
         }
 
-        if (type == currentFillType)
+        object? implement = Local?.GetCurrentImplement();
+        if (type != currentFillType)
         {
-            return;
+            if (currentFillType == FillType.None)
+            {
+                FillButton?.SetActive(true);
+            }
+
+            currentFillType = type;
+            if (type != FillType.Seed || Local is null)
+            {
+                SetFillSprite(FillIcons.For(type));
+                if (type == FillType.None)
+                {
+                    FillButton?.SetActive(false);
+                }
+            }
+            else if (implement is ISeedChoice planter)
+            {
+                UpdateSeedTypeUI(planter.GetCurrentSeed());
+            }
+            else
+            {
+                SetFillSprite(FillIcons.For(FillType.Seed));
+            }
         }
 
-        if (currentFillType == FillType.None)
+        if (implement is IAnimalLoad animals)
         {
-            FillButton?.SetActive(true);
+            float fraction = Mathf.Clamp01(animals.AnimalFillFraction);
+            SetFillSprite(Animals);
+            showingAnimals = true;
+            FillButton?.SetActive(fraction > 0f);
+            if (sliderFill is not null)
+            {
+                sliderFill.value = fraction;
+            }
         }
-
-        currentFillType = type;
-        if (FillImage is not null)
+        else if (showingAnimals)
         {
-            FillImage.text = type == FillType.None ? string.Empty : type.ToString();
-        }
-
-        if (type == FillType.None)
-        {
+            showingAnimals = false;
             FillButton?.SetActive(false);
         }
     }
 
-    /// <summary>Farmhands come with their own subsystem; until then the button has nobody to hire.</summary>
-    public void HireWorker()
+    private void SetFillSprite(Sprite? sprite)
     {
+        if (imgFill is not null)
+        {
+            imgFill.sprite = sprite;
+            imgFill.enabled = sprite is not null;
+        }
     }
 
     protected override void Update()
     {
         base.Update();
-        SolidWheelVehicleController? drive = Core.Game.IsReady && Core.Game.LocalController is PlayerController { Entity: Vehicle v }
-            ? v.GetComponent<SolidWheelVehicleController>() : null;
+        Vehicle? vehicle = Local;
+        SolidWheelVehicleController? drive = vehicle?.GetComponent<SolidWheelVehicleController>();
         if (MPH_current is not null)
         {
             MPH_current.text = SpeedText(drive?.MPH);
+        }
+
+        if (vehicle is not null)
+        {
+            ShowImplementControls(vehicle.implementControls);
         }
     }
 }

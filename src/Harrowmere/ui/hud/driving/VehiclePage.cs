@@ -50,8 +50,14 @@ public static class VehiclePage
         controls.sliderFuel = Gauge(gauges, "Fuel", -82f, new Color(0.35f, 0.8f, 0.3f, 1f), out _);
         controls.sliderFill = Gauge(gauges, "Fill", -114f, HudStyle.Accent, out RectTransform fillRow);
         controls.FillButton = fillRow.gameObject;
-        controls.FillImage = HudStyle.Label(UIBuilder.Rect("FillType", fillRow.transform, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(0f, 24f)), string.Empty, 18, Color.white);
+        RectTransform icon = UIBuilder.Rect("FillType", fillRow.transform, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(40f, 40f));
+        controls.imgFill = UIBuilder.Image(icon, Color.white);
+        controls.imgFill.preserveAspect = true;
+        controls.imgFill.enabled = false;
+        icon.gameObject.AddComponent<Button>().onClick.AddListener(controls.FillButtonToggle);
+        controls.Animals = FillIcons.Animals();
         fillRow.gameObject.SetActive(false);
+        DrivingButtons.Build(controls, controlsRect.transform);
 
         HudStyle.Label(UIBuilder.Rect("Hint", root.transform, new Vector2(0.5f, 0f), new Vector2(-20f, 24f), new Vector2(520f, 40f)), Hint, 18, Color.white);
         return page;

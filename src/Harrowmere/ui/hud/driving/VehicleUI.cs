@@ -18,7 +18,7 @@ namespace Harrowmere.UI.Hud.Driving;
 /// and helicopter axes, and the Vehicle map's buttons into gear changes. The throttle lever writes no axis;
 /// the speed limiter reads it.
 /// </summary>
-public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, IVehicleActions
+public sealed partial class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, IVehicleActions
 {
 #pragma warning disable CA1051, IDE1006 // HUD parts keep their component-field form
     public VehicleControlsUI? ControlsUI;
@@ -30,9 +30,10 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
 
     private Vector2 gamepadSteer;
     private Vector2 gamepadHelicopterLeft;
+    private bool farmhandDriving;
 
-    /// <summary>The keyboard's own steering value; the desktop reads the keys, tests set it.</summary>
-    public static Func<float> KeyboardSteer { get; set; } = () => InputFacade.GetAxisRaw("Horizontal");
+    /// <summary>The keyboard's own value of a named axis; the desktop reads the keys, tests set it.</summary>
+    public static Func<string, float> KeyboardAxis { get; set; } = InputFacade.GetAxisRaw;
 
     /// <summary>Whether tilt steering is on; read from the settings in a game.</summary>
     public static Func<bool> TiltSteering { get; set; } = () => Game.IsReady && Game.settingsData.TiltSteering;
@@ -70,7 +71,8 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
 
         ControlsUI?.ShowLoaderButton(false);
         DirtBikeUI?.gameObject.SetActive(false);
-        if (VehicleInControl is not { FarmhandActive: true })
+        farmhandDriving = VehicleInControl is { FarmhandActive: true };
+        if (!farmhandDriving)
         {
             EnableVehicleControl();
             EnableUserInput();
@@ -95,6 +97,14 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
         }
 
         var driveable = vehicle.GetComponent<DriveableVehicle>();
+
+        // A machine with a front loader works it with the loader stick; other machines leave the flag to their implements.
+        if (vehicle.LoaderArms is not null)
+        {
+            isLoader = true;
+            ControlsUI.ShowLoaderButton(true);
+        }
+
         isHelicopter = false;
         if (driveable?.vehicleType == VehicleType.Helicopter)
         {
@@ -173,27 +183,36 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
             return;
         }
 
+        FollowFarmhand();
+        PressButtonKeys();
         FixedJoystick? steering = SteeringJoystick;
         UsingJoystick = (ThrottleJoystick?.IsBeingUsed() ?? false) || (steering?.IsBeingUsed() ?? false) || (LoaderJoystick?.IsBeingUsed() ?? false);
         if (steering is not null && !isHelicopter && !TiltSteering())
         {
             // The keyboard writes an axis only when its key changes, so it reaches the axis through the stick.
-            steering.extHorizontalInput = Mathf.Clamp(gamepadSteer.x + KeyboardSteer(), -1f, 1f);
+            steering.extHorizontalInput = Mathf.Clamp(gamepadSteer.x + KeyboardAxis("Horizontal"), -1f, 1f);
             steering.UpdateHandle();
             InputFacade.SetAxis("Horizontal", steering.Horizontal);
         }
 
         if (isLoader && LoaderJoystick is { } loader)
         {
+            loader.extHorizontalInput = KeyboardAxis("LoaderHorizontal");
+            loader.extVerticalInput = KeyboardAxis("LoaderVertical");
+            loader.UpdateHandle();
             InputFacade.SetAxis("LoaderHorizontal", loader.Horizontal);
             InputFacade.SetAxis("LoaderVertical", loader.Vertical);
         }
 
         if (isHelicopter && ControlsUI.HelicopterRightJoystick is { } right && ControlsUI.HelicopterLeftJoystick is { } left)
         {
+            right.extHorizontalInput = KeyboardAxis("RightHelicopterHorizontal");
+            right.UpdateHandle();
             InputFacade.SetAxis("RightHelicopterHorizontal", right.HorizontalOffset);
             InputFacade.SetAxis("RightHelicopterVertical", right.VerticalOffset + InputFacade.GetAxis("Vertical"));
-            left.extHorizontalInput = gamepadHelicopterLeft.x;
+            left.extHorizontalInput = Mathf.Clamp(gamepadHelicopterLeft.x + KeyboardAxis("LeftHelicopterHorizontal"), -1f, 1f);
+            left.extVerticalInput = KeyboardAxis("LeftHelicopterVertical");
+            left.UpdateHandle();
             InputFacade.SetAxis("LeftHelicopterHorizontal", Mathf.Clamp(left.Horizontal + InputFacade.GetAxis("Horizontal"), -1f, 1f));
             InputFacade.SetAxis("LeftHelicopterVertical", left.Vertical);
         }
@@ -223,22 +242,50 @@ public sealed class VehicleUI : UICanvas, IVehicleUI, IDrivingHud, IFillGauge, I
         }
     }
 
-    /// <summary>Implement commands come with the implement framework; a held function key ignores them already.</summary>
     public void OnFoldUnfold(InputAction.CallbackContext context)
     {
+        if (ImplementKey(context))
+        {
+            ControlsUI!.FoldUnfoldImplement();
+        }
     }
 
     public void OnRaiseLower(InputAction.CallbackContext context)
     {
+        if (ImplementKey(context))
+        {
+            ControlsUI!.RaiseLowerImplement();
+        }
     }
 
     public void OnLeftRightSide(InputAction.CallbackContext context)
     {
+        if (ImplementKey(context))
+        {
+            ControlsUI!.LeftRightImplement();
+        }
     }
 
+    /// <summary>Detaches (or opens the choice panel); after an uncoupling, when only the connect button shows, connects.</summary>
     public void OnConnectDisconnect(InputAction.CallbackContext context)
     {
+        if (!ImplementKey(context))
+        {
+            return;
+        }
+
+        if (VehicleInControl is { } v && v.implementControls is { Connect: true, Disconnect: false })
+        {
+            ControlsUI!.AttachImplement();
+        }
+        else
+        {
+            ControlsUI!.ToggleImplement();
+        }
     }
+
+    private bool ImplementKey(InputAction.CallbackContext context) =>
+        context.performed && InputFacade.FunctionKeyPressed() == 0 && ControlsUI is not null;
 
     public void OnSteer(InputAction.CallbackContext context) => gamepadSteer = context.ReadValue<Vector2>();
 

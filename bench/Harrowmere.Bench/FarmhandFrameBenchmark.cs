@@ -1,0 +1,99 @@
+using BenchmarkDotNet.Attributes;
+using Harrowmere.AI.Farmhand;
+using Harrowmere.Core;
+using Harrowmere.Engine.Runtime;
+using Harrowmere.Fields.Maps;
+using Harrowmere.Implements;
+using Harrowmere.Scenarios.Farmhand;
+using Harrowmere.TestSupport;
+using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Physics;
+
+namespace Harrowmere.Bench;
+
+/// <summary>
+/// One frame (with its physics steps) of the assembled Iowa game with three tractors working tool bars in three
+/// owned fields: hired farmhands against the same tractors under scripted input with their bars lowered too (the baseline). Goal: the
+/// difference under 0.3 ms of main-thread time per farmhand a frame, and no bytes allocated by the farmhands.
+/// </summary>
+[MemoryDiagnoser]
+public class FarmhandFrameBenchmark
+{
+    private const float Frame = 1f / 30f;
+    private static readonly string[] FieldNames = ["Field 32", "Field 31", "Field 30"];
+
+    private readonly List<(Vehicle Tractor, ToolBar Bar)> machines = [];
+    private EngineLoop loop = null!;
+    private TempDataFolder? dataFolder;
+
+    [Params(false, true)]
+    public bool Hired { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataFolder = new TempDataFolder("harrowmere-bench-");
+        Startup.Initialize();
+        loop = new EngineLoop();
+        GameSceneContext context = GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa" }) ?? throw new InvalidOperationException("Iowa did not load");
+        foreach (string name in FieldNames)
+        {
+            MapFieldObject field = context.Map!.Fields.First(f => f.Live is { } live && string.Equals(live.name, name, StringComparison.Ordinal));
+            FarmhandScenario.PlaceTractor(context, field, (v, bar) => machines.Add((v, bar)));
+        }
+
+        for (int i = 0; i < 300 && !machines.All(m => m.Bar.Attached); i++)
+        {
+            loop.RunFrame(Frame);
+        }
+
+        foreach (var (tractor, bar) in machines)
+        {
+            FarmhandScenario.LiftStands(bar);
+            if (Hired)
+            {
+                tractor.ToggleAI(new AIWorkerParams());
+            }
+            else if (tractor.SW_input is StandardInputSolidWheel input)
+            {
+                tractor.SetIgnition(true);
+                input.aiControlled = true;
+                input.externalHandbrake = 0f;
+                input.externalThrottle = 0.4f;
+                input.externalSteer = 0.1f;
+            }
+        }
+
+        // Into the work: the bars unfold and lower (by the script's own commands without farmhands, so the
+        // tools work in both), the farmhands join their first laps.
+        for (int i = 0; i < 450; i++)
+        {
+            if (!Hired)
+            {
+                foreach (var (tractor, bar) in machines)
+                {
+                    if (bar.Folded)
+                    {
+                        tractor.SetImplementFolded(false);
+                    }
+                    else if (bar.Raised)
+                    {
+                        tractor.SetImplementRaised(false);
+                    }
+                }
+            }
+
+            loop.RunFrame(Frame);
+        }
+    }
+
+    [Benchmark]
+    public void OneFrame() => loop.RunFrame(Frame);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        loop.Shutdown();
+        dataFolder?.Dispose();
+    }
+}

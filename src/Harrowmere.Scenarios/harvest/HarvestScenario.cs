@@ -1,0 +1,31 @@
+using Harrowmere.Core;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Scenarios.Crops;
+
+namespace Harrowmere.Scenarios.Harvest;
+
+/// <summary>
+/// "harvest": a flat farm, its wheat and corn ripe; the combine cuts the wheat and augers its tank into the truck. F5 writes
+/// the slot and F9 reads it back (tank, auger and header links with it).
+/// "harvest-iowa": the Home Farm's fields ripe (wheat, then corn), the combine with its grain header at the edge of
+/// the first; it couples, lowers and cuts across the wheat while the farmer watches from the edge.
+/// </summary>
+public static class HarvestScenario
+{
+    public const string Name = "harvest";
+    public const string IowaName = "harvest-iowa";
+
+    /// <summary>The flat harvest farm: ripe wheat and corn, the combine cutting the wheat and unloading into the truck.</summary>
+    public static void Build() => GameSceneBuilder.Build(new GameSceneOptions
+    {
+        MapDefinition = HarvestFarmMap.Create(),
+        ExtraModules = [new RipeFarmFieldsModule([CropTypes.Enum.Wheat, CropTypes.Enum.Corn]), new HarvestYardModule(), new Machines.FleetKeysModule()],
+    });
+
+    public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions
+    {
+        Map = "Iowa",
+        SkipModules = ["starter combine"],
+        ExtraModules = [new RipeFarmFieldsModule([CropTypes.Enum.Wheat, CropTypes.Enum.Corn]), new FieldEdgeCombineModule(), new Machines.FleetKeysModule()],
+    });
+}

@@ -1,0 +1,71 @@
+using Harrowmere.Core;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Implements;
+using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Catalogue;
+
+namespace Harrowmere.Scenarios.Rigs;
+
+/// <summary>
+/// The starter yard with the soil rigs from the catalogue: every rig folded in a row beside the player, a
+/// large tractor to pull them and the row-crop tractor with its front loader. Enter a tractor (E), back onto
+/// a rig, drive out, unfold, lower and work the field, then bring it back.
+/// </summary>
+internal sealed class SoilRigsYardModule : IGameModule
+{
+    public static readonly string[] RigIds =
+    {
+        "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5",
+    };
+
+    public const float RowSpacing = 9f;
+
+    public string Name => "soil rigs in the yard";
+
+    public int Order => GameModuleOrder.Machines + 1;
+
+    public void Build(GameSceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Quaternion facing = Quaternion.Euler(0f, context.PlayerStartHeading, 0f);
+        Vector3 Spot(float right, float ahead)
+        {
+            Vector3 at = context.PlayerStart + (facing * new Vector3(right, 0f, ahead));
+            at.y = context.GroundHeight(at.x, at.z) + 0.1f;
+            return at;
+        }
+
+        for (int i = 0; i < RigIds.Length; i++)
+        {
+            if (Game.ImplementDB.Get(RigIds[i]) is { } entry && entry.ModelOptionsSO.Count > 0)
+            {
+                ImplementModelOptionSO model = entry.ModelOptionsSO[0];
+                ImplementController.SpawnImplement(entry.ID, Spot(-12f - (i * RowSpacing), 14f), facing, model, false, null, true, null, false, true,
+                    model.colorOptionSOs.FirstOrDefault(), false);
+            }
+        }
+
+        Spawn("HALVERSON_A500", null, Spot(-12f, 0f), facing);
+        Spawn(StarterMachineStandInModule.MachineId, "LOADER", Spot(-22f, 0f), facing);
+    }
+
+    private static void Spawn(string id, string? accessory, Vector3 at, Quaternion facing)
+    {
+        VehicleData? entry = Game.VehicleDB.Get(id);
+        VehicleModelOptionSO? model = entry?.GetModelOptionByID("BASE", true);
+        if (entry is null || model is null)
+        {
+            return;
+        }
+
+        Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v =>
+        {
+            StarterMachineStandInModule.MakeDriveable(v, model);
+            if (accessory is not null && entry.GetAccessoryOptionsByID(accessory) is { } fitted)
+            {
+                v.SetAccessory(fitted);
+            }
+        }, false, at, facing, model.FuelCapacity, true, true, false, null, null);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Runtime;
+using Harrowmere.Engine.Scene;
+
+namespace Harrowmere.Implements.Harvest;
+
+/// <summary>The feeder house: a hinge whose target angle a routine moves between the raised and lowered angles over
+/// the share of <see cref="raiseDuration"/> still to travel.</summary>
+public partial class Combine
+{
+    public const float DefaultRaiseDuration = 1f;
+
+#pragma warning disable CA1051, IDE1006 // designer data and state keep their component-field form
+    public Transform? feeder;
+    public float angleRaised;
+    public float angleLowered;
+    public float angleRaisedFeeder;
+    public float angleLoweredFeeder = 8f;
+    public float feederInitAngle;
+    public float raiseDuration = DefaultRaiseDuration;
+    public float curRaiseAngle;
+    public RaiseState raiseStatus = RaiseState.fully_raised;
+#pragma warning restore CA1051, IDE1006
+
+    private static readonly WaitForFixedUpdate OneStep = new();
+    private Quaternion feederRest = Quaternion.identity;
+    private Coroutine? raiseRoutine;
+
+    /// <summary>The duration the last raise or lower was given, for tests and the HUD.</summary>
+    public float LastMoveDuration { get; private set; }
+
+    private void SetUpFeeder()
+    {
+        if (feeder == null)
+        {
+            return;
+        }
+
+        feederRest = feeder.localRotation;
+        feederInitAngle = Vector3.SignedAngle(transform.forward, feeder.forward, transform.right);
+        angleRaised = angleRaisedFeeder;
+        angleLowered = angleLoweredFeeder;
+        curRaiseAngle = angleRaised;
+        ApplyFeeder();
+        Raise();
+    }
+
+    private void UpdateAngles()
+    {
+        angleRaised = Header != null ? Header.angleRaised : angleRaisedFeeder;
+        angleLowered = Header != null ? Header.angleLowered : angleLoweredFeeder;
+    }
+
+    /// <summary>Share of the full move still to go toward <paramref name="raise"/>'s target, 0..1; 0 when the targets are equal.</summary>
+    public float RemainingShare(bool raise)
+    {
+        float span = raise ? angleLowered - angleRaised : angleRaised - angleLowered;
+        if (span == 0f)
+        {
+            return 0f;
+        }
+
+        float s = raise ? (curRaiseAngle - angleRaised) / span : (curRaiseAngle - angleLowered) / span;
+        return Mathf.Clamp01(s);
+    }
+
+    public override void Raise()
+    {
+        Header?.Raise(Vector3.zero);
+        Deactivate();
+        IsRaised = true;
+        MoveFeeder(raise: true);
+    }
+
+    public override void Lower()
+    {
+        Header?.Lower(Vector3.zero);
+        IsRaised = false;
+        Activate();
+        MoveFeeder(raise: false);
+    }
+
+    private void MoveFeeder(bool raise)
+    {
+        UpdateAngles();
+        float duration = RemainingShare(raise) * raiseDuration;
+        LastMoveDuration = duration;
+        if (raiseRoutine != null)
+        {
+            StopCoroutine(raiseRoutine);
+        }
+
+        raiseRoutine = isActiveAndEnabled ? StartCoroutine(MoveFeederTo(raise ? angleRaised : angleLowered, duration)) : null;
+        if (raiseRoutine == null)
+        {
+            curRaiseAngle = raise ? angleRaised : angleLowered;
+            raiseStatus = raise ? RaiseState.fully_raised : RaiseState.fully_lowered;
+            ApplyFeeder();
+        }
+    }
+
+    private IEnumerator MoveFeederTo(float target, float duration)
+    {
+        float start = curRaiseAngle;
+        if (target == angleLowered)
+        {
+            raiseStatus = RaiseState.lowering;
+        }
+
+        if (target == angleRaised)
+        {
+            raiseStatus = RaiseState.raising;
+        }
+
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            curRaiseAngle = start + (Mathf.Clamp01(elapsed / duration) * (target - start));
+            elapsed += Time.fixedDeltaTime;
+            ApplyFeeder();
+            UpdateHydraulicLook();
+            yield return OneStep;
+        }
+
+        curRaiseAngle = target;
+        ApplyFeeder();
+        raiseStatus = target == angleLowered ? RaiseState.fully_lowered : RaiseState.fully_raised;
+        raiseRoutine = null;
+    }
+
+    /// <summary>Puts the hinge at the current target; the coupled header follows the feeder.</summary>
+    private void ApplyFeeder()
+    {
+        if (feeder == null)
+        {
+            return;
+        }
+
+        feeder.localRotation = feederRest * Quaternion.Euler(curRaiseAngle - feederInitAngle, 0f, 0f);
+        Header?.FollowFeeder();
+    }
+
+    public override void SetImplementRaised(bool raised)
+    {
+        IsRaised = raised;
+        if (raised)
+        {
+            Raise();
+        }
+        else
+        {
+            Lower();
+        }
+    }
+
+    public override void RaiseLowerImplement()
+    {
+        if (CurrentNonVehicleImplement is ImplementController ic && ic.LoweredIsWorking && ic.RequiredHP > 0f && ic.RequiredHP > EngineHP)
+        {
+            return;
+        }
+
+        if (IsRaised)
+        {
+            Lower();
+        }
+        else
+        {
+            Raise();
+        }
+
+        UpdateVehicleUIControl();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Harrowmere.Implements.Rigs.Templates;
+
+public enum ToolLook
+{
+    Tine,
+    Shank,
+    Disc,
+}

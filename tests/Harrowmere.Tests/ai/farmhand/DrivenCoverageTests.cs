@@ -1,0 +1,224 @@
+using System.Globalization;
+using Harrowmere.AI.Courses;
+using Harrowmere.AI.Farmhand;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Fields.Maps;
+using Harrowmere.Tests.Fields.Maps;
+using Harrowmere.Vehicles.Physics;
+using Xunit.Abstractions;
+
+namespace Harrowmere.Tests.AI.Farmhand;
+
+/// <summary>
+/// Coverage as driven: the catalogue tractor with the tool bar works a stubble field by itself, frames of
+/// 1/30 s, and the ground its lowered bar covers is measured (<see cref="WorkedCells"/>). The suite runs short
+/// fields; <c>HARROWMERE_FARMHAND_SWEEP=1</c> adds the full-size fixtures and writes the table to
+/// <c>HARROWMERE_FARMHAND_TABLE</c> when that is set.
+/// </summary>
+public sealed class DrivenCoverageTests(ITestOutputHelper output)
+{
+    public const string SweepVariable = "HARROWMERE_FARMHAND_SWEEP";
+    public const string TableVariable = "HARROWMERE_FARMHAND_TABLE";
+    public const string ImagesVariable = "HARROWMERE_FARMHAND_IMAGES";
+    private const float Frame = 1f / 30f;
+
+    public static TheoryData<string, float[]> ShortFields() => new()
+    {
+        { "40 m square", [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f] },
+        { "60 m L", [40f, 40f, 100f, 40f, 100f, 64f, 64f, 64f, 64f, 100f, 40f, 100f] },
+    };
+
+    public static TheoryData<string, float[]> FullFields() => new()
+    {
+        { "100 m square", [30f, 30f, 130f, 30f, 130f, 130f, 30f, 130f] },
+        { "L-shaped field", [20f, 20f, 170f, 20f, 170f, 80f, 80f, 80f, 80f, 170f, 20f, 170f] },
+        { "trapezoid", [10f, 30f, 170f, 30f, 130f, 130f, 40f, 130f] },
+        { "cut-off corner", [20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f] },
+        { "100 m square, clockwise", [30f, 30f, 30f, 130f, 130f, 130f, 130f, 30f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortFields))]
+    public void A_short_field_is_worked_to_the_end_without_getting_stuck(string name, float[] outline)
+    {
+        Run(name, outline).AssertFinished();
+    }
+
+    [Fact]
+    public void At_sixty_frames_a_second_the_farmhand_works_within_half_a_point_of_thirty()
+    {
+        float[] square = [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f];
+        Result thirty = Run("40 m square at 30 fps", AssembledMap(square), 0, 1f / 30f);
+        Result sixty = Run("40 m square at 60 fps", AssembledMap(square), 0, 1f / 60f);
+
+        sixty.AssertFinished();
+        Assert.True(Math.Abs(sixty.Worked - thirty.Worked) <= 0.005, thirty + " against " + sixty);
+    }
+
+    [SweepTheory]
+    [MemberData(nameof(FullFields))]
+    public void A_full_size_field_meets_the_coverage_goals(string name, float[] outline)
+    {
+        Result r = Run(name, outline);
+        r.AssertFinished();
+        Assert.True(r.Worked >= 0.98, r.ToString());
+        Assert.True(r.Twice <= 0.05, r.ToString());
+        Assert.True(r.Outside == 0, r.ToString());
+        Assert.True(r.Seconds <= 1.25 * r.Ideal, r.ToString());
+    }
+
+    /// <summary>Per shipped map its smallest and largest field and one with more than four corners; every field with the sweep set to "all".</summary>
+    public static TheoryData<string, int> MapFields()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string name in new[] { "Iowa", "Wisconsin" })
+        {
+            if (MapContent.TryLoad(name) is not { } map)
+            {
+                continue;
+            }
+
+            var fields = map.Fields.Select((f, i) => (f, i)).ToList();
+            IEnumerable<int> chosen = Environment.GetEnvironmentVariable(SweepVariable) == "all"
+                ? fields.Select(p => p.i)
+                : new[]
+                {
+                    fields.MinBy(p => p.f.SquareMeters).i,
+                    fields.MaxBy(p => p.f.SquareMeters).i,
+                    fields.FirstOrDefault(p => p.f.Outline.Count > 4, fields[0]).i,
+                }.Distinct();
+            foreach (int i in chosen)
+            {
+                data.Add(name, i);
+            }
+        }
+
+        return data;
+    }
+
+    [SweepTheory]
+    [MemberData(nameof(MapFields))]
+    public void A_map_field_meets_the_coverage_goals(string mapName, int field)
+    {
+        MapDefinition map = MapContent.TryLoad(mapName)!;
+        Result r = Run(mapName + " Field " + map.Fields[field].Id, map, field);
+        r.AssertFinished();
+        Assert.True(r.Worked >= 0.98, r.ToString());
+        Assert.True(r.Twice <= 0.05, r.ToString());
+        Assert.True(r.Outside == 0, r.ToString());
+        Assert.True(r.Seconds <= 1.25 * r.Ideal, r.ToString());
+    }
+
+    private Result Run(string name, float[] xz) => Run(name, AssembledMap(xz), 0);
+
+    private Result Run(string name, MapDefinition map, int field, float frame = Frame)
+    {
+        using var world = new FarmhandWorld(map: map, field: field);
+        world.LiftStands();
+        world.Bar!.RowOverlap = 1f;
+        world.Bar.HeadlandOverlap = 1f;
+        world.Tractor.ToggleAI(new AIWorkerParams());
+        AIFarmhand hand = world.Farmhand;
+        var cells = new WorkedCells(world.Field.polygonData, 0.25f);
+        var stops = new List<string>();
+        hand.Noticed += n => stops.Add(n);
+        int frames = 0;
+        while (hand.IsActive && frames < 1_000_000)
+        {
+            world.Game.Loop.RunFrame(frame);
+            cells.Sample(world.Bar);
+            frames++;
+        }
+
+        float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
+        var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * frame, ideal, hand.IsActive, hand.LastStop, stops);
+        output.WriteLine(result.ToString());
+        if (Environment.GetEnvironmentVariable(ImagesVariable) is { Length: > 0 } folder)
+        {
+            WriteImage(Path.Combine(folder, name.Replace(' ', '-') + ".png"), world.Field.polygonData, cells);
+        }
+
+        if (Environment.GetEnvironmentVariable(TableVariable) is { Length: > 0 } table)
+        {
+            File.AppendAllText(table, result.Row() + Environment.NewLine);
+        }
+
+        return result;
+    }
+
+    /// <summary>The worked raster as a picture: red unworked, green once, blue twice, yellow outside the outline.</summary>
+    private static void WriteImage(string file, float3[] outline, WorkedCells cells)
+    {
+        float minX = outline.Min(p => p.x) - 5f;
+        float minZ = outline.Min(p => p.z) - 5f;
+        int nx = (int)((outline.Max(p => p.x) + 5f - minX) / cells.Cell);
+        int nz = (int)((outline.Max(p => p.z) + 5f - minZ) / cells.Cell);
+        var rgb = new byte[nx * nz * 3];
+        for (int z = 0; z < nz; z++)
+        {
+            for (int x = 0; x < nx; x++)
+            {
+                float px = minX + ((x + 0.5f) * cells.Cell);
+                float pz = minZ + ((z + 0.5f) * cells.Cell);
+                bool inField = cells.InsideAt(px, pz);
+                int n = cells.VisitsAt(px, pz);
+                int k = (((nz - 1 - z) * nx) + x) * 3;
+                (rgb[k], rgb[k + 1], rgb[k + 2]) = (inField, n) switch
+                {
+                    (true, 0) => ((byte)255, (byte)0, (byte)0),
+                    (true, 1) => ((byte)60, (byte)160, (byte)60),
+                    (true, _) => ((byte)0, (byte)0, (byte)255),
+                    (false, 0) => ((byte)255, (byte)255, (byte)255),
+                    _ => ((byte)200, (byte)200, (byte)0),
+                };
+            }
+        }
+
+        using var stream = File.Create(file);
+        new StbImageWriteSharp.ImageWriter().WritePng(rgb, nx, nz, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
+    }
+
+    /// <summary>The tiny map with its field replaced by the outline, the tractor at its first corner.</summary>
+    private static MapDefinition AssembledMap(float[] xz)
+    {
+        MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
+        MapField field = map.Fields[0];
+        field.Outline = [.. Enumerable.Range(0, xz.Length / 2).Select(i => new MapXZ(xz[2 * i], xz[(2 * i) + 1]))];
+        float minX = xz.Where((_, i) => i % 2 == 0).Min();
+        float maxX = xz.Where((_, i) => i % 2 == 0).Max();
+        float minZ = xz.Where((_, i) => i % 2 == 1).Min();
+        float maxZ = xz.Where((_, i) => i % 2 == 1).Max();
+        field.Footprint = new MapRect { Centre = new MapXZ((minX + maxX) / 2f, (minZ + maxZ) / 2f), Size = new MapXZ(maxX - minX, maxZ - minZ) };
+        field.SquareMeters = Area(xz);
+        field.AIEntrance = new MapXZ(xz[0] + 5f, xz[1] + 5f);
+        field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
+        return map;
+    }
+
+    private static float Area(float[] xz)
+    {
+        double a = 0;
+        int n = xz.Length / 2;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            a += (xz[2 * i] * xz[(2 * j) + 1]) - (xz[2 * j] * xz[(2 * i) + 1]);
+        }
+
+        return (float)Math.Abs(a / 2);
+    }
+
+    private sealed record Result(string Field, double Worked, double Twice, int Outside, float Seconds, float Ideal, bool StillActive, string LastStop, List<string> Notices)
+    {
+        public void AssertFinished()
+        {
+            Assert.False(StillActive, ToString());
+            Assert.Equal(FarmhandNotices.Finished, LastStop);
+            Assert.DoesNotContain(Notices, n => n.EndsWith(FarmhandNotices.PathBlocked, StringComparison.Ordinal) || n.Contains("Did Not", StringComparison.Ordinal));
+        }
+
+        public string Row() => string.Format(CultureInfo.InvariantCulture, "| {0} | {1:P2} | {2:P2} | {3} | {4:F0} s | {5:F0} s | {6} |", Field, Worked, Twice, Outside, Seconds, Ideal, string.Join("; ", Notices));
+
+        public override string ToString() => Row();
+    }
+}
