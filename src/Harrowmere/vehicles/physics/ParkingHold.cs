@@ -18,6 +18,9 @@ public sealed class ParkingHold
     /// <summary>How long a braked machine stays below <see cref="RestSpeed"/> before it is held, s.</summary>
     public const float RestTime = 0.5f;
 
+    /// <summary>A machine tilted less than this stands on level ground, degrees.</summary>
+    public const float LevelAngle = 3f;
+
     /// <summary>The grip of locked tyres before they break away, as a share of the machine's weight.</summary>
     public const float Grip = 0.6f;
 
@@ -77,7 +80,9 @@ public sealed class ParkingHold
         }
 
         // Held once it has sat on its springs a while, so that they, not the hold, carry its weight.
-        rested = body.velocity.magnitude < RestSpeed && body.angularVelocity.magnitude < RestSpeed ? rested + dt : 0f;
+        // Level ground pulls nothing downhill: there the machine is left to its brakes alone.
+        bool onSlope = Vector3.Angle(body.transform.up, Vector3.up) > LevelAngle;
+        rested = onSlope && body.velocity.magnitude < RestSpeed && body.angularVelocity.magnitude < RestSpeed ? rested + dt : 0f;
         if (rested >= RestTime)
         {
             Hold();

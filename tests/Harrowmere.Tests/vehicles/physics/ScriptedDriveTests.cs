@@ -142,8 +142,11 @@ public sealed class ScriptedDriveTests
     [InlineData(0.9f, true)]
     public void A_parked_machine_pushed_along_the_ground_slides_only_past_its_tyres_grip(float share, bool slides)
     {
-        using var scene = new DriveScene();
-        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, Vector3.zero);
+        using var scene = new DriveScene(ground: false);
+        Quaternion slope = Quaternion.Euler(-6f, 0f, 0f);
+        DriveScene.Box("Slope", slope * new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), slope);
+        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, slope * new Vector3(0f, 0.02f, 0f));
+        c.transform.rotation = slope;
         float weight = c.GetComponentsInChildren<Rigidbody>().Sum(b => b.mass) * 9.81f;
         scene.Seconds(2f);
         Vector3 settled = c.transform.position;
@@ -161,8 +164,11 @@ public sealed class ScriptedDriveTests
     [Fact]
     public void A_parked_machine_put_somewhere_else_stays_there()
     {
-        using var scene = new DriveScene();
-        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, Vector3.zero);
+        using var scene = new DriveScene(ground: false);
+        Quaternion slope = Quaternion.Euler(-6f, 0f, 0f);
+        DriveScene.Box("Slope", slope * new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 60f), slope);
+        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, slope * new Vector3(0f, 0.02f, 0f));
+        c.transform.rotation = slope;
         scene.Seconds(2f);
         c.transform.position += new Vector3(20f, 0f, 0f);
         float fastest = 0f;
