@@ -126,6 +126,8 @@ public partial class SolidWheelVehicleController : Behaviour, IDriveControllerAu
     {
         base.Start();
         EnsureCreated();
+        // The world keeps ignored pairs by collider, so a copy of a built rig has none of its model's.
+        IgnoreOwnCollisions(VehicleRootTransform ?? transform);
         if (addAutoRoll && GetComponentInParent<AutoRollover>() is null)
         {
             gameObject.AddComponent<AutoRollover>();
