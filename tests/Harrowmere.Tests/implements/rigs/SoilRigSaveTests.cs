@@ -1,7 +1,10 @@
+using System.Globalization;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Rigs;
 using Harrowmere.Scenarios.Rigs;
+using Harrowmere.Tests.Core.Composition;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Implements.Rigs;
@@ -22,21 +25,15 @@ public sealed class SoilRigSaveTests
 
     public static TheoryData<Stage> Stages => new() { Stage.FoldedRaised, Stage.UnfoldedRaised, Stage.UnfoldedLowered, Stage.Unfolding30, Stage.Unfolding70, Stage.FoldedLowered };
 
+    /// <summary>Slowest a body of a rig at rest may still move, m/s.</summary>
+    private const float RestSpeed = 0.05f;
+
     [Theory]
     [MemberData(nameof(Stages))]
     public void Every_rig_comes_back_with_its_flags_at_the_end_of_its_commanded_move(Stage stage)
     {
         using var yard = new ImplementYard();
-        var rigs = new List<FoldRaiseRig>();
-        for (int i = 0; i < SoilRigsYardModule.RigIds.Length; i++)
-        {
-            if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is FoldRaiseRig rig)
-            {
-                rigs.Add(rig);
-            }
-        }
-
-        yard.Game.Step(60);
+        List<FoldRaiseRig> rigs = SpawnRigs(yard);
         foreach (FoldRaiseRig rig in rigs)
         {
             Put(rig, stage, yard);
@@ -62,6 +59,63 @@ public sealed class SoilRigSaveTests
             Assert.Equal(raised ? 0f : 1f, rig.curRaiseExtent);
             Assert.Equal(folded ? FoldState.fully_folded : FoldState.fully_unfolded, rig.foldStatus);
         }
+    }
+
+    /// <summary>A rig standing uncoupled comes to rest after the load: from 3 s on its frame moves under
+    /// <see cref="RestSpeed"/>, and no part of it under twice that (a wheel may rattle in its suspension, not
+    /// walk off), both taken over the next second.</summary>
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void Every_rig_comes_to_rest_after_the_load(Stage stage)
+    {
+        using var yard = new ImplementYard();
+        foreach (FoldRaiseRig rig in SpawnRigs(yard))
+        {
+            Put(rig, stage, yard);
+        }
+
+        yard.Game.SaveTo("save0");
+        yard.Game.LoadFrom("save0");
+        yard.Game.Step((int)MathF.Round(3f / AssembledGame.Frame));
+
+        List<ImplementController> loaded = GameLocator.Implements.OfType<ImplementController>().ToList();
+        Assert.Equal(SoilRigsYardModule.RigIds.Length, loaded.Count);
+        var start = loaded.ToDictionary(r => r, r => r.GetComponentsInChildren<Rigidbody>().Select(b => b.position).ToArray());
+        const float Window = 1f;
+        yard.Game.Step((int)MathF.Round(Window / AssembledGame.Frame));
+
+        var moving = new List<string>();
+        foreach (ImplementController rig in loaded)
+        {
+            Rigidbody[] bodies = rig.GetComponentsInChildren<Rigidbody>();
+            float[] speeds = bodies.Select((b, k) => (b.position - start[rig][k]).magnitude / Window).ToArray();
+            int frame = Array.FindIndex(bodies, b => b.gameObject == rig.gameObject);
+            float frameSpeed = frame >= 0 ? speeds[frame] : 0f;
+            float partSpeed = speeds.DefaultIfEmpty(0f).Max();
+            if (frameSpeed >= RestSpeed || partSpeed >= 2f * RestSpeed)
+            {
+                moving.Add(rig.name + ": frame " + frameSpeed.ToString("F3", CultureInfo.InvariantCulture) + " m/s, fastest part " +
+                    partSpeed.ToString("F3", CultureInfo.InvariantCulture) + " m/s");
+            }
+        }
+
+        Assert.True(moving.Count == 0, "not at rest after the load (" + stage + "): " + string.Join("; ", moving));
+    }
+
+    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs among them.</summary>
+    private static List<FoldRaiseRig> SpawnRigs(ImplementYard yard)
+    {
+        var rigs = new List<FoldRaiseRig>();
+        for (int i = 0; i < SoilRigsYardModule.RigIds.Length; i++)
+        {
+            if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is FoldRaiseRig rig)
+            {
+                rigs.Add(rig);
+            }
+        }
+
+        yard.Game.Step(60);
+        return rigs;
     }
 
     private static void Put(FoldRaiseRig rig, Stage stage, ImplementYard yard)
