@@ -5,6 +5,7 @@ using Harrowmere.Fields.Manager;
 using Harrowmere.Fields.Tools;
 using Harrowmere.Save.Records;
 using Harrowmere.Save.Slots;
+using Harrowmere.UI.Hud.Driving;
 using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Implements.Rigs.Seeding;
@@ -14,7 +15,7 @@ namespace Harrowmere.Implements.Rigs.Seeding;
 /// frame while lowered, and the seed its planter tools use taken from its Seed containers. Seed on board is
 /// held in units, 60 to a bushel; the cells a pass may plant are what whole cells that seed covers.
 /// </summary>
-public class PlanterBaseImplement : ImplementController
+public class PlanterBaseImplement : ImplementController, ISeedChoice
 {
     public const float UnitsPerBushel = 60f;
     public const string FilteredMap = "Iowa";
