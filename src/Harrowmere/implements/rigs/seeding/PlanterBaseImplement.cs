@@ -171,6 +171,13 @@ public class PlanterBaseImplement : ImplementController, ISeedChoice
         }
     }
 
+    /// <summary>A copied planter gets its own crop list: components are copied field by field.</summary>
+    protected override void Awake()
+    {
+        allowedSeedTypes = allowedSeedTypes.ToList();
+        base.Awake();
+    }
+
     /// <summary>First run: the map's crops, then every tool takes the selected crop.</summary>
     protected override void Start()
     {

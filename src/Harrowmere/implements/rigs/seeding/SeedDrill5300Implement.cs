@@ -1,6 +1,4 @@
-using System.Collections;
 using Harrowmere.Engine.Maths;
-using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Implements.Rigs.Seeding;
@@ -9,26 +7,27 @@ namespace Harrowmere.Implements.Rigs.Seeding;
 /// the disc bar and top bar with one timed move; it does not fold.</summary>
 public sealed class SeedDrill5300Implement : PlanterBaseImplement
 {
-    private static readonly WaitForFixedUpdate NextStep = new();
-
 #pragma warning disable CA1051, IDE1006 // designer data and parts keep their component-field form
     public Transform? Main_Frame;
     public float Discs_AngleLowered;
     public float Top_Bar_AngleLowered;
     public float raiseDuration = 2f;
-    public Transform? FX_RotationReference;
     public float curRaiseExtent;
+    public Transform? FX_RotationReference;
     public float cur_Discs_Angle;
     public float cur_Top_Bar_Angle;
     public Transform? Discs;
     public Transform? Top_Bar;
 #pragma warning restore CA1051, IDE1006
 
-    private Coroutine? raiseRoutine;
+    private TimedRaise? move;
     private bool created;
 
-    /// <summary>Seconds the running raise move was given; 0 for a move done in place.</summary>
-    public float LastMoveDuration { get; private set; }
+    private TimedRaise Move => TimedRaise.For(ref move, this, () => curRaiseExtent, e =>
+    {
+        curRaiseExtent = e;
+        SetRaiseExtent(e);
+    });
 
     protected override void Awake()
     {
@@ -62,13 +61,13 @@ public sealed class SeedDrill5300Implement : PlanterBaseImplement
 
     public override void Raise(Vector3 targetPosition)
     {
-        StartMove(0f, raiseDuration * Mathf.Clamp01(curRaiseExtent));
+        Move.Raise(raiseDuration);
         base.Raise(targetPosition);
     }
 
     public override void Lower(Vector3 targetPosition)
     {
-        StartMove(1f, raiseDuration * Mathf.Clamp01(1f - curRaiseExtent));
+        Move.Lower(raiseDuration);
         base.Lower(targetPosition);
     }
 
@@ -87,43 +86,5 @@ public sealed class SeedDrill5300Implement : PlanterBaseImplement
         RigPose.X(Discs, -cur_Discs_Angle);
         RigPose.X(Top_Bar, -cur_Top_Bar_Angle);
         UpdateHydraulicLook();
-    }
-
-    private void StartMove(float end, float duration)
-    {
-        if (raiseRoutine != null)
-        {
-            StopCoroutine(raiseRoutine);
-            raiseRoutine = null;
-        }
-
-        LastMoveDuration = duration;
-        IEnumerator move = Move(end, duration);
-        if (gameObject.activeInHierarchy)
-        {
-            raiseRoutine = StartCoroutine(move);
-            return;
-        }
-
-        // An inactive template has no routine runner: the move completes in place.
-        while (move.MoveNext())
-        {
-        }
-    }
-
-    private IEnumerator Move(float end, float duration)
-    {
-        float start = curRaiseExtent;
-        float time = 0f;
-        while (time < duration)
-        {
-            curRaiseExtent = start + (Mathf.Clamp01(time / duration) * (end - start));
-            SetRaiseExtent(curRaiseExtent);
-            time += Time.deltaTime;
-            yield return NextStep;
-        }
-
-        curRaiseExtent = end;
-        SetRaiseExtent(end);
     }
 }
