@@ -16,7 +16,7 @@ internal sealed class SoilRigsYardModule : IGameModule
     public static readonly string[] RigIds =
     {
         "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
-        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76",
     };
 
     public const float RowSpacing = 9f;
@@ -50,12 +50,19 @@ internal sealed class SoilRigsYardModule : IGameModule
         Spawn(StarterMachineStandInModule.MachineId, "LOADER", Spot(-22f, 0f), facing);
     }
 
-    /// <summary>Planters come with a full seed box, so they sow as soon as they are lowered on a field.</summary>
+    /// <summary>Planters come with a full seed box and the applicator with a full tank, so they work as soon as
+    /// they are lowered on a field.</summary>
     private static void FillSeed(ImplementController rig)
     {
-        if (rig is Harrowmere.Implements.Rigs.Seeding.PlanterBaseImplement && rig.containerManager != null)
+        Economy.Containers.FillType? load = rig switch
         {
-            rig.containerManager.Fill(Economy.Containers.FillType.Seed, rig.containerManager.GetAvailableCapacity(Economy.Containers.FillType.Seed), out _);
+            Harrowmere.Implements.Rigs.Seeding.PlanterBaseImplement => Economy.Containers.FillType.Seed,
+            Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement => Economy.Containers.FillType.LiquidNitrogen,
+            _ => null,
+        };
+        if (load is { } type && rig.containerManager != null)
+        {
+            rig.containerManager.Fill(type, rig.containerManager.GetAvailableCapacity(type), out _);
         }
     }
 
