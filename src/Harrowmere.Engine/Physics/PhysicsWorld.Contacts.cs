@@ -9,6 +9,7 @@ internal sealed partial class PhysicsWorld
     private readonly record struct ImpulseCap(int Index, int Slot, float Cap, Collider First, Collider Second);
 
     private ModifiableContactPair[] modifyBuffer = new ModifiableContactPair[32];
+    private (ulong, ulong)[] modifyKeys = new (ulong, ulong)[32];
     private readonly List<ImpulseCap> caps = new();
     private const float StaticFrictionSpeed = 0.05f;
 
@@ -46,14 +47,19 @@ internal sealed partial class PhysicsWorld
                 if (count == modifyBuffer.Length)
                 {
                     Array.Resize(ref modifyBuffer, count * 2);
+                    Array.Resize(ref modifyKeys, count * 2);
                 }
 
+                modifyKeys[count] = (cd.Key.Key1, cd.Key.Key2);
                 modifyBuffer[count++] = new ModifiableContactPair(this, i, c1, c2);
             }
         }
 
         if (count > 0)
         {
+            // The solver's contact order follows a hash table seeded per process; handlers sum and cap in
+            // their pairs' order, so they get them by key, as the solver solves them.
+            Array.Sort(modifyKeys, modifyBuffer, 0, count);
             try
             {
                 handlers!(Scene, new ReadOnlySpan<ModifiableContactPair>(modifyBuffer, 0, count));

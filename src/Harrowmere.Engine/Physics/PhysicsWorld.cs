@@ -41,6 +41,13 @@ internal sealed partial class PhysicsWorld : IDisposable
     internal const int SubstepCount = 2;
     internal static readonly (int Solver, int Relaxation) SolverIterations = (5, 1);
 
+    static PhysicsWorld()
+    {
+        // Steps run on the caller's thread; with more than one pool thread the deterministic mode would hand
+        // islands to the library's shared pool, which worlds stepped side by side (tests) must not share.
+        Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(1);
+    }
+
     private PhysicsWorld(EngineLoop loop)
     {
         this.loop = loop;
@@ -50,6 +57,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             SubstepCount = SubstepCount,
             SolverIterations = SolverIterations,
             Gravity = Physics.gravity.ToJ(),
+            // The regular mode solves contacts in the order the broadphase's hash table yields them, and that
+            // table is seeded per process: runs of the same game would drift apart.
+            SolveMode = SolveMode.Deterministic,
         };
         world.NullBody.Tag = null;
         pairFilter = new ColliderPairFilter(this);

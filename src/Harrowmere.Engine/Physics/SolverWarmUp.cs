@@ -20,7 +20,7 @@ internal static class SolverWarmUp
             return;
         }
 
-        using var world = new World { SubstepCount = PhysicsWorld.SubstepCount, SolverIterations = PhysicsWorld.SolverIterations };
+        using var world = new World { SubstepCount = PhysicsWorld.SubstepCount, SolverIterations = PhysicsWorld.SolverIterations, SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(20f, 1f, 20f));
         ground.MotionType = MotionType.Static;

@@ -23,7 +23,7 @@ public sealed partial class AIFarmhand
 
     public bool HasValidImplement()
     {
-        if (Vehicle is IFarmhandCombine combine)
+        if (Combine is { } combine)
         {
             return combine.Header is not null;
         }
@@ -39,11 +39,11 @@ public sealed partial class AIFarmhand
         return Vehicle.HasFieldTools();
     }
 
-    public IImplement? GetMainImplement() => Vehicle is IFarmhandCombine combine ? combine.Header : Vehicle.CurrentImplement;
+    public IImplement? GetMainImplement() => Combine is { } combine ? combine.Header : Vehicle.CurrentImplement;
 
     public Tasks GetTaskByImplement()
     {
-        if (Vehicle is IFarmhandCombine)
+        if (Combine is not null)
         {
             return Tasks.Harvesting;
         }
@@ -71,7 +71,7 @@ public sealed partial class AIFarmhand
 
     public void SetupContainers(Tasks task)
     {
-        EquipmentContainerManager? set = Vehicle.CurrentImplement is { } ic && Vehicle is not IFarmhandCombine ? ic.GetContainers() : Vehicle.containerManager;
+        EquipmentContainerManager? set = Vehicle.CurrentImplement is { } ic && Combine is null ? ic.GetContainers() : Vehicle.containerManager;
         set ??= Vehicle.containerManager;
         if (set is null)
         {
@@ -116,7 +116,7 @@ public sealed partial class AIFarmhand
                 case Tasks.Planting or Tasks.Fertilizing:
                     Notify(DrainContainer is not null ? FarmhandNotices.OutOfPrefix + DrainContainer.data.currentType : FarmhandNotices.RequiredContainerEmpty);
                     return false;
-                case Tasks.Harvesting when Vehicle is IFarmhandCombine combine:
+                case Tasks.Harvesting when Combine is { } combine:
                     if (combine.needExternalContainer)
                     {
                         return true;
@@ -263,8 +263,8 @@ public sealed partial class AIFarmhand
             prefix = FarmhandNotices.Starting;
         }
 
-        IsCombine = Vehicle is IFarmhandCombine;
-        CanLiftImplement = Vehicle is IFarmhandCombine { IsForageHarvester: false };
+        IsCombine = Combine is not null;
+        CanLiftImplement = Combine is { IsForageHarvester: false };
         ClearImplementWatch();
         CommandFolded(false);
         WorkerParams = p;

@@ -219,8 +219,8 @@ public sealed partial class AIFarmhand
             }
 
             StartDriving();
-            IsCombine = Vehicle is IFarmhandCombine;
-            CanLiftImplement = Vehicle is IFarmhandCombine { IsForageHarvester: false };
+            IsCombine = Combine is not null;
+            CanLiftImplement = Combine is { IsForageHarvester: false };
             ClearImplementWatch();
             Vehicle.SetImplementFolded(ImplementFolded);
             Vehicle.SetImplementRaised(ImplementRaised);

@@ -30,7 +30,7 @@ public sealed partial class AIFarmhand
 
         NotifiedCollision = false;
         CollisionTimer = 0f;
-        if (IsCombine && CurrentTask == Tasks.Harvesting && Vehicle is IFarmhandCombine combine)
+        if (IsCombine && CurrentTask == Tasks.Harvesting && Combine is { } combine)
         {
             ImplementFolded = !combine.CheckForUnloading();
             Vehicle.SetImplementFolded(ImplementFolded);

@@ -30,7 +30,7 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
     public const float BlockedNoticeAfter = 10f;
 
 #pragma warning disable CA1051, IDE1006 // the agent's state keeps its component-field form
-    public string Name;
+    private string? name;
     public AIDriver driver;
     public AIWorkerParams? WorkerParams;
     public CourseData Course;
@@ -88,8 +88,8 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         Vehicle = vehicle;
+        Combine = CombineLink.Of(vehicle);
         driver = new AIDriver(vehicle);
-        Name = "Farmhand " + NameGenerator.Generate();
         ThrottlePID = new PIDController();
         Course = default;
         state = States.Idle;
@@ -100,6 +100,19 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
     public event Action<string>? Noticed;
 
     public DriveableVehicle Vehicle { get; }
+
+    /// <summary>The vehicle as a combine (its header, cart wait and unloading search), or null for other machines.</summary>
+    public IFarmhandCombine? Combine { get; }
+
+    /// <summary>
+    /// "Farmhand " and a given name from the name table, drawn the first time it is asked for: a machine that
+    /// never has a farmhand draws nothing from the shared random generator.
+    /// </summary>
+    public string Name
+    {
+        get => name ??= "Farmhand " + NameGenerator.Generate();
+        set => name = value;
+    }
 
     public bool IsActive => IsActiveValue;
 

@@ -20,10 +20,37 @@ public partial class SolidWheelVehicleController
             wheel.Step();
         }
 
+        StepParkingHolds(dt);
+
         foreach (IDriveStepFollower follower in followers)
         {
             follower.AfterDriveStep(dt);
         }
+    }
+
+    /// <summary>A machine with its brake holding the wheels (no driver, or the handbrake on) is held where it
+    /// rests, front and rear half each.</summary>
+    private void StepParkingHolds(float dt)
+    {
+        if (mainRB is null)
+        {
+            return;
+        }
+
+        if (machineWeight <= 0f)
+        {
+            foreach (Rigidbody b in GetComponentsInChildren<Rigidbody>())
+            {
+                machineWeight += b.mass * 9.81f;
+            }
+
+            mainHold = new ParkingHold(mainRB);
+            rearHold = articulatedBody is null ? null : new ParkingHold(articulatedBody);
+        }
+
+        bool parked = !neutralGear && (vehicleStatus == VehicleStatus.NotInControl || HandBrake > 0.5f);
+        mainHold!.Step(parked, machineWeight, dt);
+        rearHold?.Step(parked, machineWeight, dt);
     }
 
     /// <summary>The controller's own part of a physics step.</summary>

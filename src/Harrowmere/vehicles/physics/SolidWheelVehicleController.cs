@@ -93,6 +93,9 @@ public partial class SolidWheelVehicleController : Behaviour, IDriveControllerAu
     private float sampleAccumulator;
     private bool created;
     private bool firstStep = true;
+    private float machineWeight;
+    private ParkingHold? mainHold;
+    private ParkingHold? rearHold;
     private IDriveStepFollower[] followers = System.Array.Empty<IDriveStepFollower>();
 
     public float speed => m_speed;

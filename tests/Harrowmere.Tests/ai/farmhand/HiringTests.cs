@@ -53,6 +53,26 @@ public sealed class HiringTests
     }
 
     [Fact]
+    public void A_combine_is_seen_as_one_and_without_a_header_is_not_suitable()
+    {
+        using var world = new FarmhandWorld(toolBar: false);
+        var entry = GameLocator.VehicleDB.Get("HALVERSON_C7")!;
+        Harrowmere.Vehicles.Vehicle? combine = null;
+        Harrowmere.Vehicles.Vehicle.SpawnVehicle(entry.ID, entry.GetModelOptionByID("BASE", true), entry.GetWheelOptionByID("STANDARD", true), null, false, null, v => combine = v, false,
+            new Vector3(70f, 30.05f, 60f), Quaternion.identity, 100f, true, true, false, null, null);
+        world.Game.Step(2);
+        var hand = Assert.IsType<AIFarmhand>(combine!.agent);
+        var notices = new List<string>();
+        hand.Noticed += notices.Add;
+
+        Assert.NotNull(hand.Combine);
+        Assert.Equal(AIFarmhand.Tasks.Harvesting, hand.GetTaskByImplement());
+        Assert.False(hand.CanActivate());
+        Assert.Equal(FarmhandNotices.NotSuitable, notices[^1]);
+        Assert.Null(world.Farmhand.Combine);
+    }
+
+    [Fact]
     public void Refusals_come_in_order_each_with_its_notice()
     {
         using var world = new FarmhandWorld(toolBar: false);

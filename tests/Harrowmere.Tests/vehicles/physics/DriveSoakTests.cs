@@ -25,7 +25,7 @@ public sealed class DriveSoakTests
 
     [Theory]
     [InlineData("Wisconsin")]
-    [InlineData("Iowa", Skip = "Some runs on Iowa (the assembled game's runs there differ from each other) press the narrow-front tractor's rear wheel 10 cm into the terrain at walking pace while it turns at a road's end; the other machines pass. Kept for that fix.")]
+    [InlineData("Iowa", Skip = "Runs are the same every time now, but on the present Iowa map the articulated tractor meets the narrow-front tractor where their routes turn at a road's end, its chassis comes down on the narrow-front's rear wheel and the wheel's soft ground contact gives about 6 cm under it (10 cm with the collider's margin). Kept for that fix.")]
     public void Every_machine_drives_its_road_route_without_blowing_up(string map)
     {
         using var assembled = new AssembledGame(new GameSceneOptions { Map = map, Player = false, Hud = false },
@@ -99,9 +99,15 @@ public sealed class DriveSoakTests
         DriveTestMachines.All.First(k => string.Equals(DriveTestMachines.Dimensions(k).Machine, m.name, StringComparison.Ordinal));
 
     /// <summary>Positions and rotations of every machine after the drive test ground has run for a while.</summary>
-    private static List<(Vector3 Position, Quaternion Rotation)> RunTestGround(float seconds, float frame)
+    private static List<(Vector3 Position, Quaternion Rotation)> RunTestGround(float seconds, float frame, int farBoxes = 0)
     {
         using var scene = new DriveScene(ground: false);
+        // Far-off boxes touch nothing, but take places in the broadphase's tables before the machines do.
+        for (int i = 0; i < farBoxes; i++)
+        {
+            DriveScene.Box("Far" + i, new Vector3(5000f + (i * 10f), 0f, 5000f), Vector3.one);
+        }
+
         IReadOnlyList<SolidWheelVehicleController> machines = DriveTestScenario.Build(visuals: false);
         scene.Seconds(seconds, frame);
         return machines.Select(m => (m.transform.position, m.transform.rotation)).ToList();
@@ -114,6 +120,17 @@ public sealed class DriveSoakTests
         var second = RunTestGround(40f, Frame);
 
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_drive_test_ground_ends_in_the_same_poses_whatever_else_the_world_holds()
+    {
+        // The solver meets its contacts in the order of a hash table seeded per process; here the table is
+        // shifted by other shapes instead, as another process would shift it.
+        var plain = RunTestGround(20f, Frame);
+        var shifted = RunTestGround(20f, Frame, farBoxes: 37);
+
+        Assert.Equal(plain, shifted);
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class ScriptedDriveTests
         Assert.InRange(radius, expected * 0.85f, expected * 1.15f);
     }
 
-    [Theory(Skip = "Parked machines still creep about 1 cm/s on 12 degrees: two substeps of five solver passes do not converge through the wheel and suspension bodies; four substeps bring it to 2 mm/s at twice the cost. Kept for the solver change.")]
+    [Theory]
     [InlineData(Kind.Tractor, 6f)]
     [InlineData(Kind.Tractor, 12f)]
     [InlineData(Kind.Truck, 12f)]
@@ -133,6 +133,54 @@ public sealed class ScriptedDriveTests
 
         Assert.True((c.transform.position - settled).magnitude < 0.02f, $"{kind} on {degrees}°: moved {(c.transform.position - settled).magnitude} m");
         Assert.True(fastest < 0.005f, $"{kind} on {degrees}°: moved at {fastest} m/s");
+    }
+
+    [Theory]
+    // The hold on a parked machine stands in for the tyres' static friction: a push they could bear leaves it
+    // where it is, one beyond them slides it.
+    [InlineData(0.2f, false)]
+    [InlineData(0.9f, true)]
+    public void A_parked_machine_pushed_along_the_ground_slides_only_past_its_tyres_grip(float share, bool slides)
+    {
+        using var scene = new DriveScene(ground: false);
+        Quaternion slope = Quaternion.Euler(-6f, 0f, 0f);
+        DriveScene.Box("Slope", slope * new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), slope);
+        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, slope * new Vector3(0f, 0.02f, 0f));
+        c.transform.rotation = slope;
+        float weight = c.GetComponentsInChildren<Rigidbody>().Sum(b => b.mass) * 9.81f;
+        scene.Seconds(2f);
+        Vector3 settled = c.transform.position;
+
+        for (int i = 0; i < 100; i++)
+        {
+            c.mainRB!.AddForce(c.transform.forward * (share * weight));
+            scene.Steps(1);
+        }
+
+        float moved = (c.transform.position - settled).magnitude;
+        Assert.True(slides ? moved > 0.5f : moved < 0.01f, $"pushed with {share} of its weight it moved {moved} m");
+    }
+
+    [Fact]
+    public void A_parked_machine_put_somewhere_else_stays_there()
+    {
+        using var scene = new DriveScene(ground: false);
+        Quaternion slope = Quaternion.Euler(-6f, 0f, 0f);
+        DriveScene.Box("Slope", slope * new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 60f), slope);
+        SolidWheelVehicleController c = DriveTestMachines.Spawn(Kind.Tractor, slope * new Vector3(0f, 0.02f, 0f));
+        c.transform.rotation = slope;
+        scene.Seconds(2f);
+        c.transform.position += new Vector3(20f, 0f, 0f);
+        float fastest = 0f;
+
+        for (int i = 0; i < 50; i++)
+        {
+            scene.Steps(1);
+            fastest = MathF.Max(fastest, c.mainRB!.velocity.magnitude);
+        }
+
+        Assert.True(c.transform.position.x > 19.9f, $"pulled back to {c.transform.position}");
+        Assert.True(fastest < 0.5f, $"moved at {fastest} m/s");
     }
 
     [Theory]
