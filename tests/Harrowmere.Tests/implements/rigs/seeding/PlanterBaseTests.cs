@@ -161,6 +161,30 @@ public sealed class PlanterBaseTests : IDisposable
         Assert.False(bare.IsPlanting);
     }
 
+    [Theory]
+    [InlineData(CropTypes.Enum.Oat)]
+    [InlineData((CropTypes.Enum)42)]
+    public void A_saved_crop_the_map_hides_or_the_game_lacks_keeps_the_selection(CropTypes.Enum saved)
+    {
+        var root = new GameObject("Planter");
+        root.SetActive(false);
+        LoadedPlanter planter = root.AddComponent<LoadedPlanter>();
+        planter.CurrentMap = () => "Iowa";
+        planter.allowedSeedTypes = [CropTypes.Enum.Wheat, CropTypes.Enum.Oat, CropTypes.Enum.Grass];
+        root.SetActive(true);
+        planter.ToggleSeed();
+
+        planter.Restore(new Harrowmere.Save.Records.SaveDataImplement { CurrentSeedType = saved });
+
+        Assert.Equal(CropTypes.Enum.Grass, planter.GetCurrentSeed());
+    }
+
+    /// <summary>A planter whose save reader the test calls as the load does.</summary>
+    private sealed class LoadedPlanter : PlanterBaseImplement
+    {
+        public void Restore(Harrowmere.Save.Records.SaveDataImplement sd) => RestoreFamilyState(sd);
+    }
+
     /// <summary>A planter row that plants as many cells as it is allowed, up to <see cref="Cells"/>, and records each cap.</summary>
     private sealed class RowTool : CropFieldTool
     {
