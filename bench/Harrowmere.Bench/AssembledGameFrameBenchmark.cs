@@ -1,8 +1,5 @@
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Harrowmere.Core;
-using Harrowmere.Engine.Runtime;
-using Harrowmere.TestSupport;
 
 namespace Harrowmere.Bench;
 
@@ -12,36 +9,9 @@ namespace Harrowmere.Bench;
 /// the end of the run.
 /// </summary>
 [MemoryDiagnoser]
-public class AssembledGameFrameBenchmark
+public class AssembledGameFrameBenchmark : SceneFrameBenchmark
 {
-    private const float Frame = 1f / 30f;
+    protected override int WarmFrames => 90;
 
-    private EngineLoop loop = null!;
-    private TempDataFolder? dataFolder;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        dataFolder = new TempDataFolder("harrowmere-bench-");
-        Startup.Initialize();
-        loop = new EngineLoop();
-        _ = GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa" }) ?? throw new InvalidOperationException("Iowa did not load");
-        for (int i = 0; i < 90; i++)
-        {
-            loop.RunFrame(Frame);
-        }
-    }
-
-    [Benchmark]
-    public void OneFrame() => loop.RunFrame(Frame);
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        FramePhaseTimes times = loop.PhaseTimes;
-        Console.WriteLine("Phase means (ms, smoothed): " + string.Join("  ", Enum.GetValues<FramePhase>()
-            .Select(p => p + " " + times.MeanMilliseconds(p).ToString("F3", CultureInfo.InvariantCulture))));
-        loop.Shutdown();
-        dataFolder?.Dispose();
-    }
+    protected override void BuildScene() => _ = GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa" }) ?? throw new InvalidOperationException("Iowa did not load");
 }

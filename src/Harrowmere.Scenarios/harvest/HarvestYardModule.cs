@@ -30,6 +30,8 @@ internal sealed class HarvestYardModule : IGameModule
 
     public Combine? Compact { get; private set; }
 
+    public CartAlongside? Alongside { get; private set; }
+
     public void Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -66,7 +68,12 @@ internal sealed class HarvestYardModule : IGameModule
         if (tractor?.vehicleAttachmentZones.OfType<Harrowmere.Implements.VehicleAttachmentZone>().FirstOrDefault(h => h.name == "Hitch_Drawbar") is { } drawbar)
         {
             Vector3 eye = drawbar.transform.position + new Vector3(0f, 0f, -0.2f);
-            SpawnImplement(context, "OAKRIDGE_GC1000", eye - new Vector3(0f, Harrowmere.Implements.Transport.WagonBuilder.HitchY, 2.3f + 1.8f), Quaternion.identity);
+            Alongside = Combine.gameObject.AddComponent<CartAlongside>();
+            Alongside.Combine = Combine;
+            Alongside.Tractor = tractor.transform;
+            Alongside.Context = context;
+            SpawnImplement(context, "OAKRIDGE_GC1000", eye - new Vector3(0f, Harrowmere.Implements.Transport.WagonBuilder.HitchY, 2.3f + 1.8f), Quaternion.identity,
+                cart => Alongside.Cart = cart.transform);
         }
 
         context.PlayerStart = new Vector3(x - 9f, context.GroundHeight(x - 9f, HarvestFarmMap.FieldSouth - 3f) + 0.1f, HarvestFarmMap.FieldSouth - 3f);
@@ -93,7 +100,8 @@ internal sealed class HarvestYardModule : IGameModule
         return spawned;
     }
 
-    public static void SpawnImplement(GameSceneContext context, string id, Vector3 at, Quaternion facing)
+    public static void SpawnImplement(GameSceneContext context, string id, Vector3 at, Quaternion facing,
+        Action<Harrowmere.Implements.ImplementController>? spawned = null)
     {
         ImplementData? entry = Game.ImplementDB.Get(id);
         ImplementModelOptionSO? option = entry?.ModelOptionsSO.FirstOrDefault();
@@ -104,7 +112,7 @@ internal sealed class HarvestYardModule : IGameModule
         }
 
         at.y = context.GroundHeight(at.x, at.z) + 0.05f;
-        Harrowmere.Implements.ImplementController.SpawnImplement(entry.ID, at, facing, option, false, null, true, null, false, true, null, false);
+        Harrowmere.Implements.ImplementController.SpawnImplement(entry.ID, at, facing, option, false, null, true, spawned, false, true, null, false);
     }
 
     /// <summary>Moves the machine so the centre of its grain opening stands over <paramref name="over"/>.</summary>

@@ -54,9 +54,22 @@ public static class SoilRigsGallery
         }
 
         rig.TogglePhysics(false);
-        if (unfold && rig is Harrowmere.Implements.Rigs.FoldRaiseRig fr)
+        if (!unfold)
         {
-            fr.PreviewPose(1f, 0f);
+            return;
+        }
+
+        switch (rig)
+        {
+            case Harrowmere.Implements.Rigs.FoldRaiseRig fr:
+                fr.PreviewPose(1f, 0f);
+                break;
+            case Harrowmere.Implements.Rigs.Seeding.SeedDrill5300Implement drill:
+                drill.SetRaiseExtent(1f);
+                break;
+            case Harrowmere.Implements.Rigs.Fertiliser.ApplicatorBar7650 bar:
+                bar.SetRaiseExtent(1f);
+                break;
         }
     }
 }

@@ -30,6 +30,7 @@ public static class SoilRigsScenario
     {
         "implement.ripper", "implement.disc-tiller", "implement.harrow", "implement.ridge-till", "implement.cultivator-12",
         "implement.cultivator-15", "implement.cultivator-8", "implement.cultivator-10", "implement.plough",
+        "implement.seed-drill", "implement.applicator",
     };
 
     public static void Build() => Build(visuals: true);

@@ -16,7 +16,7 @@ internal sealed class SoilRigsYardModule : IGameModule
     public static readonly string[] RigIds =
     {
         "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
-        "TALLGRASS_FC10", "OAKRIDGE_MP5",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76",
     };
 
     public const float RowSpacing = 9f;
@@ -41,13 +41,29 @@ internal sealed class SoilRigsYardModule : IGameModule
             if (Game.ImplementDB.Get(RigIds[i]) is { } entry && entry.ModelOptionsSO.Count > 0)
             {
                 ImplementModelOptionSO model = entry.ModelOptionsSO[0];
-                ImplementController.SpawnImplement(entry.ID, Spot(-12f - (i * RowSpacing), 14f), facing, model, false, null, true, null, false, true,
+                ImplementController.SpawnImplement(entry.ID, Spot(-12f - (i * RowSpacing), 14f), facing, model, false, null, true, FillSeed, false, true,
                     model.colorOptionSOs.FirstOrDefault(), false);
             }
         }
 
         Spawn("HALVERSON_A500", null, Spot(-12f, 0f), facing);
         Spawn(StarterMachineStandInModule.MachineId, "LOADER", Spot(-22f, 0f), facing);
+    }
+
+    /// <summary>Planters come with a full seed box and the applicator with a full tank, so they work as soon as
+    /// they are lowered on a field.</summary>
+    private static void FillSeed(ImplementController rig)
+    {
+        Economy.Containers.FillType? load = rig switch
+        {
+            Harrowmere.Implements.Rigs.Seeding.PlanterBaseImplement => Economy.Containers.FillType.Seed,
+            Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement => Economy.Containers.FillType.LiquidNitrogen,
+            _ => null,
+        };
+        if (load is { } type && rig.containerManager != null)
+        {
+            rig.containerManager.Fill(type, rig.containerManager.GetAvailableCapacity(type), out _);
+        }
     }
 
     private static void Spawn(string id, string? accessory, Vector3 at, Quaternion facing)

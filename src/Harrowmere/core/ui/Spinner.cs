@@ -24,7 +24,15 @@ public class Spinner : Behaviour
 
         if (timeout > 0f)
         {
-            StartCoroutine(HideAfter(timeout));
+            // The HUD holding the indicator may be hidden (the store's own screen is up); the hide still runs.
+            if (isActiveAndEnabled)
+            {
+                StartCoroutine(HideAfter(timeout));
+            }
+            else
+            {
+                RoutineRunner.Start(HideAfter(timeout));
+            }
         }
     }
 

@@ -4,7 +4,8 @@ using Harrowmere.Save.Records;
 
 namespace Harrowmere.Fields.DebugView;
 
-/// <summary>The field view's colours: a crop by its stage, bare field ground by the surface state of its mask texel.</summary>
+/// <summary>The field view's colours: a crop by its stage, bare field ground by the surface state of its mask texel,
+/// both tinted by the fertiliser flags of the texel.</summary>
 public static class FieldViewPalette
 {
     /// <summary>Off the field: nothing is drawn.</summary>
@@ -32,15 +33,41 @@ public static class FieldViewPalette
         _ => new Color32(95, 110, 80, 255),
     };
 
-    /// <summary>A cell's colour: its crop's stage when one grows there, else the mask texel's surface state; clear off the field mask.</summary>
+    /// <summary>The share of a fertiliser's tint in a cell's colour.</summary>
+    public const float TintShare = 0.5f;
+
+    /// <summary>The flags of the mask's fertiliser byte the view tints by, each with its own colour.</summary>
+    private static readonly (YieldModifiers Flag, Color32 Tint)[] FertiliserTints =
+    [
+        (YieldModifiers.Nitrogen, new Color32(40, 110, 235, 255)),
+        (YieldModifiers.Dry1Use, new Color32(200, 60, 200, 255)),
+        (YieldModifiers.Dry2Use, new Color32(235, 140, 30, 255)),
+    ];
+
+    /// <summary>A colour mixed toward the tint of every fertiliser flag the byte carries; tillage flags leave it as it is.</summary>
+    public static Color32 Tinted(Color32 colour, byte fertiliser)
+    {
+        foreach ((YieldModifiers flag, Color32 tint) in FertiliserTints)
+        {
+            if ((fertiliser & (byte)flag) != 0)
+            {
+                colour = Color32.Lerp(colour, tint, TintShare);
+            }
+        }
+
+        return colour;
+    }
+
+    /// <summary>A cell's colour: its crop's stage when one grows there, else the mask texel's surface state, tinted
+    /// by the texel's fertiliser; clear off the field mask.</summary>
     public static Color32 For(FieldData data, uint cell, CropColor texel)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (data.CropCells.TryGetValue(cell, out CropCell crop) && crop.Crop != 0)
         {
-            return ForStage((CropStages)crop.Stage);
+            return Tinted(ForStage((CropStages)crop.Stage), texel.a);
         }
 
-        return CropUtility.CheckFieldMask(texel) ? ForSurface((CropSplatIndex)texel.b) : Clear;
+        return CropUtility.CheckFieldMask(texel) ? Tinted(ForSurface((CropSplatIndex)texel.b), texel.a) : Clear;
     }
 }

@@ -51,6 +51,7 @@ public partial class HeaderImplement
         trailerAttachStatus = TrailerAttachState.attaching;
         IgnoreCollision(transform, trailer, true);
         SetGravity(false);
+        MoveWith(cradle.GetComponentInParent<Rigidbody>());
         yield return Step;
 
         while (GetComponents<ConfigurableJoint>().Any(j => j != trailerJoint))
@@ -72,8 +73,8 @@ public partial class HeaderImplement
         cradle.trailerAnchor.localPosition = new Vector3(cradle.AnchorFor(width), 0f, 0f);
         Transform anchor = cradle.trailerAnchor;
         Rigidbody? trailerBody = cradle.GetComponentInParent<Rigidbody>();
-        Quaternion aligned = anchor.rotation * Quaternion.Inverse(trailerAttachTransform.rotation) * transform.rotation;
-        Quaternion target = DriveTargetFor(Quaternion.Inverse(transform.rotation) * aligned);
+        MoveWith(trailerBody);
+        Quaternion target = DriveTargetFor(Quaternion.Inverse(transform.rotation) * NearerWayRound(anchor.rotation));
         float d0 = Vector3.Distance(trailerAttachTransform.position, anchor.position);
         ConfigurableJoint joint = gameObject.AddComponent<ConfigurableJoint>();
         joint.enableCollision = false;
@@ -161,6 +162,34 @@ public partial class HeaderImplement
         SetGravity(true);
         trailerAttachStatus = TrailerAttachState.fully_detached;
         return true;
+    }
+
+    /// <summary>
+    /// The header lies on the cradle either way round, the way nearer to how it was set down: turned half round
+    /// by the drive, its weight swung on the lighter trailer would throw both.
+    /// </summary>
+    private Quaternion NearerWayRound(Quaternion anchor)
+    {
+        Quaternion fromPoint = Quaternion.Inverse(trailerAttachTransform!.rotation) * transform.rotation;
+        Quaternion aligned = anchor * fromPoint;
+        Quaternion turned = anchor * Quaternion.Euler(0f, 180f, 0f) * fromPoint;
+        return Quaternion.Angle(turned, transform.rotation) < Quaternion.Angle(aligned, transform.rotation) ? turned : aligned;
+    }
+
+    /// <summary>
+    /// With gravity off the header would keep whatever it had from being set down, tumbling on the free joint
+    /// until the drive swings it back, and the drive's reaction can roll the lighter trailer over; the cradle
+    /// takes it moving as the trailer moves.
+    /// </summary>
+    private void MoveWith(Rigidbody? trailerBody)
+    {
+        if (rb == null)
+        {
+            return;
+        }
+
+        rb.velocity = trailerBody != null ? trailerBody.GetPointVelocity(rb.worldCenterOfMass) : Vector3.zero;
+        rb.angularVelocity = trailerBody != null ? trailerBody.angularVelocity : Vector3.zero;
     }
 
     private void SetGravity(bool on)

@@ -19,8 +19,11 @@ public static class HeaderTrailerBuilder
     public const float HitchY = 0.55f;
     public const float WheelRadius = 0.35f;
 
-    /// <summary>One model: frame length, the cradle's start mark ahead of it, the rear bar's travel, mass and paint.</summary>
-    public sealed record Design(float Length, float StartOffset, float RearBarMin, float RearBarMax, float Mass, Color Paint);
+    /// <summary>
+    /// One model: frame length, the cradle's start mark ahead of it, the rear bar's travel, mass, the heaviest
+    /// header it carries and paint.
+    /// </summary>
+    public sealed record Design(float Length, float StartOffset, float RearBarMin, float RearBarMax, float Mass, float Payload, Color Paint);
 
     public static HeaderTrailer Build(GameObject root, Design d)
     {
@@ -29,12 +32,15 @@ public static class HeaderTrailerBuilder
         var parts = new ImplementParts(root, d.Paint);
         Transform t = root.transform;
         float front = d.Length - 1f;
-        var dims = new DriveRigs.Dimensions("header-trailer", d.Mass, 15f, front, 0f, 1.8f, 1.8f, WheelRadius, WheelRadius)
+        // Springs, wheels and brakes are sized laden: a header twice the frame's weight on springs for the bare
+        // frame leaves its weight to whatever else holds the trailer, and a parked one creeps under it.
+        var dims = new DriveRigs.Dimensions("header-trailer", d.Mass + d.Payload, 15f, front, 0f, 1.8f, 1.8f, WheelRadius, WheelRadius)
         {
             Size = new Vector3(1.2f, 0.6f, d.Length), CentreHeight = DeckY,
         };
         DriveRigSpec full = DriveRigs.Tractor(dims);
         DriveRigBuilder.Build(root, full with { HasInputRecord = false, Wheels = full.Wheels.Where(w => w.Axle == Vehicles.AxleLocations.Back).ToArray() });
+        root.GetComponent<Rigidbody>()!.mass = d.Mass;
 
         float mid = (front - 1f) * 0.5f;
         parts.Box(t, "Frame", parts.Paint.Body, new Vector3(0f, DeckY - 0.1f, mid), new Vector3(1.2f, 0.2f, d.Length), solid: true);

@@ -34,7 +34,7 @@ public static class ImplementTemplates
         [Harvest.HeaderTrailerBuilder.Family] = (root, design) =>
         {
             Harvest.HeaderTrailerBuilder.Build(root, new Harvest.HeaderTrailerBuilder.Design(design.Float("length"), design.Float("startOffset"),
-                design.Signed("rearBarMin"), design.Signed("rearBarMax"), design.Float("mass"), design.Colour("colour1")));
+                design.Signed("rearBarMin"), design.Signed("rearBarMax"), design.Float("mass"), design.Float("payload"), design.Colour("colour1")));
             design.Check();
         },
     };

@@ -29,6 +29,22 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_spinner_on_a_hidden_hud_shows_and_still_hides_when_due()
+    {
+        var hud = new GameObject("HiddenHud");
+        Spinner spinner = new GameObject("Spinner").AddComponent<Spinner>();
+        spinner.transform.SetParent(hud.transform);
+        spinner.indicator = UIBuilder.Rect("Indicator", spinner.transform, default, default, new(40f, 40f)).gameObject;
+        spinner.indicator.SetActive(false);
+        hud.SetActive(false);
+
+        spinner.Show(2f);
+        Assert.True(spinner.indicator.activeSelf);
+        shell.Frames(25, 0.1f);
+        Assert.False(spinner.indicator.activeSelf);
+    }
+
+    [Fact]
     public void A_fill_bar_over_one_draws_full_and_reads_back_what_was_set()
     {
         RectTransform bar = UIBuilder.Rect("Bar", shell.Root.transform, default, default, new(200f, 20f));

@@ -119,24 +119,8 @@ public sealed class CombineSaveTests
     public void A_header_resting_on_its_trailer_comes_back_on_the_cradle_of_the_trailer_its_record_names()
     {
         using var game = new AssembledGame();
-        HeaderTrailer? trailer = null;
-        ImplementData trailerEntry = GameLocator.ImplementDB.Get("BRINDLE_HT36")!;
-        Harrowmere.Implements.ImplementController.SpawnImplement(trailerEntry.ID, new Vector3(90f, 30.05f, 150f), Quaternion.Euler(0f, 90f, 0f),
-            trailerEntry.ModelOptionsSO[0], false, null, true, ic => trailer = ic as HeaderTrailer, false, true, null, false);
-        game.Step(3);
-        Harrowmere.Implements.HeaderTrailerAttach cradle = trailer!.headerTrailerAttach!;
-        HeaderImplement? header = null;
-        Vector3 over = cradle.trailerAnchor!.position + new Vector3(0f, 0.3f, 0f);
-        StarterCombineModule.Place(game.Context, StarterCombineModule.GrainHeader, over, Quaternion.identity, h => header = h);
-        game.Step(2);
-        header!.transform.position += over - header.trailerAttachTransform!.position;
-        game.Step(2);
-        cradle.TryPair(header, header.trailerAttachTransform);
-        header.TryAttachTrailer();
-        for (int i = 0; i < 200 && header.trailerAttachStatus != HeaderImplement.TrailerAttachState.fully_attached; i++)
-        {
-            game.Step(1);
-        }
+        (HeaderTrailer trailer, HeaderImplement header) = HeaderOnTrailer.SetDown(game, new Vector3(90f, 30.05f, 150f), Quaternion.Euler(0f, 90f, 0f));
+        HeaderOnTrailer.Load(game, trailer, header);
 
         Assert.Equal(HeaderImplement.TrailerAttachState.fully_attached, header.trailerAttachStatus);
         SaveDataImplement record = header.ToSaveData()!;

@@ -67,4 +67,31 @@ public sealed class HarvestPassTests
         Assert.Equal(10f, most);
         Assert.Equal(FillType.None, combine.Header!.LastFillType);
     }
+
+    [Fact]
+    public void The_aid_brings_tractor_and_cart_alongside_on_the_left_and_the_unfolded_auger_fills_the_cart()
+    {
+        var yard = new HarvestYardModule();
+        using var game = new AssembledGame(new GameSceneOptions
+        {
+            ExtraModules = [new RipeFarmFieldsModule([CropTypes.Enum.Wheat, CropTypes.Enum.Corn]), yard],
+        }, map: HarvestFarmMap.Create());
+        Combine combine = yard.Combine!;
+        combine.GetComponent<HarvestRun>()!.enabled = false;
+        game.Step(5);
+        combine.containerManager!.Fill(FillType.Wheat, 40f, 0.15f, out _);
+        CartAlongside aid = yard.Alongside!;
+        EquipmentContainerManager cart = aid.Cart!.GetComponent<Harrowmere.Implements.ImplementController>()!.containerManager!;
+
+        Assert.True(aid.Bring());
+        game.Step(30);
+        Assert.True(combine.transform.InverseTransformPoint(aid.Cart.position).x < -2f, "the cart is not on the combine's left");
+        combine.InstantUnFold();
+        game.Step(600);
+
+        float inCart = cart.fillContainers[0].data.currentFillLevel;
+        Assert.True(inCart > 10f, $"the cart took {inCart} bu");
+        Assert.Equal(FillType.Wheat, cart.fillContainers[0].data.currentType);
+        Assert.InRange(inCart + combine.containerManager.fillContainers[0].data.currentFillLevel, 39.98f, 40.02f);
+    }
 }

@@ -128,6 +128,26 @@ public sealed class HeaderTrailerTests
         Assert.False(header.CanDetach);
     }
 
+    /// <summary>The header comes off the combine facing away from the cradle's own turn: it must not be swung half round.</summary>
+    [Fact]
+    public void A_trailer_loaded_in_front_of_the_combine_stays_upright_where_it_stood()
+    {
+        using var scene = new HarvestScene();
+        (Combine combine, HeaderImplement header, HeaderTrailerAttach cradle) = OverTrailer(scene);
+        Transform trailer = cradle.transform.root;
+        Vector3 stood = trailer.position;
+        Vector3 facing = header.transform.forward;
+        combine.DetachImplement();
+        Assert.True(scene.WaitFor(() => header.trailerAttachStatus == HeaderImplement.TrailerAttachState.fully_attached, 8f));
+        scene.Seconds(20f);
+
+        Vector3 moved = trailer.position - stood;
+        Assert.True(new Vector3(moved.x, 0f, moved.z).magnitude < 0.5f, $"the trailer moved {moved}");
+        Assert.True(Vector3.Angle(trailer.up, Vector3.up) < 2f, $"the trailer leans {Vector3.Angle(trailer.up, Vector3.up)} degrees");
+        Assert.True((header.trailerAttachTransform!.position - cradle.trailerAnchor!.position).magnitude < 0.05f);
+        Assert.True(Vector3.Angle(facing, header.transform.forward) < 10f, $"the header turned {Vector3.Angle(facing, header.transform.forward)} degrees");
+    }
+
     /// <summary>A combine with its grain header coupled, and the empty header trailer turned across its front with the cradle under the header's trailer point, paired.</summary>
     private static (Combine Combine, HeaderImplement Header, HeaderTrailerAttach Cradle) OverTrailer(HarvestScene scene)
     {

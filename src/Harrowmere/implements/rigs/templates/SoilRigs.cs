@@ -17,6 +17,8 @@ public static class SoilRigs
         [SingleWingCultivatorBuilder.Family] = (root, design) => SingleWingCultivatorBuilder.Build(root, design),
         [Loader.LoaderBuilder.Family] = (root, design) => Loader.LoaderBuilder.Build(root, design),
         [PloughBuilder.Family] = (root, design) => PloughBuilder.Build(root, design),
+        [SeedDrillBuilder.Family] = (root, design) => SeedDrillBuilder.Build(root, design),
+        [ApplicatorBuilder.Family] = (root, design) => ApplicatorBuilder.Build(root, design),
     };
 
     /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>

@@ -1,0 +1,22 @@
+using Harrowmere.Engine.Assets;
+using Harrowmere.Vehicles.Catalogue;
+using Harrowmere.Vehicles.Templates;
+
+namespace Harrowmere.Tests.Implements.Rigs.Seeding;
+
+/// <summary>The store offers the seed drill and the applicator among the implements.</summary>
+public sealed class SeedingCatalogueTests
+{
+    [Theory]
+    [InlineData("TALLGRASS_SD53")]
+    [InlineData("BRINDLE_AB76")]
+    public void The_implements_category_lists_the_entry(string id)
+    {
+        VehicleTemplates.EnsureRegistered();
+        EquipmentCatalogueContent content = EquipmentCatalogue.Load(EquipmentCatalogue.DefaultFolder, AssetLoader.IsRegistered);
+
+        List<string> offered = Category.EquipmentIDList(content.Categories, "Implements", content.Vehicles, content.Implements);
+
+        Assert.Contains(id, offered);
+    }
+}
