@@ -64,7 +64,7 @@ public sealed class HarvestContentKind : IContentKind
             GameObject header = BuildAt(folder, h.Key, Vector3.zero);
             try
             {
-                CheckHeader(context, file, header, h);
+                CheckHeader(context, file, header);
                 foreach (TemplateSpec c in combines)
                 {
                     CheckFit(context, file, folder, c.Key, header);
@@ -81,8 +81,8 @@ public sealed class HarvestContentKind : IContentKind
     {
         var root = new GameObject(key);
         root.transform.position = at;
-        TemplateSpec spec = TemplateSpec.Load(folder, key);
-        if (!ImplementTemplatesBuild(spec, root))
+        TemplateSpec design = TemplateSpec.Load(folder, key);
+        if (!ImplementTemplatesBuild(design, root))
         {
             VehicleTemplates.Build(key, root);
         }
@@ -90,9 +90,9 @@ public sealed class HarvestContentKind : IContentKind
         return root;
     }
 
-    private static bool ImplementTemplatesBuild(TemplateSpec spec, GameObject root) => Templates.ImplementTemplates.TryBuild(spec, root);
+    private static bool ImplementTemplatesBuild(TemplateSpec design, GameObject root) => Templates.ImplementTemplates.TryBuild(design, root);
 
-    private static void CheckHeader(ContentLintContext context, string file, GameObject root, TemplateSpec spec)
+    private static void CheckHeader(ContentLintContext context, string file, GameObject root)
     {
         HeaderImplement? header = root.GetComponent<HeaderImplement>();
         if (header is null)
@@ -114,8 +114,6 @@ public sealed class HarvestContentKind : IContentKind
         {
             context.Fault(file, "width reference " + header.width + " m is not the cutter's " + tool + " m");
         }
-
-        _ = spec;
     }
 
     /// <summary>The header hung at the combine's header zone: both clearances must be reachable by the feeder.</summary>

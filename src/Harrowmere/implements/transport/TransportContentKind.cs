@@ -40,13 +40,13 @@ public sealed class TransportContentKind : IContentKind
 
     private static void CheckModels(ContentLintContext context, List<TemplateSpec> wagons)
     {
-        foreach (TemplateSpec spec in wagons)
+        foreach (TemplateSpec design in wagons)
         {
-            string file = Prefix + TemplateSpec.Folder + "/" + spec.Key + ".json";
-            var root = new GameObject(spec.Key);
+            string file = Prefix + TemplateSpec.Folder + "/" + design.Key + ".json";
+            var root = new GameObject(design.Key);
             try
             {
-                ImplementTemplates.TryBuild(spec, root);
+                ImplementTemplates.TryBuild(design, root);
                 Collider[] colliders = root.GetComponentsInChildren<Collider>(true);
                 if (!colliders.Any(c => c.isTrigger && c.gameObject.layer == LayerMasks.GrainVolumeLayer && c.name == "GrainVolume"))
                 {

@@ -9,7 +9,7 @@ using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.UI.Menus.Dealership;
 
-/// <summary>The specification lines of a model: fuel, speed, power and capacity with the fill types' icons.</summary>
+/// <summary>The data lines of a model: fuel, speed, power and capacity with the fill types' icons.</summary>
 public class VehicleDetails : Behaviour
 {
 #pragma warning disable CA1051, IDE1006 // the block's parts, set by its builder

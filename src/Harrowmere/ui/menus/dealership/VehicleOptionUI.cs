@@ -11,7 +11,7 @@ namespace Harrowmere.UI.Menus.Dealership;
 /// <summary>
 /// The option panel: one row per configurable aspect of a catalogue entry (model, wheels, each accessory slot,
 /// or an implement's paint), which options each row offers for the others' choices, the totals, and the
-/// specification block of the chosen model. For an owned vehicle every row starts on what it has and prices
+/// data block of the chosen model. For an owned vehicle every row starts on what it has and prices
 /// are differences against it.
 /// </summary>
 public partial class VehicleOptionUI : Behaviour
