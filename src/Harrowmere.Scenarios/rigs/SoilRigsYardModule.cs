@@ -16,7 +16,7 @@ internal sealed class SoilRigsYardModule : IGameModule
     public static readonly string[] RigIds =
     {
         "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
-        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "BRINDLE_AT60", "NURSE_TANK",
     };
 
     public const float RowSpacing = 9f;
@@ -50,14 +50,15 @@ internal sealed class SoilRigsYardModule : IGameModule
         Spawn(StarterMachineStandInModule.MachineId, "LOADER", Spot(-22f, 0f), facing);
     }
 
-    /// <summary>Planters come with a full seed box and the applicator with a full tank, so they work as soon as
-    /// they are lowered on a field.</summary>
+    /// <summary>Planters come with a full seed box and the applicator and the nurse tank with full tanks, so they
+    /// work as soon as they are lowered on a field.</summary>
     private static void FillSeed(ImplementController rig)
     {
         Economy.Containers.FillType? load = rig switch
         {
             Harrowmere.Implements.Rigs.Seeding.PlanterBaseImplement => Economy.Containers.FillType.Seed,
             Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement => Economy.Containers.FillType.LiquidNitrogen,
+            Harrowmere.Implements.Rigs.Fertiliser.ExternalContainerImplement => Economy.Containers.FillType.NH3,
             _ => null,
         };
         if (load is { } type && rig.containerManager != null)

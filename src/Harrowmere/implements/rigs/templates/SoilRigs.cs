@@ -19,6 +19,8 @@ public static class SoilRigs
         [PloughBuilder.Family] = (root, design) => PloughBuilder.Build(root, design),
         [SeedDrillBuilder.Family] = (root, design) => SeedDrillBuilder.Build(root, design),
         [ApplicatorBuilder.Family] = (root, design) => ApplicatorBuilder.Build(root, design),
+        [ToolBarAT6020Builder.Family] = (root, design) => ToolBarAT6020Builder.Build(root, design),
+        [NurseTankBuilder.Family] = (root, design) => NurseTankBuilder.Build(root, design),
     };
 
     /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>
