@@ -178,6 +178,12 @@ public sealed class ToolBarAT6020_SW : FertilizerImplement, IExternalContainer
     protected override void Update()
     {
         base.Update();
+        DropUncoupledTank();
+    }
+
+    /// <summary>The frame's own share after the fertiliser step (benchmarks step it without the engine's frame).</summary>
+    public void DropUncoupledTank()
+    {
         if (zone == null || zone.attachment == null || !zone.connected)
         {
             containerManager = null;
