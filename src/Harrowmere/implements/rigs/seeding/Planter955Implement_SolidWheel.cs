@@ -178,7 +178,12 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
 
         float share = wheelLiftAngleUnfolded == 0f ? 0f : Mathf.Clamp01(curWheelFrameXRotation / wheelLiftAngleUnfolded);
         StartWheels(0f, wheelLiftDuration * share);
-        StartTongue(tougueXRotationAttachedRaised, wheelLiftDuration * share);
+        // The uncoupling ends with a raise; the tongue then keeps its uncoupled angle instead of the coupled one.
+        if (attachStatus is AttachState.fully_attached or AttachState.attaching)
+        {
+            StartTongue(tougueXRotationAttachedRaised, wheelLiftDuration * share);
+        }
+
         base.Raise(targetPosition);
     }
 
