@@ -102,4 +102,28 @@ public sealed class NurseTankLinkTests
         Empty(tank);
         Assert.Equal(linkKept ? FillType.None : FillType.NH3, bar.containerType);
     }
+
+    [Fact]
+    public void On_the_line_up_tour_the_tank_stays_coupled_and_linked_while_the_bar_unfolds_lowers_works_a_strip_raises_and_folds()
+    {
+        using ToolBarHitch chain = ToolBarHitch.Hitched();
+        ToolBarAT6020_SW bar = chain.Bar;
+        ExternalContainerImplement tank = Tank(chain);
+        Vector3 start = tank.transform.position;
+        // The tour's times count from the scene's start.
+        SoilRigsScenario.Tour(chain.Tractor, bar, Harrowmere.Engine.Runtime.Time.timeSinceLevelLoad + 0.5f);
+        bool workedLowered = false;
+        for (int i = 0; i < 300 && !(workedLowered && bar.foldStatus == Harrowmere.Implements.Rigs.FoldState.fully_folded); i++)
+        {
+            chain.Scene.Seconds(0.5f);
+            workedLowered |= bar.curRaiseExtent >= 1f && bar.foldStatus == Harrowmere.Implements.Rigs.FoldState.fully_unfolded;
+            Assert.Equal(AttachState.fully_attached, tank.attachStatus);
+        }
+
+        Assert.True(workedLowered, "the bar never stood lowered and unfolded");
+        Assert.Equal(Harrowmere.Implements.Rigs.FoldState.fully_folded, bar.foldStatus);
+        Assert.True(Vector3.Distance(start, tank.transform.position) > SoilRigsScenario.StripLength * 0.4f, "the tank came " + Vector3.Distance(start, tank.transform.position) + " m");
+        Assert.Same(tank.containerManager, bar.containerManager);
+        Assert.InRange(Vector3.Angle(Vector3.up, tank.transform.up), 0f, 10f);
+    }
 }
