@@ -107,9 +107,6 @@ public sealed class ToolBarAT6020_SW : FertilizerImplement, IExternalContainer
         }
     });
 
-    /// <summary>True once every wing section pair is folded and the tool bar is at transport width.</summary>
-    public bool FullyFolded => foldStatus == FoldState.fully_folded;
-
     protected override void Awake()
     {
         base.Awake();

@@ -114,4 +114,29 @@ public sealed class ToolBarFertilisingTests : IDisposable
         Assert.InRange(Flagged(field).Count - flaggedBefore, 1, 86);
         Assert.False(bar.IsFertilizing);
     }
+
+    [Fact]
+    public void Spreading_plays_the_vapour_and_the_fertiliser_loop_at_full_rpm_and_raising_stops_both_in_that_frame()
+    {
+        Harrowmere.Core.Audio.AudioBanks.EnsureShippedLoaded();
+        (ToolBarAT6020_SW bar, _) = Chain(nh3: 400f);
+        Assert.Equal("event:/Implements/Fertilizer", bar.fertilizerAudio!.audioTable!.GetEvent("BaseSound").Path);
+
+        Draw(bar, 2f, 50f);
+
+        Assert.True(bar.IsFertilizing);
+        Assert.All(bar.FertilizerFX, fx => Assert.True(fx.isPlaying));
+        Assert.True(bar.fertilizerAudio.eventImplement.getPlaybackState(out Harrowmere.Engine.Audio.PlaybackState playing));
+        Assert.Equal(Harrowmere.Engine.Audio.PlaybackState.Playing, playing);
+        Assert.True(bar.fertilizerAudio.eventImplement.getParameterByName("RPM", out float rpm));
+        Assert.Equal(1f, rpm);
+
+        bar.Raise(Vector3.zero);
+        scene.RunFrames(1);
+
+        Assert.False(bar.IsFertilizing);
+        Assert.All(bar.FertilizerFX, fx => Assert.False(fx.isPlaying));
+        bar.fertilizerAudio.eventImplement.getPlaybackState(out Harrowmere.Engine.Audio.PlaybackState stopped);
+        Assert.Equal(Harrowmere.Engine.Audio.PlaybackState.Stopping, stopped);
+    }
 }
