@@ -64,7 +64,7 @@ public partial class EquipmentContainerManager
         return any;
     }
 
-    // A loop, not a query: spreaders ask every frame while they work.
+    /// <summary>What the containers hold of a type; asked every frame by working tools, so it allocates nothing.</summary>
     public float GetAvailableAmount(FillType type)
     {
         float sum = 0f;
