@@ -74,4 +74,38 @@ public sealed class ToolBarSaveTests
         Assert.True(cells > 0, "the bar fertilised nothing after the load");
         Assert.Equal(before - (cells * 0.0035f), loadedTank.containerManager.GetAvailableAmount(FillType.NH3), 2);
     }
+
+    /// <summary>A bar standing alone saved folded, unfolded, or unfolded and lowered comes back in that state at the end of its move.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_bar_saved_standing_comes_back_in_the_state_it_was_saved_in(bool unfolded, bool lowered)
+    {
+        using var yard = new ImplementYard();
+        var bar = (ToolBarAT6020_SW)ImplementYard.Spawn(yard.Game, BarId, new Vector3(90f, yard.Ground(90f, 60f) + 0.1f, 60f), Quaternion.identity);
+        yard.Game.Step(20);
+        if (unfolded)
+        {
+            bar.InstantUnFold();
+            yard.Game.Step(4);
+        }
+
+        if (lowered)
+        {
+            bar.Lower(Vector3.zero);
+            yard.Game.Step((int)((bar.raiseDuration + 0.5f) / AssembledGame.Frame));
+        }
+
+        yard.Game.SaveTo("save0");
+        yard.Game.LoadFrom("save0");
+        yard.Game.Step(100);
+
+        ToolBarAT6020_SW loaded = Assert.Single(GameLocator.Implements.OfType<ToolBarAT6020_SW>());
+        Assert.Equal((!lowered, !unfolded), (loaded.Raised, loaded.Folded));
+        Assert.Equal(unfolded ? FoldState.fully_unfolded : FoldState.fully_folded, loaded.foldStatus);
+        Assert.Equal(unfolded ? 0f : 1f, loaded.curFoldExtent);
+        Assert.Equal(lowered ? 1f : 0f, loaded.curRaiseExtent);
+        Assert.Null(loaded.containerManager);
+    }
 }
