@@ -139,4 +139,25 @@ public sealed class ToolBarFertilisingTests : IDisposable
         bar.fertilizerAudio.eventImplement.getPlaybackState(out Harrowmere.Engine.Audio.PlaybackState stopped);
         Assert.Equal(Harrowmere.Engine.Audio.PlaybackState.Stopping, stopped);
     }
+
+    [Fact]
+    public void Once_the_tank_is_uncoupled_the_bar_fertilises_and_takes_nothing_from_the_next_frame_and_its_effects_stop_after_the_grace()
+    {
+        (ToolBarAT6020_SW bar, ExternalContainerImplement tank) = Chain(nh3: 400f);
+        Draw(bar, 2f, 50f);
+        Assert.True(bar.IsFertilizing);
+        List<uint> field = PassScene.CellsUnder(scene.A, scene.Box(PassScene.CentreA, PassScene.Side, PassScene.Side));
+
+        bar.zone!.connected = false;
+        scene.RunFrames(1);
+        Assert.Null(bar.containerManager);
+        int flagged = Flagged(field).Count;
+        float left = tank.containerManager!.GetAvailableAmount(FillType.NH3);
+        Draw(bar, 2f, 50f);
+
+        Assert.Equal(flagged, Flagged(field).Count);
+        Assert.Equal(left, tank.containerManager.GetAvailableAmount(FillType.NH3));
+        Assert.False(bar.IsFertilizing);
+        Assert.All(bar.FertilizerFX, fx => Assert.False(fx.isPlaying));
+    }
 }
