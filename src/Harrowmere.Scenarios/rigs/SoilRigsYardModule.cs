@@ -21,6 +21,10 @@ internal sealed class SoilRigsYardModule : IGameModule
 
     public const float RowSpacing = 9f;
 
+    public const string ToolBarId = "BRINDLE_AT60";
+
+    public const string TankId = "NURSE_TANK";
+
     public string Name => "soil rigs in the yard";
 
     public int Order => GameModuleOrder.Machines + 1;
@@ -38,17 +42,37 @@ internal sealed class SoilRigsYardModule : IGameModule
 
         for (int i = 0; i < RigIds.Length; i++)
         {
-            if (Game.ImplementDB.Get(RigIds[i]) is { } entry && entry.ModelOptionsSO.Count > 0)
+            // The nurse tank comes coupled behind the wide tool bar, ready to fertilise from.
+            if (RigIds[i] != TankId)
             {
-                ImplementModelOptionSO model = entry.ModelOptionsSO[0];
-                ImplementController.SpawnImplement(entry.ID, Spot(-12f - (i * RowSpacing), 14f), facing, model, false, null, true, FillSeed, false, true,
-                    model.colorOptionSOs.FirstOrDefault(), false);
+                SpawnRig(RigIds[i], Spot(-12f - (i * RowSpacing), 14f), facing, RigIds[i] == ToolBarId ? TankBehind(facing) : FillSeed);
             }
         }
 
         Spawn("HALVERSON_A500", null, Spot(-12f, 0f), facing);
         Spawn(StarterMachineStandInModule.MachineId, "LOADER", Spot(-22f, 0f), facing);
     }
+
+    private static void SpawnRig(string id, Vector3 at, Quaternion facing, Action<ImplementController> ready)
+    {
+        if (Game.ImplementDB.Get(id) is { } entry && entry.ModelOptionsSO.Count > 0)
+        {
+            ImplementModelOptionSO model = entry.ModelOptionsSO[0];
+            ImplementController.SpawnImplement(entry.ID, at, facing, model, false, null, true, ready, false, true, model.colorOptionSOs.FirstOrDefault(), false);
+        }
+    }
+
+    /// <summary>Once the tool bar stands, the tank with its eye just behind the bar's tank zone, so it couples by itself.</summary>
+    private static Action<ImplementController> TankBehind(Quaternion facing) => bar =>
+    {
+        if (bar is not Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW { zone: { } zone })
+        {
+            return;
+        }
+
+        Vector3 eye = zone.transform.position + (facing * new Vector3(0f, 0f, -0.2f));
+        SpawnRig(TankId, eye - (facing * new Vector3(0f, Harrowmere.Implements.Rigs.Templates.RigKit.HitchY, Harrowmere.Implements.Rigs.Templates.NurseTankBuilder.HitchZ)), facing, FillSeed);
+    };
 
     /// <summary>Planters come with a full seed box and the applicator and the nurse tank with full tanks, so they
     /// work as soon as they are lowered on a field.</summary>

@@ -11,7 +11,7 @@ using GameLocator = Harrowmere.Core.Game;
 
 namespace Harrowmere.Tests.Implements.Rigs.Fertiliser;
 
-/// <summary>A tractor, the wide tool bar and the nurse tank behind it in the assembled game, saved and read back.</summary>
+/// <summary>The wide tool bar and the nurse tank behind it in the assembled game: as the soil-rig yard puts them, and saved and read back.</summary>
 public sealed class ToolBarSaveTests
 {
     private const string BarId = "BRINDLE_AT60";
@@ -107,5 +107,20 @@ public sealed class ToolBarSaveTests
         Assert.Equal(unfolded ? 0f : 1f, loaded.curFoldExtent);
         Assert.Equal(lowered ? 1f : 0f, loaded.curRaiseExtent);
         Assert.Null(loaded.containerManager);
+    }
+
+    [Fact]
+    public void In_the_soil_rig_yard_the_nurse_tank_stands_coupled_behind_the_wide_tool_bar_full_and_linked()
+    {
+        using var game = new AssembledGame(new Harrowmere.Core.GameSceneOptions { ExtraModules = [new Harrowmere.Scenarios.Rigs.SoilRigsYardModule()] });
+        game.Step(120);
+
+        ToolBarAT6020_SW bar = Assert.Single(GameLocator.Implements.OfType<ToolBarAT6020_SW>());
+        ExternalContainerImplement tank = Assert.Single(GameLocator.Implements.OfType<ExternalContainerImplement>());
+        Assert.Equal(AttachState.fully_attached, tank.attachStatus);
+        Assert.Same(bar.zone, tank.AttachmentZone);
+        Assert.Same(tank.containerManager, bar.containerManager);
+        Assert.Equal(5000f, tank.containerManager!.GetAvailableAmount(FillType.NH3));
+        Assert.Equal((FillType.NH3, 0.0035f), (bar.containerType, bar.fertilizerPerCell));
     }
 }
