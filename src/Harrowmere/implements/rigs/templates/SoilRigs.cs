@@ -19,6 +19,7 @@ public static class SoilRigs
         [PloughBuilder.Family] = (root, design) => PloughBuilder.Build(root, design),
         [SeedDrillBuilder.Family] = (root, design) => SeedDrillBuilder.Build(root, design),
         [ApplicatorBuilder.Family] = (root, design) => ApplicatorBuilder.Build(root, design),
+        [TowedDrillBuilder.Family] = (root, design) => TowedDrillBuilder.Build(root, design),
     };
 
     /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>
