@@ -3,6 +3,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Rigs;
+using Harrowmere.Implements.Rigs.Seeding;
 using Harrowmere.Scenarios.Rigs;
 using Harrowmere.Tests.Core.Composition;
 using GameLocator = Harrowmere.Core.Game;
@@ -74,6 +75,11 @@ public sealed class SoilRigSaveTests
             Put(rig, stage, yard);
         }
 
+        foreach (TowedDrill5531 drill in GameLocator.Implements.OfType<TowedDrill5531>().ToList())
+        {
+            Put(drill, stage, yard);
+        }
+
         yard.Game.SaveTo("save0");
         yard.Game.LoadFrom("save0");
         yard.Game.Step((int)MathF.Round(3f / AssembledGame.Frame));
@@ -118,7 +124,7 @@ public sealed class SoilRigSaveTests
         return rigs;
     }
 
-    private static void Put(FoldRaiseRig rig, Stage stage, ImplementYard yard)
+    private static void Put(ImplementController rig, Stage stage, ImplementYard yard)
     {
         if (stage == Stage.FoldedRaised)
         {
@@ -139,7 +145,7 @@ public sealed class SoilRigSaveTests
                 yard.Game.Step(2);
                 rig.UnFold();
                 float share = stage == Stage.Unfolding30 ? 0.3f : 0.7f;
-                for (int i = 0; i < 2000 && rig.curFoldExtent > 1f - share; i++)
+                for (int i = 0; i < 2000 && FoldExtent(rig) > 1f - share; i++)
                 {
                     yard.Game.Step(1);
                 }
@@ -148,10 +154,26 @@ public sealed class SoilRigSaveTests
             case Stage.FoldedLowered:
                 rig.InstantLower();
                 yard.Game.Step(240);
-                // A fold given to the rig directly, which nothing in the rig refuses.
-                rig.Fold();
+                // A fold given to the rig directly, which nothing in a fold-and-raise rig refuses; the towed drill
+                // folds only raised, so it takes the instant fold a load gives.
+                if (rig is TowedDrill5531)
+                {
+                    rig.InstantFold();
+                }
+                else
+                {
+                    rig.Fold();
+                }
+
                 yard.Game.Step(2);
                 break;
         }
     }
+
+    private static float FoldExtent(ImplementController rig) => rig switch
+    {
+        FoldRaiseRig r => r.curFoldExtent,
+        TowedDrill5531 d => d.curFoldExtent,
+        _ => 0f,
+    };
 }

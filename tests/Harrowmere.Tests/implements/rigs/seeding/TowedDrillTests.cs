@@ -204,6 +204,30 @@ public sealed class TowedDrillTests
         }
     }
 
+    /// <summary>The mended fault: folded at once while lowered, the drill stood folded and lowered, refusing
+    /// both the raise (not unfolded) and the unfold (not raised).</summary>
+    [Theory]
+    [InlineData(Setup.Lowered)]
+    [InlineData(Setup.Lowering)]
+    [InlineData(Setup.Raising)]
+    public void An_instant_fold_from_a_lowered_or_moving_drill_raises_it_at_once_so_it_unfolds_again(Setup setup)
+    {
+        (HitchScene scene, _, TowedDrill5531 drill) = Hitched();
+        using (scene)
+        {
+            Put(scene, drill, setup);
+            drill.InstantFold();
+            scene.Seconds(0.5f);
+            Assert.Equal((true, true, FoldState.fully_folded, RaiseState.fully_raised, 0f, false),
+                (drill.Raised, drill.Folded, drill.foldStatus, drill.raiseStatus, drill.curRaiseExtent, drill.IsPlanting));
+            drill.UnFold();
+            scene.Seconds(drill.foldingDuration + 0.5f);
+            drill.Lower(Vector3.zero);
+            scene.Seconds(drill.wheelLiftDuration + 0.5f);
+            Assert.Equal((FoldState.fully_unfolded, RaiseState.fully_lowered), (drill.foldStatus, drill.raiseStatus));
+        }
+    }
+
     /// <summary>Every step of a fold and an unfold: wings, hitch cylinder end, middle wheels and the coupling
     /// anchor all stand where the one fold extent puts them.</summary>
     [Fact]
