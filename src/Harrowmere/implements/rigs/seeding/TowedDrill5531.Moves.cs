@@ -16,6 +16,7 @@ public sealed partial class TowedDrill5531
     private float foldEnd;
     private float raiseEnd;
     private bool foldInstant;
+    private bool jumping;
 
     private TimedRaise FoldMove => TimedRaise.For(ref foldMove, this, () => curFoldExtent, StepFold);
 
@@ -103,7 +104,9 @@ public sealed partial class TowedDrill5531
     {
         raiseEnd = end;
         raiseStatus = end == 0f ? RaiseState.raising : RaiseState.lowering;
+        jumping = duration == 0f;
         RaiseMove.MoveTo(end, duration);
+        jumping = false;
     }
 
     private void StartFold(float end, float duration)
@@ -117,7 +120,9 @@ public sealed partial class TowedDrill5531
             SetWingWheelFriction(0f);
         }
 
+        jumping = foldInstant;
         FoldMove.MoveTo(end, duration);
+        jumping = false;
     }
 
     /// <summary>One step of the raise move; its last step ends it.</summary>
@@ -195,7 +200,7 @@ public sealed partial class TowedDrill5531
             }
 
             RigPose.Y(Wing_Transform[i], angle);
-            RigPose.ReAnchor(Wing_Wheel_Joint[i], Wing_Wheel_Pivot[i]);
+            FollowPivot(Wing_Wheel_Joint[i], Wing_Wheel_Pivot[i]);
         }
 
         cur_HitchPos = hitchPosUnfolded + (e * (hitchPosFolded - hitchPosUnfolded));
@@ -223,9 +228,20 @@ public sealed partial class TowedDrill5531
         RigPose.X(Middle_Wheel_Pivot, angle);
         for (int i = 0; i < 2; i++)
         {
-            RigPose.ReAnchor(Wheel_Joint[i], Wheel_Pivot[i]);
+            FollowPivot(Wheel_Joint[i], Wheel_Pivot[i]);
         }
 
         UpdateHydraulicLook();
+    }
+
+    /// <summary>A wheel's joint anchored at its pivot; an instant move, or a pose of a rig held out of physics,
+    /// also puts the wheel there, as no step of physics will carry it (templates, previews, loads).</summary>
+    private void FollowPivot(ConfigurableJoint? joint, Transform? pivot)
+    {
+        RigPose.ReAnchor(joint, pivot);
+        if (joint != null && pivot != null && (jumping || joint.GetComponent<Rigidbody>() is { isKinematic: true }))
+        {
+            joint.transform.position += pivot.position - joint.transform.TransformPoint(joint.anchor);
+        }
     }
 }
