@@ -10,6 +10,7 @@ public sealed class SeedingCatalogueTests
     [Theory]
     [InlineData("TALLGRASS_SD53")]
     [InlineData("BRINDLE_AB76")]
+    [InlineData("TALLGRASS_TD55")]
     public void The_implements_category_lists_the_entry(string id)
     {
         VehicleTemplates.EnsureRegistered();
