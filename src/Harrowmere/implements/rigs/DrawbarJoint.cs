@@ -15,8 +15,9 @@ public static class DrawbarJoint
     public const float Spring = 1_000_000f;
     public const float Damper = 10f;
 
-    /// <summary>The joint, or none when a point is missing or both ride one body (the frame then holds them).</summary>
-    public static LiveSpringJoint? Make(Transform? anchor, Transform? lookat, float spring = Spring, float damper = Damper)
+    /// <summary>The joint, or none when a point is missing or both ride one body (the frame then holds them); a
+    /// bar that may shorten takes a <paramref name="minDistance"/> below its length.</summary>
+    public static LiveSpringJoint? Make(Transform? anchor, Transform? lookat, float spring = Spring, float damper = Damper, float? minDistance = null)
     {
         if (anchor == null || lookat == null)
         {
@@ -37,7 +38,9 @@ public static class DrawbarJoint
         joint.connectedAnchor = other.transform.InverseTransformPoint(lookat.position);
         joint.spring = spring;
         joint.damper = damper;
-        joint.SetLength(Vector3.Distance(anchor.position, lookat.position));
+        float length = Vector3.Distance(anchor.position, lookat.position);
+        joint.SetLength(length);
+        joint.minDistance = minDistance ?? length;
         return joint;
     }
 }

@@ -34,11 +34,13 @@ public sealed class SoilRigSaveTests
     public void Every_rig_comes_back_with_its_flags_at_the_end_of_its_commanded_move(Stage stage)
     {
         using var yard = new ImplementYard();
-        List<FoldRaiseRig> rigs = SpawnRigs(yard);
-        foreach (FoldRaiseRig rig in rigs)
+        List<ImplementController> all = SpawnRigs(yard);
+        foreach (ImplementController rig in all)
         {
             Put(rig, stage, yard);
         }
+
+        List<FoldRaiseRig> rigs = all.OfType<FoldRaiseRig>().ToList();
 
         var before = rigs.ToDictionary(r => r.Object_ID, r => (r.Raised, r.Folded));
         yard.Game.SaveTo("save0");
@@ -70,14 +72,9 @@ public sealed class SoilRigSaveTests
     public void Every_rig_comes_to_rest_after_the_load(Stage stage)
     {
         using var yard = new ImplementYard();
-        foreach (FoldRaiseRig rig in SpawnRigs(yard))
+        foreach (ImplementController rig in SpawnRigs(yard))
         {
             Put(rig, stage, yard);
-        }
-
-        foreach (TowedDrill5531 drill in GameLocator.Implements.OfType<TowedDrill5531>().ToList())
-        {
-            Put(drill, stage, yard);
         }
 
         yard.Game.SaveTo("save0");
@@ -108,13 +105,14 @@ public sealed class SoilRigSaveTests
         Assert.True(moving.Count == 0, "not at rest after the load (" + stage + "): " + string.Join("; ", moving));
     }
 
-    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs among them.</summary>
-    private static List<FoldRaiseRig> SpawnRigs(ImplementYard yard)
+    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs, folding planters and the towed drill among them.</summary>
+    private static List<ImplementController> SpawnRigs(ImplementYard yard)
     {
-        var rigs = new List<FoldRaiseRig>();
+        var rigs = new List<ImplementController>();
         for (int i = 0; i < SoilRigsYardModule.RigIds.Length; i++)
         {
-            if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is FoldRaiseRig rig)
+            if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is { } rig
+                && rig is FoldRaiseRig or FoldingPlanter or TowedDrill5531)
             {
                 rigs.Add(rig);
             }
@@ -174,6 +172,6 @@ public sealed class SoilRigSaveTests
     {
         FoldRaiseRig r => r.curFoldExtent,
         TowedDrill5531 d => d.curFoldExtent,
-        _ => 0f,
+        _ => ((FoldingPlanter)rig).FoldExtent,
     };
 }

@@ -44,6 +44,10 @@ public sealed class TowedDrillDrawbarTests
             float length = Vector3.Distance(wingBase.position, lookAt.position);
             Assert.Equal((length, length), (joint.minDistance, joint.maxDistance));
             Assert.Equal((DrawbarJoint.Spring, DrawbarJoint.Damper), (joint.spring, joint.damper));
+
+            // A bar that may shorten keeps its length as the longest.
+            LiveSpringJoint slack = Assert.IsType<LiveSpringJoint>(DrawbarJoint.Make(wingBase, lookAt, minDistance: 1f));
+            Assert.Equal((1f, length), (slack.minDistance, slack.maxDistance));
         }
         finally
         {
