@@ -3,8 +3,10 @@ using Harrowmere.Fields.Cells;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Rigs;
 using Harrowmere.Implements.Rigs.Seeding;
+using Harrowmere.Scenarios.Drive;
 using Harrowmere.Scenarios.Rigs;
 using Harrowmere.Vehicles;
+using Harrowmere.Vehicles.Physics;
 using Harrowmere.Vehicles.Templates;
 
 namespace Harrowmere.Tests.Implements.Rigs.Seeding;
@@ -309,6 +311,48 @@ public sealed class TowedDrillTests
             Put(scene, drill, setup);
             drill.SetImplementVehControllerBrake(1f);
             Assert.Equal(expected, drill.solidWheelImplementVehicleController!.HandBrake);
+        }
+    }
+
+    /// <summary>Pulled folded on the road and lowered at work, commanded from the tractor as a player does: the
+    /// drill follows at the hitch, upright, and the seed it takes lowered it sows.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pulled_from_the_tractor_the_drill_follows_at_the_hitch_upright(bool working)
+    {
+        (HitchScene scene, Vehicle tractor, TowedDrill5531 drill) = Hitched();
+        using (scene)
+        {
+            if (working)
+            {
+                tractor.FoldUnfoldImplement();
+                scene.Seconds(drill.foldingDuration + 0.5f);
+                tractor.RaiseLowerImplement();
+                scene.Seconds(drill.wheelLiftDuration + 0.5f);
+                Assert.Equal((FoldState.fully_unfolded, RaiseState.fully_lowered, true), (drill.foldStatus, drill.raiseStatus, drill.IsPlanting));
+            }
+
+            Vector3 start = drill.transform.position;
+            Vector3 tractorStart = tractor.transform.position;
+            Vector3 ahead = tractor.transform.forward;
+            float speed = (working ? drill.WorkSpeed : 12f) * 0.44704f;
+            PursuitDriver.Attach(tractor.GetComponent<SolidWheelVehicleController>()!, new[] { tractor.transform.position, tractor.transform.position + (ahead * 200f) }, speed, loop: false);
+            float worstGap = 0f;
+            for (int i = 0; i < 8; i++)
+            {
+                scene.Seconds(1f);
+                Vector3 zone = HitchScene.Zone(tractor, "Hitch_Drawbar").transform.position;
+                worstGap = MathF.Max(worstGap, (drill.attachment!.transform.position - zone).magnitude);
+            }
+
+            float travelled = Vector3.Dot(drill.transform.position - start, ahead);
+            float pulled = Vector3.Dot(tractor.transform.position - tractorStart, ahead);
+            Assert.True(pulled > 5f, $"the tractor came only {pulled} m");
+            Assert.True(MathF.Abs(travelled - pulled) < 0.5f, $"the drill came {travelled} m behind a tractor that came {pulled} m");
+            Assert.True(worstGap < 0.3f, $"the hitch eye stood {worstGap} m off the tractor's drawbar");
+            Assert.True(drill.transform.up.y > 0.97f, $"the frame leans: up {drill.transform.up}");
+            Assert.Equal(AttachState.fully_attached, drill.attachStatus);
         }
     }
 }
