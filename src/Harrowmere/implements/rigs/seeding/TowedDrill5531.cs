@@ -55,7 +55,6 @@ public sealed partial class TowedDrill5531 : PlanterBaseImplement
 
     private static readonly string[] Sides = { "Left", "Right" };
     private bool created;
-    private bool physicsHeldByLoad;
 
     /// <summary>A moving rig: a fold, an unfold, a raise or a lowering under way.</summary>
     public bool Moving => foldStatus is FoldState.folding or FoldState.unfolding || raiseStatus is RaiseState.lowering or RaiseState.raising;
@@ -126,19 +125,4 @@ public sealed partial class TowedDrill5531 : PlanterBaseImplement
     /// <summary>The wheels' brake, released while any move runs.</summary>
     public override void SetImplementVehControllerBrake(float brakeVal) =>
         solidWheelImplementVehicleController?.SetImplementBrake(Moving ? 0f : brakeVal);
-
-    /// <summary>While a load holds the bodies out of physics an instant move ending leaves them there.</summary>
-    public override void PostLoad_PhysicsOff()
-    {
-        physicsHeldByLoad = true;
-        base.PostLoad_PhysicsOff();
-    }
-
-    public override void PostLoad_PhysicsOn()
-    {
-        physicsHeldByLoad = false;
-        base.PostLoad_PhysicsOn();
-    }
-
-    public override void OnFinishFolding(bool instantFold) => base.OnFinishFolding(instantFold && !physicsHeldByLoad);
 }
