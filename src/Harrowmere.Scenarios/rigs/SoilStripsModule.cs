@@ -118,10 +118,11 @@ internal sealed class SoilStripsModule : IGameModule
         Tender = StripSupplies.Tender(tender, Quaternion.LookRotation(ahead, Vector3.up));
         new GameObject("Strip field view").AddComponent<StripFieldView>().Runs = () => fertilising.Select(f => f.Run);
 
-        float px = Frame.Start.x - 8f;
-        float pz = edge - (ahead.z * 4f);
+        // At the edge between the first two strips (the drills pass either side), looking along them.
+        float px = Frame.Start.x + (StripPitch * 0.5f);
+        float pz = edge - ahead.z;
         context.PlayerStart = new Vector3(px, context.GroundHeight(px, pz) + 0.1f, pz);
-        context.PlayerStartHeading = (ahead.z > 0f ? 0f : 180f) + (ahead.z > 0f ? 30f : -30f);
+        context.PlayerStartHeading = ahead.z > 0f ? 10f : 190f;
     }
 
     /// <summary>The owned field whose centre is nearest the farmer's start.</summary>

@@ -19,7 +19,7 @@ internal sealed class StripTour : IDisposable
     public StripTour()
     {
         Module = new SoilStripsModule();
-        Game = new AssembledGame(new GameSceneOptions { ExtraModules = [Module] }, map: SoilStripsMap.Create());
+        Game = new AssembledGame(new GameSceneOptions { ExtraModules = [Module], SkipModules = SoilStripsScenario.Skipped }, map: SoilStripsMap.Create());
     }
 
     public SoilStripsModule Module { get; }
