@@ -3,6 +3,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Implements;
+using Harrowmere.Implements.Rigs;
 using Harrowmere.Implements.Rigs.Seeding;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Vehicles;
@@ -66,7 +67,7 @@ internal sealed class StripRun : Behaviour
 
                 Next(Phase.Unfolding, now);
                 break;
-            case Phase.Unfolding when !rig.IsFolded && now - phaseStart > 0.5f && tractor.GetComponent<SolidWheelVehicleController>() is { } controller:
+            case Phase.Unfolding when Unfolded(rig) && now - phaseStart > 0.5f && tractor.GetComponent<SolidWheelVehicleController>() is { } controller:
                 driver = PursuitDriver.Attach(controller, Path, MathF.Max(rig.WorkSpeed, 4f) * MphToMetres, loop: false);
                 Next(Phase.Driving, now);
                 break;
@@ -80,6 +81,14 @@ internal sealed class StripRun : Behaviour
                 break;
         }
     }
+
+    /// <summary>Whether the rig's fold has come to rest open.</summary>
+    private static bool Unfolded(ImplementController rig) => rig switch
+    {
+        FoldingPlanter planter => planter.foldStatus == FoldState.fully_unfolded,
+        FoldRaiseRig folding => folding.foldStatus == FoldState.fully_unfolded,
+        _ => !rig.IsFolded,
+    };
 
     /// <summary>Presses the fill button's seed step until the wanted crop is chosen; a crop the model does not offer keeps the first.</summary>
     private void PickCrop(ImplementController rig)
