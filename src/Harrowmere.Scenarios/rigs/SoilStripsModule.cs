@@ -20,8 +20,8 @@ namespace Harrowmere.Scenarios.Rigs;
 /// <summary>
 /// Prepared strips on the owned field nearest the farmer: cultivated ground, stubble and a ploughed strip side by
 /// side, each with a tractor and its planter at the edge. Each driver picks the strip's crop with the fill
-/// button, lowers and sows the strip; the drill on the ploughed strip sows nothing and tells the driver. Then
-/// the fertiliser rigs cross every strip and the field view (F4) comes on to show the fertilised band. The
+/// button, lowers and sows the strip; the drill on the ploughed strip sows nothing and tells the driver. Once every
+/// planter is done the fertiliser rigs cross every strip and the field view (F4) comes on to show the fertilised band. The
 /// supply pad and the seed tender stand at the edge; the gauges of every rig are on screen; F5/F9 save and read back.
 /// </summary>
 internal sealed class SoilStripsModule : IGameModule
@@ -33,7 +33,7 @@ internal sealed class SoilStripsModule : IGameModule
     public const float EdgeGap = 12f;
     public const float FirstStrip = 16f;
     public const float PlantFrom = 4f;
-    public const float FertiliseFrom = 40f;
+    public const float FertiliseFrom = 20f;
 
     public static readonly SoilStrip[] Strips =
     [
@@ -124,7 +124,11 @@ internal sealed class SoilStripsModule : IGameModule
             float z = edge + (ahead.z * (pass.Into + (i * 12f)));
             Vector3 at = new(west - EdgeGap, 0f, z);
             Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load,
-                rig => gauges.Add(pass.Label, rig), run => fertilising.Add((pass, run)));
+                rig => gauges.Add(pass.Label, rig), run =>
+                {
+                    run.After = () => planting.Count == Strips.Length && planting.TrueForAll(p => p.Run.Step == StripRun.Phase.Done);
+                    fertilising.Add((pass, run));
+                });
         }
 
         Vector3 supply = new(east + 26f, 0f, edge - (ahead.z * EdgeGap));

@@ -40,6 +40,9 @@ internal sealed class StripRun : Behaviour
 
     public float StartAt { get; set; }
 
+    /// <summary>What must be over before the run starts (the fertiliser rigs wait for every planter).</summary>
+    public Func<bool> After { get; set; } = () => true;
+
     /// <summary>The point along the path from which the rig works; it lowers once past it.</summary>
     public Vector3 LowerAt { get; set; }
 
@@ -58,7 +61,7 @@ internal sealed class StripRun : Behaviour
         float now = EngineTime.timeSinceLevelLoad;
         switch (Step)
         {
-            case Phase.Waiting when rig.Attached && now >= StartAt:
+            case Phase.Waiting when rig.Attached && now >= StartAt && After():
                 PickCrop(rig);
                 if (rig.IsFolded)
                 {
