@@ -8,9 +8,9 @@ using Harrowmere.Vehicles;
 namespace Harrowmere.Scenarios.Harvest;
 
 /// <summary>
-/// A tractor with the auger cart full of the farm's wheat waiting on Highway 30 by the starter farm, in the lane
-/// towards the Co-op Elevator; with <see cref="Drive"/> the farmer sits in it and <see cref="ElevatorRun"/> drives
-/// it there by the sticks and sells the load.
+/// A tractor with the auger cart full of the farm's wheat waiting on Highway 30 by the starter farm (or
+/// <c>startAhead</c> metres on), in the lane towards the Co-op Elevator; when asked to drive, the farmer sits in it
+/// and <see cref="ElevatorRun"/> drives it there on the keys and sells the load.
 /// </summary>
 internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 0f, float load = ElevatorCartModule.Load) : IGameModule
 {
@@ -23,14 +23,11 @@ internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 
 
     public int Order => GameModuleOrder.Player - 1;
 
-    public bool Drive => drive;
-
     public ElevatorRoute? Route { get; private set; }
 
     public Vehicle? Tractor { get; private set; }
 
     public AugerGrainCart? Cart { get; private set; }
-    public ImplementController? Any { get; private set; }
 
     public ElevatorRun? Run { get; private set; }
 
@@ -55,18 +52,11 @@ internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 
             return;
         }
 
-        if (load < 0f)
-        {
-            Run = Tractor.gameObject.AddComponent<ElevatorRun>();
-            Run.Route = Route;
-            return;
-        }
-
         Vector3 eye = drawbar.transform.position + (facing * new Vector3(0f, 0f, -0.2f));
         Vector3 at = eye - new Vector3(0f, WagonBuilder.HitchY, 0f) - (facing * new Vector3(0f, 0f, 2.3f + 1.8f));
-        HarvestYardModule.SpawnImplement(context, Environment.GetEnvironmentVariable("H5CART") ?? "OAKRIDGE_GC1000", at, facing, ic =>
+        HarvestYardModule.SpawnImplement(context, "OAKRIDGE_GC1000", at, facing, ic =>
         {
-            Cart = ic as AugerGrainCart; Any = ic;
+            Cart = ic as AugerGrainCart;
             Cart?.containerManager?.Fill(FillType.Wheat, load, LoadMoisture, out _);
         });
         if (drive)

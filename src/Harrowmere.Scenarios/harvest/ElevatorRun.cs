@@ -57,7 +57,7 @@ internal sealed class ElevatorRun : Behaviour
 
         switch (Now)
         {
-            case Stage.Seating when tractor.TowedImplement is not null || Engine.Runtime.Time.time > 3f:
+            case Stage.Seating when tractor.TowedImplement is not null:
                 pc.ControlEntity(tractor as ControllableEntity, false);
                 pc.bIsInVehicle = true;
                 Now = Stage.Driving;
