@@ -10,9 +10,10 @@ namespace Harrowmere.Scenarios.Harvest;
 /// <summary>
 /// A tractor with the auger cart full of the farm's wheat waiting on Highway 30 by the starter farm (or
 /// <c>startAhead</c> metres on), in the lane towards the Co-op Elevator; when asked to drive, the farmer sits in it
-/// and <see cref="ElevatorRun"/> drives it there on the keys and sells the load.
+/// and <see cref="ElevatorRun"/> drives it there on the keys and sells the load (holding the clock on the sale's
+/// banner when asked).
 /// </summary>
-internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 0f, float load = ElevatorCartModule.Load) : IGameModule
+internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 0f, float load = ElevatorCartModule.Load, bool hold = false) : IGameModule
 {
     public const string Road = "Highway 30";
     public const string Elevator = "Co-op Elevator";
@@ -63,6 +64,7 @@ internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 
         {
             Run = Tractor.gameObject.AddComponent<ElevatorRun>();
             Run.Route = Route;
+            Run.HoldOnNotice = hold;
         }
     }
 }

@@ -3,6 +3,7 @@ using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Object = Harrowmere.Engine.Scene.Object;
 using Harrowmere.Player.Control;
 using Harrowmere.UI.Hud.Trade;
 using Harrowmere.Vehicles;
@@ -14,7 +15,7 @@ namespace Harrowmere.Scenarios.Harvest;
 /// The farmer's drive to the elevator, played on the keys: seated in the tractor, it steers towards a point ahead
 /// on the route by tapping A and D as often as the turn wants, shifts with the gear keys (X up, Z down) to road
 /// speed and down for the turn, stops in the sell point's area in neutral, asks for the quote (Shift+E), reads it
-/// a while and taps Sell.
+/// a while, taps Sell and waits for the sale's banner.
 /// </summary>
 internal sealed class ElevatorRun : Behaviour
 {
@@ -22,7 +23,7 @@ internal sealed class ElevatorRun : Behaviour
     public const float TurnMph = 6f;
     public const float SlowFor = 45f;
     public const float LookAhead = 8f;
-    public const float QuoteSeconds = 3f;
+    public const float QuoteSeconds = 8f;
 
     private int next = 1;
     private int tap;
@@ -37,9 +38,13 @@ internal sealed class ElevatorRun : Behaviour
         Asking,
         Quoted,
         Sold,
+        Noticed,
     }
 
     public ElevatorRoute? Route { get; set; }
+
+    /// <summary>Stops the clock once the sale's banner is up, so the banner and the credited money stay in view.</summary>
+    public bool HoldOnNotice { get; set; }
 
     public Stage Now { get; private set; }
 
@@ -91,6 +96,14 @@ internal sealed class ElevatorRun : Behaviour
                 Quote = screen.Quote;
                 screen.sellButton?.onClick.Invoke();
                 Now = Stage.Sold;
+                break;
+            case Stage.Sold when Object.FindObjectOfType<NotificationUI>() is { Transaction.activeSelf: true }:
+                Now = Stage.Noticed;
+                if (HoldOnNotice)
+                {
+                    Engine.Runtime.Time.timeScale = 0f;
+                }
+
                 break;
         }
     }

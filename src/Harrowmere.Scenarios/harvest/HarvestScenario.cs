@@ -10,7 +10,8 @@ namespace Harrowmere.Scenarios.Harvest;
 /// "harvest-iowa": the Home Farm's fields ripe (wheat, then corn), the combine with its grain header at the edge of
 /// the first; it couples, lowers and cuts across the wheat while the farmer watches from the edge; a tractor with the
 /// full auger cart waits on Highway 30 to be driven to the Co-op Elevator and sold there.
-/// "harvest-iowa-sale": the farmer in that tractor nearer the elevator drives in on the keys, is quoted and sells.
+/// "harvest-iowa-sale": the farmer in that tractor nearer the elevator drives in on the keys, is quoted and sells;
+/// the clock stops with the sale's banner up.
 /// </summary>
 public static class HarvestScenario
 {
@@ -42,6 +43,6 @@ public static class HarvestScenario
     {
         Map = "Iowa",
         SkipModules = ["starter combine"],
-        ExtraModules = [new ElevatorCartModule(drive: true, SaleStartAhead, SaleLoad)],
+        ExtraModules = [new ElevatorCartModule(drive: true, SaleStartAhead, SaleLoad, hold: true)],
     });
 }

@@ -37,7 +37,7 @@ public sealed class ElevatorSaleTests
             float lane = module.Route!.Start.z;
             float furthest = 0f;
             DispenseSellUI? quoted = null;
-            for (int i = 0; i < 240 * 30 && run.Now != ElevatorRun.Stage.Sold; i++)
+            for (int i = 0; i < 240 * 30 && run.Now < ElevatorRun.Stage.Sold; i++)
             {
                 // As the window does, the keys' frame starts before the frame runs.
                 Keyboard.BeginFrame();
