@@ -264,7 +264,8 @@ public sealed partial class AIFarmhand
         }
 
         IsCombine = Combine is not null;
-        CanLiftImplement = Combine is { IsForageHarvester: false };
+        CanLiftImplement = LiftsOverWorkedGround(Combine);
+        FindToolBox();
         ClearImplementWatch();
         CommandFolded(false);
         WorkerParams = p;

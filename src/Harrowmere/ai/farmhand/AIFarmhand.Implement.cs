@@ -12,10 +12,19 @@ public sealed partial class AIFarmhand
 {
     public const float CommandDeadline = 10f;
 
+    /// <summary>Below this speed (m/s) the vehicle counts as standing and waits for its tool to go down.</summary>
+    public const float StandingSpeed = 0.5f;
+
     private bool? wantRaised;
     private float raisedSince;
     private bool? wantFolded;
     private float foldedSince;
+
+    /// <summary>
+    /// Whether lifted nodes (turns over worked ground) raise the tool: a tractor's tool left down there works the
+    /// headland again at every row end and corner; a forage harvester keeps its pickup down.
+    /// </summary>
+    public static bool LiftsOverWorkedGround(IFarmhandCombine? combine) => combine is not { IsForageHarvester: true };
 
     /// <summary>A raise or lower command is still under way.</summary>
     public bool ImplementMoving => wantRaised is not null || wantFolded is not null;
@@ -98,13 +107,18 @@ public sealed partial class AIFarmhand
             }
             else
             {
-                waiting = true;
+                // At field work a tool rising clears the ground as the machine drives on, and one going down on the move
+                // is timed to be in the ground where the work begins; a reverse, a standing start or a trip waits.
+                bool fieldWork = toolBox is not null && state is States.WorkingHeadlands or States.WorkingRows;
+                waiting |= !fieldWork || (r ? ReversingNow : Speed < StandingSpeed);
                 Vehicle.SetImplementRaised(r);
             }
         }
 
         return null;
     }
+
+    private bool ReversingNow => Paths is { Paths.Count: > 0 } queue && queue.CurrentPath.Path.Length > 0 && queue.CurrentData.reversing;
 
     private void ClearImplementWatch()
     {

@@ -209,7 +209,7 @@ public sealed partial class AIFarmhand
         }
 
         vpathnode node = queue.CurrentData;
-        ApplyImplementRule(node);
+        ApplyToolRule(queue.CurrentPath, node);
         TargetSteer = AngleTo(position, LookAheadTarget, Forward);
         float steer = TargetSteer / 10f;
         bool reversing = false;

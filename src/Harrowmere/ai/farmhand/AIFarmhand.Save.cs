@@ -220,7 +220,8 @@ public sealed partial class AIFarmhand
 
             StartDriving();
             IsCombine = Combine is not null;
-            CanLiftImplement = Combine is { IsForageHarvester: false };
+            CanLiftImplement = LiftsOverWorkedGround(Combine);
+            FindToolBox();
             ClearImplementWatch();
             Vehicle.SetImplementFolded(ImplementFolded);
             Vehicle.SetImplementRaised(ImplementRaised);

@@ -119,6 +119,8 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         world.Bar.HeadlandOverlap = 1f;
         world.Tractor.ToggleAI(new AIWorkerParams());
         AIFarmhand hand = world.Farmhand;
+        int laps = hand.Course.Headlands?.Count ?? 0;
+        var nodes = (hand.Course.Headlands ?? []).Append(hand.Course.Row).SelectMany(p => Enumerable.Range(0, p.Length).Select(i => (p.pos[i], p.node[i]))).ToList();
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
         var stops = new List<string>();
         hand.Noticed += n => stops.Add(n);
@@ -133,9 +135,10 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
         var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * frame, ideal, hand.IsActive, hand.LastStop, stops);
         output.WriteLine(result.ToString());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"laps {laps}, width {world.Tractor.GetWorkingWidth():F2} m, turning radius {world.Tractor.Controller_SW?.GetTurningRadius(0f) ?? 0f:F2} m"));
         if (Environment.GetEnvironmentVariable(ImagesVariable) is { Length: > 0 } folder)
         {
-            WriteImage(Path.Combine(folder, name.Replace(' ', '-') + ".png"), world.Field.polygonData, cells);
+            WriteImage(Path.Combine(folder, name.Replace(' ', '-') + ".png"), world.Field.polygonData, cells, nodes);
         }
 
         if (Environment.GetEnvironmentVariable(TableVariable) is { Length: > 0 } table)
@@ -146,20 +149,26 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         return result;
     }
 
-    /// <summary>The worked raster as a picture: red unworked, green once, blue twice, yellow outside the outline.</summary>
-    private static void WriteImage(string file, float3[] outline, WorkedCells cells)
+    /// <summary>
+    /// The worked raster as a picture: red unworked, green once, blue twice, yellow outside the outline; the course's
+    /// points over it, black where the tool works, grey lifted, magenta reversing.
+    /// </summary>
+    private static void WriteImage(string file, float3[] outline, WorkedCells cells, List<(float3 Pos, Harrowmere.Save.Records.vpathnode Node)> course)
     {
         float minX = outline.Min(p => p.x) - 5f;
         float minZ = outline.Min(p => p.z) - 5f;
-        int nx = (int)((outline.Max(p => p.x) + 5f - minX) / cells.Cell);
-        int nz = (int)((outline.Max(p => p.z) + 5f - minZ) / cells.Cell);
+        int cellsX = (int)((outline.Max(p => p.x) + 5f - minX) / cells.Cell);
+        int scale = Math.Max(1, 800 / Math.Max(1, cellsX));
+        int nx = cellsX * scale;
+        int nz = (int)((outline.Max(p => p.z) + 5f - minZ) / cells.Cell) * scale;
+        float pixel = cells.Cell / scale;
         var rgb = new byte[nx * nz * 3];
         for (int z = 0; z < nz; z++)
         {
             for (int x = 0; x < nx; x++)
             {
-                float px = minX + ((x + 0.5f) * cells.Cell);
-                float pz = minZ + ((z + 0.5f) * cells.Cell);
+                float px = minX + ((x + 0.5f) * pixel);
+                float pz = minZ + ((z + 0.5f) * pixel);
                 bool inField = cells.InsideAt(px, pz);
                 int n = cells.VisitsAt(px, pz);
                 int k = (((nz - 1 - z) * nx) + x) * 3;
@@ -171,6 +180,22 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
                     (false, 0) => ((byte)255, (byte)255, (byte)255),
                     _ => ((byte)200, (byte)200, (byte)0),
                 };
+            }
+        }
+
+        foreach (var (pos, node) in course)
+        {
+            byte shade = node.lifted ? (byte)140 : (byte)0;
+            (byte r, byte g, byte b) = node.reversing ? ((byte)255, (byte)0, (byte)255) : (shade, shade, shade);
+            int px = (int)((pos.x - minX) / pixel);
+            int pz = nz - 1 - (int)((pos.z - minZ) / pixel);
+            for (int z = Math.Max(0, pz - 1); z <= Math.Min(nz - 1, pz + 1); z++)
+            {
+                for (int x = Math.Max(0, px - 1); x <= Math.Min(nx - 1, px + 1); x++)
+                {
+                    int k = ((z * nx) + x) * 3;
+                    (rgb[k], rgb[k + 1], rgb[k + 2]) = (r, g, b);
+                }
             }
         }
 

@@ -206,6 +206,24 @@ public sealed class FarmhandStepTests : IDisposable
         Assert.Equal(AIFarmhand.States.WorkingHeadlands, Hand.State);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_last_lap_ended_with_no_row_to_join_finishes_the_course(int rowPoints)
+    {
+        vpath row = Hand.Course.Row;
+        row.pos.RemoveRange(rowPoints, row.pos.Length - rowPoints);
+        row.node.RemoveRange(rowPoints, row.node.Length - rowPoints);
+        Hand.HeadlandIndex = Hand.Course.Headlands!.Count - 1;
+
+        Hand.DriveToRow();
+
+        Assert.False(Hand.IsActive);
+        Assert.Equal(AIFarmhand.States.Idle, Hand.State);
+        Assert.Equal(FarmhandNotices.Finished, Hand.LastStop);
+        Assert.False(world.Field.FieldInUse);
+    }
+
     [Fact]
     public void An_empty_tank_holds_the_vehicle_with_the_handbrake()
     {

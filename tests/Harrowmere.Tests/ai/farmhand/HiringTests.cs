@@ -109,6 +109,26 @@ public sealed class HiringTests
         Assert.Equal(AIFarmhand.States.NoFuel, hand.State);
     }
 
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(40f, true)]
+    public void A_harvesting_tool_on_a_tractor_is_refused_with_a_full_tank_only(float fill, bool hires)
+    {
+        using var world = new FarmhandWorld();
+        var notices = world.Watch();
+        Harrowmere.Implements.ToolBar bar = world.Bar!;
+        bar.fieldTools = [bar.gameObject.AddComponent<Harrowmere.Fields.Tools.HarvesterFieldTool>()];
+        bar.containerManager ??= bar.gameObject.AddComponent<Harrowmere.Economy.Containers.EquipmentContainerManager>();
+        bar.containerManager.Initialize([new Harrowmere.Economy.Containers.FillContainerLimit { ID = "hopper", allowedFillTypes = [Harrowmere.Economy.Containers.FillType.Corn], maxFillLevel = 100f }]);
+        var hopper = bar.containerManager.GetPrimaryCropContainer()!;
+        hopper.data.currentType = Harrowmere.Economy.Containers.FillType.Corn;
+        hopper.data.currentFillLevel = fill;
+
+        Assert.Equal(AIFarmhand.Tasks.Harvesting, world.Farmhand.GetTaskByImplement());
+        Assert.Equal(hires, world.Farmhand.CanActivate());
+        Assert.Equal(hires, !notices.Contains(world.Farmhand.Name + ": " + FarmhandNotices.StorageIsFull));
+    }
+
     [Fact]
     public void A_fourth_hiring_is_refused_and_its_notice_shows_at_most_once_a_second()
     {

@@ -1,0 +1,140 @@
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Save.Records;
+
+namespace Harrowmere.AI.Farmhand;
+
+/// <summary>
+/// A mounted tool works metres behind the point the vehicle steers by: raised and lowered by the node the vehicle
+/// heads for, it would come up that far short of each row end and go down that far over the headland. So on the
+/// field the path under the tool itself decides: a cursor follows the tool's working box along the path, the tool
+/// rises once it passes the last point of a worked stretch and starts down early enough to be in the ground where the
+/// next one begins.
+/// </summary>
+public sealed partial class AIFarmhand
+{
+    private BoxCollider? toolBox;
+    private AIPath? toolPath;
+    private int toolIndex;
+    private float toolLowerSeconds;
+
+    /// <summary>The path index the tool heads for, for the overlay and tests; −1 without a tool box.</summary>
+    public int ToolIndex => toolBox is null ? -1 : toolIndex;
+
+    /// <summary>Takes the working box of the main implement's first field tool to follow, or none (a combine, no tool).</summary>
+    private void FindToolBox()
+    {
+        toolBox = null;
+        toolPath = null;
+        toolLowerSeconds = 0f;
+        if (IsCombine || GetMainImplement() is not Implements.ImplementController ic)
+        {
+            return;
+        }
+
+        foreach (var tool in ic.GetFieldTools())
+        {
+            if (tool.HasBox)
+            {
+                toolBox = tool.col;
+                break;
+            }
+        }
+
+        toolLowerSeconds = ic is Implements.Rigs.FoldRaiseRig rig ? rig.raiseDuration : 0f;
+    }
+
+    /// <summary>The raise command for the tool: raised on reversing nodes, on the way to the rows and where the path under the tool is not worked.</summary>
+    private void ApplyToolRule(AIPath path, vpathnode node)
+    {
+        if (toolBox is null || !toolBox || state is not (States.WorkingHeadlands or States.WorkingRows) || path.Path.Length == 0)
+        {
+            ApplyImplementRule(node);
+            return;
+        }
+
+        float3 tool = toolBox.transform.TransformPoint(toolBox.center);
+        bool works = ToolWorksAt(path, tool, Speed * toolLowerSeconds);
+        CommandRaised(node.reversing || !works);
+    }
+
+    /// <summary>
+    /// Whether the tool at <paramref name="tool"/> should be down: the stretch of <paramref name="path"/> under it
+    /// joins two worked points, or the worked stretch ahead begins within <paramref name="lead"/> metres.
+    /// </summary>
+    public bool ToolWorksAt(AIPath path, float3 tool, float lead)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        vpath p = path.Path;
+        int current = Math.Clamp(path.CurrentIndex, 0, p.Length - 1);
+        if (!ReferenceEquals(path, toolPath) || toolIndex > current)
+        {
+            toolPath = path;
+            toolIndex = SearchStart(p, current);
+        }
+
+        if (p.node[current].reversing)
+        {
+            // Backing up, the tool goes first; it is raised all the way, so it simply keeps up with the cursor.
+            toolIndex = current;
+        }
+
+        while (toolIndex < current && Passed(p, toolIndex, tool))
+        {
+            toolIndex++;
+        }
+
+        // A node's reversing flag tells how the stretch into it is driven, its lifted flag whether the point itself is
+        // worked: the stretch from a cusp the machine backed into is worked forward like any other.
+        bool here = Works(p.node[toolIndex]);
+        // A lap is closed: past its last point the tool comes round onto its first.
+        bool behind = toolIndex > 0 ? !Lifted(p.node[toolIndex - 1]) : !path.IsRowPath && p.Length > 1 && !Lifted(p.node[p.Length - 1]);
+        if (here && (behind || Passed(p, toolIndex, tool)))
+        {
+            return true;
+        }
+
+        // Coming up to a worked stretch: down in time for its first point.
+        return WorkedStretchWithin(p, tool, lead);
+    }
+
+    /// <summary>Whether a worked stretch of the path begins within <paramref name="lead"/> metres of the tool, along the path.</summary>
+    private bool WorkedStretchWithin(vpath p, float3 tool, float lead)
+    {
+        float along = HorizontalDistance(tool, p.pos[toolIndex]);
+        for (int k = toolIndex; k < p.Length && along <= lead; k++)
+        {
+            if (p.node[k].reversing)
+            {
+                return false;
+            }
+
+            if (!Lifted(p.node[k]) && (k + 1 >= p.Length || Works(p.node[k + 1])))
+            {
+                return true;
+            }
+
+            if (k + 1 < p.Length)
+            {
+                along += HorizontalDistance(p.pos[k], p.pos[k + 1]);
+            }
+        }
+
+        return false;
+    }
+
+    private bool Works(vpathnode node) => !node.reversing && !Lifted(node);
+
+    private bool Lifted(vpathnode node) => node.lifted && CanLiftImplement;
+
+    /// <summary>The tool is past point <paramref name="i"/> in the direction the path leaves it.</summary>
+    private static bool Passed(vpath p, int i, float3 tool)
+    {
+        float3 a = p.pos[i];
+        float2 d = i + 1 < p.Length ? new float2(p.pos[i + 1].x - a.x, p.pos[i + 1].z - a.z) : p.node[i].dir;
+        return (d.x * (tool.x - a.x)) + (d.y * (tool.z - a.z)) >= 0f;
+    }
+
+    private float Speed => Vehicle.rb is { } body ? ((Engine.Maths.Vector3)body.velocity).magnitude : 0f;
+}
