@@ -59,15 +59,7 @@ public static class HeaderTrailerBuilder
         GameObject foot = ImplementParts.Child(t, "Jack", new Vector3(0f, 0f, front));
         BoxCollider skid = ImplementParts.Child(foot.transform, "FrontSkid", new Vector3(0f, WheelRadius * 0.5f, 0f)).AddComponent<BoxCollider>();
         skid.size = new Vector3(1.4f, WheelRadius, 0.4f);
-        var jack = foot.AddComponent<RotateOrMove>();
-        jack.RotateTarget = false;
-        jack.MoveTarget = true;
-        jack.MoveDir = Vector3.up;
-        jack.MinDist = 0f;
-        jack.MaxDist = 0.3f;
-        jack.Speed = 2.5f;
-        jack.Extent = 0f;
-        jack.TargetExtent = 0f;
+        var jack = ImplementParts.JackMove(foot, 0.3f);
         float hitchZ = d.Length - 0.3f;
         parts.Rod(t, "Drawbar", parts.Paint.Chassis, new Vector3(0f, HitchY, front), 0.06f, hitchZ - front);
         parts.AttachmentPoint(new Vector3(0f, HitchY, hitchZ), AttachmentType.Tow);
