@@ -136,6 +136,48 @@ public sealed class HarvestFarmDemoTests
         }
     }
 
+    [Fact]
+    public void The_slot_read_back_brings_the_loads_the_auger_states_and_both_headers_where_they_were()
+    {
+        (AssembledGame game, HarvestYardModule yard) = Farm();
+        using (game)
+        {
+            yard.Combine!.containerManager!.Fill(FillType.Wheat, 120f, 0.15f, out _);
+            yard.Combine.InstantUnFold();
+            var cart = (AugerGrainCart)yard.Alongside!.Cart!.GetComponent<ImplementController>()!;
+            cart.containerManager!.Fill(FillType.Wheat, 200f, 0.14f, out _);
+            cart.InstantUnFold();
+            game.Step(10);
+            Assert.Equal(HeaderImplement.TrailerAttachState.fully_attached, yard.CornHead!.trailerAttachStatus);
+            game.SaveTo("save0");
+
+            game.LoadFrom("save0");
+            for (int i = 0; i < 300 && !GameLocator.Implements.OfType<HeaderImplement>().All(h => h.attachStatus == AttachState.fully_attached
+                || h.trailerAttachStatus == HeaderImplement.TrailerAttachState.fully_attached); i++)
+            {
+                game.Step(1);
+            }
+
+            Combine combine = GameLocator.Vehicles.OfType<Combine>().Single(c => c.containerManager!.fillContainers[0].data.currentFillLevel > 0f);
+            Assert.Equal((FillType.Wheat, 120f), (combine.containerManager!.fillContainers[0].data.currentType, combine.containerManager.fillContainers[0].data.currentFillLevel));
+            Assert.False(combine.IsFolded);
+            Assert.Equal(AttachState.fully_attached, combine.Header!.attachStatus);
+            Assert.Equal(StarterCombineModule.GrainHeader, combine.Header.CatalogueName);
+            AugerGrainCart loadedCart = GameLocator.Implements.OfType<AugerGrainCart>().Single();
+            Assert.Equal(200f, loadedCart.containerManager!.fillContainers[0].data.currentFillLevel);
+            Assert.False(loadedCart.IsFolded);
+            HeaderImplement cornHead = GameLocator.Implements.OfType<HeaderImplement>().Single(h => h.headerTrailerAttach is { IsAttached: true });
+            Assert.Equal(HeaderImplement.TrailerAttachState.fully_attached, cornHead.trailerAttachStatus);
+            Assert.Equal(StarterCombineModule.CornHeader, cornHead.CatalogueName);
+            foreach (string id in HarvestWagons.WagonIds)
+            {
+                FillContainer load = GameLocator.Implements.OfType<ImplementController>().Single(w => w.CatalogueName == id).containerManager!.fillContainers[0];
+                Assert.Equal((FillType.Corn, HarvestWagons.Load), (load.data.currentType, load.data.currentFillLevel));
+                Assert.Equal(HarvestWagons.Moisture, load.data.moisture, 4);
+            }
+        }
+    }
+
     /// <summary>Whether the wagon's way out is open (door and chute, or gate; the hopper has none) and its stream plays.</summary>
     private static (bool Open, bool Stream) Shows(ImplementController wagon) => wagon switch
     {
