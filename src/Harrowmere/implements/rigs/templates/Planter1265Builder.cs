@@ -30,9 +30,25 @@ public static class Planter1265Builder
 
     public static Planter1265Implement_SolidWheel Build(GameObject root, TemplateSpec design)
     {
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(design);
-        (SoilRigDesign d, int rows) = RowPlanterKit.Read(design);
-        Planter1265Implement_SolidWheel rig = Build(root, d, rows);
+        // Built inactive, so the rig's creation step runs once every designer value is in place.
+        bool active = root.activeSelf;
+        root.SetActive(false);
+        try
+        {
+            return Build(root, design, RowPlanterKit.Read(design));
+        }
+        finally
+        {
+            root.SetActive(active);
+        }
+    }
+
+    private static Planter1265Implement_SolidWheel Build(GameObject root, TemplateSpec design, (SoilRigDesign Design, int Rows) block)
+    {
+        SoilRigDesign d = block.Design;
+        Planter1265Implement_SolidWheel rig = Build(root, d, block.Rows);
         rig.foldingAngle = design.Float("foldingAngle");
         rig.tracksLiftAngle = design.Float("tracksLiftAngle");
         rig.tongueLiftAngle = design.Float("tongueLiftAngle");
