@@ -31,7 +31,7 @@ public static class SoilRigsScenario
     {
         "implement.ripper", "implement.disc-tiller", "implement.harrow", "implement.ridge-till", "implement.cultivator-12",
         "implement.cultivator-15", "implement.cultivator-8", "implement.cultivator-10", "implement.plough",
-        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row", "implement.toolbar-at",
+        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row", "implement.towed-drill", "implement.toolbar-at",
     };
 
     /// <summary>The tank that rides behind the wide tool bar.</summary>
@@ -125,8 +125,8 @@ public static class SoilRigsScenario
     /// <summary>The tour a player would make: unfold, lower, work a strip, raise, fold.</summary>
     public static void Tour(Vehicle tractor, ImplementController rig, float start)
     {
-        float fold = rig switch { FoldRaiseRig r => r.foldDuration, FoldingPlanter p => p.foldingDuration + p.RaiseSeconds, Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW t => t.foldDuration, _ => 0f };
-        float raise = rig switch { FoldRaiseRig r => r.raiseDuration, FoldingPlanter p => p.RaiseSeconds + 0.1f, Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW t => t.raiseDuration, _ => 2.5f };
+        float fold = rig switch { FoldRaiseRig r => r.foldDuration, FoldingPlanter p => p.foldingDuration + p.RaiseSeconds, TowedDrill5531 t => t.foldingDuration, Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW b => b.foldDuration, _ => 0f };
+        float raise = rig switch { FoldRaiseRig r => r.raiseDuration, FoldingPlanter p => p.RaiseSeconds + 0.1f, TowedDrill5531 t => t.wheelLiftDuration, Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW b => b.raiseDuration, _ => 2.5f };
         float speed = MathF.Max(rig.WorkSpeed, 4f) * 0.44704f;
         float work = StripLength / speed;
         SolidWheelVehicleController controller = tractor.GetComponent<SolidWheelVehicleController>()!;

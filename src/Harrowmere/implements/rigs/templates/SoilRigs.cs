@@ -21,6 +21,7 @@ public static class SoilRigs
         [ApplicatorBuilder.Family] = (root, design) => ApplicatorBuilder.Build(root, design),
         [Planter1265Builder.Family] = (root, design) => Planter1265Builder.Build(root, design),
         [Planter955Builder.Family] = (root, design) => Planter955Builder.Build(root, design),
+        [TowedDrillBuilder.Family] = (root, design) => TowedDrillBuilder.Build(root, design),
         [ToolBarAT6020Builder.Family] = (root, design) => ToolBarAT6020Builder.Build(root, design),
         [NurseTankBuilder.Family] = (root, design) => NurseTankBuilder.Build(root, design),
     };
