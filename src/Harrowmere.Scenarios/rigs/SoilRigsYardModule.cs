@@ -16,7 +16,7 @@ internal sealed class SoilRigsYardModule : IGameModule
     public static readonly string[] RigIds =
     {
         "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
-        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "HALVERSON_PL16", "OAKRIDGE_PL12", "TALLGRASS_TD55", "BRINDLE_AT60", "NURSE_TANK",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "HALVERSON_PL16", "OAKRIDGE_PL12", "TALLGRASS_TD55", "BRINDLE_AT60",
     };
 
     public const float RowSpacing = 9f;
@@ -43,10 +43,7 @@ internal sealed class SoilRigsYardModule : IGameModule
         for (int i = 0; i < RigIds.Length; i++)
         {
             // The nurse tank comes coupled behind the wide tool bar, ready to fertilise from.
-            if (RigIds[i] != TankId)
-            {
-                SpawnRig(RigIds[i], Spot(-12f - (i * RowSpacing), 14f), facing, RigIds[i] == ToolBarId ? TankBehind(facing) : FillSeed);
-            }
+            SpawnRig(RigIds[i], Spot(-12f - (i * RowSpacing), 14f), facing, RigIds[i] == ToolBarId ? TankBehind(facing) : FillSeed);
         }
 
         Spawn("HALVERSON_A500", null, Spot(-12f, 0f), facing);
