@@ -41,6 +41,7 @@ internal sealed class SoilStripsModule : IGameModule
         new("wheat stubble, soybean", CropSplatIndex.HarvestedSoybean, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Soybean) { Stubble = CropTypes.Enum.Wheat },
         new("cultivated, corn", CropSplatIndex.Cultivated, 14f, "HALVERSON_PL16", LargeTractorId, CropTypes.Enum.Corn),
         new("soybean stubble, corn", CropSplatIndex.HarvestedSoybean, 11f, "OAKRIDGE_PL12", LargeTractorId, CropTypes.Enum.Corn) { Stubble = CropTypes.Enum.Soybean },
+        new("corn stubble, wheat", CropSplatIndex.HarvestedCorn, 11f, "TALLGRASS_TD55", LargeTractorId, CropTypes.Enum.Wheat) { Stubble = CropTypes.Enum.Corn },
         new("ploughed", CropSplatIndex.Plowed, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Wheat),
     ];
 

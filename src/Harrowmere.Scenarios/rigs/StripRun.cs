@@ -89,6 +89,7 @@ internal sealed class StripRun : Behaviour
     private static bool Unfolded(ImplementController rig) => rig switch
     {
         FoldingPlanter planter => planter.foldStatus == FoldState.fully_unfolded,
+        TowedDrill5531 drill => drill.foldStatus == FoldState.fully_unfolded,
         FoldRaiseRig folding => folding.foldStatus == FoldState.fully_unfolded,
         _ => !rig.IsFolded,
     };
