@@ -144,7 +144,7 @@ internal sealed class SoilStripsModule : IGameModule
         float px = (Across(0).x + Across(1).x) * 0.5f;
         float pz = edge - ahead.z;
         context.PlayerStart = new Vector3(px, context.GroundHeight(px, pz) + 0.1f, pz);
-        context.PlayerStartHeading = ahead.z > 0f ? 10f : 190f;
+        context.PlayerStartHeading = ahead.z > 0f ? 20f : 200f;
     }
 
     /// <summary>The owned field whose centre is nearest the farmer's start.</summary>
