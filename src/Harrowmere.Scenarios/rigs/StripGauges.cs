@@ -9,8 +9,8 @@ using Harrowmere.Implements.Rigs.Seeding;
 namespace Harrowmere.Scenarios.Rigs;
 
 /// <summary>
-/// Every planter's and fertiliser rig's gauge on screen, west to east: what it carries, how much is left of its
-/// tank, and the crop a planter sows. Rigs read back from a slot show under their catalogue names.
+/// Every planter's, fertiliser rig's and fertiliser tank's gauge on screen, west to east: what it carries, how much
+/// is left of its tank, and the crop a planter sows. Rigs read back from a slot show under their catalogue names.
 /// </summary>
 internal sealed class StripGauges : Behaviour
 {
@@ -30,6 +30,10 @@ internal sealed class StripGauges : Behaviour
         return label + ":" + crop + ", " + load;
     }
 
+    /// <summary>A tank read back from a slot is known by what it holds.</summary>
+    private static bool CarriesFertiliser(ImplementController rig) =>
+        rig.containerManager && rig.containerManager!.PrimaryContainer?.data.currentType is FillType.NH3 or FillType.LiquidNitrogen;
+
     protected override void LateUpdate()
     {
         DebugDraw.Text(new Vector2(20f, 70f), "soil strips, " + Engine.Runtime.Time.timeSinceLevelLoad.ToString("0", CultureInfo.InvariantCulture) + " s", Color.white, 18);
@@ -40,7 +44,8 @@ internal sealed class StripGauges : Behaviour
 
         float y = 92f;
         IEnumerable<ImplementController> rigs = Core.Game.Implements.OfType<ImplementController>()
-            .Where(r => r && r is PlanterBaseImplement or Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement).OrderBy(r => r.transform.position.x);
+            .Where(r => r && (r is PlanterBaseImplement or Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement || labels.ContainsKey(r) || CarriesFertiliser(r)))
+            .OrderBy(r => r.transform.position.x);
         foreach (ImplementController rig in rigs)
         {
             DebugDraw.Text(new Vector2(20f, y), Line(labels.GetValueOrDefault(rig) ?? rig.CatalogueName, rig), Color.white, 18);
