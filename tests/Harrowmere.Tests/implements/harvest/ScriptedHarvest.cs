@@ -51,6 +51,7 @@ internal static class ScriptedHarvest
         float HarvestMoisture,
         float MostInTank,
         float Capacity,
+        float CartSide,
         bool Finished)
     {
         /// <summary>What the combine took off the field: the tank and what the cart gained.</summary>
@@ -154,8 +155,9 @@ internal static class ScriptedHarvest
         }
 
         expected = cuts.Keys.Sum(k => yields[k]);
+        float side = combine.transform.InverseTransformPoint(yard.Cart.transform.position).x;
         course.Dispose();
         return new Result(ripe.Count, cuts, reported, fills, expected, tank.data.currentFillLevel, cart.data.currentFillLevel, cart.data.moisture,
-            harvestMoisture, most, tank.limit.maxFillLevel, follower.Finished);
+            harvestMoisture, most, tank.limit.maxFillLevel, side, follower.Finished);
     }
 }

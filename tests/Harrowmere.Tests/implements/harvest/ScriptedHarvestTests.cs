@@ -28,6 +28,7 @@ public sealed class ScriptedHarvestTests
             Assert.Equal(r.Cuts.Count, r.CellsReported);
             Assert.InRange(r.Harvested - r.Expected, -0.005 * r.Fills, 0.005 * r.Fills);
             Assert.True(r.MostInTank <= r.Capacity, $"the tank held {r.MostInTank} of {r.Capacity}");
+            Assert.True(r.CartSide < -2f, $"the cart ended {r.CartSide} m to the combine's right");
             Assert.True(r.Cart - ScriptedHarvest.CartStart > 0.9f * r.Harvested, $"the cart took {r.Cart - ScriptedHarvest.CartStart} of {r.Harvested} bu");
             Assert.InRange(r.CartMoisture, r.ExpectedCartMoisture - 1e-4f, r.ExpectedCartMoisture + 1e-4f);
             if (Full)
