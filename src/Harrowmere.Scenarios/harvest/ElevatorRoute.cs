@@ -28,13 +28,15 @@ internal sealed record ElevatorRoute(Vector3 Start, float Heading, IReadOnlyList
         Vector2 b = new(r.Points[^1].x, r.Points[^1].z);
         Vector2 along = (b - a).normalized;
         Vector2 centre = new(m.Area.Centre.x, m.Area.Centre.z);
-        float s0 = Vector2.Dot(new Vector2(from.x, from.z) - a, along) + startAhead;
+        float s0 = Vector2.Dot(new Vector2(from.x, from.z) - a, along);
         float s1 = Vector2.Dot(centre - a, along);
         if (s1 < s0)
         {
             along = -along;
             (s0, s1) = (-s0, -s1);
         }
+
+        s0 += startAhead;
 
         // Driving on the right: the lane's centre half a lane to the right of the line.
         Vector2 right = new(along.y, -along.x);
