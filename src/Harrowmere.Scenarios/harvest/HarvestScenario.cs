@@ -37,7 +37,7 @@ public static class HarvestScenario
     });
 
     /// <summary>The harvest farm's full cart on its lane, to be driven to the grain elevator.</summary>
-    internal static ElevatorCartModule FarmCart(bool drive = false) => new(drive, road: FarmLane, point: FarmElevator);
+    internal static ElevatorCartModule FarmCart(bool drive = false, float load = ElevatorCartModule.Load) => new(drive, load: load, road: FarmLane, point: FarmElevator);
 
     public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions
     {

@@ -32,7 +32,9 @@ public sealed class ElevatorSaleTests
     public void The_cart_driven_along_the_road_to_the_elevator_is_quoted_at_todays_price_and_its_moisture_and_sold_with_a_notice(string scenario)
     {
         bool iowa = scenario == HarvestScenario.IowaName;
-        var module = iowa ? new ElevatorCartModule(drive: true) : HarvestScenario.FarmCart(drive: true);
+        // A part load: the drive and the quote are the same, and it pours out in under a minute.
+        const float bushels = 400f;
+        var module = iowa ? new ElevatorCartModule(drive: true, load: bushels) : HarvestScenario.FarmCart(drive: true, bushels);
         IGameModule[] modules = iowa ? [module] : [new RipeFarmFieldsModule([CropTypes.Enum.Wheat, CropTypes.Enum.Corn]), new HarvestYardModule(), module];
         using var game = new AssembledGame(new GameSceneOptions { Map = iowa ? "Iowa" : null, ExtraModules = modules },
             map: iowa ? MapContent.ReadMap(MapContent.MapPath("Iowa")) : HarvestFarmMap.Create());
@@ -69,9 +71,9 @@ public sealed class ElevatorSaleTests
             float price = elevator.GetCurrentPriceRound(FillType.Wheat, 2);
             Assert.True(price > 0f);
             Assert.Equal(price, quote.Price);
-            Assert.Equal(ElevatorCartModule.Load, quote.Quantity, 2);
+            Assert.Equal(bushels, quote.Quantity, 2);
             Assert.Equal(ElevatorCartModule.LoadMoisture, quote.Moisture, 4);
-            SaleQuote expected = SaleQuote.For(ElevatorCartModule.Load, ElevatorCartModule.LoadMoisture, price,
+            SaleQuote expected = SaleQuote.For(bushels, ElevatorCartModule.LoadMoisture, price,
                 GameLocator.CropMoistureDB.GetTargetMoisture(FillType.Wheat), GameLocator.CropMoistureDB.GetDockRate(FillType.Wheat));
             Assert.Equal(expected.Total, quote.Total, 2);
             CultureInfo money = TradeTexts.CurrencyCulture;
