@@ -34,6 +34,8 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Rigs.SoilRigsScenario.Name, Rigs.SoilRigsScenario.Build);
         ScenarioCatalog.Register(Rigs.SoilRigsScenario.IowaName, Rigs.SoilRigsScenario.BuildIowa);
         ScenarioCatalog.Register(Rigs.SoilRigsGallery.Name, Rigs.SoilRigsGallery.Build);
+        ScenarioCatalog.Register(Rigs.SoilStripsScenario.Name, Rigs.SoilStripsScenario.Build);
+        ScenarioCatalog.Register(Rigs.SoilStripsScenario.IowaName, Rigs.SoilStripsScenario.BuildIowa);
         ScenarioCatalog.Register(PlayerScenario.IowaName, PlayerScenario.BuildIowa);
         ScenarioCatalog.Register(Drive.DriveYardScenario.Name, Drive.DriveYardScenario.Build);
         ScenarioCatalog.Register(Drive.DriveYardScenario.IowaName, Drive.DriveYardScenario.BuildIowa);

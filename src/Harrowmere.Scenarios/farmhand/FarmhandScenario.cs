@@ -28,21 +28,8 @@ public static class FarmhandScenario
     /// <summary>The Iowa run played by itself for the recorded runs: hired at once, the player out, the overlay on, time ×8.</summary>
     public static void BuildIowaDemo() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new FarmhandFieldModule { FieldName = IowaField, Demo = true }] });
 
-    /// <summary>
-    /// Takes the tool bar's parking stands off the ground: they stay solid while the bar is coupled, so a lowered
-    /// bar drags them through the soil, slows the tractor to a third of its work speed and yaws it off its line.
-    /// </summary>
-    public static void LiftStands(Harrowmere.Implements.ToolBar bar)
-    {
-        ArgumentNullException.ThrowIfNull(bar);
-        foreach (var c in bar.GetComponentsInChildren<Harrowmere.Engine.Physics.Collider>())
-        {
-            if (string.Equals(c.gameObject.name, "Stand", StringComparison.Ordinal))
-            {
-                c.enabled = false;
-            }
-        }
-    }
+    /// <summary>Kept for the callers that set a bar up for the farmhand: a coupled bar's stands touch nothing now.</summary>
+    public static void LiftStands(Harrowmere.Implements.ToolBar bar) => ArgumentNullException.ThrowIfNull(bar);
 
     /// <summary>
     /// Makes the field owned stubble and parks the catalogue tractor 4 m inside its farmhand entrance, facing in,

@@ -70,6 +70,10 @@ public static class SoilRigsGallery
             case Harrowmere.Implements.Rigs.Fertiliser.ApplicatorBar7650 bar:
                 bar.SetRaiseExtent(1f);
                 break;
+            case Harrowmere.Implements.Rigs.Seeding.FoldingPlanter planter:
+                planter.PreviewFold(0f);
+                planter.PreviewRaise(1f);
+                break;
         }
     }
 }

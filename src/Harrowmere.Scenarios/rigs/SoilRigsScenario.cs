@@ -6,6 +6,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Loader;
 using Harrowmere.Implements.Rigs;
+using Harrowmere.Implements.Rigs.Seeding;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Scenarios.Implements;
 using Harrowmere.Vehicles;
@@ -30,7 +31,7 @@ public static class SoilRigsScenario
     {
         "implement.ripper", "implement.disc-tiller", "implement.harrow", "implement.ridge-till", "implement.cultivator-12",
         "implement.cultivator-15", "implement.cultivator-8", "implement.cultivator-10", "implement.plough",
-        "implement.seed-drill", "implement.applicator",
+        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row",
     };
 
     public static void Build() => Build(visuals: true);
@@ -89,8 +90,8 @@ public static class SoilRigsScenario
     /// <summary>The tour a player would make: unfold, lower, work a strip, raise, fold.</summary>
     public static void Tour(Vehicle tractor, ImplementController rig, float start)
     {
-        float fold = rig is FoldRaiseRig r ? r.foldDuration : 0f;
-        float raise = rig is FoldRaiseRig rr ? rr.raiseDuration : 2.5f;
+        float fold = rig is FoldRaiseRig r ? r.foldDuration : rig is FoldingPlanter p ? p.foldingDuration + p.RaiseSeconds : 0f;
+        float raise = rig is FoldRaiseRig rr ? rr.raiseDuration : rig is FoldingPlanter pp ? pp.RaiseSeconds + 0.1f : 2.5f;
         float speed = MathF.Max(rig.WorkSpeed, 4f) * 0.44704f;
         float work = StripLength / speed;
         SolidWheelVehicleController controller = tractor.GetComponent<SolidWheelVehicleController>()!;

@@ -135,6 +135,6 @@ public sealed class CouplingSoakTests
         }
 
         Assert.True(c.speed < -1.5f, $"reversing at {c.speed} m/s");
-        Assert.True(worst <= 0.02f, $"the hitch opened {worst} m");
+        Assert.True(worst < 0.01f, $"the hitch opened {worst} m");
     }
 }

@@ -64,8 +64,20 @@ public partial class EquipmentContainerManager
         return any;
     }
 
-    public float GetAvailableAmount(FillType type) =>
-        fillContainers.Where(c => c.data.currentType == type).Sum(c => c.data.currentFillLevel);
+    /// <summary>What the containers hold of a type; asked every frame by working tools, so it allocates nothing.</summary>
+    public float GetAvailableAmount(FillType type)
+    {
+        float sum = 0f;
+        foreach (FillContainer c in fillContainers)
+        {
+            if (c.data.currentType == type)
+            {
+                sum += c.data.currentFillLevel;
+            }
+        }
+
+        return sum;
+    }
 
     public float GetAvailableCapacity(FillType type)
     {

@@ -38,8 +38,9 @@ public static class RigPose
             return;
         }
 
+        // Exact: the == of rotations takes turns under about 0.1° as equal, which a slow move makes every step.
         Quaternion wanted = Quaternion.Euler(angles);
-        if (part.localRotation != wanted)
+        if (!part.localRotation.Equals(wanted))
         {
             part.localRotation = wanted;
         }
@@ -131,7 +132,7 @@ public static class RigPose
         }
 
         Quaternion wanted = Quaternion.Euler(angle, 0f, 0f);
-        if (joint.targetRotation != wanted)
+        if (!joint.targetRotation.Equals(wanted))
         {
             joint.targetRotation = wanted;
         }

@@ -2,6 +2,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Tools;
+using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Implements.Templates;
 
@@ -21,6 +22,10 @@ public static class ToolBarBuilder
     public const float RaiseSeconds = 1.5f;
     public const float FoldSeconds = 3f;
 
+    /// <summary>Overall height (to the top link) and depth (tines to hitch) the bar's mass is spread over.</summary>
+    public const float MastTopY = 1.15f;
+    public const float Depth = 0.9f;
+
     public static ToolBar Build(GameObject root, float mass = 1500f, float workSpeed = 6f, Color? paint = null)
     {
         var parts = new ImplementParts(root, paint ?? new Color(0.8f, 0.15f, 0.1f, 1f));
@@ -28,6 +33,10 @@ public static class ToolBarBuilder
         var body = root.AddComponent<Rigidbody>();
         body.mass = mass;
         body.centerOfMass = new Vector3(0f, FrameY, 0f);
+
+        // The mass lies along the whole frame, not only in the few parts that collide; and the stands leave the
+        // ground contacts while coupled, which must not leave the bar a thin rod to the solver.
+        body.inertiaTensor = SolidWheelVehicleController.ComputeBoxInertia(WorkWidth, MastTopY, Depth, mass);
 
         parts.Box(t, "Frame", parts.Paint.Body, new Vector3(0f, FrameY, 0f), new Vector3(CentreWidth, 0.15f, 0.2f), solid: true);
         parts.Box(t, "Mast", parts.Paint.Body, new Vector3(0f, 0.85f, 0.2f), new Vector3(0.15f, 0.6f, 0.12f));

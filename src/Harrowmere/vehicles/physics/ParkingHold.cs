@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Scene;
 
 namespace Harrowmere.Vehicles.Physics;
 
@@ -9,6 +10,7 @@ namespace Harrowmere.Vehicles.Physics;
 /// body is held on the spot by a joint to the world, free to turn on its suspension. Once the hold carries more
 /// along the ground than the braked tyres could grip, it lets go and the machine slides on its wheels' own
 /// friction until it comes to rest again; a load put on or taken off lets it go too, to settle on its springs.
+/// The weight it guards is the machine's and what rests on it through a joint when it takes hold.
 /// </summary>
 public sealed class ParkingHold
 {
@@ -36,6 +38,7 @@ public sealed class ParkingHold
     private float rested;
     private Vector3 heldPoint;
     private Vector3 heldAt;
+    private float carried;
 
     public ParkingHold(Rigidbody body)
     {
@@ -45,7 +48,7 @@ public sealed class ParkingHold
     public bool Holding => (bool)anchor;
 
     /// <summary>One physics step: <paramref name="parked"/> when the brake holds the wheels; <paramref name="weight"/>
-    /// is the whole machine's, N.</summary>
+    /// is the whole machine's own, N.</summary>
     public void Step(bool parked, float weight, float dt)
     {
         if (!parked)
@@ -71,7 +74,8 @@ public sealed class ParkingHold
             Vector3 force = anchor!.currentForce;
             float across = Vector3.Dot(force, body.transform.up);
             Vector3 along = force - (body.transform.up * across);
-            if (along.magnitude > Grip * weight || MathF.Abs(across) > Settle * weight)
+            float guarded = weight + carried;
+            if (along.magnitude > Grip * guarded || MathF.Abs(across) > Settle * guarded)
             {
                 Release();
             }
@@ -101,6 +105,7 @@ public sealed class ParkingHold
 
     private void Hold()
     {
+        carried = CarriedWeight();
         PointJoint j = body.gameObject.AddComponent<PointJoint>();
         // Anchored where the body's centre is; it still turns freely on its suspension.
         heldPoint = body.centerOfMass;
@@ -110,5 +115,36 @@ public sealed class ParkingHold
         j.connectedAnchor = heldAt;
         j.enableCollision = true;
         anchor = j;
+    }
+
+    /// <summary>
+    /// The weight of what rests on the machine through a joint, such as a header on a trailer's cradle or a raised
+    /// mounted tool: it presses on the same tyres, and left out its steady pull reads as a load change and the hold
+    /// lets go and takes hold over and over. A wheeled machine on a joint stands on its own tyres and has its own hold.
+    /// </summary>
+    private float CarriedWeight()
+    {
+        Transform own = body.transform.root;
+        var counted = new HashSet<Rigidbody>();
+        float total = 0f;
+        foreach (Joint joint in Engine.Scene.Object.FindObjectsOfType<Joint>())
+        {
+            Rigidbody? near = joint.GetComponent<Rigidbody>();
+            Rigidbody? far = joint.connectedBody;
+            if (near == null || far == null || !joint.enabled)
+            {
+                continue;
+            }
+
+            bool nearOwn = near.transform.root == own;
+            bool farOwn = far.transform.root == own;
+            Rigidbody? load = nearOwn && !farOwn ? far : farOwn && !nearOwn ? near : null;
+            if (load is not null && load.useGravity && load.GetComponentInParent<SolidWheelVehicleController>() is null && counted.Add(load))
+            {
+                total += load.mass * 9.81f;
+            }
+        }
+
+        return total;
     }
 }

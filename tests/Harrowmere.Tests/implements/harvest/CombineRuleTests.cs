@@ -179,4 +179,24 @@ public sealed class CombineRuleTests
         scene.Seconds(0.1f);
         Assert.Equal(found, combine.CheckForUnloading());
     }
+
+    [Theory]
+    [InlineData(FillType.Corn, true)]
+    [InlineData(FillType.Wheat, false)]
+    public void Seventeen_openings_in_reach_fill_the_sixteen_slot_buffer_and_the_answer_still_holds(FillType aboard, bool found)
+    {
+        using var scene = new HarvestScene();
+        Combine combine = scene.Combine(Vector3.zero);
+        combine.containerManager!.Fill(aboard, 50f, 0.1f, out _);
+        Collider[] buffer = combine.CheckForUnloadingResults;
+        for (int i = 0; i < 17; i++)
+        {
+            Set(Left(combine, combine.augerLength) + new Vector3((i % 5) - 2f, 0f, (i / 5) - 1.5f), takes: FillType.Corn);
+        }
+
+        scene.Seconds(0.1f);
+        Assert.Equal(found, combine.CheckForUnloading());
+        Assert.Same(buffer, combine.CheckForUnloadingResults);
+        Assert.All(buffer, hit => Assert.Equal(LayerMasks.GrainVolumeLayer, hit.gameObject.layer));
+    }
 }

@@ -3,6 +3,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Rigs;
+using Harrowmere.Implements.Rigs.Seeding;
 using Harrowmere.Scenarios.Rigs;
 using Harrowmere.Tests.Core.Composition;
 using GameLocator = Harrowmere.Core.Game;
@@ -33,11 +34,13 @@ public sealed class SoilRigSaveTests
     public void Every_rig_comes_back_with_its_flags_at_the_end_of_its_commanded_move(Stage stage)
     {
         using var yard = new ImplementYard();
-        List<FoldRaiseRig> rigs = SpawnRigs(yard);
-        foreach (FoldRaiseRig rig in rigs)
+        List<ImplementController> all = SpawnRigs(yard);
+        foreach (ImplementController rig in all)
         {
             Put(rig, stage, yard);
         }
+
+        List<FoldRaiseRig> rigs = all.OfType<FoldRaiseRig>().ToList();
 
         var before = rigs.ToDictionary(r => r.Object_ID, r => (r.Raised, r.Folded));
         yard.Game.SaveTo("save0");
@@ -69,7 +72,7 @@ public sealed class SoilRigSaveTests
     public void Every_rig_comes_to_rest_after_the_load(Stage stage)
     {
         using var yard = new ImplementYard();
-        foreach (FoldRaiseRig rig in SpawnRigs(yard))
+        foreach (ImplementController rig in SpawnRigs(yard))
         {
             Put(rig, stage, yard);
         }
@@ -102,13 +105,14 @@ public sealed class SoilRigSaveTests
         Assert.True(moving.Count == 0, "not at rest after the load (" + stage + "): " + string.Join("; ", moving));
     }
 
-    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs among them.</summary>
-    private static List<FoldRaiseRig> SpawnRigs(ImplementYard yard)
+    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs and folding planters among them.</summary>
+    private static List<ImplementController> SpawnRigs(ImplementYard yard)
     {
-        var rigs = new List<FoldRaiseRig>();
+        var rigs = new List<ImplementController>();
         for (int i = 0; i < SoilRigsYardModule.RigIds.Length; i++)
         {
-            if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is FoldRaiseRig rig)
+            if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is { } rig
+                && rig is FoldRaiseRig or FoldingPlanter)
             {
                 rigs.Add(rig);
             }
@@ -118,7 +122,9 @@ public sealed class SoilRigSaveTests
         return rigs;
     }
 
-    private static void Put(FoldRaiseRig rig, Stage stage, ImplementYard yard)
+    private static float FoldExtent(ImplementController rig) => rig is FoldRaiseRig r ? r.curFoldExtent : ((FoldingPlanter)rig).FoldExtent;
+
+    private static void Put(ImplementController rig, Stage stage, ImplementYard yard)
     {
         if (stage == Stage.FoldedRaised)
         {
@@ -139,7 +145,7 @@ public sealed class SoilRigSaveTests
                 yard.Game.Step(2);
                 rig.UnFold();
                 float share = stage == Stage.Unfolding30 ? 0.3f : 0.7f;
-                for (int i = 0; i < 2000 && rig.curFoldExtent > 1f - share; i++)
+                for (int i = 0; i < 2000 && FoldExtent(rig) > 1f - share; i++)
                 {
                     yard.Game.Step(1);
                 }

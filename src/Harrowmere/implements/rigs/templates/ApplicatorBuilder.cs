@@ -45,6 +45,7 @@ public static class ApplicatorBuilder
         GameObject tank = ImplementParts.Child(f, "Tank", Vector3.zero, Quaternion.Euler(0f, 0f, 90f));
         tank.transform.position = root.transform.TransformPoint(new Vector3(0f, FrameY + 0.55f, 0f));
         ImplementParts.Show(tank, PrimitiveMeshes.Cylinder(0.5f, 2f, 16), kit.Parts.Paint.Metal);
+        kit.FillOpening(f, new Vector3(0f, FrameY + 1.3f, 0f), new Vector3(2f, 0.5f, 1f));
         kit.Box(f, "Mast", kit.Paint, new Vector3(0f, FrameY + 0.1f, HitchZ - 0.15f), new Vector3(0.15f, 0.5f, 0.12f));
         Transform bottom = kit.At(f, "Attachment_Bar_Bottom", new Vector3(0f, FrameY - 0.1f, -0.45f));
         kit.Box(bottom, "BottomArm", kit.Dark, new Vector3(0f, FrameY - 0.1f, -0.45f - (ArmLength * 0.5f)), new Vector3(0.6f, 0.08f, ArmLength));
@@ -62,6 +63,7 @@ public static class ApplicatorBuilder
         kit.Cylinder(f, new Vector3(0f, FrameY + 0.3f, -0.3f), bottom, new Vector3(0f, FrameY - 0.1f, -0.9f));
         kit.FieldTool<FertilizerFieldTool>(f, new Vector3(0f, 0.1f, -0.45f - ArmLength), d.Width, 0.8f);
         kit.Hitch(new Vector3(0f, HitchY, HitchZ), AttachmentType.ThreePoint);
+        root.AddComponent<ParkingStands>();
         var rig = root.AddComponent<ApplicatorBar7650>();
         rig.raiseDuration = d.RaiseSeconds;
         d.Apply(rig);

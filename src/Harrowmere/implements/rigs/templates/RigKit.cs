@@ -299,4 +299,16 @@ public sealed class RigKit
         look.LookAt = rodEnd;
         look.Measure();
     }
+
+    /// <summary>The opening a fill point or a seed tender fills the rig's containers through: a trigger over the box or tank top.</summary>
+    public void FillOpening(Transform parent, Vector3 modelCentre, Vector3 size)
+    {
+        Transform opening = At(parent, "FillOpening", modelCentre);
+        BoxCollider box = opening.gameObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        opening.gameObject.layer = Core.LayerMasks.GrainVolumeLayer;
+        opening.gameObject.tag = Economy.Market.PointTags.ContainerFill;
+        opening.gameObject.AddComponent<Economy.Containers.ContainerManagerTrigger>();
+    }
 }

@@ -42,6 +42,7 @@ public static class SeedDrillBuilder
         kit.Box(f, "Beam", kit.Paint, new Vector3(0f, FrameY, 0f), new Vector3(d.Width, 0.16f, 0.9f), solid: true);
         kit.Box(f, "SeedBox", kit.Paint, new Vector3(0f, FrameY + 0.55f, 0f), new Vector3(d.Width - 0.1f, 0.8f, 0.85f), solid: true);
         kit.Box(f, "Lid", kit.Dark, new Vector3(0f, FrameY + 0.97f, 0f), new Vector3(d.Width - 0.05f, 0.05f, 0.9f));
+        kit.FillOpening(f, new Vector3(0f, FrameY + 1.2f, 0f), new Vector3(d.Width - 0.1f, 0.5f, 0.85f));
         kit.Box(f, "Mast", kit.Paint, new Vector3(0f, FrameY + 0.3f, HitchZ - 0.2f), new Vector3(0.15f, 0.6f, 0.12f));
         Transform discs = kit.At(f, "Discs", new Vector3(0f, FrameY - 0.05f, 0.3f));
         kit.Box(discs, "DiscBar", kit.Dark, new Vector3(0f, FrameY - 0.1f, 0.3f), new Vector3(d.Width - 0.1f, 0.1f, 0.12f));
@@ -74,6 +75,7 @@ public static class SeedDrillBuilder
         kit.Cylinder(f, new Vector3(0f, FrameY + 0.2f, 0.45f), discs, new Vector3(0f, FrameY - 0.05f, 0.45f));
         kit.FieldTool<PlanterFieldTool>(f, new Vector3(0f, 0.1f, 0f), d.Width, 0.8f);
         kit.Hitch(new Vector3(0f, HitchY, HitchZ), AttachmentType.ThreePoint);
+        root.AddComponent<ParkingStands>();
         var rig = root.AddComponent<SeedDrill5300Implement>();
         rig.Main_Frame = f;
         rig.raiseDuration = d.RaiseSeconds;

@@ -19,6 +19,8 @@ public static class SoilRigs
         [PloughBuilder.Family] = (root, design) => PloughBuilder.Build(root, design),
         [SeedDrillBuilder.Family] = (root, design) => SeedDrillBuilder.Build(root, design),
         [ApplicatorBuilder.Family] = (root, design) => ApplicatorBuilder.Build(root, design),
+        [Planter1265Builder.Family] = (root, design) => Planter1265Builder.Build(root, design),
+        [Planter955Builder.Family] = (root, design) => Planter955Builder.Build(root, design),
     };
 
     /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>

@@ -4,12 +4,14 @@ using Harrowmere.Vehicles.Templates;
 
 namespace Harrowmere.Tests.Implements.Rigs.Seeding;
 
-/// <summary>The store offers the seed drill and the applicator among the implements.</summary>
+/// <summary>The store offers the seed drill, the applicator and the two planters among the implements.</summary>
 public sealed class SeedingCatalogueTests
 {
     [Theory]
     [InlineData("TALLGRASS_SD53")]
     [InlineData("BRINDLE_AB76")]
+    [InlineData("HALVERSON_PL16")]
+    [InlineData("OAKRIDGE_PL12")]
     public void The_implements_category_lists_the_entry(string id)
     {
         VehicleTemplates.EnsureRegistered();

@@ -1,0 +1,68 @@
+using Harrowmere.Economy.Containers;
+using Harrowmere.Fields.Cells;
+using Harrowmere.Fields.Tools;
+using Harrowmere.Implements;
+using Harrowmere.Implements.Rigs.Fertiliser;
+using Harrowmere.Implements.Rigs.Seeding;
+using Harrowmere.Save.Records;
+using Harrowmere.Scenarios.Rigs;
+
+namespace Harrowmere.Tests.Implements.Rigs.Tour;
+
+/// <summary>
+/// The strip farm's tour in the assembled game: each planter sows its prepared strip with the crop its driver picked
+/// and its seed falls by the crop's rate a cell times the cells sown; the ploughed strip takes nothing and the
+/// driver is told; the fertiliser rigs flag a band across every strip and their tanks fall by the amount a cell
+/// times the cells flagged.
+/// </summary>
+public sealed class SoilStripsTourTests
+{
+    [Fact]
+    public void Every_strip_rig_works_its_ground_and_draws_from_its_tank_by_the_amount_a_cell_times_the_cells()
+    {
+        using var tour = new StripTour();
+        tour.Game.Step(5);
+        tour.RunToEnd();
+
+        for (int i = 0; i < SoilStripsModule.Strips.Length; i++)
+        {
+            SoilStrip strip = SoilStripsModule.Strips[i];
+            var planter = (PlanterBaseImplement)tour.Module.Planting.Single(p => p.Strip == strip).Run.Rig!;
+            float capacity = planter.containerManager!.PrimaryContainer!.limit.maxFillLevel;
+            float used = capacity - planter.containerManager.GetAvailableAmount(FillType.Seed);
+            int sown = tour.Saplings(i, strip.Crop);
+            Assert.Equal(strip.Crop, planter.GetCurrentSeed());
+            Assert.Equal(sown, tour.AnySaplings(i));
+            if (strip.TakesSeed)
+            {
+                Assert.True(sown > 200, $"{strip.Label}: {sown} cells sown");
+                Assert.Equal(sown * planter.UnitsPerCell(strip.Crop), used, 0.01f);
+            }
+            else
+            {
+                Assert.Equal(0, sown);
+                Assert.Equal(0f, used);
+                PlanterFieldTool tool = planter.fieldTools.OfType<PlanterFieldTool>().Single();
+                Assert.True(tool._badPlants >= PlanterFieldTool.MissesBeforeMessage, $"{strip.Label}: {tool._badPlants} misses");
+            }
+        }
+
+        Assert.Contains(PlanterFieldTool.NeedsTillageMessage, tour.Banners);
+
+        foreach ((FertiliserPass pass, StripRun run) in tour.Module.Fertilising)
+        {
+            var rig = (FertilizerImplement)run.Rig!;
+            List<uint> flagged = tour.Flagged(YieldModifiers.Nitrogen);
+            float capacity = rig.containerManager!.PrimaryContainer!.limit.maxFillLevel;
+            float used = capacity - rig.containerManager.GetAvailableAmount(pass.Load);
+            Assert.True(flagged.Count > 200, $"{pass.Label}: {flagged.Count} cells flagged");
+            Assert.True(rig.fertilizerPerCell > 0f);
+            Assert.Equal(flagged.Count * rig.fertilizerPerCell, used, 0.01f);
+            for (int i = 0; i < SoilStripsModule.Strips.Length; i++)
+            {
+                float x = tour.Module.StripCentre(i).x;
+                Assert.Contains(flagged, k => MathF.Abs(tour.World(k).x - x) < 1f);
+            }
+        }
+    }
+}
