@@ -67,7 +67,10 @@ public sealed partial class AIFarmhand
         }
 
         float3 tool = toolBox.transform.TransformPoint(toolBox.center);
-        bool works = ToolWorksAt(path, tool, Speed * toolLowerSeconds);
+        // On the move the tool starts down ahead of the stretch by the way it covers while going down; slower (pulling
+        // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
+        float speed = Speed;
+        bool works = ToolWorksAt(path, tool, speed >= SlowSpeed ? speed * toolLowerSeconds : 0f);
         CommandRaised(node.reversing || !works);
     }
 
@@ -119,7 +122,9 @@ public sealed partial class AIFarmhand
         float along = HorizontalDistance(tool, p.pos[toolIndex]);
         for (int k = toolIndex; k < p.Length && along <= lead; k++)
         {
-            if (p.node[k].reversing)
+            // A node's reversing flag belongs to the stretch into it: a cusp the machine backed into still starts a
+            // worked stretch, but a reverse still ahead comes first.
+            if (k > toolIndex && p.node[k].reversing)
             {
                 return false;
             }

@@ -166,11 +166,6 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         AIFarmhand hand = world.Farmhand;
         int laps = hand.Course.Headlands?.Count ?? 0;
         var nodes = (hand.Course.Headlands ?? []).Append(hand.Course.Row).SelectMany(p => Enumerable.Range(0, p.Length).Select(i => (p.pos[i], p.node[i]))).ToList();
-        if (Environment.GetEnvironmentVariable("H7NODES") is { Length: > 0 } dump)
-        {
-            File.WriteAllLines(dump, nodes.Select((n, i) => string.Create(CultureInfo.InvariantCulture, $"{i} {n.Item1.x:F1} {n.Item1.z:F1} L{(n.Item2.lifted ? 1 : 0)} R{(n.Item2.reversing ? 1 : 0)}")));
-        }
-
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
         var stops = new List<string>();
         hand.Noticed += n => stops.Add(n);
