@@ -90,7 +90,7 @@ public sealed class HarvestFarmDemoTests
         using (game)
         {
             DispenseSellPoint elevator = GameLocator.SellPoints.OfType<DispenseSellPoint>().Single();
-            Assert.Equal(HarvestWagons.WagonIds.Length, yard.Wagons.Count);
+            Assert.Equal(HarvestWagons.WagonIds, yard.Wagons.Select(w => w.Wagon.CatalogueName).Order(StringComparer.Ordinal));
             foreach ((Harrowmere.Vehicles.Vehicle tractor, ImplementController wagon) in yard.Wagons)
             {
                 Assert.Equal(AttachState.fully_attached, wagon.attachStatus);
