@@ -32,11 +32,11 @@ public sealed partial class FieldData
 
     private IFieldManager? growthControl;
 
-    /// <summary>The cells that gained at least one fertiliser flag; the caller disposes the list.</summary>
+    /// <summary>The cells that gained at least one fertiliser flag: the field's own list, refilled by the next call (never dispose it).</summary>
     public NativeList<uint> FertilizeArea(PixelView<CropColor> pv, HMTerrain aft, FieldProcessArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var result = new NativeList<uint>(0, Allocator.TempJob);
+        NativeList<uint> result = Emptied(ref fertilisedCells);
         if (!TryPassRect(args, aft, FertilizeRectangleInvalidMessage, out CellRect rect))
         {
             return result;
