@@ -55,6 +55,7 @@ internal static class BuiltInScenarios
         ScenarioCatalog.Register(Implements.ImplementsScenario.IowaName, Implements.ImplementsScenario.BuildIowa);
         ScenarioCatalog.Register(Harvest.HarvestScenario.Name, Harvest.HarvestScenario.Build);
         ScenarioCatalog.Register(Harvest.HarvestScenario.IowaName, Harvest.HarvestScenario.BuildIowa);
+        ScenarioCatalog.Register(Harvest.HarvestScenario.IowaSaleName, Harvest.HarvestScenario.BuildIowaSale);
         ScenarioCatalog.Register(Scenarios.FieldWork.FieldViewMapScenario.NameFor("Iowa"), () => Scenarios.FieldWork.FieldViewMapScenario.Build("Iowa"));
         ScenarioCatalog.Register(Store.DealershipScenario.Name, Store.DealershipScenario.Build);
         ScenarioCatalog.Register(Store.DealershipScenario.WisconsinName, Store.DealershipScenario.BuildWisconsin);

@@ -3,13 +3,15 @@ using Harrowmere.Fields.Maps;
 
 namespace Harrowmere.Scenarios.Harvest;
 
-/// <summary>A flat one-tile farm: a wheat field and a corn field side by side north of the yard, both owned.</summary>
+/// <summary>A flat one-tile farm: a wheat field and a corn field side by side north of the yard, both owned, and a
+/// grain elevator east of the yard along the lane.</summary>
 internal static class HarvestFarmMap
 {
     public const float FieldSouth = 40f;
     public const float FieldNorth = 130f;
     public static readonly (float West, float East) Wheat = (30f, 100f);
     public static readonly (float West, float East) Corn = (110f, 180f);
+    public static readonly (float x, float z) Elevator = (222f, 26f);
 
     public static MapDefinition Create() => new()
     {
@@ -17,6 +19,7 @@ internal static class HarvestFarmMap
         GridSize = 1,
         BaseHeight = 30f,
         Fields = [Field(1, Wheat.West, Wheat.East), Field(2, Corn.West, Corn.East)],
+        SellPoints = [new MapMarker { Id = "elevator", Name = "Grain Elevator", Area = new MapRect { Centre = new MapXZ(Elevator.x, Elevator.z), Size = new MapXZ(16f, 24f) } }],
         Roads = [new MapRoad { Name = "Lane", Points = [new(0f, 10f), new(256f, 10f)] }],
         FarmSites =
         [

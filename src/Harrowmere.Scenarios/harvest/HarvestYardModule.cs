@@ -12,7 +12,8 @@ namespace Harrowmere.Scenarios.Harvest;
 /// <summary>
 /// The flat harvest farm's machines: the combine with its grain header at the wheat's south edge (the corn head
 /// beside it), the grain truck waiting where the combine's pass ends, on its left under the auger, and the
-/// compact 250 HP combine in the yard with the twelve-row head it is too weak for.
+/// compact 250 HP combine in the yard with the twelve-row head it is too weak for; the empty header trailer and
+/// the corn head on a second one; three tractors with full wagons before the elevator.
 /// </summary>
 internal sealed class HarvestYardModule : IGameModule
 {
@@ -31,6 +32,14 @@ internal sealed class HarvestYardModule : IGameModule
     public Combine? Compact { get; private set; }
 
     public CartAlongside? Alongside { get; private set; }
+
+    public HeaderTrailer? EmptyTrailer { get; private set; }
+
+    public HeaderTrailer? CornTrailer { get; private set; }
+
+    public HeaderImplement? CornHead { get; private set; }
+
+    public List<(Vehicle Tractor, Harrowmere.Implements.ImplementController Wagon)> Wagons { get; } = [];
 
     public void Build(GameSceneContext context)
     {
@@ -63,7 +72,9 @@ internal sealed class HarvestYardModule : IGameModule
         }
 
         // The empty header trailer in the yard, and a tractor with the auger cart on its drawbar.
-        SpawnImplement(context, "BRINDLE_HT36", new Vector3(x + 16f, 0f, z - 6f), Quaternion.identity);
+        SpawnImplement(context, "BRINDLE_HT36", new Vector3(x + 16f, 0f, z - 6f), Quaternion.identity, t => EmptyTrailer = t as HeaderTrailer);
+        HarvestWagons.CornHeadOnTrailer(context, new Vector3(x + 30f, 0f, z - 6f), (t, h) => (CornTrailer, CornHead) = (t, h));
+        HarvestWagons.LineUp(context, (t, w) => Wagons.Add((t, w)));
         Vehicle? tractor = Spawn(context, "OAKRIDGE_R160", "BASE", new Vector3(x - 14f, 0f, z), Quaternion.identity);
         if (tractor?.vehicleAttachmentZones.OfType<Harrowmere.Implements.VehicleAttachmentZone>().FirstOrDefault(h => h.name == "Hitch_Drawbar") is { } drawbar)
         {

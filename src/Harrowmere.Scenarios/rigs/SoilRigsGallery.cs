@@ -74,6 +74,10 @@ public static class SoilRigsGallery
                 planter.PreviewFold(0f);
                 planter.PreviewRaise(1f);
                 break;
+            case Harrowmere.Implements.Rigs.Seeding.TowedDrill5531 towed:
+                towed.SetFoldExtent(0f);
+                towed.SetRaiseExtent(1f);
+                break;
         }
     }
 }

@@ -31,7 +31,7 @@ public static class SoilRigsScenario
     {
         "implement.ripper", "implement.disc-tiller", "implement.harrow", "implement.ridge-till", "implement.cultivator-12",
         "implement.cultivator-15", "implement.cultivator-8", "implement.cultivator-10", "implement.plough",
-        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row",
+        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row", "implement.towed-drill",
     };
 
     public static void Build() => Build(visuals: true);
@@ -90,8 +90,8 @@ public static class SoilRigsScenario
     /// <summary>The tour a player would make: unfold, lower, work a strip, raise, fold.</summary>
     public static void Tour(Vehicle tractor, ImplementController rig, float start)
     {
-        float fold = rig is FoldRaiseRig r ? r.foldDuration : rig is FoldingPlanter p ? p.foldingDuration + p.RaiseSeconds : 0f;
-        float raise = rig is FoldRaiseRig rr ? rr.raiseDuration : rig is FoldingPlanter pp ? pp.RaiseSeconds + 0.1f : 2.5f;
+        float fold = rig is FoldRaiseRig r ? r.foldDuration : rig is FoldingPlanter p ? p.foldingDuration + p.RaiseSeconds : rig is TowedDrill5531 t ? t.foldingDuration : 0f;
+        float raise = rig is FoldRaiseRig rr ? rr.raiseDuration : rig is FoldingPlanter pp ? pp.RaiseSeconds + 0.1f : rig is TowedDrill5531 tr ? tr.wheelLiftDuration : 2.5f;
         float speed = MathF.Max(rig.WorkSpeed, 4f) * 0.44704f;
         float work = StripLength / speed;
         SolidWheelVehicleController controller = tractor.GetComponent<SolidWheelVehicleController>()!;

@@ -16,7 +16,7 @@ internal sealed class SoilRigsYardModule : IGameModule
     public static readonly string[] RigIds =
     {
         "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
-        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "HALVERSON_PL16", "OAKRIDGE_PL12",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "HALVERSON_PL16", "OAKRIDGE_PL12", "TALLGRASS_TD55",
     };
 
     public const float RowSpacing = 9f;

@@ -20,26 +20,28 @@ namespace Harrowmere.Scenarios.Rigs;
 /// <summary>
 /// Prepared strips on the owned field nearest the farmer: cultivated ground, stubble and a ploughed strip side by
 /// side, each with a tractor and its planter at the edge. Each driver picks the strip's crop with the fill
-/// button, lowers and sows the strip; the drill on the ploughed strip sows nothing and tells the driver. Then
-/// the fertiliser rigs cross every strip and the field view (F4) comes on to show the fertilised band. The
+/// button, lowers and sows the strip; the drill on the ploughed strip sows nothing and tells the driver. Once every
+/// planter is done the fertiliser rigs cross every strip and the field view (F4) comes on to show the fertilised band. The
 /// supply pad and the seed tender stand at the edge; the gauges of every rig are on screen; F5/F9 save and read back.
 /// </summary>
 internal sealed class SoilStripsModule : IGameModule
 {
     public const string TractorId = "OAKRIDGE_R160";
-    public const float StripPitch = 14f;
-    public const float StripWidth = 9f;
+    public const string LargeTractorId = "HALVERSON_A500";
+    public const float StripGap = 5f;
     public const float StripLength = 60f;
     public const float EdgeGap = 12f;
     public const float FirstStrip = 16f;
     public const float PlantFrom = 4f;
-    public const float FertiliseFrom = 34f;
+    public const float FertiliseFrom = 20f;
 
     public static readonly SoilStrip[] Strips =
     [
-        new("cultivated, wheat", CropSplatIndex.Cultivated, "TALLGRASS_SD53", CropTypes.Enum.Wheat),
-        new("wheat stubble, soybean", CropSplatIndex.HarvestedSoybean, "TALLGRASS_SD53", CropTypes.Enum.Soybean, CropTypes.Enum.Wheat),
-        new("ploughed", CropSplatIndex.Plowed, "TALLGRASS_SD53", CropTypes.Enum.Wheat),
+        new("cultivated, wheat", CropSplatIndex.Cultivated, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Wheat),
+        new("wheat stubble, soybean", CropSplatIndex.HarvestedSoybean, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Soybean) { Stubble = CropTypes.Enum.Wheat },
+        new("cultivated, corn", CropSplatIndex.Cultivated, 14f, "HALVERSON_PL16", LargeTractorId, CropTypes.Enum.Corn),
+        new("soybean stubble, corn", CropSplatIndex.HarvestedSoybean, 11f, "OAKRIDGE_PL12", LargeTractorId, CropTypes.Enum.Corn) { Stubble = CropTypes.Enum.Soybean },
+        new("ploughed", CropSplatIndex.Plowed, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Wheat),
     ];
 
     public static readonly FertiliserPass[] Passes =
@@ -68,8 +70,23 @@ internal sealed class SoilStripsModule : IGameModule
 
     public SeedTenderTrigger? Tender { get; private set; }
 
-    /// <summary>The ground box of a strip: its width across, its length along the way the strips run.</summary>
-    public Vector3 StripCentre(int i) => Frame.Start + new Vector3(i * StripPitch, 0f, 0f) + (Frame.Ahead * (StripLength * 0.5f));
+    /// <summary>The middle of a strip's ground.</summary>
+    public Vector3 StripCentre(int i) => Across(i) + (Frame.Ahead * (StripLength * 0.5f));
+
+    /// <summary>Where a strip's centre line meets the edge it starts from.</summary>
+    public Vector3 Across(int i) => Frame.Start + new Vector3(Offset(i), 0f, 0f);
+
+    /// <summary>How far a strip's centre line lies east of the first one's.</summary>
+    public static float Offset(int i)
+    {
+        float x = 0f;
+        for (int k = 1; k <= i; k++)
+        {
+            x += ((Strips[k - 1].Width + Strips[k].Width) * 0.5f) + StripGap;
+        }
+
+        return x;
+    }
 
     public void Build(GameSceneContext context)
     {
@@ -92,22 +109,26 @@ internal sealed class SoilStripsModule : IGameModule
         {
             SoilStrip strip = Strips[i];
             Paint(field, painter.transform, strip, StripCentre(i));
-            Vector3 at = Frame.Start + new Vector3(i * StripPitch, 0f, 0f) - (ahead * EdgeGap);
-            Vector3 end = Frame.Start + new Vector3(i * StripPitch, 0f, 0f) + (ahead * (StripLength - 4f));
-            Vector3 lowerAt = Frame.Start + new Vector3(i * StripPitch, 0f, 0f) - (ahead * 3f);
-            Rig(context, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null, rig => gauges.Add(strip.Label, rig),
-                run => planting.Add((strip, run)));
+            Vector3 at = Across(i) - (ahead * EdgeGap);
+            Vector3 end = Across(i) + (ahead * (StripLength - 4f));
+            Vector3 lowerAt = Across(i) - (ahead * 3f);
+            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null,
+                rig => gauges.Add(strip.Label, rig), run => planting.Add((strip, run)));
         }
 
         Engine.Scene.Object.Destroy(painter);
-        float east = Frame.Start.x + ((Strips.Length - 1) * StripPitch);
+        float east = Across(Strips.Length - 1).x + (Strips[^1].Width * 0.5f);
         for (int i = 0; i < Passes.Length; i++)
         {
             FertiliserPass pass = Passes[i];
             float z = edge + (ahead.z * (pass.Into + (i * 12f)));
             Vector3 at = new(west - EdgeGap, 0f, z);
-            Rig(context, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load,
-                rig => gauges.Add(pass.Label, rig), run => fertilising.Add((pass, run)));
+            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load,
+                rig => gauges.Add(pass.Label, rig), run =>
+                {
+                    run.After = () => planting.Count == Strips.Length && planting.TrueForAll(p => p.Run.Step == StripRun.Phase.Done);
+                    fertilising.Add((pass, run));
+                });
         }
 
         Vector3 supply = new(east + 26f, 0f, edge - (ahead.z * EdgeGap));
@@ -118,10 +139,11 @@ internal sealed class SoilStripsModule : IGameModule
         Tender = StripSupplies.Tender(tender, Quaternion.LookRotation(ahead, Vector3.up));
         new GameObject("Strip field view").AddComponent<StripFieldView>().Runs = () => fertilising.Select(f => f.Run);
 
-        float px = Frame.Start.x - 8f;
-        float pz = edge - (ahead.z * 4f);
+        // At the edge between the first two strips (the drills pass either side), looking along them.
+        float px = (Across(0).x + Across(1).x) * 0.5f;
+        float pz = edge - ahead.z;
         context.PlayerStart = new Vector3(px, context.GroundHeight(px, pz) + 0.1f, pz);
-        context.PlayerStartHeading = (ahead.z > 0f ? 0f : 180f) + (ahead.z > 0f ? 30f : -30f);
+        context.PlayerStartHeading = ahead.z > 0f ? 10f : 190f;
     }
 
     /// <summary>The owned field whose centre is nearest the farmer's start.</summary>
@@ -133,17 +155,17 @@ internal sealed class SoilStripsModule : IGameModule
     private static void Paint(Field field, Transform painter, SoilStrip strip, Vector3 centre)
     {
         painter.SetPositionAndRotation(centre, Quaternion.identity);
-        var box = new OBounds(new Bounds(Vector3.zero, new Vector3(StripWidth, 1f, StripLength)), painter);
+        var box = new OBounds(new Bounds(Vector3.zero, new Vector3(strip.Width, 1f, StripLength)), painter);
         VegetationData? stubble = strip.Stubble is { } crop && Game.IsReady ? Game.VegetationDB.GetCropByID(CropTypes.EnumToID(crop)) : null;
         FieldManager.ProcessFieldInRows(field, FieldManager.CreateFieldArgs(box, stubble?.StageHarvested, (byte)(stubble?.Index ?? 0), centre, Vector3.forward, strip.Surface, true));
     }
 
     /// <summary>A tractor at <paramref name="at"/> facing <paramref name="ahead"/> with the rig coupled on the hitch it takes, tank full, and its run.</summary>
-    private static void Rig(GameSceneContext context, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load,
+    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load,
         Action<ImplementController> shown, Action<StripRun> added)
     {
         Quaternion facing = Quaternion.LookRotation(ahead, Vector3.up);
-        if (HarvestYardModule.Spawn(context, TractorId, "BASE", at, facing) is not { } tractor)
+        if (HarvestYardModule.Spawn(context, tractorId, "BASE", at, facing) is not { } tractor)
         {
             return;
         }

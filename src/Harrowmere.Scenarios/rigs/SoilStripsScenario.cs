@@ -13,15 +13,20 @@ public static class SoilStripsScenario
     public const string Name = "soil-strips";
     public const string IowaName = "soil-strips-iowa";
 
+    /// <summary>A new game's own machines park beside the farmer, here on the strips' way.</summary>
+    public static readonly string[] Skipped = ["starter combine", "starter machine stand-in"];
+
     public static void Build() => GameSceneBuilder.Build(new GameSceneOptions
     {
         MapDefinition = SoilStripsMap.Create(),
+        SkipModules = Skipped,
         ExtraModules = [new SoilStripsModule()],
     });
 
     public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions
     {
         Map = "Iowa",
+        SkipModules = Skipped,
         ExtraModules = [new SoilStripsModule()],
     });
 }

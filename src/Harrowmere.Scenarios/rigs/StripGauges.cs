@@ -29,7 +29,8 @@ internal sealed class StripGauges : Behaviour
 
     protected override void LateUpdate()
     {
-        float y = 70f;
+        DebugDraw.Text(new Vector2(20f, 70f), "soil strips, " + Engine.Runtime.Time.timeSinceLevelLoad.ToString("0", CultureInfo.InvariantCulture) + " s", Color.white, 18);
+        float y = 92f;
         foreach ((string label, ImplementController rig) in rigs)
         {
             if (rig)

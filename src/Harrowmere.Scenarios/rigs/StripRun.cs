@@ -3,6 +3,7 @@ using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Implements;
+using Harrowmere.Implements.Rigs;
 using Harrowmere.Implements.Rigs.Seeding;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Vehicles;
@@ -39,6 +40,9 @@ internal sealed class StripRun : Behaviour
 
     public float StartAt { get; set; }
 
+    /// <summary>What must be over before the run starts (the fertiliser rigs wait for every planter).</summary>
+    public Func<bool> After { get; set; } = () => true;
+
     /// <summary>The point along the path from which the rig works; it lowers once past it.</summary>
     public Vector3 LowerAt { get; set; }
 
@@ -57,7 +61,7 @@ internal sealed class StripRun : Behaviour
         float now = EngineTime.timeSinceLevelLoad;
         switch (Step)
         {
-            case Phase.Waiting when rig.Attached && now >= StartAt:
+            case Phase.Waiting when rig.Attached && now >= StartAt && After():
                 PickCrop(rig);
                 if (rig.IsFolded)
                 {
@@ -66,7 +70,7 @@ internal sealed class StripRun : Behaviour
 
                 Next(Phase.Unfolding, now);
                 break;
-            case Phase.Unfolding when !rig.IsFolded && now - phaseStart > 0.5f && tractor.GetComponent<SolidWheelVehicleController>() is { } controller:
+            case Phase.Unfolding when Unfolded(rig) && now - phaseStart > 0.5f && tractor.GetComponent<SolidWheelVehicleController>() is { } controller:
                 driver = PursuitDriver.Attach(controller, Path, MathF.Max(rig.WorkSpeed, 4f) * MphToMetres, loop: false);
                 Next(Phase.Driving, now);
                 break;
@@ -80,6 +84,14 @@ internal sealed class StripRun : Behaviour
                 break;
         }
     }
+
+    /// <summary>Whether the rig's fold has come to rest open.</summary>
+    private static bool Unfolded(ImplementController rig) => rig switch
+    {
+        FoldingPlanter planter => planter.foldStatus == FoldState.fully_unfolded,
+        FoldRaiseRig folding => folding.foldStatus == FoldState.fully_unfolded,
+        _ => !rig.IsFolded,
+    };
 
     /// <summary>Presses the fill button's seed step until the wanted crop is chosen; a crop the model does not offer keeps the first.</summary>
     private void PickCrop(ImplementController rig)

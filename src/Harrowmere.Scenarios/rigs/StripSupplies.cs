@@ -41,7 +41,6 @@ internal static class StripSupplies
     {
         var body = new GameObject("Seed tender");
         body.transform.SetPositionAndRotation(at, facing);
-        body.isStatic = true;
         EquipmentContainerManager bins = body.AddComponent<EquipmentContainerManager>();
         bins.Initialize([new FillContainerLimit { ID = "SeedBin", allowedFillTypes = [FillType.Seed], maxFillLevel = TenderSeed, unloadSpeed = 40f }]);
         bins.Fill(FillType.Seed, TenderSeed, out _);

@@ -121,7 +121,7 @@ public partial class ImplementController
 
     public virtual void OnFinishFolding(bool instantFold)
     {
-        if (instantFold)
+        if (instantFold && !PhysicsHeldByLoad)
         {
             TogglePhysics(true);
         }

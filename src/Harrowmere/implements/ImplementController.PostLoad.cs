@@ -24,10 +24,18 @@ public partial class ImplementController : IPostLoadMachine
     /// </summary>
     public const float ReplayReach = 1.5f;
 
-    public virtual void PostLoad_PhysicsOff() => TogglePhysics(false);
+    /// <summary>True from the load's hold of the bodies until it lets them go: an instant fold ending meanwhile leaves them held.</summary>
+    public bool PhysicsHeldByLoad { get; private set; }
+
+    public virtual void PostLoad_PhysicsOff()
+    {
+        PhysicsHeldByLoad = true;
+        TogglePhysics(false);
+    }
 
     public virtual void PostLoad_PhysicsOn()
     {
+        PhysicsHeldByLoad = false;
         SetAttachmentZoneStage(-1);
         TogglePhysics(true);
         solidWheelImplementVehicleController?.SetCOM(false);

@@ -43,6 +43,18 @@ public static class TractorHitches
         threePoint.PTO = Outlet(threePoint.transform, steel);
         threePoint.gameObject.AddComponent<UpdateAttachmentJoint>();
 
+        ImplementParts.Wake(threePoint);
+        VehicleAttachmentZone drawbar = AddDrawbar(tractor, rearAxleZ, steel);
+        return (threePoint, drawbar);
+    }
+
+    /// <summary>The drawbar zone alone (a tractor without a linkage), with its PTO stub and pin.</summary>
+    public static VehicleAttachmentZone AddDrawbar(GameObject tractor, float rearAxleZ) =>
+        AddDrawbar(tractor, rearAxleZ, new Material(Shader.Find("Standard")) { color = new Color(0.25f, 0.25f, 0.27f, 1f) });
+
+    private static VehicleAttachmentZone AddDrawbar(GameObject tractor, float rearAxleZ, Material steel)
+    {
+        Transform t = tractor.transform;
         VehicleAttachmentZone drawbar = ImplementParts.Zone(t, "Hitch_Drawbar", new Vector3(0f, UtilityCartBuilder.HitchY, rearAxleZ - 0.9f), CatchBox, true,
             AttachmentType.Tow, AttachmentType.Small_Tow);
         drawbar.PTO = Outlet(drawbar.transform, steel);
@@ -50,11 +62,10 @@ public static class TractorHitches
         ImplementParts.Show(bar, PrimitiveMeshes.Box(new Vector3(0.15f, 0.05f, 0.8f)), steel);
         GameObject pin = new("HitchPin");
         ImplementParts.Show(pin, PrimitiveMeshes.Cylinder(0.03f, 0.3f, 8), steel);
-        ImplementParts.Wake(threePoint);
         ImplementParts.Wake(drawbar);
         drawbar.UsePin(pin);
         tractor.GetComponent<Vehicle>()?.CollectHitchZones();
-        return (threePoint, drawbar);
+        return drawbar;
     }
 
     /// <summary>The PTO stub, just above and ahead of the hitch point, pointing back.</summary>

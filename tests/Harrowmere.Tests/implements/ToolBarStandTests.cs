@@ -48,6 +48,42 @@ public sealed class ToolBarStandTests
         return ((tractor.transform.position - start).magnitude, tractor.transform.eulerAngles.y, opened);
     }
 
+    [Fact]
+    public void A_catalogue_bar_lowered_on_a_catalogue_tractor_drives_as_freely_as_a_raised_one()
+    {
+        // The catalogue bar is a copy of its built model, stands and all.
+        float raisedTravel = DriveCatalogue(lowered: false);
+        float loweredTravel = DriveCatalogue(lowered: true);
+
+        Assert.True(raisedTravel > 3f, $"the tractor drove only {raisedTravel} m with the bar raised");
+        Assert.True(MathF.Abs(loweredTravel - raisedTravel) < raisedTravel * 0.02f, $"{loweredTravel} m with the bar lowered, {raisedTravel} m with it raised");
+    }
+
+    private static float DriveCatalogue(bool lowered)
+    {
+        using var yard = new ImplementYard();
+        (_, _, _, Vehicle bearer, ImplementController bar) = yard.Chain();
+        if (!lowered)
+        {
+            bearer.RaiseLowerImplement();
+            yard.Game.Step(40);
+            Assert.True(bar.Raised, "the bar did not rise");
+        }
+
+        SolidWheelVehicleController drive = bearer.GetComponent<SolidWheelVehicleController>()!;
+        StandardInputSolidWheel input = drive.standardInput!;
+        drive.vehicleStatus = VehicleStatus.InControl;
+        input.externalHandbrake = 0f;
+        Vector3 start = bearer.transform.position;
+        for (int i = 0; i < 100; i++)
+        {
+            input.externalThrottle = 0.6f;
+            yard.Game.Step(1);
+        }
+
+        return (bearer.transform.position - start).magnitude;
+    }
+
     /// <summary>A tractor with the bar coupled, unfolded and raised as the coupling leaves it.</summary>
     private static (Vehicle Tractor, VehicleAttachmentZone Zone, ToolBar Bar) Coupled(HitchScene scene)
     {

@@ -49,7 +49,7 @@ public sealed class NotificationQueue : INotificationQueue
             }
 
             transactions.RemoveAt(i);
-            return e.Value.value == 0f ? string.Empty : Format(e.Key, e.Value.value);
+            return e.Value.value == 0d ? string.Empty : Format(e.Key, e.Value.value);
         }
 
         return string.Empty;
@@ -115,7 +115,7 @@ public sealed class NotificationQueue : INotificationQueue
 
     public string GetNextAuxillary() => auxQueue.Dequeue();
 
-    private static string Format(string format, float value)
+    private static string Format(string format, double value)
     {
         CultureInfo culture = Game.IsReady ? Game.currencyCulture : CultureInfo.GetCultureInfo(Game.CurrencyCultureName);
         try

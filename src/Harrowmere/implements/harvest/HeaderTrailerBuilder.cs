@@ -3,6 +3,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Implements.Templates;
+using Harrowmere.Player.Interaction;
 using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Implements.Harvest;
@@ -54,8 +55,11 @@ public static class HeaderTrailerBuilder
             }
         }
 
-        BoxCollider skid = ImplementParts.Child(t, "FrontSkid", new Vector3(0f, WheelRadius * 0.5f, front)).AddComponent<BoxCollider>();
+        // The skid the parked frame rests its front on is a jack: up and touching nothing while the drawbar carries the front.
+        GameObject foot = ImplementParts.Child(t, "Jack", new Vector3(0f, 0f, front));
+        BoxCollider skid = ImplementParts.Child(foot.transform, "FrontSkid", new Vector3(0f, WheelRadius * 0.5f, 0f)).AddComponent<BoxCollider>();
         skid.size = new Vector3(1.4f, WheelRadius, 0.4f);
+        var jack = ImplementParts.JackMove(foot, 0.3f);
         float hitchZ = d.Length - 0.3f;
         parts.Rod(t, "Drawbar", parts.Paint.Chassis, new Vector3(0f, HitchY, front), 0.06f, hitchZ - front);
         parts.AttachmentPoint(new Vector3(0f, HitchY, hitchZ), AttachmentType.Tow);
@@ -78,6 +82,7 @@ public static class HeaderTrailerBuilder
 
         var trailer = root.AddComponent<HeaderTrailer>();
         trailer.headerTrailerAttach = attach;
+        trailer.Jack = jack;
         trailer.CollectParts();
         trailer.SetAttachmentZoneStage(1);
         return trailer;

@@ -28,7 +28,6 @@ public abstract class FoldRaiseRig : ImplementController
     private Coroutine? foldRoutine;
     private bool inert;
     private bool created;
-    private bool physicsHeldByLoad;
 
     /// <summary>True when a part the model needs was missing; the rig then moves nothing.</summary>
     public bool RigInert => inert;
@@ -201,21 +200,6 @@ public abstract class FoldRaiseRig : ImplementController
         SetRaiseAngle(raiseExtent);
         SetRaiseAngle(raiseExtent);
     }
-
-    /// <summary>While a load holds the bodies out of physics an instant move ending leaves them there.</summary>
-    public override void PostLoad_PhysicsOff()
-    {
-        physicsHeldByLoad = true;
-        base.PostLoad_PhysicsOff();
-    }
-
-    public override void PostLoad_PhysicsOn()
-    {
-        physicsHeldByLoad = false;
-        base.PostLoad_PhysicsOn();
-    }
-
-    public override void OnFinishFolding(bool instantFold) => base.OnFinishFolding(instantFold && !physicsHeldByLoad);
 
     /// <summary>Stops the running raise move and starts one toward <paramref name="end"/>; its first step runs now.</summary>
     protected void StartRaise(float end, float duration)

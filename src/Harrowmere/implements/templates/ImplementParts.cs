@@ -23,6 +23,22 @@ public sealed class ImplementParts
 
     public MachineMaterials Paint { get; }
 
+    /// <summary>The leg a parked implement stands on, moved up by <paramref name="travel"/> as coupling lifts it; standing at first.</summary>
+    public static Player.Interaction.RotateOrMove JackMove(GameObject leg, float travel)
+    {
+        ArgumentNullException.ThrowIfNull(leg);
+        var jack = leg.AddComponent<Player.Interaction.RotateOrMove>();
+        jack.RotateTarget = false;
+        jack.MoveTarget = true;
+        jack.MoveDir = Vector3.up;
+        jack.MinDist = 0f;
+        jack.MaxDist = travel;
+        jack.Speed = 2.5f;
+        jack.Extent = 0f;
+        jack.TargetExtent = 0f;
+        return jack;
+    }
+
     public static GameObject Child(Transform parent, string name, Vector3 localPosition, Quaternion? localRotation = null)
     {
         var go = new GameObject(name);

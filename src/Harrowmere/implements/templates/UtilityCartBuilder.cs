@@ -48,15 +48,7 @@ public static class UtilityCartBuilder
         BoxCollider stand = ImplementParts.Child(t, "JackStand", new Vector3(0f, 0.25f, 1.9f)).AddComponent<BoxCollider>();
         stand.size = new Vector3(0.2f, 0.5f, 0.2f);
         stand.transform.SetParent(jackFoot.transform, true);
-        var jack = jackFoot.AddComponent<RotateOrMove>();
-        jack.RotateTarget = false;
-        jack.MoveTarget = true;
-        jack.MoveDir = Vector3.up;
-        jack.MinDist = 0f;
-        jack.MaxDist = 0.3f;
-        jack.Speed = 2.5f;
-        jack.Extent = 0f;
-        jack.TargetExtent = 0f;
+        var jack = ImplementParts.JackMove(jackFoot, 0.3f);
 
         Attachment point = parts.AttachmentPoint(eye, AttachmentType.Tow);
         GameObject gearbox = ImplementParts.Child(t, "Gearbox", new Vector3(0f, 0.62f, 1.3f));

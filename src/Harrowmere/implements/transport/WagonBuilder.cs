@@ -144,6 +144,8 @@ public static class WagonBuilder
         auger.dispenser = spout.transform;
         auger.autoAimAuger = true;
         AugerGrainCart cart = steered ? t.gameObject.AddComponent<SteeredGrainCart>() : t.gameObject.AddComponent<AugerGrainCart>();
+        // A slot read back puts the auger as it was saved, out or stowed.
+        cart.foldStateAfterLoad = FoldStateAfterLoad.KeepLastSaved;
         if (cart is SteeredGrainCart s)
         {
             s.frontAxle = ImplementParts.Child(t, "FrontAxle", new Vector3(0f, d.WheelRadius, d.Box.z * 0.35f)).transform;

@@ -154,7 +154,8 @@ public partial class SolidWheelVehicleController : Behaviour, IDriveControllerAu
         }
 
         vehicle = GetComponent<Vehicle>();
-        SolidWheelMains = root.GetComponentsInChildren<SolidWheelMain>();
+        // A catalogue model is built under an inactive root and copied: its wheels count while it is still inactive.
+        SolidWheelMains = root.GetComponentsInChildren<SolidWheelMain>(true);
         foreach (SolidWheelMain wheel in SolidWheelMains)
         {
             wheel.EnsureCreated(this);
@@ -170,7 +171,7 @@ public partial class SolidWheelVehicleController : Behaviour, IDriveControllerAu
             Transform knuckle = Steering_Knuckle[i];
             Steer_Local_Pos[i] = transform.InverseTransformPoint(knuckle.position);
             Steer_Joint[i] = knuckle.GetComponent<ConfigurableJoint>();
-            Steering_SolidWheelMains[i] = knuckle.GetComponentInChildren<SolidWheelMain>();
+            Steering_SolidWheelMains[i] = knuckle.GetComponentInChildren<SolidWheelMain>(true);
         }
 
         Steer_Ackerman_local_Z = Steer_Ackerman is null ? 0f : transform.InverseTransformPoint(Steer_Ackerman.position).z;

@@ -59,6 +59,8 @@ internal static class ArticulatedTractorTemplate
         rig.Seat(new Vector3(0f, deck + 0.45f, (cabFront + cabBack) * 0.5f - 0.1f));
         rig.Lights(new Vector3(hoodWidth * 0.32f, hoodBottom + (hoodHeight * 0.6f), hoodFront + 0.03f), new Vector3(frameWidth * 0.5f + 0.1f, frameY + 0.6f, rearZ - 0.8f));
         rig.Hitch("Hitch_Rear", new Vector3(0f, r * 0.8f, rearZ - r - 0.3f));
+        // The big towed tools (the 16-row planter needs 220 HP) couple to this tractor's drawbar.
+        TractorHitches.AddDrawbar(root, rearZ);
         rig.BodyCollider(new Vector3(0f, (frameY - 0.3f + deck + cabHeight) * 0.5f, (hoodFront + rearZ - r) * 0.5f), new Vector3(frameWidth + 0.4f, deck + cabHeight - frameY + 0.3f, hoodFront - rearZ + r));
         s.WheelColliders(frontZ, r, track, tyre, rearZ, r, track, tyre);
         float sideX = -(track * 0.5f) - tyre;

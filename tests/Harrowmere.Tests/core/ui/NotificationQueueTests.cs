@@ -25,6 +25,20 @@ public sealed class NotificationQueueTests
     }
 
     [Fact]
+    public void A_sale_paid_in_ten_thousand_steps_of_ten_cents_shows_its_whole_thousand_dollars()
+    {
+        NotificationQueue q = MakeQueue();
+        now = 10f;
+        for (int i = 0; i < 10000; i++)
+        {
+            q.AddTransaction("Sold wheat {0:C}", 0.1f);
+        }
+
+        now = 11f;
+        Assert.Equal("Sold wheat $1,000.00", q.GetTransaction());
+    }
+
+    [Fact]
     public void Amounts_posted_through_the_service_interface_are_summed_by_the_queue()
     {
         NotificationQueue q = MakeQueue();

@@ -105,14 +105,14 @@ public sealed class SoilRigSaveTests
         Assert.True(moving.Count == 0, "not at rest after the load (" + stage + "): " + string.Join("; ", moving));
     }
 
-    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs and folding planters among them.</summary>
+    /// <summary>Every catalogue rig in a row on the yard, settled after its spawn; the soil rigs, folding planters and the towed drill among them.</summary>
     private static List<ImplementController> SpawnRigs(ImplementYard yard)
     {
         var rigs = new List<ImplementController>();
         for (int i = 0; i < SoilRigsYardModule.RigIds.Length; i++)
         {
             if (ImplementYard.Spawn(yard.Game, SoilRigsYardModule.RigIds[i], new Vector3(10f + (i * 17f), yard.Ground(10f + (i * 17f), 230f) + 0.1f, 230f), Quaternion.identity) is { } rig
-                && rig is FoldRaiseRig or FoldingPlanter)
+                && rig is FoldRaiseRig or FoldingPlanter or TowedDrill5531)
             {
                 rigs.Add(rig);
             }
@@ -121,8 +121,6 @@ public sealed class SoilRigSaveTests
         yard.Game.Step(60);
         return rigs;
     }
-
-    private static float FoldExtent(ImplementController rig) => rig is FoldRaiseRig r ? r.curFoldExtent : ((FoldingPlanter)rig).FoldExtent;
 
     private static void Put(ImplementController rig, Stage stage, ImplementYard yard)
     {
@@ -154,10 +152,26 @@ public sealed class SoilRigSaveTests
             case Stage.FoldedLowered:
                 rig.InstantLower();
                 yard.Game.Step(240);
-                // A fold given to the rig directly, which nothing in the rig refuses.
-                rig.Fold();
+                // A fold given to the rig directly, which nothing in a fold-and-raise rig refuses; the towed drill
+                // folds only raised, so it takes the instant fold a load gives.
+                if (rig is TowedDrill5531)
+                {
+                    rig.InstantFold();
+                }
+                else
+                {
+                    rig.Fold();
+                }
+
                 yard.Game.Step(2);
                 break;
         }
     }
+
+    private static float FoldExtent(ImplementController rig) => rig switch
+    {
+        FoldRaiseRig r => r.curFoldExtent,
+        TowedDrill5531 d => d.curFoldExtent,
+        _ => ((FoldingPlanter)rig).FoldExtent,
+    };
 }

@@ -13,9 +13,10 @@ namespace Harrowmere.Implements.Rigs.Seeding;
 /// <summary>
 /// Base of every planter and seed drill: the crops the model may sow and the one selected, planting on every
 /// frame while lowered, and the seed its planter tools use taken from its Seed containers. Seed on board is
-/// held in units, 60 to a bushel; the cells a pass may plant are what whole cells that seed covers.
+/// held in units, 60 to a bushel; the cells a pass may plant are what whole cells that seed covers. It owns its
+/// containers, so a seed tender's spout finds its seed box.
 /// </summary>
-public class PlanterBaseImplement : ImplementController, ISeedChoice
+public class PlanterBaseImplement : ImplementController, ISeedChoice, IContainerOwner
 {
     public const float UnitsPerBushel = 60f;
     public const string FilteredMap = "Iowa";

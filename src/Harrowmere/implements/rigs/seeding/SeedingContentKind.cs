@@ -13,7 +13,7 @@ public sealed class SeedingContentKind : IContentKind
     private const string Prefix = EquipmentCatalogue.Folder + "/";
 
     /// <summary>The template families that are planters.</summary>
-    public static readonly IReadOnlySet<string> Families = new HashSet<string>(StringComparer.Ordinal) { Templates.SeedDrillBuilder.Family, Templates.Planter1265Builder.Family, Templates.Planter955Builder.Family };
+    public static readonly IReadOnlySet<string> Families = new HashSet<string>(StringComparer.Ordinal) { Templates.SeedDrillBuilder.Family, Templates.Planter1265Builder.Family, Templates.Planter955Builder.Family, Templates.TowedDrillBuilder.Family };
 
     public bool Reads(string file) => false;
 

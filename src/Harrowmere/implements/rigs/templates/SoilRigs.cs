@@ -21,6 +21,7 @@ public static class SoilRigs
         [ApplicatorBuilder.Family] = (root, design) => ApplicatorBuilder.Build(root, design),
         [Planter1265Builder.Family] = (root, design) => Planter1265Builder.Build(root, design),
         [Planter955Builder.Family] = (root, design) => Planter955Builder.Build(root, design),
+        [TowedDrillBuilder.Family] = (root, design) => TowedDrillBuilder.Build(root, design),
     };
 
     /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>

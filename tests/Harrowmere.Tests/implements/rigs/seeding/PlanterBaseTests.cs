@@ -166,6 +166,7 @@ public sealed class PlanterBaseTests : IDisposable
     [InlineData((CropTypes.Enum)42)]
     public void A_saved_crop_the_map_hides_or_the_game_lacks_keeps_the_selection(CropTypes.Enum saved)
     {
+        using var log = new Harrowmere.Tests.Core.LogRecorder();
         var root = new GameObject("Planter");
         root.SetActive(false);
         LoadedPlanter planter = root.AddComponent<LoadedPlanter>();
@@ -177,6 +178,7 @@ public sealed class PlanterBaseTests : IDisposable
         planter.Restore(new Harrowmere.Save.Records.SaveDataImplement { CurrentSeedType = saved });
 
         Assert.Equal(CropTypes.Enum.Grass, planter.GetCurrentSeed());
+        Assert.Contains(log.Texts(Harrowmere.Engine.Platform.LogType.Warning), t => t.Contains("'" + saved + "'", StringComparison.Ordinal) && t.EndsWith(nameof(CropTypes.Enum.Grass), StringComparison.Ordinal));
     }
 
     /// <summary>A planter whose save reader the test calls as the load does.</summary>

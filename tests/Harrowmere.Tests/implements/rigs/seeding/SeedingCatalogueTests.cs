@@ -12,6 +12,7 @@ public sealed class SeedingCatalogueTests
     [InlineData("BRINDLE_AB76")]
     [InlineData("HALVERSON_PL16")]
     [InlineData("OAKRIDGE_PL12")]
+    [InlineData("TALLGRASS_TD55")]
     public void The_implements_category_lists_the_entry(string id)
     {
         VehicleTemplates.EnsureRegistered();

@@ -65,4 +65,26 @@ public sealed class SoilStripsTourTests
             }
         }
     }
+
+    [Fact]
+    public void After_the_tour_the_slot_brings_back_each_rigs_crop_and_what_is_left_in_its_tank_and_the_sown_strips()
+    {
+        using var tour = new StripTour();
+        tour.RunToEnd();
+        List<string> before = Loads(tour.Module.Planting.Select(p => p.Run.Rig!).Concat(tour.Module.Fertilising.Select(p => p.Run.Rig!)));
+        int[] sown = Enumerable.Range(0, SoilStripsModule.Strips.Length).Select(tour.AnySaplings).ToArray();
+
+        tour.Game.SaveTo("save0");
+        tour.Game.LoadFrom("save0");
+        tour.Game.Step(40);
+
+        Assert.Equal(before, Loads(Harrowmere.Core.Game.Implements.OfType<ImplementController>()));
+        Assert.Equal(sown, Enumerable.Range(0, SoilStripsModule.Strips.Length).Select(tour.AnySaplings).ToArray());
+    }
+
+    /// <summary>Each rig's crop (a planter) and load, sorted, so rigs read back in any order compare.</summary>
+    private static List<string> Loads(IEnumerable<ImplementController> rigs) =>
+        rigs.Select(r => (r is PlanterBaseImplement p ? p.GetCurrentSeed().ToString() : "-") + " " + r.containerManager!.PrimaryContainer!.data.currentType + " "
+            + r.containerManager.PrimaryContainer.data.currentFillLevel.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture))
+            .Order(StringComparer.Ordinal).ToList();
 }

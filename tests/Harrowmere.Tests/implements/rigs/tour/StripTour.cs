@@ -19,7 +19,7 @@ internal sealed class StripTour : IDisposable
     public StripTour()
     {
         Module = new SoilStripsModule();
-        Game = new AssembledGame(new GameSceneOptions { ExtraModules = [Module] }, map: SoilStripsMap.Create());
+        Game = new AssembledGame(new GameSceneOptions { ExtraModules = [Module], SkipModules = SoilStripsScenario.Skipped }, map: SoilStripsMap.Create());
     }
 
     public SoilStripsModule Module { get; }
@@ -51,7 +51,8 @@ internal sealed class StripTour : IDisposable
         }
 
         Assert.True(after == 0, "runs: " + string.Join(", ", Module.Planting.Select(p => p.Strip.Label + " " + p.Run.Step + " " + p.Run.Rig!.transform.position)
-            .Concat(Module.Fertilising.Select(p => p.Pass.Label + " " + p.Run.Step + " " + p.Run.Rig!.transform.position))));
+            .Concat(Module.Fertilising.Select(p => p.Pass.Label + " " + p.Run.Step + " " + p.Run.Rig!.transform.position)))
+            + "; errors: " + string.Join(" | ", Game.Log.Texts(Engine.Platform.LogType.Error).Concat(Game.Log.Texts(Engine.Platform.LogType.Exception)).Distinct().Take(6)));
     }
 
     /// <summary>The saplings of a crop on a strip's ground (a little wider than the strip, so a neighbour's spill would show).</summary>
@@ -84,7 +85,7 @@ internal sealed class StripTour : IDisposable
     private int CellsOn(int strip, IEnumerable<uint> keys)
     {
         Vector3 centre = Module.StripCentre(strip);
-        float halfAcross = (SoilStripsModule.StripPitch * 0.5f) - 0.5f;
+        float halfAcross = ((SoilStripsModule.Strips[strip].Width + SoilStripsModule.StripGap) * 0.5f) - 0.5f;
         return keys.Select(World).Count(p => MathF.Abs(p.x - centre.x) < halfAcross && MathF.Abs(p.z - centre.z) < (SoilStripsModule.StripLength * 0.5f) + 2f);
     }
 }
