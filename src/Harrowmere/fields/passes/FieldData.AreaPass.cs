@@ -288,6 +288,7 @@ public sealed partial class FieldData
 
         removedCells = default;
         fertilisedCells = default;
+        gridCells.DisposeSafe();
     }
 
     private bool HasOutline => poly.contour.IsCreated && poly.contour.Length >= 3;
