@@ -28,8 +28,8 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     public Transform? drawBarAnchorRight;
     public Transform? drawBarLookatRight;
     public Transform? drawBarBaseRight;
-    public SpringJoint? fixedLengthJointLeft;
-    public SpringJoint? fixedLengthJointRight;
+    public LiveSpringJoint? fixedLengthJointLeft;
+    public LiveSpringJoint? fixedLengthJointRight;
     public float distanceUnfolded;
     public float distanceFolded;
     public float drawBarYRotationUnfolded;
@@ -103,8 +103,8 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
         Hitch ??= Find("Hitch");
 
         // Unlike the drill's, the joints shorten as far as the folded length and no further.
-        fixedLengthJointLeft = FixedLengthJoint(drawBarAnchorLeft, drawBarLookatLeft, springStrength, springDamper, distanceFolded);
-        fixedLengthJointRight = FixedLengthJoint(drawBarAnchorRight, drawBarLookatRight, springStrength, springDamper, distanceFolded);
+        fixedLengthJointLeft = DrawbarJoint.Make(drawBarAnchorLeft, drawBarLookatLeft, springStrength, springDamper, minDistance: distanceFolded);
+        fixedLengthJointRight = DrawbarJoint.Make(drawBarAnchorRight, drawBarLookatRight, springStrength, springDamper, minDistance: distanceFolded);
         distanceUnfolded = fixedLengthJointLeft != null ? fixedLengthJointLeft.maxDistance : Distance(drawBarAnchorLeft, drawBarLookatLeft);
         curDistance = distanceUnfolded;
         drawBarWingLength = Distance(drawBarAnchorLeft, drawBarBaseLeft);
@@ -371,14 +371,9 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
         HingeTarget(foldingHingeRight, limit);
         RigPose.Y(Left_Wing, limit);
         RigPose.Y(Right_Wing, -limit);
-        foreach (SpringJoint? joint in new[] { fixedLengthJointLeft, fixedLengthJointRight })
-        {
-            if (joint != null)
-            {
-                joint.minDistance = distance;
-                joint.maxDistance = distance;
-            }
-        }
+        // Live lengths: written every step of a fold, they rebuild nothing.
+        fixedLengthJointLeft?.SetLength(distance);
+        fixedLengthJointRight?.SetLength(distance);
 
         if (moving)
         {

@@ -71,8 +71,8 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     public float curOuterRearLiftWheelFrameXRotation;
     public float curtongueXRotation;
     public List<Collider> coll_List = new();
-    public SpringJoint? fixedLengthJointLeft;
-    public SpringJoint? fixedLengthJointRight;
+    public LiveSpringJoint? fixedLengthJointLeft;
+    public LiveSpringJoint? fixedLengthJointRight;
 #pragma warning restore CA1051, IDE1006
 
     private PlanterMove? foldMove;
@@ -131,8 +131,8 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
         curtongueXRotation = tougueXRotationDetachedRaised;
         wheelLiftAngleMaxFolded = MathF.Max(wheelLiftAngleOuterFolded, wheelLiftAngleRearFolded);
         outerRearWheelStatus = OuterRearWheelState.fully_dropped;
-        fixedLengthJointLeft = FixedLengthJoint(drawBarAnchorLeft, drawBarLookatLeft, springStrength, springDamper);
-        fixedLengthJointRight = FixedLengthJoint(drawBarAnchorRight, drawBarLookatRight, springStrength, springDamper);
+        fixedLengthJointLeft = DrawbarJoint.Make(drawBarAnchorLeft, drawBarLookatLeft, springStrength, springDamper);
+        fixedLengthJointRight = DrawbarJoint.Make(drawBarAnchorRight, drawBarLookatRight, springStrength, springDamper);
     }
 
     /// <summary>Frames by name, their joints, and a marker on each frame where its joint stands, which moves with
