@@ -267,7 +267,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     protected override void RaiseAtOnce()
     {
         LiftMove.Stop();
-        SetLift(0f);
+        AtOnce(() => SetLift(0f));
         raiseStatus = RaiseState.fully_raised;
         base.Raise(Vector3.zero);
     }
@@ -427,7 +427,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
         RigPose.X(tracksPivot, -curTracksFrameXRotation);
         for (int i = 0; i < Track_Joint.Length && i < Track_Pivot_Side.Length; i++)
         {
-            RigPose.ReAnchor(Track_Joint[i], Track_Pivot_Side[i]);
+            FollowPivot(Track_Joint[i], Track_Pivot_Side[i]);
         }
 
         RigPose.X(Tongue_Bar, initTongueAngle - (tongueLiftAngle * p));
@@ -480,7 +480,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     {
         for (int i = 0; i < wheel_Joint.Length && i < wheelFramesPivot.Length; i++)
         {
-            RigPose.ReAnchor(wheel_Joint[i], wheelFramesPivot[i]);
+            FollowPivot(wheel_Joint[i], wheelFramesPivot[i]);
         }
     }
 
