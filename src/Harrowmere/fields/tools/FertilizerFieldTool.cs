@@ -12,15 +12,28 @@ public sealed class FertilizerFieldTool : CropFieldTool
 
     public override FieldToolTypes ToolType => FieldToolTypes.Fertilizer;
 
-    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(
-        () =>
-        {
-            FieldProcessArgs args = NewArgs();
-            args.fertilizing = true;
-            args.fertilizer = Fertilizer;
-            args.splat = CropSplatIndex.Existing;
-            args.changeLimit = maxCellsToChange;
-            return args;
-        },
-        out cellsAffected);
+    private int passLimit;
+    private Func<FieldProcessArgs>? build;
+    private FieldProcessArgs? args;
+
+    // The builder and the pass's arguments are made once: a spreader passes every frame or two while it works.
+    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected)
+    {
+        passLimit = maxCellsToChange;
+        build ??= BuildArgs;
+        return WorkOnce(build, out cellsAffected);
+    }
+
+    private FieldProcessArgs BuildArgs()
+    {
+        args ??= new FieldProcessArgs();
+        args.Reset();
+        args.bounds = Bounds;
+        args.pos = transform.position;
+        args.fertilizing = true;
+        args.fertilizer = Fertilizer;
+        args.splat = CropSplatIndex.Existing;
+        args.changeLimit = passLimit;
+        return args;
+    }
 }
