@@ -16,6 +16,7 @@ foreach (MapPlan plan in plans)
     MapDefinition map = MapLayout.Generate(plan);
     ShowroomLayout.Add(map);
     StorageLayout.Add(map);
+    SupplyLayout.Add(map);
     RealtyLayout.Add(map);
     List<string> lint = [.. MapLint.Check(map), .. DealerLanes.Check(map), .. StorageLanes.Check(map), .. VehicleGraphLint.Check(map)];
     foreach (string fault in lint)

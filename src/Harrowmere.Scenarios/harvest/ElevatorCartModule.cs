@@ -8,12 +8,18 @@ using Harrowmere.Vehicles;
 namespace Harrowmere.Scenarios.Harvest;
 
 /// <summary>
-/// A tractor with the auger cart full of the farm's wheat waiting on Highway 30 by the starter farm (or
-/// <c>startAhead</c> metres on), in the lane towards the Co-op Elevator; when asked to drive, the farmer sits in it
-/// and <see cref="ElevatorRun"/> drives it there on the keys and sells the load (holding the clock on the sale's
-/// banner when asked).
+/// A tractor with the auger cart full of the farm's wheat waiting on a road by the starter farm (or
+/// <c>startAhead</c> metres on), in the lane towards a sell point (on Iowa Highway 30 and the Co-op Elevator); when
+/// asked to drive, the farmer sits in it and <see cref="ElevatorRun"/> drives it there on the keys and sells the load
+/// (holding the clock on the sale's banner when asked).
 /// </summary>
-internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 0f, float load = ElevatorCartModule.Load, bool hold = false) : IGameModule
+internal sealed class ElevatorCartModule(
+    bool drive = false,
+    float startAhead = 0f,
+    float load = ElevatorCartModule.Load,
+    bool hold = false,
+    string road = ElevatorCartModule.Road,
+    string point = ElevatorCartModule.Elevator) : IGameModule
 {
     public const string Road = "Highway 30";
     public const string Elevator = "Co-op Elevator";
@@ -40,7 +46,7 @@ internal sealed class ElevatorCartModule(bool drive = false, float startAhead = 
             return;
         }
 
-        Route = ElevatorRoute.Find(map, Road, Elevator, farm.Yard.Centre, startAhead);
+        Route = ElevatorRoute.Find(map, road, point, farm.Yard.Centre, startAhead);
         if (Route is null)
         {
             return;

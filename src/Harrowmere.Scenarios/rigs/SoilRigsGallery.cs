@@ -78,6 +78,10 @@ public static class SoilRigsGallery
                 towed.SetFoldExtent(0f);
                 towed.SetRaiseExtent(1f);
                 break;
+            case Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW toolBar:
+                toolBar.PreviewPose(1f, 0f);
+                SoilRigsScenario.TankBehind(toolBar).TogglePhysics(false);
+                break;
         }
     }
 }

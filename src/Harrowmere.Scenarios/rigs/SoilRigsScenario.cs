@@ -31,8 +31,11 @@ public static class SoilRigsScenario
     {
         "implement.ripper", "implement.disc-tiller", "implement.harrow", "implement.ridge-till", "implement.cultivator-12",
         "implement.cultivator-15", "implement.cultivator-8", "implement.cultivator-10", "implement.plough",
-        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row", "implement.towed-drill",
+        "implement.seed-drill", "implement.applicator", "implement.planter-16row", "implement.planter-12row", "implement.towed-drill", "implement.toolbar-at",
     };
+
+    /// <summary>The tank that rides behind the wide tool bar.</summary>
+    public const string TankKey = "implement.nurse-tank";
 
     public static void Build() => Build(visuals: true);
 
@@ -48,6 +51,11 @@ public static class SoilRigsScenario
         {
             Vehicle tractor = ImplementsScenario.Tractor(new Vector3(i * Spacing, 0f, 0f), 450f, visuals);
             ImplementController rig = Hitched(RigKeys[i], tractor);
+            if (rig is Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW bar)
+            {
+                Filled(TankBehind(bar));
+            }
+
             pairs.Add((tractor, rig));
             Tour(tractor, rig, 2f);
         }
@@ -78,6 +86,33 @@ public static class SoilRigsScenario
         return rig;
     }
 
+    /// <summary>The nurse tank built and parked with its eye in the tool bar's tank zone, so it couples at once
+    /// (a built copy's zones wait for a hand, as a spawned machine's do not).</summary>
+    public static ImplementController TankBehind(Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW bar)
+    {
+        Transform zone = bar.zone!.transform;
+        bar.SetAttachmentZoneStage(1);
+        AssetInstantiation op = AssetLoader.Instantiate(new AssetReference(TankKey), bar.transform.position, bar.transform.rotation);
+        GameObject root = op.Result ?? throw new InvalidOperationException(op.Error);
+        ImplementController tank = root.GetComponent<ImplementController>()!;
+        Vector3 want = zone.position + (bar.transform.rotation * new Vector3(0f, 0f, -0.2f));
+        root.transform.position += want - tank.attachment!.transform.position;
+        return tank;
+    }
+
+    /// <summary>A tank filled to the brim with the first material it takes.</summary>
+    public static ImplementController Filled(ImplementController tank)
+    {
+        Economy.Containers.EquipmentContainerManager set = tank.containerManager ??= tank.gameObject.AddComponent<Economy.Containers.EquipmentContainerManager>();
+        if (set.Containers.Count == 0)
+        {
+            set.Initialize([new Economy.Containers.FillContainerLimit { ID = "Tank", allowedFillTypes = [Economy.Containers.FillType.NH3], maxFillLevel = 5000f }]);
+        }
+
+        set.Fill(Economy.Containers.FillType.NH3, set.GetAvailableCapacity(Economy.Containers.FillType.NH3), out _);
+        return tank;
+    }
+
     /// <summary>The row-crop loader fitted to a tractor.</summary>
     public static LoaderArms Fit(Vehicle tractor)
     {
@@ -90,8 +125,8 @@ public static class SoilRigsScenario
     /// <summary>The tour a player would make: unfold, lower, work a strip, raise, fold.</summary>
     public static void Tour(Vehicle tractor, ImplementController rig, float start)
     {
-        float fold = rig is FoldRaiseRig r ? r.foldDuration : rig is FoldingPlanter p ? p.foldingDuration + p.RaiseSeconds : rig is TowedDrill5531 t ? t.foldingDuration : 0f;
-        float raise = rig is FoldRaiseRig rr ? rr.raiseDuration : rig is FoldingPlanter pp ? pp.RaiseSeconds + 0.1f : rig is TowedDrill5531 tr ? tr.wheelLiftDuration : 2.5f;
+        float fold = rig switch { FoldRaiseRig r => r.foldDuration, FoldingPlanter p => p.foldingDuration + p.RaiseSeconds, TowedDrill5531 t => t.foldingDuration, Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW b => b.foldDuration, _ => 0f };
+        float raise = rig switch { FoldRaiseRig r => r.raiseDuration, FoldingPlanter p => p.RaiseSeconds + 0.1f, TowedDrill5531 t => t.wheelLiftDuration, Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW b => b.raiseDuration, _ => 2.5f };
         float speed = MathF.Max(rig.WorkSpeed, 4f) * 0.44704f;
         float work = StripLength / speed;
         SolidWheelVehicleController controller = tractor.GetComponent<SolidWheelVehicleController>()!;

@@ -16,10 +16,14 @@ internal sealed class SoilRigsYardModule : IGameModule
     public static readonly string[] RigIds =
     {
         "HALVERSON_DR56", "TALLGRASS_DT74", "OAKRIDGE_DH82", "BRINDLE_RT6", "HALVERSON_FC12", "HALVERSON_FC15", "TALLGRASS_FC8",
-        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "HALVERSON_PL16", "OAKRIDGE_PL12", "TALLGRASS_TD55",
+        "TALLGRASS_FC10", "OAKRIDGE_MP5", "TALLGRASS_SD53", "BRINDLE_AB76", "HALVERSON_PL16", "OAKRIDGE_PL12", "TALLGRASS_TD55", "BRINDLE_AT60",
     };
 
     public const float RowSpacing = 9f;
+
+    public const string ToolBarId = "BRINDLE_AT60";
+
+    public const string TankId = "NURSE_TANK";
 
     public string Name => "soil rigs in the yard";
 
@@ -38,26 +42,44 @@ internal sealed class SoilRigsYardModule : IGameModule
 
         for (int i = 0; i < RigIds.Length; i++)
         {
-            if (Game.ImplementDB.Get(RigIds[i]) is { } entry && entry.ModelOptionsSO.Count > 0)
-            {
-                ImplementModelOptionSO model = entry.ModelOptionsSO[0];
-                ImplementController.SpawnImplement(entry.ID, Spot(-12f - (i * RowSpacing), 14f), facing, model, false, null, true, FillSeed, false, true,
-                    model.colorOptionSOs.FirstOrDefault(), false);
-            }
+            // The nurse tank comes coupled behind the wide tool bar, ready to fertilise from.
+            SpawnRig(RigIds[i], Spot(-12f - (i * RowSpacing), 14f), facing, RigIds[i] == ToolBarId ? TankBehind(facing) : FillSeed);
         }
 
         Spawn("HALVERSON_A500", null, Spot(-12f, 0f), facing);
         Spawn(StarterMachineStandInModule.MachineId, "LOADER", Spot(-22f, 0f), facing);
     }
 
-    /// <summary>Planters come with a full seed box and the applicator with a full tank, so they work as soon as
-    /// they are lowered on a field.</summary>
+    private static void SpawnRig(string id, Vector3 at, Quaternion facing, Action<ImplementController> ready)
+    {
+        if (Game.ImplementDB.Get(id) is { } entry && entry.ModelOptionsSO.Count > 0)
+        {
+            ImplementModelOptionSO model = entry.ModelOptionsSO[0];
+            ImplementController.SpawnImplement(entry.ID, at, facing, model, false, null, true, ready, false, true, model.colorOptionSOs.FirstOrDefault(), false);
+        }
+    }
+
+    /// <summary>Once the tool bar stands, the tank with its eye just behind the bar's tank zone, so it couples by itself.</summary>
+    private static Action<ImplementController> TankBehind(Quaternion facing) => bar =>
+    {
+        if (bar is not Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW { zone: { } zone })
+        {
+            return;
+        }
+
+        Vector3 eye = zone.transform.position + (facing * new Vector3(0f, 0f, -0.2f));
+        SpawnRig(TankId, eye - (facing * new Vector3(0f, Harrowmere.Implements.Rigs.Templates.RigKit.HitchY, Harrowmere.Implements.Rigs.Templates.NurseTankBuilder.HitchZ)), facing, FillSeed);
+    };
+
+    /// <summary>Planters come with a full seed box and the applicator and the nurse tank with full tanks, so they
+    /// work as soon as they are lowered on a field.</summary>
     private static void FillSeed(ImplementController rig)
     {
         Economy.Containers.FillType? load = rig switch
         {
             Harrowmere.Implements.Rigs.Seeding.PlanterBaseImplement => Economy.Containers.FillType.Seed,
             Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement => Economy.Containers.FillType.LiquidNitrogen,
+            Harrowmere.Implements.Rigs.Fertiliser.ExternalContainerImplement => Economy.Containers.FillType.NH3,
             _ => null,
         };
         if (load is { } type && rig.containerManager != null)

@@ -41,6 +41,7 @@ internal sealed class SoilStripsModule : IGameModule
         new("wheat stubble, soybean", CropSplatIndex.HarvestedSoybean, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Soybean) { Stubble = CropTypes.Enum.Wheat },
         new("cultivated, corn", CropSplatIndex.Cultivated, 14f, "HALVERSON_PL16", LargeTractorId, CropTypes.Enum.Corn),
         new("soybean stubble, corn", CropSplatIndex.HarvestedSoybean, 11f, "OAKRIDGE_PL12", LargeTractorId, CropTypes.Enum.Corn) { Stubble = CropTypes.Enum.Soybean },
+        new("corn stubble, wheat", CropSplatIndex.HarvestedCorn, 11f, "TALLGRASS_TD55", LargeTractorId, CropTypes.Enum.Wheat) { Stubble = CropTypes.Enum.Corn },
         new("ploughed", CropSplatIndex.Plowed, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Wheat),
     ];
 
@@ -75,6 +76,9 @@ internal sealed class SoilStripsModule : IGameModule
 
     /// <summary>Where a strip's centre line meets the edge it starts from.</summary>
     public Vector3 Across(int i) => Frame.Start + new Vector3(Offset(i), 0f, 0f);
+
+    /// <summary>The line (z) along which a fertiliser pass crosses the strips.</summary>
+    public float PassLine(int i) => Frame.Start.z + (Frame.Ahead.z * Passes[i].Into);
 
     /// <summary>How far a strip's centre line lies east of the first one's.</summary>
     public static float Offset(int i)
@@ -112,7 +116,7 @@ internal sealed class SoilStripsModule : IGameModule
             Vector3 at = Across(i) - (ahead * EdgeGap);
             Vector3 end = Across(i) + (ahead * (StripLength - 4f));
             Vector3 lowerAt = Across(i) - (ahead * 3f);
-            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null,
+            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null, null,
                 rig => gauges.Add(strip.Label, rig), run => planting.Add((strip, run)));
         }
 
@@ -121,9 +125,9 @@ internal sealed class SoilStripsModule : IGameModule
         for (int i = 0; i < Passes.Length; i++)
         {
             FertiliserPass pass = Passes[i];
-            float z = edge + (ahead.z * (pass.Into + (i * 12f)));
+            float z = PassLine(i);
             Vector3 at = new(west - EdgeGap, 0f, z);
-            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load,
+            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load, pass.TankId,
                 rig => gauges.Add(pass.Label, rig), run =>
                 {
                     run.After = () => planting.Count == Strips.Length && planting.TrueForAll(p => p.Run.Step == StripRun.Phase.Done);
@@ -143,7 +147,7 @@ internal sealed class SoilStripsModule : IGameModule
         float px = (Across(0).x + Across(1).x) * 0.5f;
         float pz = edge - ahead.z;
         context.PlayerStart = new Vector3(px, context.GroundHeight(px, pz) + 0.1f, pz);
-        context.PlayerStartHeading = ahead.z > 0f ? 10f : 190f;
+        context.PlayerStartHeading = ahead.z > 0f ? 20f : 200f;
     }
 
     /// <summary>The owned field whose centre is nearest the farmer's start.</summary>
@@ -161,7 +165,7 @@ internal sealed class SoilStripsModule : IGameModule
     }
 
     /// <summary>A tractor at <paramref name="at"/> facing <paramref name="ahead"/> with the rig coupled on the hitch it takes, tank full, and its run.</summary>
-    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load,
+    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load, string? tankId,
         Action<ImplementController> shown, Action<StripRun> added)
     {
         Quaternion facing = Quaternion.LookRotation(ahead, Vector3.up);
@@ -178,6 +182,17 @@ internal sealed class SoilStripsModule : IGameModule
             rig.transform.position += want - rig.attachment.transform.position;
             FillFull(rig, load);
             StripRun run = rig.gameObject.AddComponent<StripRun>();
+            if (tankId is not null && rig.GetComponentsInChildren<VehicleAttachmentZone>(true).FirstOrDefault() is { } tankZone)
+            {
+                HarvestYardModule.SpawnImplement(context, tankId, tankZone.transform.position - (ahead * 4f), facing, tank =>
+                {
+                    tank.transform.position += tankZone.transform.position + (facing * new Vector3(0f, 0f, -0.2f)) - tank.attachment!.transform.position;
+                    FillFull(tank, load);
+                    run.Tank = tank;
+                    shown(tank);
+                });
+            }
+
             run.Tractor = tractor;
             run.Rig = rig;
             run.Path = path;

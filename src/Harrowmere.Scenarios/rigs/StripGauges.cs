@@ -8,12 +8,15 @@ using Harrowmere.Implements.Rigs.Seeding;
 
 namespace Harrowmere.Scenarios.Rigs;
 
-/// <summary>Every strip rig's gauge on screen: what it carries, how much is left of its tank, and the crop a planter sows.</summary>
+/// <summary>
+/// Every planter's, fertiliser rig's and fertiliser tank's gauge on screen, west to east: what it carries, how much
+/// is left of its tank, and the crop a planter sows. Rigs read back from a slot show under their catalogue names.
+/// </summary>
 internal sealed class StripGauges : Behaviour
 {
-    private readonly List<(string Label, ImplementController Rig)> rigs = [];
+    private readonly Dictionary<ImplementController, string> labels = [];
 
-    public void Add(string label, ImplementController rig) => rigs.Add((label, rig));
+    public void Add(string label, ImplementController rig) => labels[rig] = label;
 
     /// <summary>One rig's line: its strip, the crop chosen, the load and what is left of it.</summary>
     public static string Line(string label, ImplementController rig)
@@ -27,17 +30,26 @@ internal sealed class StripGauges : Behaviour
         return label + ":" + crop + ", " + load;
     }
 
+    /// <summary>A tank read back from a slot is known by what it holds.</summary>
+    private static bool CarriesFertiliser(ImplementController rig) =>
+        rig.containerManager && rig.containerManager!.PrimaryContainer?.data.currentType is FillType.NH3 or FillType.LiquidNitrogen;
+
     protected override void LateUpdate()
     {
         DebugDraw.Text(new Vector2(20f, 70f), "soil strips, " + Engine.Runtime.Time.timeSinceLevelLoad.ToString("0", CultureInfo.InvariantCulture) + " s", Color.white, 18);
-        float y = 92f;
-        foreach ((string label, ImplementController rig) in rigs)
+        if (!Core.Game.IsReady)
         {
-            if (rig)
-            {
-                DebugDraw.Text(new Vector2(20f, y), Line(label, rig), Color.white, 18);
-                y += 22f;
-            }
+            return;
+        }
+
+        float y = 92f;
+        IEnumerable<ImplementController> rigs = Core.Game.Implements.OfType<ImplementController>()
+            .Where(r => r && (r is PlanterBaseImplement or Harrowmere.Implements.Rigs.Fertiliser.FertilizerImplement || labels.ContainsKey(r) || CarriesFertiliser(r)))
+            .OrderBy(r => r.transform.position.x);
+        foreach (ImplementController rig in rigs)
+        {
+            DebugDraw.Text(new Vector2(20f, y), Line(labels.GetValueOrDefault(rig) ?? rig.CatalogueName, rig), Color.white, 18);
+            y += 22f;
         }
     }
 }

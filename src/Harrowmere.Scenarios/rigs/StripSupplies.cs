@@ -9,32 +9,17 @@ using Harrowmere.Engine.Scene;
 namespace Harrowmere.Scenarios.Rigs;
 
 /// <summary>
-/// What the strip rigs are refilled from at the field edge: a supply pad selling seed, anhydrous ammonia and
-/// liquid nitrogen (drive a rig's opening onto it for the buy button), and a parked seed tender whose spout
+/// What the strip rigs are refilled from at the field edge: a farm's supply pad (seed, anhydrous ammonia and
+/// liquid nitrogen; drive a rig's opening onto it for the buy button), and a parked seed tender whose spout
 /// fills a planter's box (the unload button while the box is under the spout).
 /// </summary>
 internal static class StripSupplies
 {
     public const float PadSize = 10f;
     public const float TenderSeed = 3000f;
-    public static readonly FillType[] PadOffers = [FillType.Seed, FillType.NH3, FillType.LiquidNitrogen];
 
-    /// <summary>The supply pad centred at <paramref name="at"/> on the ground.</summary>
-    public static FillPointMulti Pad(Vector3 at)
-    {
-        var pad = new GameObject("Supply pad");
-        pad.transform.position = at;
-        BoxCollider reach = pad.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.center = new Vector3(0f, 2.5f, 0f);
-        reach.size = new Vector3(PadSize, 5f, PadSize);
-        FillPointMulti point = pad.AddComponent<FillPointMulti>();
-        point.allowedFillTypes = [.. PadOffers];
-        point.allowSell = false;
-        Shape(pad.transform, "Pad paint", new Vector3(0f, 0.03f, 0f), new Vector3(PadSize, 0.04f, PadSize), new Color(0.2f, 0.55f, 0.3f, 1f));
-        Shape(pad.transform, "Supply post", new Vector3(PadSize * 0.5f + 0.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), new Color(0.9f, 0.9f, 0.85f, 1f));
-        return point;
-    }
+    /// <summary>A farm's supply pad centred at <paramref name="at"/> on the ground.</summary>
+    public static FillPointMulti Pad(Vector3 at) => SupplyPad.Build("Supply pad", at, new Vector2(PadSize, PadSize));
 
     /// <summary>The tender parked at <paramref name="at"/>, turned by <paramref name="facing"/>, its spout reaching out to its right.</summary>
     public static SeedTenderTrigger Tender(Vector3 at, Quaternion facing)
@@ -45,9 +30,9 @@ internal static class StripSupplies
         bins.Initialize([new FillContainerLimit { ID = "SeedBin", allowedFillTypes = [FillType.Seed], maxFillLevel = TenderSeed, unloadSpeed = 40f }]);
         bins.Fill(FillType.Seed, TenderSeed, out _);
         DemoSeedTender tender = body.AddComponent<DemoSeedTender>();
-        Shape(body.transform, "Bin", new Vector3(0f, 1.6f, 0f), new Vector3(2.4f, 2f, 4f), new Color(0.85f, 0.75f, 0.2f, 1f));
-        Shape(body.transform, "Auger", new Vector3(2.6f, 2.9f, 0f), new Vector3(4.4f, 0.25f, 0.25f), new Color(0.5f, 0.5f, 0.5f, 1f));
-        GameObject marker = Shape(body.transform, "Spout marker", new Vector3(4.8f, 2.7f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Color.white);
+        SupplyPad.Shape(body.transform, "Bin", new Vector3(0f, 1.6f, 0f), new Vector3(2.4f, 2f, 4f), new Color(0.85f, 0.75f, 0.2f, 1f));
+        SupplyPad.Shape(body.transform, "Auger", new Vector3(2.6f, 2.9f, 0f), new Vector3(4.4f, 0.25f, 0.25f), new Color(0.5f, 0.5f, 0.5f, 1f));
+        GameObject marker = SupplyPad.Shape(body.transform, "Spout marker", new Vector3(4.8f, 2.7f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Color.white);
         tender.Marker = marker.GetComponent<MeshRenderer>();
         tender.UpdateInZoneFlag(false);
         var spout = new GameObject("Spout");
@@ -57,15 +42,5 @@ internal static class StripSupplies
         reach.isTrigger = true;
         reach.size = new Vector3(1.6f, 2.4f, 1.6f);
         return spout.AddComponent<SeedTenderTrigger>();
-    }
-
-    private static GameObject Shape(Transform parent, string name, Vector3 local, Vector3 size, Color colour)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = local;
-        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(size, name);
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = colour };
-        return go;
     }
 }

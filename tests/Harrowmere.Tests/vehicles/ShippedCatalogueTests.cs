@@ -65,6 +65,7 @@ public sealed class ShippedCatalogueTests : IDisposable
                 "HALVERSON_GH9: BASE", "HALVERSON_CH8: BASE", "HALVERSON_CH12: BASE", "OAKRIDGE_GC1000: BASE", "OAKRIDGE_GC1500: BASE",
                 "BRINDLE_GW400: BASE", "BRINDLE_HT900: BASE", "TALLGRASS_DT600: BASE", "BRINDLE_HT36: BASE", "TALLGRASS_SD53: BASE", "BRINDLE_AB76: BASE",
                 "HALVERSON_PL16: BASE", "OAKRIDGE_PL12: BASE", "TALLGRASS_TD55: BASE",
+                "BRINDLE_AT60: BASE", "NURSE_TANK: BASE",
             },
             content.Implements.Implements.Select(i => i.ID + ": " + string.Join(' ', i.ModelOptionsSO.Select(o => o.ID))).ToArray());
     }

@@ -90,6 +90,11 @@ public partial class Course
                 b.Inflate(parameters.ImplementOffset, out _);
             }
 
+            // Laps run the way the machine faces where it joins them: against it, it would turn round on the spot it
+            // stands, which near the edge loops out of the field with the tool down. (Only the laps driven are turned
+            // round: an outline offset the other way round would shrink where it should grow.)
+            bool reverse = (parameters.StartingLocation & StartingLoc.Headlands) != 0 && RunsAgainst(b, parameters.InputPos, parameters.InputDir);
+
             data.poly.Dispose();
             data.poly = polygon.Create(b.contour);
             c = polygon.Create(b.contour);
@@ -107,7 +112,7 @@ public partial class Course
             data.Theta = 0f;
             data.FieldIndex = field.ID;
 
-            new GenerateCourseHeadlandsJob { srcpoly = c, poly = b, param = parameters, data = data, output = laps }.Execute();
+            new GenerateCourseHeadlandsJob { srcpoly = c, poly = b, param = parameters, data = data, output = laps, reverse = reverse }.Execute();
 
             // The job leaves the last lap's outline in b, without the corner passes that reach out of it.
             inner = polygon.Create(b.contour);
@@ -117,7 +122,7 @@ public partial class Course
 
             bool onHeadlands = (parameters.StartingLocation & StartingLoc.Headlands) != 0;
             // The start is a point of the lap's own line: one on a corner pass would face along the pass, not the lap.
-            plainLap = GenerateCourseHeadlandsJob.BuildLap(inner, GenerateRowPathJob.EffectiveSpacing(parameters.PathPointSpacing));
+            plainLap = GenerateCourseHeadlandsJob.BuildLap(inner, GenerateRowPathJob.EffectiveSpacing(parameters.PathPointSpacing), reverse);
             if (onHeadlands && GetClosestPos(plainLap, parameters.InputPos, parameters.InputDir, out var startPos, out var startDir, out _))
             {
                 data.Start = new float2(startPos.x, startPos.z);
@@ -229,6 +234,50 @@ public partial class Course
         }
 
         return sharp;
+    }
+
+    private const float TieDistanceSq = 0.01f;
+
+    /// <summary>Whether the side of <paramref name="outline"/> nearest to <paramref name="pos"/> runs against <paramref name="dir"/>.</summary>
+    public static bool RunsAgainst(polygon outline, float3 pos, float3 dir)
+    {
+        int n = outline.contour.Length;
+        float best = float.MaxValue;
+        float along = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = outline.contour[i];
+            var edge = outline.contour[(i + 1) % n] - a;
+            float lengthSq = (edge.x * edge.x) + (edge.z * edge.z);
+            if (!(lengthSq > 1e-8f))
+            {
+                continue;
+            }
+
+            float t = Math.Clamp((((pos.x - a.x) * edge.x) + ((pos.z - a.z) * edge.z)) / lengthSq, 0f, 1f);
+            float dx = a.x + (edge.x * t) - pos.x;
+            float dz = a.z + (edge.z * t) - pos.z;
+            float dSq = (dx * dx) + (dz * dz);
+            float alongThis = ((edge.x * dir.x) + (edge.z * dir.z)) / MathF.Sqrt(lengthSq);
+            // In a corner both sides are as near: the one the machine faces along more decides.
+            if (dSq < best - TieDistanceSq || (dSq < best + TieDistanceSq && alongThis > along))
+            {
+                best = MathF.Min(best, dSq);
+                along = alongThis;
+            }
+        }
+
+        return along < 0f;
+    }
+
+    /// <summary>Turns the outline's vertex order round.</summary>
+    public static void Reverse(polygon outline)
+    {
+        int n = outline.contour.Length;
+        for (int i = 0, j = n - 1; i < j; i++, j--)
+        {
+            (outline.contour[i], outline.contour[j]) = (outline.contour[j], outline.contour[i]);
+        }
     }
 
     /// <summary>Distance between two worked rows.</summary>

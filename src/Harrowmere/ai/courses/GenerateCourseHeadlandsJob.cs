@@ -31,6 +31,9 @@ public struct GenerateCourseHeadlandsJob
     public CourseData data;
     public List<vpath> output;
 
+    /// <summary>The laps are driven against the outlines' vertex order.</summary>
+    public bool reverse;
+
     public readonly void Execute()
     {
         float spacing = GenerateRowPathJob.EffectiveSpacing(param.PathPointSpacing);
@@ -59,16 +62,35 @@ public struct GenerateCourseHeadlandsJob
 
                 sharp.contour.Clear();
                 sharp.contour.AddRange(srcpoly.contour.AsArray());
-                LapCornerPlan? plan = null;
-                if (d == 0 || sharp.Inflate(-lapInset, out _))
+                bool sharpFits = d == 0 || sharp.Inflate(-lapInset, out _);
+
+                // Offset in the outline's own order; a lap driven the other way is planned and built on copies turned
+                // round, so every corner pass runs the way the lap is driven.
+                var driven = reverse ? Reversed(poly) : poly;
+                var drivenSharp = reverse ? Reversed(sharp) : sharp;
+                var outline = new List<float3>(LapCapacity);
+                try
                 {
-                    // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap.
-                    float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f;
-                    plan = PlanCorners(poly, sharp, param.WorkWidth, toEdge);
+                    LapCornerPlan? plan = null;
+                    if (sharpFits)
+                    {
+                        // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap.
+                        float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f;
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge);
+                    }
+
+                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius));
+                }
+                finally
+                {
+                    if (reverse)
+                    {
+                        driven.Dispose();
+                        drivenSharp.Dispose();
+                        outline.Reverse();
+                    }
                 }
 
-                var outline = new List<float3>(LapCapacity);
-                output.Add(BuildLap(poly, spacing, plan, outline, param.TurningRadius));
                 lastOutline = outline.ToArray();
             }
         }
@@ -194,8 +216,32 @@ public struct GenerateCourseHeadlandsJob
         return length > 1e-6f ? f / length : default;
     }
 
-    /// <summary>The contour as a closed path in vertex order, with points at most <paramref name="spacing"/> apart.</summary>
-    public static vpath BuildLap(polygon outline, float spacing) => BuildLap(outline, spacing, null, null);
+    /// <summary>The contour as a closed path in vertex order (or against it), with points at most <paramref name="spacing"/> apart.</summary>
+    public static vpath BuildLap(polygon outline, float spacing, bool reverse = false)
+    {
+        if (!reverse)
+        {
+            return BuildLap(outline, spacing, null, null);
+        }
+
+        var driven = Reversed(outline);
+        try
+        {
+            return BuildLap(driven, spacing, null, null);
+        }
+        finally
+        {
+            driven.Dispose();
+        }
+    }
+
+    /// <summary>A copy of the outline in the opposite vertex order.</summary>
+    public static polygon Reversed(polygon outline)
+    {
+        var copy = polygon.Create(outline.contour);
+        Course.Reverse(copy);
+        return copy;
+    }
 
     /// <summary>
     /// The contour as a closed path with the corner passes of <paramref name="plan"/>. <paramref name="contourPoints"/>

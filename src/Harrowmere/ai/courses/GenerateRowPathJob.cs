@@ -145,13 +145,12 @@ public struct GenerateRowPathJob
     }
 
     /// <summary>
-    /// The turn's waypoints; those outside the inner outline, over the worked headland, are lifted, as are the
-    /// points of the straight runs to a distant next row, which cross ground that is not this row's to work. (A fixed
-    /// count of lowered waypoints at either end would leave a short turn lowered all the way round.)
+    /// The turn's waypoints, lifted up to the next row's start: outside the inner outline a turn runs over the worked
+    /// headland, inside it over rows still to be worked, which the tool would cut across; the points of the straight
+    /// runs to a distant next row are lifted for the same reason.
     /// </summary>
     private readonly void AddWaypoints(List<Vector3> waypoints)
     {
-        var outline = polyLocal.contour.AsArray();
         int q = waypoints.Count;
         for (int k = 0; k < q; k++)
         {
@@ -169,8 +168,7 @@ public struct GenerateRowPathJob
 
             // The last waypoint is the next row's start, where the implement goes down whatever side of the outline it
             // falls on; a short row that adds only its end crossing is worked from there.
-            bool outside = k < q - 1 && mathutil.polygon_contains(new float3(w.x, 0f, w.y), outline) == 0;
-            Add(w, dir, outside);
+            Add(w, dir, lifted: k < q - 1);
         }
     }
 

@@ -12,8 +12,8 @@ public sealed partial class AIFarmhand
 {
     public const float CommandDeadline = 10f;
 
-    /// <summary>Below this speed (m/s) the vehicle counts as standing and waits for its tool to go down.</summary>
-    public const float StandingSpeed = 0.5f;
+    /// <summary>Below this speed (m/s) the vehicle waits for its tool to go down; faster the tool goes down on the move.</summary>
+    public const float SlowSpeed = 1f;
 
     private bool? wantRaised;
     private float raisedSince;
@@ -108,9 +108,9 @@ public sealed partial class AIFarmhand
             else
             {
                 // At field work a tool rising clears the ground as the machine drives on, and one going down on the move
-                // is timed to be in the ground where the work begins; a reverse, a standing start or a trip waits.
+                // is timed to be in the ground where the work begins; a reverse, a slow start or a trip waits.
                 bool fieldWork = toolBox is not null && state is States.WorkingHeadlands or States.WorkingRows;
-                waiting |= !fieldWork || (r ? ReversingNow : Speed < StandingSpeed);
+                waiting |= !fieldWork || (r ? ReversingNow : Speed < SlowSpeed);
                 Vehicle.SetImplementRaised(r);
             }
         }

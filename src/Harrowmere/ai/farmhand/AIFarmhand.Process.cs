@@ -187,6 +187,12 @@ public sealed partial class AIFarmhand
         {
             if (queue.OnEndNode())
             {
+                if (state == States.DrivingToRows && entryPath is not null && ReferenceEquals(queue.CurrentPath, entryPath))
+                {
+                    EndRowEntry();
+                    return;
+                }
+
                 if (state is States.WorkingHeadlands or States.DrivingToRows)
                 {
                     queue.CurrentPath.CurrentIndex = 0;
@@ -202,9 +208,19 @@ public sealed partial class AIFarmhand
             ApplyImplementRule(queue.CurrentData);
         }
 
-        if (state == States.DrivingToRows && PassedRowEntry(position))
+        if (state == States.DrivingToRows && EntryOverdue())
         {
-            BeginWorkingRows();
+            EndRowEntry();
+            return;
+        }
+
+        if (state == States.DrivingToRows && entryPath is null && PassedRowEntry(position))
+        {
+            if (!StartRowEntry())
+            {
+                BeginWorkingRows();
+            }
+
             return;
         }
 

@@ -42,6 +42,7 @@ public sealed partial class AIFarmhand
     {
         Notify(FarmhandNotices.DrivingToRowEntry);
         TraversalCounter = 0;
+        entryPath = null;
         SetState(States.DrivingToRows);
         vpath row = Course.Row;
         if (row.Length < 2)
@@ -60,6 +61,7 @@ public sealed partial class AIFarmhand
     {
         Notify(FarmhandNotices.StartingRows);
         SetState(States.WorkingRows);
+        entryPath = null;
         if (rowPath is null)
         {
             OnFinished();

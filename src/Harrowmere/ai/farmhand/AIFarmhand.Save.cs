@@ -223,8 +223,8 @@ public sealed partial class AIFarmhand
             CanLiftImplement = LiftsOverWorkedGround(Combine);
             FindToolBox();
             ClearImplementWatch();
-            Vehicle.SetImplementFolded(ImplementFolded);
-            Vehicle.SetImplementRaised(ImplementRaised);
+            CommandFolded(ImplementFolded);
+            CommandRaised(ImplementRaised);
             Notify(FarmhandNotices.Resuming + WorkName(flags, state) + FarmhandNotices.In + field.name);
             Vehicle.UpdateVehicleUIControl();
             ReportStarted();

@@ -48,14 +48,29 @@ public sealed partial class AIFarmhand
     /// <summary>The raise command for the tool: raised on reversing nodes, on the way to the rows and where the path under the tool is not worked.</summary>
     private void ApplyToolRule(AIPath path, vpathnode node)
     {
-        if (toolBox is null || !toolBox || state is not (States.WorkingHeadlands or States.WorkingRows) || path.Path.Length == 0)
+        bool fieldWork = state is States.WorkingHeadlands or States.WorkingRows;
+        if (fieldWork)
+        {
+            // After a load the tool couples a little later than the farmhand resumes: a fold or raise sent before that
+            // is lost, so the work keeps asking for the tool unfolded and finds its box once it is there.
+            CommandFolded(false);
+            if (toolBox is null || !toolBox)
+            {
+                FindToolBox();
+            }
+        }
+
+        if (toolBox is null || !toolBox || !fieldWork || path.Path.Length == 0)
         {
             ApplyImplementRule(node);
             return;
         }
 
         float3 tool = toolBox.transform.TransformPoint(toolBox.center);
-        bool works = ToolWorksAt(path, tool, Speed * toolLowerSeconds);
+        // On the move the tool starts down ahead of the stretch by the way it covers while going down; slower (pulling
+        // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
+        float speed = Speed;
+        bool works = ToolWorksAt(path, tool, speed >= SlowSpeed ? speed * toolLowerSeconds : 0f);
         CommandRaised(node.reversing || !works);
     }
 
@@ -92,7 +107,9 @@ public sealed partial class AIFarmhand
         bool behind = toolIndex > 0 ? !Lifted(p.node[toolIndex - 1]) : !path.IsRowPath && p.Length > 1 && !Lifted(p.node[p.Length - 1]);
         if (here && (behind || Passed(p, toolIndex, tool)))
         {
-            return true;
+            // Swinging onto a row from the side (the way into the first one), the tool would cut across ground of
+            // other rows: down only once it runs close to the row's line. Off a lap's line it still works the band.
+            return !path.IsRowPath || toolBox is not { } box || OffLine(p, tool) <= box.size.x * OffLineShare;
         }
 
         // Coming up to a worked stretch: down in time for its first point.
@@ -105,7 +122,9 @@ public sealed partial class AIFarmhand
         float along = HorizontalDistance(tool, p.pos[toolIndex]);
         for (int k = toolIndex; k < p.Length && along <= lead; k++)
         {
-            if (p.node[k].reversing)
+            // A node's reversing flag belongs to the stretch into it: a cusp the machine backed into still starts a
+            // worked stretch, but a reverse still ahead comes first.
+            if (k > toolIndex && p.node[k].reversing)
             {
                 return false;
             }
@@ -122,6 +141,22 @@ public sealed partial class AIFarmhand
         }
 
         return false;
+    }
+
+    /// <summary>How far (share of the tool's width) the tool may run beside the stretch it works.</summary>
+    public const float OffLineShare = 0.35f;
+
+    /// <summary>The tool's distance from the stretch it lies on (the line through the first point, on a path's start).</summary>
+    private float OffLine(vpath p, float3 tool)
+    {
+        int i = toolIndex;
+        float3 b = p.pos[i];
+        float3 a = i > 0 ? p.pos[i - 1] : b - new float3(p.node[i].dir.x, 0f, p.node[i].dir.y);
+        float3 ab = b - a;
+        float lengthSq = (ab.x * ab.x) + (ab.z * ab.z);
+        float t = lengthSq > 1e-8f ? (((tool.x - a.x) * ab.x) + ((tool.z - a.z) * ab.z)) / lengthSq : 0f;
+        t = i > 0 ? Math.Clamp(t, 0f, 1f) : t;
+        return HorizontalDistance(tool, a + (ab * t));
     }
 
     private bool Works(vpathnode node) => !node.reversing && !Lifted(node);

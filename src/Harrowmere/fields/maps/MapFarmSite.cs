@@ -22,6 +22,10 @@ public sealed class MapFarmSite
     [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
     public MapStoragePoint? Storage { get; set; }
 
+    /// <summary>The pad in the yard where seed and fertiliser are bought into a machine, where the site has one.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public MapRect? SupplyPad { get; set; }
+
     /// <summary>The kind of place the map screen shows ("Farm").</summary>
     public string SiteType { get; set; } = string.Empty;
 

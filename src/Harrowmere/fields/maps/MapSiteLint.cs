@@ -1,7 +1,7 @@
 namespace Harrowmere.Fields.Maps;
 
 /// <summary>
-/// The farm sites' bins and silo: sensible sizes, and every pad a machine or the farmer stops at lies in the
+/// The farm sites' bins, silo and supply pad: sensible sizes, and every pad a machine or the farmer stops at lies in the
 /// yard, clear of the buildings and roads, and can be driven to from the yard's road edge.
 /// </summary>
 public static class MapSiteLint
@@ -47,6 +47,11 @@ public static class MapSiteLint
 
                 pads.Add(("the silo's unloading pad", silo.UnloadTrigger));
                 pads.Add(("the silo's loading pad", silo.LoadTrigger));
+            }
+
+            if (site.SupplyPad is { } supply)
+            {
+                pads.Add(("the supply pad", supply));
             }
 
             if (pads.Count > 0)

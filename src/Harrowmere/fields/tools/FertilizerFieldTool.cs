@@ -12,15 +12,14 @@ public sealed class FertilizerFieldTool : CropFieldTool
 
     public override FieldToolTypes ToolType => FieldToolTypes.Fertilizer;
 
-    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(
-        () =>
-        {
-            FieldProcessArgs args = NewArgs();
-            args.fertilizing = true;
-            args.fertilizer = Fertilizer;
-            args.splat = CropSplatIndex.Existing;
-            args.changeLimit = maxCellsToChange;
-            return args;
-        },
-        out cellsAffected);
+    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(maxCellsToChange, out cellsAffected);
+
+    protected override void FillPass(FieldProcessArgs args, int maxCellsToChange)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        args.fertilizing = true;
+        args.fertilizer = Fertilizer;
+        args.splat = CropSplatIndex.Existing;
+        args.changeLimit = maxCellsToChange;
+    }
 }

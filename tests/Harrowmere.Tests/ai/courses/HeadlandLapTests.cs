@@ -46,6 +46,34 @@ public class HeadlandLapTests
         }
     }
 
+    /// <summary>Facing along a side or against it, a machine joins laps that run the way it faces: it need not turn round where it stands.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Every_lap_runs_the_way_the_machine_faces_on_the_side_it_joins(float facing)
+    {
+        var p = LapsOnly(2);
+        p.InputPos = new float3(4f, 0f, 50f);
+        p.InputDir = new float3(0f, 0f, facing);
+        var course = Course.Generate(CourseFixtures.Square, p);
+        try
+        {
+            Assert.Equal(2, course.Headlands!.Count);
+            for (int d = 0; d < 2; d++)
+            {
+                var lap = course.Headlands[d];
+                var side = new float3(3f + (CourseFixtures.Width * d), 0f, 50f);
+                int i = Enumerable.Range(0, lap.Length).MinBy(k => math.distance(lap.pos[k], side));
+                var step = lap.pos[(i + 1) % lap.Length] - lap.pos[i];
+                Assert.True(step.z * facing > 0f, $"lap point {lap.pos[i]} leads to {lap.pos[(i + 1) % lap.Length]}");
+            }
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
     [Fact]
     public void Each_further_lap_lies_one_width_inside_the_last_and_a_count_beyond_the_field_gives_the_laps_that_fit()
     {

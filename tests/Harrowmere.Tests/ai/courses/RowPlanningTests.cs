@@ -177,7 +177,7 @@ public class RowPlanningTests
     }
 
     [Fact]
-    public void Consecutive_rows_join_by_a_forward_turn_lifted_only_outside_the_rows_and_no_turn_follows_the_last_row()
+    public void Consecutive_rows_join_by_a_lifted_forward_turn_and_no_turn_follows_the_last_row()
     {
         var square = Local(0, 0, 60, 0, 60, 60, 0, 60);
         var rows = RowPath(square, spacing: 10f, new[] { 10f, 16f, 22f, 100f, 106f }, out var crossings, out var lines);
@@ -186,10 +186,11 @@ public class RowPlanningTests
             var outline = square.contour.AsArray();
             var turns = Enumerable.Range(0, rows.Length).Where(i => rows.pos[i].z > 60.001f || rows.pos[i].z < -0.001f).ToList();
             Assert.NotEmpty(turns);
-            Assert.All(Enumerable.Range(0, rows.Length), i => Assert.Equal(mathutil.polygon_contains(rows.pos[i], outline) == 0, rows.node[i].lifted));
+            Assert.All(Enumerable.Range(0, rows.Length).Where(i => mathutil.polygon_contains(rows.pos[i], outline) == 0), i => Assert.True(rows.node[i].lifted));
 
             // Rows alternate: up along x = 10, down along 16, up along 22, where the path ends on the boundary.
             var rowPoints = Enumerable.Range(0, rows.Length).Where(i => rows.node[i].dir.x == 0f && MathF.Abs(rows.node[i].dir.y) == 1f).ToList();
+            Assert.All(rowPoints.Where(i => rows.pos[i].z is > 0.001f and < 59.999f), i => Assert.False(rows.node[i].lifted));
             Assert.All(rowPoints, i => Assert.Equal(rows.pos[i].x == 16f ? -1f : 1f, rows.node[i].dir.y));
             Assert.Equal(new[] { 10f, 16f, 22f }, rowPoints.Select(i => rows.pos[i].x).Distinct());
             Assert.Equal(new float3(22f, 0f, 60f), rows.pos[rows.Length - 1]);

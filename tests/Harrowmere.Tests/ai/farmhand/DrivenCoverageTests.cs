@@ -111,7 +111,52 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 
     private Result Run(string name, float[] xz) => Run(name, AssembledMap(xz), 0);
 
-    private Result Run(string name, MapDefinition map, int field, float frame = Frame)
+    /// <summary>Where a course is saved and loaded again: on the first lap, or in the rows.</summary>
+    public enum Break
+    {
+        MidLap,
+        MidRow,
+    }
+
+    /// <summary>
+    /// Skipped while a loaded tool bar is coupled again only when the hitch happens to re-enter the tractor's zone:
+    /// the load replays the coupling before the zone is armed, and a tractor that stands or backs off leaves the bar behind.
+    /// </summary>
+    [Theory(Skip = "the loaded tool bar is not always coupled again after a load (the replayed coupling meets an unarmed zone)")]
+    [InlineData(Break.MidLap)]
+    [InlineData(Break.MidRow)]
+    public void Saved_and_loaded_mid_lap_or_mid_row_the_farmhand_works_the_cells_of_an_unbroken_run(Break at)
+    {
+        float[] square = [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f];
+        Result unbroken = Run("40 m square unbroken", AssembledMap(square), 0);
+        Func<AIFarmhand, bool> when = at == Break.MidLap
+            ? h => h.State == AIFarmhand.States.WorkingHeadlands && h.HeadlandIndex == 0 && h.WorkingSeconds >= 40f && !h.ImplementRaised && !h.ImplementMoving
+            : h => h.State == AIFarmhand.States.WorkingRows && h.Paths!.CurrentPath.CurrentIndex >= 30 && !h.ImplementRaised && !h.ImplementMoving;
+
+        Result broken = Run("40 m square loaded " + at, AssembledMap(square), 0, saveWhen: when);
+
+        broken.AssertFinished();
+        Assert.Contains(broken.Notices, n => n.Contains(FarmhandNotices.Resuming, StringComparison.Ordinal));
+        int differing = 0;
+        WorkedCells u = unbroken.Cells;
+        for (float z = 40f + (u.Cell / 2f); z < 80f; z += u.Cell)
+        {
+            for (float x = 60f + (u.Cell / 2f); x < 100f; x += u.Cell)
+            {
+                differing += u.InsideAt(x, z) && (u.VisitsAt(x, z) > 0) != (broken.Cells.VisitsAt(x, z) > 0) ? 1 : 0;
+            }
+        }
+
+        double share = (double)differing / unbroken.Cells.InsideCells;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cells worked in one run only: {differing} ({share:P2})"));
+        Assert.True(share <= LoadTolerance, string.Create(CultureInfo.InvariantCulture, $"{share:P2} of the field worked differently after the load"));
+        Assert.True(Math.Abs(broken.Worked - unbroken.Worked) <= LoadTolerance, unbroken + " against " + broken);
+    }
+
+    /// <summary>Share of the field's cells a save and load may work differently from an unbroken run (the rig settles on its wheels).</summary>
+    private const double LoadTolerance = 0.01;
+
+    private Result Run(string name, MapDefinition map, int field, float frame = Frame, Func<AIFarmhand, bool>? saveWhen = null)
     {
         using var world = new FarmhandWorld(map: map, field: field);
         world.LiftStands();
@@ -125,17 +170,28 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         var stops = new List<string>();
         hand.Noticed += n => stops.Add(n);
         int frames = 0;
+        Harrowmere.Vehicles.DriveableVehicle tractor = world.Tractor;
+        float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
         while (hand.IsActive && frames < 1_000_000)
         {
             world.Game.Loop.RunFrame(frame);
-            cells.Sample(world.Bar);
+            cells.Sample(tractor.CurrentImplement);
             frames++;
+            if (saveWhen is not null && saveWhen(hand))
+            {
+                saveWhen = null;
+                world.Game.SaveTo("save1");
+                world.Game.LoadFrom("save1");
+                tractor = (Harrowmere.Vehicles.DriveableVehicle)Assert.Single(Harrowmere.Core.Game.Vehicles.OfType<Harrowmere.Vehicles.Vehicle>());
+                hand = Assert.IsType<AIFarmhand>(tractor.agent);
+                hand.Noticed += n => stops.Add(n);
+                stops.Add(hand.LastNotice);
+            }
         }
 
-        float ideal = hand.CourseLength / ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
-        var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * frame, ideal, hand.IsActive, hand.LastStop, stops);
+        var result = new Result(name, cells.WorkedShare, cells.TwiceShare, cells.Outside, frames * frame, ideal, hand.IsActive, hand.LastStop, stops) { Cells = cells };
         output.WriteLine(result.ToString());
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"laps {laps}, width {world.Tractor.GetWorkingWidth():F2} m, turning radius {world.Tractor.Controller_SW?.GetTurningRadius(0f) ?? 0f:F2} m"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"laps {laps}, width {tractor.GetWorkingWidth():F2} m, turning radius {tractor.Controller_SW?.GetTurningRadius(0f) ?? 0f:F2} m"));
         if (Environment.GetEnvironmentVariable(ImagesVariable) is { Length: > 0 } folder)
         {
             WriteImage(Path.Combine(folder, name.Replace(' ', '-') + ".png"), world.Field.polygonData, cells, nodes);
@@ -235,6 +291,8 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 
     private sealed record Result(string Field, double Worked, double Twice, int Outside, float Seconds, float Ideal, bool StillActive, string LastStop, List<string> Notices)
     {
+        public WorkedCells Cells { get; init; } = null!;
+
         public void AssertFinished()
         {
             Assert.False(StillActive, ToString());

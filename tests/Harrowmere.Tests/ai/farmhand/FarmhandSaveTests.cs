@@ -25,6 +25,12 @@ public sealed class FarmhandSaveTests
 
         world.Game.Step(300);
         AIFarmhand before = world.Farmhand;
+        // A row is saved well short of its next waypoint: one reached while the load runs would rightly move the cursor on.
+        for (int i = 0; i < 600 && state == AIFarmhand.States.WorkingRows && AIFarmhand.HorizontalDistance(world.Tractor.transform.position, before.Paths!.CurrentNode) < world.Tractor.ArrivalThreshold + 3f; i++)
+        {
+            world.Game.Step(1);
+        }
+
         Assert.Equal(state, before.State);
         float3 next = before.Paths!.CurrentNode;
         SaveDataFarmhand record = before.ToSaveData();

@@ -99,6 +99,34 @@ public sealed class FarmhandStepTests : IDisposable
         Assert.Equal(raised, Hand.ImplementRaised);
     }
 
+    /// <summary>
+    /// The tool goes by the path under it: a row ends at x = 20, a lifted turn runs to the next row's start at x = 23,
+    /// and the tool works up to the row's end, not over the turn, and is down in time (the lead) for the next row.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, 0f, true)]
+    [InlineData(19.5f, 0f, true)]
+    [InlineData(20.5f, 0f, false)]
+    [InlineData(22.5f, 0f, false)]
+    [InlineData(21.5f, 2f, true)]
+    [InlineData(23.5f, 0f, true)]
+    public void The_tool_works_the_stretches_under_it_and_goes_down_ahead_of_the_next_row(float toolX, float lead, bool works)
+    {
+        var path = vpath.Create(8);
+        float2 along = new(1f, 0f);
+        foreach (var (x, lifted) in new[] { (0f, false), (10f, false), (20f, false), (21f, true), (22f, true), (23f, false), (33f, false) })
+        {
+            path.Add(new float3(x, 0f, 0f), along, lifted);
+        }
+
+        using var row = new AIPath { IsRowPath = true };
+        row.SetPath(path, takeOwnership: true);
+        row.CurrentIndex = path.Length - 1;
+        Hand.CanLiftImplement = true;
+
+        Assert.Equal(works, Hand.ToolWorksAt(row, new float3(toolX, 0f, 0f), lead));
+    }
+
     [Fact]
     public void On_the_way_to_the_row_entry_over_the_worked_last_lap_the_tool_is_raised()
     {

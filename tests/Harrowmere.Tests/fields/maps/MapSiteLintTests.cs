@@ -50,4 +50,17 @@ public sealed class MapSiteLintTests
         Assert.Contains(farm.Id + ": bin Bin 2 needs a name, a capacity and an unload speed above 0", faults);
         Assert.DoesNotContain(faults, f => f.Contains("silo", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0f, "lies on a building")]
+    [InlineData(200f, "is not inside the yard")]
+    public void A_supply_pad_is_held_to_the_rules_of_the_other_pads(float dz, string fault)
+    {
+        MapDefinition map = MapContent.ReadMap(MapContent.MapPath("Iowa"));
+        MapFarmSite farm = map.FarmSites.Single(f => f.Starter);
+        MapBuilding shed = farm.Sheds.First(b => b.Name.EndsWith(" machine shed", StringComparison.Ordinal));
+        farm.SupplyPad = Box(shed.Footprint.Centre + new MapXZ(0f, dz), 8f, 8f);
+
+        Assert.Contains(farm.Id + ": the supply pad " + fault, Faults(map));
+    }
 }

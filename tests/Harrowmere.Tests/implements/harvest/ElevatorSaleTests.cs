@@ -5,7 +5,9 @@ using Harrowmere.Economy.Containers;
 using Harrowmere.Economy.Market;
 using Harrowmere.Engine.Devices;
 using Harrowmere.Engine.Maths;
+using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Maps;
+using Harrowmere.Scenarios.Crops;
 using Harrowmere.Scenarios.Harvest;
 using Harrowmere.Tests.Core.Composition;
 using Harrowmere.UI.Hud.Trade;
@@ -15,18 +17,27 @@ using Object = Harrowmere.Engine.Scene.Object;
 namespace Harrowmere.Tests.Implements.Harvest;
 
 /// <summary>
-/// harvest-iowa in the assembled game: the farmer drives the tractor with the full grain cart on the keys along
-/// Highway 30 from the Home Farm to the Co-op Elevator, asks for the quote with the sell action and taps Sell.
+/// The cart driven to a sell point in the assembled game, on the keys: in harvest-iowa from the Home Farm along
+/// Highway 30 to the Co-op Elevator, on the harvest farm along its lane to the grain elevator past the wagons lined
+/// up before it; the farmer asks for the quote with the sell action and taps Sell.
 /// </summary>
 public sealed class ElevatorSaleTests
 {
     private const float Frame = 1f / 30f;
 
-    [Fact]
-    public void The_cart_driven_along_the_highway_to_the_elevator_is_quoted_at_todays_price_and_its_moisture_and_sold_with_a_notice()
+    public static TheoryData<string> Places => ["harvest-iowa", "harvest"];
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_cart_driven_along_the_road_to_the_elevator_is_quoted_at_todays_price_and_its_moisture_and_sold_with_a_notice(string scenario)
     {
-        var module = new ElevatorCartModule(drive: true);
-        using var game = new AssembledGame(new GameSceneOptions { Map = "Iowa", ExtraModules = [module] }, map: MapContent.ReadMap(MapContent.MapPath("Iowa")));
+        bool iowa = scenario == HarvestScenario.IowaName;
+        // A part load: the drive and the quote are the same, and it pours out in under a minute.
+        const float bushels = 400f;
+        var module = iowa ? new ElevatorCartModule(drive: true, load: bushels) : HarvestScenario.FarmCart(drive: true, bushels);
+        IGameModule[] modules = iowa ? [module] : [new RipeFarmFieldsModule([CropTypes.Enum.Wheat, CropTypes.Enum.Corn]), new HarvestYardModule(), module];
+        using var game = new AssembledGame(new GameSceneOptions { Map = iowa ? "Iowa" : null, ExtraModules = modules },
+            map: iowa ? MapContent.ReadMap(MapContent.MapPath("Iowa")) : HarvestFarmMap.Create());
         try
         {
             ElevatorRun run = module.Run!;
@@ -60,9 +71,9 @@ public sealed class ElevatorSaleTests
             float price = elevator.GetCurrentPriceRound(FillType.Wheat, 2);
             Assert.True(price > 0f);
             Assert.Equal(price, quote.Price);
-            Assert.Equal(ElevatorCartModule.Load, quote.Quantity, 2);
+            Assert.Equal(bushels, quote.Quantity, 2);
             Assert.Equal(ElevatorCartModule.LoadMoisture, quote.Moisture, 4);
-            SaleQuote expected = SaleQuote.For(ElevatorCartModule.Load, ElevatorCartModule.LoadMoisture, price,
+            SaleQuote expected = SaleQuote.For(bushels, ElevatorCartModule.LoadMoisture, price,
                 GameLocator.CropMoistureDB.GetTargetMoisture(FillType.Wheat), GameLocator.CropMoistureDB.GetDockRate(FillType.Wheat));
             Assert.Equal(expected.Total, quote.Total, 2);
             CultureInfo money = TradeTexts.CurrencyCulture;

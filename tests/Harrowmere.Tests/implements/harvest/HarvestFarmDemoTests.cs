@@ -67,11 +67,8 @@ public sealed class HarvestFarmDemoTests
             Vector3 reach = corn.attachment!.transform.position - mouth.transform.position;
             combine.transform.position += new Vector3(reach.x, 0f, reach.z);
             game.Step(2);
-            // The head lies higher on the deck than the feeder's zone reaches at rest: coupled as the zone couples it.
-            if (corn.attachStatus == AttachState.fully_detached)
-            {
-                corn.Attach(mouth);
-            }
+            // Coupled as the feeder's zone couples what it catches (the zone's own catch is tested with the zones).
+            corn.Attach(mouth);
 
             for (int i = 0; i < 400 && corn.attachStatus != AttachState.fully_attached; i++)
             {
@@ -93,7 +90,7 @@ public sealed class HarvestFarmDemoTests
         using (game)
         {
             DispenseSellPoint elevator = GameLocator.SellPoints.OfType<DispenseSellPoint>().Single();
-            Assert.Equal(HarvestWagons.WagonIds.Length, yard.Wagons.Count);
+            Assert.Equal(HarvestWagons.WagonIds, yard.Wagons.Select(w => w.Wagon.CatalogueName).Order(StringComparer.Ordinal));
             foreach ((Harrowmere.Vehicles.Vehicle tractor, ImplementController wagon) in yard.Wagons)
             {
                 Assert.Equal(AttachState.fully_attached, wagon.attachStatus);

@@ -51,6 +51,7 @@ internal static class ScriptedHarvest
         float HarvestMoisture,
         float MostInTank,
         float Capacity,
+        float CartSide,
         bool Finished)
     {
         /// <summary>What the combine took off the field: the tank and what the cart gained.</summary>
@@ -59,8 +60,11 @@ internal static class ScriptedHarvest
         public float ExpectedCartMoisture => ((CartStart * CartStartMoisture) + ((Cart - CartStart) * HarvestMoisture)) / Cart;
     }
 
-    /// <summary>Runs the whole course, or only its first <paramref name="points"/> points, at one frame length.</summary>
-    public static Result Run(float frame, int points = int.MaxValue)
+    /// <summary>
+    /// Runs the whole course, or only its first <paramref name="points"/> points, at one frame length; with
+    /// <paramref name="tankRoom"/> the tank starts that many bushels short of full and the cart stays parked.
+    /// </summary>
+    public static Result Run(float frame, int points = int.MaxValue, float? tankRoom = null)
     {
         var yard = new ScriptedHarvestYard();
         using var game = new AssembledGame(new GameSceneOptions
@@ -104,15 +108,24 @@ internal static class ScriptedHarvest
         CourseData course = Course.Generate(field, request);
         EquipmentContainerManager cartSet = yard.Cart.containerManager!;
         cartSet.Fill(FillType.Wheat, CartStart, CartStartMoisture, out _);
-        combine.InstantUnFold();
-        var aid = combine.gameObject.AddComponent<CartAlongside>();
-        aid.Combine = combine;
-        aid.Tractor = yard.Tractor!.transform;
-        aid.Cart = yard.Cart.transform;
-        aid.Context = game.Context;
-        Assert.True(aid.Bring());
-        game.Step(10);
-        CartStation.Take(combine.GetComponent<SolidWheelVehicleController>()!, yard.Tractor.transform, yard.Cart.transform);
+        FillContainer tank = combine.containerManager!.fillContainers[0];
+        if (tankRoom is { } room)
+        {
+            combine.containerManager.Fill(FillType.Wheat, tank.limit.maxFillLevel - room, CartStartMoisture, out _);
+        }
+        else
+        {
+            combine.InstantUnFold();
+            var aid = combine.gameObject.AddComponent<CartAlongside>();
+            aid.Combine = combine;
+            aid.Tractor = yard.Tractor!.transform;
+            aid.Cart = yard.Cart.transform;
+            aid.Context = game.Context;
+            Assert.True(aid.Bring());
+            game.Step(10);
+            CartStation.Take(combine.GetComponent<SolidWheelVehicleController>()!, yard.Tractor.transform, yard.Cart.transform);
+        }
+
         CourseFollower follower = CourseFollower.Attach(combine, course, combine.Header!.WorkSpeed * HarvestRun.MphToMetres, points);
         int reported = 0;
         int fills = 0;
@@ -125,7 +138,6 @@ internal static class ScriptedHarvest
             };
         }
 
-        FillContainer tank = combine.containerManager!.fillContainers[0];
         FillContainer cart = cartSet.fillContainers[0];
         var cuts = new Dictionary<uint, int>();
         var standing = new HashSet<uint>(ripe);
@@ -154,8 +166,9 @@ internal static class ScriptedHarvest
         }
 
         expected = cuts.Keys.Sum(k => yields[k]);
+        float side = combine.transform.InverseTransformPoint(yard.Cart.transform.position).x;
         course.Dispose();
         return new Result(ripe.Count, cuts, reported, fills, expected, tank.data.currentFillLevel, cart.data.currentFillLevel, cart.data.moisture,
-            harvestMoisture, most, tank.limit.maxFillLevel, follower.Finished);
+            harvestMoisture, most, tank.limit.maxFillLevel, side, follower.Finished);
     }
 }

@@ -5,12 +5,16 @@ using Harrowmere.Vehicles.Templates;
 
 namespace Harrowmere.Implements.Rigs.Fertiliser;
 
-/// <summary>Fertiliser implements in the catalogue: every material their tanks take is in the fertiliser table,
-/// so a filled tank always gives a flag and a rate. The models themselves are built by the soil-rig kind.</summary>
+/// <summary>Fertiliser implements and their tanks in the catalogue: every material their tanks take is in the
+/// fertiliser table, so a filled tank always gives a flag and a rate; the tool bar, which works from the tank
+/// behind it, carries no container. The models themselves are built by the soil-rig kind.</summary>
 public sealed class FertiliserContentKind : IContentKind
 {
     /// <summary>The template families that are fertiliser implements.</summary>
-    public static readonly IReadOnlySet<string> Families = new HashSet<string>(StringComparer.Ordinal) { Templates.ApplicatorBuilder.Family };
+    public static readonly IReadOnlySet<string> Families = new HashSet<string>(StringComparer.Ordinal)
+    {
+        Templates.ApplicatorBuilder.Family, Templates.ToolBarAT6020Builder.Family, Templates.NurseTankBuilder.Family,
+    };
 
     public bool Reads(string file) => false;
 
@@ -18,10 +22,16 @@ public sealed class FertiliserContentKind : IContentKind
     {
         ArgumentNullException.ThrowIfNull(context);
         string folder = context.PathOf(EquipmentCatalogue.Folder);
-        var keys = TemplateSpec.Keys(folder).Select(k => TemplateSpec.Load(folder, k)).Where(s => Families.Contains(s.Family)).Select(s => s.Key).ToHashSet(StringComparer.Ordinal);
+        var families = TemplateSpec.Keys(folder).Select(k => TemplateSpec.Load(folder, k)).Where(s => Families.Contains(s.Family)).ToDictionary(s => s.Key, s => s.Family, StringComparer.Ordinal);
         EquipmentCatalogueContent catalogue = EquipmentCatalogue.Load(folder, _ => true);
-        foreach (ImplementModelOptionSO model in catalogue.Implements.Implements.SelectMany(i => i.ModelOptionsSO).Where(m => keys.Contains(m.Ref?.RuntimeKey ?? string.Empty)))
+        foreach (ImplementModelOptionSO model in catalogue.Implements.Implements.SelectMany(i => i.ModelOptionsSO).Where(m => families.ContainsKey(m.Ref?.RuntimeKey ?? string.Empty)))
         {
+            if (families[model.Ref!.RuntimeKey] == Templates.ToolBarAT6020Builder.Family && model.FillLimits.Count > 0)
+            {
+                context.Fault(EquipmentCatalogue.Folder + "/" + EquipmentCatalogue.ImplementModelOptionsFile,
+                    "the tool bar '" + model.AssetKey + "' has a container; it works from the tank coupled behind it");
+            }
+
             foreach (FillType type in model.FillLimits.SelectMany(l => l.allowedFillTypes).Distinct())
             {
                 if (!context.Content.Fertilizers.Fertilizers.Any(f => f.fillType == type))

@@ -179,7 +179,7 @@ public class FertilizerImplement : ImplementController, IContainerOwner
     }
 
     /// <summary>The spreading step: use the tool while lowered, hold the flag through the grace, switch the effects on a change.</summary>
-    protected void Spread()
+    public void Spread()
     {
         if (IsLowered)
         {

@@ -9,7 +9,7 @@ namespace Harrowmere.Implements.Rigs.Seeding;
 
 /// <summary>
 /// What the two folding row-crop planters share: fold and raise statuses, a rear bar that slides back when
-/// folded, the fixed-length draw-bar joint, no brake while a move runs, and the rule that a folded planter
+/// folded, the draw-bar spring joints (<see cref="DrawbarJoint"/>, lengths live through a fold), no brake while a move runs, and the rule that a folded planter
 /// always stands raised, so one saved folded and lowered still raises and unfolds after a load.
 /// </summary>
 public abstract class FoldingPlanter : PlanterBaseImplement
@@ -23,8 +23,8 @@ public abstract class FoldingPlanter : PlanterBaseImplement
     public RaiseState raiseStatus = RaiseState.fully_raised;
     public float foldingAngle = 90f;
     public float foldingDuration = 10f;
-    public float springStrength = 1_000_000f;
-    public float springDamper = 10f;
+    public float springStrength = DrawbarJoint.Spring;
+    public float springDamper = DrawbarJoint.Damper;
     public Transform? Rear_Bar;
     public float Rear_Bar_Pos_Folded = DefaultRearBarFolded;
     public float Rear_Bar_Pos_UnFolded;
@@ -32,7 +32,9 @@ public abstract class FoldingPlanter : PlanterBaseImplement
 #pragma warning restore CA1051, IDE1006
 
     private bool created;
-    private bool physicsHeldByLoad;
+
+    /// <summary>True while a move of no time poses its end: the wheels are put at their pivots with it.</summary>
+    public bool Jumping { get; private set; }
 
     /// <summary>Full raise or lower time, seconds.</summary>
     public abstract float RaiseSeconds { get; }
@@ -118,47 +120,6 @@ public abstract class FoldingPlanter : PlanterBaseImplement
         }
     }
 
-    /// <summary>
-    /// A spring joint that keeps a draw bar at its length: on the body carrying <paramref name="anchor"/>, to the
-    /// body carrying <paramref name="lookat"/>, both distances the present one unless a minimum is given. Where
-    /// both points ride on one body the bar cannot stretch and no joint is made.
-    /// </summary>
-    public static SpringJoint? FixedLengthJoint(Transform? anchor, Transform? lookat, float spring, float damper, float? minDistance = null)
-    {
-        Rigidbody? own = BodyOf(anchor);
-        Rigidbody? other = BodyOf(lookat);
-        if (anchor == null || lookat == null || own == null || other == null || own == other)
-        {
-            return null;
-        }
-
-        float distance = Vector3.Distance(anchor.position, lookat.position);
-        SpringJoint joint = own.gameObject.AddComponent<SpringJoint>();
-        joint.connectedBody = other;
-        joint.autoConfigureConnectedAnchor = false;
-        joint.anchor = own.transform.InverseTransformPoint(anchor.position);
-        joint.connectedAnchor = other.transform.InverseTransformPoint(lookat.position);
-        joint.spring = spring;
-        joint.damper = damper;
-        joint.minDistance = minDistance ?? distance;
-        joint.maxDistance = distance;
-        return joint;
-    }
-
-    /// <summary>The body a part moves with (found by walking up, as templates are built inactive).</summary>
-    public static Rigidbody? BodyOf(Transform? t)
-    {
-        for (Transform? p = t; p != null; p = p.parent)
-        {
-            if (p.GetComponent<Rigidbody>() is { } body)
-            {
-                return body;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>The side friction of the wheel a joint carries.</summary>
     protected static void SideFriction(ConfigurableJoint? joint, float factor)
     {
@@ -176,6 +137,55 @@ public abstract class FoldingPlanter : PlanterBaseImplement
         }
     }
 
+    /// <summary>
+    /// Poses the rig in this call as a jump: its wheels go with the parts carrying them. A rig standing in
+    /// physics is lifted by the most any wheel went down, so wheels on the ground stay on it rather than sink
+    /// into it (a raise at once of a lowered planter); a held rig keeps its frame where it is.
+    /// </summary>
+    internal void AtOnce(Action pose)
+    {
+        ArgumentNullException.ThrowIfNull(pose);
+        if (Jumping)
+        {
+            pose();
+            return;
+        }
+
+        SolidWheelMain[] wheels = InPhysics() ? GetComponentsInChildren<SolidWheelMain>() : [];
+        float[] before = wheels.Select(w => w.transform.position.y).ToArray();
+        Jumping = true;
+        try
+        {
+            pose();
+        }
+        finally
+        {
+            Jumping = false;
+        }
+
+        float sunk = 0f;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            sunk = MathF.Max(sunk, before[i] - wheels[i].transform.position.y);
+        }
+
+        if (sunk > 0f)
+        {
+            transform.position += Vector3.up * sunk;
+            // Every body with it, or the wheels' joints would re-anchor against where they stood before.
+            foreach (Rigidbody body in GetComponentsInChildren<Rigidbody>())
+            {
+                body.position = body.transform.position;
+            }
+        }
+    }
+
+    /// <summary>True when physics steps the frame: active, its body free, no load holding it.</summary>
+    private bool InPhysics() => gameObject.activeInHierarchy && !PhysicsHeldByLoad && GetComponent<Rigidbody>() is { isKinematic: false };
+
+    /// <summary>A wheel's joint at its pivot, the wheel put there as well where no physics step will carry it.</summary>
+    protected void FollowPivot(ConfigurableJoint? joint, Transform? pivot) => RigPose.FollowPivot(joint, pivot, Jumping);
+
     /// <summary>A configurable joint found by name anywhere in the implement: wheels' joints sit on their
     /// suspension bodies, outside the frame the wheel arms hang on.</summary>
     protected ConfigurableJoint? JointNamed(string jointName) => RecursiveFindChild(transform, jointName)?.GetComponent<ConfigurableJoint>();
@@ -188,19 +198,4 @@ public abstract class FoldingPlanter : PlanterBaseImplement
         yield return NextStep;
         OnFinishFolding(instant);
     }
-
-    /// <summary>While a load holds the bodies out of physics an instant move ending leaves them there.</summary>
-    public override void PostLoad_PhysicsOff()
-    {
-        physicsHeldByLoad = true;
-        base.PostLoad_PhysicsOff();
-    }
-
-    public override void PostLoad_PhysicsOn()
-    {
-        physicsHeldByLoad = false;
-        base.PostLoad_PhysicsOn();
-    }
-
-    public override void OnFinishFolding(bool instantFold) => base.OnFinishFolding(instantFold && !physicsHeldByLoad);
 }

@@ -52,6 +52,7 @@ public static class RowPlanterKit
         ArgumentNullException.ThrowIfNull(kit);
         kit.Box(parent, "BulkTank", kit.Paint, centre, size);
         kit.Box(parent, "BulkTankLid", kit.Dark, centre + new Vector3(0f, (size.y * 0.5f) + 0.03f, 0f), new Vector3(size.x * 0.9f, 0.05f, size.z * 0.9f));
+        kit.FillOpening(parent, centre + new Vector3(0f, (size.y * 0.5f) + 0.3f, 0f), new Vector3(size.x, 0.5f, size.z));
     }
 
     /// <summary>

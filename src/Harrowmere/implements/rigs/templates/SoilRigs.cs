@@ -22,6 +22,8 @@ public static class SoilRigs
         [Planter1265Builder.Family] = (root, design) => Planter1265Builder.Build(root, design),
         [Planter955Builder.Family] = (root, design) => Planter955Builder.Build(root, design),
         [TowedDrillBuilder.Family] = (root, design) => TowedDrillBuilder.Build(root, design),
+        [ToolBarAT6020Builder.Family] = (root, design) => ToolBarAT6020Builder.Build(root, design),
+        [NurseTankBuilder.Family] = (root, design) => NurseTankBuilder.Build(root, design),
     };
 
     /// <summary>A new rig stands raised and folded at once, its zones awake; a rig that fails the checks is refused.</summary>

@@ -59,6 +59,7 @@ public static class TowedDrillBuilder
         kit.Box(f, "Beam", kit.Paint, new Vector3(0f, FrameY, 0f), new Vector3(section, RigKit.FrameDepth, BeamDepth), solid: true);
         kit.Box(f, "SeedBox", kit.Paint, new Vector3(0f, FrameY + 0.5f, -0.1f), new Vector3(section - 0.2f, 0.8f, 0.7f), solid: true);
         kit.Box(f, "Lid", kit.Dark, new Vector3(0f, FrameY + 0.92f, -0.1f), new Vector3(section - 0.15f, 0.05f, 0.75f));
+        kit.FillOpening(f, new Vector3(0f, FrameY + 1.2f, -0.1f), new Vector3(section - 0.2f, 0.5f, 0.7f));
         kit.ToolRow(f, -half + 0.12f, half - 0.12f, 0.2f, FrameY, DiscBottom, 0.25f, ToolLook.Disc);
 
         float hitchZ = front + section + 1.2f;

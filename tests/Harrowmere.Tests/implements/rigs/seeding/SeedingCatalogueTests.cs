@@ -4,7 +4,7 @@ using Harrowmere.Vehicles.Templates;
 
 namespace Harrowmere.Tests.Implements.Rigs.Seeding;
 
-/// <summary>The store offers the seed drill, the applicator and the two planters among the implements.</summary>
+/// <summary>The store offers the seed drill, the applicator, the two planters, the wide tool bar and the nurse tank among the implements.</summary>
 public sealed class SeedingCatalogueTests
 {
     [Theory]
@@ -13,6 +13,8 @@ public sealed class SeedingCatalogueTests
     [InlineData("HALVERSON_PL16")]
     [InlineData("OAKRIDGE_PL12")]
     [InlineData("TALLGRASS_TD55")]
+    [InlineData("BRINDLE_AT60")]
+    [InlineData("NURSE_TANK")]
     public void The_implements_category_lists_the_entry(string id)
     {
         VehicleTemplates.EnsureRegistered();

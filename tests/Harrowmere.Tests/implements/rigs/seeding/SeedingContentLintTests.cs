@@ -18,6 +18,8 @@ public sealed class SeedingContentLintTests
         ["a drill sowing only crops Iowa hides"] = (c => c.Edit(Drill, j => j["seeds"] = new JArray("Oat", "Alfalfa")), Drill, "sows no crop on Iowa"),
         ["a drill listing a crop twice"] = (c => c.Edit(Drill, j => j["seeds"] = new JArray("Wheat", "Wheat")), Drill, "lists a crop twice"),
         ["an applicator tank taking a material the fertiliser table lacks"] = (c => c.Edit(Models, j => j["applicator.base"]!["FillLimits"]![0]!["allowedFillTypes"] = new JArray("Fuel")), Models, "fertiliser table lacks"),
+        ["a nurse tank taking a material the fertiliser table lacks"] = (c => c.Edit(Models, j => j["nurse-tank.base"]!["FillLimits"]![0]!["allowedFillTypes"] = new JArray("NH3", "Fuel")), Models, "takes 'Fuel', which the fertiliser table lacks"),
+        ["a wide tool bar with a tank of its own"] = (c => c.Edit(Models, j => j["toolbar-at.base"]!["FillLimits"] = JArray.Parse("[{ \"ID\": \"Tank\", \"allowedFillTypes\": [\"NH3\"], \"maxFillLevel\": 100, \"unloadSpeed\": 0 }]")), Models, "has a container; it works from the tank coupled behind it"),
     };
 
     public static TheoryData<string> BreakageNames => [.. Breakages.Keys];

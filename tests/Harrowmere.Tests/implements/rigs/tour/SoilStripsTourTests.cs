@@ -49,19 +49,25 @@ public sealed class SoilStripsTourTests
 
         Assert.Contains(PlanterFieldTool.NeedsTillageMessage, tour.Banners);
 
-        foreach ((FertiliserPass pass, StripRun run) in tour.Module.Fertilising)
+        // Each pass's band: the flagged cells nearer its line than any other pass's.
+        List<uint> flagged = tour.Flagged(YieldModifiers.Nitrogen);
+        for (int p = 0; p < SoilStripsModule.Passes.Length; p++)
         {
+            FertiliserPass pass = SoilStripsModule.Passes[p];
+            StripRun run = tour.Module.Fertilising.Single(f => f.Pass == pass).Run;
             var rig = (FertilizerImplement)run.Rig!;
-            List<uint> flagged = tour.Flagged(YieldModifiers.Nitrogen);
-            float capacity = rig.containerManager!.PrimaryContainer!.limit.maxFillLevel;
-            float used = capacity - rig.containerManager.GetAvailableAmount(pass.Load);
-            Assert.True(flagged.Count > 200, $"{pass.Label}: {flagged.Count} cells flagged");
+            int line = p;
+            List<uint> band = flagged.Where(k => Enumerable.Range(0, SoilStripsModule.Passes.Length)
+                .MinBy(q => MathF.Abs(tour.World(k).z - tour.Module.PassLine(q))) == line).ToList();
+            EquipmentContainerManager tank = (run.Tank ?? rig).containerManager!;
+            float used = tank.PrimaryContainer!.limit.maxFillLevel - tank.GetAvailableAmount(pass.Load);
+            Assert.True(band.Count > 200, $"{pass.Label}: {band.Count} cells flagged");
             Assert.True(rig.fertilizerPerCell > 0f);
-            Assert.Equal(flagged.Count * rig.fertilizerPerCell, used, 0.01f);
+            Assert.Equal(band.Count * rig.fertilizerPerCell, used, 0.01f);
             for (int i = 0; i < SoilStripsModule.Strips.Length; i++)
             {
                 float x = tour.Module.StripCentre(i).x;
-                Assert.Contains(flagged, k => MathF.Abs(tour.World(k).x - x) < 1f);
+                Assert.Contains(band, k => MathF.Abs(tour.World(k).x - x) < 1f);
             }
         }
     }

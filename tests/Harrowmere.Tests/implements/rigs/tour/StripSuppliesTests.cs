@@ -10,7 +10,7 @@ using Harrowmere.Vehicles;
 namespace Harrowmere.Tests.Implements.Rigs.Tour;
 
 /// <summary>
-/// The strip farm's supplies in the assembled game: a drill's seed box brought under the supply pad gets the buy
+/// The strip farm's supplies in the assembled game: a planter's seed box brought under the supply pad gets the buy
 /// button and the seed it buys is charged; under the seed tender's spout it gets the unload button and the tender's
 /// seed fills it.
 /// </summary>
@@ -32,10 +32,14 @@ public sealed class StripSuppliesTests : IDisposable
         tour.Dispose();
     }
 
-    [Fact]
-    public void A_drill_under_the_supply_pad_is_offered_seed_and_what_it_buys_fills_its_box_and_is_charged()
+    /// <summary>Every strip's planter, by strip.</summary>
+    public static TheoryData<int> Strips => [.. Enumerable.Range(0, SoilStripsModule.Strips.Length)];
+
+    [Theory]
+    [MemberData(nameof(Strips))]
+    public void A_planter_under_the_supply_pad_is_offered_seed_and_what_it_buys_fills_its_box_and_is_charged(int strip)
     {
-        (ImplementController drill, Vehicle tractor) = Drill(0);
+        (ImplementController drill, Vehicle tractor) = Drill(strip);
         EquipmentContainerManager box = drill.containerManager!;
         box.Consume(FillType.Seed, 100f, out _);
         double money = EconomyLinks.Wallet!.GetBalance();
@@ -51,10 +55,12 @@ public sealed class StripSuppliesTests : IDisposable
         Assert.Equal(100.0 * EconomyLinks.BaselinePrice(FillType.Seed), money - EconomyLinks.Wallet.GetBalance(), 1);
     }
 
-    [Fact]
-    public void A_drill_under_the_seed_tenders_spout_is_offered_its_seed_and_the_tender_fills_the_box()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_planter_under_the_seed_tenders_spout_is_offered_its_seed_and_the_tender_fills_the_box(int strip)
     {
-        (ImplementController drill, _) = Drill(1);
+        (ImplementController drill, _) = Drill(strip);
         EquipmentContainerManager box = drill.containerManager!;
         box.Consume(FillType.Seed, 100f, out _);
         Harrowmere.Economy.Sites.SeedTenderTrigger spout = tour.Module.Tender!;
@@ -72,7 +78,7 @@ public sealed class StripSuppliesTests : IDisposable
 
     private (ImplementController Drill, Vehicle Tractor) Drill(int strip)
     {
-        // The drill stays parked at the edge: its pass is not wanted here.
+        // The planter stays parked at the edge: its pass is not wanted here.
         StripRun run = tour.Module.Planting[strip].Run;
         run.enabled = false;
         for (int i = 0; i < 200 && !run.Rig!.Attached; i++)
@@ -80,10 +86,10 @@ public sealed class StripSuppliesTests : IDisposable
             tour.Game.Step(1);
         }
 
-        Assert.True(run.Rig!.Attached, "the drill did not couple");
+        Assert.True(run.Rig!.Attached, "the planter did not couple");
         return (run.Rig, run.Tractor!);
     }
 
     private static Vector3 Opening(ImplementController rig) =>
-        rig.GetComponentsInChildren<Harrowmere.Engine.Physics.BoxCollider>(true).Single(c => c.CompareTag(PointTags.ContainerFill)).transform.position;
+        rig.GetComponentsInChildren<Harrowmere.Engine.Physics.BoxCollider>(true).First(c => c.CompareTag(PointTags.ContainerFill)).transform.position;
 }

@@ -1,0 +1,122 @@
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Mathematics;
+using Harrowmere.Geometry;
+
+namespace Harrowmere.AI.Farmhand;
+
+/// <summary>
+/// Onto the first row. From a lap that runs across the rows a forward turn meets the row's line metres past its
+/// start, and the tool, going down only once it runs on that line, leaves them unworked. So where the machine does
+/// not face along the row already it backs round onto the row's start: a manoeuvre at the course radius, raised all
+/// the way, that keeps within the field by half the working width.
+/// </summary>
+public sealed partial class AIFarmhand
+{
+    /// <summary>The machine faces along the first row when within this many degrees of it.</summary>
+    public const float EntryAlignedDegrees = 20f;
+
+    /// <summary>Spacing of the entry manoeuvre's poses, metres.</summary>
+    public const float EntryStep = 1f;
+
+    /// <summary>The manoeuvre onto the first row while it is driven; null otherwise.</summary>
+    private AIPath? entryPath;
+
+    /// <summary>Whether the way onto the first row is a manoeuvre now being driven.</summary>
+    public bool EnteringRow => entryPath is not null;
+
+    /// <summary>Starts the manoeuvre onto the first row; false (nothing changed) when it is not needed or does not fit.</summary>
+    private bool StartRowEntry()
+    {
+        vpath row = rowPath?.Path ?? default;
+        if (row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        {
+            return false;
+        }
+
+        float3 goal = row.pos[0];
+        float3 along = row.pos[1] - goal;
+        float3 facing = Forward;
+        float rowHeading = MathF.Atan2(along.x, along.z);
+        float heading = MathF.Atan2(facing.x, facing.z);
+        float off = MathF.Abs(MathF.IEEERemainder(rowHeading - heading, 2f * MathF.PI)) * 57.29578f;
+        float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
+        if (off <= EntryAlignedDegrees || !(radius > 0f))
+        {
+            return false;
+        }
+
+        float3 at = Position;
+        List<RSCar>? poses = ReedsShepp.GetShortestPath(new Vector3(at.x, 0f, at.z), heading, new Vector3(goal.x, 0f, goal.z), rowHeading, radius, EntryStep, false);
+        if (poses is not { Count: >= 2 } || !InsideField(outline, poses, Vehicle.GetWorkingWidth() * 0.5f))
+        {
+            return false;
+        }
+
+        var path = vpath.Create(poses.Count);
+        for (int k = 1; k < poses.Count; k++)
+        {
+            RSCar car = poses[k];
+            float h = car.HeadingInRad;
+            path.pos.Add(new float3(car.pos.x, goal.y, car.pos.z));
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = true, reversing = car.gear == RSCar.Gear.Back });
+        }
+
+        // On a little along the row: a manoeuvre that ends backing up turns at the row's start as at any cusp, rather
+        // than steering backwards onto its last point.
+        float3 unit = along / math.length(along);
+        for (int k = 1; k <= 2; k++)
+        {
+            path.pos.Add(goal + (unit * (EntryStep * k)));
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(unit.x, unit.z), lifted = true });
+        }
+
+        entryPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis };
+        entrySince = Engine.Runtime.Time.time;
+        entryPath.SetPath(path, takeOwnership: true);
+        Paths.SetPath(entryPath);
+        return true;
+    }
+
+    /// <summary>A manoeuvre not ended within this many seconds gives way to the plain way onto the row.</summary>
+    public const float EntryTimeout = 60f;
+
+    private float entrySince;
+
+    /// <summary>The manoeuvre has taken too long (it cannot close on its end): the rows begin from where the machine is.</summary>
+    private bool EntryOverdue() => entryPath is not null && Engine.Runtime.Time.time - entrySince > EntryTimeout;
+
+    /// <summary>The end of the manoeuvre: the rows begin.</summary>
+    private void EndRowEntry()
+    {
+        entryPath = null;
+        BeginWorkingRows();
+    }
+
+    private static bool InsideField(float3[] outline, List<RSCar> poses, float margin)
+    {
+        var area = polygon.FromManaged(outline, 0);
+        try
+        {
+            if (!area.Inflate(-margin, out _))
+            {
+                return false;
+            }
+
+            var contour = area.contour.AsArray();
+            foreach (RSCar car in poses)
+            {
+                if (mathutil.polygon_contains(new float3(car.pos.x, 0f, car.pos.z), contour) == 0)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            area.Dispose();
+        }
+    }
+}
