@@ -35,6 +35,10 @@ internal sealed class SoilStripsModule : IGameModule
     public const float PlantFrom = 4f;
     public const float FertiliseFrom = 20f;
 
+    /// <summary>How far in from the map's west edge (x = 0) the tractor of a pass with a tank behind its rig starts: the wide bar
+    /// and the tank reach some 15 m behind it, and off the farm's ground the tank drops out of the world.</summary>
+    public const float TrainReach = 18f;
+
     public static readonly SoilStrip[] Strips =
     [
         new("cultivated, wheat", CropSplatIndex.Cultivated, 7f, "TALLGRASS_SD53", TractorId, CropTypes.Enum.Wheat),
@@ -48,6 +52,7 @@ internal sealed class SoilStripsModule : IGameModule
     public static readonly FertiliserPass[] Passes =
     [
         new("applicator", "BRINDLE_AB76", FillType.LiquidNitrogen, 30f),
+        new("tool bar", "BRINDLE_AT60", FillType.NH3, 11f) { TankId = "NURSE_TANK" },
     ];
 
     private readonly List<(SoilStrip Strip, StripRun Run)> planting = [];
@@ -116,7 +121,7 @@ internal sealed class SoilStripsModule : IGameModule
             Vector3 at = Across(i) - (ahead * EdgeGap);
             Vector3 end = Across(i) + (ahead * (StripLength - 4f));
             Vector3 lowerAt = Across(i) - (ahead * 3f);
-            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null,
+            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null, null,
                 rig => gauges.Add(strip.Label, rig), run => planting.Add((strip, run)));
         }
 
@@ -126,8 +131,8 @@ internal sealed class SoilStripsModule : IGameModule
         {
             FertiliserPass pass = Passes[i];
             float z = PassLine(i);
-            Vector3 at = new(west - EdgeGap, 0f, z);
-            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load,
+            Vector3 at = new(MathF.Max(west - EdgeGap, pass.TankId is null ? 0f : TrainReach), 0f, z);
+            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load, pass.TankId,
                 rig => gauges.Add(pass.Label, rig), run =>
                 {
                     run.After = () => planting.Count == Strips.Length && planting.TrueForAll(p => p.Run.Step == StripRun.Phase.Done);
@@ -165,7 +170,7 @@ internal sealed class SoilStripsModule : IGameModule
     }
 
     /// <summary>A tractor at <paramref name="at"/> facing <paramref name="ahead"/> with the rig coupled on the hitch it takes, tank full, and its run.</summary>
-    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load,
+    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load, string? tankId,
         Action<ImplementController> shown, Action<StripRun> added)
     {
         Quaternion facing = Quaternion.LookRotation(ahead, Vector3.up);
@@ -182,6 +187,17 @@ internal sealed class SoilStripsModule : IGameModule
             rig.transform.position += want - rig.attachment.transform.position;
             FillFull(rig, load);
             StripRun run = rig.gameObject.AddComponent<StripRun>();
+            if (tankId is not null && rig.GetComponentsInChildren<VehicleAttachmentZone>(true).FirstOrDefault() is { } tankZone)
+            {
+                HarvestYardModule.SpawnImplement(context, tankId, tankZone.transform.position - (ahead * 4f), facing, tank =>
+                {
+                    tank.transform.position += tankZone.transform.position + (facing * new Vector3(0f, 0f, -0.2f)) - tank.attachment!.transform.position;
+                    FillFull(tank, load);
+                    run.Tank = tank;
+                    shown(tank);
+                });
+            }
+
             run.Tractor = tractor;
             run.Rig = rig;
             run.Path = path;

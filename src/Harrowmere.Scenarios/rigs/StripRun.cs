@@ -36,6 +36,9 @@ internal sealed class StripRun : Behaviour
 
     public ImplementController? Rig { get; set; }
 
+    /// <summary>The tank coupled behind the rig that it works from, where it has one.</summary>
+    public ImplementController? Tank { get; set; }
+
     public IReadOnlyList<Vector3> Path { get; set; } = [];
 
     public float StartAt { get; set; }
@@ -91,6 +94,7 @@ internal sealed class StripRun : Behaviour
         FoldingPlanter planter => planter.foldStatus == FoldState.fully_unfolded,
         TowedDrill5531 drill => drill.foldStatus == FoldState.fully_unfolded,
         FoldRaiseRig folding => folding.foldStatus == FoldState.fully_unfolded,
+        Harrowmere.Implements.Rigs.Fertiliser.ToolBarAT6020_SW bar => bar.foldStatus == FoldState.fully_unfolded,
         _ => !rig.IsFolded,
     };
 

@@ -1,4 +1,7 @@
 using Harrowmere.Economy.Containers;
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Fields.Maps;
 using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Tools;
 using Harrowmere.Implements;
@@ -59,7 +62,7 @@ public sealed class SoilStripsTourTests
             int line = p;
             List<uint> band = flagged.Where(k => Enumerable.Range(0, SoilStripsModule.Passes.Length)
                 .MinBy(q => MathF.Abs(tour.World(k).z - tour.Module.PassLine(q))) == line).ToList();
-            EquipmentContainerManager tank = rig.containerManager!;
+            EquipmentContainerManager tank = (run.Tank ?? rig).containerManager!;
             float used = tank.PrimaryContainer!.limit.maxFillLevel - tank.GetAvailableAmount(pass.Load);
             Assert.True(band.Count > 200, $"{pass.Label}: {band.Count} cells flagged");
             Assert.True(rig.fertilizerPerCell > 0f);
@@ -72,12 +75,68 @@ public sealed class SoilStripsTourTests
         }
     }
 
+    /// <summary>The tank spawned behind the wide bar as the strip farm sets it out: it couples where it stands, no
+    /// part of it sinks into the ground, and the lowered bar crosses the strips at a working pace drawing from it.</summary>
+    [Fact]
+    public void The_nurse_tank_behind_the_wide_bar_couples_where_it_stands_keeps_on_the_ground_and_feeds_the_bar_across_the_strips()
+    {
+        using var tour = new StripTour();
+        var map = SoilStripsMap.Create();
+        StripRun? run = null;
+        Vector3 spawnedAt = default;
+        int frame = 0, coupledAt = -1, loweredAt = -1;
+        float deepest = 0f, pulled = 0f, loweredTime = 0f;
+        Vector3 loweredFrom = default;
+        for (; frame < StripTour.MaxFrames && run?.Step != StripRun.Phase.Done; frame++)
+        {
+            tour.Game.Step(1);
+            run ??= tour.Module.Fertilising.FirstOrDefault(f => f.Pass.TankId is not null).Run;
+            if (run?.Tank is not { } tank)
+            {
+                continue;
+            }
+
+            spawnedAt = spawnedAt == default ? tank.transform.position : spawnedAt;
+            foreach (Collider c in tank.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger))
+            {
+                Vector3 low = c.bounds.center;
+                deepest = MathF.Max(deepest, MapRelief.Height(map, low.x, low.z) - c.bounds.min.y);
+            }
+
+            if (coupledAt < 0 && tank.attachStatus == AttachState.fully_attached)
+            {
+                coupledAt = frame;
+                pulled = Vector3.Distance(spawnedAt, tank.transform.position);
+            }
+
+            var bar = (ToolBarAT6020_SW)run.Rig!;
+            if (loweredAt < 0 && bar.curRaiseExtent >= 1f)
+            {
+                (loweredAt, loweredFrom, loweredTime) = (frame, bar.transform.position, Harrowmere.Engine.Runtime.Time.timeSinceLevelLoad);
+            }
+        }
+
+        Assert.NotNull(run?.Tank);
+        var toolBar = (ToolBarAT6020_SW)run.Rig!;
+        Assert.InRange(coupledAt, 0, 80);
+        Assert.True(pulled < 1f, "the coupling pulled the tank " + pulled + " m");
+        Assert.True(deepest < 0.2f, "a part of the tank sank " + deepest + " m into the ground");
+        Assert.Equal(StripRun.Phase.Done, run.Step);
+        Assert.True(loweredAt > 0, "the bar never lowered");
+        float pace = Vector3.Distance(loweredFrom, toolBar.transform.position) / (Harrowmere.Engine.Runtime.Time.timeSinceLevelLoad - loweredTime);
+        Assert.True(pace > toolBar.WorkSpeed * StripRun.MphToMetres * 0.5f, "the lowered bar crossed at " + pace + " m/s");
+        EquipmentContainerManager set = run.Tank.containerManager!;
+        Assert.Same(set, toolBar.containerManager);
+        Assert.True(set.GetAvailableAmount(FillType.NH3) < set.PrimaryContainer!.limit.maxFillLevel - 1f);
+    }
+
     [Fact]
     public void After_the_tour_the_slot_brings_back_each_rigs_crop_and_what_is_left_in_its_tank_and_the_sown_strips()
     {
         using var tour = new StripTour();
         tour.RunToEnd();
-        List<string> before = Loads(tour.Module.Planting.Select(p => p.Run.Rig!).Concat(tour.Module.Fertilising.Select(p => p.Run.Rig!)));
+        List<string> before = Loads(tour.Module.Planting.Select(p => p.Run.Rig!).Concat(tour.Module.Fertilising.Select(p => p.Run.Rig!))
+            .Concat(tour.Module.Fertilising.Select(p => p.Run.Tank).OfType<ImplementController>()));
         int[] sown = Enumerable.Range(0, SoilStripsModule.Strips.Length).Select(tour.AnySaplings).ToArray();
 
         tour.Game.SaveTo("save0");

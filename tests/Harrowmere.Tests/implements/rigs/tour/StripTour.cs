@@ -14,7 +14,7 @@ namespace Harrowmere.Tests.Implements.Rigs.Tour;
 /// <summary>The assembled game on the strip farm, run until every strip rig has made its pass, and what it left on the field.</summary>
 internal sealed class StripTour : IDisposable
 {
-    public const int MaxFrames = 2400;
+    public const int MaxFrames = 3200;
 
     public StripTour()
     {
