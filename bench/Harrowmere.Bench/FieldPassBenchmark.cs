@@ -35,6 +35,9 @@ public class FieldPassBenchmark
     private Transform tool = null!;
     private OBounds box = null!;
     private VegetationData corn = null!;
+
+    // A tool keeps one args object for all its passes; so does this one.
+    private readonly FieldProcessArgs args = new();
     private float x;
     private float z;
 
@@ -136,28 +139,29 @@ public class FieldPassBenchmark
     private int ToolStepCells()
     {
         Step();
-        FieldProcessArgs args = Operation switch
+        args.Renew();
+        args.bounds = box;
+        args.dir = Vector3.forward;
+        switch (Operation)
         {
-            Pass.Harvest => new FieldProcessArgs
-            {
-                bounds = box,
-                harvesting = true,
-                crop = corn.StageMature.Index,
-                cropStage = corn.StageHarvested,
-                splat = CropSplatIndex.HarvestedCorn,
-                dir = Vector3.forward,
-            },
-            Pass.Cultivate => new FieldProcessArgs
-            {
-                bounds = box,
-                splat = CropSplatIndex.Cultivated,
-                dir = Vector3.forward,
-                customMinMaxStages = true,
-                minCropStage = CropStages.Sapling,
-                maxCropStage = CropStages.Max,
-            },
-            _ => new FieldProcessArgs { bounds = box, cropStage = corn.StageSapling, splat = CropSplatIndex.Planted, dir = Vector3.forward },
-        };
+            case Pass.Harvest:
+                args.harvesting = true;
+                args.crop = corn.StageMature.Index;
+                args.cropStage = corn.StageHarvested;
+                args.splat = CropSplatIndex.HarvestedCorn;
+                break;
+            case Pass.Cultivate:
+                args.splat = CropSplatIndex.Cultivated;
+                args.customMinMaxStages = true;
+                args.minCropStage = CropStages.Sapling;
+                args.maxCropStage = CropStages.Max;
+                break;
+            default:
+                args.cropStage = corn.StageSapling;
+                args.splat = CropSplatIndex.Planted;
+                break;
+        }
+
         manager.ProcessArea(args);
         return args.outCellsAffected;
     }
@@ -166,7 +170,11 @@ public class FieldPassBenchmark
     public bool StepOutsideEveryField()
     {
         tool.position = new Vector3(900f, 0f, 900f);
-        return manager.ProcessArea(new FieldProcessArgs { bounds = box, splat = CropSplatIndex.Cultivated, dir = Vector3.forward });
+        args.Renew();
+        args.bounds = box;
+        args.splat = CropSplatIndex.Cultivated;
+        args.dir = Vector3.forward;
+        return manager.ProcessArea(args);
     }
 
     /// <summary>Walks the field in 0.5 m steps along z, moving 12 m across at the end of each run.</summary>

@@ -14,7 +14,7 @@ public static class IJobParallelForExtensions
     {
         ArgumentOutOfRangeException.ThrowIfNegative(arrayLength);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(innerloopBatchCount);
-        return JobScheduler.Schedule(new ParallelForWork<T>(jobData, arrayLength, innerloopBatchCount), dependsOn);
+        return JobScheduler.Schedule(ParallelForWork<T>.Rent(jobData, arrayLength, innerloopBatchCount), dependsOn);
     }
 
     /// <summary>Runs every index now, in order, on this thread.</summary>

@@ -108,13 +108,28 @@ internal sealed class JobRecord
     /// </summary>
     public void Help(int version)
     {
-        var work = Volatile.Read(ref _work);
-        if (work is null || _version != version || _state != Running)
+        // Held under the lock Finish takes to publish Done, so a pooled work cannot be handed on while a helper
+        // is still inside it.
+        JobWork? work;
+        lock (this)
         {
-            return;
+            work = _work;
+            if (work is null || _version != version || _state != Running)
+            {
+                return;
+            }
+
+            work.Hold();
         }
 
-        work.Help(this);
+        try
+        {
+            work.Help(this);
+        }
+        finally
+        {
+            work.Let();
+        }
     }
 
     public void Finish()
@@ -124,7 +139,8 @@ internal sealed class JobRecord
             _state = Done;
         }
 
-        // No one adds dependents once the state reads Done, so the list is ours now.
+        // No one adds dependents (or starts helping) once the state reads Done, so the list is ours now.
+        var work = _work;
         _work = null;
         var error = Volatile.Read(ref _error);
         DoneEvent.Set();
@@ -148,6 +164,7 @@ internal sealed class JobRecord
             JobScheduler.Recycle(this);
         }
 
+        work?.Let();
         ReleaseReady(ready);
     }
 

@@ -8,4 +8,13 @@ internal abstract class JobWork
 
     /// <summary>Lets a thread that waits for the job do part of it. Returns when there is nothing left to take.</summary>
     public abstract void Help(JobRecord record);
+
+    /// <summary>One more holder of the work (its record, a helping thread); a pooled work is reused once none is left.</summary>
+    public virtual void Hold()
+    {
+    }
+
+    public virtual void Let()
+    {
+    }
 }

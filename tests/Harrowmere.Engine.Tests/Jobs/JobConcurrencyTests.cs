@@ -247,6 +247,78 @@ public class JobConcurrencyTests
         public readonly void Execute() => throw new InvalidOperationException(Message);
     }
 
+    /// <summary>
+    /// Parallel-for works are reused once nothing holds them; short jobs of one type from many threads at once hand
+    /// them on while the calls queued for the last job may still be waiting, and every job must still see its own
+    /// data and touch each of its indices exactly once.
+    /// </summary>
+    [Fact]
+    public void Parallel_fors_of_one_type_from_many_threads_each_touch_their_own_indices_once()
+    {
+        var threads = Math.Max(8, Environment.ProcessorCount * 2);
+        const int rounds = 2000;
+        const int longest = 300;
+        var failures = new List<string>();
+        using var start = new Barrier(threads);
+        var workers = new Thread[threads];
+        for (var t = 0; t < threads; t++)
+        {
+            var id = t;
+            workers[t] = new Thread(() =>
+            {
+                using var hits = new NativeArray<int>(longest, Allocator.Persistent);
+                using var tags = new NativeArray<int>(longest, Allocator.Persistent);
+                try
+                {
+                    start.SignalAndWait();
+                    for (var r = 0; r < rounds; r++)
+                    {
+                        var length = (r * 37 + id) % longest;
+                        var tag = (id * rounds) + r + 1;
+                        hits.AsSpan().Clear();
+                        new TaggingJob { Hits = hits, Tags = tags, Tag = tag }.Schedule(length, 1 + (r % 16)).Complete();
+                        for (var i = 0; i < longest; i++)
+                        {
+                            var (want, wantTag) = i < length ? (1, tag) : (0, tags[i]);
+                            if (hits[i] != want || tags[i] != wantTag)
+                            {
+                                throw new InvalidOperationException("round " + r + " index " + i + ": " + hits[i] + " visits, tag " + tags[i] + " for " + tag);
+                            }
+                        }
+                    }
+                }
+                catch (Exception ex)
+                {
+                    lock (failures)
+                    {
+                        failures.Add("thread " + id + ": " + ex.Message);
+                    }
+                }
+            });
+            workers[t].Start();
+        }
+
+        foreach (var worker in workers)
+        {
+            worker.Join();
+        }
+
+        Assert.Empty(failures);
+    }
+
+    private struct TaggingJob : IJobParallelFor
+    {
+        public NativeArray<int> Hits;
+        public NativeArray<int> Tags;
+        public int Tag;
+
+        public readonly void Execute(int index)
+        {
+            Hits[index] = Hits[index] + 1;
+            Tags[index] = Tag;
+        }
+    }
+
     private struct GatedJob : IJob
     {
         public ManualResetEventSlim? Gate;

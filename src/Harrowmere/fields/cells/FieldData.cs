@@ -139,6 +139,7 @@ public sealed partial class FieldData : IDisposable, IEnumerable<FieldIterator>,
 
         CropChangeList.DisposeSafe();
         anyCompleted.DisposeSafe();
+        DisposePassLists();
     }
 
     /// <summary>Finishes growth and the crop drawing's reads, then empties both maps; the list of stage bytes stays.</summary>

@@ -26,6 +26,10 @@ public sealed partial class FieldData
 
     private readonly List<HMTerrain> passTiles = [];
 
+    // The cells a removal or fertilising took, kept from pass to pass so a pass allocates nothing.
+    private NativeList<uint> removedCells;
+    private NativeList<uint> fertilisedCells;
+
     /// <summary>One field's share of a pass; true when the field changed (never for a harvest).</summary>
     public bool ProcessArea(FieldProcessArgs args)
     {
@@ -65,7 +69,7 @@ public sealed partial class FieldData
             }
 
             args.field = Specs;
-            args.DisposeAffectedCells();
+            args.ForgetAffectedCells();
             if (args.harvesting)
             {
                 HarvestArea(args);
@@ -78,7 +82,7 @@ public sealed partial class FieldData
         }
         finally
         {
-            args.DisposeAffectedCells();
+            args.ForgetAffectedCells();
             passTiles.Clear();
             Processing = false;
         }
@@ -95,7 +99,7 @@ public sealed partial class FieldData
     public void HarvestArea(FieldProcessArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        args.DisposeAffectedCells();
+        args.ForgetAffectedCells();
         args.affectedCells = RemoveCrops(args);
         args.outCellsAffected += args.affectedCells.Length;
     }
@@ -129,7 +133,7 @@ public sealed partial class FieldData
             }
             finally
             {
-                args.DisposeAffectedCells();
+                args.ForgetAffectedCells();
             }
 
             result = args.outCellsAffected > 0;
@@ -152,9 +156,7 @@ public sealed partial class FieldData
         {
             ModifySplatsJob(pv, args, aft);
             ChangeTillageType(pv, args, aft);
-            NativeList<uint> removed = RemoveCrops(args);
-            result = removed.Length > 0;
-            removed.Dispose();
+            result = RemoveCrops(args).Length > 0;
         }
 
         aft.ApplyFieldMask(pv);
@@ -255,6 +257,38 @@ public sealed partial class FieldData
         };
         job.Schedule(pv.lengthRect, PaintBatchSize).Complete();
         return false;
+    }
+
+    /// <summary>One of the field's pass lists, emptied (made on first use).</summary>
+    private static NativeList<uint> Emptied(ref NativeList<uint> list)
+    {
+        if (list.IsCreated)
+        {
+            list.Clear();
+        }
+        else
+        {
+            list = new NativeList<uint>(64, Allocator.Persistent);
+        }
+
+        return list;
+    }
+
+    private void DisposePassLists()
+    {
+        if (removedCells.IsCreated)
+        {
+            removedCells.Dispose();
+        }
+
+        if (fertilisedCells.IsCreated)
+        {
+            fertilisedCells.Dispose();
+        }
+
+        removedCells = default;
+        fertilisedCells = default;
+        gridCells.DisposeSafe();
     }
 
     private bool HasOutline => poly.contour.IsCreated && poly.contour.Length >= 3;

@@ -19,7 +19,7 @@ public sealed partial class FieldData
     /// <summary>Metres the box grows by for crop removal, so plants at its edge are taken too.</summary>
     public const float RemovalMargin = 2f;
 
-    /// <summary>The cells whose crop was removed, in scan order; the caller disposes the list.</summary>
+    /// <summary>The cells whose crop was removed, in scan order: the field's own list, refilled by the next removal (never dispose it).</summary>
     public NativeList<uint> RemoveCrops(FieldProcessArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -27,11 +27,11 @@ public sealed partial class FieldData
         if (full.IsEmpty)
         {
             ReportPassError(RectangleInvalidMessage);
-            return new NativeList<uint>(0, Allocator.TempJob);
+            return Emptied(ref removedCells);
         }
 
         CellRect rect = full.Clip(Size.x, Size.y);
-        var removed = new NativeList<uint>(Math.Max(rect.Count, 1), Allocator.TempJob);
+        NativeList<uint> removed = Emptied(ref removedCells);
         VegetationData? cropdata = args.harvesting && args.cropStage is { } stubble ? PrepPlanting(stubble.CropID, stubble.Index) : null;
         (CropStages lower, CropStages upper) = StageWindow(args);
         int monthsNow = Game.IsReady ? Game.Time.CurrentGameTime.TotalMonths : 0;

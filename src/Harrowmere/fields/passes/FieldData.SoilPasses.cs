@@ -32,43 +32,39 @@ public sealed partial class FieldData
 
     private IFieldManager? growthControl;
 
-    /// <summary>The cells that gained at least one fertiliser flag; the caller disposes the list.</summary>
+    // The grid test's cells, kept from pass to pass so a pass allocates nothing.
+    private NativeArray<bool> gridCells;
+
+    /// <summary>The cells that gained at least one fertiliser flag: the field's own list, refilled by the next call (never dispose it).</summary>
     public NativeList<uint> FertilizeArea(PixelView<CropColor> pv, HMTerrain aft, FieldProcessArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var result = new NativeList<uint>(0, Allocator.TempJob);
+        NativeList<uint> result = Emptied(ref fertilisedCells);
         if (!TryPassRect(args, aft, FertilizeRectangleInvalidMessage, out CellRect rect))
         {
             return result;
         }
 
         NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, CropSplatIndex.Existing, CropSplatIndex.Existing);
-        try
+        for (int j = 0; j < rect.Depth; j++)
         {
-            for (int j = 0; j < rect.Depth; j++)
+            for (int i = 0; i < rect.Width; i++)
             {
-                for (int i = 0; i < rect.Width; i++)
+                if (!valid[i + (j * rect.Width)])
                 {
-                    if (!valid[i + (j * rect.Width)])
-                    {
-                        continue;
-                    }
-
-                    uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
-                    GetOrAddFieldCell(key, out FieldCell cell);
-                    cell.Yields = FertilizeModifier(cell.Yields, args.fertilizer, out bool gained);
-                    if (gained)
-                    {
-                        result.Add(key);
-                    }
-
-                    FieldCells[key] = cell;
+                    continue;
                 }
+
+                uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
+                GetOrAddFieldCell(key, out FieldCell cell);
+                cell.Yields = FertilizeModifier(cell.Yields, args.fertilizer, out bool gained);
+                if (gained)
+                {
+                    result.Add(key);
+                }
+
+                FieldCells[key] = cell;
             }
-        }
-        finally
-        {
-            valid.Dispose();
         }
 
         return result;
@@ -89,48 +85,41 @@ public sealed partial class FieldData
             }
 
             NativeArray<bool> valid = RunGridTest(pv, aft, args, rect, args.splat, args.splat);
-            try
+            if (rowPasses)
             {
-                if (rowPasses)
-                {
-                    TillInPages(rect, valid, args.splat);
-                    return 0;
-                }
+                TillInPages(rect, valid, args.splat);
+                return 0;
+            }
 
-                ReadOnlySpan<bool> ok = valid.AsSpan();
-                for (int j = 0; j < rect.Depth; j++)
+            ReadOnlySpan<bool> ok = valid.AsSpan();
+            for (int j = 0; j < rect.Depth; j++)
+            {
+                for (int i = 0; i < rect.Width; i++)
                 {
-                    for (int i = 0; i < rect.Width; i++)
+                    if (!ok[i + (j * rect.Width)])
                     {
-                        if (!ok[i + (j * rect.Width)])
-                        {
-                            continue;
-                        }
+                        continue;
+                    }
 
-                        uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
-                        ref FieldCell slot = ref FieldCells.ValueRef(key, out bool stored);
-                        if (!stored)
-                        {
-                            GetOrAddFieldCell(key, out _);
-                            slot = ref FieldCells.ValueRef(key, out stored);
-                        }
+                    uint key = LocalCoordToIndex(rect.X0 + i, rect.Y0 + j);
+                    ref FieldCell slot = ref FieldCells.ValueRef(key, out bool stored);
+                    if (!stored)
+                    {
+                        GetOrAddFieldCell(key, out _);
+                        slot = ref FieldCells.ValueRef(key, out stored);
+                    }
 
-                        FieldCell cell = stored ? slot : FieldCell.Empty;
-                        cell.Yields = TilledYields(cell.Yields, args.splat, CropCells, key);
-                        if (stored)
-                        {
-                            slot = cell;
-                        }
-                        else
-                        {
-                            FieldCells[key] = cell;
-                        }
+                    FieldCell cell = stored ? slot : FieldCell.Empty;
+                    cell.Yields = TilledYields(cell.Yields, args.splat, CropCells, key);
+                    if (stored)
+                    {
+                        slot = cell;
+                    }
+                    else
+                    {
+                        FieldCells[key] = cell;
                     }
                 }
-            }
-            finally
-            {
-                valid.Dispose();
             }
 
             return 0;
@@ -211,7 +200,6 @@ public sealed partial class FieldData
             }
             finally
             {
-                valid.Dispose();
                 ground.DisposeSafe();
             }
 
@@ -228,10 +216,13 @@ public sealed partial class FieldData
         }
     }
 
-    /// <summary>Which cells of the rectangle lie on the field under the box within a surface-state window.</summary>
+    /// <summary>
+    /// Which cells of the rectangle lie on the field under the box within a surface-state window: a view of the
+    /// field's own buffer, good until the next grid test (never dispose it).
+    /// </summary>
     private NativeArray<bool> RunGridTest(PixelView<CropColor> pv, HMTerrain aft, FieldProcessArgs args, CellRect rect, CropSplatIndex lowest, CropSplatIndex highest)
     {
-        var valid = new NativeArray<bool>(rect.Count, Allocator.TempJob);
+        NativeArray<bool> valid = GridCells(rect.Count);
         var job = new CheckFieldCellGridJob
         {
             pixelView = pv,
@@ -278,5 +269,19 @@ public sealed partial class FieldData
         }
 
         return !rect.IsEmpty;
+    }
+
+    /// <summary>The first <paramref name="count"/> cells of the field's grid-test buffer, cleared; the buffer grows as needed.</summary>
+    private NativeArray<bool> GridCells(int count)
+    {
+        if (!gridCells.IsCreated || gridCells.Length < count)
+        {
+            gridCells.DisposeSafe();
+            gridCells = new NativeArray<bool>(Math.Max(count, 256), Allocator.Persistent);
+        }
+
+        NativeArray<bool> view = gridCells.GetSubArray(0, count);
+        view.AsSpan().Clear();
+        return view;
     }
 }

@@ -69,7 +69,7 @@ public sealed class FieldProcessArgs
     public float outAverageYield = 1f;
     public float outAverageMoisture;
 
-    /// <summary>The cells harvested (or newly fertilised) in the field being processed; lives inside the pass.</summary>
+    /// <summary>The cells harvested (or newly fertilised) in the field being processed; the field's list, lent for the pass only.</summary>
     public NativeList<uint> affectedCells;
 
     public bool IsPlanting;
@@ -90,16 +90,45 @@ public sealed class FieldProcessArgs
         outAverageYield = 1f;
         outAverageMoisture = 0f;
         outHarvestedUnits = 0f;
-        DisposeAffectedCells();
+        ForgetAffectedCells();
     }
 
-    internal void DisposeAffectedCells()
+    /// <summary>Every input and output back to a new object's values, so one object can serve pass after pass.</summary>
+    public void Renew()
     {
-        if (affectedCells.IsCreated)
-        {
-            affectedCells.Dispose();
-        }
-
-        affectedCells = default;
+        ForgetAffectedCells();
+        bounds = null;
+        cropStage = null;
+        crop = 0;
+        pos = default;
+        dir = default;
+        splat = default;
+        skipSplatCheck = false;
+        ShouldRemoveCrop = null;
+        OnCropRemoved = null;
+        harvesting = false;
+        forageHarvester = false;
+        fertilizing = false;
+        init = false;
+        fertilizer = default;
+        field = default;
+        changeLimit = -1;
+        harvestRoom = -1f;
+        outHarvestedUnits = 0f;
+        outCellsAffected = 0;
+        outCrop = 255;
+        outAverageYield = 1f;
+        outAverageMoisture = 0f;
+        IsPlanting = false;
+        CanPlant = false;
+        VehicleOwner = null;
+        canSpawnCrop = true;
+        customMinMaxStages = false;
+        minCropStage = default;
+        maxCropStage = default;
+        workingBox = default;
     }
+
+    // The list belongs to the field that filled it; the args only borrow it for the pass.
+    internal void ForgetAffectedCells() => affectedCells = default;
 }

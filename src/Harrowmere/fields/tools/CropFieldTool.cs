@@ -46,6 +46,9 @@ public abstract class CropFieldTool : Behaviour, IFieldTool
     private FieldManager? fields;
     private VegetationDatabase? catalogue;
 
+    // One args object serves every pass of the tool, so a working tool allocates nothing a step.
+    private readonly FieldProcessArgs passArgs = new();
+
     public virtual FieldToolTypes ToolType => FieldToolTypes.Generic;
 
     public CropTypes.Enum cropType
@@ -134,8 +137,17 @@ public abstract class CropFieldTool : Behaviour, IFieldTool
     /// <summary>Records the frame's position; run after the frame's work so the next pass sees the whole step.</summary>
     public void EndFrame() => _prevPos = transform.position;
 
-    /// <summary>A new pass with the working box and the tool's position.</summary>
-    protected FieldProcessArgs NewArgs() => new() { bounds = Bounds, pos = transform.position };
+    /// <summary>
+    /// The tool's pass args, every value back to a new object's, with the working box and the tool's position.
+    /// Read what a pass reports before asking for the next one.
+    /// </summary>
+    protected FieldProcessArgs NewArgs()
+    {
+        passArgs.Renew();
+        passArgs.bounds = Bounds;
+        passArgs.pos = transform.position;
+        return passArgs;
+    }
 
     /// <summary>Runs a pass on the owned fields under the box; the cells it changed.</summary>
     protected int RunPass(FieldProcessArgs args)
@@ -145,10 +157,9 @@ public abstract class CropFieldTool : Behaviour, IFieldTool
         return FieldCellsAffected;
     }
 
-    /// <summary>The common single pass: gate, one pass from <paramref name="build"/>, position kept.</summary>
-    protected bool WorkOnce(Func<FieldProcessArgs> build, out int cellsAffected)
+    /// <summary>The common single pass: gate, one pass filled by <see cref="FillPass"/>, position kept.</summary>
+    protected bool WorkOnce(int maxCellsToChange, out int cellsAffected)
     {
-        ArgumentNullException.ThrowIfNull(build);
         cellsAffected = 0;
         Direction = transform.forward;
         if (!HasMoved())
@@ -156,9 +167,16 @@ public abstract class CropFieldTool : Behaviour, IFieldTool
             return false;
         }
 
-        cellsAffected = RunPass(build());
+        FieldProcessArgs args = NewArgs();
+        FillPass(args, maxCellsToChange);
+        cellsAffected = RunPass(args);
         UpdatePos();
         return cellsAffected > 0;
+    }
+
+    /// <summary>What a <see cref="WorkOnce"/> tool asks of its pass, set on args that already hold the box and position.</summary>
+    protected virtual void FillPass(FieldProcessArgs args, int maxCellsToChange)
+    {
     }
 
     protected override void Awake()

@@ -12,28 +12,14 @@ public sealed class FertilizerFieldTool : CropFieldTool
 
     public override FieldToolTypes ToolType => FieldToolTypes.Fertilizer;
 
-    private int passLimit;
-    private Func<FieldProcessArgs>? build;
-    private FieldProcessArgs? args;
+    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(maxCellsToChange, out cellsAffected);
 
-    // The builder and the pass's arguments are made once: a spreader passes every frame or two while it works.
-    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected)
+    protected override void FillPass(FieldProcessArgs args, int maxCellsToChange)
     {
-        passLimit = maxCellsToChange;
-        build ??= BuildArgs;
-        return WorkOnce(build, out cellsAffected);
-    }
-
-    private FieldProcessArgs BuildArgs()
-    {
-        args ??= new FieldProcessArgs();
-        args.Reset();
-        args.bounds = Bounds;
-        args.pos = transform.position;
+        ArgumentNullException.ThrowIfNull(args);
         args.fertilizing = true;
         args.fertilizer = Fertilizer;
         args.splat = CropSplatIndex.Existing;
-        args.changeLimit = passLimit;
-        return args;
+        args.changeLimit = maxCellsToChange;
     }
 }

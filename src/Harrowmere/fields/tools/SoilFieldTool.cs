@@ -17,22 +17,20 @@ public abstract class SoilFieldTool : CropFieldTool
 
     public override FieldToolTypes ToolType => FieldToolTypes.Cultivator;
 
-    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(
-        () =>
-        {
-            FieldProcessArgs args = NewArgs();
-            args.dir = Direction;
-            args.splat = PassSplat;
-            args.skipSplatCheck = SkipSplatCheck;
-            args.changeLimit = -1;
-            if (EveryStage)
-            {
-                args.customMinMaxStages = true;
-                args.minCropStage = CropStages.Sapling;
-                args.maxCropStage = CropStages.Max;
-            }
+    public override bool TryUse(IVehicle? vehicle, int maxCellsToChange, out int cellsAffected) => WorkOnce(maxCellsToChange, out cellsAffected);
 
-            return args;
-        },
-        out cellsAffected);
+    protected override void FillPass(FieldProcessArgs args, int maxCellsToChange)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        args.dir = Direction;
+        args.splat = PassSplat;
+        args.skipSplatCheck = SkipSplatCheck;
+        args.changeLimit = -1;
+        if (EveryStage)
+        {
+            args.customMinMaxStages = true;
+            args.minCropStage = CropStages.Sapling;
+            args.maxCropStage = CropStages.Max;
+        }
+    }
 }

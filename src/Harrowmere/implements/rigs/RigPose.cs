@@ -7,7 +7,8 @@ namespace Harrowmere.Implements.Rigs;
 
 /// <summary>
 /// The pose steps rigs share: sub-ranges of an extent, Euler angles about one axis, the held and the
-/// flexing wing drive, and re-anchoring a wheel's joint at its pivot after the parts carrying it moved.
+/// flexing wing drive, and re-anchoring a wheel's joint at its pivot after the parts carrying it moved
+/// (putting the wheel there when nothing else will).
 /// </summary>
 public static class RigPose
 {
@@ -121,6 +122,33 @@ public static class RigPose
         }
 
         joint.connectedAnchor = anchor;
+    }
+
+    /// <summary>A wheel's joint anchored at its pivot; where no physics step will carry the wheel there (an
+    /// instant move's <paramref name="jump"/>, a rig built inactive, a body held kinematic: templates, previews,
+    /// loads) the wheel is put there too, or it stays standing off the machine.</summary>
+    public static void FollowPivot(ConfigurableJoint? joint, Transform? pivot, bool jump = false)
+    {
+        ReAnchor(joint, pivot);
+        if (joint == null || pivot == null)
+        {
+            return;
+        }
+
+        Rigidbody? body = joint.GetComponent<Rigidbody>();
+        if (jump || !joint.gameObject.activeInHierarchy || body is { isKinematic: true })
+        {
+            Vector3 to = joint.transform.position + (pivot.position - joint.transform.TransformPoint(joint.anchor));
+            // Through the body: its next re-anchoring then measures from where the wheel now is.
+            if (body != null)
+            {
+                body.position = to;
+            }
+            else
+            {
+                joint.transform.position = to;
+            }
+        }
     }
 
     /// <summary>A frame section on a body joint turns by the joint's target rotation.</summary>

@@ -33,6 +33,9 @@ public abstract class FoldingPlanter : PlanterBaseImplement
 
     private bool created;
 
+    /// <summary>True while a move of no time poses its end: the wheels are put at their pivots with it.</summary>
+    public bool Jumping { get; private set; }
+
     /// <summary>Full raise or lower time, seconds.</summary>
     public abstract float RaiseSeconds { get; }
 
@@ -133,6 +136,55 @@ public abstract class FoldingPlanter : PlanterBaseImplement
             joint.zMotion = motion;
         }
     }
+
+    /// <summary>
+    /// Poses the rig in this call as a jump: its wheels go with the parts carrying them. A rig standing in
+    /// physics is lifted by the most any wheel went down, so wheels on the ground stay on it rather than sink
+    /// into it (a raise at once of a lowered planter); a held rig keeps its frame where it is.
+    /// </summary>
+    internal void AtOnce(Action pose)
+    {
+        ArgumentNullException.ThrowIfNull(pose);
+        if (Jumping)
+        {
+            pose();
+            return;
+        }
+
+        SolidWheelMain[] wheels = InPhysics() ? GetComponentsInChildren<SolidWheelMain>() : [];
+        float[] before = wheels.Select(w => w.transform.position.y).ToArray();
+        Jumping = true;
+        try
+        {
+            pose();
+        }
+        finally
+        {
+            Jumping = false;
+        }
+
+        float sunk = 0f;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            sunk = MathF.Max(sunk, before[i] - wheels[i].transform.position.y);
+        }
+
+        if (sunk > 0f)
+        {
+            transform.position += Vector3.up * sunk;
+            // Every body with it, or the wheels' joints would re-anchor against where they stood before.
+            foreach (Rigidbody body in GetComponentsInChildren<Rigidbody>())
+            {
+                body.position = body.transform.position;
+            }
+        }
+    }
+
+    /// <summary>True when physics steps the frame: active, its body free, no load holding it.</summary>
+    private bool InPhysics() => gameObject.activeInHierarchy && !PhysicsHeldByLoad && GetComponent<Rigidbody>() is { isKinematic: false };
+
+    /// <summary>A wheel's joint at its pivot, the wheel put there as well where no physics step will carry it.</summary>
+    protected void FollowPivot(ConfigurableJoint? joint, Transform? pivot) => RigPose.FollowPivot(joint, pivot, Jumping);
 
     /// <summary>A configurable joint found by name anywhere in the implement: wheels' joints sit on their
     /// suspension bodies, outside the frame the wheel arms hang on.</summary>

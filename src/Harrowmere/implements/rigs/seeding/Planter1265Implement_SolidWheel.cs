@@ -17,6 +17,9 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     public const string UnfoldFirstMessage = "Implement must be unfolded before it can be raised / lowered.";
     public const float RoadTurn = 90f;
 
+    /// <summary>Steps a fold preview takes over the whole fold.</summary>
+    public const int PreviewSteps = 30;
+
 #pragma warning disable CA1051, IDE1006 // designer data and parts keep their component-field form
     public HingeJoint? foldingHingeLeft;
     public HingeJoint? foldingHingeRight;
@@ -267,7 +270,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     protected override void RaiseAtOnce()
     {
         LiftMove.Stop();
-        SetLift(0f);
+        AtOnce(() => SetLift(0f));
         raiseStatus = RaiseState.fully_raised;
         base.Raise(Vector3.zero);
     }
@@ -427,7 +430,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
         RigPose.X(tracksPivot, -curTracksFrameXRotation);
         for (int i = 0; i < Track_Joint.Length && i < Track_Pivot_Side.Length; i++)
         {
-            RigPose.ReAnchor(Track_Joint[i], Track_Pivot_Side[i]);
+            FollowPivot(Track_Joint[i], Track_Pivot_Side[i]);
         }
 
         RigPose.X(Tongue_Bar, initTongueAngle - (tongueLiftAngle * p));
@@ -444,10 +447,21 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
 
     public override void PreviewRaise(float extent) => SetLift(Mathf.Clamp01(extent));
 
+    /// <summary>
+    /// The draw bars follow their linkage from where they stand, as a fold move does step by step: a preview
+    /// walks there from the unfolded pose in small steps, so one far from the last pose (folded to unfolded at
+    /// once) does not swing them the wrong way about their anchors.
+    /// </summary>
     public override void PreviewFold(float extent)
     {
         float e = Mathf.Clamp01(extent);
-        SetFold(e * foldingAngle, distanceUnfolded + (e * (distanceFolded - distanceUnfolded)), moving: true);
+        DrawBars(drawBarYRotationUnfolded);
+        int steps = Math.Max(1, (int)MathF.Ceiling(e * PreviewSteps));
+        for (int i = 1; i <= steps; i++)
+        {
+            float s = e * i / steps;
+            SetFold(s * foldingAngle, distanceUnfolded + (s * (distanceFolded - distanceUnfolded)), moving: true);
+        }
     }
 
     public override IEnumerable<string> MissingParts()
@@ -480,7 +494,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     {
         for (int i = 0; i < wheel_Joint.Length && i < wheelFramesPivot.Length; i++)
         {
-            RigPose.ReAnchor(wheel_Joint[i], wheelFramesPivot[i]);
+            FollowPivot(wheel_Joint[i], wheelFramesPivot[i]);
         }
     }
 

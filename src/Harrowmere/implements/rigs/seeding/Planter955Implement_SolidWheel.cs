@@ -458,7 +458,7 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
         for (int i = 0; i < wheelFramesFrontInner.Length; i++)
         {
             RigPose.X(wheelFramesFrontInner[i], -r);
-            RigPose.ReAnchor(wheelFramesFrontInner_Joint[i], wheelFramesFrontInner_WheelPos[i]);
+            FollowPivot(wheelFramesFrontInner_Joint[i], wheelFramesFrontInner_WheelPos[i]);
         }
     }
 
@@ -470,7 +470,7 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
             for (int i = 0; i < wheelFramesFrontOuter.Length; i++)
             {
                 RigPose.X(wheelFramesFrontOuter[i], -r);
-                RigPose.ReAnchor(wheelFramesFrontOuter_Joint[i], wheelFramesFrontOuter_WheelPos[i]);
+                FollowPivot(wheelFramesFrontOuter_Joint[i], wheelFramesFrontOuter_WheelPos[i]);
             }
         }
 
@@ -479,7 +479,7 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
             for (int i = 0; i < wheelFramesRear.Length; i++)
             {
                 RigPose.X(wheelFramesRear[i], r);
-                RigPose.ReAnchor(wheelFramesRear_Joint[i], wheelFramesRear_WheelPos[i]);
+                FollowPivot(wheelFramesRear_Joint[i], wheelFramesRear_WheelPos[i]);
             }
         }
     }
@@ -488,12 +488,12 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     {
         for (int i = 0; i < wheelFramesFrontOuter_Joint.Length; i++)
         {
-            RigPose.ReAnchor(wheelFramesFrontOuter_Joint[i], wheelFramesFrontOuter_WheelPos[i]);
+            FollowPivot(wheelFramesFrontOuter_Joint[i], wheelFramesFrontOuter_WheelPos[i]);
         }
 
         for (int i = 0; i < wheelFramesRear_Joint.Length; i++)
         {
-            RigPose.ReAnchor(wheelFramesRear_Joint[i], wheelFramesRear_WheelPos[i]);
+            FollowPivot(wheelFramesRear_Joint[i], wheelFramesRear_WheelPos[i]);
         }
     }
 

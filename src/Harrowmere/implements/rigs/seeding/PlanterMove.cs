@@ -9,18 +9,19 @@ namespace Harrowmere.Implements.Rigs.Seeding;
 /// One routine slot of a folding planter (raise, fold, tongue or outer wheels): a timed move of one value,
 /// linear in time, stepped after each physics step; a new move stops the running one first. The first step
 /// runs inside the command unless the move is told to wait a step. The slot belongs to one rig: a copied rig
-/// (components are copied field by field) makes its own, see <see cref="For"/>.
+/// (components are copied field by field) makes its own, see <see cref="For"/>. A move of no time poses its
+/// end as a jump (<see cref="FoldingPlanter.Jumping"/>), so the rig puts its wheels where no physics step will.
 /// </summary>
 public sealed class PlanterMove
 {
     private static readonly WaitForFixedUpdate NextStep = new();
-    private readonly Behaviour owner;
+    private readonly FoldingPlanter owner;
     private Coroutine? routine;
 
-    public PlanterMove(Behaviour owner) => this.owner = owner;
+    public PlanterMove(FoldingPlanter owner) => this.owner = owner;
 
     /// <summary>The slot of <paramref name="owner"/>: <paramref name="slot"/> when it is that rig's, else a new one.</summary>
-    public static PlanterMove For(ref PlanterMove? slot, Behaviour owner)
+    public static PlanterMove For(ref PlanterMove? slot, FoldingPlanter owner)
     {
         if (slot is null || !ReferenceEquals(slot.owner, owner))
         {
@@ -95,9 +96,21 @@ public sealed class PlanterMove
             yield return NextStep;
         }
 
-        apply(end);
-        Running = false;
-        routine = null;
-        ended?.Invoke();
+        void End()
+        {
+            apply(end);
+            Running = false;
+            routine = null;
+            ended?.Invoke();
+        }
+
+        if (duration <= 0f)
+        {
+            owner.AtOnce(End);
+        }
+        else
+        {
+            End();
+        }
     }
 }

@@ -200,7 +200,7 @@ public sealed partial class TowedDrill5531
             }
 
             RigPose.Y(Wing_Transform[i], angle);
-            FollowPivot(Wing_Wheel_Joint[i], Wing_Wheel_Pivot[i]);
+            RigPose.FollowPivot(Wing_Wheel_Joint[i], Wing_Wheel_Pivot[i], jumping);
         }
 
         cur_HitchPos = hitchPosUnfolded + (e * (hitchPosFolded - hitchPosUnfolded));
@@ -228,20 +228,9 @@ public sealed partial class TowedDrill5531
         RigPose.X(Middle_Wheel_Pivot, angle);
         for (int i = 0; i < 2; i++)
         {
-            FollowPivot(Wheel_Joint[i], Wheel_Pivot[i]);
+            RigPose.FollowPivot(Wheel_Joint[i], Wheel_Pivot[i], jumping);
         }
 
         UpdateHydraulicLook();
-    }
-
-    /// <summary>A wheel's joint anchored at its pivot; an instant move, or a pose of a rig held out of physics,
-    /// also puts the wheel there, as no step of physics will carry it (templates, previews, loads).</summary>
-    private void FollowPivot(ConfigurableJoint? joint, Transform? pivot)
-    {
-        RigPose.ReAnchor(joint, pivot);
-        if (joint != null && pivot != null && (jumping || joint.GetComponent<Rigidbody>() is { isKinematic: true }))
-        {
-            joint.transform.position += pivot.position - joint.transform.TransformPoint(joint.anchor);
-        }
     }
 }

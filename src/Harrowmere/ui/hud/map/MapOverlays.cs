@@ -5,14 +5,21 @@ using Harrowmere.Fields.Cells;
 namespace Harrowmere.UI.Hud.Map;
 
 /// <summary>
-/// Builds the overlays' pixels (RGBA, row 0 the map's lowest z) with parallel jobs, 64 pixels a batch; the
-/// main thread waits for each job before it reads its pixels or schedules the next field.
+/// Builds the overlays' pixels (RGBA, row 0 the map's lowest z) with parallel jobs, 64 pixels a batch (the
+/// fertiliser overlay a tile row an element); the main thread waits for each job before it reads its pixels or
+/// schedules the next field.
 /// </summary>
 public static class MapOverlays
 {
     public const int BatchSize = 64;
     public const int TileSize = 256;
     public const int TileGrid = 8;
+
+    /// <summary>Tile rows a batch of the fertiliser overlay: 2,048 pixels.</summary>
+    private const int FertilizerRowBatch = 8;
+
+    /// <summary>The colour of every fertiliser byte of an on-field texel, from the one-pixel rule.</summary>
+    private static readonly Color32[] FertilizerColours = Enumerable.Range(0, 256).Select(a => MapOverlayPixels.Fertilizer(new CropColor(0, 0, 0, (byte)a))).ToArray();
 
     public static Color32[] Ownership(Color32[] fieldIds, IEnumerable<(int ID, bool Owned)> fields, int selected)
     {
@@ -67,10 +74,7 @@ public static class MapOverlays
     {
         ArgumentNullException.ThrowIfNull(tiles);
         int size = TileSize * TileGrid;
-        var dst = new Color32[size * size];
-
-        // Every tile's job is queued before any is waited for; each writes only its own square.
-        var handles = new List<JobHandle>();
+        var masks = new CropColor[]?[TileGrid * TileGrid];
         foreach ((int x, int y, CropColor[]? mask) in tiles)
         {
             if (x < 0 || y < 0 || x >= TileGrid || y >= TileGrid || mask is not { Length: TileSize * TileSize })
@@ -78,13 +82,14 @@ public static class MapOverlays
                 continue;
             }
 
-            int ox = (flipX ? TileGrid - 1 - x : x) * TileSize;
-            int oy = (flipY ? TileGrid - 1 - y : y) * TileSize;
-            var job = new MapOverlayFertilizerJob { SrcPixels = mask, DstPixels = dst, TileWidth = TileSize, DstOrigin = (oy * size) + ox, DstStride = size };
-            handles.Add(job.Schedule(mask.Length, BatchSize));
+            int square = ((flipY ? TileGrid - 1 - y : y) * TileGrid) + (flipX ? TileGrid - 1 - x : x);
+            masks[square] = mask;
         }
 
-        JobHandle.CombineDependencies(handles.ToArray()).Complete();
+        // Every pixel is written (a square without a mask is cleared), so the 16 MB need no zeroing first.
+        Color32[] dst = GC.AllocateUninitializedArray<Color32>(size * size);
+        new MapOverlayFertilizerJob { Masks = masks, DstPixels = dst, Colours = FertilizerColours }
+            .Schedule(masks.Length * TileSize, FertilizerRowBatch).Complete();
         return dst;
     }
 }

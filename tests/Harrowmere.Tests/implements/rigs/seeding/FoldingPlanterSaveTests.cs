@@ -41,9 +41,11 @@ public sealed class FoldingPlanterSaveTests
 
         yard.Game.SaveTo("save0");
         yard.Game.LoadFrom("save0");
+        FoldingPlanterScene.AssertWheelsAtPivots(Assert.Single(GameLocator.Implements.OfType<FoldingPlanter>()), sprung: true, "as loaded");
         yard.Game.Step(120);
 
         FoldingPlanter loaded = Assert.Single(GameLocator.Implements.OfType<FoldingPlanter>());
+        FoldingPlanterScene.AssertWheelsAtPivots(loaded, sprung: true, "settled after the load");
         Assert.Equal(CropTypes.Enum.Soybean, loaded.GetCurrentSeed());
         Assert.All(loaded.fieldTools, t => Assert.Equal(CropTypes.Enum.Soybean, t.cropType));
         Assert.Equal(500f, loaded.containerManager!.GetAvailableAmount(FillType.Seed), 3);

@@ -1,3 +1,4 @@
+using Harrowmere.Engine.Physics;
 using Harrowmere.Implements;
 using Harrowmere.Implements.Rigs.Seeding;
 using Harrowmere.Scenarios.Rigs;
@@ -51,4 +52,22 @@ internal sealed class FoldingPlanterScene : IDisposable
     }
 
     public void Dispose() => scene.Dispose();
+
+    /// <summary>Each wheel's suspension joint: its own anchor against the anchor its pivot set on the frame. A
+    /// wheel posed with no load on it stands there to the millimetre; one carrying the planter may stand off
+    /// by its suspension's travel, no more.</summary>
+    public static void AssertWheelsAtPivots(FoldingPlanter planter, bool sprung, string when)
+    {
+        SolidWheelMain[] wheels = planter.GetComponentsInChildren<SolidWheelMain>(true);
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels, w =>
+        {
+            ConfigurableJoint joint = w.transform.parent!.GetComponent<ConfigurableJoint>()!;
+            Vector3 own = joint.transform.TransformPoint(joint.anchor);
+            Vector3 held = joint.connectedBody!.transform.TransformPoint(joint.connectedAnchor);
+            float apart = (own - held).magnitude;
+            float within = sprung ? joint.linearLimit.limit + 0.01f : 0.001f;
+            Assert.True(apart <= within, when + ": " + joint.name + " stands " + apart.ToString("0.000") + " m from its pivot");
+        });
+    }
 }

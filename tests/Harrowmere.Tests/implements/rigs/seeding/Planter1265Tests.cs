@@ -151,6 +151,28 @@ public sealed class Planter1265Tests
         Assert.Equal(p.drawBarFrontLength, Vector3.Distance(p.drawBarBaseLeft.position, p.drawBarLookatLeft.position), 1);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_held_fold_preview_from_the_folded_copy_keeps_the_draw_bar_knee_on_its_front_link(float extent)
+    {
+        using var scene = new HitchScene();
+        Harrowmere.Vehicles.Templates.VehicleTemplates.EnsureRegistered();
+        Harrowmere.Engine.Assets.AssetInstantiation op = Harrowmere.Engine.Assets.AssetLoader.Instantiate(
+            new Harrowmere.Engine.Assets.AssetReference(FoldingPlanterScene.Rows16), Vector3.zero, Quaternion.identity);
+        var p = (Planter1265Implement_SolidWheel)op.Result!.GetComponent<Harrowmere.Implements.ImplementController>()!;
+        p.TogglePhysics(false);
+
+        p.PreviewFold(extent);
+
+        Assert.Equal(p.drawBarFrontLength, Vector3.Distance(p.drawBarBaseLeft!.position, p.drawBarLookatLeft!.position), 1);
+        if (extent == 0f)
+        {
+            Assert.InRange(MathF.Abs(Mathf.DeltaAngle(p.drawBarYRotationUnfolded, p.drawBarAnchorLeft!.localEulerAngles.y)), 0f, 0.5f);
+        }
+    }
+
     [Fact]
     public void Lowering_tilts_the_running_gear_tongue_and_gauge_wheels_together_after_one_step_and_plants_from_the_command()
     {

@@ -134,6 +134,54 @@ public sealed class MapViewTests
         Assert.Equal(1, overlay.Count(p => p.a > 0));
     }
 
+    /// <summary>
+    /// Every texel of every tile, whatever its fertiliser byte, takes the one-pixel colour on its (mirrored)
+    /// square; squares without a usable mask stay clear.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_fertiliser_overlay_is_the_one_pixel_rule_on_every_texel_of_every_square(bool flipX, bool flipY)
+    {
+        const int tile = MapOverlays.TileSize;
+        const int grid = MapOverlays.TileGrid;
+        var random = new System.Random(11);
+        CropColor[] Mask()
+        {
+            var m = new CropColor[tile * tile];
+            for (int p = 0; p < m.Length; p++)
+            {
+                m[p] = new CropColor((byte)random.Next(0, 40), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+            }
+
+            return m;
+        }
+
+        (int X, int Y, CropColor[]? Mask)[] tiles = [(0, 0, Mask()), (7, 0, Mask()), (3, 5, Mask()), (7, 7, Mask()), (2, 2, null), (1, 6, new CropColor[16]), (8, 1, Mask())];
+        var expected = new Color32[tile * grid * tile * grid];
+        foreach ((int x, int y, CropColor[]? mask) in tiles)
+        {
+            if (x >= grid || mask is not { Length: tile * tile })
+            {
+                continue;
+            }
+
+            int ox = (flipX ? grid - 1 - x : x) * tile;
+            int oy = (flipY ? grid - 1 - y : y) * tile;
+            for (int p = 0; p < mask.Length; p++)
+            {
+                expected[((oy + (p / tile)) * tile * grid) + ox + (p % tile)] = MapOverlayPixels.Fertilizer(mask[p]);
+            }
+        }
+
+        Color32[] overlay = MapOverlays.Fertilizer(tiles, flipX, flipY);
+
+        Assert.Equal(expected.Length, overlay.Length);
+        Assert.True(expected.AsSpan().SequenceEqual(overlay), "the overlay differs from the one-pixel rule");
+    }
+
     /// <summary>A field's crop cells colour the overlay's metres they cover, and nothing else.</summary>
     [Fact]
     public void Crop_cells_colour_their_own_metres()
