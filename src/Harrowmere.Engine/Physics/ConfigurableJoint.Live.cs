@@ -108,6 +108,30 @@ public sealed partial class ConfigurableJoint
         }
     }
 
+    internal override bool MoveAnchorsInPlace(JVector onBody1, JVector onBody2)
+    {
+        // The angular constraints and the linear motors hold no anchor; the rest take the new ones.
+        Place(socket, onBody1, onBody2);
+        Place(line, onBody1, onBody2);
+        foreach (var plane in planes)
+        {
+            Place(plane, onBody1, onBody2);
+        }
+
+        foreach (var servo in linearServos)
+        {
+            Place(servo, onBody1, onBody2);
+        }
+
+        return true;
+    }
+
+    internal override void FollowAnchors(bool moving)
+    {
+        Follow(socket, moving);
+        Follow(line, moving);
+    }
+
     internal override void MeasureImpulses(out Vector3 linear, out Vector3 angular)
     {
         var l = JVector.Zero;

@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Maths;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Harrowmere.Engine.Physics;
@@ -17,6 +18,14 @@ public sealed class FixedJoint : Joint
         angle = Add<FixedAngle>(body1, body2);
         angle.Initialize();
     }
+
+    internal override bool MoveAnchorsInPlace(JVector onBody1, JVector onBody2)
+    {
+        Place(socket, onBody1, onBody2);
+        return true;
+    }
+
+    internal override void FollowAnchors(bool moving) => Follow(socket, moving);
 
     internal override void MeasureImpulses(out Vector3 linear, out Vector3 angular)
     {

@@ -189,6 +189,14 @@ public sealed class HingeJoint : Joint
         body.Velocity += JVector.Cross(w, body.Position - pivot);
     }
 
+    internal override bool MoveAnchorsInPlace(JVector onBody1, JVector onBody2)
+    {
+        Place(socket, onBody1, onBody2);
+        return true;
+    }
+
+    internal override void FollowAnchors(bool moving) => Follow(socket, moving);
+
     internal override void MeasureImpulses(out Vector3 linear, out Vector3 angular)
     {
         linear = socket?.Impulse.ToV() ?? Vector3.zero;

@@ -47,6 +47,11 @@ public abstract partial class Joint : Behaviour
     private Vector3 referencePosition;
     private Rigidbody? blockedA;
     private Rigidbody? blockedB;
+    private bool anchorsMoved;
+    private bool anchorsFollowing;
+
+    /// <summary>The share of a rigid constraint's error corrected per substep while its anchors move.</summary>
+    private const float MovingAnchorBias = 1f;
 
     public Rigidbody? connectedBody
     {
@@ -145,7 +150,8 @@ public abstract partial class Joint : Behaviour
     }
 
     /// <summary>A moved anchor keeps the joint's zero pose: linkages write their hitch point every frame while
-    /// the joint holds its angles from when it was made.</summary>
+    /// the joint holds its angles from when it was made. The constraints take the new anchors in place and keep
+    /// what they pushed last step, where a rebuild each step would start them from nothing.</summary>
     private void MoveAnchors()
     {
         if (!hasReference || dirty || constraints.Count == 0 || ownBody?.body == null)
@@ -163,7 +169,60 @@ public abstract partial class Joint : Behaviour
             anchorOnBody1 = body1 == null ? worldConnected : Quaternion.Inverse(body1.Orientation.ToQ()) * (worldConnected - body1.Position.ToV());
         }
 
-        MarkRestructure();
+        if (MoveAnchorsInPlace(anchorOnBody1.ToJ(), anchorOnBody2.ToJ()))
+        {
+            anchorsMoved = true;
+        }
+        else
+        {
+            MarkRestructure();
+        }
+    }
+
+    /// <summary>Writes moved anchors (each in its body's frame about its centre of mass, as the solver keeps
+    /// them) into the existing constraints; false when this joint must be rebuilt instead.</summary>
+    internal virtual bool MoveAnchorsInPlace(JVector onBody1, JVector onBody2) => false;
+
+    private protected static void Place(Constraint? c, JVector onBody1, JVector onBody2)
+    {
+        switch (c)
+        {
+            case BallSocket b:
+                (b.Data.LocalAnchor1, b.Data.LocalAnchor2) = (onBody1, onBody2);
+                break;
+            case PointOnLine l:
+                (l.Data.LocalAnchor1, l.Data.LocalAnchor2) = (onBody1, onBody2);
+                break;
+            case PointOnPlane p:
+                (p.Data.LocalAnchor1, p.Data.LocalAnchor2) = (onBody1, onBody2);
+                break;
+            case LinearAxisServo v:
+                (v.Data.LocalAnchor1, v.Data.LocalAnchor2) = (onBody1, onBody2);
+                break;
+            case DistanceLimit d:
+                (d.Data.LocalAnchor1, d.Data.LocalAnchor2) = (onBody1, onBody2);
+                break;
+        }
+    }
+
+    /// <summary>While its anchors move, a rigid constraint takes up the whole move in the step: at the solver's
+    /// usual share a hitch raised by its arms would trail them by the distance of several steps.</summary>
+    internal virtual void FollowAnchors(bool moving)
+    {
+    }
+
+    private protected static void Follow(Constraint? c, bool moving)
+    {
+        var bias = moving ? MovingAnchorBias : Constraint.DefaultLinearBias;
+        switch (c)
+        {
+            case BallSocket b:
+                b.Bias = bias;
+                break;
+            case PointOnLine l:
+                l.Bias = bias;
+                break;
+        }
     }
 
     internal bool Involves(Rigidbody rb) => ReferenceEquals(ownBody, rb) || ReferenceEquals(boundConnected, rb) || ReferenceEquals(connected, rb);
@@ -201,6 +260,12 @@ public abstract partial class Joint : Behaviour
             KeepAwake(ownBody);
             KeepAwake(boundConnected);
             ApplySettings(dt);
+            if (anchorsMoved || anchorsFollowing)
+            {
+                FollowAnchors(anchorsMoved);
+                anchorsFollowing = anchorsMoved;
+                anchorsMoved = false;
+            }
         }
     }
 

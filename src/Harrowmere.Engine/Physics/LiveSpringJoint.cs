@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Maths;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Harrowmere.Engine.Physics;
@@ -80,6 +81,13 @@ public sealed class LiveSpringJoint : Joint
 
         limit.Softness = softness;
         limit.Bias = bias;
+    }
+
+    internal override bool MoveAnchorsInPlace(JVector onBody1, JVector onBody2)
+    {
+        Place(shortest, onBody1, onBody2);
+        Place(longest, onBody1, onBody2);
+        return true;
     }
 
     internal override void MeasureImpulses(out Vector3 linear, out Vector3 angular)

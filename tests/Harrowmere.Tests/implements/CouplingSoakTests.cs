@@ -113,6 +113,44 @@ public sealed class CouplingSoakTests
         return false;
     }
 
+    [Theory]
+    [InlineData(1500f)]
+    [InlineData(4000f)]
+    public void The_hitch_stays_closed_while_the_arms_lower_and_raise_a_bar(float mass)
+    {
+        using var scene = new HitchScene();
+        Vehicle tractor = HitchScene.Tractor(Vector3.zero);
+        VehicleAttachmentZone zone = HitchScene.Zone(tractor, "Hitch_ThreePoint");
+        scene.Seconds(0.5f);
+        ToolBar bar = HitchScene.Bar(zone.transform.position + new Vector3(0f, -0.05f, -0.15f), mass: mass);
+        Assert.True(scene.WaitFor(() => bar.attachStatus == AttachState.fully_attached, 6f));
+        bar.InstantUnFold();
+        scene.Seconds(2f);
+        float worst = 0f;
+        float top = zone.transform.position.y;
+        float bottom = top;
+
+        void Move(string what, Action start, Func<bool> done)
+        {
+            start();
+            for (int i = 0; i < 4 * 50 && !done(); i++)
+            {
+                scene.Steps(1);
+                worst = MathF.Max(worst, (bar.attachment!.transform.position - zone.transform.position).magnitude);
+                top = MathF.Max(top, zone.transform.position.y);
+                bottom = MathF.Min(bottom, zone.transform.position.y);
+            }
+
+            Assert.True(done(), $"{mass} kg: the {what} did not finish, raise extent {bar.curRaiseExtent}");
+        }
+
+        Move("lowering", () => bar.Lower(zone.GetTargetPosition()), () => bar.curRaiseExtent >= 1f);
+        Move("raise", () => bar.Raise(zone.GetTargetPosition()), () => bar.curRaiseExtent <= 0f);
+
+        Assert.True(top - bottom > 0.2f, $"{mass} kg: the arms moved the hitch only {top - bottom} m");
+        Assert.True(worst < 0.01f, $"{mass} kg: the hitch opened {worst} m while the arms moved");
+    }
+
     [Fact]
     public void A_four_tonne_bar_reversed_at_two_metres_a_second_keeps_its_hitch_closed()
     {
