@@ -36,6 +36,9 @@ public static class FarmhandScenario
     /// with the tool bar behind it to couple; <paramref name="ready"/> gets both once spawned. Returns where the
     /// tractor stands.
     /// </summary>
+    /// <summary>The catalogue tool bar the farmhand works with.</summary>
+    public const string ToolBarId = "OAKRIDGE_TB45";
+
     public static Vector3 PlaceTractor(GameSceneContext context, MapFieldObject target, Action<Vehicle, ToolBar> ready)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -56,7 +59,10 @@ public static class FarmhandScenario
             StarterMachineStandInModule.MakeDriveable(v, model);
             Vector3 hitch = ImplementsScenario.HitchOf(v, "Hitch_ThreePoint") + (facing * new Vector3(0f, -0.05f, -0.15f));
             hitch.y = context.GroundHeight(hitch.x, hitch.z) + Harrowmere.Implements.Templates.ToolBarBuilder.HitchY;
-            ready(v, ImplementsScenario.BarAt(hitch, yaw: heading));
+            // The catalogue bar, as the dealer sells it: only a registered implement is written to a save and read back.
+            ImplementData bar = Game.ImplementDB.Get(ToolBarId) ?? throw new InvalidOperationException("No catalogue tool bar");
+            Vector3 root = hitch - (facing * new Vector3(0f, Harrowmere.Implements.Templates.ToolBarBuilder.HitchY, Harrowmere.Implements.Templates.ToolBarBuilder.HitchZ));
+            ImplementController.SpawnImplement(bar.ID, root, facing, bar.ModelOptionsSO[0], false, null, false, ic => ready(v, (ToolBar)ic), false, true, null, false);
         }, false, at, facing, model.FuelCapacity, true, true, false, null, null);
         return at;
     }

@@ -149,7 +149,7 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        if (GetMainImplement() is { } main && !Vehicle.Check_AI_Requirement(main))
+        if (GetMainImplement() is { } main && !(Combine is { } withHeader ? withHeader.CanDriveHeader : Vehicle.Check_AI_Requirement(main)))
         {
             NotifyGeneric(FarmhandNotices.NotEnoughPower);
             return false;

@@ -126,12 +126,13 @@ public sealed partial class AIFarmhand
         wantFolded = null;
     }
 
-    /// <summary>Every implement on a powered hitch of the vehicle has finished the move (a combine's own parts are its own).</summary>
+    /// <summary>Every implement on a powered hitch of the vehicle has finished the move; a combine's header moves with its feeder.</summary>
     private bool AllImplements(bool raisedTest, bool value)
     {
         if (IsCombine)
         {
-            return true;
+            // Taking a combine's header as done at once would never send the lower command: it would cut nothing.
+            return !raisedTest || Combine is not { } combine || combine.HeaderAt(value);
         }
 
         if (Vehicle.MountedImplement is { } mounted && Powered(mounted) && !Finished(mounted, raisedTest, value))

@@ -12,6 +12,13 @@ internal sealed class CombineLink(Combine combine) : IFarmhandCombine
 
     public bool IsForageHarvester => false;
 
+    // The feeder powers its header, though its zone carries no hydraulics flag: with one the combine would take the
+    // header's fold state for its own, which is the auger's.
+    public bool CanDriveHeader => combine.Header is ImplementController { has_PTO_Hydraulics: true } h
+        && (h.RequiredHP == 0f || h.RequiredHP <= combine.EngineHP);
+
+    public bool HeaderAt(bool raised) => combine.raiseStatus == (raised ? Combine.RaiseState.fully_raised : Combine.RaiseState.fully_lowered);
+
     public bool CheckForUnloading() => combine.CheckForUnloading();
 
     /// <summary>The combine view of a machine, or null for any other machine.</summary>

@@ -14,6 +14,12 @@ public interface IFarmhandCombine
     /// <summary>A self-propelled forage harvester keeps its head lowered through the turns.</summary>
     bool IsForageHarvester { get; }
 
+    /// <summary>The header takes the feeder's power and the engine has the horsepower it asks for.</summary>
+    bool CanDriveHeader { get; }
+
+    /// <summary>The feeder has brought the header all the way up (<paramref name="raised"/>) or down.</summary>
+    bool HeaderAt(bool raised);
+
     /// <summary>A cart or trailer is in reach of the unloading auger.</summary>
     bool CheckForUnloading();
 }
