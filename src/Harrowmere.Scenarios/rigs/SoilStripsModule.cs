@@ -116,7 +116,7 @@ internal sealed class SoilStripsModule : IGameModule
             Vector3 at = Across(i) - (ahead * EdgeGap);
             Vector3 end = Across(i) + (ahead * (StripLength - 4f));
             Vector3 lowerAt = Across(i) - (ahead * 3f);
-            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null, null,
+            Rig(context, strip.TractorId, strip.RigId, at, ahead, [at + (ahead * 2f), end], lowerAt, PlantFrom + (i * 0.5f), strip.Crop, null,
                 rig => gauges.Add(strip.Label, rig), run => planting.Add((strip, run)));
         }
 
@@ -127,7 +127,7 @@ internal sealed class SoilStripsModule : IGameModule
             FertiliserPass pass = Passes[i];
             float z = PassLine(i);
             Vector3 at = new(west - EdgeGap, 0f, z);
-            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load, pass.TankId,
+            Rig(context, TractorId, pass.RigId, at, Vector3.right, [at + (Vector3.right * 2f), new Vector3(east + 12f, 0f, z)], new Vector3(west + 1f, 0f, z), FertiliseFrom + (i * 4f), null, pass.Load,
                 rig => gauges.Add(pass.Label, rig), run =>
                 {
                     run.After = () => planting.Count == Strips.Length && planting.TrueForAll(p => p.Run.Step == StripRun.Phase.Done);
@@ -165,7 +165,7 @@ internal sealed class SoilStripsModule : IGameModule
     }
 
     /// <summary>A tractor at <paramref name="at"/> facing <paramref name="ahead"/> with the rig coupled on the hitch it takes, tank full, and its run.</summary>
-    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load, string? tankId,
+    private static void Rig(GameSceneContext context, string tractorId, string rigId, Vector3 at, Vector3 ahead, Vector3[] path, Vector3 lowerAt, float startAt, CropTypes.Enum? crop, FillType? load,
         Action<ImplementController> shown, Action<StripRun> added)
     {
         Quaternion facing = Quaternion.LookRotation(ahead, Vector3.up);
@@ -182,17 +182,6 @@ internal sealed class SoilStripsModule : IGameModule
             rig.transform.position += want - rig.attachment.transform.position;
             FillFull(rig, load);
             StripRun run = rig.gameObject.AddComponent<StripRun>();
-            if (tankId is not null && rig.GetComponentsInChildren<VehicleAttachmentZone>(true).FirstOrDefault() is { } tankZone)
-            {
-                HarvestYardModule.SpawnImplement(context, tankId, tankZone.transform.position - (ahead * 4f), facing, tank =>
-                {
-                    tank.transform.position += tankZone.transform.position + (facing * new Vector3(0f, 0f, -0.2f)) - tank.attachment!.transform.position;
-                    FillFull(tank, load);
-                    run.Tank = tank;
-                    shown(tank);
-                });
-            }
-
             run.Tractor = tractor;
             run.Rig = rig;
             run.Path = path;

@@ -36,9 +36,6 @@ internal sealed class StripRun : Behaviour
 
     public ImplementController? Rig { get; set; }
 
-    /// <summary>The tank coupled behind the rig that it works from, where it has one.</summary>
-    public ImplementController? Tank { get; set; }
-
     public IReadOnlyList<Vector3> Path { get; set; } = [];
 
     public float StartAt { get; set; }

@@ -123,6 +123,11 @@ public partial class ImplementController : IPostLoadMachine
         }
 
         zone.OnTriggerEnter(eye);
+        if (attachStatus == AttachState.fully_detached)
+        {
+            // The zone's own checks said no (type, stage, a busy neighbour, the hitch turned away): say so, as for any dropped link.
+            Logger.LogWarning("Implement " + name + " (" + Object_ID + ") was refused by hitch zone " + zone.Index + " of " + zone.name + " (stage " + zone.AttachmentZoneStage + "); link dropped");
+        }
     }
 
     /// <summary>True when the holder is this implement or hangs, however far back, behind it.</summary>

@@ -119,10 +119,10 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Skipped while a loaded tool bar is coupled again only when the hitch happens to re-enter the tractor's zone:
-    /// the load replays the coupling before the zone is armed, and a tractor that stands or backs off leaves the bar behind.
+    /// A save and load at work, the tool bar lowered: the loaded bar is coupled again and the farmhand goes on
+    /// where it was, so the field is worked as in one unbroken run.
     /// </summary>
-    [Theory(Skip = "the loaded tool bar is not always coupled again after a load (the replayed coupling meets an unarmed zone)")]
+    [Theory]
     [InlineData(Break.MidLap)]
     [InlineData(Break.MidRow)]
     public void Saved_and_loaded_mid_lap_or_mid_row_the_farmhand_works_the_cells_of_an_unbroken_run(Break at)

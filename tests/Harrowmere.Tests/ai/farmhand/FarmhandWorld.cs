@@ -2,8 +2,10 @@ using Harrowmere.AI.Farmhand;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Fields.Passes;
 using Harrowmere.Implements;
+using Harrowmere.Implements.Templates;
 using Harrowmere.Scenarios.Implements;
 using Harrowmere.Tests.Core.Composition;
+using Harrowmere.Tests.Implements;
 using Harrowmere.Vehicles;
 using Harrowmere.Vehicles.Catalogue;
 using GameLocator = Harrowmere.Core.Game;
@@ -12,7 +14,7 @@ namespace Harrowmere.Tests.AI.Farmhand;
 
 /// <summary>
 /// The assembled game on the tiny map (one owned 100 m × 80 m field from (40, 40) to (140, 120)) with the
-/// catalogue tractor on its drive rig, a full tank and, when asked, the tool bar on its linkage.
+/// catalogue tractor on its drive rig, a full tank and, when asked, the catalogue tool bar on its linkage.
 /// </summary>
 internal sealed class FarmhandWorld : IDisposable
 {
@@ -48,8 +50,10 @@ internal sealed class FarmhandWorld : IDisposable
         if (toolBar)
         {
             Vector3 hitch = ImplementsScenario.HitchOf(Tractor, "Hitch_ThreePoint") + (Tractor.transform.rotation * new Vector3(0f, -0.05f, -0.15f));
-            hitch.y = Game.Context.GroundHeight(hitch.x, hitch.z) + Harrowmere.Implements.Templates.ToolBarBuilder.HitchY;
-            Bar = ImplementsScenario.BarAt(hitch, yaw: yaw);
+            hitch.y = Game.Context.GroundHeight(hitch.x, hitch.z) + ToolBarBuilder.HitchY;
+            // From the catalogue, as the dealer sells it: only a registered implement is written to a save and read back.
+            Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
+            Bar = (ToolBar)ImplementYard.Spawn(Game, ImplementYard.BarId, hitch - (turn * new Vector3(0f, ToolBarBuilder.HitchY, ToolBarBuilder.HitchZ)), turn);
             for (int i = 0; i < 400 && !Bar.Attached; i++)
             {
                 Game.Step(1);

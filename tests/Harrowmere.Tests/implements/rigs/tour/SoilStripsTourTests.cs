@@ -59,7 +59,7 @@ public sealed class SoilStripsTourTests
             int line = p;
             List<uint> band = flagged.Where(k => Enumerable.Range(0, SoilStripsModule.Passes.Length)
                 .MinBy(q => MathF.Abs(tour.World(k).z - tour.Module.PassLine(q))) == line).ToList();
-            EquipmentContainerManager tank = (run.Tank ?? rig).containerManager!;
+            EquipmentContainerManager tank = rig.containerManager!;
             float used = tank.PrimaryContainer!.limit.maxFillLevel - tank.GetAvailableAmount(pass.Load);
             Assert.True(band.Count > 200, $"{pass.Label}: {band.Count} cells flagged");
             Assert.True(rig.fertilizerPerCell > 0f);
