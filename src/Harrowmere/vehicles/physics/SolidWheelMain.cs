@@ -108,7 +108,7 @@ public sealed partial class SolidWheelMain : Behaviour
 
         created = true;
         cachedTransform = transform;
-        DR = controller ?? GetComponentInParent<SolidWheelVehicleController>();
+        DR = controller ?? GetComponentInParent<SolidWheelVehicleController>(true);
         carRoot = DR?.transform;
         wheelDiff = carRoot is null ? 0f : carRoot.InverseTransformPoint(transform.position).y;
         coll = FirstCollider();
@@ -117,7 +117,8 @@ public sealed partial class SolidWheelMain : Behaviour
             coll.hasModifiableContacts = true;
         }
 
-        suspensionJoint = transform.parent?.GetComponentInParent<ConfigurableJoint>();
+        // A catalogue model is set up while its root is still inactive: look at inactive parts too.
+        suspensionJoint = transform.parent?.GetComponentInParent<ConfigurableJoint>(true);
         if (suspensionJoint is not null)
         {
             suspensionTravel = suspensionJoint.linearLimit.limit + suspensionJoint.targetPosition.y;
@@ -126,7 +127,7 @@ public sealed partial class SolidWheelMain : Behaviour
         }
 
         initRelPos = DR?.VehicleRootTransform is { } root ? root.InverseTransformPoint(transform.position) : transform.localPosition;
-        WheelAxle = GetComponentInParent<Axle>();
+        WheelAxle = GetComponentInParent<Axle>(true);
         Axle_ID = WheelAxle is not null && WheelAxle.Location == AxleLocations.Back ? 1 : 0;
         RB = GetComponent<Rigidbody>();
         Hinge = GetComponent<HingeJoint>();
@@ -172,7 +173,7 @@ public sealed partial class SolidWheelMain : Behaviour
 
     private Collider? FirstCollider()
     {
-        foreach (Collider c in GetComponentsInChildren<Collider>())
+        foreach (Collider c in GetComponentsInChildren<Collider>(true))
         {
             if (c.enabled && !c.isTrigger)
             {

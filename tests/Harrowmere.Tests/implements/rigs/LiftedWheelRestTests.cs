@@ -12,7 +12,7 @@ public sealed class LiftedWheelRestTests
     /// <summary>Above this height over the ground a wheel's lowest point is off it, m.</summary>
     private const float Lifted = 0.5f;
 
-    [Theory(Skip = "Open: the wide rigs' frames still rock by up to 0.1 m/s, and their lifted wheels (up to 0.2 m/s) with them; relative to the frame those wheels move under 2.5 cm/s, so their dampers are not the cause. The frame wheels on the ground lose their contact for one step every few seconds and drop up to 2 cm (0.4-1.4 m/s; a parked 4 t wagon on flat ground too, a lone cylinder body not). Kept for that fix.")]
+    [Theory(Skip = "Open: the frames still rock (up to 0.1 m/s) and their lifted wheels with them. Measured: a wheel body's collider pose, read back through its turning body, changes in its last bits most steps, so its mass is rebuilt and the body re-placed, which drops its cached ground contact; a wheel resting at zero depth is then not found by the narrow phase for that step (a parked 4 t wagon on flat ground, every ~2 s). On a flat height field the field's box ends at its top, so a wheel a hair above it is not paired at all. The 15 m rig's rear wheels also sit on their suspension stops (springs sized for 1/12 of the weight, 4 wheels carry it). Kept for that fix.")]
     [InlineData("HALVERSON_FC12")]
     [InlineData("HALVERSON_FC15")]
     public void A_folded_wide_cultivators_lifted_wheels_settle_within_two_seconds(string id)

@@ -31,6 +31,28 @@ public sealed class TemplateDriveRigTests
     }
 
     [Fact]
+    public void A_rig_set_up_under_an_inactive_root_gives_its_wheels_their_collider_suspension_and_ground_contact()
+    {
+        // Catalogue models are built inactive and copied; their wheels are set up before the root comes on.
+        using var scene = new DriveScene();
+        DriveRigSpec rig = TemplateDriveRigs.For(TemplateSpec.LoadDefault("machine.utility-tractor"), 10f)!;
+        var root = new GameObject("inactive rig");
+        root.transform.position = new Vector3(0f, 0.05f, 0f);
+        root.SetActive(false);
+        SolidWheelVehicleController c = DriveRigBuilder.Build(root, rig);
+        root.SetActive(true);
+
+        scene.Seconds(1f);
+
+        Assert.All(c.SolidWheelMains, w =>
+        {
+            Assert.NotNull(w.coll);
+            Assert.NotNull(w.suspensionJoint);
+            Assert.True(w.contact_count > 0, w.name + " has no ground contact");
+        });
+    }
+
+    [Fact]
     public void The_grain_truck_gets_its_tandem_and_the_combine_steers_at_the_back()
     {
         DriveRigSpec truck = TemplateDriveRigs.For(TemplateSpec.LoadDefault("machine.grain-truck"), 20f)!;
