@@ -17,6 +17,9 @@ internal sealed class FarmhandFieldModule : IGameModule
     /// <summary>Hire at once, step out and show the overlay at time ×8.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>How far behind the entrance the demo's player waits, m.</summary>
+    public const float StandByBehind = 8f;
+
     public string Name => "farmhand field";
 
     public int Order => GameModuleOrder.Player + 1;
@@ -41,6 +44,11 @@ internal sealed class FarmhandFieldModule : IGameModule
         });
         float heading = target.Field?.AIEntranceHeading ?? 0f;
         Quaternion facing = Quaternion.Euler(0f, heading, 0f);
+        // Outside the field behind its entrance, looking in: the headland lap comes back past the tractor's door.
+        Vector3 standBy = target.AIEntrance.position - (facing * new Vector3(0f, 0f, StandByBehind));
+        standBy.y = context.GroundHeight(standBy.x, standBy.z) + 0.1f;
+        seat.StandBy = standBy;
+        seat.StandByHeading = heading;
         context.PlayerStart = at + (facing * new Vector3(-4f, 0.1f, 0f));
         context.PlayerStartHeading = heading;
     }

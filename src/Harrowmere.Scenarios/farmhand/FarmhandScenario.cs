@@ -23,10 +23,16 @@ public static class FarmhandScenario
     public const string IowaDemoName = "farmhand-iowa-demo";
     public const string IowaField = "Field 32";
 
-    public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new FarmhandFieldModule { FieldName = IowaField }] });
+    /// <summary>
+    /// A new game parks the combine 9 m to the left of the player start, which here is beside the tractor inside the
+    /// field: it would stand on the headland lap and the farmhand would wait for it for ever.
+    /// </summary>
+    private static readonly string[] Skipped = ["starter combine"];
+
+    public static void BuildIowa() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", SkipModules = Skipped, ExtraModules = [new FarmhandFieldModule { FieldName = IowaField }] });
 
     /// <summary>The Iowa run played by itself for the recorded runs: hired at once, the player out, the overlay on, time ×8.</summary>
-    public static void BuildIowaDemo() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", ExtraModules = [new FarmhandFieldModule { FieldName = IowaField, Demo = true }] });
+    public static void BuildIowaDemo() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa", SkipModules = Skipped, ExtraModules = [new FarmhandFieldModule { FieldName = IowaField, Demo = true }] });
 
     /// <summary>Kept for the callers that set a bar up for the farmhand: a coupled bar's stands touch nothing now.</summary>
     public static void LiftStands(Harrowmere.Implements.ToolBar bar) => ArgumentNullException.ThrowIfNull(bar);
@@ -67,5 +73,5 @@ public static class FarmhandScenario
         return at;
     }
 
-    public static void BuildWisconsin() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Wisconsin", ExtraModules = [new FarmhandFieldModule()] });
+    public static void BuildWisconsin() => GameSceneBuilder.Build(new GameSceneOptions { Map = "Wisconsin", SkipModules = Skipped, ExtraModules = [new FarmhandFieldModule()] });
 }

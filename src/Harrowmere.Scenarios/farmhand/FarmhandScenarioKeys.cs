@@ -1,6 +1,7 @@
 using Harrowmere.Core;
 using Harrowmere.Core.UI;
 using Harrowmere.Engine.Devices;
+using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Scene;
 using Harrowmere.Implements;
@@ -21,6 +22,8 @@ internal sealed class FarmhandScenarioKeys : Behaviour
     public Vehicle? Tractor;
     public ToolBar? Bar;
     public bool Demo;
+    public Vector3 StandBy;
+    public float StandByHeading;
 #pragma warning restore CA1051
 
     private bool seated;
@@ -42,6 +45,11 @@ internal sealed class FarmhandScenarioKeys : Behaviour
             (Game.UI as GameUI)?.ShowHireWorkerDialog();
             ((Game.UI as GameUI)?.HireWorkerDialog as AI.Farmhand.HireWorkerUI)?.Hire(0);
             (Game.UI as GameUI)?.ExitVehicle();
+            if (Game.LocalController is PlayerController { Character: { } walker })
+            {
+                walker.transform.SetPositionAndRotation(StandBy, Quaternion.Euler(0f, StandByHeading, 0f));
+            }
+
             AI.Farmhand.FarmhandOverlay.Enabled = true;
             EngineTime.timeScale = MaxScale;
         }
