@@ -29,6 +29,9 @@ public struct CourseParameters
 
     public float ImplementOffset;
 
+    /// <summary>Metres the tool works behind the point the machine steers by; 0 for none or unknown.</summary>
+    public float ToolTrail;
+
     /// <summary>Degrees to which the row direction snaps.</summary>
     public float RowAlignment;
 

@@ -98,6 +98,11 @@ public struct GenerateRowPathJob
         var p = e;
         if (gapLength <= 4f * r)
         {
+            if (TurnAfterRunOut(e, u, h1, next, back, r))
+            {
+                return;
+            }
+
             turn = Dubins.GetShortestPath(Local(e), h1, Local(next), back, r);
             if (turn is not null && !Inside(turn.waypoints) && Manoeuvre(e, h1, next, back, r) is { } poses)
             {
@@ -142,6 +147,38 @@ public struct GenerateRowPathJob
 
             Add(Constrain(next), run, lifted: false);
         }
+    }
+
+    /// <summary>
+    /// A turn that begins once the machine has run on past the row's end by <see cref="CourseParameters.ToolTrail"/>:
+    /// the tool trailing behind it then works the row to its end before the machine steers away, rather than being
+    /// swung across the neighbour row. False (nothing added) without a trail or where such a turn leaves the turn area.
+    /// </summary>
+    private readonly bool TurnAfterRunOut(float2 e, float2 u, float h1, float2 next, float back, float r)
+    {
+        float trail = param.ToolTrail;
+        var o = e + (u * trail);
+        if (!(trail > 0f) || !InTurnArea(o))
+        {
+            return false;
+        }
+
+        OneDubinsPath? turn = Dubins.GetShortestPath(Local(o), h1, Local(next), back, r);
+        if (turn is not null && Inside(turn.waypoints))
+        {
+            Add(o, u, lifted: true);
+            AddWaypoints(turn.waypoints);
+            return true;
+        }
+
+        if (Manoeuvre(o, h1, next, back, r) is { } poses)
+        {
+            Add(o, u, lifted: true);
+            AddManoeuvre(poses);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>

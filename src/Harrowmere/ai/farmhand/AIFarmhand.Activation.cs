@@ -312,6 +312,27 @@ public sealed partial class AIFarmhand
         }
     }
 
+    /// <summary>How far behind the vehicle's position the first field tool of <paramref name="main"/> works, metres; 0 without one.</summary>
+    private float ToolTrail(ImplementController? main)
+    {
+        if (main is null || IsCombine)
+        {
+            return 0f;
+        }
+
+        foreach (var tool in main.GetFieldTools())
+        {
+            if (tool.HasBox && tool.col is { } box && box)
+            {
+                float3 at = box.transform.TransformPoint(box.center);
+                float3 fwd = Forward;
+                return MathF.Max(0f, ((Position.x - at.x) * fwd.x) + ((Position.z - at.z) * fwd.z));
+            }
+        }
+
+        return 0f;
+    }
+
     /// <summary>The course parameters for this vehicle on this field.</summary>
     public CourseParameters CourseRequest(Field field, StartingLoc flags)
     {
@@ -338,6 +359,7 @@ public sealed partial class AIFarmhand
             Angle = Angle,
             TurnDir = turn,
             ImplementOffset = main?.GetXOffset() ?? 0f,
+            ToolTrail = ToolTrail(main),
             RowAlignment = (flags & StartingLoc.Headlands) != 0 ? 90f : 45f,
             RowOffset = (flags & StartingLoc.Headlands) != 0 ? field.RowAngleOffset : 0f,
             ConstrainRows = true,

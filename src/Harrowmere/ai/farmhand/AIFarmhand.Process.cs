@@ -226,6 +226,11 @@ public sealed partial class AIFarmhand
 
         vpathnode node = queue.CurrentData;
         ApplyToolRule(queue.CurrentPath, node);
+        if (state == States.WorkingRows && HoldRowLine(queue.CurrentPath, position, distance, out float3 held))
+        {
+            LookAheadTarget = held;
+        }
+
         TargetSteer = AngleTo(position, LookAheadTarget, Forward);
         float steer = TargetSteer / 10f;
         bool reversing = false;

@@ -116,11 +116,11 @@ public sealed partial class AIFarmhand
         return WorkedStretchWithin(p, tool, lead);
     }
 
-    /// <summary>Whether a worked stretch of the path begins within <paramref name="lead"/> metres of the tool, along the path.</summary>
+    /// <summary>Whether a worked stretch of the path begins within <paramref name="lead"/> metres of the tool.</summary>
     private bool WorkedStretchWithin(vpath p, float3 tool, float lead)
     {
         float along = HorizontalDistance(tool, p.pos[toolIndex]);
-        for (int k = toolIndex; k < p.Length && along <= lead; k++)
+        for (int k = toolIndex; k < p.Length && along <= lead + StraightReach; k++)
         {
             // A node's reversing flag belongs to the stretch into it: a cusp the machine backed into still starts a
             // worked stretch, but a reverse still ahead comes first.
@@ -131,7 +131,9 @@ public sealed partial class AIFarmhand
 
             if (!Lifted(p.node[k]) && (k + 1 >= p.Length || Works(p.node[k + 1])))
             {
-                return true;
+                // A vehicle that cut the corner of a turn (or ran on past it) brings the tool in off the path: along
+                // the path the stretch then lies further off than it does straight ahead.
+                return along <= lead || StraightTo(p, k, tool) <= lead;
             }
 
             if (k + 1 < p.Length)
@@ -143,6 +145,46 @@ public sealed partial class AIFarmhand
         return false;
     }
 
+    /// <summary>How much further than the lead, along the path, a stretch the tool comes in on straight is looked for.</summary>
+    public const float StraightReach = 10f;
+
+    /// <summary>
+    /// How far the tool, headed along the stretch that starts at point <paramref name="k"/> and running on its line,
+    /// has still to go to reach that point; infinite for a tool that comes in across the stretch or beside it.
+    /// </summary>
+    private float StraightTo(vpath p, int k, float3 tool)
+    {
+        if (toolBox is not { } box)
+        {
+            return float.PositiveInfinity;
+        }
+
+        float3 a = p.pos[k];
+        var d = default(float2);
+        float length = 0f;
+        for (int j = k + 1; j < p.Length && !p.node[j].reversing && !(length > 0.05f); j++)
+        {
+            d = new float2(p.pos[j].x - a.x, p.pos[j].z - a.z);
+            length = math.length(d);
+        }
+
+        if (!(length > 0.05f))
+        {
+            return float.PositiveInfinity;
+        }
+
+        d /= length;
+        float3 heading = box.transform.forward;
+        var toA = new float2(a.x - tool.x, a.z - tool.z);
+        float ahead = math.dot(toA, d);
+        float beside = MathF.Abs((toA.x * d.y) - (toA.y * d.x));
+        bool aligned = (heading.x * d.x) + (heading.z * d.y) >= AlignedCosine;
+        return aligned && beside <= box.size.x * OffLineShare ? ahead : float.PositiveInfinity;
+    }
+
+    /// <summary>Cosine of the largest angle between the tool's heading and a stretch it comes in on straight.</summary>
+    public const float AlignedCosine = 0.9f;
+
     /// <summary>How far (share of the tool's width) the tool may run beside the stretch it works.</summary>
     public const float OffLineShare = 0.35f;
 
@@ -151,11 +193,20 @@ public sealed partial class AIFarmhand
     {
         int i = toolIndex;
         float3 b = p.pos[i];
-        float3 a = i > 0 ? p.pos[i - 1] : b - new float3(p.node[i].dir.x, 0f, p.node[i].dir.y);
+        float3 a = i > 0 ? p.pos[i - 1] : b;
         float3 ab = b - a;
         float lengthSq = (ab.x * ab.x) + (ab.z * ab.z);
+        bool line = lengthSq <= 1e-6f;
+        if (line)
+        {
+            // A path's first point, or one doubled where a turn meets its row: the line through it along its direction.
+            a = b - new float3(p.node[i].dir.x, 0f, p.node[i].dir.y);
+            ab = b - a;
+            lengthSq = (ab.x * ab.x) + (ab.z * ab.z);
+        }
+
         float t = lengthSq > 1e-8f ? (((tool.x - a.x) * ab.x) + ((tool.z - a.z) * ab.z)) / lengthSq : 0f;
-        t = i > 0 ? Math.Clamp(t, 0f, 1f) : t;
+        t = line ? t : Math.Clamp(t, 0f, 1f);
         return HorizontalDistance(tool, a + (ab * t));
     }
 
