@@ -31,6 +31,29 @@ public sealed partial class AIFarmhand
         return -1;
     }
 
+    /// <summary>
+    /// The look-ahead point for a vehicle closing on cusp <paramref name="cusp"/>: on the line of the leg into it, as
+    /// far past the cusp as the look-ahead reaches past it. Aimed at the cusp itself, a vehicle (backing up above all)
+    /// steers for the point whatever its heading and comes to it sideways, off the leg that follows.
+    /// </summary>
+    public static float3 BeyondCusp(vpath path, int cusp, float3 position, float distance)
+    {
+        float3 b = path.pos[cusp];
+        for (int i = cusp - 1; i >= 0; i--)
+        {
+            var d = new float2(b.x - path.pos[i].x, b.z - path.pos[i].z);
+            float length = math.length(d);
+            if (length > 0.05f)
+            {
+                d /= length;
+                float along = MathF.Max(0f, (d.x * (position.x - b.x)) + (d.y * (position.z - b.z)) + distance);
+                return new float3(b.x + (d.x * along), b.y, b.z + (d.y * along));
+            }
+        }
+
+        return b;
+    }
+
     /// <summary>The search start for the closest point: ten nodes back, but not back past the last cusp.</summary>
     public static int SearchStart(vpath path, int cursor)
     {

@@ -109,7 +109,7 @@ public sealed partial class AIFarmhand
             {
                 // At field work a tool rising clears the ground as the machine drives on, and one going down on the move
                 // is timed to be in the ground where the work begins; a reverse, a slow start or a trip waits.
-                bool fieldWork = toolBox is not null && state is States.WorkingHeadlands or States.WorkingRows;
+                bool fieldWork = toolBox is not null && ToolAtWork;
                 waiting |= !fieldWork || (r ? ReversingNow : Speed < SlowSpeed);
                 Vehicle.SetImplementRaised(r);
             }

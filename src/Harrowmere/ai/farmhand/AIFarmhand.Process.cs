@@ -140,7 +140,7 @@ public sealed partial class AIFarmhand
         if (cusp >= 0)
         {
             // The turning point comes first: look no further than it, and keep the cursor on it.
-            LookAheadTarget = path.Path.pos[cusp];
+            LookAheadTarget = BeyondCusp(path.Path, cusp, position, distance);
             segment = cusp;
         }
 

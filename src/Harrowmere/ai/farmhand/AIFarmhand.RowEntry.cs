@@ -62,16 +62,19 @@ public sealed partial class AIFarmhand
             path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = true, reversing = car.gear == RSCar.Gear.Back });
         }
 
-        // On a little along the row: a manoeuvre that ends backing up turns at the row's start as at any cusp, rather
-        // than steering backwards onto its last point.
+        // On along the row, worked: a manoeuvre that ends backing up turns at the row's start as at any cusp, rather
+        // than steering backwards onto its last point, and the machine settles on the row's line while its tool goes
+        // down at the row's start, not metres on where the rows take over.
         float3 unit = along / math.length(along);
-        for (int k = 1; k <= 2; k++)
+        float run = MathF.Min(math.length(along), ToolTrail(GetMainImplement() as Implements.ImplementController) + (2f * Vehicle.ArrivalThreshold));
+        int steps = Math.Max(2, (int)(run / EntryStep));
+        for (int k = 1; k <= steps; k++)
         {
             path.pos.Add(goal + (unit * (EntryStep * k)));
-            path.node.Add(new Save.Records.vpathnode { dir = new float2(unit.x, unit.z), lifted = true });
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(unit.x, unit.z) });
         }
 
-        entryPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis };
+        entryPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis, IsRowPath = true };
         entrySince = Engine.Runtime.Time.time;
         entryPath.SetPath(path, takeOwnership: true);
         Paths.SetPath(entryPath);

@@ -45,10 +45,13 @@ public sealed partial class AIFarmhand
         toolLowerSeconds = ic is Implements.Rigs.FoldRaiseRig rig ? rig.raiseDuration : 0f;
     }
 
+    /// <summary>The tool follows the path under it: at field work, and on the manoeuvre onto the first row, whose end is worked.</summary>
+    private bool ToolAtWork => state is States.WorkingHeadlands or States.WorkingRows || (state == States.DrivingToRows && entryPath is not null);
+
     /// <summary>The raise command for the tool: raised on reversing nodes, on the way to the rows and where the path under the tool is not worked.</summary>
     private void ApplyToolRule(AIPath path, vpathnode node)
     {
-        bool fieldWork = state is States.WorkingHeadlands or States.WorkingRows;
+        bool fieldWork = ToolAtWork;
         if (fieldWork)
         {
             // After a load the tool couples a little later than the farmhand resumes: a fold or raise sent before that
