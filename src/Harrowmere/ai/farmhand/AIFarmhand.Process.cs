@@ -184,7 +184,7 @@ public sealed partial class AIFarmhand
             }
         }
 
-        if (Reached(path, position, d))
+        if (Reached(path, position, d) || PastRowPathEnd(queue, position))
         {
             if (queue.OnEndNode())
             {
@@ -200,13 +200,18 @@ public sealed partial class AIFarmhand
                     return;
                 }
 
-                OnFinished();
-                return;
+                if (!ToolShortOfEnd(queue.CurrentPath, position))
+                {
+                    OnFinished();
+                    return;
+                }
             }
-
-            queue.Next();
-            TraversalCounter++;
-            ApplyImplementRule(queue.CurrentData);
+            else
+            {
+                queue.Next();
+                TraversalCounter++;
+                ApplyImplementRule(queue.CurrentData);
+            }
         }
 
         if (state == States.DrivingToRows && EntryOverdue())

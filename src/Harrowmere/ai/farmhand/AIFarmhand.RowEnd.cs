@@ -32,7 +32,7 @@ public sealed partial class AIFarmhand
             end++;
         }
 
-        if (end + 1 >= p.Length || !RowDirection(p, end, out float2 dir))
+        if (!RowDirection(p, end, out float2 dir))
         {
             return false;
         }
@@ -46,6 +46,45 @@ public sealed partial class AIFarmhand
 
         target = new float3(b.x + (dir.x * along), b.y, b.z + (dir.y * along));
         return true;
+    }
+
+    /// <summary>
+    /// The last row's end counts as reached by the vehicle metres before its tool gets there: the work goes on along
+    /// the row's line until the tool has passed the end (or the vehicle has run on past it further than its tool trails).
+    /// </summary>
+    private bool ToolShortOfEnd(AIPath path, float3 position)
+    {
+        vpath p = path.Path;
+        int last = p.Length - 1;
+        if (state != States.WorkingRows || toolBox is not { } box || !box || ImplementRaised || !ReferenceEquals(path, toolPath) || last < 1 || !Works(p.node[last]) || !RowDirection(p, last, out float2 dir))
+        {
+            return false;
+        }
+
+        float3 end = p.pos[last];
+        float3 tool = box.transform.TransformPoint(box.center);
+        float toolPast = (dir.x * (tool.x - end.x)) + (dir.y * (tool.z - end.z));
+        float vehiclePast = (dir.x * (position.x - end.x)) + (dir.y * (position.z - end.z));
+        return toolPast < 0f && vehiclePast < HorizontalDistance(position, tool) + Vehicle.ArrivalThreshold;
+    }
+
+    /// <summary>On the row path's last point and past it: its end is reached however far the vehicle runs on.</summary>
+    private bool PastRowPathEnd(AIPathQueue queue, float3 position)
+    {
+        if (state != States.WorkingRows || !queue.OnEndNode())
+        {
+            return false;
+        }
+
+        vpath p = queue.CurrentPath.Path;
+        int last = p.Length - 1;
+        if (last < 1 || !RowDirection(p, last, out float2 dir))
+        {
+            return false;
+        }
+
+        float3 end = p.pos[last];
+        return (dir.x * (position.x - end.x)) + (dir.y * (position.z - end.z)) >= 0f;
     }
 
     /// <summary>The direction of the row into point <paramref name="end"/>, from the last point before it that lies apart.</summary>
