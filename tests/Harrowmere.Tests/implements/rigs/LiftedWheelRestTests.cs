@@ -6,7 +6,8 @@ using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Tests.Implements.Rigs;
 
-/// <summary>A wide cultivator standing folded: the wheels its wings lift into the air come to rest.</summary>
+/// <summary>A wide cultivator standing folded: its frame's wheels carry it off their suspension stops, and the
+/// wheels its wings lift into the air come to rest.</summary>
 public sealed class LiftedWheelRestTests
 {
     /// <summary>Above this height over the ground a wheel's lowest point is off it, m.</summary>
@@ -34,5 +35,29 @@ public sealed class LiftedWheelRestTests
         }
 
         Assert.True(fastest < 0.01f, $"{id}: a lifted wheel still moves at {fastest} m/s");
+    }
+
+    [Theory]
+    [InlineData("HALVERSON_FC12")]
+    [InlineData("HALVERSON_FC15")]
+    public void A_folded_wide_cultivator_stands_on_its_frame_wheels_off_their_stops(string id)
+    {
+        using var yard = new ImplementYard();
+        var rig = Assert.IsAssignableFrom<FoldRaiseRig>(ImplementYard.Spawn(yard.Game, id, new Vector3(10f, yard.Ground(10f, 230f) + 0.1f, 230f), Quaternion.identity));
+        Assert.True(rig.Folded);
+        yard.Game.Step((int)MathF.Round(2f / AssembledGame.Frame));
+        SolidWheelMain[] standing = rig.GetComponentsInChildren<SolidWheelMain>()
+            .Where(w => w.transform.position.y - w.wheelRadius - yard.Ground(w.transform.position.x, w.transform.position.z) < Lifted).ToArray();
+        Assert.NotEmpty(standing);
+
+        float deepest = 0f;
+        for (int i = 0; i < (int)MathF.Round(1f / AssembledGame.Frame); i++)
+        {
+            yard.Game.Step(1);
+            deepest = MathF.Max(deepest, standing.Max(w => w.curSuspensionCompressionPerc));
+        }
+
+        // At 100 % a spring sits on its stop and the wheel knocks on it.
+        Assert.True(deepest < 100f, $"{id}: a frame wheel's spring is {deepest} % down its travel");
     }
 }
