@@ -19,13 +19,7 @@ public sealed class LiftedWheelRestTests
     public void A_folded_wide_cultivators_lifted_wheels_settle_within_two_seconds(string id)
     {
         using var yard = new ImplementYard();
-        var rig = Assert.IsAssignableFrom<FoldRaiseRig>(ImplementYard.Spawn(yard.Game, id, new Vector3(10f, yard.Ground(10f, 230f) + 0.1f, 230f), Quaternion.identity));
-        Assert.True(rig.Folded);
-        yard.Game.Step((int)MathF.Round(2f / AssembledGame.Frame));
-        Rigidbody[] lifted = rig.GetComponentsInChildren<SolidWheelMain>()
-            .Where(w => w.transform.position.y - w.wheelRadius - yard.Ground(w.transform.position.x, w.transform.position.z) > Lifted)
-            .Select(w => w.GetComponent<Rigidbody>()!).ToArray();
-        Assert.NotEmpty(lifted);
+        Rigidbody[] lifted = WheelsOfFoldedRig(yard, id, lifted: true).Select(w => w.GetComponent<Rigidbody>()!).ToArray();
 
         float fastest = 0f;
         for (int i = 0; i < (int)MathF.Round(1f / AssembledGame.Frame); i++)
@@ -43,12 +37,7 @@ public sealed class LiftedWheelRestTests
     public void A_folded_wide_cultivator_stands_on_its_frame_wheels_off_their_stops(string id)
     {
         using var yard = new ImplementYard();
-        var rig = Assert.IsAssignableFrom<FoldRaiseRig>(ImplementYard.Spawn(yard.Game, id, new Vector3(10f, yard.Ground(10f, 230f) + 0.1f, 230f), Quaternion.identity));
-        Assert.True(rig.Folded);
-        yard.Game.Step((int)MathF.Round(2f / AssembledGame.Frame));
-        SolidWheelMain[] standing = rig.GetComponentsInChildren<SolidWheelMain>()
-            .Where(w => w.transform.position.y - w.wheelRadius - yard.Ground(w.transform.position.x, w.transform.position.z) < Lifted).ToArray();
-        Assert.NotEmpty(standing);
+        SolidWheelMain[] standing = WheelsOfFoldedRig(yard, id, lifted: false);
 
         float deepest = 0f;
         for (int i = 0; i < (int)MathF.Round(1f / AssembledGame.Frame); i++)
@@ -59,5 +48,17 @@ public sealed class LiftedWheelRestTests
 
         // At 100 % a spring sits on its stop and the wheel knocks on it.
         Assert.True(deepest < 100f, $"{id}: a frame wheel's spring is {deepest} % down its travel");
+    }
+
+    /// <summary>The rig spawned folded and left two seconds to settle: its wheels in the air, or those on the ground.</summary>
+    private static SolidWheelMain[] WheelsOfFoldedRig(ImplementYard yard, string id, bool lifted)
+    {
+        var rig = Assert.IsAssignableFrom<FoldRaiseRig>(ImplementYard.Spawn(yard.Game, id, new Vector3(10f, yard.Ground(10f, 230f) + 0.1f, 230f), Quaternion.identity));
+        Assert.True(rig.Folded);
+        yard.Game.Step((int)MathF.Round(2f / AssembledGame.Frame));
+        SolidWheelMain[] wheels = rig.GetComponentsInChildren<SolidWheelMain>()
+            .Where(w => w.transform.position.y - w.wheelRadius - yard.Ground(w.transform.position.x, w.transform.position.z) > Lifted == lifted).ToArray();
+        Assert.NotEmpty(wheels);
+        return wheels;
     }
 }
