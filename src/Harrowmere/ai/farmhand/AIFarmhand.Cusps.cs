@@ -83,10 +83,19 @@ public sealed partial class AIFarmhand
             return true;
         }
 
-        float3 a = path.Path.pos[i - 1];
+        // A cusp's point may repeat the one before it: the leg runs from the last point apart from it, or a leg of no
+        // length would count the cusp passed from anywhere.
         float3 b = path.Path.pos[i];
-        float3 leg = b - a;
-        float3 on = position - b;
-        return (leg.x * on.x) + (leg.z * on.z) >= 0f;
+        for (int k = i - 1; k >= 0; k--)
+        {
+            float3 leg = b - path.Path.pos[k];
+            if ((leg.x * leg.x) + (leg.z * leg.z) > 0.0025f)
+            {
+                float3 on = position - b;
+                return (leg.x * on.x) + (leg.z * on.z) >= 0f;
+            }
+        }
+
+        return true;
     }
 }

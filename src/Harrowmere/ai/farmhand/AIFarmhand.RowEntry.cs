@@ -59,7 +59,8 @@ public sealed partial class AIFarmhand
             RSCar car = poses[k];
             float h = car.HeadingInRad;
             path.pos.Add(new float3(car.pos.x, goal.y, car.pos.z));
-            path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = true, reversing = car.gear == RSCar.Gear.Back });
+            // The last pose is the row's start, where the work begins.
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = k < poses.Count - 1, reversing = car.gear == RSCar.Gear.Back });
         }
 
         // On along the row, worked: a manoeuvre that ends backing up turns at the row's start as at any cusp, rather

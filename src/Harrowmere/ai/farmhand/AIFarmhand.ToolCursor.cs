@@ -92,10 +92,16 @@ public sealed partial class AIFarmhand
             toolIndex = SearchStart(p, current);
         }
 
-        if (p.node[current].reversing)
+        // Backing up, the tool goes first; it is raised all the way, so it simply keeps up with the cursor. The cursor
+        // may pass the cusp and move on within one frame: the tool then starts forward from the last point backed into,
+        // not from one on the reversing leg, which it never passes going forward.
+        for (int k = current; k > toolIndex; k--)
         {
-            // Backing up, the tool goes first; it is raised all the way, so it simply keeps up with the cursor.
-            toolIndex = current;
+            if (p.node[k].reversing)
+            {
+                toolIndex = k;
+                break;
+            }
         }
 
         while (toolIndex < current && Passed(p, toolIndex, tool))
