@@ -320,6 +320,7 @@ public sealed partial class AIFarmhand
         float w = Vehicle.GetWorkingWidth();
         int turn = (flags & StartingLoc.Headlands) != 0 ? -1 : CalculateFieldCoverage(field);
         var main = GetMainImplement() as ImplementController;
+        (float toolFront, float toolBack) = ToolReach();
         return new CourseParameters
         {
             WorkWidth = w,
@@ -341,7 +342,29 @@ public sealed partial class AIFarmhand
             RowAlignment = (flags & StartingLoc.Headlands) != 0 ? 90f : 45f,
             RowOffset = (flags & StartingLoc.Headlands) != 0 ? field.RowAngleOffset : 0f,
             ConstrainRows = true,
+            ToolFront = toolFront,
+            ToolBack = toolBack,
         };
+    }
+
+    /// <summary>How far behind the vehicle the followed tool's working box begins and ends; zeros for none or one not behind.</summary>
+    private (float Front, float Back) ToolReach()
+    {
+        FindToolBox();
+        if (toolBox is null || !toolBox)
+        {
+            return (0f, 0f);
+        }
+
+        var t = toolBox.transform;
+        var forward = (Engine.Maths.Vector3)Forward;
+        var scale = t.lossyScale;
+        var centre = t.TransformPoint(toolBox.center);
+        float behind = -Engine.Maths.Vector3.Dot(centre - (Engine.Maths.Vector3)Position, forward);
+        float half = (MathF.Abs(Engine.Maths.Vector3.Dot(t.right, forward)) * toolBox.size.x * scale.x * 0.5f)
+            + (MathF.Abs(Engine.Maths.Vector3.Dot(t.up, forward)) * toolBox.size.y * scale.y * 0.5f)
+            + (MathF.Abs(Engine.Maths.Vector3.Dot(t.forward, forward)) * toolBox.size.z * scale.z * 0.5f);
+        return behind - half > 0f ? (behind - half, behind + half) : (0f, 0f);
     }
 
     /// <summary>
