@@ -45,4 +45,7 @@ public struct CourseParameters
 
     /// <inheritdoc cref="ToolFront"/>
     public float ToolBack;
+
+    /// <summary>How far inside the worked outline the outer lap runs, metres.</summary>
+    public float EdgeMargin;
 }

@@ -45,7 +45,15 @@ public struct GenerateCourseHeadlandsJob
             {
                 poly.contour.Clear();
                 poly.contour.AddRange(srcpoly.contour.AsArray());
-                float lapInset = param.WorkWidth * param.HeadlandOverlap * d;
+                // The outer lap keeps its tool's edge a margin inside the field's, which tracking error would cross.
+                float lapInset = d == 0 ? MathF.Max(0f, param.EdgeMargin) : param.WorkWidth * param.HeadlandOverlap * d;
+                if (d == 0 && lapInset > 0f && !poly.Inflate(-lapInset, out _))
+                {
+                    poly.contour.Clear();
+                    poly.contour.AddRange(srcpoly.contour.AsArray());
+                    lapInset = 0f;
+                }
+
                 if (d >= 1)
                 {
                     float inset = param.TurningRadius + lapInset;
@@ -62,7 +70,7 @@ public struct GenerateCourseHeadlandsJob
 
                 sharp.contour.Clear();
                 sharp.contour.AddRange(srcpoly.contour.AsArray());
-                bool sharpFits = d == 0 || sharp.Inflate(-lapInset, out _);
+                bool sharpFits = lapInset <= 0f || sharp.Inflate(-lapInset, out _);
 
                 // Offset in the outline's own order; a lap driven the other way is planned and built on copies turned
                 // round, so every corner pass runs the way the lap is driven.
@@ -74,8 +82,9 @@ public struct GenerateCourseHeadlandsJob
                     LapCornerPlan? plan = null;
                     if (sharpFits)
                     {
-                        // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap.
-                        float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f;
+                        // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
+                        // the passes keep the outer lap's margin from it.
+                        float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
                         plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, param.ToolFront, param.ToolBack);
                     }
 

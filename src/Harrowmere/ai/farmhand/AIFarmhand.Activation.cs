@@ -18,6 +18,9 @@ public sealed partial class AIFarmhand
     public const float PathPointSpacing = 10f;
     public const float CourseRadiusFactor = 1.25f;
 
+    /// <summary>Metres the outer lap keeps inside the field's edge, so steering error does not take its tool over.</summary>
+    public const float LapEdgeMargin = 0.1f;
+
     /// <summary>The game's field manager; none outside a running game.</summary>
     internal static FieldManager? Fields => Core.Game.IsReady ? Core.Game.Fields as FieldManager : null;
 
@@ -344,14 +347,18 @@ public sealed partial class AIFarmhand
             ConstrainRows = true,
             ToolFront = toolFront,
             ToolBack = toolBack,
+            EdgeMargin = LapEdgeMargin,
         };
     }
 
-    /// <summary>How far behind the vehicle the followed tool's working box begins and ends; zeros for none or one not behind.</summary>
+    /// <summary>
+    /// How far behind the vehicle the followed tool's working box begins and ends; zeros for none, one not behind, or
+    /// a towed one, which does not keep its place behind the vehicle through a turn or a reverse.
+    /// </summary>
     private (float Front, float Back) ToolReach()
     {
         FindToolBox();
-        if (toolBox is null || !toolBox)
+        if (toolBox is null || !toolBox || Vehicle.TowedImplement is not null || GetMainImplement() is not ImplementController main || !ReferenceEquals(main, Vehicle.MountedImplement))
         {
             return (0f, 0f);
         }
