@@ -1,4 +1,5 @@
 using Harrowmere.AI.Courses;
+using Harrowmere.AI.Paths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Save.Records;
 
@@ -37,11 +38,8 @@ public class LapCornerToolTests
     [MemberData(nameof(Fields))]
     public void Each_corner_pass_takes_the_tool_to_the_edge_and_lowers_it_again_in_line_with_the_next_side(string name)
     {
-        var field = CourseFixtures.ByName(name);
-        var course = Course.Generate(field, OuterLap());
-        try
+        OnOuterLap(name, (field, lap) =>
         {
-            var lap = Assert.Single(course.Headlands!);
             float half = CourseFixtures.Width * 0.5f;
             int corners = 0;
             for (int tip = 1; tip + 1 < lap.Length; tip++)
@@ -81,11 +79,7 @@ public class LapCornerToolTests
             }
 
             Assert.True(corners > 0, $"{name}: no corner pass");
-        }
-        finally
-        {
-            course.Dispose();
-        }
+        });
     }
 
     /// <summary>Along all its worked stretches, corners included, the outer lap keeps its tool inside the field.</summary>
@@ -93,11 +87,8 @@ public class LapCornerToolTests
     [MemberData(nameof(Fields))]
     public void The_outer_lap_keeps_its_tool_inside_the_field(string name)
     {
-        var field = CourseFixtures.ByName(name);
-        var course = Course.Generate(field, OuterLap());
-        try
+        OnOuterLap(name, (field, lap) =>
         {
-            var lap = Assert.Single(course.Headlands!);
             for (int i = 1; i < lap.Length; i++)
             {
                 if (!Works(lap.node[i]) || !Works(lap.node[i - 1]))
@@ -111,6 +102,16 @@ public class LapCornerToolTests
                     Assert.True(CoverageMeter.OutsideDistance(field.polygonData, c) <= Tolerance, $"{name}: the tool at lap point {lap.pos[i]} reaches over the edge at {c}");
                 }
             }
+        });
+    }
+
+    private static void OnOuterLap(string name, Action<TestField, vpath> check)
+    {
+        var field = CourseFixtures.ByName(name);
+        var course = Course.Generate(field, OuterLap());
+        try
+        {
+            check(field, Assert.Single(course.Headlands!));
         }
         finally
         {
