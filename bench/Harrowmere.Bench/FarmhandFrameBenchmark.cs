@@ -1,9 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Harrowmere.AI.Farmhand;
 using Harrowmere.Core;
+using Harrowmere.Engine.Backend;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Fields.Maps;
 using Harrowmere.Implements;
+using Harrowmere.Save.Slots;
 using Harrowmere.Scenarios.Farmhand;
 using Harrowmere.TestSupport;
 using Harrowmere.Vehicles;
@@ -23,6 +25,7 @@ public class FarmhandFrameBenchmark
     private static readonly string[] FieldNames = ["Field 32", "Field 31", "Field 30"];
 
     private readonly List<(Vehicle Tractor, ToolBar Bar)> machines = [];
+    private readonly NullRenderer renderer = new();
     private EngineLoop loop = null!;
     private TempDataFolder? dataFolder;
 
@@ -35,6 +38,9 @@ public class FarmhandFrameBenchmark
         dataFolder = new TempDataFolder("harrowmere-bench-");
         Startup.Initialize();
         loop = new EngineLoop();
+        // Headless, as the desktop host runs without a window: the render phase ages the debug shapes, which
+        // would pile up for ever with no renderer.
+        loop.RenderPhase += renderer.Render;
         GameSceneContext context = GameSceneBuilder.Build(new GameSceneOptions { Map = "Iowa" }) ?? throw new InvalidOperationException("Iowa did not load");
         foreach (string name in FieldNames)
         {
@@ -42,9 +48,15 @@ public class FarmhandFrameBenchmark
             FarmhandScenario.PlaceTractor(context, field, (v, bar) => machines.Add((v, bar)));
         }
 
-        for (int i = 0; i < 300 && !machines.All(m => m.Bar.Attached); i++)
+        // The machines spawn over the next frames: wait for all three, each with its bar coupled.
+        for (int i = 0; i < 300 && !(machines.Count == FieldNames.Length && machines.All(m => m.Bar.Attached)); i++)
         {
             loop.RunFrame(Frame);
+        }
+
+        if (machines.Count != FieldNames.Length || !machines.All(m => m.Bar.Attached))
+        {
+            throw new InvalidOperationException("The tractors did not spawn with their bars coupled");
         }
 
         foreach (var (tractor, bar) in machines)
@@ -85,6 +97,15 @@ public class FarmhandFrameBenchmark
 
             loop.RunFrame(Frame);
         }
+
+        // A setup that measured idle tractors once went unnoticed: both sides must be at work.
+        if (machines.Any(m => m.Bar.Raised || m.Bar.Folded || (Hired && m.Tractor.agent is not { IsActive: true })))
+        {
+            throw new InvalidOperationException("Not every tractor works its field with the bar lowered");
+        }
+
+        // The autosave every five minutes of play writes the whole slot: a save's cost, not a frame's.
+        SaveLoadManager.SkipSaving = true;
     }
 
     [Benchmark]
@@ -93,6 +114,7 @@ public class FarmhandFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        SaveLoadManager.SkipSaving = false;
         loop.Shutdown();
         dataFolder?.Dispose();
     }
