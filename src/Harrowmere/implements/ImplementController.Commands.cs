@@ -39,6 +39,9 @@ public partial class ImplementController
         }
     }
 
+    /// <summary>How long a fold (or a raise) takes from start to end; 0 for a move done at once.</summary>
+    public virtual float MoveSeconds(bool fold) => 0f;
+
     public virtual void Fold()
     {
         if (!Folded)

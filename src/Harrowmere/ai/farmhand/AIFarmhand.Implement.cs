@@ -5,8 +5,9 @@ namespace Harrowmere.AI.Farmhand;
 /// <summary>
 /// Raise, lower and fold commands carried through: a command is sent again every frame until the implement has
 /// finished the move, the vehicle waits meanwhile (working waits for the end state), and one not carried out
-/// within <see cref="CommandDeadline"/> seconds (refused for want of power, obstructed) stops the farmhand with
-/// a notice naming it, rather than leaving it driving with the tool in the wrong place.
+/// within <see cref="CommandDeadline"/> seconds of when the move should have ended (refused for want of power,
+/// obstructed) stops the farmhand with a notice naming it, rather than leaving it driving with the tool in the
+/// wrong place. The rig's own move time comes first: a wide cultivator folds for longer than the deadline.
 /// </summary>
 public sealed partial class AIFarmhand
 {
@@ -16,9 +17,9 @@ public sealed partial class AIFarmhand
     public const float SlowSpeed = 1f;
 
     private bool? wantRaised;
-    private float raisedSince;
+    private float raiseDue;
     private bool? wantFolded;
-    private float foldedSince;
+    private float foldDue;
 
     /// <summary>
     /// Whether lifted nodes (turns over worked ground) raise the tool: a tractor's tool left down there works the
@@ -45,7 +46,7 @@ public sealed partial class AIFarmhand
         }
 
         wantRaised = raised;
-        raisedSince = Engine.Runtime.Time.time;
+        raiseDue = Engine.Runtime.Time.time + LongestMove(fold: false);
         Vehicle.SetImplementRaised(raised);
     }
 
@@ -64,7 +65,7 @@ public sealed partial class AIFarmhand
         }
 
         wantFolded = folded;
-        foldedSince = Engine.Runtime.Time.time;
+        foldDue = Engine.Runtime.Time.time + LongestMove(fold: true);
         Vehicle.SetImplementFolded(folded);
     }
 
@@ -82,7 +83,7 @@ public sealed partial class AIFarmhand
             {
                 wantFolded = null;
             }
-            else if (now - foldedSince > CommandDeadline)
+            else if (now - foldDue > CommandDeadline)
             {
                 wantFolded = null;
                 return f ? FarmhandNotices.FoldNotDone : FarmhandNotices.UnfoldNotDone;
@@ -100,7 +101,7 @@ public sealed partial class AIFarmhand
             {
                 wantRaised = null;
             }
-            else if (now - raisedSince > CommandDeadline)
+            else if (now - raiseDue > CommandDeadline)
             {
                 wantRaised = null;
                 return r ? FarmhandNotices.RaiseNotDone : FarmhandNotices.LowerNotDone;
@@ -166,6 +167,26 @@ public sealed partial class AIFarmhand
 
         // A rig's raise extent is 0 raised and 1 lowered; its fold extent 1 folded.
         return raisedTest ? rig.curRaiseExtent == (value ? 0f : 1f) : rig.curFoldExtent == (value ? 1f : 0f);
+    }
+
+    /// <summary>The longest fold (or raise) among the powered implements, in seconds.</summary>
+    private float LongestMove(bool fold)
+    {
+        if (IsCombine)
+        {
+            return 0f;
+        }
+
+        float longest = Vehicle.MountedImplement is { } mounted && Powered(mounted) ? mounted.MoveSeconds(fold) : 0f;
+        for (ImplementController? ic = Vehicle.TowedImplement; ic != null; ic = Vehicles.Vehicle.GetConnectedIC(ic))
+        {
+            if (Powered(ic))
+            {
+                longest = MathF.Max(longest, ic.MoveSeconds(fold));
+            }
+        }
+
+        return float.IsFinite(longest) ? MathF.Max(0f, longest) : 0f;
     }
 
     private static bool Powered(ImplementController ic) =>

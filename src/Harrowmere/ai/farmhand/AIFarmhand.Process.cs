@@ -133,6 +133,7 @@ public sealed partial class AIFarmhand
         var queue = Paths!;
         AIPath path = queue.CurrentPath;
         float distance = state == States.Driving && !slowingForTurn ? RoadLookAhead : LookAhead;
+        distance = LookAheadAt(distance);
         int before = path.CurrentIndex;
         float3 position = Position;
         LookAheadTarget = path.Path.LookAheadPoint(position, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
@@ -227,7 +228,7 @@ public sealed partial class AIFarmhand
         vpathnode node = queue.CurrentData;
         ApplyToolRule(queue.CurrentPath, node);
         TargetSteer = AngleTo(position, LookAheadTarget, Forward);
-        float steer = TargetSteer / 10f;
+        float steer = SteerFor(position, TargetSteer);
         bool reversing = false;
         if (state == States.Driving)
         {
@@ -247,7 +248,7 @@ public sealed partial class AIFarmhand
                 reversing = true;
                 limit = Vehicle.MaxReverseSpeedLimitMPH;
                 TargetSteer = AngleTo(position, LookAheadTarget, -Forward);
-                steer = TargetSteer / -10f;
+                steer = -SteerFor(position, TargetSteer);
             }
         }
 

@@ -95,6 +95,8 @@ public abstract class FoldRaiseRig : ImplementController
         curFoldExtent = 0f;
     }
 
+    public override float MoveSeconds(bool fold) => fold ? foldDuration + raiseDuration : raiseDuration;
+
     public override void Raise(Vector3 targetPosition)
     {
         if (foldStatus != FoldState.fully_unfolded || inert)

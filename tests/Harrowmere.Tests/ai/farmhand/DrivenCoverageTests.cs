@@ -12,14 +12,16 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// <summary>
 /// Coverage as driven: the catalogue tractor with the tool bar works a stubble field by itself, frames of
 /// 1/30 s, and the ground its lowered bar covers is measured (<see cref="WorkedCells"/>). The suite runs short
-/// fields; <c>HARROWMERE_FARMHAND_SWEEP=1</c> adds the full-size fixtures and writes the table to
-/// <c>HARROWMERE_FARMHAND_TABLE</c> when that is set.
+/// fields; <c>HARROWMERE_FARMHAND_SWEEP=1</c> adds the full-size fixtures and map fields with the narrowest and
+/// the widest tillage tool and writes the table to <c>HARROWMERE_FARMHAND_TABLE</c> when that is set.
+/// <c>HARROWMERE_FARMHAND_SHARD=k/n</c> runs every n-th case from the k-th, so a sweep can be spread over processes.
 /// </summary>
 public sealed class DrivenCoverageTests(ITestOutputHelper output)
 {
     public const string SweepVariable = "HARROWMERE_FARMHAND_SWEEP";
     public const string TableVariable = "HARROWMERE_FARMHAND_TABLE";
     public const string ImagesVariable = "HARROWMERE_FARMHAND_IMAGES";
+    public const string ShardVariable = "HARROWMERE_FARMHAND_SHARD";
     private const float Frame = 1f / 30f;
 
     public static TheoryData<string, float[]> ShortFields() => new()
@@ -28,14 +30,54 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         { "60 m L", [40f, 40f, 100f, 40f, 100f, 64f, 64f, 64f, 64f, 100f, 40f, 100f] },
     };
 
-    public static TheoryData<string, float[]> FullFields() => new()
+    /// <summary>The narrowest and the widest tillage tool, each on a tractor that pulls it.</summary>
+    public enum Tool
     {
-        { "100 m square", [30f, 30f, 130f, 30f, 130f, 130f, 30f, 130f] },
-        { "L-shaped field", [20f, 20f, 170f, 20f, 170f, 80f, 80f, 80f, 80f, 170f, 20f, 170f] },
-        { "trapezoid", [10f, 30f, 170f, 30f, 130f, 130f, 40f, 130f] },
-        { "cut-off corner", [20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f] },
-        { "100 m square, clockwise", [30f, 30f, 30f, 130f, 130f, 130f, 130f, 30f] },
-    };
+        /// <summary>The 4.5 m tool bar on the row-crop tractor.</summary>
+        Narrow,
+
+        /// <summary>The 15 m field cultivator on the articulated tractor.</summary>
+        Wide,
+    }
+
+    private static readonly (string Name, float[] Outline)[] FullOutlines =
+    [
+        ("100 m square", [30f, 30f, 130f, 30f, 130f, 130f, 30f, 130f]),
+        ("L-shaped field", [20f, 20f, 170f, 20f, 170f, 80f, 80f, 80f, 80f, 170f, 20f, 170f]),
+        ("trapezoid", [10f, 30f, 170f, 30f, 130f, 130f, 40f, 130f]),
+        ("cut-off corner", [20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f]),
+        ("100 m square, clockwise", [30f, 30f, 30f, 130f, 130f, 130f, 130f, 30f]),
+    ];
+
+    public static TheoryData<string, float[], Tool> FullFields()
+    {
+        var data = new TheoryData<string, float[], Tool>();
+        int i = 0;
+        foreach (Tool tool in new[] { Tool.Narrow, Tool.Wide })
+        {
+            foreach (var (name, outline) in FullOutlines)
+            {
+                if (InShard(i++))
+                {
+                    data.Add(name, outline, tool);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>Whether the i-th sweep case belongs to the shard <see cref="ShardVariable"/> asks for (all without it).</summary>
+    private static bool InShard(int i)
+    {
+        string? shard = Environment.GetEnvironmentVariable(ShardVariable);
+        if (shard?.Split('/') is not [var k, var n] || !int.TryParse(k, CultureInfo.InvariantCulture, out int index) || !int.TryParse(n, CultureInfo.InvariantCulture, out int count) || count < 1)
+        {
+            return true;
+        }
+
+        return i % count == index;
+    }
 
     [Theory]
     [MemberData(nameof(ShortFields))]
@@ -57,9 +99,9 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 
     [SweepTheory]
     [MemberData(nameof(FullFields))]
-    public void A_full_size_field_meets_the_coverage_goals(string name, float[] outline)
+    public void A_full_size_field_meets_the_coverage_goals(string name, float[] outline, Tool tool)
     {
-        Result r = Run(name, outline);
+        Result r = Run(name + ", " + tool, AssembledMap(outline), 0, tool: tool);
         r.AssertFinished();
         Assert.True(r.Worked >= 0.98, r.ToString());
         Assert.True(r.Twice <= 0.05, r.ToString());
@@ -68,9 +110,10 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     }
 
     /// <summary>Per shipped map its smallest and largest field and one with more than four corners; every field with the sweep set to "all".</summary>
-    public static TheoryData<string, int> MapFields()
+    public static TheoryData<string, int, Tool> MapFields()
     {
-        var data = new TheoryData<string, int>();
+        var data = new TheoryData<string, int, Tool>();
+        int n = 0;
         foreach (string name in new[] { "Iowa", "Wisconsin" })
         {
             if (MapContent.TryLoad(name) is not { } map)
@@ -89,7 +132,13 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
                 }.Distinct();
             foreach (int i in chosen)
             {
-                data.Add(name, i);
+                foreach (Tool tool in new[] { Tool.Narrow, Tool.Wide })
+                {
+                    if (InShard(n++))
+                    {
+                        data.Add(name, i, tool);
+                    }
+                }
             }
         }
 
@@ -98,10 +147,10 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 
     [SweepTheory]
     [MemberData(nameof(MapFields))]
-    public void A_map_field_meets_the_coverage_goals(string mapName, int field)
+    public void A_map_field_meets_the_coverage_goals(string mapName, int field, Tool tool)
     {
         MapDefinition map = MapContent.TryLoad(mapName)!;
-        Result r = Run(mapName + " Field " + map.Fields[field].Id, map, field);
+        Result r = Run(mapName + " Field " + map.Fields[field].Id + ", " + tool, map, field, tool: tool);
         r.AssertFinished();
         Assert.True(r.Worked >= 0.98, r.ToString());
         Assert.True(r.Twice <= 0.05, r.ToString());
@@ -110,6 +159,9 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     }
 
     private Result Run(string name, float[] xz) => Run(name, AssembledMap(xz), 0);
+
+    private const string WideTractorId = "HALVERSON_A500";
+    private const string WideRigId = "HALVERSON_FC15";
 
     /// <summary>Where a course is saved and loaded again: on the first lap, or in the rows.</summary>
     public enum Break
@@ -156,12 +208,19 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     /// <summary>Share of the field's cells a save and load may work differently from an unbroken run (the rig settles on its wheels).</summary>
     private const double LoadTolerance = 0.01;
 
-    private Result Run(string name, MapDefinition map, int field, float frame = Frame, Func<AIFarmhand, bool>? saveWhen = null)
+    private Result Run(string name, MapDefinition map, int field, float frame = Frame, Func<AIFarmhand, bool>? saveWhen = null, Tool tool = Tool.Narrow)
     {
-        using var world = new FarmhandWorld(map: map, field: field);
-        world.LiftStands();
-        world.Bar!.RowOverlap = 1f;
-        world.Bar.HeadlandOverlap = 1f;
+        using var world = tool == Tool.Wide
+            ? new FarmhandWorld(map: map, field: field, tractorId: WideTractorId, rigId: WideRigId)
+            : new FarmhandWorld(map: map, field: field);
+        if (world.Bar is not null)
+        {
+            world.LiftStands();
+        }
+
+        Assert.True(world.Rig is { Attached: true }, name + ": the tool did not couple");
+        world.Rig!.RowOverlap = 1f;
+        world.Rig.HeadlandOverlap = 1f;
         world.Tractor.ToggleAI(new AIWorkerParams());
         AIFarmhand hand = world.Farmhand;
         int laps = hand.Course.Headlands?.Count ?? 0;

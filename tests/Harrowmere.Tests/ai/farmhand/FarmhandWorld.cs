@@ -20,7 +20,9 @@ internal sealed class FarmhandWorld : IDisposable
 {
     public const string TractorId = "OAKRIDGE_R160";
 
-    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true, Harrowmere.Fields.Maps.MapDefinition? map = null, int field = 0)
+    /// <param name="tractorId">The catalogue tractor.</param>
+    /// <param name="rigId">A catalogue tillage rig coupled in place of the tool bar (on the drawbar or the linkage, as it hitches).</param>
+    public FarmhandWorld(bool toolBar = true, Vector3? at = null, float yaw = 0f, bool owned = true, Harrowmere.Fields.Maps.MapDefinition? map = null, int field = 0, string tractorId = TractorId, string? rigId = null)
     {
         Game = new AssembledGame(map: map);
         Field = ((FieldManager)GameLocator.Fields!).Fields[field];
@@ -36,7 +38,7 @@ internal sealed class FarmhandWorld : IDisposable
             at ??= new Vector3(x, Game.Context.GroundHeight(x, z) + 0.05f, z);
         }
 
-        VehicleData entry = GameLocator.VehicleDB.Get(TractorId)!;
+        VehicleData entry = GameLocator.VehicleDB.Get(tractorId)!;
         VehicleModelOptionSO model = entry.GetModelOptionByID("BASE", true)!;
         Vector3 place = at ?? new Vector3(45f, 30.05f, 60f);
         Vehicle? spawned = null;
@@ -47,7 +49,11 @@ internal sealed class FarmhandWorld : IDisposable
         }, false, place, Quaternion.Euler(0f, yaw, 0f), model.FuelCapacity, true, true, false, null, null);
         Tractor = (DriveableVehicle)spawned!;
         Game.Step(2);
-        if (toolBar)
+        if (rigId is not null)
+        {
+            Rig = HitchedRig(rigId, yaw);
+        }
+        else if (toolBar)
         {
             Vector3 hitch = ImplementsScenario.HitchOf(Tractor, "Hitch_ThreePoint") + (Tractor.transform.rotation * new Vector3(0f, -0.05f, -0.15f));
             hitch.y = Game.Context.GroundHeight(hitch.x, hitch.z) + ToolBarBuilder.HitchY;
@@ -60,7 +66,26 @@ internal sealed class FarmhandWorld : IDisposable
             }
 
             Game.Step(10);
+            Rig = Bar;
         }
+    }
+
+    /// <summary>The catalogue rig spawned behind the tractor and moved so its hitch sits in the zone it couples to.</summary>
+    private ImplementController HitchedRig(string id, float yaw)
+    {
+        Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
+        ImplementController rig = ImplementYard.Spawn(Game, id, Tractor.transform.position - (turn * new Vector3(0f, 0f, 8f)), turn);
+        bool mounted = rig.attachment!.attachmentType == AttachmentType.ThreePoint;
+        Vector3 zone = ImplementsScenario.HitchOf(Tractor, mounted ? "Hitch_ThreePoint" : "Hitch_Drawbar");
+        Vector3 want = zone + (turn * new Vector3(0f, mounted ? -0.05f : 0f, mounted ? -0.15f : -0.2f));
+        rig.transform.position += want - rig.attachment.transform.position;
+        for (int i = 0; i < 400 && !rig.Attached; i++)
+        {
+            Game.Step(1);
+        }
+
+        Game.Step(10);
+        return rig;
     }
 
     public AssembledGame Game { get; }
@@ -70,6 +95,9 @@ internal sealed class FarmhandWorld : IDisposable
     public DriveableVehicle Tractor { get; }
 
     public ToolBar? Bar { get; }
+
+    /// <summary>The coupled tool: the tool bar or the rig asked for.</summary>
+    public ImplementController? Rig { get; }
 
     public AIFarmhand Farmhand => (AIFarmhand)Tractor.agent!;
 

@@ -187,6 +187,8 @@ public sealed class ToolBarAT6020_SW : FertilizerImplement, IExternalContainer
         }
     }
 
+    public override float MoveSeconds(bool fold) => fold ? foldDuration + raiseDuration : raiseDuration;
+
     public override void Raise(Vector3 targetPosition)
     {
         if (foldStatus != FoldState.fully_unfolded)

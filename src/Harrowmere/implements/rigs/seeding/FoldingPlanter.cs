@@ -96,6 +96,8 @@ public abstract class FoldingPlanter : PlanterBaseImplement
     protected static IEnumerable<string> Absent(params (string Name, object? Part)[] parts) => parts.Where(p => p.Part is null || (p.Part is Engine.Scene.Object o && !o)).Select(p => p.Name);
 
     /// <summary>A moving planter is never braked: the brake waits until the move ends.</summary>
+    public override float MoveSeconds(bool fold) => fold ? foldingDuration + RaiseSeconds : RaiseSeconds;
+
     public override void SetImplementVehControllerBrake(float brakeVal)
     {
         bool moving = foldStatus is FoldState.folding or FoldState.unfolding || raiseStatus is RaiseState.lowering or RaiseState.raising;

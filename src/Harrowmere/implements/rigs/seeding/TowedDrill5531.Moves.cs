@@ -28,6 +28,8 @@ public sealed partial class TowedDrill5531
     /// <summary>Seconds the last raise move was given.</summary>
     public float LastRaiseDuration => RaiseMove.LastDuration;
 
+    public override float MoveSeconds(bool fold) => fold ? foldingDuration + wheelLiftDuration : wheelLiftDuration;
+
     public override void Fold()
     {
         if (raiseStatus != RaiseState.fully_raised)
