@@ -17,6 +17,7 @@ namespace Harrowmere.Bench;
 /// One frame (with its physics steps) of the assembled Iowa game with three tractors working tool bars in three
 /// owned fields: hired farmhands against the same tractors under scripted input with their bars lowered too (the baseline). Goal: the
 /// difference under 0.3 ms of main-thread time per farmhand a frame, and no bytes allocated by the farmhands.
+/// <see cref="FarmhandSteps"/> times the farmhands' own steps alone.
 /// </summary>
 [MemoryDiagnoser]
 public class FarmhandFrameBenchmark
@@ -110,6 +111,23 @@ public class FarmhandFrameBenchmark
 
     [Benchmark]
     public void OneFrame() => loop.RunFrame(Frame);
+
+    /// <summary>
+    /// The three farmhands' own frame and physics steps alone, as their vehicles call them, with the world held
+    /// still: the main-thread share the frame difference measures, without the noise of the whole frame.
+    /// </summary>
+    [Benchmark]
+    public void FarmhandSteps()
+    {
+        foreach (var (tractor, _) in machines)
+        {
+            if (tractor.agent is { IsActive: true } agent)
+            {
+                agent.Update();
+                agent.FixedUpdate();
+            }
+        }
+    }
 
     [GlobalCleanup]
     public void Cleanup()
