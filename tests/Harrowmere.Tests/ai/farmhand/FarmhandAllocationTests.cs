@@ -1,4 +1,6 @@
 using Harrowmere.AI.Farmhand;
+using Harrowmere.Engine.Backend;
+using Harrowmere.Fields.Cells;
 
 namespace Harrowmere.Tests.AI.Farmhand;
 
@@ -35,6 +37,31 @@ public sealed class FarmhandAllocationTests
 
         // The clock stood still meanwhile: the move is still under way, so every step sent the command again.
         Assert.True(hand.ImplementMoving, "the move ended inside the measured steps");
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warm_whole_frame_on_stubble_allocates_nothing_with_the_player_on_foot_and_with_a_farmhand_at_work(bool hired)
+    {
+        // The whole frame: physics, the player's mover, the HUD and its banners, cameras, the developer keys, and
+        // with a farmhand its vehicle's reach box and the box it probes for obstacles.
+        using var world = new FarmhandWorld();
+        world.Game.Loop.RenderPhase += new NullRenderer().Render;
+        world.Field.SetFieldType(CropSplatIndex.HarvestedSoybean);
+        world.LiftStands();
+        if (hired)
+        {
+            world.Tractor.ToggleAI(new AIWorkerParams());
+        }
+
+        world.Game.Step(400);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Game.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(hired ? AIFarmhand.States.WorkingHeadlands : AIFarmhand.States.Idle, world.Farmhand.State);
         Assert.Equal(0, allocated);
     }
 
