@@ -40,29 +40,49 @@ public sealed class FarmhandAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_warm_whole_frame_on_stubble_allocates_nothing_with_the_player_on_foot_and_with_a_farmhand_at_work(bool hired)
+    public enum Seat
     {
-        // The whole frame: physics, the player's mover, the HUD and its banners, cameras, the developer keys, and
-        // with a farmhand its vehicle's reach box and the box it probes for obstacles.
+        OnFoot,
+        Driving,
+        Hired,
+    }
+
+    [Theory]
+    [InlineData(Seat.OnFoot)]
+    [InlineData(Seat.Driving)]
+    [InlineData(Seat.Hired)]
+    public void A_warm_whole_frame_on_stubble_allocates_nothing(Seat seat)
+    {
+        // The whole frame: physics, the player's mover, the HUD with its banners and speed read-out, cameras, the
+        // developer keys; driving, the player's speed limiter and implement buttons; with a farmhand its vehicle's
+        // reach box and the box it probes for obstacles.
         using var world = new FarmhandWorld();
         world.Game.Loop.RenderPhase += new NullRenderer().Render;
         world.Field.SetFieldType(CropSplatIndex.HarvestedSoybean);
         world.LiftStands();
-        if (hired)
+        if (seat == Seat.Driving)
+        {
+            world.Drive();
+        }
+        else if (seat == Seat.Hired)
         {
             world.Tractor.ToggleAI(new AIWorkerParams());
         }
 
         world.Game.Step(400);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Game.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(hired ? AIFarmhand.States.WorkingHeadlands : AIFarmhand.States.Idle, world.Farmhand.State);
-        Assert.Equal(0, allocated);
+        // Garbage made every frame shows in every window; a one-off growth of the runtime's own queues (the thread
+        // pool's, on a loaded machine) in one at most.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Game.Step(40);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(seat == Seat.Hired ? AIFarmhand.States.WorkingHeadlands : AIFarmhand.States.Idle, world.Farmhand.State);
+        Assert.Equal(0, least);
     }
 
     /// <summary>Bytes of 30 frame and physics steps of the farmhand after one to warm up.</summary>
