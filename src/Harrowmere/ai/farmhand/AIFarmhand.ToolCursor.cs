@@ -95,6 +95,14 @@ public sealed partial class AIFarmhand
             toolIndex = current;
         }
 
+        // Driving forward again, the points backed over lie behind: a cursor left on one would wait for the tool to pass
+        // it the way the machine backed, which it never does (the tool stayed up along the whole next row). It goes on
+        // to the point the machine backed into, where the forward stretch begins.
+        while (toolIndex < current - 1 && !p.node[current].reversing && p.node[toolIndex].reversing && p.node[toolIndex + 1].reversing)
+        {
+            toolIndex++;
+        }
+
         while (toolIndex < current && Passed(p, toolIndex, tool))
         {
             toolIndex++;
