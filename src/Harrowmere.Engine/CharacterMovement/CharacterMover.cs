@@ -17,6 +17,7 @@ public sealed class CharacterMover : Behaviour
     private CharacterCapsule? capsule;
     private int contactCount;
     private MoveContact[]? contactBuffer;
+    private Collider[] overlaps = new Collider[8];
 
 #pragma warning disable IDE1006, CA1051 // engine-style member names
     /// <summary>Keep to the floor: step up and down, do not leave it.</summary>
@@ -155,13 +156,18 @@ public sealed class CharacterMover : Behaviour
         CharacterCapsule c = Capsule;
         float r = c.radius;
         int mask = EffectiveMask;
+        Span<Vector3> centres = stackalloc Vector3[3];
         for (int iteration = 0; iteration < 3; iteration++)
         {
             Vector3 push = Vector3.zero;
-            foreach (Vector3 centre in Centres(c, pos - transform.position))
+            int count = Centres(c, pos - transform.position, centres);
+            for (int k = 0; k < count; k++)
             {
-                foreach (Collider other in Physics.Physics.OverlapSphere(centre, r - (skinWidth * 0.5f), mask, QueryTriggerInteraction.Ignore))
+                Vector3 centre = centres[k];
+                int found = OverlapsAt(centre, r - (skinWidth * 0.5f), mask);
+                for (int j = 0; j < found; j++)
                 {
+                    Collider other = overlaps[j];
                     if (other is TerrainCollider)
                     {
                         continue;
@@ -231,8 +237,11 @@ public sealed class CharacterMover : Behaviour
         int mask = EffectiveMask;
         hit = default;
         bool any = false;
-        foreach (Vector3 centre in Centres(c, offset))
+        Span<Vector3> centres = stackalloc Vector3[3];
+        int count = Centres(c, offset, centres);
+        for (int k = 0; k < count; k++)
         {
+            Vector3 centre = centres[k];
             if (Physics.Physics.SphereCast(centre, r, dir, out RaycastHit h, distance, mask, QueryTriggerInteraction.Ignore)
                 && (!any || h.distance < hit.distance))
             {
@@ -249,16 +258,36 @@ public sealed class CharacterMover : Behaviour
         return any;
     }
 
-    private static IEnumerable<Vector3> Centres(CharacterCapsule c, Vector3 offset)
+    /// <summary>
+    /// The sphere centres the queries use, written into <paramref name="into"/> (room for three): the bottom one,
+    /// and for a capsule taller than a sphere the top and middle ones. Moves run every physics step, so nothing
+    /// here may allocate.
+    /// </summary>
+    private static int Centres(CharacterCapsule c, Vector3 offset, Span<Vector3> into)
     {
         Vector3 bottom = c.BottomSphereCenter + offset;
         Vector3 top = c.TopSphereCenter + offset;
-        yield return bottom;
-        if ((top - bottom).sqrMagnitude > 1e-6f)
+        into[0] = bottom;
+        if ((top - bottom).sqrMagnitude <= 1e-6f)
         {
-            yield return top;
-            yield return (bottom + top) * 0.5f;
+            return 1;
         }
+
+        into[1] = top;
+        into[2] = (bottom + top) * 0.5f;
+        return 3;
+    }
+
+    /// <summary>The solid colliders overlapping the sphere, into the kept buffer, grown until it holds them all.</summary>
+    private int OverlapsAt(Vector3 centre, float radius, int mask)
+    {
+        int found;
+        while ((found = Physics.Physics.OverlapSphereNonAlloc(centre, radius, overlaps, mask, QueryTriggerInteraction.Ignore)) == overlaps.Length)
+        {
+            Array.Resize(ref overlaps, overlaps.Length * 2);
+        }
+
+        return found;
     }
 
     private void AddContact(RaycastHit hit)

@@ -25,6 +25,7 @@ public sealed class InputSystemUIInputModule : BaseInputModule
     private readonly List<RaycastResult> _hits = new();
     private MoveDirection _lastMoveDir = MoveDirection.None;
     private float _nextMoveTime;
+    private BaseEventData? _updateData;
     private int _consecutiveMoves;
 
     public IUIInputAction? move { get; set; }
@@ -319,16 +320,18 @@ public sealed class InputSystemUIInputModule : BaseInputModule
     private void ProcessNavigation(EventSystem system)
     {
         GameObject? selected = system.currentSelectedGameObject;
-        var baseData = new BaseEventData(system);
         if (selected is not null)
         {
+            // One event kept for the every-frame update of the selection, rather than one a frame.
+            BaseEventData baseData = _updateData is { } kept && ReferenceEquals(kept.eventSystem, system) ? kept : _updateData = new BaseEventData(system);
+            baseData.Reset();
             ExecuteEvents.Execute(selected, baseData, ExecuteEvents.updateSelectedHandler);
-        }
 
-        // A focused text field has used the keys this frame: no move, submit or cancel from them.
-        if (baseData.used)
-        {
-            return;
+            // A focused text field has used the keys this frame: no move, submit or cancel from them.
+            if (baseData.used)
+            {
+                return;
+            }
         }
 
         Vector2 v = ReadMove();

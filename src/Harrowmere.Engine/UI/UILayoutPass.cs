@@ -12,6 +12,9 @@ internal static class UILayoutPass
 {
     private static readonly List<Canvas> Roots = new();
 
+    /// <summary>The parents above a nested layer, kept between frames: the pass runs every frame for every layer.</summary>
+    private static readonly List<Transform> Chain = new();
+
     public static void Run(List<Canvas> canvases)
     {
         Roots.Clear();
@@ -190,7 +193,8 @@ internal static class UILayoutPass
     /// <summary>What the groups and masks above a nested drawing layer hand down to it.</summary>
     private static WalkState InheritedState(Transform? from)
     {
-        var chain = new List<Transform>();
+        List<Transform> chain = Chain;
+        chain.Clear();
         for (Transform? t = from; t is not null; t = t.parent)
         {
             chain.Add(t);
@@ -216,6 +220,7 @@ internal static class UILayoutPass
             }
         }
 
+        chain.Clear();
         return state;
     }
 

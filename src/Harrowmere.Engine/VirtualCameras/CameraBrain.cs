@@ -78,8 +78,11 @@ public sealed class CameraBrain : Behaviour
     private static VirtualCameraBase? Pick()
     {
         VirtualCameraBase? best = null;
-        foreach (VirtualCameraBase c in VirtualCameraBase.LiveCameras)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<VirtualCameraBase> live = VirtualCameraBase.LiveCameras;
+        for (int i = 0; i < live.Count; i++)
         {
+            VirtualCameraBase c = live[i];
             if (!c.isActiveAndEnabled)
             {
                 continue;

@@ -1,7 +1,7 @@
 namespace Harrowmere.Vehicles;
 
-/// <summary>Which implement buttons the driving HUD shows for a vehicle.</summary>
-public struct ImplementControls
+/// <summary>Which implement buttons the driving HUD shows for a vehicle; compared every frame, so by value without boxing.</summary>
+public record struct ImplementControls
 {
     public bool Raise { get; set; }
 

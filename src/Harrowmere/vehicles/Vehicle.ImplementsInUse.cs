@@ -32,9 +32,7 @@ public partial class Vehicle
 
     private IEnumerable<VehicleAttachmentZone> Zones => vehicleAttachmentZones.OfType<VehicleAttachmentZone>();
 
-    private List<ImplementController> HydraulicPairs() =>
-        Zones.Where(z => z.has_PTO_Hydraulics && z.Implement is { has_PTO_Hydraulics: true } ic && ic.AttachmentZone == z)
-            .Select(z => z.Implement!).ToList();
+    private HydraulicPairs HydraulicPairs() => new(vehicleAttachmentZones);
 
     public virtual void SetImplement(ImplementController ic, bool attached)
     {

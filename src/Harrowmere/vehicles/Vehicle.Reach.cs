@@ -27,6 +27,8 @@ public partial class Vehicle
     public BoxCollider? InteractionBoxCollider;
 #pragma warning restore CA1051, IDE1006
 
+    private Collider[]? reachBuffer;
+
     /// <summary>
     /// A trigger at the entry interactable the size of the folded machine and more. It is a box of its own:
     /// the entry's box stays the range in which the player on foot may get in.
@@ -108,7 +110,10 @@ public partial class Vehicle
             return;
         }
 
-        var found = new Collider[ReachBufferSize];
+        // Something leaves the box every few steps while the machine drives: the buffer is kept, and taken while
+        // in use so a call made from within the registering loop gets one of its own.
+        Collider[] found = reachBuffer ?? new Collider[ReachBufferSize];
+        reachBuffer = null;
         int n = PhysicsQueries.OverlapBoxNonAlloc(box.transform.TransformPoint(box.center), box.size * 0.5f, found, box.transform.rotation,
             LayerMasks.Interactable, QueryTriggerInteraction.Collide);
         for (int k = 0; k < n; k++)
@@ -118,6 +123,9 @@ public partial class Vehicle
                 InInteractionZone(found[k]);
             }
         }
+
+        Array.Clear(found);
+        reachBuffer = found;
     }
 
     /// <summary>The entry highlight: the highlight materials' switch, and the marker above the door.</summary>

@@ -85,6 +85,34 @@ public class CharacterMoverTests
         Assert.True(end.z < -0.8f, "stuck at " + end);
     }
 
+    [Fact]
+    public void A_warm_move_into_a_wall_with_a_box_inside_the_capsule_allocates_nothing()
+    {
+        // The player moves every physics step: the sphere centres and the overlap query must not make garbage.
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        PhysicsScene.Box("Wall", new Vector3(0f, 1f, 0.6f), new Vector3(10f, 2f, 0.2f));
+        var post = PhysicsScene.Box("Post", new Vector3(0.4f, 1f, 0f), new Vector3(0.1f, 2f, 0.1f));
+        scene.Steps(1);
+        CharacterMover mover = Capsule(Vector3.zero);
+        MoveContact[] contacts = CharacterMover.NewContactBuffer();
+        var step = new Vector3(0.01f, 0f, 0.05f);
+        mover.Move(step, contacts);
+        post.transform.position = mover.transform.position + new Vector3(0.3f, 1f, 0f);
+        scene.Steps(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int touched = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            touched += mover.Move(step, contacts);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(touched > 0, "the moves touched nothing");
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(30f, true)]

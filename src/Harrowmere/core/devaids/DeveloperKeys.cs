@@ -57,8 +57,11 @@ public sealed class DeveloperKeys : Behaviour
             return;
         }
 
-        foreach ((Key key, string name, Action toggle) in Context.DebugViews)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<(Key Key, string Name, Action Toggle)> views = Context.DebugViews;
+        for (int i = 0; i < views.Count; i++)
         {
+            (Key key, string name, Action toggle) = views[i];
             if (Keyboard.WasPressedThisFrame(key))
             {
                 toggle();

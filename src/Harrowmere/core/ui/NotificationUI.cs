@@ -62,8 +62,9 @@ public class NotificationUI : Behaviour
 
         NotificationQueue queue = ui.Notifications;
         float dt = EngineTime.deltaTime;
-        Banner(Transaction, TransactionMessage, ref transactionTimer, queue.GetTransaction, dt);
-        Banner(Notification, NotificationMessage, ref notificationTimer, queue.GetMessage, dt);
+        // Static readers, not the queue's method groups: those would make two delegates a frame.
+        Banner(Transaction, TransactionMessage, ref transactionTimer, queue, static q => q.GetTransaction(), dt);
+        Banner(Notification, NotificationMessage, ref notificationTimer, queue, static q => q.GetMessage(), dt);
 
         float now = EngineTime.time;
         if (CurrentAux.Length > 0 && now < AuxTime)
@@ -89,7 +90,7 @@ public class NotificationUI : Behaviour
         }
     }
 
-    private static void Banner(GameObject? panel, Text? text, ref float timer, Func<string> next, float dt)
+    private static void Banner(GameObject? panel, Text? text, ref float timer, NotificationQueue queue, Func<NotificationQueue, string> next, float dt)
     {
         if (text is null)
         {
@@ -98,7 +99,7 @@ public class NotificationUI : Behaviour
 
         if (text.text.Length == 0)
         {
-            text.text = next();
+            text.text = next(queue);
             timer = 0f;
             return;
         }

@@ -87,8 +87,19 @@ public sealed partial class ThrottleSpeedLimiterSolidWheel : Behaviour, IVehicle
 
     public speedLimits? getSpeedLimitByGear(int n) => Array.Find(gearSpeeds, e => e.GearNum == n);
 
-    public speedLimits? GetSpeedLimits(float stick, int range) => Array.Find(gearSpeeds, e =>
-        e.throttleFloat == stick && (range == 0 ? !e.highGear || e.Gear == gears.neutral : e.highGear || e.Gear == gears.neutral));
+    public speedLimits? GetSpeedLimits(float stick, int range)
+    {
+        // A loop rather than a predicate over the stick and range: the player's limiter asks every physics step.
+        foreach (speedLimits e in gearSpeeds)
+        {
+            if (e.throttleFloat == stick && (range == 0 ? !e.highGear || e.Gear == gears.neutral : e.highGear || e.Gear == gears.neutral))
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Index of the fastest forward entry not above the work speed; −1 when none is that slow.</summary>
     public int GetWorkSpeedLimitIdx(float workSpeedMph)

@@ -24,6 +24,24 @@ public sealed class SpeedLimiterTests
     }
 
     [Fact]
+    public void A_warm_step_of_the_players_limiter_allocates_nothing()
+    {
+        // The player's limiter runs every physics step: finding the stick's entry must make no garbage.
+        using var rig = new LimiterRig();
+        rig.StickAt(0.5f, 0);
+        rig.StepAt(4f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            rig.StepAt(4f);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(gears.second, rig.Limiter.SL?.Gear);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_working_implement_capped_at_second_drops_third_moves_the_stick_and_locks_the_low_range()
     {
         using var rig = new LimiterRig();

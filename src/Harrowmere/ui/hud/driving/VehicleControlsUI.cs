@@ -14,6 +14,8 @@ namespace Harrowmere.UI.Hud.Driving;
 /// <summary>The driving HUD's widgets: the sticks, the speed read-out, the fuel and fill gauges and their buttons.</summary>
 public sealed partial class VehicleControlsUI : UICanvas, IVehicleControlsUI, IFuelGauge
 {
+    private static readonly string[] SpeedTexts = Enumerable.Range(0, 300).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
 #pragma warning disable CA1051, IDE1006 // HUD parts keep their component-field form
     public Slider? sliderFuel;
     public Slider? sliderFill;
@@ -45,10 +47,17 @@ public sealed partial class VehicleControlsUI : UICanvas, IVehicleControlsUI, IF
     private static Vehicle? Local => VehicleUI.VehicleInControl;
 
     /// <summary>The speed read-out: whole miles per hour, halves to even, never negative.</summary>
-    public static string SpeedText(float? mph) =>
-        mph is float v && !float.IsNaN(v)
-            ? Math.Abs(MathF.Round(v, MidpointRounding.ToEven)).ToString("0", CultureInfo.InvariantCulture)
-            : "0";
+    public static string SpeedText(float? mph)
+    {
+        if (mph is not float v || float.IsNaN(v))
+        {
+            return "0";
+        }
+
+        float rounded = Math.Abs(MathF.Round(v, MidpointRounding.ToEven));
+        // The speed is shown every frame: road speeds come from a table rather than a new string each time.
+        return rounded < SpeedTexts.Length ? SpeedTexts[(int)rounded] : rounded.ToString("0", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>What the fuel gauge shows of a tank fraction: an almost empty tank still shows a sliver.</summary>
     public float FuelDisplay(float level)
