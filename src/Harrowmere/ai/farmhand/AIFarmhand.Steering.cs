@@ -29,9 +29,6 @@ public sealed partial class AIFarmhand
             return degrees / 10f;
         }
 
-        // A point behind the vehicle asks for the tightest turn towards it: the arc's sine falls back to nothing there,
-        // and a vehicle facing away from its point would drive on away from it.
-        float toward = Math.Clamp(degrees, -90f, 90f);
-        return 2f * MathF.Sin(toward * (MathF.PI / 180f)) * radius / reach;
+        return 2f * MathF.Sin(degrees * (MathF.PI / 180f)) * radius / reach;
     }
 }
