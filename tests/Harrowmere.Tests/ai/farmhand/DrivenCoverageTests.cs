@@ -14,7 +14,8 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// 1/30 s, and the ground its lowered bar covers is measured (<see cref="WorkedCells"/>). The suite runs short
 /// fields; <c>HARROWMERE_FARMHAND_SWEEP=1</c> adds the full-size fixtures and map fields with the narrowest and
 /// the widest tillage tool and writes the table to <c>HARROWMERE_FARMHAND_TABLE</c> when that is set.
-/// <c>HARROWMERE_FARMHAND_SHARD=k/n</c> runs every n-th case from the k-th, so a sweep can be spread over processes.
+/// <c>HARROWMERE_FARMHAND_SHARD=k/n</c> runs every n-th case from the k-th, so a sweep can be spread over processes;
+/// <c>HARROWMERE_FARMHAND_TOOL=Narrow</c> (or <c>Wide</c>) sweeps with that tool only.
 /// </summary>
 public sealed class DrivenCoverageTests(ITestOutputHelper output)
 {
@@ -22,6 +23,11 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     public const string TableVariable = "HARROWMERE_FARMHAND_TABLE";
     public const string ImagesVariable = "HARROWMERE_FARMHAND_IMAGES";
     public const string ShardVariable = "HARROWMERE_FARMHAND_SHARD";
+    public const string ToolVariable = "HARROWMERE_FARMHAND_TOOL";
+
+    /// <summary>The tools the sweep drives: both, or the one <see cref="ToolVariable"/> names.</summary>
+    private static Tool[] SweptTools() =>
+        Enum.TryParse(Environment.GetEnvironmentVariable(ToolVariable), true, out Tool only) ? [only] : [Tool.Narrow, Tool.Wide];
     private const float Frame = 1f / 30f;
 
     public static TheoryData<string, float[]> ShortFields() => new()
@@ -53,7 +59,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     {
         var data = new TheoryData<string, float[], Tool>();
         int i = 0;
-        foreach (Tool tool in new[] { Tool.Narrow, Tool.Wide })
+        foreach (Tool tool in SweptTools())
         {
             foreach (var (name, outline) in FullOutlines)
             {
@@ -132,7 +138,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
                 }.Distinct();
             foreach (int i in chosen)
             {
-                foreach (Tool tool in new[] { Tool.Narrow, Tool.Wide })
+                foreach (Tool tool in SweptTools())
                 {
                     if (InShard(n++))
                     {
