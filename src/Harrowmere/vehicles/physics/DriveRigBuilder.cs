@@ -30,11 +30,13 @@ public static class DriveRigBuilder
         var axles = new Dictionary<(AxleLocations, bool), Transform>();
         var knuckles = new Dictionary<string, Transform>(StringComparer.Ordinal);
         float machine = (rig.Mass + rig.SecondBodyMass) + (rig.Wheels.Count * (rig.WheelMass + rig.SuspensionMass));
-        float load = machine * 9.81f / rig.Wheels.Count;
-        float spring = load / rig.SuspensionSag;
-        float damper = 2f * 0.6f * MathF.Sqrt(spring * (machine / rig.Wheels.Count));
-        foreach (DriveWheelSpec w in rig.Wheels)
+        float[] loads = SuspensionSizing.Loads(rig, machine * 9.81f);
+        for (int i = 0; i < rig.Wheels.Count; i++)
         {
+            DriveWheelSpec w = rig.Wheels[i];
+            float load = loads[i];
+            float spring = SuspensionSizing.Spring(rig, machine * 9.81f / rig.Wheels.Count, load);
+            float damper = 2f * 0.6f * MathF.Sqrt(spring * (machine / rig.Wheels.Count));
             Rigidbody carrier = w.OnSecondBody && rear is not null ? rear : main;
             Transform axle = AxleOf(axles, carrier.transform, w);
             Transform suspension;

@@ -13,4 +13,8 @@ public sealed record DriveWheelSpec(string Name, Vector3 Position, float Radius,
     public bool OnSecondBody { get; init; }
 
     public int ColliderType { get; init; }
+
+    /// <summary>The wheel hangs from a part that folds up off the ground (a wing), so the others carry the
+    /// folded machine and their springs are sized for it.</summary>
+    public bool LiftsWhenFolded { get; init; }
 }

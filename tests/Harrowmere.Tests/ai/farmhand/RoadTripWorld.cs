@@ -33,6 +33,10 @@ internal sealed class RoadTripWorld : IDisposable
     public RoadTripWorld(Vector3 at, float yaw = 0f, bool toolBar = false)
     {
         Game = new AssembledGame(map: Map());
+        // The player starts in the middle of the yard, where the yard spot puts the tractor: stood on them, its
+        // wheels pressed the character a metre into the ground and only got away while their contacts were
+        // dropped every step.
+        ((Harrowmere.Player.Control.PlayerController)GameLocator.LocalController!).Character!.transform.position += new Vector3(0f, 0f, -12f);
         Tractor = Spawn(at, yaw);
         Game.Step(2);
         if (toolBar)

@@ -6,25 +6,20 @@ using Harrowmere.Vehicles.Physics;
 
 namespace Harrowmere.Tests.Implements.Rigs;
 
-/// <summary>A wide cultivator standing folded: the wheels its wings lift into the air come to rest.</summary>
+/// <summary>A wide cultivator standing folded: its frame's wheels carry it off their suspension stops, and the
+/// wheels its wings lift into the air come to rest.</summary>
 public sealed class LiftedWheelRestTests
 {
     /// <summary>Above this height over the ground a wheel's lowest point is off it, m.</summary>
     private const float Lifted = 0.5f;
 
-    [Theory(Skip = "Open: the frames still rock (up to 0.1 m/s) and their lifted wheels with them. Measured: a wheel body's collider pose, read back through its turning body, changes in its last bits most steps, so its mass is rebuilt and the body re-placed, which drops its cached ground contact; a wheel resting at zero depth is then not found by the narrow phase for that step (a parked 4 t wagon on flat ground, every ~2 s). On a flat height field the field's box ends at its top, so a wheel a hair above it is not paired at all. The 15 m rig's rear wheels also sit on their suspension stops (springs sized for 1/12 of the weight, 4 wheels carry it). Kept for that fix.")]
+    [Theory(Skip = "Open: the frame still rocks (0.1 m/s) because its ground wheels' cached contacts are dropped every step: a wheel collider's pose, read back through its turning body, changes in its last bits, which rebuilds the body's mass and re-places it. Measured: with the pose compared within 0.1 mm and no re-placing while the centre of mass stays, contacts persist, no body is rebuilt in 300 steps and both rigs pass (frame under 0.02 m/s), but every wheel then keeps warm-started contacts, which the drive model was not built on: a parked trailer's hold on a 6-12 degree slope takes over the braked tyres' load (its pull climbs 2.4 to 30 kN in 30 steps, the wheels turn at 0.007 rad/s with the brake on) and lets go again and again (HeaderTrailerParkingTests), and saved machines come back turned by 0.2 degrees (FleetSaveTests). A height field's box that reaches the contact margin above its top pairs wheels a hair above flat ground, but on its own it does not stop the rocking.")]
     [InlineData("HALVERSON_FC12")]
     [InlineData("HALVERSON_FC15")]
     public void A_folded_wide_cultivators_lifted_wheels_settle_within_two_seconds(string id)
     {
         using var yard = new ImplementYard();
-        var rig = Assert.IsAssignableFrom<FoldRaiseRig>(ImplementYard.Spawn(yard.Game, id, new Vector3(10f, yard.Ground(10f, 230f) + 0.1f, 230f), Quaternion.identity));
-        Assert.True(rig.Folded);
-        yard.Game.Step((int)MathF.Round(2f / AssembledGame.Frame));
-        Rigidbody[] lifted = rig.GetComponentsInChildren<SolidWheelMain>()
-            .Where(w => w.transform.position.y - w.wheelRadius - yard.Ground(w.transform.position.x, w.transform.position.z) > Lifted)
-            .Select(w => w.GetComponent<Rigidbody>()!).ToArray();
-        Assert.NotEmpty(lifted);
+        Rigidbody[] lifted = WheelsOfFoldedRig(yard, id, lifted: true).Select(w => w.GetComponent<Rigidbody>()!).ToArray();
 
         float fastest = 0f;
         for (int i = 0; i < (int)MathF.Round(1f / AssembledGame.Frame); i++)
@@ -34,5 +29,36 @@ public sealed class LiftedWheelRestTests
         }
 
         Assert.True(fastest < 0.01f, $"{id}: a lifted wheel still moves at {fastest} m/s");
+    }
+
+    [Theory]
+    [InlineData("HALVERSON_FC12")]
+    [InlineData("HALVERSON_FC15")]
+    public void A_folded_wide_cultivator_stands_on_its_frame_wheels_off_their_stops(string id)
+    {
+        using var yard = new ImplementYard();
+        SolidWheelMain[] standing = WheelsOfFoldedRig(yard, id, lifted: false);
+
+        float deepest = 0f;
+        for (int i = 0; i < (int)MathF.Round(1f / AssembledGame.Frame); i++)
+        {
+            yard.Game.Step(1);
+            deepest = MathF.Max(deepest, standing.Max(w => w.curSuspensionCompressionPerc));
+        }
+
+        // At 100 % a spring sits on its stop and the wheel knocks on it.
+        Assert.True(deepest < 100f, $"{id}: a frame wheel's spring is {deepest} % down its travel");
+    }
+
+    /// <summary>The rig spawned folded and left two seconds to settle: its wheels in the air, or those on the ground.</summary>
+    private static SolidWheelMain[] WheelsOfFoldedRig(ImplementYard yard, string id, bool lifted)
+    {
+        var rig = Assert.IsAssignableFrom<FoldRaiseRig>(ImplementYard.Spawn(yard.Game, id, new Vector3(10f, yard.Ground(10f, 230f) + 0.1f, 230f), Quaternion.identity));
+        Assert.True(rig.Folded);
+        yard.Game.Step((int)MathF.Round(2f / AssembledGame.Frame));
+        SolidWheelMain[] wheels = rig.GetComponentsInChildren<SolidWheelMain>()
+            .Where(w => w.transform.position.y - w.wheelRadius - yard.Ground(w.transform.position.x, w.transform.position.z) > Lifted == lifted).ToArray();
+        Assert.NotEmpty(wheels);
+        return wheels;
     }
 }

@@ -21,6 +21,7 @@ public sealed class RigKit
 {
     public const float FrameDepth = 0.16f;
     private readonly List<(Transform Pivot, string Joint, string Wheel, float Radius, float Width, bool Caster)> wheels = new();
+    private readonly List<Transform> folding = new();
 
     public RigKit(GameObject root, Color paint, float mass)
     {
@@ -86,6 +87,10 @@ public sealed class RigKit
         }
     }
 
+    /// <summary>A part that folds up off the ground: the wheels under it leave the ground when the rig folds,
+    /// and the others' springs carry the folded rig.</summary>
+    public void Folds(Transform part) => folding.Add(part);
+
     /// <summary>A wheel at a pivot: its suspension joint takes <paramref name="jointName"/>.</summary>
     public void Wheel(Transform pivot, string jointName, string wheelName, float radius, float width, bool caster = false) =>
         wheels.Add((pivot, jointName, wheelName, radius, width, caster));
@@ -120,6 +125,7 @@ public sealed class RigKit
         float[] rows, ToolLook look, float spacing, float toolBottom, GameObject? fx = null)
     {
         Transform w = At(parent, name, new Vector3(hingeX, y, z));
+        Folds(w);
         float mid = hingeX + (side * length * 0.5f);
         Box(w, "WingBeam", Paint, new Vector3(mid, y, z), new Vector3(length - 0.1f, 0.14f, depth), solid: true);
         foreach (float rz in rows)
@@ -164,7 +170,10 @@ public sealed class RigKit
         float mass = Body.mass;
         int n = Math.Max(1, wheels.Count);
         float cap = 0.45f * mass / (DriveRigLint.StepSeconds * n);
-        var specs = wheels.Select(w => new DriveWheelSpec(w.Wheel, Root.transform.InverseTransformPoint(w.Pivot.position), w.Radius, w.Width, AxleLocations.Back)).ToArray();
+        var specs = wheels.Select(w => new DriveWheelSpec(w.Wheel, Root.transform.InverseTransformPoint(w.Pivot.position), w.Radius, w.Width, AxleLocations.Back)
+        {
+            LiftsWhenFolded = folding.Any(w.Pivot.IsChildOf),
+        }).ToArray();
         var rig = new DriveRigSpec(Root.name)
         {
             Mass = mass,

@@ -78,6 +78,7 @@ public static class TwoStageCultivatorBuilder
         foreach ((string s, float side, string m, string o) in new[] { ("Left", -1f, "LMW", "LOW"), ("Right", 1f, "RMW", "ROW") })
         {
             Transform mid = kit.At(f, s + "_Middle_Wing", new Vector3(side * half, FrameY, 0f));
+            kit.Folds(mid);
             kit.Box(mid, "WingBeam", kit.Paint, new Vector3(side * (half + (middleLength * 0.5f)), FrameY, 0f), new Vector3(middleLength - 0.1f, 0.14f, 2.4f), solid: true);
             Section(kit, mid, m, side * (half + 0.15f), side * (half + middleLength - 0.15f), FrameY, 0f);
             kit.At(mid, m + "_COM", new Vector3(side * (half + (middleLength * 0.5f)), FrameY, 0f));
