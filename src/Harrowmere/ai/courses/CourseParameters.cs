@@ -36,4 +36,16 @@ public struct CourseParameters
     public float RowOffset;
 
     public bool ConstrainRows;
+
+    /// <summary>
+    /// How far behind the point the machine steers by the tool's working box begins (its leading edge) and ends
+    /// (its trailing edge), metres; zero for a tool at that point or none known.
+    /// </summary>
+    public float ToolFront;
+
+    /// <inheritdoc cref="ToolFront"/>
+    public float ToolBack;
+
+    /// <summary>How far inside the worked outline the outer lap runs, metres.</summary>
+    public float EdgeMargin;
 }

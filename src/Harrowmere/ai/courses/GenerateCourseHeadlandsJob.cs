@@ -45,7 +45,15 @@ public struct GenerateCourseHeadlandsJob
             {
                 poly.contour.Clear();
                 poly.contour.AddRange(srcpoly.contour.AsArray());
-                float lapInset = param.WorkWidth * param.HeadlandOverlap * d;
+                // The outer lap keeps its tool's edge a margin inside the field's, which tracking error would cross.
+                float lapInset = d == 0 ? MathF.Max(0f, param.EdgeMargin) : param.WorkWidth * param.HeadlandOverlap * d;
+                if (d == 0 && lapInset > 0f && !poly.Inflate(-lapInset, out _))
+                {
+                    poly.contour.Clear();
+                    poly.contour.AddRange(srcpoly.contour.AsArray());
+                    lapInset = 0f;
+                }
+
                 if (d >= 1)
                 {
                     float inset = param.TurningRadius + lapInset;
@@ -62,7 +70,7 @@ public struct GenerateCourseHeadlandsJob
 
                 sharp.contour.Clear();
                 sharp.contour.AddRange(srcpoly.contour.AsArray());
-                bool sharpFits = d == 0 || sharp.Inflate(-lapInset, out _);
+                bool sharpFits = lapInset <= 0f || sharp.Inflate(-lapInset, out _);
 
                 // Offset in the outline's own order; a lap driven the other way is planned and built on copies turned
                 // round, so every corner pass runs the way the lap is driven.
@@ -74,12 +82,13 @@ public struct GenerateCourseHeadlandsJob
                     LapCornerPlan? plan = null;
                     if (sharpFits)
                     {
-                        // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap.
-                        float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f;
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge);
+                        // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
+                        // the passes keep the outer lap's margin from it.
+                        float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, param.ToolFront, param.ToolBack);
                     }
 
-                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius));
+                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, param.ToolBack));
                 }
                 finally
                 {
@@ -110,8 +119,10 @@ public struct GenerateCourseHeadlandsJob
     /// The corner passes of a lap whose contour is <paramref name="lap"/> and whose band has the sharp centre line
     /// <paramref name="sharp"/>, for a machine <paramref name="width"/> wide. No pass reaches beyond the field's edge,
     /// <paramref name="toEdge"/> out from the lap's line: at an acute corner the pass stops there, short of the tip.
+    /// A tool working <paramref name="toolFront"/> to <paramref name="toolBack"/> metres behind the machine takes the
+    /// machine that much further past the corner, and its swath on the next side starts with the machine that far on.
     /// </summary>
-    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f)
     {
         int n = lap.contour.Length;
         var plan = new LapCornerPlan(n);
@@ -135,19 +146,23 @@ public struct GenerateCourseHeadlandsJob
                 continue;
             }
 
-            // Keep the far end of the pass inside the field's edge along the outgoing side.
-            float across = -math.dot(inDir, CornerReach.Inward(outDir, left));
-            float past = across > 1e-3f ? MathF.Min(reach.Past, toEdge / across) : reach.Past;
-            var tip = p + new float3(inDir.x, 0f, inDir.y) * past;
-            var resume = p + new float3(outDir.x, 0f, outDir.y) * reach.Resume;
+            // Keep the far end of the pass inside the field's edge along the outgoing side: on a slanted edge the
+            // working width's outer end meets it first.
+            var inward = CornerReach.Inward(outDir, left);
+            float across = -math.dot(inDir, inward);
+            float skew = half * MathF.Abs(math.dot(CornerReach.Inward(inDir, left), inward));
+            float past = across > 1e-3f ? MathF.Min(reach.Past, MathF.Max(0f, toEdge - skew) / across) : reach.Past;
+            var tip = p + new float3(inDir.x, 0f, inDir.y) * (past + MathF.Max(0f, toolFront));
+            float resumeAt = reach.Resume + MathF.Max(0f, toolBack);
+            var resume = p + new float3(outDir.x, 0f, outDir.y) * resumeAt;
 
             int nearest = Nearest(lap, p, out float nearestSq);
             if (nearestSq <= (width * CornerPassMinDepth) * (width * CornerPassMinDepth))
             {
                 float side = math.distance(lap.contour[nearest], lap.contour[(nearest + 1) % n]);
-                if (plan.Roles[nearest] == LapCornerPlan.Role.Plain && reach.Resume < side - 0.5f)
+                if (plan.Roles[nearest] == LapCornerPlan.Role.Plain && resumeAt < side - 0.5f)
                 {
-                    plan.AddSpur(nearest, tip, resume, reach.Resume);
+                    plan.AddSpur(nearest, tip, resume, resumeAt);
                 }
 
                 continue;
@@ -164,7 +179,9 @@ public struct GenerateCourseHeadlandsJob
             float after = math.dot(Flat3(lap.contour[end] - p), outDir);
             if (before < -0.01f && after > reach.Resume + 0.05f)
             {
-                plan.TryAddArc(start, end, tip, resume);
+                // The arc's end is where the machine backs up to at the latest.
+                float arcResume = MathF.Min(resumeAt, after - 0.05f);
+                plan.TryAddArc(start, end, tip, p + new float3(outDir.x, 0f, outDir.y) * arcResume);
             }
         }
 
@@ -247,7 +264,9 @@ public struct GenerateCourseHeadlandsJob
     /// The contour as a closed path with the corner passes of <paramref name="plan"/>. <paramref name="contourPoints"/>
     /// receives the points that lie on the contour itself, in order.
     /// </summary>
-    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f)
+    /// A tool working up to <paramref name="toolBack"/> metres behind the machine stays raised round a spur's turn; the
+    /// machine then backs onto the next side's line to where that swath starts, so it is lowered there in line.
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
@@ -268,8 +287,24 @@ public struct GenerateCourseHeadlandsJob
                     var before = outline.contour[(i + n - 1) % n];
                     AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
-                    if (TurnBack(lap, before, a, b, turningRadius, out float along))
+                    bool settle = toolBack > 0f;
+                    if (TurnBack(lap, before, a, b, turningRadius, settle, out float along))
                     {
+                        float resumeAt = plan.ResumeDistance[i];
+                        float sideLength = math.length(Flat3(b - a));
+                        float beyond = MathF.Max(along, resumeAt) + toolBack;
+                        if (settle && beyond < sideLength * 0.8f)
+                        {
+                            // On along the side raised until the machine runs in line, back to where the swath starts, down there.
+                            var dir = Direction(b - a);
+                            var u = new float3(dir.x, 0f, dir.y);
+                            AddPoint(lap, a + (u * beyond), dir, reversing: false, lifted: true, endnode: false);
+                            AddPoint(lap, a + (u * resumeAt), dir, reversing: true, lifted: true, endnode: false);
+                            AddPoint(lap, a + (u * resumeAt), dir, reversing: false, lifted: false, endnode: false);
+                            AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: resumeAt);
+                            break;
+                        }
+
                         AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: along);
                         break;
                     }
@@ -322,9 +357,10 @@ public struct GenerateCourseHeadlandsJob
     /// After a spur's tip: back up the incoming side (raised) far enough that an arc of the turning radius, tangent to
     /// both sides, swings forward onto the outgoing side; a machine cannot turn onto it from the corner itself, and
     /// its turn there would loop out of the field. False, with nothing added, when the sides are too short for it
-    /// or there is no radius; <paramref name="along"/> is where the arc meets the outgoing side.
+    /// or there is no radius; <paramref name="along"/> is where the arc meets the outgoing side. The arc is driven
+    /// raised when <paramref name="raised"/> is set.
     /// </summary>
-    private static bool TurnBack(vpath lap, float3 before, float3 a, float3 b, float r, out float along)
+    private static bool TurnBack(vpath lap, float3 before, float3 a, float3 b, float r, bool raised, out float along)
     {
         along = 0f;
         float2 inDir = Direction(a - before);
@@ -356,7 +392,7 @@ public struct GenerateCourseHeadlandsJob
             float sn = MathF.Sin(angle * side);
             var p = centre + new float3((from.x * c) - (from.z * sn), 0f, (from.x * sn) + (from.z * c));
             var heading = new float2((inDir.x * MathF.Cos(angle * side)) - (inDir.y * MathF.Sin(angle * side)), (inDir.x * MathF.Sin(angle * side)) + (inDir.y * MathF.Cos(angle * side)));
-            AddPoint(lap, p, heading, reversing: false, lifted: false, endnode: false);
+            AddPoint(lap, p, heading, reversing: false, lifted: raised, endnode: false);
         }
 
         along = t;

@@ -126,6 +126,18 @@ public struct GenerateRowPathJob
             }
         }
 
+        if (turn is not null && gapLength > 4f * r && !Inside(turn.waypoints))
+        {
+            // A far row's turn that would loop out of the field backs up instead where it must, at the same radius.
+            var (from, fromHeading) = runFromP ? (e, h1) : (next, mathutil.angle_rad((Vector2)g));
+            if (Manoeuvre(from, fromHeading, runFromP ? p : next, back, r) is { } poses)
+            {
+                AddManoeuvre(poses);
+                path.node.ElementAt(path.Length - 1).lifted = runFromP;
+                turn = null;
+            }
+        }
+
         if (turn is not null)
         {
             AddWaypoints(turn.waypoints);

@@ -18,6 +18,9 @@ public sealed partial class AIFarmhand
     public const float PathPointSpacing = 10f;
     public const float CourseRadiusFactor = 1.25f;
 
+    /// <summary>Metres the outer lap keeps inside the field's edge, so steering error does not take its tool over.</summary>
+    public const float LapEdgeMargin = 0.1f;
+
     /// <summary>The game's field manager; none outside a running game.</summary>
     internal static FieldManager? Fields => Core.Game.IsReady ? Core.Game.Fields as FieldManager : null;
 
@@ -320,6 +323,7 @@ public sealed partial class AIFarmhand
         float w = Vehicle.GetWorkingWidth();
         int turn = (flags & StartingLoc.Headlands) != 0 ? -1 : CalculateFieldCoverage(field);
         var main = GetMainImplement() as ImplementController;
+        (float toolFront, float toolBack) = ToolReach();
         return new CourseParameters
         {
             WorkWidth = w,
@@ -341,7 +345,33 @@ public sealed partial class AIFarmhand
             RowAlignment = (flags & StartingLoc.Headlands) != 0 ? 90f : 45f,
             RowOffset = (flags & StartingLoc.Headlands) != 0 ? field.RowAngleOffset : 0f,
             ConstrainRows = true,
+            ToolFront = toolFront,
+            ToolBack = toolBack,
+            EdgeMargin = LapEdgeMargin,
         };
+    }
+
+    /// <summary>
+    /// How far behind the vehicle the followed tool's working box begins and ends; zeros for none, one not behind, or
+    /// a towed one, which does not keep its place behind the vehicle through a turn or a reverse.
+    /// </summary>
+    private (float Front, float Back) ToolReach()
+    {
+        FindToolBox();
+        if (toolBox is null || !toolBox || Vehicle.TowedImplement is not null || GetMainImplement() is not ImplementController main || !ReferenceEquals(main, Vehicle.MountedImplement))
+        {
+            return (0f, 0f);
+        }
+
+        var t = toolBox.transform;
+        var forward = (Engine.Maths.Vector3)Forward;
+        var scale = t.lossyScale;
+        var centre = t.TransformPoint(toolBox.center);
+        float behind = -Engine.Maths.Vector3.Dot(centre - (Engine.Maths.Vector3)Position, forward);
+        float half = (MathF.Abs(Engine.Maths.Vector3.Dot(t.right, forward)) * toolBox.size.x * scale.x * 0.5f)
+            + (MathF.Abs(Engine.Maths.Vector3.Dot(t.up, forward)) * toolBox.size.y * scale.y * 0.5f)
+            + (MathF.Abs(Engine.Maths.Vector3.Dot(t.forward, forward)) * toolBox.size.z * scale.z * 0.5f);
+        return behind - half > 0f ? (behind - half, behind + half) : (0f, 0f);
     }
 
     /// <summary>

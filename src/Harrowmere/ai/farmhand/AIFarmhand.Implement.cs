@@ -112,7 +112,11 @@ public sealed partial class AIFarmhand
                 // is timed to be in the ground where the work begins; a reverse, a slow start or a trip waits.
                 bool fieldWork = toolBox is not null && state is States.WorkingHeadlands or States.WorkingRows;
                 waiting |= !fieldWork || (r ? ReversingNow : Speed < SlowSpeed);
-                Vehicle.SetImplementRaised(r);
+                // Sent again only while some implement has not begun the move (a command lost at a load).
+                if (!AllImplements(raisedTest: true, r, begun: true))
+                {
+                    Vehicle.SetImplementRaised(r);
+                }
             }
         }
 
@@ -128,7 +132,7 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>Every implement on a powered hitch of the vehicle has finished the move; a combine's header moves with its feeder.</summary>
-    private bool AllImplements(bool raisedTest, bool value)
+    private bool AllImplements(bool raisedTest, bool value, bool begun = false)
     {
         if (IsCombine)
         {
@@ -136,14 +140,14 @@ public sealed partial class AIFarmhand
             return !raisedTest || Combine is not { } combine || combine.HeaderAt(value);
         }
 
-        if (Vehicle.MountedImplement is { } mounted && Powered(mounted) && !Finished(mounted, raisedTest, value))
+        if (Vehicle.MountedImplement is { } mounted && Powered(mounted) && !Finished(mounted, raisedTest, value, begun))
         {
             return false;
         }
 
         for (ImplementController? ic = Vehicle.TowedImplement; ic != null; ic = Vehicles.Vehicle.GetConnectedIC(ic))
         {
-            if (Powered(ic) && !Finished(ic, raisedTest, value))
+            if (Powered(ic) && !Finished(ic, raisedTest, value, begun))
             {
                 return false;
             }
@@ -153,14 +157,14 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>The flag says the move began; a tool bar's extent says it ended.</summary>
-    private static bool Finished(ImplementController ic, bool raisedTest, bool value)
+    private static bool Finished(ImplementController ic, bool raisedTest, bool value, bool begun = false)
     {
         if ((raisedTest ? ic.Raised : ic.Folded) != value)
         {
             return false;
         }
 
-        if (ic is not Implements.Rigs.FoldRaiseRig rig)
+        if (begun || ic is not Implements.Rigs.FoldRaiseRig rig)
         {
             return true;
         }

@@ -95,6 +95,14 @@ public sealed partial class AIFarmhand
             toolIndex = current;
         }
 
+        // Driving forward again, the points backed over lie behind: a cursor left on one would wait for the tool to pass
+        // it the way the machine backed, which it never does (the tool stayed up along the whole next row). It goes on
+        // to the point the machine backed into, where the forward stretch begins.
+        while (toolIndex < current - 1 && !p.node[current].reversing && p.node[toolIndex].reversing && p.node[toolIndex + 1].reversing)
+        {
+            toolIndex++;
+        }
+
         while (toolIndex < current && Passed(p, toolIndex, tool))
         {
             toolIndex++;
@@ -103,6 +111,12 @@ public sealed partial class AIFarmhand
         // A node's reversing flag tells how the stretch into it is driven, its lifted flag whether the point itself is
         // worked: the stretch from a cusp the machine backed into is worked forward like any other.
         bool here = Works(p.node[toolIndex]);
+        if (here && !path.IsRowPath && BackedOnto(p, toolIndex))
+        {
+            // Backed up along a lap's line to where its swath starts: the tool lies on the line behind, down there.
+            return true;
+        }
+
         // A lap is closed: past its last point the tool comes round onto its first.
         bool behind = toolIndex > 0 ? !Lifted(p.node[toolIndex - 1]) : !path.IsRowPath && p.Length > 1 && !Lifted(p.node[p.Length - 1]);
         if (here && (behind || Passed(p, toolIndex, tool)))
@@ -158,6 +172,10 @@ public sealed partial class AIFarmhand
         t = i > 0 ? Math.Clamp(t, 0f, 1f) : t;
         return HorizontalDistance(tool, a + (ab * t));
     }
+
+    /// <summary>Point <paramref name="i"/> repeats the cusp the vehicle backed into, and work starts there.</summary>
+    private static bool BackedOnto(vpath p, int i) =>
+        i > 0 && p.node[i - 1].reversing && HorizontalDistance(p.pos[i - 1], p.pos[i]) < 0.01f;
 
     private bool Works(vpathnode node) => !node.reversing && !Lifted(node);
 

@@ -22,7 +22,7 @@ internal sealed class OnlineFixture : IDisposable
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>The request time-out of a test that waits for a backend that never answers.</summary>
-    public static readonly TimeSpan ShortRequestTimeout = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan ShortRequestTimeout = TimeSpan.FromSeconds(0.25);
 
     private readonly TempPrefs prefs = new();
     private readonly bool previousDebugging = Logger.Debugging;

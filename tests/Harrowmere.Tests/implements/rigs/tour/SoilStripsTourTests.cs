@@ -1,13 +1,4 @@
-using Harrowmere.Economy.Containers;
-using Harrowmere.Engine.Maths;
-using Harrowmere.Engine.Physics;
-using Harrowmere.Fields.Maps;
-using Harrowmere.Fields.Cells;
 using Harrowmere.Fields.Tools;
-using Harrowmere.Implements;
-using Harrowmere.Implements.Rigs.Fertiliser;
-using Harrowmere.Implements.Rigs.Seeding;
-using Harrowmere.Save.Records;
 using Harrowmere.Scenarios.Rigs;
 
 namespace Harrowmere.Tests.Implements.Rigs.Tour;
@@ -18,59 +9,43 @@ namespace Harrowmere.Tests.Implements.Rigs.Tour;
 /// driver is told; the fertiliser rigs flag a band across every strip and their tanks fall by the amount a cell
 /// times the cells flagged.
 /// </summary>
-public sealed class SoilStripsTourTests
+public sealed class SoilStripsTourTests(StripTourRun tour) : IClassFixture<StripTourRun>
 {
     [Fact]
     public void Every_strip_rig_works_its_ground_and_draws_from_its_tank_by_the_amount_a_cell_times_the_cells()
     {
-        using var tour = new StripTour();
-        tour.Game.Step(5);
-        tour.RunToEnd();
-
-        for (int i = 0; i < SoilStripsModule.Strips.Length; i++)
+        TourEnded();
+        foreach (StripOutcome strip in tour.Strips)
         {
-            SoilStrip strip = SoilStripsModule.Strips[i];
-            var planter = (PlanterBaseImplement)tour.Module.Planting.Single(p => p.Strip == strip).Run.Rig!;
-            float capacity = planter.containerManager!.PrimaryContainer!.limit.maxFillLevel;
-            float used = capacity - planter.containerManager.GetAvailableAmount(FillType.Seed);
-            int sown = tour.Saplings(i, strip.Crop);
-            Assert.Equal(strip.Crop, planter.GetCurrentSeed());
-            Assert.Equal(sown, tour.AnySaplings(i));
-            if (strip.TakesSeed)
+            Assert.Equal(strip.Strip.Crop, strip.Seed);
+            Assert.Equal(strip.Sown, strip.AnySown);
+            if (strip.Strip.TakesSeed)
             {
-                Assert.True(sown > 200, $"{strip.Label}: {sown} cells sown");
-                Assert.Equal(sown * planter.UnitsPerCell(strip.Crop), used, 0.01f);
+                Assert.True(strip.Sown > 200, $"{strip.Strip.Label}: {strip.Sown} cells sown");
+                Assert.Equal(strip.Sown * strip.UnitsPerCell, strip.Used, 0.01f);
             }
             else
             {
-                Assert.Equal(0, sown);
-                Assert.Equal(0f, used);
-                PlanterFieldTool tool = planter.fieldTools.OfType<PlanterFieldTool>().Single();
-                Assert.True(tool._badPlants >= PlanterFieldTool.MissesBeforeMessage, $"{strip.Label}: {tool._badPlants} misses");
+                Assert.Equal(0, strip.Sown);
+                Assert.Equal(0f, strip.Used);
+                Assert.True(strip.BadPlants >= PlanterFieldTool.MissesBeforeMessage, $"{strip.Strip.Label}: {strip.BadPlants} misses");
             }
         }
 
         Assert.Contains(PlanterFieldTool.NeedsTillageMessage, tour.Banners);
 
         // Each pass's band: the flagged cells nearer its line than any other pass's.
-        List<uint> flagged = tour.Flagged(YieldModifiers.Nitrogen);
-        for (int p = 0; p < SoilStripsModule.Passes.Length; p++)
+        for (int p = 0; p < tour.Passes.Count; p++)
         {
-            FertiliserPass pass = SoilStripsModule.Passes[p];
-            StripRun run = tour.Module.Fertilising.Single(f => f.Pass == pass).Run;
-            var rig = (FertilizerImplement)run.Rig!;
+            PassOutcome pass = tour.Passes[p];
             int line = p;
-            List<uint> band = flagged.Where(k => Enumerable.Range(0, SoilStripsModule.Passes.Length)
-                .MinBy(q => MathF.Abs(tour.World(k).z - tour.Module.PassLine(q))) == line).ToList();
-            EquipmentContainerManager tank = (run.Tank ?? rig).containerManager!;
-            float used = tank.PrimaryContainer!.limit.maxFillLevel - tank.GetAvailableAmount(pass.Load);
-            Assert.True(band.Count > 200, $"{pass.Label}: {band.Count} cells flagged");
-            Assert.True(rig.fertilizerPerCell > 0f);
-            Assert.Equal(band.Count * rig.fertilizerPerCell, used, 0.01f);
-            for (int i = 0; i < SoilStripsModule.Strips.Length; i++)
+            var band = tour.Flagged.Where(at => Enumerable.Range(0, tour.PassLines.Length).MinBy(q => MathF.Abs(at.z - tour.PassLines[q])) == line).ToList();
+            Assert.True(band.Count > 200, $"{pass.Pass.Label}: {band.Count} cells flagged");
+            Assert.True(pass.PerCell > 0f);
+            Assert.Equal(band.Count * pass.PerCell, pass.Used, 0.01f);
+            foreach (var centre in tour.StripCentres)
             {
-                float x = tour.Module.StripCentre(i).x;
-                Assert.Contains(band, k => MathF.Abs(tour.World(k).x - x) < 1f);
+                Assert.Contains(band, at => MathF.Abs(at.x - centre.x) < 1f);
             }
         }
     }
@@ -80,76 +55,32 @@ public sealed class SoilStripsTourTests
     [Fact]
     public void The_nurse_tank_behind_the_wide_bar_couples_where_it_stands_keeps_on_the_ground_and_feeds_the_bar_across_the_strips()
     {
-        using var tour = new StripTour();
-        var map = SoilStripsMap.Create();
-        StripRun? run = null;
-        Vector3 spawnedAt = default;
-        int frame = 0, coupledAt = -1, loweredAt = -1;
-        float deepest = 0f, pulled = 0f, loweredTime = 0f;
-        Vector3 loweredFrom = default;
-        for (; frame < StripTour.MaxFrames && run?.Step != StripRun.Phase.Done; frame++)
-        {
-            tour.Game.Step(1);
-            run ??= tour.Module.Fertilising.FirstOrDefault(f => f.Pass.TankId is not null).Run;
-            if (run?.Tank is not { } tank)
-            {
-                continue;
-            }
+        NurseTankWatch tank = tour.Tank;
 
-            spawnedAt = spawnedAt == default ? tank.transform.position : spawnedAt;
-            foreach (Collider c in tank.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger))
-            {
-                Vector3 low = c.bounds.center;
-                deepest = MathF.Max(deepest, MapRelief.Height(map, low.x, low.z) - c.bounds.min.y);
-            }
-
-            if (coupledAt < 0 && tank.attachStatus == AttachState.fully_attached)
-            {
-                coupledAt = frame;
-                pulled = Vector3.Distance(spawnedAt, tank.transform.position);
-            }
-
-            var bar = (ToolBarAT6020_SW)run.Rig!;
-            if (loweredAt < 0 && bar.curRaiseExtent >= 1f)
-            {
-                (loweredAt, loweredFrom, loweredTime) = (frame, bar.transform.position, Harrowmere.Engine.Runtime.Time.timeSinceLevelLoad);
-            }
-        }
-
-        Assert.NotNull(run?.Tank);
-        var toolBar = (ToolBarAT6020_SW)run.Rig!;
-        Assert.InRange(coupledAt, 0, 80);
-        Assert.True(pulled < 1f, "the coupling pulled the tank " + pulled + " m");
-        Assert.True(deepest < 0.2f, "a part of the tank sank " + deepest + " m into the ground");
-        Assert.Equal(StripRun.Phase.Done, run.Step);
-        Assert.True(loweredAt > 0, "the bar never lowered");
-        float pace = Vector3.Distance(loweredFrom, toolBar.transform.position) / (Harrowmere.Engine.Runtime.Time.timeSinceLevelLoad - loweredTime);
-        Assert.True(pace > toolBar.WorkSpeed * StripRun.MphToMetres * 0.5f, "the lowered bar crossed at " + pace + " m/s");
-        EquipmentContainerManager set = run.Tank.containerManager!;
-        Assert.Same(set, toolBar.containerManager);
-        Assert.True(set.GetAvailableAmount(FillType.NH3) < set.PrimaryContainer!.limit.maxFillLevel - 1f);
+        Assert.True(tank.HasTank, "the pass spawned no tank");
+        Assert.InRange(tank.CoupledAt, 0, 80);
+        Assert.True(tank.Pulled < 1f, "the coupling pulled the tank " + tank.Pulled + " m");
+        Assert.True(tank.Deepest < 0.2f, "a part of the tank sank " + tank.Deepest + " m into the ground");
+        Assert.True(tank.Over, "the pass was not done");
+        Assert.True(tank.LoweredAt > 0, "the bar never lowered");
+        Assert.True(tank.Pace > tank.WorkSpeed * StripRun.MphToMetres * 0.5f, "the lowered bar crossed at " + tank.Pace + " m/s");
+        Assert.True(tank.SharesContainers, "tank and bar draw from different containers");
+        Assert.True(tank.TankLeft < tank.TankCapacity - 1f);
     }
 
     [Fact]
     public void After_the_tour_the_slot_brings_back_each_rigs_crop_and_what_is_left_in_its_tank_and_the_sown_strips()
     {
-        using var tour = new StripTour();
-        tour.RunToEnd();
-        List<string> before = Loads(tour.Module.Planting.Select(p => p.Run.Rig!).Concat(tour.Module.Fertilising.Select(p => p.Run.Rig!))
-            .Concat(tour.Module.Fertilising.Select(p => p.Run.Tank).OfType<ImplementController>()));
-        int[] sown = Enumerable.Range(0, SoilStripsModule.Strips.Length).Select(tour.AnySaplings).ToArray();
-
-        tour.Game.SaveTo("save0");
-        tour.Game.LoadFrom("save0");
-        tour.Game.Step(40);
-
-        Assert.Equal(before, Loads(Harrowmere.Core.Game.Implements.OfType<ImplementController>()));
-        Assert.Equal(sown, Enumerable.Range(0, SoilStripsModule.Strips.Length).Select(tour.AnySaplings).ToArray());
+        TourEnded();
+        Assert.Equal(tour.LoadsBefore, tour.LoadsAfter);
+        Assert.Equal(tour.SownBefore, tour.SownAfter);
     }
 
-    /// <summary>Each rig's crop (a planter) and load, sorted, so rigs read back in any order compare.</summary>
-    private static List<string> Loads(IEnumerable<ImplementController> rigs) =>
-        rigs.Select(r => (r is PlanterBaseImplement p ? p.GetCurrentSeed().ToString() : "-") + " " + r.containerManager!.PrimaryContainer!.data.currentType + " "
-            + r.containerManager.PrimaryContainer.data.currentFillLevel.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture))
-            .Order(StringComparer.Ordinal).ToList();
+    private void TourEnded()
+    {
+        if (tour.TourFailure is { } failure)
+        {
+            throw failure;
+        }
+    }
 }

@@ -31,14 +31,16 @@ internal sealed class StripTour : IDisposable
 
     public Field Field => Module.Field ?? throw new InvalidOperationException("the strips were not laid");
 
-    /// <summary>Steps until every run is over (and a few seconds more for the last notices), watching the banner.</summary>
-    public void RunToEnd()
+    /// <summary>Steps until every run is over (and a few seconds more for the last notices), watching the banner;
+    /// <paramref name="everyFrame"/> is called after each step.</summary>
+    public void RunToEnd(Action? everyFrame = null)
     {
         NotificationUI? banner = null;
         int after = -1;
         for (int i = 0; i < MaxFrames && after != 0; i++)
         {
             Game.Step(1);
+            everyFrame?.Invoke();
             banner ??= Engine.Scene.Object.FindObjectsOfType<NotificationUI>(true).FirstOrDefault();
             if (banner?.NotificationMessage?.text is { Length: > 0 } shown)
             {
