@@ -6,7 +6,8 @@ namespace Harrowmere.AI.Farmhand;
 /// The steering law. A fixed gain (full lock at 10° off the look-ahead point) makes a quick-steering tractor weave
 /// along its rows and an articulated one, whose frame turns at a set rate, swing metres either side of a lap; so the
 /// look-ahead point is steered for by the arc through it (pure pursuit), scaled by the vehicle's own turning radius,
-/// and it lies no nearer than the way covered in <see cref="LookAheadSeconds"/>.
+/// and it lies no nearer than the way covered in <see cref="LookAheadSeconds"/>. An articulated machine is steered
+/// by the way its pivot travels, between its frames, not by the front frame, which the steering itself turns.
 /// </summary>
 public sealed partial class AIFarmhand
 {
@@ -22,6 +23,16 @@ public sealed partial class AIFarmhand
     /// </summary>
     private float SteerFor(float3 position, float degrees)
     {
+        if (Vehicle.Controller_SW?.articulatedBody is { } rear)
+        {
+            // The pivot heads between the frames on a steady bend; the front frame alone turns with the steering
+            // itself, towards the target driving forward and away from it reversing, where it fed the weave. The
+            // angle to the target moves by the same amount whichever way the machine drives.
+            float3 front = Forward;
+            float3 back = rear.transform.forward;
+            degrees += SignedAngle(new float2(front.x, front.z), new float2(front.x + back.x, front.z + back.z));
+        }
+
         float reach = MathF.Max(1f, HorizontalDistance(position, LookAheadTarget));
         float radius = Vehicle.Controller_SW is { } controller ? controller.GetTurningRadius(Speed) : 0f;
         if (!(radius > 0f) || !float.IsFinite(radius))

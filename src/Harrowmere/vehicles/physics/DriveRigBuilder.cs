@@ -209,13 +209,15 @@ public static class DriveRigBuilder
         joint.zMotion = new JointMotion { mode = JointMotionMode.Locked };
         joint.angularXMotion = new AngularJointMotion { mode = JointMotionMode.Locked };
         joint.angularZMotion = new AngularJointMotion { mode = JointMotionMode.Locked };
-        // Stiff and well damped: an articulated machine snakes on a soft centre joint.
+        // Stiff, as the steering rams hold it: an articulated machine snakes on a soft centre joint. A damper above a
+        // few hundredths of the spring makes the frames bend a second behind the steering, and a driver holding a
+        // line weaves metres either side of it.
         float spring = (rig.Mass + rig.SecondBodyMass) * 1000f;
         joint.angularYMotion = new AngularJointMotion
         {
             mode = JointMotionMode.DampedSpring,
             spring = spring,
-            damper = spring * 0.5f,
+            damper = spring * 0.03f,
             maxAngle = rig.MaxArticulation + 6f,
         };
         go.SetActive(true);

@@ -96,7 +96,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     public void At_sixty_frames_a_second_the_farmhand_works_within_half_a_point_of_thirty()
     {
         float[] square = [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f];
-        Result thirty = Run("40 m square at 30 fps", AssembledMap(square), 0, 1f / 30f);
+        Result thirty = SquareAtThirty();
         Result sixty = Run("40 m square at 60 fps", AssembledMap(square), 0, 1f / 60f);
 
         sixty.AssertFinished();
@@ -186,7 +186,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     public void Saved_and_loaded_mid_lap_or_mid_row_the_farmhand_works_the_cells_of_an_unbroken_run(Break at)
     {
         float[] square = [60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f];
-        Result unbroken = Run("40 m square unbroken", AssembledMap(square), 0);
+        Result unbroken = SquareAtThirty();
         Func<AIFarmhand, bool> when = at == Break.MidLap
             ? h => h.State == AIFarmhand.States.WorkingHeadlands && h.HeadlandIndex == 0 && h.WorkingSeconds >= 40f && !h.ImplementRaised && !h.ImplementMoving
             : h => h.State == AIFarmhand.States.WorkingRows && h.Paths!.CurrentPath.CurrentIndex >= 30 && !h.ImplementRaised && !h.ImplementMoving;
@@ -210,6 +210,11 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
         Assert.True(share <= LoadTolerance, string.Create(CultureInfo.InvariantCulture, $"{share:P2} of the field worked differently after the load"));
         Assert.True(Math.Abs(broken.Worked - unbroken.Worked) <= LoadTolerance, unbroken + " against " + broken);
     }
+
+    private static Result? squareAtThirty;
+
+    /// <summary>The 40 m square worked unbroken at 30 frames a second, driven once for the cases that compare with it (runs are deterministic).</summary>
+    private Result SquareAtThirty() => squareAtThirty ??= Run("40 m square at 30 fps", AssembledMap([60f, 40f, 100f, 40f, 100f, 80f, 60f, 80f]), 0);
 
     /// <summary>Share of the field's cells a save and load may work differently from an unbroken run (the rig settles on its wheels).</summary>
     private const double LoadTolerance = 0.01;

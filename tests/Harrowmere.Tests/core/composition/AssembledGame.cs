@@ -37,10 +37,15 @@ internal sealed class AssembledGame : IDisposable
         SaveRegistry.Clear();
         Harrowmere.Core.Startup.Initialize();
         Loop = new EngineLoop();
+        // Headless as the desktop host runs without a window: the render phase ages the debug shapes, which would
+        // otherwise pile up over a long run.
+        Loop.RenderPhase += renderer.Render;
         Options = (options ?? new GameSceneOptions()) with { MapDefinition = map ?? Map() };
         Context = GameSceneBuilder.Build(Options) ?? throw new InvalidOperationException("The game was not built.");
         Step(2);
     }
+
+    private readonly Harrowmere.Engine.Backend.NullRenderer renderer = new();
 
     public EngineLoop Loop { get; }
 
