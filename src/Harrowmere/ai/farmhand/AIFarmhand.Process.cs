@@ -237,7 +237,7 @@ public sealed partial class AIFarmhand
             LookAheadTarget = held;
         }
 
-        TargetSteer = AngleTo(position, LookAheadTarget, Forward);
+        TargetSteer = AngleTo(position, DriftCorrected(queue.CurrentPath, node, dt), Forward);
         float steer = SteerFor(position, TargetSteer);
         bool reversing = false;
         if (state == States.Driving)
