@@ -63,6 +63,18 @@ public sealed partial class SaveLoadManager
     /// <summary>Writes the slot; whatever happens inside, the save ends (flag cleared, growth and path finding resumed).</summary>
     public async Task Save(string saveName)
     {
+        // Two saves at once would write with the one shared cipher and fail each other's read-back: a save asked for
+        // directly waits for one under way, and holds the queue and the autosave off while it runs.
+        if (RunningSave is { IsCompleted: false } previous)
+        {
+            await previous;
+        }
+
+        if (!IsSaving)
+        {
+            BeginSave();
+        }
+
         SaveError = false;
         LastSaveFailed = false;
         float started = EngineTime.time;
