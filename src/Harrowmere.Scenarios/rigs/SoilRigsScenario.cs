@@ -79,11 +79,17 @@ public static class SoilRigsScenario
         AssetInstantiation op = AssetLoader.Instantiate(new AssetReference(key), tractor.transform.position, tractor.transform.rotation);
         GameObject root = op.Result ?? throw new InvalidOperationException(op.Error);
         ImplementController rig = root.GetComponent<ImplementController>()!;
+        PlaceAtHitch(rig, tractor);
+        return rig;
+    }
+
+    /// <summary>Moves the rig so its hitch sits in the tractor's matching zone (linkage or drawbar), where it couples.</summary>
+    public static void PlaceAtHitch(ImplementController rig, Vehicle tractor)
+    {
         bool mounted = rig.attachment!.attachmentType == AttachmentType.ThreePoint;
         Vector3 zone = ImplementsScenario.HitchOf(tractor, mounted ? "Hitch_ThreePoint" : "Hitch_Drawbar");
         Vector3 want = zone + (tractor.transform.rotation * new Vector3(0f, mounted ? -0.05f : 0f, mounted ? -0.15f : -0.2f));
-        root.transform.position += want - rig.attachment.transform.position;
-        return rig;
+        rig.transform.root.position += want - rig.attachment.transform.position;
     }
 
     /// <summary>The nurse tank built and parked with its eye in the tool bar's tank zone, so it couples at once

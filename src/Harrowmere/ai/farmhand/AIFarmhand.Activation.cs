@@ -318,22 +318,14 @@ public sealed partial class AIFarmhand
     /// <summary>How far behind the vehicle's position the first field tool of <paramref name="main"/> works, metres; 0 without one.</summary>
     private float ToolTrail(ImplementController? main)
     {
-        if (main is null || IsCombine)
+        if (FirstToolBox(main) is not { } box || !box)
         {
             return 0f;
         }
 
-        foreach (var tool in main.GetFieldTools())
-        {
-            if (tool.HasBox && tool.col is { } box && box)
-            {
-                float3 at = box.transform.TransformPoint(box.center);
-                float3 fwd = Forward;
-                return MathF.Max(0f, ((Position.x - at.x) * fwd.x) + ((Position.z - at.z) * fwd.z));
-            }
-        }
-
-        return 0f;
+        float3 at = box.transform.TransformPoint(box.center);
+        float3 fwd = Forward;
+        return MathF.Max(0f, ((Position.x - at.x) * fwd.x) + ((Position.z - at.z) * fwd.z));
     }
 
     /// <summary>The course parameters for this vehicle on this field.</summary>

@@ -25,24 +25,28 @@ public sealed partial class AIFarmhand
     /// <summary>Takes the working box of the main implement's first field tool to follow, or none (a combine, no tool).</summary>
     private void FindToolBox()
     {
-        toolBox = null;
         toolPath = null;
-        toolLowerSeconds = 0f;
-        if (IsCombine || GetMainImplement() is not Implements.ImplementController ic)
+        toolBox = FirstToolBox(GetMainImplement() as Implements.ImplementController);
+        toolLowerSeconds = toolBox is not null && GetMainImplement() is Implements.Rigs.FoldRaiseRig rig ? rig.raiseDuration : 0f;
+    }
+
+    /// <summary>The working box of the implement's first field tool that has one; none for a combine or no implement.</summary>
+    private BoxCollider? FirstToolBox(Implements.ImplementController? ic)
+    {
+        if (IsCombine || ic is null)
         {
-            return;
+            return null;
         }
 
         foreach (var tool in ic.GetFieldTools())
         {
             if (tool.HasBox)
             {
-                toolBox = tool.col;
-                break;
+                return tool.col;
             }
         }
 
-        toolLowerSeconds = ic is Implements.Rigs.FoldRaiseRig rig ? rig.raiseDuration : 0f;
+        return null;
     }
 
     /// <summary>The tool follows the path under it: at field work, and on the manoeuvre onto the first row, whose end is worked.</summary>

@@ -75,10 +75,7 @@ internal sealed class FarmhandWorld : IDisposable
     {
         Quaternion turn = Quaternion.Euler(0f, yaw, 0f);
         ImplementController rig = ImplementYard.Spawn(Game, id, Tractor.transform.position - (turn * new Vector3(0f, 0f, 8f)), turn);
-        bool mounted = rig.attachment!.attachmentType == AttachmentType.ThreePoint;
-        Vector3 zone = ImplementsScenario.HitchOf(Tractor, mounted ? "Hitch_ThreePoint" : "Hitch_Drawbar");
-        Vector3 want = zone + (turn * new Vector3(0f, mounted ? -0.05f : 0f, mounted ? -0.15f : -0.2f));
-        rig.transform.position += want - rig.attachment.transform.position;
+        Harrowmere.Scenarios.Rigs.SoilRigsScenario.PlaceAtHitch(rig, Tractor);
         for (int i = 0; i < 400 && !rig.Attached; i++)
         {
             Game.Step(1);
