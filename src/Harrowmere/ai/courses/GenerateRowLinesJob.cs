@@ -4,9 +4,16 @@ using Harrowmere.Geometry;
 
 namespace Harrowmere.AI.Courses;
 
-/// <summary>Parallel row lines in the row frame, one row spacing apart, reaching across the whole inner box.</summary>
+/// <summary>
+/// Parallel row lines in the row frame, one row spacing apart, reaching across the whole inner box. The first line
+/// past the row boundary's far side is moved back to lie half a width inside it when the strip the line before leaves
+/// there is at least <see cref="FlushStrip"/> of the width: that strip would otherwise stay unworked along the whole side.
+/// </summary>
 public struct GenerateRowLinesJob
 {
+    /// <summary>The narrowest strip along the far side (share of the width) that gets a row of its own, flush with the side.</summary>
+    public const float FlushStrip = 0.1f;
+
     public polygon poly;
     public CourseParameters param;
     public CourseData data;
@@ -26,10 +33,43 @@ public struct GenerateRowLinesJob
 
         int count = (int)ratio + 1;
         float inset = 2f * param.TurningRadius > reach ? reach / 2f : 2f * param.TurningRadius;
+        float sign = -param.TurnDir;
+        float far = FarSide(sign);
+        float half = param.WorkWidth * 0.5f;
+        bool flushed = false;
         for (int i = 0; i < count; i++)
         {
             float x = origin.x - s * param.TurnDir * i;
+            float along = x * sign;
+            if (!flushed && sign != 0f && along > far && i > 0)
+            {
+                flushed = true;
+                float strip = far - (along - s + half);
+                if (strip >= FlushStrip * param.WorkWidth && far - half > along - s)
+                {
+                    x = (far - half) * sign;
+                }
+            }
+
             lines.Add(new line2f(new float2(x, origin.y - reach + inset), new float2(x, origin.y + reach)));
         }
+    }
+
+    /// <summary>How far the row boundary reaches in the direction the rows advance; without a boundary, nowhere.</summary>
+    private readonly float FarSide(float sign)
+    {
+        float far = float.MaxValue;
+        if (!poly.contour.IsCreated || poly.contour.Length < 3)
+        {
+            return far;
+        }
+
+        far = float.MinValue;
+        for (int i = 0; i < poly.contour.Length; i++)
+        {
+            far = MathF.Max(far, poly.contour[i].x * sign);
+        }
+
+        return far;
     }
 }
