@@ -8,11 +8,15 @@ namespace Harrowmere.AI.Courses;
 /// Parallel row lines in the row frame, one row spacing apart, reaching across the whole inner box. The first line
 /// past the row boundary's far side is moved back to lie half a width inside it when the strip the line before leaves
 /// there is at least <see cref="FlushStrip"/> of the width: that strip would otherwise stay unworked along the whole side.
+/// A row there shorter than <see cref="FlushLeastRadii"/> turning radii is left out: its turns cost more than the strip.
 /// </summary>
 public struct GenerateRowLinesJob
 {
     /// <summary>The narrowest strip along the far side (share of the width) that gets a row of its own, flush with the side.</summary>
     public const float FlushStrip = 0.1f;
+
+    /// <summary>The shortest row (in turning radii) worth adding for the strip along the far side.</summary>
+    public const float FlushLeastRadii = 4f;
 
     public polygon poly;
     public CourseParameters param;
@@ -45,7 +49,8 @@ public struct GenerateRowLinesJob
             {
                 flushed = true;
                 float strip = far - (along - s + half);
-                if (strip >= FlushStrip * param.WorkWidth && far - half > along - s)
+                if (strip >= FlushStrip * param.WorkWidth && far - half > along - s
+                    && Chord((far - half) * sign) >= FlushLeastRadii * param.TurningRadius)
                 {
                     x = (far - half) * sign;
                 }
@@ -53,6 +58,31 @@ public struct GenerateRowLinesJob
 
             lines.Add(new line2f(new float2(x, origin.y - reach + inset), new float2(x, origin.y + reach)));
         }
+    }
+
+    /// <summary>The length of the row line at <paramref name="x"/> inside the row boundary.</summary>
+    private readonly float Chord(float x)
+    {
+        int n = poly.contour.Length;
+        var crossings = new List<float>(4);
+        for (int i = 0; i < n; i++)
+        {
+            var a = poly.contour[i];
+            var b = poly.contour[(i + 1) % n];
+            if ((a.x > x) != (b.x > x))
+            {
+                crossings.Add(a.z + ((b.z - a.z) * (x - a.x) / (b.x - a.x)));
+            }
+        }
+
+        crossings.Sort();
+        float inside = 0f;
+        for (int k = 1; k < crossings.Count; k += 2)
+        {
+            inside += crossings[k] - crossings[k - 1];
+        }
+
+        return inside;
     }
 
     /// <summary>How far the row boundary reaches in the direction the rows advance; without a boundary, nowhere.</summary>
