@@ -141,6 +141,14 @@ public partial class Combine
         Header?.FollowFeeder();
     }
 
+    /// <summary>The feeder carries the header, so its raise state is the combine's; the combine's fold state is the
+    /// unloading auger's, which the header (marked folded when it couples) must not overwrite.</summary>
+    protected override void MirrorZoneImplement(ImplementController ic, bool side)
+    {
+        ArgumentNullException.ThrowIfNull(ic);
+        IsRaised = ic.Raised;
+    }
+
     public override void SetImplementRaised(bool raised)
     {
         IsRaised = raised;
