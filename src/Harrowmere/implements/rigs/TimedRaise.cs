@@ -18,6 +18,7 @@ public sealed class TimedRaise : IEnumerator
     private readonly Func<float> read;
     private readonly Action<float> apply;
     private readonly Action<float>? ended;
+    private readonly bool physicsTime;
 
     // A stopped handle stays in the scheduler's list until its next pass; the other one serves meanwhile.
     private Coroutine? routine;
@@ -33,12 +34,14 @@ public sealed class TimedRaise : IEnumerator
     /// <param name="read">the rig's current extent</param>
     /// <param name="apply">stores an extent in the rig and poses its parts</param>
     /// <param name="ended">called with the end once the move has reached it</param>
-    public TimedRaise(Behaviour owner, Func<float> read, Action<float> apply, Action<float>? ended = null)
+    /// <param name="physicsTime">every step counts the physics step's time, the first one (inside the command) too</param>
+    public TimedRaise(Behaviour owner, Func<float> read, Action<float> apply, Action<float>? ended = null, bool physicsTime = false)
     {
         this.owner = owner;
         this.read = read;
         this.apply = apply;
         this.ended = ended;
+        this.physicsTime = physicsTime;
     }
 
     /// <summary><paramref name="move"/> when it is <paramref name="owner"/>'s, else null (a copied rig's, or none yet).</summary>
@@ -101,7 +104,7 @@ public sealed class TimedRaise : IEnumerator
             if (time < duration)
             {
                 float t = time;
-                time += Time.deltaTime;
+                time += physicsTime ? Time.fixedDeltaTime : Time.deltaTime;
                 apply(start + (Mathf.Clamp01(t / duration) * (end - start)));
                 return true;
             }

@@ -61,6 +61,30 @@ public sealed class RaiseCommandAllocationTests
         Assert.Equal(0f, extent);
     }
 
+    [Fact]
+    public void Raising_and_lowering_a_combines_feeder_makes_no_garbage_once_warm()
+    {
+        using var scene = new Harvest.HarvestScene();
+        Harrowmere.Implements.Harvest.Combine combine = scene.Combine(Harrowmere.Engine.Maths.Vector3.zero);
+        void Both()
+        {
+            combine.Lower();
+            scene.Seconds(1.2f);
+            combine.Raise();
+            scene.Seconds(0.5f);
+        }
+
+        Both();
+        Both();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Both();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Cycle(DriveScene scene, FixtureRig rig, int steps)
     {
         rig.Lower(default);
