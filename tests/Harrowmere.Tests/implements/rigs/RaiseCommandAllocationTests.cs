@@ -1,5 +1,8 @@
+using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Implements.Harvest;
 using Harrowmere.Implements.Rigs;
+using Harrowmere.Tests.Implements.Harvest;
 using Harrowmere.Tests.Vehicles.Physics;
 
 namespace Harrowmere.Tests.Implements.Rigs;
@@ -20,18 +23,15 @@ public sealed class RaiseCommandAllocationTests
     {
         using var scene = new DriveScene(ground: false);
         FixtureRig rig = FixtureRig.Build();
-        int stepsEach = moves == Moves.FullMoves ? 110 : 50;
-        Cycle(scene, rig, stepsEach);
-        Cycle(scene, rig, stepsEach);
+        int steps = moves == Moves.FullMoves ? 110 : 50;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
         {
-            Cycle(scene, rig, stepsEach);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+            rig.Lower(default);
+            scene.Steps(steps);
+            rig.Raise(default);
+            scene.Steps(steps);
+        }));
     }
 
     [Fact]
@@ -41,55 +41,44 @@ public sealed class RaiseCommandAllocationTests
         var owner = new GameObject("Owner").AddComponent<Behaviour>();
         float extent = 0f;
         var move = new TimedRaise(owner, () => extent, e => extent = e);
-        void Both()
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
         {
             move.Lower(1f);
             scene.Steps(30);
             move.Raise(1f);
             scene.Steps(60);
-        }
-
-        Both();
-        Both();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
-        {
-            Both();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
         Assert.Equal(0f, extent);
     }
 
     [Fact]
     public void Raising_and_lowering_a_combines_feeder_makes_no_garbage_once_warm()
     {
-        using var scene = new Harvest.HarvestScene();
-        Harrowmere.Implements.Harvest.Combine combine = scene.Combine(Harrowmere.Engine.Maths.Vector3.zero);
-        void Both()
+        using var scene = new HarvestScene();
+        Combine combine = scene.Combine(Vector3.zero);
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
         {
             combine.Lower();
             scene.Seconds(1.2f);
             combine.Raise();
-            scene.Seconds(0.5f);
-        }
+            scene.Seconds(1.2f);
+        }));
+        Assert.Equal(Combine.RaiseState.fully_raised, combine.raiseStatus);
+    }
 
-        Both();
-        Both();
+    /// <summary>Bytes of five cycles after two to warm up.</summary>
+    private static long AllocatedOverWarmCycles(Action cycle)
+    {
+        cycle();
+        cycle();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++)
         {
-            Both();
+            cycle();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static void Cycle(DriveScene scene, FixtureRig rig, int steps)
-    {
-        rig.Lower(default);
-        scene.Steps(steps);
-        rig.Raise(default);
-        scene.Steps(steps);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
