@@ -9,6 +9,7 @@ namespace Harrowmere.AI.Courses;
 /// past the row boundary's far side is moved back to lie half a width inside it when the strip the line before leaves
 /// there is at least <see cref="FlushStrip"/> of the width: that strip would otherwise stay unworked along the whole side.
 /// A row there shorter than <see cref="FlushLeastRadii"/> turning radii is left out: its turns cost more than the strip.
+/// So is one a towed tool could not turn onto forward (nearer the row before than the turn is wide).
 /// </summary>
 public struct GenerateRowLinesJob
 {
@@ -49,7 +50,9 @@ public struct GenerateRowLinesJob
             {
                 flushed = true;
                 float strip = far - (along - s + half);
-                if (strip >= FlushStrip * param.WorkWidth && far - half > along - s
+                // A towed tool turns forward only: onto a row nearer than the turn's width it would loop off the field.
+                float gap = far - half - (along - s);
+                if (strip >= FlushStrip * param.WorkWidth && gap > 0f && (!param.ToolTowed || gap >= 2f * param.TurningRadius)
                     && Chord((far - half) * sign) >= FlushLeastRadii * param.TurningRadius)
                 {
                     x = (far - half) * sign;

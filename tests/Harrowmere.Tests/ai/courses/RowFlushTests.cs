@@ -18,16 +18,17 @@ public class RowFlushTests(Xunit.Abstractions.ITestOutputHelper output)
     /// Cases: the strip as a share of the width, the rows' advance (−1 towards +x, +1 towards −x), the rows' length and
     /// whether the rows must reach the far side. A strip narrower than a tenth of the width is left: its own row would
     /// work the rest of a width twice along the whole side; so is one whose row is shorter than four turning radii (30 m),
-    /// whose turns cost more than the strip.
+    /// whose turns cost more than the strip, and one a towed tool would have to turn onto forward from under 2 radii away.
     /// </summary>
     [Theory]
-    [InlineData(0.18f, -1, 80f, true)]
-    [InlineData(0.18f, 1, 80f, true)]
-    [InlineData(0.6f, -1, 80f, true)]
-    [InlineData(0.05f, -1, 80f, false)]
-    [InlineData(0.05f, 1, 80f, false)]
-    [InlineData(0.18f, -1, 20f, false)]
-    public void The_rows_reach_the_far_side_unless_the_strip_left_there_is_a_sliver_or_its_row_short(float strip, int turnDir, float length, bool reaches)
+    [InlineData(0.18f, -1, 80f, false, true)]
+    [InlineData(0.18f, 1, 80f, false, true)]
+    [InlineData(0.6f, -1, 80f, false, true)]
+    [InlineData(0.05f, -1, 80f, false, false)]
+    [InlineData(0.05f, 1, 80f, false, false)]
+    [InlineData(0.18f, -1, 20f, false, false)]
+    [InlineData(0.18f, -1, 80f, true, false)]
+    public void The_rows_reach_the_far_side_unless_the_strip_left_there_is_a_sliver_or_its_row_short(float strip, int turnDir, float length, bool towed, bool reaches)
     {
         float across = (5f * W) + (strip * W);
         // The rows advance from x = 0 (turnDir −1) or from x = across (turnDir +1); the first line lies on the last
@@ -36,6 +37,7 @@ public class RowFlushTests(Xunit.Abstractions.ITestOutputHelper output)
         var boundary = RowPlanningTests.Local(0, 0, across, 0, across, length, 0, length);
         var p = CourseFixtures.Headlands();
         p.TurnDir = turnDir;
+        p.ToolTowed = towed;
         p.FieldBounds = new Bounds(new Vector3(across / 2f, 0f, length / 2f), new Vector3(across, 0f, length));
         var lines = new NativeList<line2f>(Allocator.Temp);
         try
