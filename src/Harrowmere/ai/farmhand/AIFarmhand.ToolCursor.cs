@@ -136,7 +136,9 @@ public sealed partial class AIFarmhand
         {
             // Swinging onto a row from the side (the way into the first one), the tool would cut across ground of
             // other rows: down only once it runs close to the row's line. Off a lap's line it still works the band.
-            return !path.IsRowPath || toolBox is not { } box || OffLine(p, tool) <= box.size.x * OffLineShare;
+            // A tool already down stays down a little further off: raised again for a moment where the machine swings
+            // wide onto the row's line, it would leave a stretch of the row unworked.
+            return !path.IsRowPath || toolBox is not { } box || OffLine(p, tool) <= box.size.x * (ImplementRaised ? OffLineShare : OffLineKeepShare);
         }
 
         // Coming up to a worked stretch: down in time for its first point.
@@ -214,6 +216,9 @@ public sealed partial class AIFarmhand
 
     /// <summary>How far (share of the tool's width) the tool may run beside the stretch it works.</summary>
     public const float OffLineShare = 0.35f;
+
+    /// <summary>How far (share of the tool's width) a tool already down may run beside the stretch and stay down.</summary>
+    public const float OffLineKeepShare = 0.5f;
 
     /// <summary>The tool's distance from the stretch it lies on (the line through the first point, on a path's start).</summary>
     private float OffLine(vpath p, float3 tool)
