@@ -1,5 +1,4 @@
 using Harrowmere.AI.Farmhand;
-using Harrowmere.Fields.Maps;
 
 namespace Harrowmere.Tests.AI.Farmhand;
 
@@ -15,13 +14,7 @@ public sealed class RowEntryDrivenTests
     [Fact]
     public void The_way_to_the_rows_backs_up_nowhere_and_the_first_row_is_worked_without_a_break()
     {
-        var map = Core.Composition.AssembledGame.Map();
-        var field = map.Fields[0];
-        field.Outline = [new MapXZ(30f, 30f), new MapXZ(130f, 30f), new MapXZ(130f, 130f), new MapXZ(30f, 130f)];
-        field.Footprint = new MapRect { Centre = new MapXZ(80f, 80f), Size = new MapXZ(100f, 100f) };
-        field.SquareMeters = 10000;
-        field.AIEntrance = new MapXZ(35f, 35f);
-        field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
+        var map = SquareFieldMap.Create();
         using var world = new FarmhandWorld(map: map, field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
         world.Tractor.ToggleAI(new AIWorkerParams());
         var hand = world.Farmhand;
