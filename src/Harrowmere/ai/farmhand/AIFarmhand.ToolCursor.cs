@@ -116,7 +116,7 @@ public sealed partial class AIFarmhand
             toolIndex++;
         }
 
-        while (toolIndex < current && Passed(p, toolIndex, tool))
+        while (toolIndex < current && Passed(p, toolIndex, EndProbe(p, toolIndex, tool)))
         {
             toolIndex++;
         }
@@ -240,6 +240,23 @@ public sealed partial class AIFarmhand
         float t = lengthSq > 1e-8f ? (((tool.x - a.x) * ab.x) + ((tool.z - a.z) * ab.z)) / lengthSq : 0f;
         t = line ? t : Math.Clamp(t, 0f, 1f);
         return HorizontalDistance(tool, a + (ab * t));
+    }
+
+    /// <summary>
+    /// Where the tool is taken to be when passing point <paramref name="i"/>: at a worked stretch's last point a towed
+    /// tool's leading edge, not its middle, so it rises where the rows meet the lap's band instead of working its own
+    /// depth on into it; elsewhere its middle.
+    /// </summary>
+    private float3 EndProbe(vpath p, int i, float3 tool)
+    {
+        if (toolBox is not { } box || Vehicle.TowedImplement is null || i + 1 >= p.Length || !Works(p.node[i]) || Works(p.node[i + 1]))
+        {
+            return tool;
+        }
+
+        float3 forward = box.transform.forward;
+        float half = box.size.z * box.transform.lossyScale.z * 0.5f;
+        return new float3(tool.x + (forward.x * half), tool.y, tool.z + (forward.z * half));
     }
 
     /// <summary>Point <paramref name="i"/> repeats the cusp the vehicle backed into, and work starts there.</summary>
