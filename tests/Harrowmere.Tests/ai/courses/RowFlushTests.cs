@@ -15,8 +15,8 @@ public class RowFlushTests(Xunit.Abstractions.ITestOutputHelper output)
     private const float W = CourseFixtures.Width;
 
     /// <summary>
-    /// Cases: the strip as a share of the width, the rows' advance (−1 towards +x, +1 towards −x), the rows' length and
-    /// whether the rows must reach the far side. A strip narrower than a tenth of the width is left: its own row would
+    /// Cases: the strip as a share of the width, the rows' advance (−1 towards +x, +1 towards −x), the rows' length, a
+    /// towed tool, and whether the rows must reach the far side. A strip narrower than a tenth of the width is left: its own row would
     /// work the rest of a width twice along the whole side; so is one whose row is shorter than four turning radii (30 m),
     /// whose turns cost more than the strip, and one a towed tool would have to turn onto forward from under 2 radii away.
     /// </summary>
