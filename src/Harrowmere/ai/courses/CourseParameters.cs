@@ -51,4 +51,7 @@ public struct CourseParameters
 
     /// <summary>How far inside the worked outline the outer lap runs, metres.</summary>
     public float EdgeMargin;
+
+    /// <summary>The tool is towed: it swings out of line through a turn and cannot be backed up into a corner.</summary>
+    public bool ToolTowed;
 }
