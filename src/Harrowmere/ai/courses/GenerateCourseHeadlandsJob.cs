@@ -80,10 +80,10 @@ public struct GenerateCourseHeadlandsJob
                 var outline = new List<float3>(LapCapacity);
                 try
                 {
-                    // A towed tool driven on through a corner is raised once it passes the spur's tip and lowered where the
-                    // next side's swath starts; no lag is added to either.
+                    // A towed tool driven on through a corner is raised once the middle of its box passes the spur's tip,
+                    // and lowered where the next side's swath starts: the tip lies half the box short of the edge.
                     bool towed = param.ToolTowed && param.ToolBack > 0f;
-                    float toolFront = towed ? 0f : param.ToolFront;
+                    float toolFront = towed ? -MathF.Max(0f, param.ToolBack - param.ToolFront) * 0.5f : param.ToolFront;
                     float toolBack = towed ? 0f : param.ToolBack;
                     LapCornerPlan? plan = null;
                     if (sharpFits)
@@ -138,7 +138,8 @@ public struct GenerateCourseHeadlandsJob
     /// <paramref name="sharp"/>, for a machine <paramref name="width"/> wide. No pass reaches beyond the field's edge,
     /// <paramref name="toEdge"/> out from the lap's line: at an acute corner the pass stops there, short of the tip.
     /// A tool working <paramref name="toolFront"/> to <paramref name="toolBack"/> metres behind the machine takes the
-    /// machine that much further past the corner, and its swath on the next side starts with the machine that far on.
+    /// machine that much further past the corner, and its swath on the next side starts with the machine that far on;
+    /// a negative <paramref name="toolFront"/> ends the pass that much short.
     /// </summary>
     public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f)
     {
@@ -170,7 +171,7 @@ public struct GenerateCourseHeadlandsJob
             float across = -math.dot(inDir, inward);
             float skew = half * MathF.Abs(math.dot(CornerReach.Inward(inDir, left), inward));
             float past = across > 1e-3f ? MathF.Min(reach.Past, MathF.Max(0f, toEdge - skew) / across) : reach.Past;
-            var tip = p + new float3(inDir.x, 0f, inDir.y) * (past + MathF.Max(0f, toolFront));
+            var tip = p + new float3(inDir.x, 0f, inDir.y) * MathF.Max(0f, past + toolFront);
             float resumeAt = reach.Resume + MathF.Max(0f, toolBack);
             var resume = p + new float3(outDir.x, 0f, outDir.y) * resumeAt;
 
