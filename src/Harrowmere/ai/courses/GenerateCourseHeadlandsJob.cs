@@ -91,7 +91,7 @@ public struct GenerateCourseHeadlandsJob
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn);
                     }
 
                     output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f)));
@@ -127,6 +127,12 @@ public struct GenerateCourseHeadlandsJob
     /// <summary>Lead-in per metre the towed tool's far edge trails: it comes in line over a few lengths of its drawbar.</summary>
     public const float TowLeadPerTrail = 2.5f;
 
+    /// <summary>
+    /// A towed tool is given a corner pass from this turn (radians) on: taken round a blunter corner at work, it swings
+    /// out of line and over the edge beyond it.
+    /// </summary>
+    public const float TowedMinTurn = 30f * MathF.PI / 180f;
+
     /// <summary>Turning radii by which a forward loop round a corner may leave the field's edge.</summary>
     public const float LoopOutside = 1.5f;
 
@@ -141,7 +147,7 @@ public struct GenerateCourseHeadlandsJob
     /// machine that much further past the corner, and its swath on the next side starts with the machine that far on;
     /// a negative <paramref name="toolFront"/> ends the pass that much short.
     /// </summary>
-    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f, float minTurn = CornerReach.MinTurn)
     {
         int n = lap.contour.Length;
         var plan = new LapCornerPlan(n);
@@ -160,7 +166,7 @@ public struct GenerateCourseHeadlandsJob
             var next = sharp.contour[(j + 1) % m];
             var inDir = Flat(p - prev);
             var outDir = Flat(next - p);
-            if (!CornerReach.TryGet(inDir, outDir, left, half, out var reach))
+            if (!CornerReach.TryGet(inDir, outDir, left, half, minTurn, out var reach))
             {
                 continue;
             }

@@ -15,6 +15,7 @@ public class TowedLapCornerTests
     private const float Radius = 6.8f;
     private const float Front = 3f;
     private const float Back = 9f;
+    private const float Margin = 0.1f;
 
     private static CourseParameters OuterLap(bool towed)
     {
@@ -24,20 +25,28 @@ public class TowedLapCornerTests
         p.ToolFront = Front;
         p.ToolBack = Back;
         p.ToolTowed = towed;
-        p.EdgeMargin = 0.1f;
+        p.EdgeMargin = Margin;
         return p;
     }
 
-    public static TheoryData<string> Fields() => new() { "100 m square", "100 m square, clockwise", "L-shaped field", "cut-off corner" };
+    /// <summary>The fields and their convex corners, the cut-off one's two blunt ones among them.</summary>
+    public static TheoryData<string, int> Fields() => new()
+    {
+        { "100 m square", 4 },
+        { "100 m square, clockwise", 4 },
+        { "L-shaped field", 5 },
+        { "cut-off corner", 5 },
+    };
 
     /// <summary>
     /// No point of the lap is backed into; each worked stretch that ends short of the next side is followed by a
     /// raised loop that comes onto that side's line, and the tool goes down only after the machine has run straight
     /// along it for the tow's lead; the loop keeps near the field rather than wandering over whatever lies beyond.
+    /// Blunt corners get a loop too: taken round at work, the towed tool swings out over the edge after them.
     /// </summary>
     [Theory]
     [MemberData(nameof(Fields))]
-    public void A_towed_tool_is_taken_round_each_corner_forward_and_lowered_in_line(string name)
+    public void A_towed_tool_is_taken_round_each_corner_forward_and_lowered_in_line(string name, int corners)
     {
         OnOuterLap(name, towed: true, (field, lap) =>
         {
@@ -61,6 +70,17 @@ public class TowedLapCornerTests
 
                 Assert.True(down < lap.Length, $"{name}: the tool never goes down again after {lap.pos[i]}");
                 loops++;
+                var inDir = Unit(lap.pos[i - 1] - lap.pos[i - 2]);
+                if (MathF.Abs(math.dot(inDir, lap.node[down].dir)) < 0.01f)
+                {
+                    // The tool rises once the middle of its box passes the pass's end: its front then meets the edge ahead.
+                    var tip = lap.pos[i - 1];
+                    var ahead = new float3(inDir.x, 0f, inDir.y);
+                    float reach = ((Back - Front) * 0.5f) + Margin;
+                    Assert.True(CoverageMeter.OutsideDistance(field.polygonData, tip + (ahead * (reach - 0.05f))) == 0, $"{name}: the tool's front at the pass's end {tip} reaches over the edge");
+                    Assert.True(CoverageMeter.OutsideDistance(field.polygonData, tip + (ahead * (reach + 0.05f))) > 0, $"{name}: the tool's front at the pass's end {tip} stops short of the edge");
+                }
+
                 var dir = lap.node[down].dir;
                 var normal = new float2(-dir.y, dir.x);
                 float straight = 0f;
@@ -78,7 +98,7 @@ public class TowedLapCornerTests
                 Assert.True(straight >= (lead * 0.5f) - 2.5f, $"{name}: before {lap.pos[down]} the machine runs only {straight:F1} m in line");
             }
 
-            Assert.True(loops >= 3, $"{name}: {loops} corner loops");
+            Assert.True(loops == corners, $"{name}: {loops} corner loops for {corners} corners");
         });
     }
 
@@ -88,6 +108,12 @@ public class TowedLapCornerTests
     {
         OnOuterLap("100 m square", towed: false, (_, lap) =>
             Assert.Contains(Enumerable.Range(0, lap.Length), i => lap.node[i].reversing));
+    }
+
+    private static float2 Unit(float3 v)
+    {
+        var f = new float2(v.x, v.z);
+        return f / math.length(f);
     }
 
     private static void OnOuterLap(string name, bool towed, Action<TestField, vpath> check)
