@@ -259,7 +259,7 @@ public sealed partial class AIFarmhand
                 reversing = true;
                 limit = Vehicle.MaxReverseSpeedLimitMPH;
                 TargetSteer = AngleTo(position, LookAheadTarget, -Forward);
-                steer = -SteerFor(position, TargetSteer);
+                steer = BackingTowedSteer(queue.CurrentPath, distance, out float towed) ? towed : -SteerFor(position, TargetSteer);
             }
         }
 
