@@ -8,7 +8,7 @@ public static class IJobExtensions
     /// <summary>Queues the job to run on a worker thread once <paramref name="dependsOn"/> has completed.</summary>
     public static JobHandle Schedule<T>(this T jobData, JobHandle dependsOn = default)
         where T : struct, IJob =>
-        JobScheduler.Schedule(new SingleJobWork<T>(jobData), dependsOn);
+        JobScheduler.Schedule(SingleJobWork<T>.Rent(jobData), dependsOn);
 
     /// <summary>Runs the job now, on this thread.</summary>
     public static void Run<T>(this T jobData)

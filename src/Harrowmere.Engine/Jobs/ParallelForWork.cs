@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Harrowmere.Engine.Collections;
 
 namespace Harrowmere.Engine.Jobs;
@@ -7,63 +6,42 @@ namespace Harrowmere.Engine.Jobs;
 /// Runs an <see cref="IJobParallelFor"/> in batches: worker threads (and any thread waiting for the job) claim
 /// runs of whole batches from a shared counter until none is left. A claim takes a share of what remains
 /// (never less than one batch), so small batch sizes do not turn into one contended counter update per batch.
-/// After a failure the remaining batches are skipped. Works are pooled per job type: one is reused once its
-/// record, every queued worker call and every helping thread have let go of it, so scheduling allocates nothing
-/// once warm.
+/// After a failure the remaining batches are skipped. Pooled per job type.
 /// </summary>
-internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
+internal sealed class ParallelForWork<T> : PooledJobWork<ParallelForWork<T>>, IThreadPoolWorkItem
     where T : struct, IJobParallelFor
 {
-    private static readonly ConcurrentQueue<ParallelForWork<T>> Pool = new();
-
     private T _job;
     private int _length;
     private int _batchSize;
     private int _batchCount;
     private int _workers;
-    private int _holders;
     private JobRecord? _record;
     private BatchCounters _counters;
-
-    private ParallelForWork()
-    {
-    }
 
     /// <summary>A work for the job, held by the record it is about to be given to and by the worker calls to come.</summary>
     public static ParallelForWork<T> Rent(T job, int length, int batchSize)
     {
-        if (!Pool.TryDequeue(out var work))
-        {
-            work = new ParallelForWork<T>();
-        }
-
-        work._job = job;
-        work._length = length;
-        work._batchSize = batchSize;
-        work._batchCount = (int)(((long)length + batchSize - 1) / batchSize);
-        work._workers = Math.Max(1, Math.Min(work._batchCount, Environment.ProcessorCount));
-        work._counters = default;
-        work._record = null;
+        var batchCount = (int)(((long)length + batchSize - 1) / batchSize);
+        var workers = Math.Max(1, Math.Min(batchCount, Environment.ProcessorCount));
 
         // The record's hold and one per worker call, taken now: a helper may run the whole job and finish it
         // before Start has queued a single call.
-        Volatile.Write(ref work._holders, 1 + work._workers);
+        var work = Take(1 + workers);
+        work._job = job;
+        work._length = length;
+        work._batchSize = batchSize;
+        work._batchCount = batchCount;
+        work._workers = workers;
+        work._counters = default;
+        work._record = null;
         return work;
     }
 
-    public override void Hold() => Interlocked.Increment(ref _holders);
-
-    public override void Let()
+    protected override void Forget()
     {
-        if (Interlocked.Decrement(ref _holders) != 0)
-        {
-            return;
-        }
-
-        // Nothing can reach the work now; drop what the job points at so the pool keeps nothing alive.
         _job = default;
         _record = null;
-        Pool.Enqueue(this);
     }
 
     public override void Start(JobRecord record)
@@ -72,7 +50,7 @@ internal sealed class ParallelForWork<T> : JobWork, IThreadPoolWorkItem
         if (_batchCount == 0)
         {
             // No worker call is queued; the record's hold stays until it finishes.
-            Interlocked.Add(ref _holders, -_workers);
+            Drop(_workers);
             record.Finish();
             return;
         }

@@ -142,7 +142,7 @@ public sealed partial class ConfigurableJoint
 
         if (line != null)
         {
-            l += line.Impulse;
+            l += LineImpulse(line);
         }
 
         for (var i = 0; i < planes.Count; i++)

@@ -205,6 +205,17 @@ public abstract partial class Joint : Behaviour
         }
     }
 
+    /// <summary>A point-on-line keeps its impulse along its own two cross directions and the line; in world axes.</summary>
+    private protected static JVector LineImpulse(PointOnLine line)
+    {
+        ref var data = ref line.Data;
+        var orientation = line.Body1.Orientation;
+        var along = JVector.Transform(data.LocalAxis, orientation);
+        var across = JVector.Transform(MathHelper.CreateOrthonormal(data.LocalAxis), orientation);
+        var impulse = data.AccumulatedImpulse;
+        return across * impulse.X + (along % across) * impulse.Y + along * impulse.Z;
+    }
+
     /// <summary>While its anchors move, a rigid constraint takes up the whole move in the step: at the solver's
     /// usual share a hitch raised by its arms would trail them by the distance of several steps.</summary>
     internal virtual void FollowAnchors(bool moving)

@@ -31,5 +31,22 @@ public sealed class Coroutine : YieldInstruction
 
     internal object? WaitTarget { get; set; }
 
+    /// <summary>Entries of this handle in the scheduler's waiting lists, stale ones of a stopped routine included.</summary>
+    internal int Listed { get; set; }
+
+    /// <summary>Finished, and no waiting list holds it any more: the handle can run a new routine of its owner.</summary>
+    public bool IsSpent => IsFinished && Listed == 0 && Owner is not null;
+
+    internal bool CanRunAgainFor(Behaviour owner) => IsSpent && ReferenceEquals(Owner, owner);
+
+    internal void RunAgain(IEnumerator routine)
+    {
+        Stack.Clear();
+        Stack.Add(routine);
+        Wait = RoutineWait.None;
+        WaitTarget = null;
+        IsFinished = false;
+    }
+
     internal static Coroutine Finished() => new();
 }

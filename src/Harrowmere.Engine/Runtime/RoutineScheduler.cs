@@ -46,11 +46,13 @@ internal static class RoutineScheduler
             Coroutine routine = pass[i];
             if (routine.IsFinished)
             {
+                routine.Listed--;
                 continue;
             }
 
             if (IsReady(routine))
             {
+                routine.Listed--;
                 Step(routine);
             }
             else
@@ -68,6 +70,14 @@ internal static class RoutineScheduler
 
     public static void Reset()
     {
+        foreach (List<Coroutine> list in new[] { s_frame, s_frameSpare, s_fixed, s_fixedSpare, s_endOfFrame, s_endOfFrameSpare })
+        {
+            foreach (Coroutine routine in list)
+            {
+                routine.Listed = 0;
+            }
+        }
+
         s_frame.Clear();
         s_frameSpare.Clear();
         s_fixed.Clear();
@@ -82,9 +92,11 @@ internal static class RoutineScheduler
         List<Coroutine> pass = spare;
         for (int i = 0; i < pass.Count; i++)
         {
-            if (!pass[i].IsFinished)
+            Coroutine routine = pass[i];
+            routine.Listed--;
+            if (!routine.IsFinished)
             {
-                Step(pass[i]);
+                Step(routine);
             }
         }
 
@@ -149,6 +161,12 @@ internal static class RoutineScheduler
         }
     }
 
+    private static void Enlist(List<Coroutine> list, Coroutine routine)
+    {
+        routine.Listed++;
+        list.Add(routine);
+    }
+
     /// <summary>Files the routine under what it yielded; false when it can go on at once.</summary>
     private static bool Suspend(Coroutine routine, object? yielded)
     {
@@ -157,20 +175,20 @@ internal static class RoutineScheduler
             case null:
                 routine.Wait = RoutineWait.NextFrame;
                 routine.ResumeFrame = Time.frameCount + 1;
-                s_frame.Add(routine);
+                Enlist(s_frame, routine);
                 return true;
             case WaitForSeconds seconds:
                 routine.Wait = RoutineWait.Seconds;
                 routine.ResumeTime = Time.TimeAsDouble + seconds.Seconds;
-                s_frame.Add(routine);
+                Enlist(s_frame, routine);
                 return true;
             case WaitForFixedUpdate:
                 routine.Wait = RoutineWait.FixedUpdate;
-                s_fixed.Add(routine);
+                Enlist(s_fixed, routine);
                 return true;
             case WaitForEndOfFrame:
                 routine.Wait = RoutineWait.EndOfFrame;
-                s_endOfFrame.Add(routine);
+                Enlist(s_endOfFrame, routine);
                 return true;
             case Coroutine other:
                 if (other.IsFinished || ReferenceEquals(other, routine))
@@ -180,7 +198,7 @@ internal static class RoutineScheduler
 
                 routine.Wait = RoutineWait.Routine;
                 routine.WaitTarget = other;
-                s_frame.Add(routine);
+                Enlist(s_frame, routine);
                 return true;
             case AsyncOperation operation:
                 if (operation.isDone)
@@ -190,7 +208,7 @@ internal static class RoutineScheduler
 
                 routine.Wait = RoutineWait.AsyncOperation;
                 routine.WaitTarget = operation;
-                s_frame.Add(routine);
+                Enlist(s_frame, routine);
                 return true;
             case IEnumerator nested:
                 // Nested routines (and custom waits) run inside this one; their first step is now.
@@ -199,7 +217,7 @@ internal static class RoutineScheduler
             default:
                 routine.Wait = RoutineWait.NextFrame;
                 routine.ResumeFrame = Time.frameCount + 1;
-                s_frame.Add(routine);
+                Enlist(s_frame, routine);
                 return true;
         }
     }

@@ -24,6 +24,25 @@ public partial class Behaviour
         return coroutine;
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does, on <paramref name="spent"/> when that is a finished
+    /// handle of this behaviour that the scheduler no longer holds, so a routine restarted often makes no garbage.
+    /// Only for a handle the caller alone keeps: whoever else holds it would see the new routine under it.
+    /// </summary>
+    public Coroutine RestartCoroutine(Coroutine? spent, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (spent is null || !spent.CanRunAgainFor(this) || IsDestroyed || !IsAttached || !gameObject.activeInHierarchy || gameObject.Destroying)
+        {
+            return StartCoroutine(routine);
+        }
+
+        spent.RunAgain(routine);
+        (_routines ??= new List<Coroutine>()).Add(spent);
+        RoutineScheduler.Start(spent);
+        return spent;
+    }
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is null || routine.Owner != this)

@@ -1,13 +1,15 @@
 using Harrowmere.Core;
-using Harrowmere.Engine.Maths;
-using Harrowmere.Implements;
+using Harrowmere.Engine.Scene;
 using Harrowmere.Scenarios.Drive;
 using Harrowmere.Scenarios.Implements;
-using Harrowmere.Vehicles;
+using Harrowmere.Scenarios.Machines;
 
 namespace Harrowmere.Scenarios.Driving;
 
-/// <summary>A tool bar parked on the yard tractor's three-point hitch, so the HUD shows its buttons.</summary>
+/// <summary>
+/// The catalogue tool bar parked under the yard tractor's three-point linkage, so the HUD shows its buttons;
+/// F5 writes the game's slot and F9 reads it back, the bar with the machines.
+/// </summary>
 internal sealed class DrivingToolBar : IGameModule
 {
     public string Name => "driving tool bar";
@@ -16,15 +18,14 @@ internal sealed class DrivingToolBar : IGameModule
 
     public void Build(GameSceneContext context)
     {
-        if (DriveYardMachines.Parked.FirstOrDefault() is not { } tractor
-            || tractor.vehicleAttachmentZones.OfType<VehicleAttachmentZone>().FirstOrDefault(z => z.name == "Hitch_ThreePoint") is not { } zone)
+        ArgumentNullException.ThrowIfNull(context);
+        new GameObject("Slot keys").AddComponent<FleetKeys>();
+        if (context.Options.LoadSlot is not null || DriveYardMachines.Parked.FirstOrDefault() is not { } tractor)
         {
             return;
         }
 
-        Vector3 hitch = zone.transform.position + (tractor.transform.rotation * new Vector3(0f, -0.05f, -0.15f));
-        hitch.y = context.GroundHeight(hitch.x, hitch.z) + Harrowmere.Implements.Templates.ToolBarBuilder.HitchY;
-        ImplementsScenario.BarAt(hitch, yaw: tractor.transform.eulerAngles.y);
+        CatalogueMachines.BarUnderLinkage(context, tractor, null);
         tractor.SetAttachmentZoneStage(1);
     }
 }

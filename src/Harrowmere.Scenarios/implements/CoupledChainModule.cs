@@ -16,9 +16,9 @@ namespace Harrowmere.Scenarios.Implements;
 /// </summary>
 internal sealed class CoupledChainModule : IGameModule
 {
-    public const string TractorId = "OAKRIDGE_R160";
-    public const string CartId = "BRINDLE_UC8";
-    public const string BarId = "OAKRIDGE_TB45";
+    public const string TractorId = CatalogueMachines.TractorId;
+    public const string CartId = CatalogueMachines.CartId;
+    public const string BarId = CatalogueMachines.BarId;
 
     public string Name => "coupled chain";
 
@@ -34,14 +34,14 @@ internal sealed class CoupledChainModule : IGameModule
         }
 
         Quaternion facing = Quaternion.Euler(0f, context.PlayerStartHeading, 0f);
-        Vehicle? carter = Tractor(context, context.PlayerStart + (facing * new Vector3(-8f, 0f, 8f)), facing);
+        Vehicle? carter = CatalogueMachines.Tractor(context, context.PlayerStart + (facing * new Vector3(-8f, 0f, 8f)), facing);
         if (carter is not null)
         {
             // The player starts at this tractor's door, so it shows the highlight of a machine one can get into.
             StandAtDoor(context, carter);
         }
 
-        Vehicle? bearer = Tractor(context, context.PlayerStart + (facing * new Vector3(-16f, 0f, 8f)), facing);
+        Vehicle? bearer = CatalogueMachines.Tractor(context, context.PlayerStart + (facing * new Vector3(-16f, 0f, 8f)), facing);
         if (carter is null || bearer is null)
         {
             return;
@@ -57,22 +57,6 @@ internal sealed class CoupledChainModule : IGameModule
             });
     }
 
-    private static Vehicle? Tractor(GameSceneContext context, Vector3 at, Quaternion facing)
-    {
-        VehicleData? entry = Game.VehicleDB.Get(TractorId);
-        VehicleModelOptionSO? model = entry?.GetModelOptionByID("BASE", true);
-        if (entry is null || model is null)
-        {
-            return null;
-        }
-
-        at.y = context.GroundHeight(at.x, at.z) + 0.05f;
-        Vehicle? spawned = null;
-        Vehicle.SpawnVehicle(entry.ID, model, entry.GetWheelOptionByID("STANDARD", true), null, false, null, v => VehicleDriveFitting.Fit(spawned = v), false,
-            at, facing, model.FuelCapacity, true, true, false, null, null);
-        return spawned;
-    }
-
     private static void StandAtDoor(GameSceneContext context, Vehicle tractor)
     {
         if (tractor.GetComponentInChildren<Player.Interaction.VehicleEntryExit>() is not { } door || Game.LocalController is not Player.Control.PlayerController { Character: { } character })
@@ -85,14 +69,9 @@ internal sealed class CoupledChainModule : IGameModule
         character.transform.SetPositionAndRotation(at, Quaternion.LookRotation(tractor.transform.position - at, Vector3.up));
     }
 
-    private static VehicleAttachmentZone Zone(Vehicle v, string name) =>
-        v.vehicleAttachmentZones.OfType<VehicleAttachmentZone>().First(z => string.Equals(z.name, name, StringComparison.Ordinal));
-
     /// <summary>An implement with its hitch (<paramref name="hitch"/> in its own frame) a little off the zone's centre, so it couples at once.</summary>
-    private static void Spawn(string id, VehicleAttachmentZone zone, Quaternion facing, Vector3 hitch, Vector3 offset, Action<ImplementController>? then)
-    {
-        ImplementModelOptionSO? model = Game.ImplementDB.Get(id)?.ModelOptionsSO.FirstOrDefault();
-        Vector3 at = zone.transform.position + (facing * offset) - (facing * hitch);
-        ImplementController.SpawnImplement(id, at, facing, model, false, null, false, then, false, true, null, false);
-    }
+    private static void Spawn(string id, VehicleAttachmentZone zone, Quaternion facing, Vector3 hitch, Vector3 offset, Action<ImplementController>? then) =>
+        CatalogueMachines.Implement(id, zone.transform.position + (facing * offset), facing, hitch, then);
+
+    private static VehicleAttachmentZone Zone(Vehicle v, string name) => CatalogueMachines.Zone(v, name);
 }

@@ -65,8 +65,7 @@ public partial class Vehicle
 
                 if ((vehicleAttachmentZoneForRaiseFold as VehicleAttachmentZone)?.Implement == ic)
                 {
-                    IsRaised = ic.Raised;
-                    IsFolded = ic.Folded;
+                    MirrorZoneImplement(ic, side: false);
                 }
             }
         }
@@ -423,9 +422,7 @@ public partial class Vehicle
         bool z = vehicleAttachmentZoneForRaiseFold is not null;
         if ((vehicleAttachmentZoneForRaiseFold as VehicleAttachmentZone)?.Implement is { } mirrored)
         {
-            IsRaised = mirrored.Raised;
-            IsFolded = mirrored.Folded;
-            IsLeft = mirrored.Left;
+            MirrorZoneImplement(mirrored, side: true);
         }
 
         bool canRaise = !farmhand && (VehicleDeclares(nameof(Raise)) || (z && implRaise));
@@ -439,6 +436,19 @@ public partial class Vehicle
         c.Right = canSide && IsLeft;
         c.Connect &= !farmhand;
         implementControls = c;
+    }
+
+    /// <summary>Takes the state of the implement on the raise-fold zone as the vehicle's own: raised, folded and,
+    /// with <paramref name="side"/>, its side.</summary>
+    protected virtual void MirrorZoneImplement(ImplementController ic, bool side)
+    {
+        ArgumentNullException.ThrowIfNull(ic);
+        IsRaised = ic.Raised;
+        IsFolded = ic.Folded;
+        if (side)
+        {
+            IsLeft = ic.Left;
+        }
     }
 
     private bool VehicleDeclares(string operation) => DeclaredOperations.Overrides(GetType(), typeof(Vehicle), operation);

@@ -255,9 +255,62 @@ public class JobConcurrencyTests
     [Fact]
     public void Parallel_fors_of_one_type_from_many_threads_each_touch_their_own_indices_once()
     {
-        var threads = Math.Max(8, Environment.ProcessorCount * 2);
         const int rounds = 2000;
         const int longest = 300;
+        var failures = OnManyThreads(id =>
+        {
+            using var hits = new NativeArray<int>(longest, Allocator.Persistent);
+            using var tags = new NativeArray<int>(longest, Allocator.Persistent);
+            for (var r = 0; r < rounds; r++)
+            {
+                var length = (r * 37 + id) % longest;
+                var tag = (id * rounds) + r + 1;
+                hits.AsSpan().Clear();
+                new TaggingJob { Hits = hits, Tags = tags, Tag = tag }.Schedule(length, 1 + (r % 16)).Complete();
+                for (var i = 0; i < longest; i++)
+                {
+                    var (want, wantTag) = i < length ? (1, tag) : (0, tags[i]);
+                    if (hits[i] != want || tags[i] != wantTag)
+                    {
+                        throw new InvalidOperationException("round " + r + " index " + i + ": " + hits[i] + " visits, tag " + tags[i] + " for " + tag);
+                    }
+                }
+            }
+        });
+
+        Assert.Empty(failures);
+    }
+
+    /// <summary>
+    /// Single-job works are reused too: a job that a waiting thread ran itself leaves its queued worker call behind,
+    /// and the work must not go to the next job before that call has come and gone.
+    /// </summary>
+    [Fact]
+    public void Single_jobs_of_one_type_from_many_threads_each_run_once_with_their_own_data()
+    {
+        const int rounds = 3000;
+        var failures = OnManyThreads(id =>
+        {
+            using var cell = new NativeArray<int>(2, Allocator.Persistent);
+            for (var r = 0; r < rounds; r++)
+            {
+                var tag = (id * rounds) + r + 1;
+                cell[0] = 0;
+                new CountingJob { Cell = cell, Tag = tag }.Schedule().Complete();
+                if (cell[0] != 1 || cell[1] != tag)
+                {
+                    throw new InvalidOperationException("round " + r + ": " + cell[0] + " runs, tag " + cell[1] + " for " + tag);
+                }
+            }
+        });
+
+        Assert.Empty(failures);
+    }
+
+    /// <summary>Runs the body on twice as many threads as cores (8 at least), started together; the failures, one a thread.</summary>
+    private static List<string> OnManyThreads(Action<int> body)
+    {
+        var threads = Math.Max(8, Environment.ProcessorCount * 2);
         var failures = new List<string>();
         using var start = new Barrier(threads);
         var workers = new Thread[threads];
@@ -266,26 +319,10 @@ public class JobConcurrencyTests
             var id = t;
             workers[t] = new Thread(() =>
             {
-                using var hits = new NativeArray<int>(longest, Allocator.Persistent);
-                using var tags = new NativeArray<int>(longest, Allocator.Persistent);
                 try
                 {
                     start.SignalAndWait();
-                    for (var r = 0; r < rounds; r++)
-                    {
-                        var length = (r * 37 + id) % longest;
-                        var tag = (id * rounds) + r + 1;
-                        hits.AsSpan().Clear();
-                        new TaggingJob { Hits = hits, Tags = tags, Tag = tag }.Schedule(length, 1 + (r % 16)).Complete();
-                        for (var i = 0; i < longest; i++)
-                        {
-                            var (want, wantTag) = i < length ? (1, tag) : (0, tags[i]);
-                            if (hits[i] != want || tags[i] != wantTag)
-                            {
-                                throw new InvalidOperationException("round " + r + " index " + i + ": " + hits[i] + " visits, tag " + tags[i] + " for " + tag);
-                            }
-                        }
-                    }
+                    body(id);
                 }
                 catch (Exception ex)
                 {
@@ -303,7 +340,19 @@ public class JobConcurrencyTests
             worker.Join();
         }
 
-        Assert.Empty(failures);
+        return failures;
+    }
+
+    private struct CountingJob : IJob
+    {
+        public NativeArray<int> Cell;
+        public int Tag;
+
+        public readonly void Execute()
+        {
+            Cell[0] = Cell[0] + 1;
+            Cell[1] = Tag;
+        }
     }
 
     private struct TaggingJob : IJobParallelFor

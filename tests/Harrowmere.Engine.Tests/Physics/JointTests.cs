@@ -226,6 +226,35 @@ public sealed class JointTests
     }
 
     [Theory]
+    // A body hung from the world by a configurable joint that leaves one linear axis free is held by one
+    // point-on-line constraint; the force it reports must be the weight it holds, in world axes, as when the
+    // joint locks all three.
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_configurable_joint_with_one_free_axis_reports_the_force_it_holds_in_world_axes(int freeAxis)
+    {
+        using var scene = new PhysicsScene();
+        var fast = Hung(scene, "All locked", new Vector3(-3f, 3f, 0f), -1);
+        var sliding = Hung(scene, "One free", new Vector3(3f, 3f, 0f), freeAxis);
+
+        scene.Seconds(1f);
+
+        var weight = new Vector3(0f, 20f * 9.81f, 0f);
+        Assert.True((fast.currentForce - weight).magnitude < 2f, $"all locked: {fast.currentForce}");
+        Assert.True((sliding.currentForce - fast.currentForce).magnitude < 2f, $"one free: {sliding.currentForce}, all locked: {fast.currentForce}");
+    }
+
+    private static ConfigurableJoint Hung(PhysicsScene scene, string name, Vector3 at, int freeAxis)
+    {
+        var body = PhysicsScene.Box(name, at, new Vector3(0.5f, 0.5f, 0.5f), mass: 20f);
+        var joint = body.AddComponent<ConfigurableJoint>();
+        joint.xMotion = freeAxis == 0 ? ConfigurableJointMotion.Free : ConfigurableJointMotion.Locked;
+        joint.yMotion = ConfigurableJointMotion.Locked;
+        joint.zMotion = freeAxis == 2 ? ConfigurableJointMotion.Free : ConfigurableJointMotion.Locked;
+        return joint;
+    }
+
+    [Theory]
     // Two 8 t halves resting on supports at their far ends, joined in the middle: the locked pitch holds
     // whether the swing about y is locked, limited or free.
     [InlineData(ConfigurableJointMotion.Locked)]

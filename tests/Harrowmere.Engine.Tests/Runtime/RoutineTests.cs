@@ -164,6 +164,28 @@ public sealed class RoutineTests : LoopFixture
         Assert.Equal(3, _journal.Count(e => e == "second"));
     }
 
+    [Fact]
+    public void A_restart_reuses_only_a_spent_handle_and_a_stale_entry_never_steps_the_new_routine()
+    {
+        // Stopped while waiting, the handle is still in the waiting list: the restart takes a new one.
+        Coroutine first = _host.StartCoroutine(Forever("first"));
+        _host.StopCoroutine(first);
+        Assert.False(first.IsSpent);
+        Coroutine second = _host.RestartCoroutine(first, Forever("second"));
+        Assert.NotSame(first, second);
+
+        // After the pass that dropped it, the handle is spent and runs the next routine, once a frame.
+        Loop.RunFrame(0.01f);
+        Assert.True(first.IsSpent);
+        _host.StopCoroutine(second);
+        Coroutine third = _host.RestartCoroutine(first, Steps(3));
+        Assert.Same(first, third);
+        Loop.RunFrames(3, 0.01f);
+
+        Assert.Equal(new[] { "first", "second", "second", "step 0 @1", "step 1 @2", "step 2 @3", "end @4" }, _journal);
+        Assert.True(third.IsSpent);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

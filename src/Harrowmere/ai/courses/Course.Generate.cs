@@ -314,7 +314,9 @@ public partial class Course
     public static polygon TurnArea(polygon outline, CourseParameters parameters, float4x4 worldToLocal)
     {
         var area = polygon.Create(outline.contour);
-        if (!area.Inflate(-parameters.WorkWidth * 0.5f, out _))
+        // A towed rig's turns are checked point by point against the outline itself (see GenerateRowPathJob).
+        float inset = parameters.ToolTowed ? 0f : parameters.WorkWidth * 0.5f;
+        if (inset > 0f && !area.Inflate(-inset, out _))
         {
             area.contour.Clear();
             return area;

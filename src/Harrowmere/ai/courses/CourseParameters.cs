@@ -32,6 +32,15 @@ public struct CourseParameters
     /// <summary>Metres the tool works behind the point the machine steers by; 0 for none or unknown.</summary>
     public float ToolTrail;
 
+    /// <summary>
+    /// The tool is towed: it swings in behind the machine through a turn and would jackknife backed up, so row-end
+    /// turns run forward only and are checked by what the machine and its raised tool sweep.
+    /// </summary>
+    public bool ToolTowed;
+
+    /// <summary>Half the machine's own width, metres; with a towed tool the turns keep it this far inside the outline.</summary>
+    public float BodyHalfWidth;
+
     /// <summary>Degrees to which the row direction snaps.</summary>
     public float RowAlignment;
 

@@ -17,9 +17,9 @@ public struct GenerateRowPathJob
     public polygon polyLocal;
 
     /// <summary>
-    /// Where a turn may run, in the row frame: the field outline inset by half the working width. A forward turn
-    /// that would loop out of it is made a forwards-and-backwards one at the same radius when that one stays in.
-    /// Not created: no check.
+    /// Where a turn may run, in the row frame: the field outline inset by half the working width (for a towed tool the
+    /// outline itself, the sweep being checked point by point). A mounted tool's forward turn that would loop out of
+    /// it is made a forwards-and-backwards one at the same radius when that one stays in. Not created: no check.
     /// </summary>
     public polygon turnArea;
 
@@ -87,6 +87,12 @@ public struct GenerateRowPathJob
 
     private readonly void AddTurn(float2 s, float2 e, float2 next, float sigma)
     {
+        if (param.ToolTowed)
+        {
+            AddTowedTurn(e, Unit(e - s), next);
+            return;
+        }
+
         float r = param.TurningRadius;
         float gapLength = math.length(next - e);
         var g = Unit(next - e);
@@ -191,6 +197,122 @@ public struct GenerateRowPathJob
         }
 
         return false;
+    }
+
+    /// <summary>Shares of the tool's trail a towed rig runs on past the row's end before it turns, longest first.</summary>
+    private static readonly float[] RunOutShares = [1f, 0.75f, 0.5f, 0.25f, 0f];
+
+    /// <summary>
+    /// A towed rig's turn, forward only (backed up, the tool jackknifes): the machine runs on past the row's end for
+    /// as much of the tool's trail as the headland leaves room for, so the tool works the row to its end before it
+    /// swings, then loops onto the next row. Where even the plain loop sweeps over the outline it is driven all the
+    /// same, as the least reach out.
+    /// </summary>
+    private readonly void AddTowedTurn(float2 e, float2 u, float2 next)
+    {
+        float r = param.TurningRadius;
+        float h1 = mathutil.angle_rad((Vector2)u);
+        float back = h1 + MathF.PI;
+        float trail = param.ToolTrail > 0f ? param.ToolTrail : 0f;
+        OneDubinsPath? least = null;
+        foreach (float share in RunOutShares)
+        {
+            float run = trail * share;
+            if (share > 0f && !(run > ManoeuvreStep))
+            {
+                continue;
+            }
+
+            var o = e + (u * run);
+            OneDubinsPath? turn = Dubins.GetShortestPath(Local(o), h1, Local(next), back, r);
+            if (turn is null)
+            {
+                continue;
+            }
+
+            least = turn;
+            if (TowedSweepInside(e, u, run, turn.waypoints, trail))
+            {
+                if (run > 0f)
+                {
+                    Add(o, u, lifted: true);
+                }
+
+                AddWaypoints(turn.waypoints);
+                return;
+            }
+        }
+
+        if (least is not null)
+        {
+            AddWaypoints(least.waypoints);
+        }
+    }
+
+    /// <summary>
+    /// Whether the machine and its raised towed tool stay in the turn area over a run of <paramref name="run"/> metres
+    /// past the row's end <paramref name="e"/>, the turn's waypoints and a trail's length on into the next row: the
+    /// machine by its sides, the tool by its two ends, its centre drawn after the machine's point at the trail's
+    /// distance (it swings in inside the machine's path).
+    /// </summary>
+    private readonly bool TowedSweepInside(float2 e, float2 u, float run, List<Vector3> waypoints, float trail)
+    {
+        var tool = e - (u * trail);
+        var at = e;
+        for (float x = ManoeuvreStep; x < run; x += ManoeuvreStep)
+        {
+            if (!SweepStep(ref at, ref tool, trail, e + (u * x)))
+            {
+                return false;
+            }
+        }
+
+        foreach (var w in waypoints)
+        {
+            if (!SweepStep(ref at, ref tool, trail, new float2(w.x, w.z)))
+            {
+                return false;
+            }
+        }
+
+        var last = waypoints.Count > 0 ? new float2(waypoints[^1].x, waypoints[^1].z) : e;
+        for (float x = ManoeuvreStep; x <= trail; x += ManoeuvreStep)
+        {
+            if (!SweepStep(ref at, ref tool, trail, last - (u * x)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>One step of the sweep: the machine's point moved on to <paramref name="to"/>, the tool drawn after it.</summary>
+    private readonly bool SweepStep(ref float2 at, ref float2 tool, float trail, float2 to)
+    {
+        var d = to - at;
+        if (math.length(d) < 1e-4f)
+        {
+            return true;
+        }
+
+        var heading = Unit(d);
+        at = to;
+        var side = new float2(-heading.y, heading.x) * param.BodyHalfWidth;
+        if (!InTurnArea(at) || !InTurnArea(at + side) || !InTurnArea(at - side))
+        {
+            return false;
+        }
+
+        if (!(trail > 0f))
+        {
+            return true;
+        }
+
+        var pull = Unit(at - tool);
+        tool = at - (pull * trail);
+        var across = new float2(-pull.y, pull.x) * (param.WorkWidth * 0.5f);
+        return InTurnArea(tool + across) && InTurnArea(tool - across);
     }
 
     /// <summary>

@@ -356,6 +356,8 @@ public sealed partial class AIFarmhand
             TurnDir = turn,
             ImplementOffset = main?.GetXOffset() ?? 0f,
             ToolTrail = ToolTrail(main),
+            ToolTowed = Vehicle.TowedImplement is not null,
+            BodyHalfWidth = Vehicle.GetBounds(false).Size.x * 0.5f,
             RowAlignment = (flags & StartingLoc.Headlands) != 0 ? 90f : 45f,
             RowOffset = (flags & StartingLoc.Headlands) != 0 ? field.RowAngleOffset : 0f,
             ConstrainRows = true,

@@ -245,11 +245,31 @@ public sealed partial class AIFarmhand
 
     private bool Lifted(vpathnode node) => node.lifted && CanLiftImplement;
 
-    /// <summary>The tool is past point <paramref name="i"/> in the direction the path leaves it.</summary>
+    /// <summary>
+    /// The tool is past point <paramref name="i"/> in the direction the path leaves it. A point repeated (where a turn
+    /// begins on a row's end) leaves no direction of its own: the way on is taken from the next point apart, else the
+    /// node's heading, so a row's last point is not passed before the tool gets there. A cusp backed into is passed
+    /// at once onto its repeat, where the forward stretch starts.
+    /// </summary>
     private static bool Passed(vpath p, int i, float3 tool)
     {
         float3 a = p.pos[i];
-        float2 d = i + 1 < p.Length ? new float2(p.pos[i + 1].x - a.x, p.pos[i + 1].z - a.z) : p.node[i].dir;
+        float2 d = p.node[i].dir;
+        if (p.node[i].reversing && i + 1 < p.Length && !p.node[i + 1].reversing && HorizontalDistance(a, p.pos[i + 1]) < 0.01f)
+        {
+            return true;
+        }
+
+        for (int j = i + 1; j < p.Length; j++)
+        {
+            var step = new float2(p.pos[j].x - a.x, p.pos[j].z - a.z);
+            if ((step.x * step.x) + (step.y * step.y) > 1e-4f)
+            {
+                d = step;
+                break;
+            }
+        }
+
         return (d.x * (tool.x - a.x)) + (d.y * (tool.z - a.z)) >= 0f;
     }
 

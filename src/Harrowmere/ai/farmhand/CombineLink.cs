@@ -12,10 +12,7 @@ internal sealed class CombineLink(Combine combine) : IFarmhandCombine
 
     public bool IsForageHarvester => false;
 
-    // The feeder powers its header, though its zone carries no hydraulics flag: with one the combine would take the
-    // header's fold state for its own, which is the auger's.
-    public bool CanDriveHeader => combine.Header is ImplementController { has_PTO_Hydraulics: true } h
-        && (h.RequiredHP == 0f || h.RequiredHP <= combine.EngineHP);
+    public bool CanDriveHeader => combine.Header is { } h && combine.Check_AI_Requirement(h);
 
     public bool HeaderAt(bool raised) => combine.raiseStatus == (raised ? Combine.RaiseState.fully_raised : Combine.RaiseState.fully_lowered);
 

@@ -61,7 +61,7 @@ public sealed partial class ClusterGrid
 
     private void ScheduleFetch(Field f, FieldData data, NativeArray<int> visible, byte onlyStage)
     {
-        var plants = new NativeList<CropInstance>(128, Allocator.Persistent);
+        NativeList<CropInstance> plants = spareLists.Count > 0 ? spareLists.Pop() : new NativeList<CropInstance>(128, Allocator.Persistent);
         cropMap.Add((f, plants));
         renderJobs.Add(new FetchFieldCropsJob
         {
@@ -208,15 +208,25 @@ public sealed partial class ClusterGrid
             AbortJobs();
         }
 
+        // The lists are kept for the next fetch: a new one each frame and field was garbage.
         foreach ((_, NativeList<CropInstance> plants) in cropMap)
         {
             if (plants.IsCreated)
             {
-                plants.Dispose();
+                plants.Clear();
+                spareLists.Push(plants);
             }
         }
 
         cropMap.Clear();
         uniqueCrops.Clear();
+    }
+
+    private void DisposeSpareLists()
+    {
+        while (spareLists.Count > 0)
+        {
+            spareLists.Pop().Dispose();
+        }
     }
 }

@@ -54,6 +54,7 @@ public sealed partial class ClusterGrid : Behaviour, ICropDisplay
     private readonly List<Field> fieldsInBounds = [];
     private readonly List<(Field Field, NativeList<CropInstance> Plants)> cropMap = [];
     private readonly HashSet<byte> uniqueCrops = [];
+    private readonly Stack<NativeList<CropInstance>> spareLists = new();
     private readonly List<JobHandle> renderJobs = [];
     private NativeArray<float4> frustumPlanesNative;
     private NativeArray<float> groundHeights;
@@ -187,5 +188,6 @@ public sealed partial class ClusterGrid : Behaviour, ICropDisplay
         frustumPlanesNative.DisposeSafe();
         groundHeights.DisposeSafe();
         stageDraws.DisposeSafe();
+        DisposeSpareLists();
     }
 }

@@ -1,7 +1,7 @@
-using System.Collections;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Runtime;
 using Harrowmere.Engine.Scene;
+using Harrowmere.Implements.Rigs;
 
 namespace Harrowmere.Implements.Harvest;
 
@@ -23,9 +23,8 @@ public partial class Combine
     public RaiseState raiseStatus = RaiseState.fully_raised;
 #pragma warning restore CA1051, IDE1006
 
-    private static readonly WaitForFixedUpdate OneStep = new();
     private Quaternion feederRest = Quaternion.identity;
-    private Coroutine? raiseRoutine;
+    private TimedRaise? feederMove;
 
     /// <summary>The duration the last raise or lower was given, for tests and the HUD.</summary>
     public float LastMoveDuration { get; private set; }
@@ -86,23 +85,13 @@ public partial class Combine
         UpdateAngles();
         float duration = RemainingShare(raise) * raiseDuration;
         LastMoveDuration = duration;
-        if (raiseRoutine != null)
+        float target = raise ? angleRaised : angleLowered;
+        if (!isActiveAndEnabled)
         {
-            StopCoroutine(raiseRoutine);
+            FeederMove.MoveTo(target, 0f);
+            return;
         }
 
-        raiseRoutine = isActiveAndEnabled ? StartCoroutine(MoveFeederTo(raise ? angleRaised : angleLowered, duration)) : null;
-        if (raiseRoutine == null)
-        {
-            curRaiseAngle = raise ? angleRaised : angleLowered;
-            raiseStatus = raise ? RaiseState.fully_raised : RaiseState.fully_lowered;
-            ApplyFeeder();
-        }
-    }
-
-    private IEnumerator MoveFeederTo(float target, float duration)
-    {
-        float start = curRaiseAngle;
         if (target == angleLowered)
         {
             raiseStatus = RaiseState.lowering;
@@ -113,21 +102,15 @@ public partial class Combine
             raiseStatus = RaiseState.raising;
         }
 
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            curRaiseAngle = start + (Mathf.Clamp01(elapsed / duration) * (target - start));
-            elapsed += Time.fixedDeltaTime;
-            ApplyFeeder();
-            UpdateHydraulicLook();
-            yield return OneStep;
-        }
-
-        curRaiseAngle = target;
-        ApplyFeeder();
-        raiseStatus = target == angleLowered ? RaiseState.fully_lowered : RaiseState.fully_raised;
-        raiseRoutine = null;
+        FeederMove.MoveTo(target, duration);
     }
+
+    private TimedRaise FeederMove => TimedRaise.Of(feederMove, this) ?? (feederMove = new TimedRaise(this, () => curRaiseAngle, a =>
+    {
+        curRaiseAngle = a;
+        ApplyFeeder();
+        UpdateHydraulicLook();
+    }, a => raiseStatus = a == angleLowered ? RaiseState.fully_lowered : RaiseState.fully_raised, physicsTime: true));
 
     /// <summary>Puts the hinge at the current target; the coupled header follows the feeder.</summary>
     private void ApplyFeeder()
@@ -139,6 +122,14 @@ public partial class Combine
 
         feeder.localRotation = feederRest * Quaternion.Euler(curRaiseAngle - feederInitAngle, 0f, 0f);
         Header?.FollowFeeder();
+    }
+
+    /// <summary>The feeder carries the header, so its raise state is the combine's; the combine's fold state is the
+    /// unloading auger's, which the header (marked folded when it couples) must not overwrite.</summary>
+    protected override void MirrorZoneImplement(ImplementController ic, bool side)
+    {
+        ArgumentNullException.ThrowIfNull(ic);
+        IsRaised = ic.Raised;
     }
 
     public override void SetImplementRaised(bool raised)

@@ -25,7 +25,7 @@ internal static class CombineRig
         Transform feeder = b.Part("Feeder", null, pivot);
         b.Box(m.Chassis, new Vector3(0f, 0f, length * 0.5f), new Vector3(1.3f, 0.9f, length), feeder);
         b.Box(m.Chassis, new Vector3(0f, 0f, length), new Vector3(1.4f, 1f, 0.04f), feeder);
-        VehicleAttachmentZone zone = ImplementParts.Zone(feeder, HeaderZoneName, new Vector3(0f, 0f, length + 0.05f), new Vector3(2.4f, 1.4f, 1.4f), false,
+        VehicleAttachmentZone zone = ImplementParts.Zone(feeder, HeaderZoneName, new Vector3(0f, 0f, length + 0.05f), new Vector3(2.4f, 1.4f, 1.4f), true,
             AttachmentType.Header);
         zone.showHitchPin = false;
         zone.gameObject.AddComponent<UpdateAttachmentJoint>();

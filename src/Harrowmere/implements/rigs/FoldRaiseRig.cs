@@ -24,7 +24,7 @@ public abstract class FoldRaiseRig : ImplementController
     public float curFoldExtent;
 #pragma warning restore CA1051, IDE1006
 
-    private Coroutine? raiseRoutine;
+    private TimedRaise? raiseMove;
     private Coroutine? foldRoutine;
     private bool inert;
     private bool created;
@@ -204,11 +204,13 @@ public abstract class FoldRaiseRig : ImplementController
     }
 
     /// <summary>Stops the running raise move and starts one toward <paramref name="end"/>; its first step runs now.</summary>
-    protected void StartRaise(float end, float duration)
+    protected void StartRaise(float end, float duration) => RaiseMove.MoveTo(end, duration);
+
+    private TimedRaise RaiseMove => TimedRaise.Of(raiseMove, this) ?? (raiseMove = new TimedRaise(this, () => curRaiseExtent, e =>
     {
-        StopRoutine(ref raiseRoutine);
-        raiseRoutine = Run(RaiseLowerMainFrame(end, duration));
-    }
+        curRaiseExtent = e;
+        SetRaiseAngle(e);
+    }, OnRaiseMoveEnded));
 
     protected void StartFold(float end, float duration)
     {
@@ -245,23 +247,6 @@ public abstract class FoldRaiseRig : ImplementController
             StopCoroutine(routine);
             routine = null;
         }
-    }
-
-    private IEnumerator RaiseLowerMainFrame(float end, float duration)
-    {
-        float time = 0f;
-        float start = curRaiseExtent;
-        while (time < duration)
-        {
-            curRaiseExtent = start + (Mathf.Clamp01(time / duration) * (end - start));
-            time += Time.deltaTime;
-            SetRaiseAngle(curRaiseExtent);
-            yield return NextStep;
-        }
-
-        curRaiseExtent = end;
-        SetRaiseAngle(end);
-        OnRaiseMoveEnded(end);
     }
 
     private IEnumerator FoldUnfold(float end, float duration)

@@ -52,7 +52,9 @@ public partial class SolidWheelVehicleController
     {
         float f = MathF.Max(SteerSpeedFactor(atSpeed), steerSpeedLimit);
         speedFactoredSteerLimit = f;
-        float radius = Wheelbase / MathF.Tan(max_steer_angle_movement * f * Deg2Rad);
+        float angle = max_steer_angle_movement * f * Deg2Rad;
+        // An articulated machine bends about a hinge midway between its axles: each half turns by half the angle.
+        float radius = articulatedBody is not null ? Wheelbase / (2f * MathF.Tan(angle * 0.5f)) : Wheelbase / MathF.Tan(angle);
         return IsTracked ? radius * 1.25f : radius;
     }
 

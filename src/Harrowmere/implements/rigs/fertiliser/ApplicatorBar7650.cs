@@ -22,11 +22,11 @@ public sealed class ApplicatorBar7650 : FertilizerImplement
     private TimedRaise? move;
     private bool barFound;
 
-    private TimedRaise Move => TimedRaise.For(ref move, this, () => curRaiseExtent, e =>
+    private TimedRaise Move => TimedRaise.Of(move, this) ?? (move = new TimedRaise(this, () => curRaiseExtent, e =>
     {
         curRaiseExtent = e;
         SetRaiseExtent(e);
-    });
+    }));
 
     protected override void Awake()
     {

@@ -87,7 +87,7 @@ public sealed class ToolBarAT6020_SW : FertilizerImplement, IExternalContainer
     private bool physicsHeldByLoad;
     private bool instantFold;
 
-    private TimedRaise RaiseMove => TimedRaise.For(ref raiseMove, this, () => curRaiseExtent, e =>
+    private TimedRaise RaiseMove => TimedRaise.Of(raiseMove, this) ?? (raiseMove = new TimedRaise(this, () => curRaiseExtent, e =>
     {
         curRaiseExtent = e;
         SetRaiseExtent(e);
@@ -95,9 +95,9 @@ public sealed class ToolBarAT6020_SW : FertilizerImplement, IExternalContainer
         {
             FlexAB();
         }
-    });
+    }));
 
-    private TimedRaise FoldMove => TimedRaise.For(ref foldMove, this, () => curFoldExtent, e =>
+    private TimedRaise FoldMove => TimedRaise.Of(foldMove, this) ?? (foldMove = new TimedRaise(this, () => curFoldExtent, e =>
     {
         curFoldExtent = e;
         SetFoldExtent(e);
@@ -105,7 +105,7 @@ public sealed class ToolBarAT6020_SW : FertilizerImplement, IExternalContainer
         {
             EndFold();
         }
-    });
+    }));
 
     protected override void Awake()
     {

@@ -23,11 +23,11 @@ public sealed class SeedDrill5300Implement : PlanterBaseImplement
     private TimedRaise? move;
     private bool created;
 
-    private TimedRaise Move => TimedRaise.For(ref move, this, () => curRaiseExtent, e =>
+    private TimedRaise Move => TimedRaise.Of(move, this) ?? (move = new TimedRaise(this, () => curRaiseExtent, e =>
     {
         curRaiseExtent = e;
         SetRaiseExtent(e);
-    });
+    }));
 
     protected override void Awake()
     {

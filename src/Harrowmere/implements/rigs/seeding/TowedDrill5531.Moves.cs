@@ -18,9 +18,9 @@ public sealed partial class TowedDrill5531
     private bool foldInstant;
     private bool jumping;
 
-    private TimedRaise FoldMove => TimedRaise.For(ref foldMove, this, () => curFoldExtent, StepFold);
+    private TimedRaise FoldMove => TimedRaise.Of(foldMove, this) ?? (foldMove = new TimedRaise(this, () => curFoldExtent, StepFold));
 
-    private TimedRaise RaiseMove => TimedRaise.For(ref raiseMove, this, () => curRaiseExtent, StepRaise);
+    private TimedRaise RaiseMove => TimedRaise.Of(raiseMove, this) ?? (raiseMove = new TimedRaise(this, () => curRaiseExtent, StepRaise));
 
     /// <summary>Seconds the last fold move was given.</summary>
     public float LastFoldDuration => FoldMove.LastDuration;

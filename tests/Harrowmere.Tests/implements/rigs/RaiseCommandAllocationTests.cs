@@ -1,0 +1,84 @@
+using Harrowmere.Engine.Maths;
+using Harrowmere.Engine.Scene;
+using Harrowmere.Implements.Harvest;
+using Harrowmere.Implements.Rigs;
+using Harrowmere.Tests.Implements.Harvest;
+using Harrowmere.Tests.Vehicles.Physics;
+
+namespace Harrowmere.Tests.Implements.Rigs;
+
+/// <summary>A tool's raise and lower once warm: the move keeps its routine handles, so commands make no garbage.</summary>
+public sealed class RaiseCommandAllocationTests
+{
+    public enum Moves
+    {
+        FullMoves,
+        ReversedHalfWay,
+    }
+
+    [Theory]
+    [InlineData(Moves.FullMoves)]
+    [InlineData(Moves.ReversedHalfWay)]
+    public void Raising_and_lowering_a_rig_makes_no_garbage_once_warm(Moves moves)
+    {
+        using var scene = new DriveScene(ground: false);
+        FixtureRig rig = FixtureRig.Build();
+        int steps = moves == Moves.FullMoves ? 110 : 50;
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
+        {
+            rig.Lower(default);
+            scene.Steps(steps);
+            rig.Raise(default);
+            scene.Steps(steps);
+        }));
+    }
+
+    [Fact]
+    public void A_timed_move_commanded_again_and_again_makes_no_garbage_once_warm()
+    {
+        using var scene = new DriveScene(ground: false);
+        var owner = new GameObject("Owner").AddComponent<Behaviour>();
+        float extent = 0f;
+        var move = new TimedRaise(owner, () => extent, e => extent = e);
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
+        {
+            move.Lower(1f);
+            scene.Steps(30);
+            move.Raise(1f);
+            scene.Steps(60);
+        }));
+        Assert.Equal(0f, extent);
+    }
+
+    [Fact]
+    public void Raising_and_lowering_a_combines_feeder_makes_no_garbage_once_warm()
+    {
+        using var scene = new HarvestScene();
+        Combine combine = scene.Combine(Vector3.zero);
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
+        {
+            combine.Lower();
+            scene.Seconds(1.2f);
+            combine.Raise();
+            scene.Seconds(1.2f);
+        }));
+        Assert.Equal(Combine.RaiseState.fully_raised, combine.raiseStatus);
+    }
+
+    /// <summary>Bytes of five cycles after two to warm up.</summary>
+    private static long AllocatedOverWarmCycles(Action cycle)
+    {
+        cycle();
+        cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            cycle();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
