@@ -336,7 +336,7 @@ public sealed partial class AIFarmhand
         float w = Vehicle.GetWorkingWidth();
         int turn = (flags & StartingLoc.Headlands) != 0 ? -1 : CalculateFieldCoverage(field);
         var main = GetMainImplement() as ImplementController;
-        (float toolFront, float toolBack) = ToolReach(out bool towed);
+        (float toolFront, float toolBack) = ToolReach();
         return new CourseParameters
         {
             WorkWidth = w,
@@ -363,26 +363,22 @@ public sealed partial class AIFarmhand
             ConstrainRows = true,
             ToolFront = toolFront,
             ToolBack = toolBack,
-            ToolTowed = towed,
             EdgeMargin = LapEdgeMargin,
         };
     }
 
     /// <summary>
     /// How far behind the vehicle the followed tool's working box begins and ends, measured in line; zeros for none
-    /// or one not behind. <paramref name="towed"/> tells a towed tool, which keeps that place only on a straight.
+    /// or one not behind; a towed tool keeps that place only on a straight.
     /// </summary>
-    private (float Front, float Back) ToolReach(out bool towed)
+    private (float Front, float Back) ToolReach()
     {
         FindToolBox();
-        towed = false;
         if (toolBox is null || !toolBox || GetMainImplement() is not ImplementController main
             || !(ReferenceEquals(main, Vehicle.MountedImplement) || ReferenceEquals(main, Vehicle.TowedImplement)))
         {
             return (0f, 0f);
         }
-
-        towed = Vehicle.TowedImplement is not null;
 
         var t = toolBox.transform;
         var forward = (Engine.Maths.Vector3)Forward;
