@@ -136,6 +136,9 @@ public struct GenerateCourseHeadlandsJob
     /// <summary>Turning radii by which a forward loop round a corner may leave the field's edge.</summary>
     public const float LoopOutside = 1.5f;
 
+    /// <summary>Metres of ground a corner loop keeps beside its line at the map's end.</summary>
+    public const float GroundMargin = 3.5f;
+
     /// <summary>Lead-ins tried, from the whole one down, before a corner falls back to backing up.</summary>
     public const int LeadTries = 4;
 
@@ -330,7 +333,8 @@ public struct GenerateCourseHeadlandsJob
                     AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
                     bool settle = toolBack > 0f;
-                    if (TurnBack(lap, before, a, b, turningRadius, settle, out float along))
+                    // A towed tool swung round the arc behind the machine would work outside the corner.
+                    if (TurnBack(lap, before, a, b, turningRadius, settle || towLead > 0f, out float along))
                     {
                         float resumeAt = plan.ResumeDistance[i];
                         float sideLength = math.length(Flat3(b - a));
@@ -445,7 +449,7 @@ public struct GenerateCourseHeadlandsJob
     /// From a spur's tip, forward only, round onto the line of side <paramref name="a"/>–<paramref name="b"/> short of
     /// where its swath starts <paramref name="resume"/> along it, and on along it to there (that point left out): the
     /// longest lead-in up to <paramref name="lead"/> whose loop leaves the field by at most <see cref="LoopOutside"/>
-    /// turning radii, as a neighbour, a fence or the map's end may lie beyond; null where none does.
+    /// turning radii, as a neighbour or a fence may lie beyond, and keeps over the ground; null where none does.
     /// </summary>
     private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float3 a, float3 b, float resume, float lead, float r, float edge)
     {
@@ -470,7 +474,7 @@ public struct GenerateCourseHeadlandsJob
             {
                 var p = new float3(turn.waypoints[j].x, tip.y, turn.waypoints[j].z);
                 var q = j + 1 < turn.waypoints.Count ? new float3(turn.waypoints[j + 1].x, tip.y, turn.waypoints[j + 1].z) : start;
-                near = OutsideBy(outline, p) <= limit;
+                near = OutsideBy(outline, p) <= limit && OverGround(p, GroundMargin);
                 points.Add((p, Direction(q - p)));
             }
 
@@ -489,6 +493,35 @@ public struct GenerateCourseHeadlandsJob
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether the point lies over a loaded terrain tile, <paramref name="margin"/> in from its end: a field at the
+    /// map's end has no ground for a loop beyond it. Without terrain (a course planned on its own) any point does.
+    /// </summary>
+    private static bool OverGround(float3 p, float margin)
+    {
+        var tiles = Engine.Terrain.Terrain.activeTerrains;
+        return tiles.Length == 0
+            || (InTile(tiles, p.x - margin, p.z - margin) && InTile(tiles, p.x + margin, p.z - margin)
+                && InTile(tiles, p.x - margin, p.z + margin) && InTile(tiles, p.x + margin, p.z + margin));
+    }
+
+    private static bool InTile(Engine.Terrain.Terrain[] tiles, float x, float z)
+    {
+        foreach (var tile in tiles)
+        {
+            if (tile.terrainData is { } data)
+            {
+                var at = tile.GetPosition();
+                if (x >= at.x && x <= at.x + data.size.x && z >= at.z && z <= at.z + data.size.z)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>How far outside the closed outline a point lies in the x, z plane; 0 inside.</summary>
