@@ -136,6 +136,11 @@ public sealed partial class AIFarmhand
         distance = LookAheadAt(distance);
         int before = path.CurrentIndex;
         float3 position = Position;
+        if (state == States.DrivingToRows && entryPath is null)
+        {
+            SkipCornerPass(path, position);
+        }
+
         LookAheadTarget = path.Path.LookAheadPoint(position, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
         int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
         if (cusp >= 0)
@@ -275,16 +280,19 @@ public sealed partial class AIFarmhand
         limiter?.setAISpeedLimit(limit, throttle, 0f, reversing, dt);
     }
 
-    private bool PassedRowEntry(float3 position)
+    private bool PassedRowEntry(float3 position) => PassedPoint(position, RowEntryPos);
+
+    /// <summary>Whether the vehicle is at <paramref name="point"/> or went by it since the last frame.</summary>
+    private bool PassedPoint(float3 position, float3 point)
     {
         float reach = 2f * Vehicle.ArrivalThreshold;
-        if (HorizontalDistance(position, RowEntryPos) < reach)
+        if (HorizontalDistance(position, point) < reach)
         {
             return true;
         }
 
-        float3 closest = vpath.ClosestPointOnLine(new float3(lastPos.x, 0f, lastPos.z), new float3(position.x, 0f, position.z), new float3(RowEntryPos.x, 0f, RowEntryPos.z));
-        return HorizontalDistance(closest, RowEntryPos) < reach;
+        float3 closest = vpath.ClosestPointOnLine(new float3(lastPos.x, 0f, lastPos.z), new float3(position.x, 0f, position.z), new float3(point.x, 0f, point.z));
+        return HorizontalDistance(closest, point) < reach;
     }
 
     /// <summary>Road trips raise and fold; on the field lifted nodes raise only what may lift (a combine's header).</summary>

@@ -77,6 +77,47 @@ public sealed partial class AIFarmhand
         }
     }
 
+    /// <summary>How many lap points ahead of the cursor a corner pass is looked for on the way to the rows.</summary>
+    public const int CornerPassSearch = 64;
+
+    /// <summary>
+    /// On the way to the rows the last lap, worked already, is driven again with the tool up: a corner pass, which
+    /// runs past the corner and backs up to work it, is left out. The machine passes the point the pass backs into
+    /// facing the way it faces there, so it goes on from that point along the lap.
+    /// </summary>
+    private void SkipCornerPass(AIPath path, float3 position)
+    {
+        vpath p = path.Path;
+        int n = p.Length;
+        int start = Math.Clamp(path.CurrentIndex, 0, Math.Max(n - 1, 0));
+        int cusp = -1;
+        for (int k = start; k < n && k < start + CornerPassSearch; k++)
+        {
+            if (p.node[k].reversing)
+            {
+                cusp = k;
+                break;
+            }
+        }
+
+        // Already backing (the cursor on the pass's backing leg): it is driven as planned.
+        if (cusp <= start)
+        {
+            return;
+        }
+
+        int last = cusp;
+        while (last + 1 < n && p.node[last + 1].reversing)
+        {
+            last++;
+        }
+
+        if (last + 1 < n && PassedPoint(position, p.pos[last]))
+        {
+            path.CurrentIndex = last + 1;
+        }
+    }
+
     /// <summary>The point of the current lap nearest in 3D (first of equals), its direction and index.</summary>
     public bool GetClosestHeadlandPos(float3 vehPos, float3 vehDir, out float3 pos, out float2 dir, out int idx)
     {

@@ -116,7 +116,7 @@ public sealed partial class AIFarmhand
             toolIndex++;
         }
 
-        while (toolIndex < current && Passed(p, toolIndex, tool))
+        while (toolIndex < current && Passed(p, toolIndex, EndProbe(p, toolIndex, tool)))
         {
             toolIndex++;
         }
@@ -136,7 +136,9 @@ public sealed partial class AIFarmhand
         {
             // Swinging onto a row from the side (the way into the first one), the tool would cut across ground of
             // other rows: down only once it runs close to the row's line. Off a lap's line it still works the band.
-            return !path.IsRowPath || toolBox is not { } box || OffLine(p, tool) <= box.size.x * OffLineShare;
+            // A tool already down stays down a little further off: raised again for a moment where the machine swings
+            // wide onto the row's line, it would leave a stretch of the row unworked.
+            return !path.IsRowPath || toolBox is not { } box || OffLine(p, tool) <= box.size.x * (ImplementRaised ? OffLineShare : OffLineKeepShare);
         }
 
         // Coming up to a worked stretch: down in time for its first point.
@@ -215,6 +217,9 @@ public sealed partial class AIFarmhand
     /// <summary>How far (share of the tool's width) the tool may run beside the stretch it works.</summary>
     public const float OffLineShare = 0.35f;
 
+    /// <summary>How far (share of the tool's width) a tool already down may run beside the stretch and stay down.</summary>
+    public const float OffLineKeepShare = 0.5f;
+
     /// <summary>The tool's distance from the stretch it lies on (the line through the first point, on a path's start).</summary>
     private float OffLine(vpath p, float3 tool)
     {
@@ -235,6 +240,23 @@ public sealed partial class AIFarmhand
         float t = lengthSq > 1e-8f ? (((tool.x - a.x) * ab.x) + ((tool.z - a.z) * ab.z)) / lengthSq : 0f;
         t = line ? t : Math.Clamp(t, 0f, 1f);
         return HorizontalDistance(tool, a + (ab * t));
+    }
+
+    /// <summary>
+    /// Where the tool is taken to be when passing point <paramref name="i"/>: at a worked stretch's last point a towed
+    /// tool's leading edge, not its middle, so it rises where the rows meet the lap's band instead of working its own
+    /// depth on into it; elsewhere its middle.
+    /// </summary>
+    private float3 EndProbe(vpath p, int i, float3 tool)
+    {
+        if (toolBox is not { } box || Vehicle.TowedImplement is null || i + 1 >= p.Length || !Works(p.node[i]) || Works(p.node[i + 1]))
+        {
+            return tool;
+        }
+
+        float3 forward = box.transform.forward;
+        float half = box.size.z * box.transform.lossyScale.z * 0.5f;
+        return new float3(tool.x + (forward.x * half), tool.y, tool.z + (forward.z * half));
     }
 
     /// <summary>Point <paramref name="i"/> repeats the cusp the vehicle backed into, and work starts there.</summary>

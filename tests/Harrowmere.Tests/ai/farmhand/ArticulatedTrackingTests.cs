@@ -14,17 +14,7 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// </summary>
 public sealed class ArticulatedTrackingTests(ITestOutputHelper output)
 {
-    private static MapDefinition Square()
-    {
-        MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
-        MapField field = map.Fields[0];
-        field.Outline = [new MapXZ(30f, 30f), new MapXZ(130f, 30f), new MapXZ(130f, 130f), new MapXZ(30f, 130f)];
-        field.Footprint = new MapRect { Centre = new MapXZ(80f, 80f), Size = new MapXZ(100f, 100f) };
-        field.SquareMeters = 10000f;
-        field.AIEntrance = new MapXZ(35f, 35f);
-        field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
-        return map;
-    }
+    private static MapDefinition Square() => SquareFieldMap.Create();
 
     /// <summary>The tractor's signed distance from the course near its cursor, m.</summary>
     private static float OffLine(AIPath path, Vector3 p)
