@@ -18,12 +18,17 @@ public readonly record struct CornerReach(float Past, float Resume)
     /// the x, z plane) for a swath <paramref name="half"/> wide on either side; <paramref name="interiorLeft"/>
     /// tells on which side of the travel the field lies. False for a concave corner or one that barely turns.
     /// </summary>
-    public static bool TryGet(float2 inDir, float2 outDir, bool interiorLeft, float half, out CornerReach reach)
+    public static bool TryGet(float2 inDir, float2 outDir, bool interiorLeft, float half, out CornerReach reach) =>
+        TryGet(inDir, outDir, interiorLeft, half, MinTurn, out reach);
+
+    /// <inheritdoc cref="TryGet(float2, float2, bool, float, out CornerReach)"/>
+    /// <param name="minTurn">The least turn (radians) given a pass.</param>
+    public static bool TryGet(float2 inDir, float2 outDir, bool interiorLeft, float half, float minTurn, out CornerReach reach)
     {
         reach = default;
         float cross = inDir.x * outDir.y - inDir.y * outDir.x;
         float turn = MathF.Acos(Math.Clamp(math.dot(inDir, outDir), -1f, 1f));
-        if ((interiorLeft ? cross : -cross) <= 0f || turn < MinTurn || !(half > 0f))
+        if ((interiorLeft ? cross : -cross) <= 0f || turn < minTurn || !(half > 0f))
         {
             return false;
         }

@@ -34,7 +34,7 @@ public struct CourseParameters
 
     /// <summary>
     /// The tool is towed: it swings in behind the machine through a turn and would jackknife backed up, so row-end
-    /// turns run forward only and are checked by what the machine and its raised tool sweep.
+    /// turns and the outer lap's corners run forward only and are checked by what the machine and its raised tool sweep.
     /// </summary>
     public bool ToolTowed;
 

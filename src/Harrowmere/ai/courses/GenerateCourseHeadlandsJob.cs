@@ -1,5 +1,6 @@
 using Harrowmere.AI.Paths;
 using Harrowmere.Engine.Collections;
+using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
 using Harrowmere.Geometry;
 using Harrowmere.Save.Records;
@@ -79,16 +80,21 @@ public struct GenerateCourseHeadlandsJob
                 var outline = new List<float3>(LapCapacity);
                 try
                 {
+                    // A towed tool driven on through a corner is raised once the middle of its box passes the spur's tip,
+                    // and lowered where the next side's swath starts: the tip lies half the box short of the edge.
+                    bool towed = param.ToolTowed && param.ToolBack > 0f;
+                    float toolFront = towed ? -MathF.Max(0f, param.ToolBack - param.ToolFront) * 0.5f : param.ToolFront;
+                    float toolBack = towed ? 0f : param.ToolBack;
                     LapCornerPlan? plan = null;
                     if (sharpFits)
                     {
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, param.ToolFront, param.ToolBack);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn);
                     }
 
-                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, param.ToolBack));
+                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f)));
                 }
                 finally
                 {
@@ -115,14 +121,36 @@ public struct GenerateCourseHeadlandsJob
         }
     }
 
+    /// <summary>How far a towed tool is drawn straight along a side's line before it is lowered there: it then runs in line.</summary>
+    public static float TowLead(CourseParameters param) => MathF.Max(param.TurningRadius, TowLeadPerTrail * param.ToolBack);
+
+    /// <summary>Lead-in per metre the towed tool's far edge trails: it comes in line over a few lengths of its drawbar.</summary>
+    public const float TowLeadPerTrail = 2.5f;
+
+    /// <summary>
+    /// A towed tool is given a corner pass from this turn (radians) on: taken round a blunter corner at work, it swings
+    /// out of line and over the edge beyond it.
+    /// </summary>
+    public const float TowedMinTurn = 30f * MathF.PI / 180f;
+
+    /// <summary>Turning radii by which a forward loop round a corner may leave the field's edge.</summary>
+    public const float LoopOutside = 1.5f;
+
+    /// <summary>Metres of ground a corner loop keeps beside its line at the map's end.</summary>
+    public const float GroundMargin = 3.5f;
+
+    /// <summary>Lead-ins tried, from the whole one down, before a corner falls back to backing up.</summary>
+    public const int LeadTries = 4;
+
     /// <summary>
     /// The corner passes of a lap whose contour is <paramref name="lap"/> and whose band has the sharp centre line
     /// <paramref name="sharp"/>, for a machine <paramref name="width"/> wide. No pass reaches beyond the field's edge,
     /// <paramref name="toEdge"/> out from the lap's line: at an acute corner the pass stops there, short of the tip.
     /// A tool working <paramref name="toolFront"/> to <paramref name="toolBack"/> metres behind the machine takes the
-    /// machine that much further past the corner, and its swath on the next side starts with the machine that far on.
+    /// machine that much further past the corner, and its swath on the next side starts with the machine that far on;
+    /// a negative <paramref name="toolFront"/> ends the pass that much short.
     /// </summary>
-    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f, float minTurn = CornerReach.MinTurn)
     {
         int n = lap.contour.Length;
         var plan = new LapCornerPlan(n);
@@ -141,7 +169,7 @@ public struct GenerateCourseHeadlandsJob
             var next = sharp.contour[(j + 1) % m];
             var inDir = Flat(p - prev);
             var outDir = Flat(next - p);
-            if (!CornerReach.TryGet(inDir, outDir, left, half, out var reach))
+            if (!CornerReach.TryGet(inDir, outDir, left, half, minTurn, out var reach))
             {
                 continue;
             }
@@ -152,7 +180,7 @@ public struct GenerateCourseHeadlandsJob
             float across = -math.dot(inDir, inward);
             float skew = half * MathF.Abs(math.dot(CornerReach.Inward(inDir, left), inward));
             float past = across > 1e-3f ? MathF.Min(reach.Past, MathF.Max(0f, toEdge - skew) / across) : reach.Past;
-            var tip = p + new float3(inDir.x, 0f, inDir.y) * (past + MathF.Max(0f, toolFront));
+            var tip = p + new float3(inDir.x, 0f, inDir.y) * MathF.Max(0f, past + toolFront);
             float resumeAt = reach.Resume + MathF.Max(0f, toolBack);
             var resume = p + new float3(outDir.x, 0f, outDir.y) * resumeAt;
 
@@ -266,7 +294,9 @@ public struct GenerateCourseHeadlandsJob
     /// </summary>
     /// A tool working up to <paramref name="toolBack"/> metres behind the machine stays raised round a spur's turn; the
     /// machine then backs onto the next side's line to where that swath starts, so it is lowered there in line.
-    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f)
+    /// With a <paramref name="towLead"/> a spur is driven forward only where its loop keeps near the field, whose edge
+    /// lies <paramref name="edge"/> out from the lap: a towed tool backed up jackknifes.
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float edge = 0f)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
@@ -284,11 +314,27 @@ public struct GenerateCourseHeadlandsJob
                 {
                     var tip = plan!.Tip[i];
                     var resume = plan.Resume[i];
+                    if (towLead > 0f && Loop(outline, tip, a, b, plan.ResumeDistance[i], towLead, turningRadius, edge) is { } loop)
+                    {
+                        AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
+                        AddPoint(lap, tip, Direction(tip - a), reversing: false, lifted: false, endnode: false);
+                        foreach (var p in loop)
+                        {
+                            AddPoint(lap, p.Pos, p.Dir, reversing: false, lifted: true, endnode: false);
+                        }
+
+                        var at = a + (new float3(Direction(b - a).x, 0f, Direction(b - a).y) * plan.ResumeDistance[i]);
+                        AddPoint(lap, at, Direction(b - a), reversing: false, lifted: false, endnode: false);
+                        AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: plan.ResumeDistance[i]);
+                        break;
+                    }
+
                     var before = outline.contour[(i + n - 1) % n];
                     AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
                     bool settle = toolBack > 0f;
-                    if (TurnBack(lap, before, a, b, turningRadius, settle, out float along))
+                    // A towed tool swung round the arc behind the machine would work outside the corner.
+                    if (TurnBack(lap, before, a, b, turningRadius, settle || towLead > 0f, out float along))
                     {
                         float resumeAt = plan.ResumeDistance[i];
                         float sideLength = math.length(Flat3(b - a));
@@ -397,6 +443,108 @@ public struct GenerateCourseHeadlandsJob
 
         along = t;
         return true;
+    }
+
+    /// <summary>
+    /// From a spur's tip, forward only, round onto the line of side <paramref name="a"/>–<paramref name="b"/> short of
+    /// where its swath starts <paramref name="resume"/> along it, and on along it to there (that point left out): the
+    /// longest lead-in up to <paramref name="lead"/> whose loop leaves the field by at most <see cref="LoopOutside"/>
+    /// turning radii, as a neighbour or a fence may lie beyond, and keeps over the ground; null where none does.
+    /// </summary>
+    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float3 a, float3 b, float resume, float lead, float r, float edge)
+    {
+        var inDir = Direction(tip - a);
+        var outDir = Direction(b - a);
+        var u = new float3(outDir.x, 0f, outDir.y);
+        var start = a + (u * resume);
+        float limit = edge + (LoopOutside * r);
+        for (int k = 0; k < LeadTries; k++)
+        {
+            float tryLead = MathF.Max(r, lead * (LeadTries - k) / LeadTries);
+            var goal = start - (u * tryLead);
+            var turn = Dubins.GetShortestPath(new Vector3(tip.x, tip.y, tip.z), MathF.Atan2(inDir.x, inDir.y), new Vector3(goal.x, goal.y, goal.z), MathF.Atan2(outDir.x, outDir.y), r);
+            if (turn is null)
+            {
+                continue;
+            }
+
+            var points = new List<(float3 Pos, float2 Dir)>(turn.waypoints.Count + 8);
+            bool near = true;
+            for (int j = 1; j < turn.waypoints.Count && near; j++)
+            {
+                var p = new float3(turn.waypoints[j].x, tip.y, turn.waypoints[j].z);
+                var q = j + 1 < turn.waypoints.Count ? new float3(turn.waypoints[j + 1].x, tip.y, turn.waypoints[j + 1].z) : start;
+                near = OutsideBy(outline, p) <= limit && OverGround(p, GroundMargin);
+                points.Add((p, Direction(q - p)));
+            }
+
+            if (!near)
+            {
+                continue;
+            }
+
+            float step = 2f;
+            for (float along = step; along < tryLead - 0.5f; along += step)
+            {
+                points.Add((goal + (u * along), outDir));
+            }
+
+            return points;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the point lies over a loaded terrain tile, <paramref name="margin"/> in from its end: a field at the
+    /// map's end has no ground for a loop beyond it. Without terrain (a course planned on its own) any point does.
+    /// </summary>
+    private static bool OverGround(float3 p, float margin)
+    {
+        var tiles = Engine.Terrain.Terrain.activeTerrains;
+        return tiles.Length == 0
+            || (InTile(tiles, p.x - margin, p.z - margin) && InTile(tiles, p.x + margin, p.z - margin)
+                && InTile(tiles, p.x - margin, p.z + margin) && InTile(tiles, p.x + margin, p.z + margin));
+    }
+
+    private static bool InTile(Engine.Terrain.Terrain[] tiles, float x, float z)
+    {
+        foreach (var tile in tiles)
+        {
+            if (tile.terrainData is { } data)
+            {
+                var at = tile.GetPosition();
+                if (x >= at.x && x <= at.x + data.size.x && z >= at.z && z <= at.z + data.size.z)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How far outside the closed outline a point lies in the x, z plane; 0 inside.</summary>
+    private static float OutsideBy(polygon outline, float3 p)
+    {
+        int n = outline.contour.Length;
+        bool inside = false;
+        float best = float.MaxValue;
+        for (int i = 0, j = n - 1; i < n; j = i++)
+        {
+            var c = Flat3(outline.contour[i]);
+            var d = Flat3(outline.contour[j]);
+            if ((c.y > p.z) != (d.y > p.z) && p.x < ((d.x - c.x) * (p.z - c.y) / (d.y - c.y)) + c.x)
+            {
+                inside = !inside;
+            }
+
+            var e = d - c;
+            float t = Math.Clamp(math.dot(new float2(p.x, p.z) - c, e) / MathF.Max(math.dot(e, e), 1e-9f), 0f, 1f);
+            best = MathF.Min(best, math.length(new float2(p.x, p.z) - (c + (e * t))));
+        }
+
+        return inside ? 0f : best;
     }
 
     private static void AddInner(List<float3>? points, float3 a, float3 b, float spacing)

@@ -368,13 +368,14 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>
-    /// How far behind the vehicle the followed tool's working box begins and ends; zeros for none, one not behind, or
-    /// a towed one, which does not keep its place behind the vehicle through a turn or a reverse.
+    /// How far behind the vehicle the followed tool's working box begins and ends, measured in line; zeros for none
+    /// or one not behind; a towed tool keeps that place only on a straight.
     /// </summary>
     private (float Front, float Back) ToolReach()
     {
         FindToolBox();
-        if (toolBox is null || !toolBox || Vehicle.TowedImplement is not null || GetMainImplement() is not ImplementController main || !ReferenceEquals(main, Vehicle.MountedImplement))
+        if (toolBox is null || !toolBox || GetMainImplement() is not ImplementController main
+            || !(ReferenceEquals(main, Vehicle.MountedImplement) || ReferenceEquals(main, Vehicle.TowedImplement)))
         {
             return (0f, 0f);
         }

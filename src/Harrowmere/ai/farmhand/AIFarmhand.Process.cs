@@ -257,13 +257,14 @@ public sealed partial class AIFarmhand
         }
         else
         {
-            limit = Vehicle.MaxSpeedLimitMPH;
+            // At work speed the pursuit cuts the entry's tight arcs and a towing machine weaves across the first row.
+            limit = entryPath is not null && Vehicle.TowedImplement is not null ? Vehicle.MaxSpeedLimitMPH * EntrySpeedShare : Vehicle.MaxSpeedLimitMPH;
             if (node.reversing)
             {
                 reversing = true;
                 limit = Vehicle.MaxReverseSpeedLimitMPH;
                 TargetSteer = AngleTo(position, LookAheadTarget, -Forward);
-                steer = -SteerFor(position, TargetSteer);
+                steer = BackingTowedSteer(queue.CurrentPath, distance, out float towed) ? towed : -SteerFor(position, TargetSteer);
             }
         }
 

@@ -16,6 +16,9 @@ public sealed partial class AIFarmhand
     /// <summary>The machine faces along the first row when within this many degrees of it.</summary>
     public const float EntryAlignedDegrees = 20f;
 
+    /// <summary>Share of the working speed a machine towing its tool drives the manoeuvre onto the first row at.</summary>
+    public const float EntrySpeedShare = 0.5f;
+
     /// <summary>Spacing of the entry manoeuvre's poses, metres.</summary>
     public const float EntryStep = 1f;
 

@@ -43,4 +43,51 @@ public sealed partial class AIFarmhand
 
         return 2f * MathF.Sin(degrees * (MathF.PI / 180f)) * radius / reach;
     }
+
+    /// <summary>Most hitch angle (degrees) a towed tool is backed at: beyond it the tool folds towards jackknife.</summary>
+    public const float MaxBackingHitch = 25f;
+
+    /// <summary>Hitch angle asked for per degree the backing tool heads off its look-ahead point.</summary>
+    public const float BackingHitchGain = 1f;
+
+    /// <summary>Steering input per degree the hitch angle is off the one asked for.</summary>
+    public const float BackingSteerGain = 0.08f;
+
+    /// <summary>
+    /// Backing up a towed tool, steering the machine along the path only folds the tool across it: so the tool, which
+    /// leads, is steered instead. It should head for its own look-ahead point on the path; the hitch angle that turns
+    /// it that way is asked for, limited short of jackknife, and the machine steers the hitch towards that angle
+    /// (backing, a turn one way swings the tool the other). False for a mounted tool or none.
+    /// </summary>
+    private bool BackingTowedSteer(AIPath path, float distance, out float steer)
+    {
+        steer = 0f;
+        if (Vehicle.TowedImplement is null || toolBox is not { } box || !box)
+        {
+            return false;
+        }
+
+        float3 tool = box.transform.TransformPoint(box.center);
+        float3 hitch = Vehicle.Controller_SW?.articulatedBody is { } rear ? (float3)rear.transform.position : Position;
+        var toolForward = new float2(hitch.x - tool.x, hitch.z - tool.z);
+        if (!(math.length(toolForward) > 0.5f))
+        {
+            return false;
+        }
+
+        float3 target = path.Path.LookAheadPoint(tool, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
+        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
+        if (cusp >= 0)
+        {
+            target = BeyondCusp(path.Path, cusp, tool, distance);
+        }
+
+        float3 back = Vehicle.Controller_SW?.articulatedBody is { } r ? (float3)r.transform.forward : Forward;
+        // Counter-clockwise angles: the tool's travel to its target, and the hitch from the tool's line to the machine's.
+        float off = -SignedAngle(-toolForward, new float2(target.x - tool.x, target.z - tool.z));
+        float hitchAngle = -SignedAngle(toolForward, new float2(back.x, back.z));
+        float wanted = Math.Clamp(-BackingHitchGain * off, -MaxBackingHitch, MaxBackingHitch);
+        steer = BackingSteerGain * (hitchAngle - wanted);
+        return true;
+    }
 }

@@ -8,8 +8,9 @@ using Xunit.Abstractions;
 namespace Harrowmere.Tests.AI.Farmhand;
 
 /// <summary>
-/// The articulated tractor with the 15 m cultivator on the first lap of a 100 m square: along the first side and
-/// back down the corner pass it reverses, the farmhand holds the course's line without weaving.
+/// The articulated tractor with the 15 m cultivator on the first lap of a 100 m square: along the first side the
+/// farmhand holds the course's line without weaving, and it takes the corner forward, round a loop: backed up into
+/// the corner, the towed tool would jackknife.
 /// </summary>
 public sealed class ArticulatedTrackingTests(ITestOutputHelper output)
 {
@@ -45,15 +46,31 @@ public sealed class ArticulatedTrackingTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_first_side_and_the_reversed_corner_pass_are_driven_without_weaving()
+    public void Towing_the_cultivator_the_first_side_is_driven_without_weaving_and_its_corner_forward()
     {
         using var world = new FarmhandWorld(map: Square(), tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
+        var (cruise, reversed, rounded) = FirstCorner(world);
+
+        Assert.True(rounded, "the farmhand never came round the first corner to the next side");
+        Assert.True(reversed == 0, $"the tractor backed up for {reversed:F1} s on the first side and corner");
+        Assert.True(cruise.Count > 0, "the tractor never drove the first side at work speed");
+        // At work speed along the side, past the turn onto the lap: once it is on the line it stays there.
+        float worstOff = cruise.Where(s => s.T >= cruise[0].T + 5f).Max(s => MathF.Abs(s.Off));
+        output.WriteLine($"side: worst {worstOff:F2} m");
+        Assert.True(worstOff < 0.3f, $"along the side the tractor ran up to {worstOff:F2} m off the line");
+    }
+
+    /// <summary>
+    /// The first side of the lap and its corner, until the course is worked again on the next side: how far off the
+    /// line the tractor runs at work speed along the side, and for how many seconds it backs up.
+    /// </summary>
+    private static (List<(float T, float Off)> Cruise, float Reversed, bool Rounded) FirstCorner(FarmhandWorld world)
+    {
         world.Tractor.ToggleAI(new AIWorkerParams());
         AIFarmhand hand = world.Farmhand;
-        var controller = world.Tractor.Controller_SW!;
         var cruise = new List<(float T, float Off)>();
-        var reversing = new List<(float T, float Bend)>();
-        bool reversed = false;
+        float reversed = 0f;
+        bool corner = false;
         float workSpeed = ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
         for (int i = 0; i < 90 * 30 && hand.IsActive; i++)
         {
@@ -63,33 +80,24 @@ public sealed class ArticulatedTrackingTests(ITestOutputHelper output)
                 continue;
             }
 
-            float t = i / 30f;
-            Vector3 velocity = world.Tractor.rb!.velocity;
-            float speed = Vector3.Dot(velocity, world.Tractor.transform.forward);
+            bool lifted = queue.CurrentData.lifted || queue.CurrentData.reversing;
+            if (corner && !lifted)
+            {
+                return (cruise, reversed, true);
+            }
+
+            corner |= cruise.Count > 0 && lifted;
+            float speed = Vector3.Dot(world.Tractor.rb!.velocity, world.Tractor.transform.forward);
             if (speed < -0.5f)
             {
-                reversed = true;
-                reversing.Add((t, Vector3.SignedAngle(controller.articulatedBody!.transform.forward, controller.transform.forward, Vector3.up)));
+                reversed += 1f / 30f;
             }
-            else if (reversed)
+            else if (!corner && speed > 0.9f * workSpeed)
             {
-                break;
-            }
-            else if (speed > 0.9f * workSpeed)
-            {
-                cruise.Add((t, OffLine(queue.CurrentPath, world.Tractor.transform.position)));
+                cruise.Add((i / 30f, OffLine(queue.CurrentPath, world.Tractor.transform.position)));
             }
         }
 
-        Assert.True(cruise.Count > 0 && reversing.Count > 0, "the tractor never drove the first side at work speed and reversed the corner pass");
-        // At work speed along the side, past the turn onto the lap: once it is on the line it stays there.
-        var side = cruise.Where(s => s.T >= cruise[0].T + 5f).ToList();
-        float worstOff = side.Max(s => MathF.Abs(s.Off));
-        // Reversing straight back, away from the pass's ends, the frames stay close to straight.
-        var middle = reversing.Where(s => s.T >= reversing[0].T + 2f && s.T <= reversing[^1].T - 2f).ToList();
-        float worstBend = middle.Max(s => MathF.Abs(s.Bend));
-        output.WriteLine($"side: {side.Count} samples, worst {worstOff:F2} m; reversing: {middle.Count} samples, worst bend {worstBend:F1}°");
-        Assert.True(worstOff < 0.3f, $"along the side the tractor ran up to {worstOff:F2} m off the line");
-        Assert.True(worstBend < 12f, $"reversing the corner pass the frames bent up to {worstBend:F1}°");
+        return (cruise, reversed, false);
     }
 }
