@@ -264,7 +264,8 @@ public sealed partial class AIFarmhand
                 reversing = true;
                 limit = Vehicle.MaxReverseSpeedLimitMPH;
                 TargetSteer = AngleTo(position, LookAheadTarget, -Forward);
-                steer = BackingTowedSteer(queue.CurrentPath, distance, out float towed) ? towed : -SteerFor(position, TargetSteer);
+                steer = BackingTowedSteer(queue.CurrentPath, distance, out float towed) ? towed
+                    : BackingAxleSteer(queue.CurrentPath, distance, out float axled) ? axled : -SteerFor(position, TargetSteer);
             }
         }
 

@@ -44,6 +44,55 @@ public sealed partial class AIFarmhand
         return 2f * MathF.Sin(degrees * (MathF.PI / 180f)) * radius / reach;
     }
 
+    /// <summary>
+    /// Backing up with a mounted tool or none, the pursuit runs from the rear axle: it is the point the steering turns
+    /// about, so its arcs are the ones the pursuit plans; from the machine's middle the short back-ups after a corner
+    /// drifted half a metre off the lap line. False for a towed tool, an articulated machine or one steered at the back.
+    /// </summary>
+    private bool BackingAxleSteer(AIPath path, float distance, out float steer)
+    {
+        steer = 0f;
+        if (Vehicle.TowedImplement is not null || Vehicle.Controller_SW is not { articulatedBody: null } controller
+            || controller.SolidWheelMains.Length == 0)
+        {
+            return false;
+        }
+
+        // The fixed axle is the wheels not steered; a machine steering at the back (a combine) keeps the old way.
+        float fixedZ = float.PositiveInfinity;
+        float steeredZ = float.PositiveInfinity;
+        foreach (var wheel in controller.SolidWheelMains)
+        {
+            float z = Vehicle.transform.InverseTransformPoint(wheel.transform.position).z;
+            if (Array.IndexOf(controller.Steering_SolidWheelMains, wheel) >= 0)
+            {
+                steeredZ = MathF.Min(steeredZ, z);
+            }
+            else
+            {
+                fixedZ = MathF.Min(fixedZ, z);
+            }
+        }
+
+        if (!(fixedZ < steeredZ) || float.IsInfinity(fixedZ))
+        {
+            return false;
+        }
+
+        float3 axle = Vehicle.transform.TransformPoint(new Engine.Maths.Vector3(0f, 0f, fixedZ));
+        float3 target = path.Path.LookAheadPoint(axle, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
+        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
+        if (cusp >= 0)
+        {
+            target = BeyondCusp(path.Path, cusp, axle, distance);
+        }
+
+        LookAheadTarget = target;
+        TargetSteer = AngleTo(axle, target, -Forward);
+        steer = -SteerFor(axle, TargetSteer);
+        return true;
+    }
+
     /// <summary>Most hitch angle (degrees) a towed tool is backed at: beyond it the tool folds towards jackknife.</summary>
     public const float MaxBackingHitch = 25f;
 

@@ -121,13 +121,24 @@ public sealed partial class AIFarmhand
             toolIndex++;
         }
 
+        if (holdOverEdge)
+        {
+            holdOverEdge = !path.IsRowPath && !ToolBoxInField();
+            if (holdOverEdge)
+            {
+                return false;
+            }
+        }
+
         // A node's reversing flag tells how the stretch into it is driven, its lifted flag whether the point itself is
         // worked: the stretch from a cusp the machine backed into is worked forward like any other.
         bool here = Works(p.node[toolIndex]);
         if (here && !path.IsRowPath && BackedOnto(p, toolIndex))
         {
             // Backed up along a lap's line to where its swath starts: the tool lies on the line behind, down there.
-            return true;
+            // A mounted tool the back-up left over the edge stays up until it swings back in.
+            holdOverEdge = !ToolBoxInField();
+            return !holdOverEdge;
         }
 
         // A lap is closed: past its last point the tool comes round onto its first.
@@ -257,6 +268,33 @@ public sealed partial class AIFarmhand
         float3 forward = box.transform.forward;
         float half = box.size.z * box.transform.lossyScale.z * 0.5f;
         return new float3(tool.x + (forward.x * half), tool.y, tool.z + (forward.z * half));
+    }
+
+    /// <summary>How far (m) a mounted tool's box may reach over the field's edge and still be lowered after a back-up.</summary>
+    public const float OverEdgeAllowance = 0.3f;
+
+    private bool holdOverEdge;
+
+    /// <summary>Whether the tool box's corners, less <see cref="OverEdgeAllowance"/> each side, lie in the field; true for a towed tool.</summary>
+    private bool ToolBoxInField()
+    {
+        if (Vehicle.TowedImplement is not null || toolBox is not { } box || !box || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        {
+            return true;
+        }
+
+        float hx = MathF.Max(0f, (box.size.x * 0.5f) - OverEdgeAllowance);
+        float hz = MathF.Max(0f, (box.size.z * 0.5f) - OverEdgeAllowance);
+        foreach (var (sx, sz) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            float3 corner = box.transform.TransformPoint(box.center + new Engine.Maths.Vector3(sx * hx, 0f, sz * hz));
+            if (!WorkedCells.Contains(outline, corner.x, corner.z))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Point <paramref name="i"/> repeats the cusp the vehicle backed into, and work starts there.</summary>

@@ -159,7 +159,7 @@ public sealed class WorkedCells
         Twice += n == 2 ? 1 : 0;
     }
 
-    private static bool Contains(float3[] poly, float x, float z)
+    internal static bool Contains(float3[] poly, float x, float z)
     {
         bool result = false;
         for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
