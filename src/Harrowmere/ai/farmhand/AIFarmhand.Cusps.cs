@@ -32,6 +32,23 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>
+    /// The look-ahead point <paramref name="distance"/> on from <paramref name="from"/>, stopping on the leg's line past
+    /// a cusp that comes first; <paramref name="segment"/> is the segment reached (the cusp's, if one comes first).
+    /// </summary>
+    private float3 LookAheadFrom(AIPath path, float3 from, float distance, out int segment)
+    {
+        float3 target = path.Path.LookAheadPoint(from, distance, SearchStart(path.Path, path.CurrentIndex), out segment);
+        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
+        if (cusp < 0)
+        {
+            return target;
+        }
+
+        segment = cusp;
+        return BeyondCusp(path.Path, cusp, from, distance);
+    }
+
+    /// <summary>
     /// The look-ahead point for a vehicle closing on cusp <paramref name="cusp"/>: on the line of the leg into it, as
     /// far past the cusp as the look-ahead reaches past it. Aimed at the cusp itself, a vehicle (backing up above all)
     /// steers for the point whatever its heading and comes to it sideways, off the leg that follows.

@@ -141,14 +141,8 @@ public sealed partial class AIFarmhand
             SkipCornerPass(path, position);
         }
 
-        LookAheadTarget = path.Path.LookAheadPoint(position, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
-        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
-        if (cusp >= 0)
-        {
-            // The turning point comes first: look no further than it, and keep the cursor on it.
-            LookAheadTarget = BeyondCusp(path.Path, cusp, position, distance);
-            segment = cusp;
-        }
+        // A turning point that comes first keeps the cursor on it.
+        LookAheadTarget = LookAheadFrom(path, position, distance, out int segment);
 
         if (path.CurrentIndex < segment)
         {

@@ -80,12 +80,7 @@ public sealed partial class AIFarmhand
         }
 
         float3 axle = Vehicle.transform.TransformPoint(new Engine.Maths.Vector3(0f, 0f, fixedZ));
-        float3 target = path.Path.LookAheadPoint(axle, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
-        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
-        if (cusp >= 0)
-        {
-            target = BeyondCusp(path.Path, cusp, axle, distance);
-        }
+        float3 target = LookAheadFrom(path, axle, distance, out _);
 
         LookAheadTarget = target;
         TargetSteer = AngleTo(axle, target, -Forward);
@@ -124,12 +119,7 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        float3 target = path.Path.LookAheadPoint(tool, distance, SearchStart(path.Path, path.CurrentIndex), out int segment);
-        int cusp = CuspBetween(path.Path, path.CurrentIndex, segment);
-        if (cusp >= 0)
-        {
-            target = BeyondCusp(path.Path, cusp, tool, distance);
-        }
+        float3 target = LookAheadFrom(path, tool, distance, out _);
 
         float3 back = Vehicle.Controller_SW?.articulatedBody is { } r ? (float3)r.transform.forward : Forward;
         // Counter-clockwise angles: the tool's travel to its target, and the hitch from the tool's line to the machine's.
