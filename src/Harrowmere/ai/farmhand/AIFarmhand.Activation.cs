@@ -269,6 +269,7 @@ public sealed partial class AIFarmhand
         IsCombine = Combine is not null;
         CanLiftImplement = LiftsOverWorkedGround(Combine);
         FindToolBox();
+        BeginStartHold(!resuming && state == States.WorkingHeadlands);
         ClearImplementWatch();
         CommandFolded(false);
         WorkerParams = p;

@@ -90,19 +90,24 @@ public sealed partial class AIFarmhand
     /// <summary>The direction of the row into point <paramref name="end"/>, from the last point before it that lies apart.</summary>
     private static bool RowDirection(vpath p, int end, out float2 dir)
     {
-        float3 b = p.pos[end];
         for (int i = end - 1; i >= 0 && !p.node[i].lifted; i--)
         {
-            var d = new float2(b.x - p.pos[i].x, b.z - p.pos[i].z);
-            float length = math.length(d);
-            if (length > 0.05f)
+            if (Apart(p.pos[i], p.pos[end], out dir))
             {
-                dir = d / length;
                 return true;
             }
         }
 
         dir = default;
         return false;
+    }
+
+    /// <summary>The ground direction from <paramref name="a"/> to <paramref name="b"/>, when they lie apart.</summary>
+    private static bool Apart(float3 a, float3 b, out float2 dir)
+    {
+        var d = new float2(b.x - a.x, b.z - a.z);
+        float length = math.length(d);
+        dir = length > 0.05f ? d / length : default;
+        return length > 0.05f;
     }
 }

@@ -77,7 +77,8 @@ public sealed partial class AIFarmhand
         // On the move the tool starts down ahead of the stretch by the way it covers while going down; slower (pulling
         // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
         float speed = Speed;
-        bool works = ToolWorksAt(path, tool, speed >= SlowSpeed ? speed * toolLowerSeconds : 0f);
+        float lead = speed >= SlowSpeed ? speed * toolLowerSeconds : 0f;
+        bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead);
         CommandRaised(node.reversing || !works);
     }
 
@@ -276,19 +277,24 @@ public sealed partial class AIFarmhand
     private bool holdOverEdge;
 
     /// <summary>Whether the tool box's corners, less <see cref="OverEdgeAllowance"/> each side, lie in the field; true for a towed tool.</summary>
-    private bool ToolBoxInField()
+    private bool ToolBoxInField() => Vehicle.TowedImplement is not null || BoxInField(OverEdgeAllowance, default);
+
+    private static readonly (float X, float Z)[] BoxCorners = [(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)];
+
+    /// <summary>Whether the tool box's corners, less <paramref name="allowance"/> each side and moved by <paramref name="shift"/>, lie in the field.</summary>
+    private bool BoxInField(float allowance, float2 shift)
     {
-        if (Vehicle.TowedImplement is not null || toolBox is not { } box || !box || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        if (toolBox is not { } box || !box || CurrentField?.polygonData is not { Length: >= 3 } outline)
         {
             return true;
         }
 
-        float hx = MathF.Max(0f, (box.size.x * 0.5f) - OverEdgeAllowance);
-        float hz = MathF.Max(0f, (box.size.z * 0.5f) - OverEdgeAllowance);
-        foreach (var (sx, sz) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        float hx = MathF.Max(0f, (box.size.x * 0.5f) - allowance);
+        float hz = MathF.Max(0f, (box.size.z * 0.5f) - allowance);
+        foreach (var (sx, sz) in BoxCorners)
         {
             float3 corner = box.transform.TransformPoint(box.center + new Engine.Maths.Vector3(sx * hx, 0f, sz * hz));
-            if (!WorkedCells.Contains(outline, corner.x, corner.z))
+            if (!WorkedCells.Contains(outline, corner.x + shift.x, corner.z + shift.y))
             {
                 return false;
             }

@@ -1,0 +1,119 @@
+using Harrowmere.AI.Paths;
+using Harrowmere.Engine.Mathematics;
+
+namespace Harrowmere.AI.Farmhand;
+
+/// <summary>
+/// The farmhand starts the outer lap where the machine stands, off its line or across it: a tool lowered there works
+/// over the field's edge and is dragged round onto the line. So the tool stays up until, carried on along the stretch
+/// it is to work, its box runs along that stretch inside the field; the lap then ends where the machine was when the
+/// tool was down, so the ground passed meanwhile is worked at the lap's end, on the line.
+/// </summary>
+public sealed partial class AIFarmhand
+{
+    /// <summary>How far (m) the tool travels held up at the start before it goes down regardless.</summary>
+    public const float MostStartHold = 60f;
+
+    /// <summary>Below this (degrees) off the stretch it is to work the tool runs along it.</summary>
+    public const float StartAlignedDegrees = 3f;
+
+    private enum StartWork
+    {
+        None,
+        Held,
+        Lowering,
+    }
+
+    private StartWork startWork;
+    private float3 startHoldFrom;
+
+    /// <summary>Whether the farmhand begins the outer lap where it stands, so the tool waits for its line.</summary>
+    private void BeginStartHold(bool hold)
+    {
+        startWork = hold ? StartWork.Held : StartWork.None;
+        startHoldFrom = default;
+        startHeld = false;
+    }
+
+    /// <summary>Whether the tool is held up at the start of the outer lap; <paramref name="lead"/> is the way it covers going down.</summary>
+    private bool HeldAtStart(AIPath path, float3 tool, float lead)
+    {
+        if (startWork == StartWork.None)
+        {
+            return false;
+        }
+
+        if (path.IsRowPath || state != States.WorkingHeadlands || HeadlandIndex != 0 || toolBox is not { } box || !box)
+        {
+            startWork = StartWork.None;
+            return false;
+        }
+
+        if (startWork == StartWork.Lowering)
+        {
+            if (AllImplements(raisedTest: true, value: false))
+            {
+                startWork = StartWork.None;
+                EndLapHere(path);
+            }
+
+            return false;
+        }
+
+        if (startHoldFrom.Equals(default(float3)))
+        {
+            startHoldFrom = tool;
+        }
+
+        float3 heading = box.transform.forward;
+        bool clear = StretchAhead(path.Path, out float2 dir)
+            && MathF.Abs(SignedAngle(dir, new float2(heading.x, heading.z))) <= StartAlignedDegrees
+            && BoxInField(0f, dir * lead);
+        if (!clear && HorizontalDistance(tool, startHoldFrom) < MostStartHold)
+        {
+            startHeld = true;
+            return true;
+        }
+
+        // A tool that goes down at once leaves the lap's end where it was.
+        startWork = startHeld ? StartWork.Lowering : StartWork.None;
+        return false;
+    }
+
+    private bool startHeld;
+
+    /// <summary>
+    /// The lap ends where the machine is now, on the lap's line: reached there, or else once the cursor, which runs a
+    /// look-ahead ahead of the machine, passes the point after the one it heads for now.
+    /// </summary>
+    private void EndLapHere(AIPath path)
+    {
+        vpath p = path.Path;
+        int i = Math.Clamp(path.CurrentIndex, 0, p.Length - 1);
+        float3 b = p.pos[i];
+        float3 a = p.pos[i > 0 ? i - 1 : p.Length - 1];
+        HeadlandEndPos = vpath.ClosestPointOnLine(a, b, Position);
+        HeadlandEndIdx = (i + 1) % p.Length;
+        TraversalCounter = 0;
+    }
+
+    /// <summary>The direction of the first worked stretch from the tool's point on.</summary>
+    private bool StretchAhead(vpath p, out float2 dir)
+    {
+        for (int k = toolIndex; k + 1 < p.Length; k++)
+        {
+            if (k > toolIndex && p.node[k].reversing)
+            {
+                break;
+            }
+
+            if (Works(p.node[k]) && Works(p.node[k + 1]) && Apart(p.pos[k], p.pos[k + 1], out dir))
+            {
+                return true;
+            }
+        }
+
+        dir = default;
+        return false;
+    }
+}
