@@ -4,8 +4,10 @@ using Harrowmere.Engine.Mathematics;
 namespace Harrowmere.AI.Farmhand;
 
 /// <summary>
-/// The outer lap's drift correction: on a side slope a mounted tool hangs downhill of the line the tractor keeps, so
-/// the look-ahead point is moved against the tool's steady sideways drift.
+/// The outer lap's drift correction: on a side slope the working tool hangs downhill of the line the machine keeps, so
+/// the look-ahead point is moved against it. On a slope the hang is learnt per unit of side slope, not in metres: a
+/// drift learnt along one side in metres, carried round a corner, pushed the tool the wrong way where the slope lies
+/// otherwise, and on a new side it took seconds to learn again while the tool worked over the edge.
 /// </summary>
 public sealed partial class AIFarmhand
 {
@@ -15,8 +17,11 @@ public sealed partial class AIFarmhand
     /// <summary>The most the look-ahead point is moved sideways against the tool's drift, in metres.</summary>
     public const float MostDriftCorrection = 0.6f;
 
-    private float toolDrift;
-    private float lastToolOffset;
+    /// <summary>The least side slope (rise per metre across the tool) the hang is learnt on; flatter, the offset is noise.</summary>
+    public const float LeastDriftSlope = 0.02f;
+
+    /// <summary>The most hang (metres per unit of side slope) the correction takes the tool to have.</summary>
+    public const float MostDriftPerSlope = 15f;
 
     /// <summary>An offset changing faster than this (m/s) is the tool settling onto its line, not drift.</summary>
     public const float SteadyRate = 0.05f;
@@ -24,9 +29,13 @@ public sealed partial class AIFarmhand
     /// <summary>Only running along the line within this many degrees does the tool's offset count as drift, not as the way out of a turn.</summary>
     public const float AlignedDegrees = 3f;
 
+    private float driftPerSlope;
+    private float toolDrift;
+    private float lastToolOffset;
+
     /// <summary>
-    /// The look-ahead point moved sideways against the working tool's steady drift off the line it works: on a side
-    /// slope a mounted tool hangs downhill of the line the tractor keeps, and along a field's edge that takes it over.
+    /// The look-ahead point moved sideways against the working tool's hang off the line it works: on a side slope the
+    /// tool hangs downhill of the line the tractor keeps, and along a field's edge that takes it over.
     /// </summary>
     private float3 DriftCorrected(AIPath path, Harrowmere.Save.Records.vpathnode node, float dt)
     {
@@ -37,14 +46,19 @@ public sealed partial class AIFarmhand
             return LookAheadTarget;
         }
 
+        // The rise going right across the tool: downhill to its left when positive.
+        float rise = box.transform.right.y;
         vpath p = path.Path;
         float3 a = p.pos[toolIndex - 1];
         float3 b = p.pos[toolIndex];
         var d = new float2(b.x - a.x, b.z - a.z);
         float length = math.length(d);
         float3 tool = box.transform.TransformPoint(box.center);
-        float3 facing = Forward;
-        if (length > 0.5f && !Lifted(p.node[toolIndex - 1]) && MathF.Abs(SignedAngle(d, new float2(facing.x, facing.z))) < AlignedDegrees)
+        // On a side slope the machine crabs, heading uphill of the way it goes: its travel, not its heading, tells
+        // whether it runs along the line.
+        float3 travel = Vehicle.rb is { } body ? (float3)body.velocity : Forward;
+        if (length > 0.5f && !Lifted(p.node[toolIndex - 1]) && math.length(new float2(travel.x, travel.z)) > 0.1f
+            && MathF.Abs(SignedAngle(d, new float2(travel.x, travel.z))) < AlignedDegrees)
         {
             d /= length;
             // Left of the line is positive.
@@ -52,12 +66,18 @@ public sealed partial class AIFarmhand
             // Only a steady offset is drift: one still changing is the tool settling onto the line after a turn.
             bool steady = dt > 0f && MathF.Abs(off - lastToolOffset) / dt < SteadyRate;
             lastToolOffset = off;
-            if (MathF.Abs(off) < 1f && steady)
+            if (MathF.Abs(off) < 1f && steady && MathF.Abs(rise) >= LeastDriftSlope)
             {
+                driftPerSlope = Math.Clamp(driftPerSlope + (off * dt / (DriftSeconds * rise)), -MostDriftPerSlope, MostDriftPerSlope);
+            }
+            else if (MathF.Abs(off) < 1f && steady)
+            {
+                // On the level what offset there is belongs to the machine, whichever way it runs.
                 toolDrift = Math.Clamp(toolDrift + (off * dt / DriftSeconds), -MostDriftCorrection, MostDriftCorrection);
             }
         }
 
+        float drift = Math.Clamp((driftPerSlope * rise) + toolDrift, -MostDriftCorrection, MostDriftCorrection);
         var dir = new float2(LookAheadTarget.x - Position.x, LookAheadTarget.z - Position.z);
         float reach = math.length(dir);
         if (!(reach > 1e-3f))
@@ -67,6 +87,6 @@ public sealed partial class AIFarmhand
 
         dir /= reach;
         // Moved against the drift: off the way to the target by its left normal times the drift.
-        return new float3(LookAheadTarget.x + (dir.y * toolDrift), LookAheadTarget.y, LookAheadTarget.z - (dir.x * toolDrift));
+        return new float3(LookAheadTarget.x + (dir.y * drift), LookAheadTarget.y, LookAheadTarget.z - (dir.x * drift));
     }
 }
