@@ -165,7 +165,7 @@ public sealed partial class AIFarmhand
         {
             bool jumped = before <= HeadlandEndIdx && HeadlandEndIdx <= path.CurrentIndex;
             float e = jumped ? 0f : HorizontalDistance(position, HeadlandEndPos);
-            if ((lapClosing || (e < Vehicle.ArrivalThreshold && TraversalCounter >= MinLapNodes)) && LapClosed(position))
+            if (e < Vehicle.ArrivalThreshold && TraversalCounter >= MinLapNodes)
             {
                 if (WorkNextHeadland())
                 {

@@ -177,7 +177,6 @@ public sealed partial class AIFarmhand
         HeadlandEndPos = count == 0 ? default : lap.Path.pos[HeadlandEndIdx];
         TraversalCounter = 0;
         TraversalLength = count + 1;
-        BeginLapJoin();
     }
 
     private void ReplaceHeadlandPath(AIPath lap)

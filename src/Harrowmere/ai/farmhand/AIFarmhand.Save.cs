@@ -38,9 +38,6 @@ public sealed partial class AIFarmhand
         RowNodeIndex = rowPath?.CurrentIndex ?? 0,
         DrivingPath = drivingPath is { IsDisposed: false } d ? d.Path.ToSaveData() : null,
         DrivingPathIndex = drivingPath?.CurrentIndex ?? 0,
-        LapJoining = lapJoining,
-        LapWorkStart = lapWorkStart,
-        LapWorkHeading = lapWorkHeading,
     };
 
     /// <summary>Applies a record to this inactive farmhand; it waits to be resumed. A record that does not fit is dropped.</summary>
@@ -97,10 +94,6 @@ public sealed partial class AIFarmhand
         SavedHeadlandIndex = record.HeadlandNodeIndex;
         SavedRowIndex = record.RowNodeIndex;
         hasWorkedHeadlands = record.RowNodeIndex > 0;
-        lapJoining = record.LapJoining;
-        lapWorkStart = record.LapWorkStart;
-        lapWorkHeading = record.LapWorkHeading;
-        lapClosing = false;
         if (driving.pos.IsCreated)
         {
             drivingPath?.Dispose();

@@ -79,10 +79,6 @@ public sealed partial class AIFarmhand
         float speed = Speed;
         bool works = ToolWorksAt(path, tool, speed >= SlowSpeed ? speed * toolLowerSeconds : 0f);
         CommandRaised(node.reversing || !works);
-        if (state == States.WorkingHeadlands && !path.IsRowPath)
-        {
-            NoteLapWorkStart(path.Path, tool);
-        }
     }
 
     /// <summary>
@@ -132,11 +128,6 @@ public sealed partial class AIFarmhand
             {
                 return false;
             }
-        }
-
-        if (!path.IsRowPath && HeldOffLap(p, tool))
-        {
-            return false;
         }
 
         // A node's reversing flag tells how the stretch into it is driven, its lifted flag whether the point itself is

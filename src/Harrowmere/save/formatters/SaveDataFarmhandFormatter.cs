@@ -6,7 +6,7 @@ using MessagePack.Formatters;
 
 namespace Harrowmere.Save.Formatters;
 
-/// <summary>Writes and reads <see cref="SaveDataFarmhand"/> as a 26-element array.</summary>
+/// <summary>Writes and reads <see cref="SaveDataFarmhand"/> as a 23-element array.</summary>
 public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFarmhand?>
 {
     public static readonly SaveDataFarmhandFormatter Instance = new();
@@ -19,7 +19,7 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
             return;
         }
 
-        writer.WriteArrayHeader(26);
+        writer.WriteArrayHeader(23);
         writer.Write(value.VERSION);
         writer.Write(value.Name);
         writer.Write(value.VehicleIndex);
@@ -43,9 +43,6 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
         writer.Write(value.RowNodeIndex);
         options.Resolver.GetFormatterWithVerify<SaveDataPath?>().Serialize(ref writer, value.DrivingPath, options);
         writer.Write(value.DrivingPathIndex);
-        writer.Write(value.LapJoining);
-        Vector3Formatter.Instance.Serialize(ref writer, value.LapWorkStart, options);
-        Vector3Formatter.Instance.Serialize(ref writer, value.LapWorkHeading, options);
     }
 
     public SaveDataFarmhand? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
@@ -132,15 +129,6 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
                         break;
                     case 22:
                         value.DrivingPathIndex = reader.ReadInt32();
-                        break;
-                    case 23:
-                        value.LapJoining = reader.ReadBoolean();
-                        break;
-                    case 24:
-                        value.LapWorkStart = Vector3Formatter.Instance.Deserialize(ref reader, options);
-                        break;
-                    case 25:
-                        value.LapWorkHeading = Vector3Formatter.Instance.Deserialize(ref reader, options);
                         break;
                     default:
                         RecordIO.Skip(ref reader);

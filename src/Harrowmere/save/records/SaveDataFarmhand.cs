@@ -71,13 +71,4 @@ public sealed class SaveDataFarmhand : SaveData
 
     /// <summary>Key 22. Current node on that path.</summary>
     public int DrivingPathIndex;
-
-    /// <summary>Key 23. The lap was joined and its tool waits to run on the line; false in older saves.</summary>
-    public bool LapJoining;
-
-    /// <summary>Key 24. Where the tool's swath on the lap began.</summary>
-    public Vector3 LapWorkStart;
-
-    /// <summary>Key 25. The lap's heading there; zero when none was recorded (older saves: the lap closes as it did).</summary>
-    public Vector3 LapWorkHeading;
 }

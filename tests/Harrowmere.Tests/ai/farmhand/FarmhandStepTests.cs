@@ -38,9 +38,6 @@ public sealed class FarmhandStepTests : IDisposable
     {
         Hand.ApplyImplementRule(default);
         StandAt(Hand.HeadlandEndPos, 0f);
-        // On the lap's line now: the bar, held up off it, goes down.
-        Step();
-        WaitForTool();
         Hand.TraversalCounter = AIFarmhand.MinLapNodes - 1;
 
         Step();

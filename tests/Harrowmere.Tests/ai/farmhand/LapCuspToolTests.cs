@@ -45,8 +45,6 @@ public sealed class LapCuspToolTests : IDisposable
         lap.SetPath(path, takeOwnership: true);
         lap.CurrentIndex = 4;
         world.Farmhand.CanLiftImplement = true;
-        // Facing along the line it backed along, as at the end of the pass.
-        world.Place(world.Tractor.transform.position, 90f);
 
         Assert.Equal(works, world.Farmhand.ToolWorksAt(lap, new float3(7.5f, 0f, 0f), 0f));
     }

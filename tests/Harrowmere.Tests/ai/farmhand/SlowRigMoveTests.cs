@@ -18,9 +18,8 @@ public sealed class SlowRigMoveTests
         var notices = world.Watch();
 
         world.Tractor.ToggleAI(new AIWorkerParams());
-        // The rig goes down once the machine runs on the lap's line, which it swings onto from where it stands.
-        float seconds = rig.foldDuration + rig.raiseDuration + 30f;
-        for (int i = 0; i < seconds * 30f && world.Farmhand.IsActive && !(rig.curFoldExtent == 0f && rig.curRaiseExtent == 1f); i++)
+        float seconds = rig.foldDuration + rig.raiseDuration + 4f;
+        for (int i = 0; i < seconds * 30f && world.Farmhand.IsActive; i++)
         {
             world.Game.Loop.RunFrame(1f / 30f);
         }
