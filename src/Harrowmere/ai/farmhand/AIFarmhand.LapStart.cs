@@ -116,26 +116,4 @@ public sealed partial class AIFarmhand
         dir = default;
         return false;
     }
-
-    /// <summary>Most the tool may head off the outer lap's stretch (degrees) and start down onto it.</summary>
-    public const float LowerAlignedDegrees = 10f;
-
-    /// <summary>
-    /// A raised tool on the outer lap, still swinging onto the stretch it is to work (back from a corner) with its box,
-    /// carried on along that stretch or the way it heads, over the field's edge: lowered now, it comes down angled
-    /// across the line and works over the edge. Inside the field it goes down as it is, or the corner's ground would
-    /// be left.
-    /// </summary>
-    private bool SwingingOntoLap(AIPath path, float lead)
-    {
-        if (!ImplementRaised || path.IsRowPath || state != States.WorkingHeadlands || HeadlandIndex != 0 || toolBox is not { } box || !box
-            || !StretchAhead(path.Path, out float2 dir))
-        {
-            return false;
-        }
-
-        float3 heading = box.transform.forward;
-        var ahead = math.normalizesafe(new float2(heading.x, heading.z));
-        return MathF.Abs(SignedAngle(dir, ahead)) > LowerAlignedDegrees && !(BoxInField(0f, dir * lead) && BoxInField(0f, ahead * lead));
-    }
 }
