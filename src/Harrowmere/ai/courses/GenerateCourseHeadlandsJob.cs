@@ -91,7 +91,7 @@ public struct GenerateCourseHeadlandsJob
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f ? CornerOverlap : 0f);
                     }
 
                     output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f)));
@@ -133,6 +133,12 @@ public struct GenerateCourseHeadlandsJob
     /// </summary>
     public const float TowedMinTurn = 30f * MathF.PI / 180f;
 
+    /// <summary>
+    /// Metres by which a driven tool's corner pass runs on into the band beyond and its next swath starts back over
+    /// the last: where the swaths only meet, the machine stopping a few centimetres off leaves a strip unworked.
+    /// </summary>
+    public const float CornerOverlap = 0.3f;
+
     /// <summary>Turning radii by which a forward loop round a corner may leave the field's edge.</summary>
     public const float LoopOutside = 1.5f;
 
@@ -150,7 +156,7 @@ public struct GenerateCourseHeadlandsJob
     /// machine that much further past the corner, and its swath on the next side starts with the machine that far on;
     /// a negative <paramref name="toolFront"/> ends the pass that much short.
     /// </summary>
-    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f, float minTurn = CornerReach.MinTurn)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f, float minTurn = CornerReach.MinTurn, float overlap = 0f)
     {
         int n = lap.contour.Length;
         var plan = new LapCornerPlan(n);
@@ -179,9 +185,9 @@ public struct GenerateCourseHeadlandsJob
             var inward = CornerReach.Inward(outDir, left);
             float across = -math.dot(inDir, inward);
             float skew = half * MathF.Abs(math.dot(CornerReach.Inward(inDir, left), inward));
-            float past = across > 1e-3f ? MathF.Min(reach.Past, MathF.Max(0f, toEdge - skew) / across) : reach.Past;
+            float past = across > 1e-3f ? MathF.Min(reach.Past + overlap, MathF.Max(0f, toEdge - skew) / across) : reach.Past + overlap;
             var tip = p + new float3(inDir.x, 0f, inDir.y) * MathF.Max(0f, past + toolFront);
-            float resumeAt = reach.Resume + MathF.Max(0f, toolBack);
+            float resumeAt = MathF.Max(0f, reach.Resume - overlap) + MathF.Max(0f, toolBack);
             var resume = p + new float3(outDir.x, 0f, outDir.y) * resumeAt;
 
             int nearest = Nearest(lap, p, out float nearestSq);
@@ -207,9 +213,7 @@ public struct GenerateCourseHeadlandsJob
             float after = math.dot(Flat3(lap.contour[end] - p), outDir);
             if (before < -0.01f && after > reach.Resume + 0.05f)
             {
-                // The arc's end is where the machine backs up to at the latest.
-                float arcResume = MathF.Min(resumeAt, after - 0.05f);
-                plan.TryAddArc(start, end, tip, p + new float3(outDir.x, 0f, outDir.y) * arcResume);
+                plan.TryAddArc(start, end, tip, resume, outDir);
             }
         }
 
@@ -300,6 +304,8 @@ public struct GenerateCourseHeadlandsJob
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
+        // After an arc's end backed up along the side, the contour's points behind where the swath starts are left out.
+        var resumed = default(Resumed);
         for (int i = 0; i < n; i++)
         {
             var a = outline.contour[i];
@@ -308,6 +314,22 @@ public struct GenerateCourseHeadlandsJob
             contourPoints?.Add(a);
             AddInner(contourPoints, a, b, spacing);
             var role = plan?.Roles[i] ?? LapCornerPlan.Role.Plain;
+            if (resumed.Active && role == LapCornerPlan.Role.Plain)
+            {
+                float fromA = resumed.From - resumed.Along(a);
+                if (fromA > 0f)
+                {
+                    if (!resumed.OnLine(b) || resumed.Along(b) > resumed.From)
+                    {
+                        resumed = default;
+                    }
+
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode, skipStart: true, from: fromA);
+                    continue;
+                }
+            }
+
+            resumed = default;
             switch (role)
             {
                 case LapCornerPlan.Role.Spur:
@@ -379,8 +401,32 @@ public struct GenerateCourseHeadlandsJob
 
                 case LapCornerPlan.Role.ArcEnd:
                 {
-                    var resume = plan!.Resume[i];
                     var dir = Direction(b - a);
+                    var side = new Resumed(plan!.Resume[i], plan.ResumeDir[i], 0f);
+                    float aAlong = side.Along(a);
+                    float beyond = MathF.Max(aAlong, 0f) + toolBack;
+                    if (toolBack > 0f && side.Active && beyond < StraightFrom(outline, i, side) * 0.8f)
+                    {
+                        // Off the arc the machine does not run in line, and a swath that starts at the arc's end is cut
+                        // short by the tool going down on the move: on raised until it runs in line, back to where the
+                        // swath starts, down there at a standstill.
+                        var u = new float3(side.Dir.x, 0f, side.Dir.y);
+                        AddPoint(lap, a, side.Dir, reversing: false, lifted: true, endnode);
+                        AddPoint(lap, side.Origin + (u * beyond), side.Dir, reversing: false, lifted: true, endnode: false);
+                        AddPoint(lap, side.Origin, side.Dir, reversing: true, lifted: true, endnode: false);
+                        AddPoint(lap, side.Origin, side.Dir, reversing: false, lifted: false, endnode: false);
+                        if (aAlong > 0.01f)
+                        {
+                            AddPoint(lap, a, dir, reversing: false, lifted: false, endnode: false);
+                        }
+
+                        AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: -aAlong);
+                        resumed = side.Along(b) > 0f ? default : side;
+                        break;
+                    }
+
+                    // The arc's end is where the machine backs up to at the latest.
+                    var resume = aAlong < 0.05f ? a - (new float3(dir.x, 0f, dir.y) * 0.05f) : plan.Resume[i];
                     // Off the arc raised, back along the side to where its swath starts, lowered there and forward again.
                     AddPoint(lap, a, dir, reversing: false, lifted: true, endnode);
                     AddPoint(lap, resume, dir, reversing: true, lifted: true, endnode: false);
@@ -396,7 +442,57 @@ public struct GenerateCourseHeadlandsJob
             }
         }
 
+        if (lap.Length > 0 && !lap.node[lap.Length - 1].endnode && plan is not null)
+        {
+            // The last contour point lay behind a resumed swath: the lap ends on the last point driven.
+            bool marked = false;
+            for (int k = 0; k < lap.Length && !marked; k++)
+            {
+                marked = lap.node[k].endnode;
+            }
+
+            if (!marked)
+            {
+                var last = lap.node[lap.Length - 1];
+                last.endnode = true;
+                lap.node[lap.Length - 1] = last;
+            }
+        }
+
         return lap;
+    }
+
+    /// <summary>Where a swath resumes on a side's line: <see cref="From"/> metres along <see cref="Dir"/> from <see cref="Origin"/>.</summary>
+    private readonly record struct Resumed(float3 Origin, float2 Dir, float From)
+    {
+        public bool Active => Dir.x != 0f || Dir.y != 0f;
+
+        public float Along(float3 p) => math.dot(Flat3(p - Origin), Dir);
+
+        public bool OnLine(float3 p)
+        {
+            var rel = Flat3(p - Origin);
+            return MathF.Abs((rel.x * Dir.y) - (rel.y * Dir.x)) <= OnSideTolerance;
+        }
+    }
+
+    /// <summary>How far along <paramref name="line"/> the contour runs on it from vertex <paramref name="i"/>.</summary>
+    private static float StraightFrom(polygon outline, int i, Resumed line)
+    {
+        int n = outline.contour.Length;
+        float reach = line.Along(outline.contour[i]);
+        for (int k = 1; k < n; k++)
+        {
+            var p = outline.contour[(i + k) % n];
+            if (!line.OnLine(p) || line.Along(p) < reach)
+            {
+                break;
+            }
+
+            reach = line.Along(p);
+        }
+
+        return reach;
     }
 
     /// <summary>
