@@ -314,22 +314,10 @@ public struct GenerateCourseHeadlandsJob
             contourPoints?.Add(a);
             AddInner(contourPoints, a, b, spacing);
             var role = plan?.Roles[i] ?? LapCornerPlan.Role.Plain;
-            if (resumed.Active && role == LapCornerPlan.Role.Plain)
-            {
-                float fromA = resumed.From - resumed.Along(a);
-                if (fromA > 0f)
-                {
-                    if (!resumed.OnLine(b) || resumed.Along(b) > resumed.From)
-                    {
-                        resumed = default;
-                    }
-
-                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode, skipStart: true, from: fromA);
-                    continue;
-                }
-            }
-
-            resumed = default;
+            // A side or the run to the next corner's tip that begins behind the resumed swath goes on from there.
+            float from = resumed.Active && role is LapCornerPlan.Role.Plain or LapCornerPlan.Role.ArcStart ? resumed.From - resumed.Along(a) : 0f;
+            bool behind = from > 0f;
+            resumed = behind && role == LapCornerPlan.Role.Plain && resumed.OnLine(b) && resumed.Along(b) <= resumed.From ? resumed : default;
             switch (role)
             {
                 case LapCornerPlan.Role.Spur:
@@ -387,7 +375,7 @@ public struct GenerateCourseHeadlandsJob
                 case LapCornerPlan.Role.ArcStart:
                 {
                     var tip = plan!.Tip[i];
-                    AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
+                    AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode, skipStart: behind, from: from);
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
                     AddLeg(lap, tip, a, spacing, reversing: true, lifted: true, endnode: false, skipStart: true);
                     AddPoint(lap, a, Direction(b - a), reversing: true, lifted: true, endnode: false);
@@ -405,7 +393,7 @@ public struct GenerateCourseHeadlandsJob
                     var side = new Resumed(plan!.Resume[i], plan.ResumeDir[i], 0f);
                     float aAlong = side.Along(a);
                     float beyond = MathF.Max(aAlong, 0f) + toolBack;
-                    if (toolBack > 0f && side.Active && beyond < StraightFrom(outline, i, side) * 0.8f)
+                    if (toolBack > 0f && side.Active && beyond < StraightFrom(outline, plan, i, side) * 0.8f)
                     {
                         // Off the arc the machine does not run in line, and a swath that starts at the arc's end is cut
                         // short by the tool going down on the move: on raised until it runs in line, back to where the
@@ -437,7 +425,7 @@ public struct GenerateCourseHeadlandsJob
                 }
 
                 default:
-                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode);
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode, skipStart: behind, from: from);
                     break;
             }
         }
@@ -476,20 +464,28 @@ public struct GenerateCourseHeadlandsJob
         }
     }
 
-    /// <summary>How far along <paramref name="line"/> the contour runs on it from vertex <paramref name="i"/>.</summary>
-    private static float StraightFrom(polygon outline, int i, Resumed line)
+    /// <summary>
+    /// How far along <paramref name="line"/> the lap runs on it from vertex <paramref name="i"/>: the contour, and on
+    /// to the tip of the next corner's pass where that begins on the line.
+    /// </summary>
+    private static float StraightFrom(polygon outline, LapCornerPlan plan, int i, Resumed line)
     {
         int n = outline.contour.Length;
         float reach = line.Along(outline.contour[i]);
         for (int k = 1; k < n; k++)
         {
-            var p = outline.contour[(i + k) % n];
+            int j = (i + k) % n;
+            var p = outline.contour[j];
             if (!line.OnLine(p) || line.Along(p) < reach)
             {
                 break;
             }
 
             reach = line.Along(p);
+            if (plan.Roles[j] == LapCornerPlan.Role.ArcStart)
+            {
+                return line.OnLine(plan.Tip[j]) ? MathF.Max(reach, line.Along(plan.Tip[j])) : reach;
+            }
         }
 
         return reach;

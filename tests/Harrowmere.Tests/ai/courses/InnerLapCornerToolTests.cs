@@ -19,6 +19,9 @@ public class InnerLapCornerToolTests
     /// <summary>Less than this into the swath beside it, a tool stopped a few centimetres off leaves a strip.</summary>
     private const float LeastOverlap = 0.2f;
 
+    /// <summary>A strip whose inner lap's short sides run straight for only 1.5 m between their rounded corners.</summary>
+    private static readonly TestField Strip = new("35 m strip", 0, 0, 35, 0, 35, 100, 0, 100);
+
     /// <summary>The fields and their corners that turn far enough for a pass (the cut-off one's two blunt ones do not).</summary>
     public static TheoryData<string, int> Fields() => new()
     {
@@ -27,6 +30,7 @@ public class InnerLapCornerToolTests
         { "trapezoid", 4 },
         { "cut-off corner", 3 },
         { "L-shaped field", 5 },
+        { Strip.Name, 4 },
     };
 
     /// <summary>
@@ -125,7 +129,7 @@ public class InnerLapCornerToolTests
         p.ToolFront = Front;
         p.ToolBack = Back;
         p.EdgeMargin = 0.1f;
-        var course = Course.Generate(CourseFixtures.ByName(name), p);
+        var course = Course.Generate(name == Strip.Name ? Strip : CourseFixtures.ByName(name), p);
         try
         {
             Assert.Equal(2, course.Headlands!.Count);
