@@ -94,7 +94,11 @@ public struct GenerateCourseHeadlandsJob
                         plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f ? CornerOverlap : 0f);
                     }
 
-                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f)));
+                    // The outer lap's loops may run out over the ground beyond the field; an inner lap's keep the
+                    // machine over the laps outside it, worked already.
+                    float edge = lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f);
+                    float loopLimit = d == 0 ? edge + (LoopOutside * param.TurningRadius) : edge - MathF.Max(0f, param.BodyHalfWidth);
+                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, loopLimit, d > 0 && sharpFits ? drivenSharp : null));
                 }
                 finally
                 {
@@ -298,14 +302,17 @@ public struct GenerateCourseHeadlandsJob
     /// </summary>
     /// A tool working up to <paramref name="toolBack"/> metres behind the machine stays raised round a spur's turn; the
     /// machine then backs onto the next side's line to where that swath starts, so it is lowered there in line.
-    /// With a <paramref name="towLead"/> a spur is driven forward only where its loop keeps near the field, whose edge
-    /// lies <paramref name="edge"/> out from the lap: a towed tool backed up jackknifes.
-    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float edge = 0f)
+    /// With a <paramref name="towLead"/> a spur, or a rounded corner's pass, is driven forward where its loop keeps
+    /// within <paramref name="loopLimit"/> of the lap's outline (or of <paramref name="loopBounds"/>, the rounded lap's
+    /// sharp line, which lies that far inside the field's edge at its corners too): a towed tool backed up jackknifes.
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float loopLimit = 0f, polygon? loopBounds = null)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
         // After an arc's end backed up along the side, the contour's points behind where the swath starts are left out.
         var resumed = default(Resumed);
+        var bounds = loopBounds ?? outline;
+        var arcLoops = towLead > 0f && plan is not null ? ArcLoops(outline, bounds, plan, towLead, turningRadius, loopLimit) : null;
         for (int i = 0; i < n; i++)
         {
             var a = outline.contour[i];
@@ -314,6 +321,22 @@ public struct GenerateCourseHeadlandsJob
             contourPoints?.Add(a);
             AddInner(contourPoints, a, b, spacing);
             var role = plan?.Roles[i] ?? LapCornerPlan.Role.Plain;
+            if (arcLoops is not null && arcLoops.Round[i])
+            {
+                role = LapCornerPlan.Role.Plain;
+            }
+            else if (arcLoops is not null && arcLoops.Covered[i])
+            {
+                // A rounded corner taken by a loop: its arc is not driven, and its next side goes on from where the loop ends.
+                if (role != LapCornerPlan.Role.ArcEnd)
+                {
+                    continue;
+                }
+
+                resumed = new Resumed(plan!.Resume[i], plan.ResumeDir[i], 0f);
+                role = LapCornerPlan.Role.Plain;
+            }
+
             // A side or the run to the next corner's tip that begins behind the resumed swath goes on from there.
             float from = resumed.Active && role is LapCornerPlan.Role.Plain or LapCornerPlan.Role.ArcStart ? resumed.From - resumed.Along(a) : 0f;
             bool behind = from > 0f;
@@ -324,7 +347,8 @@ public struct GenerateCourseHeadlandsJob
                 {
                     var tip = plan!.Tip[i];
                     var resume = plan.Resume[i];
-                    if (towLead > 0f && Loop(outline, tip, a, b, plan.ResumeDistance[i], towLead, turningRadius, edge) is { } loop)
+                    var outU = new float3(Direction(b - a).x, 0f, Direction(b - a).y);
+                    if (towLead > 0f && Loop(bounds, tip, Direction(tip - a), a + (outU * plan.ResumeDistance[i]), Direction(b - a), towLead, turningRadius, loopLimit) is { } loop)
                     {
                         AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                         AddPoint(lap, tip, Direction(tip - a), reversing: false, lifted: false, endnode: false);
@@ -376,6 +400,20 @@ public struct GenerateCourseHeadlandsJob
                 {
                     var tip = plan!.Tip[i];
                     AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode, skipStart: behind, from: from);
+                    if (arcLoops?.Loops[i] is { } arcLoop)
+                    {
+                        // Forward round a raised loop onto the next side's line, and on along it to where its swath starts.
+                        AddPoint(lap, tip, Direction(tip - a), reversing: false, lifted: false, endnode: false);
+                        foreach (var p in arcLoop)
+                        {
+                            AddPoint(lap, p.Pos, p.Dir, reversing: false, lifted: true, endnode: false);
+                        }
+
+                        int e = arcLoops.End[i];
+                        AddPoint(lap, plan.Resume[e], plan.ResumeDir[e], reversing: false, lifted: false, endnode: false);
+                        break;
+                    }
+
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
                     AddLeg(lap, tip, a, spacing, reversing: true, lifted: true, endnode: false, skipStart: true);
                     AddPoint(lap, a, Direction(b - a), reversing: true, lifted: true, endnode: false);
@@ -448,6 +486,67 @@ public struct GenerateCourseHeadlandsJob
         }
 
         return lap;
+    }
+
+    /// <summary>The forward loops a towed tool takes round a lap's rounded corners, by the corner's first vertex.</summary>
+    private sealed class ArcLoopSet(int n)
+    {
+        public List<(float3 Pos, float2 Dir)>?[] Loops { get; } = new List<(float3 Pos, float2 Dir)>?[n];
+
+        /// <summary>For a looped corner's first vertex: its arc's last.</summary>
+        public int[] End { get; } = new int[n];
+
+        /// <summary>The vertices after a looped corner's first, to its arc's last: not driven.</summary>
+        public bool[] Covered { get; } = new bool[n];
+
+        /// <summary>The vertices of a corner no loop fits: driven round its arc at work, forward.</summary>
+        public bool[] Round { get; } = new bool[n];
+    }
+
+    /// <summary>
+    /// For each rounded corner's pass a forward loop from its tip onto the next side's line, where one keeps within
+    /// <paramref name="limit"/> of the lap's outline; none where it does not (the pass then backs up).
+    /// </summary>
+    private static ArcLoopSet ArcLoops(polygon outline, polygon bounds, LapCornerPlan plan, float lead, float r, float limit)
+    {
+        int n = outline.contour.Length;
+        var set = new ArcLoopSet(n);
+        for (int s = 0; s < n; s++)
+        {
+            if (plan.Roles[s] != LapCornerPlan.Role.ArcStart)
+            {
+                continue;
+            }
+
+            int e = (s + 1) % n;
+            while (e != s && plan.Roles[e] == LapCornerPlan.Role.Arc)
+            {
+                e = (e + 1) % n;
+            }
+
+            var dir = plan.ResumeDir[e];
+            var a = outline.contour[s];
+            if (plan.Roles[e] != LapCornerPlan.Role.ArcEnd || (dir.x == 0f && dir.y == 0f))
+            {
+                continue;
+            }
+
+            var loop = Loop(bounds, plan.Tip[s], Direction(plan.Tip[s] - a), plan.Resume[e], dir, lead, r, limit);
+            set.Loops[s] = loop;
+            set.End[s] = e;
+            for (int k = s; ; k = (k + 1) % n)
+            {
+                // Backed out of the corner a towed tool jackknifes: where no loop fits it goes round the arc at work.
+                set.Covered[k] = loop is not null && k != s;
+                set.Round[k] = loop is null;
+                if (k == e)
+                {
+                    break;
+                }
+            }
+        }
+
+        return set;
     }
 
     /// <summary>Where a swath resumes on a side's line: <see cref="From"/> metres along <see cref="Dir"/> from <see cref="Origin"/>.</summary>
@@ -538,18 +637,15 @@ public struct GenerateCourseHeadlandsJob
     }
 
     /// <summary>
-    /// From a spur's tip, forward only, round onto the line of side <paramref name="a"/>–<paramref name="b"/> short of
-    /// where its swath starts <paramref name="resume"/> along it, and on along it to there (that point left out): the
-    /// longest lead-in up to <paramref name="lead"/> whose loop leaves the field by at most <see cref="LoopOutside"/>
-    /// turning radii, as a neighbour or a fence may lie beyond, and keeps over the ground; null where none does.
+    /// From a pass's tip, heading <paramref name="inDir"/>, forward only, round onto the line along
+    /// <paramref name="outDir"/> short of where its swath starts at <paramref name="start"/>, and on along it to there
+    /// (that point left out): the longest lead-in up to <paramref name="lead"/> whose loop keeps within
+    /// <paramref name="limit"/> of <paramref name="outline"/>, as a neighbour or a fence may lie beyond the field, and
+    /// over the ground; null where none does.
     /// </summary>
-    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float3 a, float3 b, float resume, float lead, float r, float edge)
+    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float2 inDir, float3 start, float2 outDir, float lead, float r, float limit)
     {
-        var inDir = Direction(tip - a);
-        var outDir = Direction(b - a);
         var u = new float3(outDir.x, 0f, outDir.y);
-        var start = a + (u * resume);
-        float limit = edge + (LoopOutside * r);
         for (int k = 0; k < LeadTries; k++)
         {
             float tryLead = MathF.Max(r, lead * (LeadTries - k) / LeadTries);
