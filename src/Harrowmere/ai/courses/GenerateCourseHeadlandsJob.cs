@@ -505,7 +505,7 @@ public struct GenerateCourseHeadlandsJob
 
     /// <summary>
     /// For each rounded corner's pass a forward loop from its tip onto the next side's line, where one keeps within
-    /// <paramref name="limit"/> of the lap's outline; none where it does not (the pass then backs up).
+    /// <paramref name="limit"/> of <paramref name="bounds"/>; where none does, the corner is driven round its arc.
     /// </summary>
     private static ArcLoopSet ArcLoops(polygon outline, polygon bounds, LapCornerPlan plan, float lead, float r, float limit)
     {
