@@ -91,7 +91,7 @@ public struct GenerateCourseHeadlandsJob
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f ? CornerOverlap : 0f);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f && !towed ? CornerOverlap : 0f);
                     }
 
                     // The outer lap's loops may run out over the ground beyond the field; an inner lap's keep the
@@ -138,8 +138,9 @@ public struct GenerateCourseHeadlandsJob
     public const float TowedMinTurn = 30f * MathF.PI / 180f;
 
     /// <summary>
-    /// Metres by which a driven tool's corner pass runs on into the band beyond and its next swath starts back over
-    /// the last: where the swaths only meet, the machine stopping a few centimetres off leaves a strip unworked.
+    /// Metres by which a mounted tool's corner pass runs on into the band beyond and its next swath starts back over
+    /// the last: where the swaths only meet, the machine stopping a few centimetres off leaves a strip unworked. Not for
+    /// a towed tool: with its loops aimed that much shorter the 15 m cultivator went over the field's edge after one.
     /// </summary>
     public const float CornerOverlap = 0.3f;
 
