@@ -3,6 +3,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Implements.Harvest;
 using Harrowmere.Implements.Rigs;
 using Harrowmere.Tests.Implements.Harvest;
+using Harrowmere.Tests.Implements.Rigs.Seeding;
 using Harrowmere.Tests.Vehicles.Physics;
 
 namespace Harrowmere.Tests.Implements.Rigs;
@@ -31,6 +32,33 @@ public sealed class RaiseCommandAllocationTests
             scene.Steps(steps);
             rig.Raise(default);
             scene.Steps(steps);
+        }));
+    }
+
+    public static TheoryData<string, Moves> PlanterMoves => new()
+    {
+        { FoldingPlanterScene.Rows16, Moves.FullMoves },
+        { FoldingPlanterScene.Rows16, Moves.ReversedHalfWay },
+        { FoldingPlanterScene.Rows12, Moves.FullMoves },
+        { FoldingPlanterScene.Rows12, Moves.ReversedHalfWay },
+    };
+
+    /// <summary>Coupled to a tractor driven by a farmhand: the commands refresh the tractor's implement controls too.</summary>
+    [Theory]
+    [MemberData(nameof(PlanterMoves))]
+    public void Raising_and_lowering_a_folding_planter_makes_no_garbage_once_warm(string key, Moves moves)
+    {
+        using var s = new FoldingPlanterScene(key, farmhand: true);
+        s.Unfold();
+        var planter = s.Planter;
+        float seconds = moves == Moves.FullMoves ? planter.RaiseSeconds + 0.5f : planter.RaiseSeconds * 0.5f;
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
+        {
+            planter.Lower(default);
+            s.Seconds(seconds);
+            planter.Raise(default);
+            s.Seconds(seconds);
         }));
     }
 
