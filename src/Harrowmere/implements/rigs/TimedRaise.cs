@@ -24,9 +24,12 @@ public sealed class TimedRaise : IEnumerator
     private readonly Action finish;
     private readonly bool physicsTime;
 
-    // A stopped handle stays in the scheduler's list until its next pass; the other one serves meanwhile.
+    /// <summary>Handles kept for moves to come: a stopped one stays in the scheduler's list until its next pass.</summary>
+    private const int KeptHandles = 3;
+
+    // Commands in quick succession (a raise and a lower within one frame) find a spent handle among these.
+    private readonly List<Coroutine> idle = new(KeptHandles + 1);
     private Coroutine? routine;
-    private Coroutine? spare;
     private float start;
     private float end;
     private float duration;
@@ -72,7 +75,7 @@ public sealed class TimedRaise : IEnumerator
     /// <paramref name="waitFirstStep"/>, when it waits for the next physics step.</summary>
     public void MoveTo(float to, float seconds, bool waitFirstStep = false)
     {
-        Coroutine? stopped = StopRoutine();
+        StopRoutine();
         LastDuration = seconds;
         end = to;
         duration = seconds;
@@ -82,10 +85,7 @@ public sealed class TimedRaise : IEnumerator
         waitFirst = waitFirstStep;
         if (owner.gameObject.activeInHierarchy)
         {
-            Coroutine? free = stopped is { IsSpent: true } ? stopped : spare;
-            Coroutine? other = ReferenceEquals(free, stopped) ? spare : stopped;
-            routine = owner.RestartCoroutine(free, this);
-            spare = ReferenceEquals(routine, free) ? other : free ?? other;
+            routine = owner.RestartCoroutine(TakeSpent(), this);
             return;
         }
 
@@ -98,12 +98,7 @@ public sealed class TimedRaise : IEnumerator
     /// <summary>Stops the running move where it stands; its end actions do not run.</summary>
     public void Stop()
     {
-        Coroutine? stopped = StopRoutine();
-        if (stopped is not null && !ReferenceEquals(stopped, spare))
-        {
-            spare ??= stopped;
-        }
-
+        StopRoutine();
         done = true;
     }
 
@@ -157,19 +152,43 @@ public sealed class TimedRaise : IEnumerator
         }
     }
 
-    /// <summary>Stops the running routine; the handle is returned when it can serve again (not while its own step calls).</summary>
-    private Coroutine? StopRoutine()
+    /// <summary>Stops the running routine and keeps its handle, unless its own step is calling: that step ends it on
+    /// return, and until then the handle cannot take another move.</summary>
+    private void StopRoutine()
     {
         if (routine is null)
         {
-            return null;
+            return;
         }
 
-        // A handle whose step is calling this cannot take the new move: its step ends it on return.
         owner.StopCoroutine(routine);
-        Coroutine? stopped = stepping ? null : routine;
+        if (!stepping)
+        {
+            if (idle.Count == KeptHandles)
+            {
+                idle.RemoveAt(0);
+            }
+
+            idle.Add(routine);
+        }
+
         routine = null;
-        return stopped;
+    }
+
+    /// <summary>A kept handle no waiting list holds any more, taken out of the kept ones; null when there is none.</summary>
+    private Coroutine? TakeSpent()
+    {
+        for (int i = 0; i < idle.Count; i++)
+        {
+            Coroutine handle = idle[i];
+            if (handle.IsSpent)
+            {
+                idle.RemoveAt(i);
+                return handle;
+            }
+        }
+
+        return null;
     }
 
     private void Finish()

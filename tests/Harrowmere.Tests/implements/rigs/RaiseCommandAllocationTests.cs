@@ -62,8 +62,11 @@ public sealed class RaiseCommandAllocationTests
         }));
     }
 
-    [Fact]
-    public void A_timed_move_commanded_again_and_again_makes_no_garbage_once_warm()
+    /// <summary>How many times the move is turned round before the next physics step.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_timed_move_commanded_again_and_again_makes_no_garbage_once_warm(int turnsInOneFrame)
     {
         using var scene = new DriveScene(ground: false);
         var owner = new GameObject("Owner").AddComponent<Behaviour>();
@@ -73,6 +76,12 @@ public sealed class RaiseCommandAllocationTests
         Assert.Equal(0, AllocatedOverWarmCycles(() =>
         {
             move.Lower(1f);
+            for (int i = 0; i < turnsInOneFrame; i++)
+            {
+                move.Raise(1f);
+                move.Lower(1f);
+            }
+
             scene.Steps(30);
             move.Raise(1f);
             scene.Steps(60);
