@@ -22,13 +22,14 @@ public sealed partial class AIFarmhand
         float3 fwd = Forward;
         HeadlandIndex++;
         Logger.LogError("Starting next headland (" + (HeadlandIndex + 1) + " out of " + laps + ")");
-        var lap = new AIPath();
+        AIPath lap = LapCursor();
         lap.SetPath(Course.Headlands![HeadlandIndex]);
         lap.FlipZAxis = Vehicle.FlipZAxis;
         ReplaceHeadlandPath(lap);
         Paths!.SetPath(lap);
         if (GetClosestHeadlandPos(pos + (ProbeAhead * fwd), fwd, out _, out _, out int idx))
         {
+            idx = LapCornerPlan.JoinPoint(lap.Path, idx, ProbeAhead);
             Paths.CurrentIndex = 0;
             lap.CurrentIndex = idx;
             JoinLap(lap, idx);
@@ -184,8 +185,26 @@ public sealed partial class AIFarmhand
         if (headlandPath is not null && !ReferenceEquals(headlandPath, lap))
         {
             headlandPath.Dispose();
+            spareLap = headlandPath;
         }
 
         headlandPath = lap;
     }
+
+    /// <summary>The lap before last's cursor, made new: two cursors take turns, so a lap change makes no garbage and
+    /// the tool, finding another cursor, still starts afresh on the new lap.</summary>
+    private AIPath LapCursor()
+    {
+        AIPath? spare = spareLap;
+        spareLap = null;
+        if (spare is null || ReferenceEquals(spare, headlandPath) || ReferenceEquals(spare, toolPath))
+        {
+            return new AIPath();
+        }
+
+        spare.Reset();
+        return spare;
+    }
+
+    private AIPath? spareLap;
 }

@@ -276,10 +276,11 @@ public sealed partial class AIFarmhand
 
     private bool holdOverEdge;
 
+    // Asked every frame while a backed-up tool waits over the edge: one array, not one a frame.
+    private static readonly (float X, float Z)[] BoxCorners = [(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)];
+
     /// <summary>Whether the tool box's corners, less <see cref="OverEdgeAllowance"/> each side, lie in the field; true for a towed tool.</summary>
     private bool ToolBoxInField() => Vehicle.TowedImplement is not null || BoxInField(OverEdgeAllowance, default);
-
-    private static readonly (float X, float Z)[] BoxCorners = [(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)];
 
     /// <summary>Whether the tool box's corners, less <paramref name="allowance"/> each side and moved by <paramref name="shift"/>, lie in the field.</summary>
     private bool BoxInField(float allowance, float2 shift)
