@@ -252,7 +252,7 @@ public sealed partial class AIFarmhand
         else
         {
             // At work speed the pursuit cuts the entry's tight arcs and a towing machine weaves across the first row.
-            limit = entryPath is not null && Vehicle.TowedImplement is not null ? Vehicle.MaxSpeedLimitMPH * EntrySpeedShare : Vehicle.MaxSpeedLimitMPH;
+            limit = entryPath is not null && !entryForward && Vehicle.TowedImplement is not null ? Vehicle.MaxSpeedLimitMPH * EntrySpeedShare : Vehicle.MaxSpeedLimitMPH;
             if (node.reversing)
             {
                 reversing = true;

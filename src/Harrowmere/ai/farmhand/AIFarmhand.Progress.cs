@@ -55,6 +55,7 @@ public sealed partial class AIFarmhand
         RowStartPos = row.pos[1];
         vpath lap = headlandPath?.Path ?? default;
         RowEntryPos = lap.Length > 0 ? lap.GetClosestPos(row.pos[0], -1) : row.pos[0];
+        StartForwardEntry();
     }
 
     public void BeginWorkingRows()

@@ -1,3 +1,4 @@
+using Harrowmere.AI.Courses;
 using Harrowmere.AI.Paths;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
@@ -66,6 +67,60 @@ public sealed partial class AIFarmhand
             path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = k < poses.Count - 1, reversing = car.gear == RSCar.Gear.Back });
         }
 
+        BeginEntry(path, goal, along, forward: false);
+        return true;
+    }
+
+    /// <summary>
+    /// A towed rig's way onto the first row: forward from where it stands straight to the row's start, raised, at work
+    /// speed; false (nothing changed) without a towed tool or where no such way keeps near the field.
+    /// </summary>
+    private bool StartForwardEntry()
+    {
+        vpath row = rowPath?.Path ?? default;
+        if (Vehicle.TowedImplement is null || row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        {
+            return false;
+        }
+
+        float3 goal = row.pos[0];
+        float3 along = row.pos[1] - goal;
+        float3 facing = Forward;
+        float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
+        var area = polygon.FromManaged(outline, 0);
+        OneDubinsPath? turn;
+        try
+        {
+            turn = RowEntryPlan.Forward(area, Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius);
+        }
+        finally
+        {
+            area.Dispose();
+        }
+
+        if (turn is not { waypoints.Count: >= 2 })
+        {
+            return false;
+        }
+
+        var path = vpath.Create(turn.waypoints.Count);
+        for (int k = 1; k < turn.waypoints.Count; k++)
+        {
+            var w = turn.waypoints[k];
+            var next = k + 1 < turn.waypoints.Count ? turn.waypoints[k + 1] : new Vector3(goal.x + along.x, 0f, goal.z + along.z);
+            var d = new float2(next.x - w.x, next.z - w.z);
+            float length = math.length(d);
+            path.pos.Add(new float3(w.x, goal.y, w.z));
+            path.node.Add(new Save.Records.vpathnode { dir = length > 1e-5f ? d / length : default, lifted = k < turn.waypoints.Count - 1 });
+        }
+
+        BeginEntry(path, goal, along, forward: true);
+        return true;
+    }
+
+    /// <summary>Drives <paramref name="path"/>, then on along the row from its start <paramref name="goal"/>.</summary>
+    private void BeginEntry(vpath path, float3 goal, float3 along, bool forward)
+    {
         // On along the row, worked: a manoeuvre that ends backing up turns at the row's start as at any cusp, rather
         // than steering backwards onto its last point, and the machine settles on the row's line while its tool goes
         // down at the row's start, not metres on where the rows take over.
@@ -79,11 +134,14 @@ public sealed partial class AIFarmhand
         }
 
         entryPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis, IsRowPath = true };
+        entryForward = forward;
         entrySince = Engine.Runtime.Time.time;
         entryPath.SetPath(path, takeOwnership: true);
-        Paths.SetPath(entryPath);
-        return true;
+        Paths!.SetPath(entryPath);
     }
+
+    /// <summary>Whether the way onto the first row being driven is a forward one (driven at work speed).</summary>
+    private bool entryForward;
 
     /// <summary>A manoeuvre not ended within this many seconds gives way to the plain way onto the row.</summary>
     public const float EntryTimeout = 60f;
