@@ -14,8 +14,8 @@ public static class RowEntryPlan
 {
     /// <summary>
     /// The shortest forward path at radius <paramref name="r"/> from the pose at <paramref name="from"/> to the row's
-    /// start <paramref name="to"/> facing along it, or null where it leaves <paramref name="outline"/> by more than
-    /// <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii or runs off the ground.
+    /// start <paramref name="to"/> facing along it that leaves <paramref name="outline"/> by at most
+    /// <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii and keeps over the ground; null where none does.
     /// </summary>
     public static OneDubinsPath? Forward(polygon outline, float3 from, float2 fromDir, float3 to, float2 toDir, float r)
     {
@@ -24,22 +24,29 @@ public static class RowEntryPlan
             return null;
         }
 
-        OneDubinsPath? turn = Dubins.GetShortestPath(new Vector3(from.x, from.y, from.z), MathF.Atan2(fromDir.x, fromDir.y), new Vector3(to.x, to.y, to.z), MathF.Atan2(toDir.x, toDir.y), r);
-        if (turn is null)
-        {
-            return null;
-        }
-
         float limit = GenerateCourseHeadlandsJob.LoopOutside * r;
-        foreach (Vector3 w in turn.waypoints)
+        foreach (OneDubinsPath turn in Dubins.GetAllPaths(new Vector3(from.x, from.y, from.z), MathF.Atan2(fromDir.x, fromDir.y), new Vector3(to.x, to.y, to.z), MathF.Atan2(toDir.x, toDir.y), r))
         {
-            var p = new float3(w.x, to.y, w.z);
-            if (GenerateCourseHeadlandsJob.OutsideBy(outline, p) > limit || !GenerateCourseHeadlandsJob.OverGround(p, GenerateCourseHeadlandsJob.GroundMargin))
+            if (Near(outline, turn, to.y, limit))
             {
-                return null;
+                return turn;
             }
         }
 
-        return turn;
+        return null;
+    }
+
+    private static bool Near(polygon outline, OneDubinsPath turn, float y, float limit)
+    {
+        foreach (Vector3 w in turn.waypoints)
+        {
+            var p = new float3(w.x, y, w.z);
+            if (GenerateCourseHeadlandsJob.OutsideBy(outline, p) > limit || !GenerateCourseHeadlandsJob.OverGround(p, GenerateCourseHeadlandsJob.GroundMargin))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

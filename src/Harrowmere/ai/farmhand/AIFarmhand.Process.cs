@@ -161,6 +161,11 @@ public sealed partial class AIFarmhand
         ThrottlePID.derivativeGain = Vehicle.TDGain;
         float d = queue.DistanceToNode(position);
 
+        if (state == States.WorkingHeadlands && LastLapWorked(path) && DriveToRow(onlyForward: true))
+        {
+            return;
+        }
+
         if (state == States.WorkingHeadlands)
         {
             bool jumped = before <= HeadlandEndIdx && HeadlandEndIdx <= path.CurrentIndex;
