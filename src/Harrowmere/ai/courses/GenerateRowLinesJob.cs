@@ -61,7 +61,57 @@ public struct GenerateRowLinesJob
 
             lines.Add(new line2f(new float2(x, origin.y - reach + inset), new float2(x, origin.y + reach)));
         }
+
+        SurplusToShorterEnd(sign, far, half, s);
     }
+
+    /// <summary>
+    /// The rows together are wider than the boundary by up to a width, and that surplus is worked twice along the last
+    /// row. Laid from the far side instead, the surplus lies along the first row: where that row is the shorter one
+    /// (a trapezoid's short side), the rows are moved so, the last row flush with the far side.
+    /// </summary>
+    private readonly void SurplusToShorterEnd(float sign, float far, float half, float s)
+    {
+        float near = -FarSide(-sign);
+        if (sign == 0f || far == float.MaxValue || !(far > near) || !(s > 0f))
+        {
+            return;
+        }
+
+        int first = -1;
+        int last = -1;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float along = lines[i].a.x * sign;
+            if (along > near && along <= far + 1e-3f)
+            {
+                first = first < 0 ? i : first;
+                last = i;
+            }
+        }
+
+        if (first < 0 || last <= first)
+        {
+            return;
+        }
+
+        float firstAlong = far - half - (s * (last - first));
+        // Moved, the first row must still cross the boundary and leave no strip at the near side.
+        if (firstAlong < near || firstAlong > near + half || !(Chord(lines[first].a.x) < ShorterShare * Chord(lines[last].a.x)))
+        {
+            return;
+        }
+
+        float shift = (far - half - (lines[last].a.x * sign)) * sign;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float x = i <= last ? (far - half - (s * (last - i))) * sign : lines[i].a.x + shift;
+            lines[i] = new line2f(new float2(x, lines[i].a.y), new float2(x, lines[i].b.y));
+        }
+    }
+
+    /// <summary>The first row is taken for the surplus only when it is this much shorter than the last (ties stay as they are).</summary>
+    public const float ShorterShare = 0.95f;
 
     /// <summary>The length of the row line at <paramref name="x"/> inside the row boundary.</summary>
     private readonly float Chord(float x)
