@@ -372,15 +372,31 @@ public struct GenerateRowPathJob
     /// </summary>
     private readonly void AddManoeuvre(List<RSCar> poses)
     {
-        for (int k = 1; k < poses.Count; k++)
+        // A manoeuvre that begins short of the path's end (at a far row's start, after the lifted run there) gets its
+        // first pose too: otherwise the run to it takes the first piece's gear, and one that backs away first backs
+        // the machine away from the run's end for good.
+        int first = StartsAtPathEnd(poses[0]) ? 1 : 0;
+        for (int k = first; k < poses.Count; k++)
         {
             RSCar car = poses[k];
             float h = car.HeadingInRad;
             var dir = new float2(MathF.Sin(h), MathF.Cos(h));
             Add(new float2(car.pos.x, car.pos.z), dir, lifted: k < poses.Count - 1);
             ref var node = ref path.node.ElementAt(path.Length - 1);
-            node.reversing = car.gear == RSCar.Gear.Back;
+            node.reversing = k > 0 && car.gear == RSCar.Gear.Back;
         }
+    }
+
+    private readonly bool StartsAtPathEnd(RSCar start)
+    {
+        if (path.Length == 0)
+        {
+            return false;
+        }
+
+        var at = math.transform(data.LocalToWorld, new float3(start.pos.x, 0f, start.pos.z));
+        var end = path.pos[path.Length - 1];
+        return math.lengthsq(new float2(at.x - end.x, at.z - end.z)) <= 0.01f;
     }
 
     private readonly bool Inside(List<Vector3> waypoints)
