@@ -281,7 +281,7 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>How fast the work speed's trim grows, per second and per m/s the machine runs short.</summary>
-    public const float SpeedTrimRate = 0.3f;
+    public const float SpeedTrimRate = 1f;
 
     /// <summary>The most the trim adds, as a share of the work speed; and how near that speed the trim is learnt.</summary>
     public const float SpeedTrimMost = 0.1f;
@@ -289,13 +289,15 @@ public sealed partial class AIFarmhand
     private float speedTrim;
 
     /// <summary>
-    /// The limit asked of the limiter: while a towed tool works raised by a slowly learnt trim. The limiter's throttle
+    /// The limit asked of the limiter: while a towed tool works the rows raised by a slowly learnt trim. The limiter's throttle
     /// falls off in proportion as the speed nears the limit, so under the tool's pull the machine settled ~3 % short of
     /// the work speed the course's time is reckoned at. Learnt only near that speed, so pulling away does not wind it up.
     /// </summary>
     private float TrimmedLimit(float limit, float target, float speed, bool untrimmed, float dt)
     {
-        if (untrimmed || !(target > 0f) || Vehicle.TowedImplement is null)
+        // Not on the laps: their backed corners proved sensitive to the speed the machine comes up at (on Wisconsin's
+        // Field 5 the rig jackknifed at one and crawled out of it for a minute).
+        if (untrimmed || !(target > 0f) || Vehicle.TowedImplement is null || state != States.WorkingRows)
         {
             speedTrim = 0f;
             return limit;
