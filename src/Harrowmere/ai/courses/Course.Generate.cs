@@ -357,7 +357,8 @@ public partial class Course
         int first = LapLeave.FinalRaisedRun(lap, end, LapLeave.LeadIn(parameters.ToolTrail, parameters.WorkWidth));
         int leave = first < 0 ? end : (first - 1 + n) % n;
         var along = row.pos[1] - row.pos[0];
-        return RowEntryPlan.Forward(field, lap.pos[leave], lap.node[leave].dir, row.pos[0], new float2(along.x, along.z), parameters.TurningRadius)?.totalLength ?? float.PositiveInfinity;
+        var turn = RowEntryPlan.Forward(field, lap.pos[leave], lap.node[leave].dir, row.pos[0], new float2(along.x, along.z), parameters.TurningRadius, RowEntryPlan.LeadPerTrail * parameters.ToolTrail, out float lead);
+        return turn is null ? float.PositiveInfinity : turn.totalLength + lead;
     }
 
     private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool startInverted)

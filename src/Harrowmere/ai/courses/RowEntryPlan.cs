@@ -13,23 +13,39 @@ namespace Harrowmere.AI.Courses;
 public static class RowEntryPlan
 {
     /// <summary>
-    /// The shortest forward path at radius <paramref name="r"/> from the pose at <paramref name="from"/> to the row's
-    /// start <paramref name="to"/> facing along it that leaves <paramref name="outline"/> by at most
-    /// <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii and keeps over the ground; null where none does.
+    /// The straight run onto the row, in tool trails, that brings the towed tool in line behind the machine before the
+    /// row's start: come in on an arc, the tool swings across the start and is held up until it runs near the row's
+    /// line (on Iowa's Field 37 a block of the first row 30 m long stayed unworked).
     /// </summary>
-    public static OneDubinsPath? Forward(polygon outline, float3 from, float2 fromDir, float3 to, float2 toDir, float r)
+    public const float LeadPerTrail = 2f;
+
+    /// <summary>
+    /// The shortest forward path at radius <paramref name="r"/> from the pose at <paramref name="from"/> to the point
+    /// <paramref name="lead"/> metres before the row's start <paramref name="to"/>, facing along the row, that leaves
+    /// <paramref name="outline"/> by at most <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii and keeps
+    /// over the ground; where none does, the same to the row's start itself (<paramref name="used"/> 0); null where
+    /// neither does.
+    /// </summary>
+    public static OneDubinsPath? Forward(polygon outline, float3 from, float2 fromDir, float3 to, float2 toDir, float r, float lead, out float used)
     {
+        used = 0f;
         if (!(r > 0f) || math.lengthsq(fromDir) < 1e-8f || math.lengthsq(toDir) < 1e-8f)
         {
             return null;
         }
 
+        var unit = math.normalize(toDir);
         float limit = GenerateCourseHeadlandsJob.LoopOutside * r;
-        foreach (OneDubinsPath turn in Dubins.GetAllPaths(new Vector3(from.x, from.y, from.z), MathF.Atan2(fromDir.x, fromDir.y), new Vector3(to.x, to.y, to.z), MathF.Atan2(toDir.x, toDir.y), r))
+        foreach (float tryLead in lead > 0f ? [lead, 0f] : new[] { 0f })
         {
-            if (Near(outline, turn, to.y, limit))
+            var goal = new Vector3(to.x - (unit.x * tryLead), to.y, to.z - (unit.y * tryLead));
+            foreach (OneDubinsPath turn in Dubins.GetAllPaths(new Vector3(from.x, from.y, from.z), MathF.Atan2(fromDir.x, fromDir.y), goal, MathF.Atan2(toDir.x, toDir.y), r))
             {
-                return turn;
+                if (Near(outline, turn, to.y, limit))
+                {
+                    used = tryLead;
+                    return turn;
+                }
             }
         }
 

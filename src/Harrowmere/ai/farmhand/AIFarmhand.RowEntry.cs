@@ -89,9 +89,10 @@ public sealed partial class AIFarmhand
         float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
         var area = polygon.FromManaged(outline, 0);
         OneDubinsPath? turn;
+        float lead = RowEntryPlan.LeadPerTrail * ToolTrail(GetMainImplement() as Implements.ImplementController);
         try
         {
-            turn = RowEntryPlan.Forward(area, Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius);
+            turn = RowEntryPlan.Forward(area, Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius, lead, out lead);
         }
         finally
         {
@@ -103,7 +104,9 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        var path = vpath.Create(turn.waypoints.Count);
+        float3 unit = along / math.length(along);
+        int leadSteps = (int)(lead / EntryStep);
+        var path = vpath.Create(turn.waypoints.Count + leadSteps);
         for (int k = 1; k < turn.waypoints.Count; k++)
         {
             var w = turn.waypoints[k];
@@ -111,7 +114,14 @@ public sealed partial class AIFarmhand
             var d = new float2(next.x - w.x, next.z - w.z);
             float length = math.length(d);
             path.pos.Add(new float3(w.x, goal.y, w.z));
-            path.node.Add(new Save.Records.vpathnode { dir = length > 1e-5f ? d / length : default, lifted = k < turn.waypoints.Count - 1 });
+            path.node.Add(new Save.Records.vpathnode { dir = length > 1e-5f ? d / length : default, lifted = lead > 0f || k < turn.waypoints.Count - 1 });
+        }
+
+        // Straight on to the row's start, the tool coming in line; the start itself is worked.
+        for (int k = leadSteps - 1; k >= 0 && lead > 0f; k--)
+        {
+            path.pos.Add(goal - (unit * (EntryStep * k)));
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(unit.x, unit.z), lifted = k > 0 });
         }
 
         BeginEntry(path, goal, along, forward: true);
@@ -136,6 +146,9 @@ public sealed partial class AIFarmhand
         entryPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis, IsRowPath = true };
         entryForward = forward;
         entrySince = Engine.Runtime.Time.time;
+        // A forward way may run the field's length: it has the time its length takes besides.
+        float speed = Vehicles.Physics.ThrottleSpeedLimiterSolidWheel.convertToMS(Vehicle.MaxSpeedLimitMPH);
+        entryAllowed = EntryTimeout + (forward && speed > 0f ? PathLength(path) / speed : 0f);
         entryPath.SetPath(path, takeOwnership: true);
         Paths!.SetPath(entryPath);
     }
@@ -148,8 +161,11 @@ public sealed partial class AIFarmhand
 
     private float entrySince;
 
+    private float entryAllowed = EntryTimeout;
+
     /// <summary>The manoeuvre has taken too long (it cannot close on its end): the rows begin from where the machine is.</summary>
-    private bool EntryOverdue() => entryPath is not null && Engine.Runtime.Time.time - entrySince > EntryTimeout;
+    private bool EntryOverdue() => entryPath is not null && Engine.Runtime.Time.time - entrySince > entryAllowed;
+
 
     /// <summary>The end of the manoeuvre: the rows begin.</summary>
     private void EndRowEntry()
