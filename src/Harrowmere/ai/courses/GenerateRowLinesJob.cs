@@ -73,7 +73,9 @@ public struct GenerateRowLinesJob
     private readonly void SurplusToShorterEnd(float sign, float far, float half, float s)
     {
         float near = -FarSide(-sign);
-        if (sign == 0f || far == float.MaxValue || !(far > near) || !(s > 0f))
+        // Only across a convex boundary: in an L the rows also meet the laps along the inner corner's side, where the
+        // moved rows would leave a strip (Wisconsin's Field 30).
+        if (sign == 0f || far == float.MaxValue || !(far > near) || !(s > 0f) || !Convex())
         {
             return;
         }
@@ -108,6 +110,23 @@ public struct GenerateRowLinesJob
             float x = i <= last ? (far - half - (s * (last - i))) * sign : lines[i].a.x + shift;
             lines[i] = new line2f(new float2(x, lines[i].a.y), new float2(x, lines[i].b.y));
         }
+    }
+
+    /// <summary>Whether the row boundary turns one way only at every corner.</summary>
+    private readonly bool Convex()
+    {
+        int n = poly.contour.Length;
+        int turns = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = poly.contour[i];
+            var b = poly.contour[(i + 1) % n];
+            var c = poly.contour[(i + 2) % n];
+            float cross = ((b.x - a.x) * (c.z - b.z)) - ((b.z - a.z) * (c.x - b.x));
+            turns |= cross > 1e-3f ? 1 : cross < -1e-3f ? 2 : 0;
+        }
+
+        return turns != 3;
     }
 
     /// <summary>The first row is taken for the surplus only when it is this much shorter than the last (ties stay as they are).</summary>
