@@ -413,12 +413,14 @@ public partial class Vehicle
     public virtual void UpdateVehicleUIControl()
     {
         bool farmhand = agent is { IsActive: true };
-        var c = new ImplementControls { Connect = Zones.Any(z => z.AttachmentZoneStage == 2) };
+        // Every raise or lower a farmhand sends comes here: no enumerators, no arrays.
+        var c = new ImplementControls { Connect = ZoneAtStage(2) };
         c.Disconnect = !farmhand && (TowedImplement?.AttachmentZone != null || MountedImplement?.AttachmentZone != null);
-        ImplementController?[] both = { TowedImplement, MountedImplement };
-        bool implFold = both.Any(i => i is { FoldIsOverriden: true });
-        bool implRaise = both.Any(i => i is { RaiseIsOverriden: true });
-        bool implLeft = both.Any(i => i is { LeftIsOverriden: true });
+        ImplementController? towed = TowedImplement;
+        ImplementController? mounted = MountedImplement;
+        bool implFold = towed is { FoldIsOverriden: true } || mounted is { FoldIsOverriden: true };
+        bool implRaise = towed is { RaiseIsOverriden: true } || mounted is { RaiseIsOverriden: true };
+        bool implLeft = towed is { LeftIsOverriden: true } || mounted is { LeftIsOverriden: true };
         bool z = vehicleAttachmentZoneForRaiseFold is not null;
         if ((vehicleAttachmentZoneForRaiseFold as VehicleAttachmentZone)?.Implement is { } mirrored)
         {
@@ -449,6 +451,19 @@ public partial class Vehicle
         {
             IsLeft = ic.Left;
         }
+    }
+
+    private bool ZoneAtStage(int stage)
+    {
+        foreach (IVehicleHitchZone zone in vehicleAttachmentZones)
+        {
+            if (zone is VehicleAttachmentZone { } z && z.AttachmentZoneStage == stage)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool VehicleDeclares(string operation) => DeclaredOperations.Overrides(GetType(), typeof(Vehicle), operation);

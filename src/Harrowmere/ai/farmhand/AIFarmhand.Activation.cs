@@ -305,6 +305,7 @@ public sealed partial class AIFarmhand
         {
             headlandPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis };
             headlandPath.SetPath(laps[0]);
+            spareLap ??= laps.Count > 1 ? new AIPath() : null;
         }
 
         if (Course.Generated)
@@ -312,6 +313,7 @@ public sealed partial class AIFarmhand
             rowPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis, IsRowPath = true };
             rowPath.SetPath(Course.Row);
             rowPath.SetReversed(reversed);
+            PrepareRowEntry(field);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed partial class AIFarmhand
         float3 fwd = Forward;
         HeadlandIndex++;
         Logger.LogError("Starting next headland (" + (HeadlandIndex + 1) + " out of " + laps + ")");
-        var lap = new AIPath();
+        AIPath lap = LapCursor();
         lap.SetPath(Course.Headlands![HeadlandIndex]);
         lap.FlipZAxis = Vehicle.FlipZAxis;
         ReplaceHeadlandPath(lap);
@@ -220,8 +220,26 @@ public sealed partial class AIFarmhand
         if (headlandPath is not null && !ReferenceEquals(headlandPath, lap))
         {
             headlandPath.Dispose();
+            spareLap = headlandPath;
         }
 
         headlandPath = lap;
     }
+
+    /// <summary>The lap before last's cursor, made new: two cursors take turns, so a lap change makes no garbage and
+    /// the tool, finding another cursor, still starts afresh on the new lap.</summary>
+    private AIPath LapCursor()
+    {
+        AIPath? spare = spareLap;
+        spareLap = null;
+        if (spare is null || ReferenceEquals(spare, headlandPath) || ReferenceEquals(spare, toolPath))
+        {
+            return new AIPath();
+        }
+
+        spare.Reset();
+        return spare;
+    }
+
+    private AIPath? spareLap;
 }

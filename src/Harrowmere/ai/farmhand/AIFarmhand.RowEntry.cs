@@ -26,6 +26,12 @@ public sealed partial class AIFarmhand
     /// <summary>The manoeuvre onto the first row while it is driven; null otherwise.</summary>
     private AIPath? entryPath;
 
+    // The manoeuvre's poses, points, cursor and the field drawn in are the farmhand's own, planned into again.
+    private readonly ManoeuvrePoses entryPoses = new();
+    private readonly InsetOutline entryArea = new();
+    private vpath entryPoints;
+    private AIPath? entryCursor;
+
     /// <summary>Whether the way onto the first row is a manoeuvre now being driven.</summary>
     public bool EnteringRow => entryPath is not null;
 
@@ -51,20 +57,21 @@ public sealed partial class AIFarmhand
         }
 
         float3 at = Position;
-        List<RSCar>? poses = ReedsShepp.GetShortestPath(new Vector3(at.x, 0f, at.z), heading, new Vector3(goal.x, 0f, goal.z), rowHeading, radius, EntryStep, false);
-        if (poses is not { Count: >= 2 } || !InsideField(outline, poses, Vehicle.GetWorkingWidth() * 0.5f))
+        if (!ReedsShepp.GetShortestPath(new Vector3(at.x, 0f, at.z), heading, new Vector3(goal.x, 0f, goal.z), rowHeading, radius, EntryStep, false, entryPoses)
+            || entryPoses.Count < 2 || !entryArea.Holds(outline, Vehicle.GetWorkingWidth() * 0.5f, entryPoses.AsSpan()))
         {
             return false;
         }
 
-        var path = vpath.Create(poses.Count);
-        for (int k = 1; k < poses.Count; k++)
+        vpath path = EmptyEntryPoints();
+        ReadOnlySpan<RSPose> poses = entryPoses.AsSpan();
+        for (int k = 1; k < poses.Length; k++)
         {
-            RSCar car = poses[k];
-            float h = car.HeadingInRad;
+            RSPose car = poses[k];
+            float h = car.heading;
             path.pos.Add(new float3(car.pos.x, goal.y, car.pos.z));
             // The last pose is the row's start, where the work begins.
-            path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = k < poses.Count - 1, reversing = car.gear == RSCar.Gear.Back });
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = k < poses.Length - 1, reversing = car.gear == RSCar.Gear.Back });
         }
 
         BeginEntry(path, goal, along, forward: false);
@@ -106,7 +113,7 @@ public sealed partial class AIFarmhand
 
         float3 unit = along / math.length(along);
         int leadSteps = (int)(lead / EntryStep);
-        var path = vpath.Create(turn.waypoints.Count + leadSteps);
+        vpath path = EmptyEntryPoints();
         for (int k = 1; k < turn.waypoints.Count; k++)
         {
             var w = turn.waypoints[k];
@@ -143,18 +150,58 @@ public sealed partial class AIFarmhand
             path.node.Add(new Save.Records.vpathnode { dir = new float2(unit.x, unit.z) });
         }
 
-        entryPath = new AIPath { FlipZAxis = Vehicle.FlipZAxis, IsRowPath = true };
+        entryPath = entryCursor ??= new AIPath();
+        entryPath.FlipZAxis = Vehicle.FlipZAxis;
+        entryPath.IsRowPath = true;
+        entryPath.CurrentIndex = 0;
         entryForward = forward;
         entrySince = Engine.Runtime.Time.time;
         // A forward way may run the field's length: it has the time its length takes besides.
         float speed = Vehicles.Physics.ThrottleSpeedLimiterSolidWheel.convertToMS(Vehicle.MaxSpeedLimitMPH);
         entryAllowed = EntryTimeout + (forward && speed > 0f ? PathLength(path) / speed : 0f);
-        entryPath.SetPath(path, takeOwnership: true);
+        entryPath.SetPath(path);
         Paths!.SetPath(entryPath);
     }
 
     /// <summary>Whether the way onto the first row being driven is a forward one (driven at work speed).</summary>
     private bool entryForward;
+
+    /// <summary>How many poses the manoeuvre's buffers hold before they grow.</summary>
+    private const int EntryRoom = 128;
+
+    /// <summary>Makes the manoeuvre's buffers and the field drawn in at hiring, so the way onto the rows makes no garbage.</summary>
+    private void PrepareRowEntry(Fields.Passes.Field field)
+    {
+        entryPoses.Reserve(EntryRoom);
+        EmptyEntryPoints();
+        entryCursor ??= new AIPath();
+        if (field.polygonData is { Length: >= 3 } outline)
+        {
+            entryArea.Prepare(outline, Vehicle.GetWorkingWidth() * 0.5f);
+        }
+    }
+
+    /// <summary>The farmhand's buffer for the manoeuvre's points, emptied.</summary>
+    private vpath EmptyEntryPoints()
+    {
+        if (!entryPoints.pos.IsCreated)
+        {
+            entryPoints = vpath.Create(EntryRoom);
+        }
+
+        entryPoints.pos.Clear();
+        entryPoints.node.Clear();
+        return entryPoints;
+    }
+
+    private void DisposeRowEntry()
+    {
+        entryArea.Dispose();
+        if (entryPoints.pos.IsCreated)
+        {
+            entryPoints.Dispose();
+        }
+    }
 
     /// <summary>A manoeuvre not ended within this many seconds gives way to the plain way onto the row.</summary>
     public const float EntryTimeout = 60f;
@@ -166,38 +213,10 @@ public sealed partial class AIFarmhand
     /// <summary>The manoeuvre has taken too long (it cannot close on its end): the rows begin from where the machine is.</summary>
     private bool EntryOverdue() => entryPath is not null && Engine.Runtime.Time.time - entrySince > entryAllowed;
 
-
     /// <summary>The end of the manoeuvre: the rows begin.</summary>
     private void EndRowEntry()
     {
         entryPath = null;
         BeginWorkingRows();
-    }
-
-    private static bool InsideField(float3[] outline, List<RSCar> poses, float margin)
-    {
-        var area = polygon.FromManaged(outline, 0);
-        try
-        {
-            if (!area.Inflate(-margin, out _))
-            {
-                return false;
-            }
-
-            var contour = area.contour.AsArray();
-            foreach (RSCar car in poses)
-            {
-                if (mathutil.polygon_contains(new float3(car.pos.x, 0f, car.pos.z), contour) == 0)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-        finally
-        {
-            area.Dispose();
-        }
     }
 }

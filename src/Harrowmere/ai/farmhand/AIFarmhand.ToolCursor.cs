@@ -275,6 +275,9 @@ public sealed partial class AIFarmhand
 
     private bool holdOverEdge;
 
+    // Asked every frame while a backed-up tool waits over the edge: one array, not one a frame.
+    private static readonly (float X, float Z)[] BoxCorners = [(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)];
+
     /// <summary>Whether the tool box's corners, less <see cref="OverEdgeAllowance"/> each side, lie in the field; true for a towed tool.</summary>
     private bool ToolBoxInField()
     {
@@ -285,7 +288,7 @@ public sealed partial class AIFarmhand
 
         float hx = MathF.Max(0f, (box.size.x * 0.5f) - OverEdgeAllowance);
         float hz = MathF.Max(0f, (box.size.z * 0.5f) - OverEdgeAllowance);
-        foreach (var (sx, sz) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        foreach (var (sx, sz) in BoxCorners)
         {
             float3 corner = box.transform.TransformPoint(box.center + new Engine.Maths.Vector3(sx * hx, 0f, sz * hz));
             if (!WorkedCells.Contains(outline, corner.x, corner.z))

@@ -188,6 +188,7 @@ public sealed partial class AIFarmhand : IFarmhandAgent, IToolFarmhand, IDisposa
         rowPath?.Dispose();
         drivingPath?.Dispose();
         Paths?.Dispose();
+        DisposeRowEntry();
         Paths = null;
         driver.Dispose();
         if (RoadPath.IsCreated)

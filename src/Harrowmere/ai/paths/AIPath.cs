@@ -41,6 +41,25 @@ public class AIPath : IDisposable
         IsDisposed = false;
     }
 
+    /// <summary>Makes this cursor as a new one (no path, on the first point, not turned round, no flags), so a
+    /// cursor done with can serve again; a path it owns is released.</summary>
+    public void Reset()
+    {
+        if (OwnsPath && !IsDisposed)
+        {
+            Path.Dispose();
+        }
+
+        Path = default;
+        OwnsPath = false;
+        FlipZAxis = false;
+        CurrentIndex = 0;
+        IsRowPath = false;
+        Reversed = false;
+        IsDisposed = false;
+        IsRheedShepp = false;
+    }
+
     /// <summary>Turns the path round (order and directions) when <paramref name="reversed"/> differs from <see cref="Reversed"/>.</summary>
     public void SetReversed(bool reversed)
     {

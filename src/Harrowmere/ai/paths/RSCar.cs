@@ -59,6 +59,16 @@ public class RSCar
 
     public float HeadingInDegrees => headingRad * 57.29578f;
 
+    /// <summary>Makes this car the pose (the heading wrapped), steering left and gear forward, as a new one would be.</summary>
+    internal RSCar Set(Vector3 position, float headingRad)
+    {
+        pos = position;
+        heading = headingRad;
+        gear = Gear.Forward;
+        steering = Steering.Left;
+        return this;
+    }
+
     /// <summary>A new pose at (x, this height, z) with the wrapped heading, steering left and gear forward.</summary>
     public RSCar ChangeData(float x, float z, float heading) => new(new Vector3(x, pos.y, z), heading, Gear.Forward, Steering.Left);
 }

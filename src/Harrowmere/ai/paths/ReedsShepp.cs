@@ -5,7 +5,8 @@ namespace Harrowmere.AI.Paths;
 
 /// <summary>
 /// The shortest path of a car that drives forwards and backwards with a fixed minimum turning radius: the best
-/// of 48 words of arcs and straights, sampled into waypoint poses. Plain static operations over new objects.
+/// of 48 words of arcs and straights, sampled into waypoint poses: new cars, or the poses a caller keeps to plan
+/// into again without garbage.
 /// </summary>
 public static partial class ReedsShepp
 {
@@ -20,10 +21,19 @@ public static partial class ReedsShepp
     /// <summary>Waypoint poses from the start to the goal, or null when no word reaches the goal.</summary>
     public static List<RSCar>? GetShortestPath(Vector3 startPos, float startHeading, Vector3 endPos, float endHeading, float turningRadius, float wpDistance, bool generateOneWp)
     {
-        var start = new RSCar(startPos, startHeading);
-        var goal = new RSCar(endPos, endHeading);
-        var normalised = NormalizeGoalCar(start, goal, turningRadius);
-        return FindShortestPath(start, goal, normalised, wpDistance, turningRadius, generateOneWp);
+        var poses = new ManoeuvrePoses();
+        return GetShortestPath(startPos, startHeading, endPos, endHeading, turningRadius, wpDistance, generateOneWp, poses) ? Cars(poses) : null;
+    }
+
+    /// <summary>The waypoint poses from the start to the goal in <paramref name="into"/> (what it held goes), or
+    /// false (logged, <paramref name="into"/> empty) when no word reaches the goal.</summary>
+    public static bool GetShortestPath(Vector3 startPos, float startHeading, Vector3 endPos, float endHeading, float turningRadius, float wpDistance, bool generateOneWp, ManoeuvrePoses into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        RSCar start = into.Start.Set(startPos, startHeading);
+        RSCar goal = into.Goal.Set(endPos, endHeading);
+        NormalizeGoalCar(start, goal, turningRadius, into.Normalised);
+        return FindShortestPath(start, goal, into.Normalised, wpDistance, turningRadius, generateOneWp, into);
     }
 
     /// <summary>The shortest path's length in metres, or +infinity (logged) when no word reaches the goal.</summary>
@@ -45,7 +55,9 @@ public static partial class ReedsShepp
     /// The goal seen from the start in turning radii, turned so the start faces +x with its left side +z; the
     /// heading is the turn from the start's heading to the goal's, counter-clockwise positive.
     /// </summary>
-    public static RSCar NormalizeGoalCar(RSCar start, RSCar goal, float turningRadius)
+    public static RSCar NormalizeGoalCar(RSCar start, RSCar goal, float turningRadius) => NormalizeGoalCar(start, goal, turningRadius, new RSCar(default, 0f));
+
+    private static RSCar NormalizeGoalCar(RSCar start, RSCar goal, float turningRadius, RSCar into)
     {
         double dx = (goal.pos.x - (double)start.pos.x) / turningRadius;
         double dy = (goal.pos.y - (double)start.pos.y) / turningRadius;
@@ -54,7 +66,7 @@ public static partial class ReedsShepp
         double cos = Math.Cos(alpha);
         double sin = Math.Sin(alpha);
         var pos = new Vector3((float)(dx * cos + dz * sin), (float)dy, (float)(-dx * sin + dz * cos));
-        return new RSCar(pos, (float)PathLengthMath.M(start.heading - (double)goal.heading + PathLengthMath.TwoPi));
+        return into.Set(pos, (float)PathLengthMath.M(start.heading - (double)goal.heading + PathLengthMath.TwoPi));
     }
 
     /// <summary>
@@ -83,13 +95,22 @@ public static partial class ReedsShepp
     /// <summary>Waypoints of the shortest word, or null (logged) when none reaches the goal.</summary>
     public static List<RSCar>? FindShortestPath(RSCar start, RSCar goal, RSCar normalisedGoal, float wpDistance, float turningRadius, bool generateOneWp)
     {
+        var poses = new ManoeuvrePoses();
+        return FindShortestPath(start, goal, normalisedGoal, wpDistance, turningRadius, generateOneWp, poses) ? Cars(poses) : null;
+    }
+
+    /// <summary>Waypoints of the shortest word in <paramref name="into"/>, or false (logged, <paramref name="into"/> empty) when none reaches the goal.</summary>
+    public static bool FindShortestPath(RSCar start, RSCar goal, RSCar normalisedGoal, float wpDistance, float turningRadius, bool generateOneWp, ManoeuvrePoses into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         float length = FindShortestPathLength(normalisedGoal, out var lengths, out var word);
         if (float.IsPositiveInfinity(length))
         {
+            into.Clear();
             Debug.LogWarning(NoPathMessage);
-            return null;
+            return false;
         }
 
-        return AddWaypoints(word, lengths, start, goal, wpDistance, turningRadius, generateOneWp);
+        return AddWaypoints(word, lengths, start, goal, wpDistance, turningRadius, generateOneWp, into);
     }
 }

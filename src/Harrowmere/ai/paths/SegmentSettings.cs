@@ -1,7 +1,7 @@
 namespace Harrowmere.AI.Paths;
 
 /// <summary>One piece of a manoeuvre word: its length in turning radii, steering and gear.</summary>
-public class SegmentSettings
+public struct SegmentSettings
 {
     public float length;
     public RSCar.Steering steering;

@@ -215,7 +215,7 @@ public abstract class FoldRaiseRig : ImplementController
     protected void StartFold(float end, float duration)
     {
         StopRoutine(ref foldRoutine);
-        foldRoutine = Run(FoldUnfold(end, duration));
+        foldRoutine = RunRoutine(FoldUnfold(end, duration));
     }
 
     /// <summary>The first-run hold of some models, started as a command would: toward the present state's end.</summary>
@@ -223,21 +223,6 @@ public abstract class FoldRaiseRig : ImplementController
     {
         float end = Raised ? 0f : 1f;
         StartRaise(end, raiseDuration * Mathf.Abs(end - Mathf.Clamp01(curRaiseExtent)));
-    }
-
-    private Coroutine? Run(IEnumerator routine)
-    {
-        if (gameObject.activeInHierarchy)
-        {
-            return StartCoroutine(routine);
-        }
-
-        // An inactive template has no routine runner: the move completes in place.
-        while (routine.MoveNext())
-        {
-        }
-
-        return null;
     }
 
     private void StopRoutine(ref Coroutine? routine)

@@ -6,10 +6,11 @@ using Harrowmere.Engine.Scene;
 namespace Harrowmere.Implements.Rigs;
 
 /// <summary>
-/// One timed move of an extent (a raise: 0 raised, 1 lowered), linear in time, over the full duration times the
-/// share of the way still to go, stepped after each physics step; a new command stops the running move first.
-/// The move is its own routine and keeps its routine handles, so a command makes no garbage. The rig keeps the
-/// extent; a copied rig (components are copied field by field) makes its own move, see <see cref="Of"/>.
+/// One timed move of a value (a raise extent: 0 raised, 1 lowered; a fold, a wheel or tongue angle), linear in
+/// time, stepped after each physics step; a new command stops the running move first. The value is read at the
+/// move's first step, which runs inside the command unless told to wait a step. The move is its own routine and
+/// keeps its routine handles, and its actions are given once, so a command makes no garbage. The rig keeps the
+/// value; a copied rig (components are copied field by field) makes its own move, see <see cref="Of"/>.
 /// </summary>
 public sealed class TimedRaise : IEnumerator
 {
@@ -17,31 +18,44 @@ public sealed class TimedRaise : IEnumerator
     private readonly Behaviour owner;
     private readonly Func<float> read;
     private readonly Action<float> apply;
+    private readonly Action<float>? started;
     private readonly Action<float>? ended;
+    private readonly Action<Action>? jump;
+    private readonly Action finish;
     private readonly bool physicsTime;
 
-    // A stopped handle stays in the scheduler's list until its next pass; the other one serves meanwhile.
+    /// <summary>Handles kept for moves to come: a stopped one stays in the scheduler's list until its next pass.</summary>
+    private const int KeptHandles = 3;
+
+    // Commands in quick succession (a raise and a lower within one frame) find a spent handle among these.
+    private readonly List<Coroutine> idle = new(KeptHandles + 1);
     private Coroutine? routine;
-    private Coroutine? spare;
     private float start;
     private float end;
     private float duration;
     private float time;
     private bool done = true;
+    private bool begun;
+    private bool waitFirst;
     private bool stepping;
 
     /// <param name="owner">the rig that runs the move's routine</param>
-    /// <param name="read">the rig's current extent</param>
-    /// <param name="apply">stores an extent in the rig and poses its parts</param>
+    /// <param name="read">the rig's current value, read at the move's first step</param>
+    /// <param name="apply">stores a value in the rig and poses its parts</param>
     /// <param name="ended">called with the end once the move has reached it</param>
     /// <param name="physicsTime">every step counts the physics step's time, the first one (inside the command) too</param>
-    public TimedRaise(Behaviour owner, Func<float> read, Action<float> apply, Action<float>? ended = null, bool physicsTime = false)
+    /// <param name="started">called with the end at the move's first step, after the value is read</param>
+    /// <param name="jump">runs the end of a move of no time (it is handed the end step), so the rig can pose it as a jump</param>
+    public TimedRaise(Behaviour owner, Func<float> read, Action<float> apply, Action<float>? ended = null, bool physicsTime = false, Action<float>? started = null, Action<Action>? jump = null)
     {
         this.owner = owner;
         this.read = read;
         this.apply = apply;
         this.ended = ended;
         this.physicsTime = physicsTime;
+        this.started = started;
+        this.jump = jump;
+        finish = Finish;
     }
 
     /// <summary><paramref name="move"/> when it is <paramref name="owner"/>'s, else null (a copied rig's, or none yet).</summary>
@@ -57,30 +71,21 @@ public sealed class TimedRaise : IEnumerator
 
     public void Lower(float fullDuration) => MoveTo(1f, fullDuration * Mathf.Clamp01(1f - read()));
 
-    /// <summary>Stops the running move and starts one toward <paramref name="to"/>; its first step runs now.</summary>
-    public void MoveTo(float to, float seconds)
+    /// <summary>Stops the running move and starts one toward <paramref name="to"/>; its first step runs now unless
+    /// <paramref name="waitFirstStep"/>, when it waits for the next physics step.</summary>
+    public void MoveTo(float to, float seconds, bool waitFirstStep = false)
     {
-        Coroutine? stopped = null;
-        if (routine != null)
-        {
-            // A handle whose step is calling this cannot take the new move: its step ends it on return.
-            owner.StopCoroutine(routine);
-            stopped = stepping ? null : routine;
-            routine = null;
-        }
-
+        StopRoutine();
         LastDuration = seconds;
-        start = read();
         end = to;
         duration = seconds;
         time = 0f;
         done = false;
+        begun = false;
+        waitFirst = waitFirstStep;
         if (owner.gameObject.activeInHierarchy)
         {
-            Coroutine? free = stopped is { IsSpent: true } ? stopped : spare;
-            Coroutine? other = ReferenceEquals(free, stopped) ? spare : stopped;
-            routine = owner.RestartCoroutine(free, this);
-            spare = ReferenceEquals(routine, free) ? other : free ?? other;
+            routine = owner.RestartCoroutine(TakeSpent(), this);
             return;
         }
 
@@ -90,6 +95,13 @@ public sealed class TimedRaise : IEnumerator
         }
     }
 
+    /// <summary>Stops the running move where it stands; its end actions do not run.</summary>
+    public void Stop()
+    {
+        StopRoutine();
+        done = true;
+    }
+
     public bool MoveNext()
     {
         if (done)
@@ -97,10 +109,23 @@ public sealed class TimedRaise : IEnumerator
             return false;
         }
 
+        if (waitFirst)
+        {
+            waitFirst = false;
+            return true;
+        }
+
         // The state moves on before the rig is called: a command from inside the call starts afresh.
         stepping = true;
         try
         {
+            if (!begun)
+            {
+                begun = true;
+                start = read();
+                started?.Invoke(end);
+            }
+
             if (time < duration)
             {
                 float t = time;
@@ -110,14 +135,67 @@ public sealed class TimedRaise : IEnumerator
             }
 
             done = true;
-            apply(end);
-            ended?.Invoke(end);
+            if (jump is not null && duration <= 0f)
+            {
+                jump(finish);
+            }
+            else
+            {
+                Finish();
+            }
+
             return false;
         }
         finally
         {
             stepping = false;
         }
+    }
+
+    /// <summary>Stops the running routine and keeps its handle, unless its own step is calling: that step ends it on
+    /// return, and until then the handle cannot take another move.</summary>
+    private void StopRoutine()
+    {
+        if (routine is null)
+        {
+            return;
+        }
+
+        owner.StopCoroutine(routine);
+        if (!stepping)
+        {
+            if (idle.Count == KeptHandles)
+            {
+                idle.RemoveAt(0);
+            }
+
+            idle.Add(routine);
+        }
+
+        routine = null;
+    }
+
+    /// <summary>A kept handle no waiting list holds any more, taken out of the kept ones; null when there is none.</summary>
+    private Coroutine? TakeSpent()
+    {
+        for (int i = 0; i < idle.Count; i++)
+        {
+            Coroutine handle = idle[i];
+            if (handle.IsSpent)
+            {
+                idle.RemoveAt(i);
+                return handle;
+            }
+        }
+
+        return null;
+    }
+
+    private void Finish()
+    {
+        float to = end;
+        apply(to);
+        ended?.Invoke(to);
     }
 
     void IEnumerator.Reset()

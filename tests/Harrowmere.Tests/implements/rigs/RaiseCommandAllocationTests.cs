@@ -3,6 +3,7 @@ using Harrowmere.Engine.Scene;
 using Harrowmere.Implements.Harvest;
 using Harrowmere.Implements.Rigs;
 using Harrowmere.Tests.Implements.Harvest;
+using Harrowmere.Tests.Implements.Rigs.Seeding;
 using Harrowmere.Tests.Vehicles.Physics;
 
 namespace Harrowmere.Tests.Implements.Rigs;
@@ -34,8 +35,38 @@ public sealed class RaiseCommandAllocationTests
         }));
     }
 
-    [Fact]
-    public void A_timed_move_commanded_again_and_again_makes_no_garbage_once_warm()
+    public static TheoryData<string, Moves> PlanterMoves => new()
+    {
+        { FoldingPlanterScene.Rows16, Moves.FullMoves },
+        { FoldingPlanterScene.Rows16, Moves.ReversedHalfWay },
+        { FoldingPlanterScene.Rows12, Moves.FullMoves },
+        { FoldingPlanterScene.Rows12, Moves.ReversedHalfWay },
+    };
+
+    /// <summary>Coupled to a tractor driven by a farmhand: the commands refresh the tractor's implement controls too.</summary>
+    [Theory]
+    [MemberData(nameof(PlanterMoves))]
+    public void Raising_and_lowering_a_folding_planter_makes_no_garbage_once_warm(string key, Moves moves)
+    {
+        using var s = new FoldingPlanterScene(key, farmhand: true);
+        s.Unfold();
+        var planter = s.Planter;
+        float seconds = moves == Moves.FullMoves ? planter.RaiseSeconds + 0.5f : planter.RaiseSeconds * 0.5f;
+
+        Assert.Equal(0, AllocatedOverWarmCycles(() =>
+        {
+            planter.Lower(default);
+            s.Seconds(seconds);
+            planter.Raise(default);
+            s.Seconds(seconds);
+        }));
+    }
+
+    /// <summary>How many times the move is turned round before the next physics step.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_timed_move_commanded_again_and_again_makes_no_garbage_once_warm(int turnsInOneFrame)
     {
         using var scene = new DriveScene(ground: false);
         var owner = new GameObject("Owner").AddComponent<Behaviour>();
@@ -45,6 +76,12 @@ public sealed class RaiseCommandAllocationTests
         Assert.Equal(0, AllocatedOverWarmCycles(() =>
         {
             move.Lower(1f);
+            for (int i = 0; i < turnsInOneFrame; i++)
+            {
+                move.Raise(1f);
+                move.Lower(1f);
+            }
+
             scene.Steps(30);
             move.Raise(1f);
             scene.Steps(60);

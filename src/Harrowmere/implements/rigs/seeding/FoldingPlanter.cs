@@ -193,7 +193,7 @@ public abstract class FoldingPlanter : PlanterBaseImplement
     protected ConfigurableJoint? JointNamed(string jointName) => RecursiveFindChild(transform, jointName)?.GetComponent<ConfigurableJoint>();
 
     /// <summary>The fold hooks of a fold move: the start at its first step, the finish one physics step after its end.</summary>
-    protected void FinishFoldingNextStep(bool instant) => PlanterMove.Run(this, FinishFolding(instant));
+    protected void FinishFoldingNextStep(bool instant) => RunRoutine(FinishFolding(instant));
 
     private IEnumerator FinishFolding(bool instant)
     {

@@ -68,8 +68,14 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     public float curRaisePercentage;
 #pragma warning restore CA1051, IDE1006
 
-    private PlanterMove? foldMove;
-    private PlanterMove? liftMove;
+    private TimedRaise? foldMove;
+    private TimedRaise? liftMove;
+
+    // The fold move runs a share from 0 to 1 between these hinge limits and bar distances.
+    private float foldFromLimit;
+    private float foldFromDistance;
+    private float foldToLimit;
+    private float foldToDistance;
     private bool collidersMended;
 
     public override float RaiseSeconds => raiseDuration;
@@ -81,9 +87,12 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
     /// <summary>The last refusal posted to the player; none when nothing was refused.</summary>
     public string? LastMessage { get; private set; }
 
-    private PlanterMove FoldMove => PlanterMove.For(ref foldMove, this);
+    private TimedRaise FoldMove => TimedRaise.Of(foldMove, this) ?? (foldMove = new TimedRaise(this, ReadFoldStart, StepFold,
+        _ => FoldEnded(foldToLimit, FoldMove.LastDuration == 0f), started: _ => FoldStarted(foldToLimit, FoldMove.LastDuration == 0f), jump: AtOnce));
 
-    private PlanterMove LiftMove => PlanterMove.For(ref liftMove, this);
+    private TimedRaise LiftMove => TimedRaise.Of(liftMove, this) ?? (liftMove = new TimedRaise(this, () => curRaisePercentage, SetLift,
+        end => raiseStatus = end == 1f ? RaiseState.fully_lowered : RaiseState.fully_raised,
+        started: end => raiseStatus = end == 0f ? RaiseState.raising : RaiseState.lowering, jump: AtOnce));
 
     protected override void CreateRig()
     {
@@ -277,20 +286,19 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
 
     private void StartFold(float endLimit, float endDistance, float duration)
     {
-        float startLimit = curLimit;
-        float startDistance = curDistance;
-        bool instant = duration == 0f;
-        FoldMove.MoveTo(1f, duration,
-            () =>
-            {
-                startLimit = curLimit;
-                startDistance = curDistance;
-                return 0f;
-            },
-            s => SetFold(startLimit + (s * (endLimit - startLimit)), startDistance + (s * (endDistance - startDistance)), moving: true),
-            () => FoldStarted(endLimit, instant),
-            () => FoldEnded(endLimit, instant));
+        foldToLimit = endLimit;
+        foldToDistance = endDistance;
+        FoldMove.MoveTo(1f, duration);
     }
+
+    private float ReadFoldStart()
+    {
+        foldFromLimit = curLimit;
+        foldFromDistance = curDistance;
+        return 0f;
+    }
+
+    private void StepFold(float s) => SetFold(foldFromLimit + (s * (foldToLimit - foldFromLimit)), foldFromDistance + (s * (foldToDistance - foldFromDistance)), moving: true);
 
     private void FoldStarted(float endLimit, bool instant)
     {
@@ -416,10 +424,7 @@ public sealed class Planter1265Implement_SolidWheel : FoldingPlanter
         RigPose.Y(drawBarAnchorRight, -angle);
     }
 
-    private void StartLift(float end, float duration) => LiftMove.MoveTo(end, duration, () => curRaisePercentage, SetLift,
-        () => raiseStatus = end == 0f ? RaiseState.raising : RaiseState.lowering,
-        () => raiseStatus = end == 1f ? RaiseState.fully_lowered : RaiseState.fully_raised,
-        waitFirst: true);
+    private void StartLift(float end, float duration) => LiftMove.MoveTo(end, duration, waitFirstStep: true);
 
     /// <summary>Puts the running gear, tongue, hitch and gauge wheels at a raise share (0 raised, 1 lowered).</summary>
     public void SetLift(float p)

@@ -75,10 +75,10 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     public LiveSpringJoint? fixedLengthJointRight;
 #pragma warning restore CA1051, IDE1006
 
-    private PlanterMove? foldMove;
-    private PlanterMove? wheelMove;
-    private PlanterMove? outerMove;
-    private PlanterMove? tongueMove;
+    private TimedRaise? foldMove;
+    private TimedRaise? wheelMove;
+    private TimedRaise? outerMove;
+    private TimedRaise? tongueMove;
 
     public override float RaiseSeconds => wheelLiftDuration;
 
@@ -89,13 +89,18 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     /// <summary>Seconds the last tongue move was given.</summary>
     public float LastTongueSeconds => TongueMove.LastDuration;
 
-    private PlanterMove FoldMove => PlanterMove.For(ref foldMove, this);
+    private TimedRaise FoldMove => TimedRaise.Of(foldMove, this) ?? (foldMove = new TimedRaise(this, () => curLimit, SetFold, FoldEnded, started: FoldStarted, jump: AtOnce));
 
-    private PlanterMove WheelMove => PlanterMove.For(ref wheelMove, this);
+    private TimedRaise WheelMove => TimedRaise.Of(wheelMove, this) ?? (wheelMove = new TimedRaise(this, () => curWheelFrameXRotation, SetWheels, WheelsEnded, started: WheelsStarted, jump: AtOnce));
 
-    private PlanterMove OuterMove => PlanterMove.For(ref outerMove, this);
+    private TimedRaise OuterMove => TimedRaise.Of(outerMove, this) ?? (outerMove = new TimedRaise(this, () => curOuterRearLiftWheelFrameXRotation, SetOuter,
+        end => outerRearWheelStatus = end == wheelLiftAngleMaxFolded && end != 0f ? OuterRearWheelState.folded_lifted : OuterRearWheelState.fully_dropped,
+        started: end => outerRearWheelStatus = end == 0f ? OuterRearWheelState.dropping : OuterRearWheelState.lifting, jump: AtOnce));
 
-    private PlanterMove TongueMove => PlanterMove.For(ref tongueMove, this);
+    private TimedRaise TongueMove => TimedRaise.Of(tongueMove, this) ?? (tongueMove = new TimedRaise(this, () => curtongueXRotation, SetTongue, jump: AtOnce));
+
+    /// <summary>The fold move now under way was given no time.</summary>
+    private bool FoldInstant => FoldMove.LastDuration == 0f;
 
     /// <summary>Seconds a degree of outer wheel travel takes.</summary>
     private float OuterSecondsPerDegree => wheelLiftAngleMaxFolded > 0f ? wheelLiftDuration / wheelLiftAngleMaxFolded : 0f;
@@ -204,7 +209,7 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     {
         if (raiseStatus == RaiseState.fully_raised)
         {
-            PlanterMove.Run(this, LiftAfterFold());
+            RunRoutine(LiftAfterFold());
         }
     }
 
@@ -212,7 +217,7 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     {
         if (raiseStatus == RaiseState.fully_raised)
         {
-            PlanterMove.Run(this, DropBeforeUnfold());
+            RunRoutine(DropBeforeUnfold());
         }
     }
 
@@ -257,7 +262,7 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
     {
         if (attachStatus == AttachState.fully_attached)
         {
-            PlanterMove.Run(this, RaiseBeforeDetach(instant));
+            RunRoutine(RaiseBeforeDetach(instant));
         }
     }
 
@@ -323,80 +328,80 @@ public sealed class Planter955Implement_SolidWheel : FoldingPlanter
 
     private void LiftOuterWheels() => StartOuter(wheelLiftAngleMaxFolded, OuterSecondsPerDegree * (wheelLiftAngleMaxFolded - curOuterRearLiftWheelFrameXRotation));
 
-    private void StartFold(float end, float duration)
+    private void StartFold(float end, float duration) => FoldMove.MoveTo(end, duration);
+
+    private void FoldStarted(float end)
     {
-        bool instant = duration == 0f;
-        FoldMove.MoveTo(end, duration, () => curLimit, SetFold,
-            () =>
-            {
-                OnStartFolding(instant);
-                if (end == 0f)
-                {
-                    OuterWingLimit(outerWingHingeLimit);
-                    foldStatus = FoldState.unfolding;
-                }
-                else
-                {
-                    foldStatus = FoldState.folding;
-                    OuterWheelsSlide(0f, 0f);
-                }
+        OnStartFolding(FoldInstant);
+        if (end == 0f)
+        {
+            OuterWingLimit(outerWingHingeLimit);
+            foldStatus = FoldState.unfolding;
+        }
+        else
+        {
+            foldStatus = FoldState.folding;
+            OuterWheelsSlide(0f, 0f);
+        }
 
-                ZMotion(frontRearJoint, ConfigurableJointMotion.Limited);
-            },
-            () =>
-            {
-                if (end == 0f)
-                {
-                    ZMotion(frontRearJoint, ConfigurableJointMotion.Locked);
-                    PlaceRearBar(folded: false, keepX: true);
-                    OuterWheelsSlide(OuterFrontFriction, RearFriction);
-                    foldStatus = FoldState.fully_unfolded;
-                }
-                else
-                {
-                    PlaceRearBar(folded: true, keepX: true);
-                    OuterWingLimit(0f);
-                    foldStatus = FoldState.fully_folded;
-                }
-
-                AnchorWheels();
-                FinishFoldingNextStep(instant);
-            });
+        ZMotion(frontRearJoint, ConfigurableJointMotion.Limited);
     }
 
-    private void StartWheels(float end, float duration) => WheelMove.MoveTo(end, duration, () => curWheelFrameXRotation,
-        r =>
+    private void FoldEnded(float end)
+    {
+        if (end == 0f)
         {
-            curWheelFrameXRotation = r;
-            curOuterRearLiftWheelFrameXRotation = r;
-            InnerWheels(r);
-            OuterWheels(r);
-            UpdateHydraulicLook();
-        },
-        () =>
+            ZMotion(frontRearJoint, ConfigurableJointMotion.Locked);
+            PlaceRearBar(folded: false, keepX: true);
+            OuterWheelsSlide(OuterFrontFriction, RearFriction);
+            foldStatus = FoldState.fully_unfolded;
+        }
+        else
         {
-            bool raising = end == 0f;
-            raiseStatus = raising ? RaiseState.raising : RaiseState.lowering;
-            outerRearWheelStatus = raising ? OuterRearWheelState.dropping : OuterRearWheelState.lifting;
-        },
-        () =>
-        {
-            bool lowered = end == wheelLiftAngleUnfolded && end != 0f;
-            raiseStatus = lowered ? RaiseState.fully_lowered : RaiseState.fully_raised;
-            outerRearWheelStatus = lowered ? OuterRearWheelState.unfolded_lifted : OuterRearWheelState.fully_dropped;
-        });
+            PlaceRearBar(folded: true, keepX: true);
+            OuterWingLimit(0f);
+            foldStatus = FoldState.fully_folded;
+        }
 
-    private void StartOuter(float end, float duration) => OuterMove.MoveTo(end, duration, () => curOuterRearLiftWheelFrameXRotation,
-        r =>
-        {
-            curOuterRearLiftWheelFrameXRotation = r;
-            OuterWheels(r);
-            UpdateHydraulicLook();
-        },
-        () => outerRearWheelStatus = end == 0f ? OuterRearWheelState.dropping : OuterRearWheelState.lifting,
-        () => outerRearWheelStatus = end == wheelLiftAngleMaxFolded && end != 0f ? OuterRearWheelState.folded_lifted : OuterRearWheelState.fully_dropped);
+        AnchorWheels();
+        FinishFoldingNextStep(FoldInstant);
+    }
 
-    private void StartTongue(float end, float duration) => TongueMove.MoveTo(end, duration, () => curtongueXRotation, SetTongue);
+    private void StartWheels(float end, float duration) => WheelMove.MoveTo(end, duration);
+
+    private void SetWheels(float r)
+    {
+        curWheelFrameXRotation = r;
+        curOuterRearLiftWheelFrameXRotation = r;
+        InnerWheels(r);
+        OuterWheels(r);
+        UpdateHydraulicLook();
+    }
+
+    private void WheelsStarted(float end)
+    {
+        bool raising = end == 0f;
+        raiseStatus = raising ? RaiseState.raising : RaiseState.lowering;
+        outerRearWheelStatus = raising ? OuterRearWheelState.dropping : OuterRearWheelState.lifting;
+    }
+
+    private void WheelsEnded(float end)
+    {
+        bool lowered = end == wheelLiftAngleUnfolded && end != 0f;
+        raiseStatus = lowered ? RaiseState.fully_lowered : RaiseState.fully_raised;
+        outerRearWheelStatus = lowered ? OuterRearWheelState.unfolded_lifted : OuterRearWheelState.fully_dropped;
+    }
+
+    private void StartOuter(float end, float duration) => OuterMove.MoveTo(end, duration);
+
+    private void SetOuter(float r)
+    {
+        curOuterRearLiftWheelFrameXRotation = r;
+        OuterWheels(r);
+        UpdateHydraulicLook();
+    }
+
+    private void StartTongue(float end, float duration) => TongueMove.MoveTo(end, duration);
 
     /// <summary>Puts the inner wings at a hinge target.</summary>
     public void SetFold(float limit)
