@@ -91,10 +91,14 @@ public struct GenerateCourseHeadlandsJob
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f && !towed ? CornerOverlap : 0f);
                     }
 
-                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f)));
+                    // The outer lap's loops may run out over the ground beyond the field; an inner lap's keep the
+                    // machine over the laps outside it, worked already.
+                    float edge = lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f);
+                    float loopLimit = d == 0 ? edge + (LoopOutside * param.TurningRadius) : edge - MathF.Max(0f, param.BodyHalfWidth);
+                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, loopLimit, d > 0 && sharpFits ? drivenSharp : null));
                 }
                 finally
                 {
@@ -133,6 +137,13 @@ public struct GenerateCourseHeadlandsJob
     /// </summary>
     public const float TowedMinTurn = 30f * MathF.PI / 180f;
 
+    /// <summary>
+    /// Metres by which a mounted tool's corner pass runs on into the band beyond and its next swath starts back over
+    /// the last: where the swaths only meet, the machine stopping a few centimetres off leaves a strip unworked. Not for
+    /// a towed tool: with its loops aimed that much shorter the 15 m cultivator went over the field's edge after one.
+    /// </summary>
+    public const float CornerOverlap = 0.3f;
+
     /// <summary>Turning radii by which a forward loop round a corner may leave the field's edge.</summary>
     public const float LoopOutside = 1.5f;
 
@@ -150,7 +161,7 @@ public struct GenerateCourseHeadlandsJob
     /// machine that much further past the corner, and its swath on the next side starts with the machine that far on;
     /// a negative <paramref name="toolFront"/> ends the pass that much short.
     /// </summary>
-    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f, float minTurn = CornerReach.MinTurn)
+    public static LapCornerPlan PlanCorners(polygon lap, polygon sharp, float width, float toEdge, float toolFront = 0f, float toolBack = 0f, float minTurn = CornerReach.MinTurn, float overlap = 0f)
     {
         int n = lap.contour.Length;
         var plan = new LapCornerPlan(n);
@@ -179,9 +190,9 @@ public struct GenerateCourseHeadlandsJob
             var inward = CornerReach.Inward(outDir, left);
             float across = -math.dot(inDir, inward);
             float skew = half * MathF.Abs(math.dot(CornerReach.Inward(inDir, left), inward));
-            float past = across > 1e-3f ? MathF.Min(reach.Past, MathF.Max(0f, toEdge - skew) / across) : reach.Past;
+            float past = across > 1e-3f ? MathF.Min(reach.Past + overlap, MathF.Max(0f, toEdge - skew) / across) : reach.Past + overlap;
             var tip = p + new float3(inDir.x, 0f, inDir.y) * MathF.Max(0f, past + toolFront);
-            float resumeAt = reach.Resume + MathF.Max(0f, toolBack);
+            float resumeAt = MathF.Max(0f, reach.Resume - overlap) + MathF.Max(0f, toolBack);
             var resume = p + new float3(outDir.x, 0f, outDir.y) * resumeAt;
 
             int nearest = Nearest(lap, p, out float nearestSq);
@@ -207,9 +218,7 @@ public struct GenerateCourseHeadlandsJob
             float after = math.dot(Flat3(lap.contour[end] - p), outDir);
             if (before < -0.01f && after > reach.Resume + 0.05f)
             {
-                // The arc's end is where the machine backs up to at the latest.
-                float arcResume = MathF.Min(resumeAt, after - 0.05f);
-                plan.TryAddArc(start, end, tip, p + new float3(outDir.x, 0f, outDir.y) * arcResume);
+                plan.TryAddArc(start, end, tip, resume, outDir);
             }
         }
 
@@ -294,12 +303,17 @@ public struct GenerateCourseHeadlandsJob
     /// </summary>
     /// A tool working up to <paramref name="toolBack"/> metres behind the machine stays raised round a spur's turn; the
     /// machine then backs onto the next side's line to where that swath starts, so it is lowered there in line.
-    /// With a <paramref name="towLead"/> a spur is driven forward only where its loop keeps near the field, whose edge
-    /// lies <paramref name="edge"/> out from the lap: a towed tool backed up jackknifes.
-    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float edge = 0f)
+    /// With a <paramref name="towLead"/> a spur, or a rounded corner's pass, is driven forward where its loop keeps
+    /// within <paramref name="loopLimit"/> of the lap's outline (or of <paramref name="loopBounds"/>, the rounded lap's
+    /// sharp line, which lies that far inside the field's edge at its corners too): a towed tool backed up jackknifes.
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float loopLimit = 0f, polygon? loopBounds = null)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
+        // After an arc's end backed up along the side, the contour's points behind where the swath starts are left out.
+        var resumed = default(Resumed);
+        var bounds = loopBounds ?? outline;
+        var arcLoops = towLead > 0f && plan is not null ? ArcLoops(outline, bounds, plan, towLead, turningRadius, loopLimit) : null;
         for (int i = 0; i < n; i++)
         {
             var a = outline.contour[i];
@@ -308,13 +322,34 @@ public struct GenerateCourseHeadlandsJob
             contourPoints?.Add(a);
             AddInner(contourPoints, a, b, spacing);
             var role = plan?.Roles[i] ?? LapCornerPlan.Role.Plain;
+            if (arcLoops is not null && arcLoops.Round[i])
+            {
+                role = LapCornerPlan.Role.Plain;
+            }
+            else if (arcLoops is not null && arcLoops.Covered[i])
+            {
+                // A rounded corner taken by a loop: its arc is not driven, and its next side goes on from where the loop ends.
+                if (role != LapCornerPlan.Role.ArcEnd)
+                {
+                    continue;
+                }
+
+                resumed = new Resumed(plan!.Resume[i], plan.ResumeDir[i], 0f);
+                role = LapCornerPlan.Role.Plain;
+            }
+
+            // A side or the run to the next corner's tip that begins behind the resumed swath goes on from there.
+            float from = resumed.Active && role is LapCornerPlan.Role.Plain or LapCornerPlan.Role.ArcStart ? resumed.From - resumed.Along(a) : 0f;
+            bool behind = from > 0f;
+            resumed = behind && role == LapCornerPlan.Role.Plain && resumed.OnLine(b) && resumed.Along(b) <= resumed.From ? resumed : default;
             switch (role)
             {
                 case LapCornerPlan.Role.Spur:
                 {
                     var tip = plan!.Tip[i];
                     var resume = plan.Resume[i];
-                    if (towLead > 0f && Loop(outline, tip, a, b, plan.ResumeDistance[i], towLead, turningRadius, edge) is { } loop)
+                    var outU = new float3(Direction(b - a).x, 0f, Direction(b - a).y);
+                    if (towLead > 0f && Loop(bounds, tip, Direction(tip - a), a + (outU * plan.ResumeDistance[i]), Direction(b - a), towLead, turningRadius, loopLimit) is { } loop)
                     {
                         AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                         AddPoint(lap, tip, Direction(tip - a), reversing: false, lifted: false, endnode: false);
@@ -365,7 +400,21 @@ public struct GenerateCourseHeadlandsJob
                 case LapCornerPlan.Role.ArcStart:
                 {
                     var tip = plan!.Tip[i];
-                    AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
+                    AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode, skipStart: behind, from: from);
+                    if (arcLoops?.Loops[i] is { } arcLoop)
+                    {
+                        // Forward round a raised loop onto the next side's line, and on along it to where its swath starts.
+                        AddPoint(lap, tip, Direction(tip - a), reversing: false, lifted: false, endnode: false);
+                        foreach (var p in arcLoop)
+                        {
+                            AddPoint(lap, p.Pos, p.Dir, reversing: false, lifted: true, endnode: false);
+                        }
+
+                        int e = arcLoops.End[i];
+                        AddPoint(lap, plan.Resume[e], plan.ResumeDir[e], reversing: false, lifted: false, endnode: false);
+                        break;
+                    }
+
                     AddPoint(lap, tip, Direction(a - tip), reversing: false, lifted: false, endnode: false);
                     AddLeg(lap, tip, a, spacing, reversing: true, lifted: true, endnode: false, skipStart: true);
                     AddPoint(lap, a, Direction(b - a), reversing: true, lifted: true, endnode: false);
@@ -379,8 +428,32 @@ public struct GenerateCourseHeadlandsJob
 
                 case LapCornerPlan.Role.ArcEnd:
                 {
-                    var resume = plan!.Resume[i];
                     var dir = Direction(b - a);
+                    var side = new Resumed(plan!.Resume[i], plan.ResumeDir[i], 0f);
+                    float aAlong = side.Along(a);
+                    float beyond = MathF.Max(aAlong, 0f) + toolBack;
+                    if (toolBack > 0f && side.Active && beyond < StraightFrom(outline, plan, i, side) * 0.8f)
+                    {
+                        // Off the arc the machine does not run in line, and a swath that starts at the arc's end is cut
+                        // short by the tool going down on the move: on raised until it runs in line, back to where the
+                        // swath starts, down there at a standstill.
+                        var u = new float3(side.Dir.x, 0f, side.Dir.y);
+                        AddPoint(lap, a, side.Dir, reversing: false, lifted: true, endnode);
+                        AddPoint(lap, side.Origin + (u * beyond), side.Dir, reversing: false, lifted: true, endnode: false);
+                        AddPoint(lap, side.Origin, side.Dir, reversing: true, lifted: true, endnode: false);
+                        AddPoint(lap, side.Origin, side.Dir, reversing: false, lifted: false, endnode: false);
+                        if (aAlong > 0.01f)
+                        {
+                            AddPoint(lap, a, dir, reversing: false, lifted: false, endnode: false);
+                        }
+
+                        AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: -aAlong);
+                        resumed = side.Along(b) > 0f ? default : side;
+                        break;
+                    }
+
+                    // The arc's end is where the machine backs up to at the latest.
+                    var resume = aAlong < 0.05f ? a - (new float3(dir.x, 0f, dir.y) * 0.05f) : plan.Resume[i];
                     // Off the arc raised, back along the side to where its swath starts, lowered there and forward again.
                     AddPoint(lap, a, dir, reversing: false, lifted: true, endnode);
                     AddPoint(lap, resume, dir, reversing: true, lifted: true, endnode: false);
@@ -391,12 +464,131 @@ public struct GenerateCourseHeadlandsJob
                 }
 
                 default:
-                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode);
+                    AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode, skipStart: behind, from: from);
                     break;
             }
         }
 
+        if (lap.Length > 0 && !lap.node[lap.Length - 1].endnode && plan is not null)
+        {
+            // The last contour point lay behind a resumed swath: the lap ends on the last point driven.
+            bool marked = false;
+            for (int k = 0; k < lap.Length && !marked; k++)
+            {
+                marked = lap.node[k].endnode;
+            }
+
+            if (!marked)
+            {
+                var last = lap.node[lap.Length - 1];
+                last.endnode = true;
+                lap.node[lap.Length - 1] = last;
+            }
+        }
+
         return lap;
+    }
+
+    /// <summary>The forward loops a towed tool takes round a lap's rounded corners, by the corner's first vertex.</summary>
+    private sealed class ArcLoopSet(int n)
+    {
+        public List<(float3 Pos, float2 Dir)>?[] Loops { get; } = new List<(float3 Pos, float2 Dir)>?[n];
+
+        /// <summary>For a looped corner's first vertex: its arc's last.</summary>
+        public int[] End { get; } = new int[n];
+
+        /// <summary>The vertices after a looped corner's first, to its arc's last: not driven.</summary>
+        public bool[] Covered { get; } = new bool[n];
+
+        /// <summary>The vertices of a corner no loop fits: driven round its arc at work, forward.</summary>
+        public bool[] Round { get; } = new bool[n];
+    }
+
+    /// <summary>
+    /// For each rounded corner's pass a forward loop from its tip onto the next side's line, where one keeps within
+    /// <paramref name="limit"/> of <paramref name="bounds"/>; where none does, the corner is driven round its arc.
+    /// </summary>
+    private static ArcLoopSet ArcLoops(polygon outline, polygon bounds, LapCornerPlan plan, float lead, float r, float limit)
+    {
+        int n = outline.contour.Length;
+        var set = new ArcLoopSet(n);
+        for (int s = 0; s < n; s++)
+        {
+            if (plan.Roles[s] != LapCornerPlan.Role.ArcStart)
+            {
+                continue;
+            }
+
+            int e = (s + 1) % n;
+            while (e != s && plan.Roles[e] == LapCornerPlan.Role.Arc)
+            {
+                e = (e + 1) % n;
+            }
+
+            var dir = plan.ResumeDir[e];
+            var a = outline.contour[s];
+            if (plan.Roles[e] != LapCornerPlan.Role.ArcEnd || (dir.x == 0f && dir.y == 0f))
+            {
+                continue;
+            }
+
+            var loop = Loop(bounds, plan.Tip[s], Direction(plan.Tip[s] - a), plan.Resume[e], dir, lead, r, limit);
+            set.Loops[s] = loop;
+            set.End[s] = e;
+            for (int k = s; ; k = (k + 1) % n)
+            {
+                // Backed out of the corner a towed tool jackknifes: where no loop fits it goes round the arc at work.
+                set.Covered[k] = loop is not null && k != s;
+                set.Round[k] = loop is null;
+                if (k == e)
+                {
+                    break;
+                }
+            }
+        }
+
+        return set;
+    }
+
+    /// <summary>Where a swath resumes on a side's line: <see cref="From"/> metres along <see cref="Dir"/> from <see cref="Origin"/>.</summary>
+    private readonly record struct Resumed(float3 Origin, float2 Dir, float From)
+    {
+        public bool Active => Dir.x != 0f || Dir.y != 0f;
+
+        public float Along(float3 p) => math.dot(Flat3(p - Origin), Dir);
+
+        public bool OnLine(float3 p)
+        {
+            var rel = Flat3(p - Origin);
+            return MathF.Abs((rel.x * Dir.y) - (rel.y * Dir.x)) <= OnSideTolerance;
+        }
+    }
+
+    /// <summary>
+    /// How far along <paramref name="line"/> the lap runs on it from vertex <paramref name="i"/>: the contour, and on
+    /// to the tip of the next corner's pass where that begins on the line.
+    /// </summary>
+    private static float StraightFrom(polygon outline, LapCornerPlan plan, int i, Resumed line)
+    {
+        int n = outline.contour.Length;
+        float reach = line.Along(outline.contour[i]);
+        for (int k = 1; k < n; k++)
+        {
+            int j = (i + k) % n;
+            var p = outline.contour[j];
+            if (!line.OnLine(p) || line.Along(p) < reach)
+            {
+                break;
+            }
+
+            reach = line.Along(p);
+            if (plan.Roles[j] == LapCornerPlan.Role.ArcStart)
+            {
+                return line.OnLine(plan.Tip[j]) ? MathF.Max(reach, line.Along(plan.Tip[j])) : reach;
+            }
+        }
+
+        return reach;
     }
 
     /// <summary>
@@ -446,18 +638,15 @@ public struct GenerateCourseHeadlandsJob
     }
 
     /// <summary>
-    /// From a spur's tip, forward only, round onto the line of side <paramref name="a"/>–<paramref name="b"/> short of
-    /// where its swath starts <paramref name="resume"/> along it, and on along it to there (that point left out): the
-    /// longest lead-in up to <paramref name="lead"/> whose loop leaves the field by at most <see cref="LoopOutside"/>
-    /// turning radii, as a neighbour or a fence may lie beyond, and keeps over the ground; null where none does.
+    /// From a pass's tip, heading <paramref name="inDir"/>, forward only, round onto the line along
+    /// <paramref name="outDir"/> short of where its swath starts at <paramref name="start"/>, and on along it to there
+    /// (that point left out): the longest lead-in up to <paramref name="lead"/> whose loop keeps within
+    /// <paramref name="limit"/> of <paramref name="outline"/>, as a neighbour or a fence may lie beyond the field, and
+    /// over the ground; null where none does.
     /// </summary>
-    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float3 a, float3 b, float resume, float lead, float r, float edge)
+    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float2 inDir, float3 start, float2 outDir, float lead, float r, float limit)
     {
-        var inDir = Direction(tip - a);
-        var outDir = Direction(b - a);
         var u = new float3(outDir.x, 0f, outDir.y);
-        var start = a + (u * resume);
-        float limit = edge + (LoopOutside * r);
         for (int k = 0; k < LeadTries; k++)
         {
             float tryLead = MathF.Max(r, lead * (LeadTries - k) / LeadTries);

@@ -29,6 +29,7 @@ public sealed partial class AIFarmhand
         Paths!.SetPath(lap);
         if (GetClosestHeadlandPos(pos + (ProbeAhead * fwd), fwd, out _, out _, out int idx))
         {
+            idx = LapCornerPlan.JoinPoint(lap.Path, idx, ProbeAhead);
             Paths.CurrentIndex = 0;
             lap.CurrentIndex = idx;
             JoinLap(lap, idx);

@@ -102,6 +102,64 @@ public class TowedLapCornerTests
         });
     }
 
+    /// <summary>
+    /// The inner of two laps, for the 15 m tool and a 6 m one towed the same way: its rounded corners are taken
+    /// forward, by a raised loop over the outer lap's band where one fits (the trapezoid's sharp corners, with the
+    /// wide tool), else round the lap's own arc; no point is backed into, and the machine keeps over the field, its
+    /// body inside the edge. (Backed out of the corner, the towed tool jackknifed.) Cases: field, width, loops.
+    /// </summary>
+    [Theory]
+    [InlineData("trapezoid", Width, 2)]
+    [InlineData("cut-off corner", Width, 0)]
+    [InlineData("100 m square", 6f, 0)]
+    [InlineData("trapezoid", 6f, 0)]
+    [InlineData("L-shaped field", 6f, 0)]
+    public void On_an_inner_lap_a_towed_tool_is_taken_round_each_corner_forward_over_the_field(string name, float width, int loops)
+    {
+        var field = CourseFixtures.ByName(name);
+        var p = OuterLap(true);
+        p.WorkWidth = width;
+        p.HeadlandLaps = 2;
+        p.BodyHalfWidth = Body;
+        var course = Course.Generate(field, p);
+        try
+        {
+            var lap = course.Headlands![1];
+            int lifts = 0;
+            for (int i = 0; i < lap.Length; i++)
+            {
+                Assert.False(lap.node[i].reversing, $"{name}: inner lap point {lap.pos[i]} is backed into");
+                float inside = Inside(field.polygonData, lap.pos[i]);
+                Assert.True(inside >= Body - 0.05f, $"{name}: inner lap point {lap.pos[i]} lies {inside:F1} m inside the edge");
+                lifts += lap.node[i].lifted && !lap.node[(i + lap.Length - 1) % lap.Length].lifted ? 1 : 0;
+            }
+
+            Assert.Equal(loops, lifts);
+        }
+        finally
+        {
+            course.Dispose();
+        }
+    }
+
+    private const float Body = 1.5f;
+
+    /// <summary>How far inside the outline a point lies; negative outside.</summary>
+    private static float Inside(float3[] outline, float3 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            var a = new float2(outline[j].x, outline[j].z);
+            var e = new float2(outline[i].x, outline[i].z) - a;
+            var q = new float2(p.x, p.z);
+            float t = Math.Clamp(math.dot(q - a, e) / math.dot(e, e), 0f, 1f);
+            best = MathF.Min(best, math.length(q - (a + (e * t))));
+        }
+
+        return CoverageMeter.OutsideDistance(outline, p) > 0 ? -best : best;
+    }
+
     /// <summary>A mounted tool keeps its place behind the machine when it backs up, so its corner passes still back up.</summary>
     [Fact]
     public void A_mounted_tool_still_backs_out_of_its_corners()
