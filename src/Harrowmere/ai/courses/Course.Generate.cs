@@ -158,6 +158,17 @@ public partial class Course
                 rowBoundary = RowBoundary(sharpLocal, parameters);
                 turnArea = TurnArea(a, parameters, data.WorldToLocal);
                 data.Row = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands);
+                if (onHeadlands && parameters.ToolTowed && laps.Count > 0)
+                {
+                    // Towed, the first row is the end of the first line the machine gets onto forward soonest from the lap.
+                    var other = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false);
+                    if (EntryLength(other, a, laps[^1], parameters) < EntryLength(data.Row, a, laps[^1], parameters))
+                    {
+                        (data.Row, other) = (other, data.Row);
+                    }
+
+                    other.Dispose();
+                }
             }
 
             data.Generated = true;
@@ -330,7 +341,27 @@ public partial class Course
         return area;
     }
 
-    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool onHeadlands)
+    /// <summary>
+    /// How far a towed rig drives forward from where its work on the last lap ends (see <see cref="LapLeave"/>) to the
+    /// start of <paramref name="row"/>; infinite where no such way keeps near the field.
+    /// </summary>
+    private static float EntryLength(vpath row, polygon field, vpath lap, CourseParameters parameters)
+    {
+        int n = lap.Length;
+        if (row.Length < 2 || n < 3 || !GetClosestPos(lap, parameters.InputPos, parameters.InputDir, out _, out _, out int join))
+        {
+            return float.PositiveInfinity;
+        }
+
+        int end = (join + 1) % n;
+        int first = LapLeave.FinalRaisedRun(lap, end, LapLeave.LeadIn(parameters.ToolTrail, parameters.WorkWidth));
+        int leave = first < 0 ? end : (first - 1 + n) % n;
+        var along = row.pos[1] - row.pos[0];
+        var turn = RowEntryPlan.Forward(field, lap.pos[leave], lap.node[leave].dir, row.pos[0], new float2(along.x, along.z), parameters.TurningRadius, RowEntryPlan.LeadPerTrail * parameters.ToolTrail, out float lead);
+        return turn is null ? float.PositiveInfinity : turn.totalLength + lead;
+    }
+
+    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool startInverted)
     {
         var lines = new NativeList<line2f>(Allocator.Temp);
         var crossings = new NativeList<UnsafeList<float2>>(Allocator.Temp);
@@ -351,7 +382,7 @@ public partial class Course
                 data = data,
                 lines = lines,
                 intersections = crossings,
-                startInverted = onHeadlands,
+                startInverted = startInverted,
             }.Execute();
             RowReach.CutBack(crossings, local, parameters.WorkWidth);
 

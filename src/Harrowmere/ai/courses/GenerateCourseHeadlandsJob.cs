@@ -688,7 +688,7 @@ public struct GenerateCourseHeadlandsJob
     /// Whether the point lies over a loaded terrain tile, <paramref name="margin"/> in from its end: a field at the
     /// map's end has no ground for a loop beyond it. Without terrain (a course planned on its own) any point does.
     /// </summary>
-    private static bool OverGround(float3 p, float margin)
+    internal static bool OverGround(float3 p, float margin)
     {
         var tiles = Engine.Terrain.Terrain.activeTerrains;
         return tiles.Length == 0
@@ -714,7 +714,7 @@ public struct GenerateCourseHeadlandsJob
     }
 
     /// <summary>How far outside the closed outline a point lies in the x, z plane; 0 inside.</summary>
-    private static float OutsideBy(polygon outline, float3 p)
+    internal static float OutsideBy(polygon outline, float3 p)
     {
         int n = outline.contour.Length;
         bool inside = false;

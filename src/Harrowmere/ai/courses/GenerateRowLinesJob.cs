@@ -61,7 +61,76 @@ public struct GenerateRowLinesJob
 
             lines.Add(new line2f(new float2(x, origin.y - reach + inset), new float2(x, origin.y + reach)));
         }
+
+        SurplusToShorterEnd(sign, far, half, s);
     }
+
+    /// <summary>
+    /// The rows together are wider than the boundary by up to a width, and that surplus is worked twice along the last
+    /// row. Laid from the far side instead, the surplus lies along the first row: where that row is the shorter one
+    /// (a trapezoid's short side), the rows are moved so, the last row flush with the far side.
+    /// </summary>
+    private readonly void SurplusToShorterEnd(float sign, float far, float half, float s)
+    {
+        float near = -FarSide(-sign);
+        // Only across a convex boundary: in an L the rows also meet the laps along the inner corner's side, where the
+        // moved rows would leave a strip (Wisconsin's Field 30).
+        if (sign == 0f || far == float.MaxValue || !(far > near) || !(s > 0f) || !Convex())
+        {
+            return;
+        }
+
+        int first = -1;
+        int last = -1;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float along = lines[i].a.x * sign;
+            if (along > near && along <= far + 1e-3f)
+            {
+                first = first < 0 ? i : first;
+                last = i;
+            }
+        }
+
+        if (first < 0 || last <= first)
+        {
+            return;
+        }
+
+        float firstAlong = far - half - (s * (last - first));
+        // Moved, the first row must still cross the boundary and leave no strip at the near side.
+        if (firstAlong < near || firstAlong > near + half || !(Chord(lines[first].a.x) < ShorterShare * Chord(lines[last].a.x)))
+        {
+            return;
+        }
+
+        float shift = (far - half - (lines[last].a.x * sign)) * sign;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float x = i <= last ? (far - half - (s * (last - i))) * sign : lines[i].a.x + shift;
+            lines[i] = new line2f(new float2(x, lines[i].a.y), new float2(x, lines[i].b.y));
+        }
+    }
+
+    /// <summary>Whether the row boundary turns one way only at every corner.</summary>
+    private readonly bool Convex()
+    {
+        int n = poly.contour.Length;
+        int turns = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = poly.contour[i];
+            var b = poly.contour[(i + 1) % n];
+            var c = poly.contour[(i + 2) % n];
+            float cross = ((b.x - a.x) * (c.z - b.z)) - ((b.z - a.z) * (c.x - b.x));
+            turns |= cross > 1e-3f ? 1 : cross < -1e-3f ? 2 : 0;
+        }
+
+        return turns != 3;
+    }
+
+    /// <summary>The first row is taken for the surplus only when it is this much shorter than the last (ties stay as they are).</summary>
+    public const float ShorterShare = 0.95f;
 
     /// <summary>The length of the row line at <paramref name="x"/> inside the row boundary.</summary>
     private readonly float Chord(float x)

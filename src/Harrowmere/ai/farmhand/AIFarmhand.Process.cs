@@ -161,6 +161,11 @@ public sealed partial class AIFarmhand
         ThrottlePID.derivativeGain = Vehicle.TDGain;
         float d = queue.DistanceToNode(position);
 
+        if (state == States.WorkingHeadlands && LastLapWorked(path) && DriveToRow(onlyForward: true))
+        {
+            return;
+        }
+
         if (state == States.WorkingHeadlands)
         {
             bool jumped = before <= HeadlandEndIdx && HeadlandEndIdx <= path.CurrentIndex;
@@ -252,7 +257,7 @@ public sealed partial class AIFarmhand
         else
         {
             // At work speed the pursuit cuts the entry's tight arcs and a towing machine weaves across the first row.
-            limit = entryPath is not null && Vehicle.TowedImplement is not null ? Vehicle.MaxSpeedLimitMPH * EntrySpeedShare : Vehicle.MaxSpeedLimitMPH;
+            limit = entryPath is not null && !entryForward && Vehicle.TowedImplement is not null ? Vehicle.MaxSpeedLimitMPH * EntrySpeedShare : Vehicle.MaxSpeedLimitMPH;
             if (node.reversing)
             {
                 reversing = true;
@@ -272,7 +277,44 @@ public sealed partial class AIFarmhand
         float target = ThrottleSpeedLimiterSolidWheel.convertToMS(MathF.Abs(limit));
         float speed = Vehicle.rb is { } body ? ((Engine.Maths.Vector3)body.velocity).magnitude : 0f;
         float throttle = ThrottlePID.Update(dt, speed, target);
-        limiter?.setAISpeedLimit(limit, throttle, 0f, reversing, dt);
+        limiter?.setAISpeedLimit(TrimmedLimit(limit, target, speed, reversing || state == States.Driving, dt), throttle, 0f, reversing, dt);
+    }
+
+    /// <summary>How fast the work speed's trim grows, per second and per m/s the machine runs short.</summary>
+    public const float SpeedTrimRate = 1f;
+
+    /// <summary>The most the trim adds, as a share of the work speed; and how near that speed the trim is learnt.</summary>
+    public const float SpeedTrimMost = 0.1f;
+
+    private float speedTrim;
+
+    /// <summary>
+    /// The limit asked of the limiter: while a towed tool works the rows raised by a slowly learnt trim. The limiter's throttle
+    /// falls off in proportion as the speed nears the limit, so under the tool's pull the machine settled ~3 % short of
+    /// the work speed the course's time is reckoned at. Learnt only near that speed, so pulling away does not wind it up.
+    /// </summary>
+    private float TrimmedLimit(float limit, float target, float speed, bool untrimmed, float dt)
+    {
+        // Not on the laps: their backed corners proved sensitive to the speed the machine comes up at (on Wisconsin's
+        // Field 5 the rig jackknifed at one and crawled out of it for a minute).
+        if (untrimmed || !(target > 0f) || Vehicle.TowedImplement is null || state != States.WorkingRows)
+        {
+            speedTrim = 0f;
+            return limit;
+        }
+
+        // Only the tool's pull holds the machine short: raised (in turns) it runs at the plain limit.
+        if (ImplementRaised || ImplementMoving)
+        {
+            return limit;
+        }
+
+        if (MathF.Abs(target - speed) <= SpeedTrimMost * target)
+        {
+            speedTrim = Math.Clamp(speedTrim + (dt * SpeedTrimRate * (target - speed)), 0f, SpeedTrimMost * target);
+        }
+
+        return limit + (speedTrim / ThrottleSpeedLimiterSolidWheel.convertToMS(1f));
     }
 
     private bool PassedRowEntry(float3 position) => PassedPoint(position, RowEntryPos);

@@ -38,24 +38,60 @@ public sealed partial class AIFarmhand
         return true;
     }
 
-    /// <summary>Leaves the headlands for the rows: the lap is driven on to the point nearest the row path's start.</summary>
-    public void DriveToRow()
+    /// <summary>
+    /// Leaves the headlands for the rows: the lap is driven on to the point nearest the row path's start, or, towing,
+    /// the machine goes forward straight onto the row. With <paramref name="onlyForward"/> nothing changes (false)
+    /// unless that forward way exists.
+    /// </summary>
+    public bool DriveToRow(bool onlyForward = false)
     {
+        vpath row = Course.Row;
+        if (onlyForward && (row.Length < 2 || !StartForwardEntry()))
+        {
+            return false;
+        }
+
         Notify(FarmhandNotices.DrivingToRowEntry);
         TraversalCounter = 0;
-        entryPath = null;
+        if (!onlyForward)
+        {
+            entryPath = null;
+        }
+
         SetState(States.DrivingToRows);
-        vpath row = Course.Row;
         if (row.Length < 2)
         {
             // No row to join: the course ends with its laps.
             OnFinished();
-            return;
+            return true;
         }
 
         RowStartPos = row.pos[1];
         vpath lap = headlandPath?.Path ?? default;
         RowEntryPos = lap.Length > 0 ? lap.GetClosestPos(row.pos[0], -1) : row.pos[0];
+        if (!onlyForward)
+        {
+            StartForwardEntry();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// On the last lap, towing, with rows to follow: the tool has worked the lap's last point before the raised loop
+    /// that closes it (see <see cref="LapLeave"/>), so the rest of the lap would only be driven again.
+    /// </summary>
+    private bool LastLapWorked(AIPath path)
+    {
+        if (Vehicle.TowedImplement is null || TraversalCounter < MinLapNodes || HeadlandIndex + 1 < (Course.Headlands?.Count ?? 0)
+            || WorkerParams is not { } p || (p.StartingLoc & StartingLoc.Rows) == 0 || !ReferenceEquals(path, toolPath))
+        {
+            return false;
+        }
+
+        float lead = LapLeave.LeadIn(ToolTrail(GetMainImplement() as Implements.ImplementController), Vehicle.GetWorkingWidth());
+        int first = LapLeave.FinalRaisedRun(path.Path, HeadlandEndIdx, lead);
+        return first >= 0 && LapLeave.OnRun(path.Path, first, ToolIndex);
     }
 
     public void BeginWorkingRows()

@@ -1,6 +1,8 @@
+using Harrowmere.AI.Courses;
 using Harrowmere.AI.Paths;
 using Harrowmere.Engine.Maths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Geometry;
 
 namespace Harrowmere.AI.Farmhand;
 
@@ -72,6 +74,70 @@ public sealed partial class AIFarmhand
             path.node.Add(new Save.Records.vpathnode { dir = new float2(MathF.Sin(h), MathF.Cos(h)), lifted = k < poses.Length - 1, reversing = car.gear == RSCar.Gear.Back });
         }
 
+        BeginEntry(path, goal, along, forward: false);
+        return true;
+    }
+
+    /// <summary>
+    /// A towed rig's way onto the first row: forward from where it stands straight to the row's start, raised, at work
+    /// speed; false (nothing changed) without a towed tool or where no such way keeps near the field.
+    /// </summary>
+    private bool StartForwardEntry()
+    {
+        vpath row = rowPath?.Path ?? default;
+        if (Vehicle.TowedImplement is null || row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        {
+            return false;
+        }
+
+        float3 goal = row.pos[0];
+        float3 along = row.pos[1] - goal;
+        float3 facing = Forward;
+        float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
+        var area = polygon.FromManaged(outline, 0);
+        OneDubinsPath? turn;
+        float lead = RowEntryPlan.LeadPerTrail * ToolTrail(GetMainImplement() as Implements.ImplementController);
+        try
+        {
+            turn = RowEntryPlan.Forward(area, Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius, lead, out lead);
+        }
+        finally
+        {
+            area.Dispose();
+        }
+
+        if (turn is not { waypoints.Count: >= 2 })
+        {
+            return false;
+        }
+
+        float3 unit = along / math.length(along);
+        int leadSteps = (int)(lead / EntryStep);
+        vpath path = EmptyEntryPoints();
+        for (int k = 1; k < turn.waypoints.Count; k++)
+        {
+            var w = turn.waypoints[k];
+            var next = k + 1 < turn.waypoints.Count ? turn.waypoints[k + 1] : new Vector3(goal.x + along.x, 0f, goal.z + along.z);
+            var d = new float2(next.x - w.x, next.z - w.z);
+            float length = math.length(d);
+            path.pos.Add(new float3(w.x, goal.y, w.z));
+            path.node.Add(new Save.Records.vpathnode { dir = length > 1e-5f ? d / length : default, lifted = lead > 0f || k < turn.waypoints.Count - 1 });
+        }
+
+        // Straight on to the row's start, the tool coming in line; the start itself is worked.
+        for (int k = leadSteps - 1; k >= 0 && lead > 0f; k--)
+        {
+            path.pos.Add(goal - (unit * (EntryStep * k)));
+            path.node.Add(new Save.Records.vpathnode { dir = new float2(unit.x, unit.z), lifted = k > 0 });
+        }
+
+        BeginEntry(path, goal, along, forward: true);
+        return true;
+    }
+
+    /// <summary>Drives <paramref name="path"/>, then on along the row from its start <paramref name="goal"/>.</summary>
+    private void BeginEntry(vpath path, float3 goal, float3 along, bool forward)
+    {
         // On along the row, worked: a manoeuvre that ends backing up turns at the row's start as at any cusp, rather
         // than steering backwards onto its last point, and the machine settles on the row's line while its tool goes
         // down at the row's start, not metres on where the rows take over.
@@ -88,11 +154,17 @@ public sealed partial class AIFarmhand
         entryPath.FlipZAxis = Vehicle.FlipZAxis;
         entryPath.IsRowPath = true;
         entryPath.CurrentIndex = 0;
+        entryForward = forward;
         entrySince = Engine.Runtime.Time.time;
+        // A forward way may run the field's length: it has the time its length takes besides.
+        float speed = Vehicles.Physics.ThrottleSpeedLimiterSolidWheel.convertToMS(Vehicle.MaxSpeedLimitMPH);
+        entryAllowed = EntryTimeout + (forward && speed > 0f ? PathLength(path) / speed : 0f);
         entryPath.SetPath(path);
-        Paths.SetPath(entryPath);
-        return true;
+        Paths!.SetPath(entryPath);
     }
+
+    /// <summary>Whether the way onto the first row being driven is a forward one (driven at work speed).</summary>
+    private bool entryForward;
 
     /// <summary>How many poses the manoeuvre's buffers hold before they grow.</summary>
     private const int EntryRoom = 128;
@@ -136,8 +208,10 @@ public sealed partial class AIFarmhand
 
     private float entrySince;
 
+    private float entryAllowed = EntryTimeout;
+
     /// <summary>The manoeuvre has taken too long (it cannot close on its end): the rows begin from where the machine is.</summary>
-    private bool EntryOverdue() => entryPath is not null && Engine.Runtime.Time.time - entrySince > EntryTimeout;
+    private bool EntryOverdue() => entryPath is not null && Engine.Runtime.Time.time - entrySince > entryAllowed;
 
     /// <summary>The end of the manoeuvre: the rows begin.</summary>
     private void EndRowEntry()

@@ -60,6 +60,32 @@ public static partial class Dubins
         return best;
     }
 
+    /// <summary>
+    /// Every word that applies from the start pose to the goal pose, shortest first, each with its waypoints: for a
+    /// planner that must pass over the shortest where it leaves the ground it may use.
+    /// </summary>
+    public static List<OneDubinsPath> GetAllPaths(Vector3 startPos, float startHeading, Vector3 goalPos, float goalHeading, float turningRadius)
+    {
+        var all = new List<OneDubinsPath>(6);
+        for (var type = PathType.RSR; type <= PathType.LRL; type++)
+        {
+            startCar = new Car(startPos, startHeading, turningRadius);
+            goalCar = new Car(goalPos, goalHeading, turningRadius);
+            startLeftCircle = DubinsMath.GetLeftCircleCenterPos(startCar);
+            startRightCircle = DubinsMath.GetRightCircleCenterPos(startCar);
+            goalLeftCircle = DubinsMath.GetLeftCircleCenterPos(goalCar);
+            goalRightCircle = DubinsMath.GetRightCircleCenterPos(goalCar);
+            if (Candidate(type, turningRadius) is { } candidate)
+            {
+                GenerateWaypoints(candidate, startCar, goalPos, turningRadius);
+                all.Add(candidate);
+            }
+        }
+
+        all.Sort((a, b) => a.totalLength.CompareTo(b.totalLength));
+        return all;
+    }
+
     private static OneDubinsPath? ShortestCandidate(float r)
     {
         OneDubinsPath? best = null;

@@ -87,9 +87,12 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ShortFields))]
-    public void A_short_field_is_worked_to_the_end_without_getting_stuck(string name, float[] outline)
+    public void A_short_field_is_worked_to_the_end_and_to_98_percent_within_the_field(string name, float[] outline)
     {
-        Run(name, outline).AssertFinished();
+        Result r = Run(name, outline);
+        r.AssertFinished();
+        Assert.True(r.Worked >= 0.98, r.ToString());
+        Assert.True(r.Outside == 0, r.ToString());
     }
 
     [Fact]
