@@ -1,30 +1,39 @@
 using Harrowmere.AI.Farmhand;
+using Harrowmere.Fields.Maps;
 
 namespace Harrowmere.Tests.AI.Farmhand;
 
 /// <summary>
-/// The farmhand starts the outer lap where the machine stands, beside the lap's line. The wide cultivator, lowered as
-/// the machine swung onto the line, worked a strip outside the field's edge.
+/// The farmhand starts the outer lap where the tractor stands, headed off the lap's slanted side. The tool bar,
+/// lowered there and swung onto the line, worked a strip outside the field's edge.
 /// </summary>
 public sealed class LapStartToolTests
 {
     [Fact]
-    public void Started_beside_its_line_the_wide_tool_goes_down_on_it_inside_the_field()
+    public void Started_askew_of_its_line_the_tool_goes_down_on_it_inside_the_field()
     {
-        using var world = new FarmhandWorld(map: SquareFieldMap.Create(), tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
+        MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
+        MapField field = map.Fields[0];
+        field.Outline = [new MapXZ(10f, 30f), new MapXZ(170f, 30f), new MapXZ(130f, 130f), new MapXZ(40f, 130f)];
+        field.Footprint = new MapRect { Centre = new MapXZ(90f, 80f), Size = new MapXZ(160f, 100f) };
+        field.SquareMeters = 12500f;
+        field.AIEntrance = new MapXZ(15f, 35f);
+        field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
+        using var world = new FarmhandWorld(map: map);
+        world.LiftStands();
         world.Rig!.RowOverlap = 1f;
         world.Rig.HeadlandOverlap = 1f;
         world.Tractor.ToggleAI(new AIWorkerParams());
         AIFarmhand hand = world.Farmhand;
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
-        for (int i = 0; i < 30 * 45 && hand.IsActive; i++)
+        for (int i = 0; i < 30 * 30 && hand.IsActive; i++)
         {
             world.Game.Loop.RunFrame(1f / 30f);
             cells.Sample(world.Tractor.CurrentImplement);
         }
 
         Assert.Equal(AIFarmhand.States.WorkingHeadlands, hand.State);
-        Assert.True(cells.Worked > 8_000, "the tool worked " + cells.Worked + " cells");
+        Assert.True(cells.Worked > 2_000, "the tool worked " + cells.Worked + " cells");
         Assert.Equal(0, cells.Outside);
     }
 }
