@@ -12,13 +12,9 @@ public sealed class LapStartToolTests
     [Fact]
     public void Started_askew_of_its_line_the_tool_goes_down_on_it_inside_the_field()
     {
-        MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
-        MapField field = map.Fields[0];
-        field.Outline = [new MapXZ(10f, 30f), new MapXZ(170f, 30f), new MapXZ(130f, 130f), new MapXZ(40f, 130f)];
-        field.Footprint = new MapRect { Centre = new MapXZ(90f, 80f), Size = new MapXZ(160f, 100f) };
-        field.SquareMeters = 12500f;
-        field.AIEntrance = new MapXZ(15f, 35f);
-        field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
+        MapDefinition map = SquareFieldMap.WithField(
+            [new MapXZ(10f, 30f), new MapXZ(170f, 30f), new MapXZ(130f, 130f), new MapXZ(40f, 130f)],
+            new MapRect { Centre = new MapXZ(90f, 80f), Size = new MapXZ(160f, 100f) }, 12500f, new MapXZ(15f, 35f));
         using var world = new FarmhandWorld(map: map);
         world.LiftStands();
         world.Rig!.RowOverlap = 1f;

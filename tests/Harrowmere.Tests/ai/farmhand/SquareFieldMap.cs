@@ -5,14 +5,18 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// <summary>The test map with its first field made a 100 m square of harvested ground, entered at its south-west corner.</summary>
 internal static class SquareFieldMap
 {
-    public static MapDefinition Create()
+    public static MapDefinition Create() =>
+        WithField([new MapXZ(30f, 30f), new MapXZ(130f, 30f), new MapXZ(130f, 130f), new MapXZ(30f, 130f)], new MapRect { Centre = new MapXZ(80f, 80f), Size = new MapXZ(100f, 100f) }, 10000f, new MapXZ(35f, 35f));
+
+    /// <summary>The test map with its first field given this outline, of harvested ground, entered at <paramref name="entrance"/>.</summary>
+    public static MapDefinition WithField(List<MapXZ> outline, MapRect footprint, float squareMeters, MapXZ entrance)
     {
         MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
         MapField field = map.Fields[0];
-        field.Outline = [new MapXZ(30f, 30f), new MapXZ(130f, 30f), new MapXZ(130f, 130f), new MapXZ(30f, 130f)];
-        field.Footprint = new MapRect { Centre = new MapXZ(80f, 80f), Size = new MapXZ(100f, 100f) };
-        field.SquareMeters = 10000f;
-        field.AIEntrance = new MapXZ(35f, 35f);
+        field.Outline = outline;
+        field.Footprint = footprint;
+        field.SquareMeters = squareMeters;
+        field.AIEntrance = entrance;
         field.Surface = Harrowmere.Fields.Cells.CropSplatIndex.HarvestedSoybean;
         return map;
     }
