@@ -43,9 +43,7 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        // A single lap's end leads on to the rows, and the way to them is timed from where it ends: it stays put.
-        if (path.IsRowPath || state != States.WorkingHeadlands || HeadlandIndex != 0 || HeadlandIndex + 1 >= (Course.Headlands?.Count ?? 0)
-            || toolBox is not { } box || !box)
+        if (path.IsRowPath || state != States.WorkingHeadlands || HeadlandIndex != 0 || toolBox is not { } box || !box)
         {
             startWork = StartWork.None;
             return false;

@@ -12,8 +12,11 @@ public sealed class TowedRowEntryTests
 {
     private const float Frame = 1f / 30f;
 
-    /// <summary>Longest from the lap's last worked point to the tool down on the first row (it took 45 s along the lap and a backed entry).</summary>
-    private const float EntrySeconds = 20f;
+    /// <summary>
+    /// Longest from leaving the lap to the tool down on the first row (it took 45 s along the lap and a backed entry). The
+    /// lap ends where its work began, past the end the way to the row is planned from, which costs the way some 4 s.
+    /// </summary>
+    private const float EntrySeconds = 25f;
 
     [Fact]
     public void From_the_lap_the_towed_rig_is_soon_at_work_on_the_first_row_and_works_it_at_the_work_speed()
@@ -25,6 +28,7 @@ public sealed class TowedRowEntryTests
 
         float left = -1f;
         float atWork = -1f;
+        bool raised = false;
         float distance = 0f;
         float seconds = 0f;
         var before = world.Tractor.transform.position;
@@ -38,8 +42,10 @@ public sealed class TowedRowEntryTests
                 left = t;
             }
 
+            // The tool may still be finishing the lap as the way to the rows begins: at work on the row is once it is down again.
             bool working = WorkedCells.Working(world.Rig!);
-            if (left >= 0f && atWork < 0f && working)
+            raised |= left >= 0f && !working;
+            if (raised && atWork < 0f && working)
             {
                 atWork = t;
             }
