@@ -44,13 +44,7 @@ public static partial class Dubins
     /// </summary>
     public static OneDubinsPath? GetShortestPath(Vector3 startPos, float startHeading, Vector3 goalPos, float goalHeading, float turningRadius)
     {
-        startCar = new Car(startPos, startHeading, turningRadius);
-        goalCar = new Car(goalPos, goalHeading, turningRadius);
-        startLeftCircle = DubinsMath.GetLeftCircleCenterPos(startCar);
-        startRightCircle = DubinsMath.GetRightCircleCenterPos(startCar);
-        goalLeftCircle = DubinsMath.GetLeftCircleCenterPos(goalCar);
-        goalRightCircle = DubinsMath.GetRightCircleCenterPos(goalCar);
-
+        SetEnds(startPos, startHeading, goalPos, goalHeading, turningRadius);
         var best = ShortestCandidate(turningRadius);
         if (best is not null)
         {
@@ -58,6 +52,17 @@ public static partial class Dubins
         }
 
         return best;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(startCar), nameof(goalCar))]
+    private static void SetEnds(Vector3 startPos, float startHeading, Vector3 goalPos, float goalHeading, float turningRadius)
+    {
+        startCar = new Car(startPos, startHeading, turningRadius);
+        goalCar = new Car(goalPos, goalHeading, turningRadius);
+        startLeftCircle = DubinsMath.GetLeftCircleCenterPos(startCar);
+        startRightCircle = DubinsMath.GetRightCircleCenterPos(startCar);
+        goalLeftCircle = DubinsMath.GetLeftCircleCenterPos(goalCar);
+        goalRightCircle = DubinsMath.GetRightCircleCenterPos(goalCar);
     }
 
     /// <summary>
@@ -69,12 +74,8 @@ public static partial class Dubins
         var all = new List<OneDubinsPath>(6);
         for (var type = PathType.RSR; type <= PathType.LRL; type++)
         {
-            startCar = new Car(startPos, startHeading, turningRadius);
-            goalCar = new Car(goalPos, goalHeading, turningRadius);
-            startLeftCircle = DubinsMath.GetLeftCircleCenterPos(startCar);
-            startRightCircle = DubinsMath.GetRightCircleCenterPos(startCar);
-            goalLeftCircle = DubinsMath.GetLeftCircleCenterPos(goalCar);
-            goalRightCircle = DubinsMath.GetRightCircleCenterPos(goalCar);
+            // Each word's waypoints start from their own start car.
+            SetEnds(startPos, startHeading, goalPos, goalHeading, turningRadius);
             if (Candidate(type, turningRadius) is { } candidate)
             {
                 GenerateWaypoints(candidate, startCar, goalPos, turningRadius);
