@@ -91,7 +91,7 @@ public struct GenerateCourseHeadlandsJob
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed || (d == 0 && param.ToolBack > 0f) ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f && !towed ? CornerOverlap : 0f);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f && !towed ? CornerOverlap : 0f);
                     }
 
                     // The outer lap's loops may run out over the ground beyond the field; an inner lap's keep the
@@ -132,9 +132,8 @@ public struct GenerateCourseHeadlandsJob
     public const float TowLeadPerTrail = 2.5f;
 
     /// <summary>
-    /// A towed tool, and on the outer lap one working behind the machine, is given a corner pass from this turn (radians)
-    /// on: taken round a blunter corner at work, a towed tool swings out of line and a mounted one swings its box out
-    /// over the edge beyond the corner (the narrow bar worked 12 cells outside round the cut-off corner's 45° turns).
+    /// A towed tool is given a corner pass from this turn (radians) on: taken round a blunter corner at work, it swings
+    /// out of line and over the edge beyond it.
     /// </summary>
     public const float TowedMinTurn = 30f * MathF.PI / 180f;
 
@@ -193,18 +192,7 @@ public struct GenerateCourseHeadlandsJob
             float skew = half * MathF.Abs(math.dot(CornerReach.Inward(inDir, left), inward));
             float past = across > 1e-3f ? MathF.Min(reach.Past + overlap, MathF.Max(0f, toEdge - skew) / across) : reach.Past + overlap;
             var tip = p + new float3(inDir.x, 0f, inDir.y) * MathF.Max(0f, past + toolFront);
-            float resumeEdge = MathF.Max(0f, reach.Resume - overlap);
-            if (toolBack > 0f && past < reach.Past - 0.01f && math.dot(inDir, outDir) > 0f)
-            {
-                // Cut short at the edge of a blunt corner, the pass leaves a sliver beyond its front: the next swath starts
-                // back across it, the tool's trailing edge through the front's ends (the outer one is the edge's corner).
-                // Not at a sharp corner, where a trailing edge so far back would reach over the edge behind.
-                var front = inDir * past;
-                var nA = CornerReach.Inward(inDir, left) * half;
-                resumeEdge = MathF.Min(resumeEdge, MathF.Min(math.dot(front + nA, outDir), math.dot(front - nA, outDir)));
-            }
-
-            float resumeAt = MathF.Max(0f, resumeEdge + MathF.Max(0f, toolBack));
+            float resumeAt = MathF.Max(0f, reach.Resume - overlap) + MathF.Max(0f, toolBack);
             var resume = p + new float3(outDir.x, 0f, outDir.y) * resumeAt;
 
             int nearest = Nearest(lap, p, out float nearestSq);

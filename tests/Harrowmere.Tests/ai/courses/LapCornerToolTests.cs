@@ -82,10 +82,7 @@ public class LapCornerToolTests
         });
     }
 
-    /// <summary>
-    /// Along all its worked stretches, corners included, the outer lap keeps its tool inside the field: where the lap
-    /// turns at a point with the tool down, the box swings round behind the machine to face the next stretch there.
-    /// </summary>
+    /// <summary>Along all its worked stretches, corners included, the outer lap keeps its tool inside the field.</summary>
     [Theory]
     [MemberData(nameof(Fields))]
     public void The_outer_lap_keeps_its_tool_inside_the_field(string name)
@@ -100,96 +97,13 @@ public class LapCornerToolTests
                 }
 
                 var dir = Unit(lap.pos[i] - lap.pos[i - 1]);
-                var next = i + 1 < lap.Length && Works(lap.node[i + 1]) ? Unit(lap.pos[i + 1] - lap.pos[i]) : dir;
-                foreach (var c in Box(lap.pos[i], dir, CourseFixtures.Width * 0.5f).Concat(Box(lap.pos[i], next, CourseFixtures.Width * 0.5f)))
+                foreach (var c in Box(lap.pos[i], dir, CourseFixtures.Width * 0.5f))
                 {
                     Assert.True(CoverageMeter.OutsideDistance(field.polygonData, c) <= Tolerance, $"{name}: the tool at lap point {lap.pos[i]} reaches over the edge at {c}");
                 }
             }
         });
     }
-
-    /// <summary>
-    /// At a square or blunt corner every point of the band round it is worked by the pass up to its tip or by the next
-    /// swath from where the tool goes down again. Where the edge stops a blunt corner's pass short of the band's
-    /// corner, the next swath must start back across what the pass leaves.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Fields))]
-    public void At_a_square_or_blunt_corner_the_pass_and_the_next_swath_work_the_whole_band(string name)
-    {
-        OnOuterLap(name, (field, lap) =>
-        {
-            float half = CourseFixtures.Width * 0.5f;
-            for (int tip = 1; tip + 1 < lap.Length; tip++)
-            {
-                if (!Works(lap.node[tip]) || !lap.node[tip + 1].reversing)
-                {
-                    continue;
-                }
-
-                int restart = tip + 1;
-                while (restart < lap.Length && !(Works(lap.node[restart]) && lap.node[restart - 1].reversing))
-                {
-                    restart++;
-                }
-
-                var inDir = Unit(lap.pos[tip] - lap.pos[tip - 1]);
-                var outDir = lap.node[restart].dir;
-                if (math.dot(inDir, outDir) < -0.01f)
-                {
-                    continue;
-                }
-
-                var corner = Meet(lap.pos[tip], inDir, lap.pos[restart], outDir);
-                float front = math.dot(Flat(lap.pos[tip]) - corner, inDir) - Front;
-                float trailing = math.dot(Flat(lap.pos[restart]) - corner, outDir) - Back;
-                var inSide = new float2(-inDir.y, inDir.x);
-                var outSide = new float2(-outDir.y, outDir.x);
-                for (float x = -2f * CourseFixtures.Width; x <= 2f * CourseFixtures.Width; x += 0.1f)
-                {
-                    for (float z = -2f * CourseFixtures.Width; z <= 2f * CourseFixtures.Width; z += 0.1f)
-                    {
-                        var q = corner + new float2(x, z);
-                        bool inA = MathF.Abs(math.dot(q - corner, inSide)) < half - 0.05f;
-                        bool inB = MathF.Abs(math.dot(q - corner, outSide)) < half - 0.05f;
-                        if ((!inA && !inB) || !WellInside(field, q, Margin + 0.1f))
-                        {
-                            continue;
-                        }
-
-                        bool worked = (inA && math.dot(q - corner, inDir) <= front + 0.05f) || (inB && math.dot(q - corner, outDir) >= trailing - 0.05f);
-                        Assert.True(worked, $"{name}: at the corner {corner} the band's point {q} is left unworked");
-                    }
-                }
-            }
-        });
-    }
-
-    /// <summary>Whether the point lies more than <paramref name="by"/> inside the field (the outer lap leaves the margin along its edge).</summary>
-    private static bool WellInside(TestField field, float2 q, float by)
-    {
-        for (int k = 0; k < 8; k++)
-        {
-            float a = k * MathF.PI / 4f;
-            if (CoverageMeter.OutsideDistance(field.polygonData, new float3(q.x + (by * MathF.Cos(a)), 0f, q.y + (by * MathF.Sin(a)))) > 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>Where the line through <paramref name="a"/> along <paramref name="da"/> meets the one through <paramref name="b"/> along <paramref name="db"/>.</summary>
-    private static float2 Meet(float3 a, float2 da, float3 b, float2 db)
-    {
-        var d = Flat(b) - Flat(a);
-        float t = ((d.x * db.y) - (d.y * db.x)) / ((da.x * db.y) - (da.y * db.x));
-        return Flat(a) + (da * t);
-    }
-
-    private static float2 Flat(float3 v) => new(v.x, v.z);
 
     private static void OnOuterLap(string name, Action<TestField, vpath> check)
     {
