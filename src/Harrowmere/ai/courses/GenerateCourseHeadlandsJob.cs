@@ -133,9 +133,9 @@ public struct GenerateCourseHeadlandsJob
 
     /// <summary>
     /// A towed tool is given a corner pass from this turn (radians) on: taken round a blunter corner at work, it swings
-    /// out of line and over the edge beyond it.
+    /// out of line and over the edge beyond it (the 15 m cultivator worked 46 cells outside after a 26° bend).
     /// </summary>
-    public const float TowedMinTurn = 30f * MathF.PI / 180f;
+    public const float TowedMinTurn = 20f * MathF.PI / 180f;
 
     /// <summary>
     /// Metres by which a mounted tool's corner pass runs on into the band beyond and its next swath starts back over

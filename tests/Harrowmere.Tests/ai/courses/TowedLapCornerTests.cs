@@ -29,13 +29,14 @@ public class TowedLapCornerTests
         return p;
     }
 
-    /// <summary>The fields and their convex corners, the cut-off one's two blunt ones among them.</summary>
+    /// <summary>The fields and their convex corners, the cut-off one's two blunt ones and the bent side's 26° bend among them.</summary>
     public static TheoryData<string, int> Fields() => new()
     {
         { "100 m square", 4 },
         { "100 m square, clockwise", 4 },
         { "L-shaped field", 5 },
         { "cut-off corner", 5 },
+        { "bent side", 5 },
     };
 
     /// <summary>
