@@ -42,6 +42,7 @@ public struct GenerateRowLinesJob
         float far = FarSide(sign);
         float half = param.WorkWidth * 0.5f;
         bool flushed = false;
+        float leftStrip = 0f;
         for (int i = 0; i < count; i++)
         {
             float x = origin.x - s * param.TurnDir * i;
@@ -57,12 +58,73 @@ public struct GenerateRowLinesJob
                 {
                     x = (far - half) * sign;
                 }
+                else if (param.ToolTowed && strip >= FlushStrip * param.WorkWidth && gap > 0f)
+                {
+                    leftStrip = strip;
+                }
             }
 
             lines.Add(new line2f(new float2(x, origin.y - reach + inset), new float2(x, origin.y + reach)));
         }
 
-        SurplusToShorterEnd(sign, far, half, s);
+        if (!(leftStrip > 0f) || !StripToShorterSide(sign, far, half, leftStrip))
+        {
+            SurplusToShorterEnd(sign, far, half, s);
+        }
+    }
+
+    /// <summary>
+    /// A strip narrower than a towed tool's turn stays unworked along the far side. Where moving every row towards
+    /// that side leaves less ground unworked (the strip then lies along a shorter near side: an L's narrow arm), the
+    /// rows are moved so.
+    /// </summary>
+    private readonly bool StripToShorterSide(float sign, float far, float half, float strip)
+    {
+        float near = -FarSide(-sign);
+        if (sign == 0f || !(far > near))
+        {
+            return false;
+        }
+
+        float kept = Unworked(sign, near, far, half, 0f);
+        float moved = Unworked(sign, near, far, half, strip);
+        if (!(moved < ShorterShare * kept))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float x = lines[i].a.x + (strip * sign);
+            lines[i] = new line2f(new float2(x, lines[i].a.y), new float2(x, lines[i].b.y));
+        }
+
+        return true;
+    }
+
+    /// <summary>Step across the rows at which <see cref="Unworked"/> samples the boundary, m.</summary>
+    private const float StripSample = 0.25f;
+
+    /// <summary>The area inside the row boundary that no row's width covers, the rows moved by <paramref name="shift"/> towards the far side.</summary>
+    private readonly float Unworked(float sign, float near, float far, float half, float shift)
+    {
+        float area = 0f;
+        for (float y = near + (StripSample / 2f); y < far; y += StripSample)
+        {
+            bool covered = false;
+            for (int i = 0; i < lines.Length && !covered; i++)
+            {
+                float along = (lines[i].a.x * sign) + shift;
+                covered = along >= near && along <= far && MathF.Abs(along - y) <= half;
+            }
+
+            if (!covered)
+            {
+                area += Chord(y * sign) * StripSample;
+            }
+        }
+
+        return area;
     }
 
     /// <summary>
