@@ -29,7 +29,14 @@ public sealed partial class AIFarmhand
     /// <summary>Only running along the line within this many degrees does the tool's offset count as drift, not as the way out of a turn.</summary>
     public const float AlignedDegrees = 3f;
 
-    private float driftPerSlope;
+    /// <summary>
+    /// The hang (metres per unit of side slope) the correction starts from, before any is learnt: both the mounted bar
+    /// and the towed cultivator settle at 2.1-3.2 on the maps' slopes, and starting from nothing the first side of a
+    /// slope was worked a cell or two over the edge for the 20-30 m it took to learn.
+    /// </summary>
+    public const float SeedDriftPerSlope = 2.5f;
+
+    private float driftPerSlope = SeedDriftPerSlope;
     private float toolDrift;
     private float lastToolOffset;
 
