@@ -164,10 +164,11 @@ public partial class Course
                     var other = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false);
                     if (EntryLength(other, a, laps[^1], parameters) < EntryLength(data.Row, a, laps[^1], parameters))
                     {
-                        (data.Row, other) = (other, data.Row);
+                        (data._row, other) = (other, data._row);
                     }
 
-                    other.Dispose();
+                    // Kept: the outer lap's end may move, and from there the other may be reached sooner.
+                    data.SpareRow = other;
                 }
             }
 

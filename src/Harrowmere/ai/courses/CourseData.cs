@@ -25,6 +25,9 @@ public partial struct CourseData : IDisposable
     public vpath _row;
     public polygon poly;
 
+    /// <summary>A towed rig's other first row (the first line run the other way), kept to choose from where the laps end; not saved.</summary>
+    public vpath SpareRow;
+
     public FieldRows Rows;
 
     /// <summary>Assigning releases the laps held before (each lap and the list).</summary>
@@ -72,6 +75,11 @@ public partial struct CourseData : IDisposable
         ReleaseHeadlands();
         _headlands = default;
         ReleaseRow();
+        if (SpareRow.pos.IsCreated || SpareRow.node.IsCreated)
+        {
+            SpareRow.Dispose();
+        }
+
         Rows.Dispose();
         poly.Dispose();
     }

@@ -98,7 +98,7 @@ public struct GenerateCourseHeadlandsJob
                     // machine over the laps outside it, worked already.
                     float edge = lapInset + (param.WorkWidth * param.HeadlandOverlap * 0.5f);
                     float loopLimit = d == 0 ? edge + (LoopOutside * param.TurningRadius) : edge - MathF.Max(0f, param.BodyHalfWidth);
-                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, loopLimit, d > 0 && sharpFits ? drivenSharp : null));
+                    output.Add(BuildLap(driven, spacing, plan, outline, param.TurningRadius, toolBack, towed ? TowLead(param) : 0f, loopLimit, d > 0 && sharpFits ? drivenSharp : null, towed ? param.ToolBack : 0f));
                 }
                 finally
                 {
@@ -133,9 +133,9 @@ public struct GenerateCourseHeadlandsJob
 
     /// <summary>
     /// A towed tool is given a corner pass from this turn (radians) on: taken round a blunter corner at work, it swings
-    /// out of line and over the edge beyond it.
+    /// out of line and over the edge beyond it (the 15 m cultivator worked 46 cells outside after a 26° bend).
     /// </summary>
-    public const float TowedMinTurn = 30f * MathF.PI / 180f;
+    public const float TowedMinTurn = 20f * MathF.PI / 180f;
 
     /// <summary>
     /// Metres by which a mounted tool's corner pass runs on into the band beyond and its next swath starts back over
@@ -306,7 +306,9 @@ public struct GenerateCourseHeadlandsJob
     /// With a <paramref name="towLead"/> a spur, or a rounded corner's pass, is driven forward where its loop keeps
     /// within <paramref name="loopLimit"/> of the lap's outline (or of <paramref name="loopBounds"/>, the rounded lap's
     /// sharp line, which lies that far inside the field's edge at its corners too): a towed tool backed up jackknifes.
-    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float loopLimit = 0f, polygon? loopBounds = null)
+    /// Where no loop fits from a spur's tip, one may begin <paramref name="towTrail"/> further on, straight: the towed
+    /// tool is raised there before the machine turns.
+    public static vpath BuildLap(polygon outline, float spacing, LapCornerPlan? plan, List<float3>? contourPoints, float turningRadius = 0f, float toolBack = 0f, float towLead = 0f, float loopLimit = 0f, polygon? loopBounds = null, float towTrail = 0f)
     {
         var lap = vpath.Create(LapCapacity);
         int n = outline.contour.Length;
@@ -349,7 +351,7 @@ public struct GenerateCourseHeadlandsJob
                     var tip = plan!.Tip[i];
                     var resume = plan.Resume[i];
                     var outU = new float3(Direction(b - a).x, 0f, Direction(b - a).y);
-                    if (towLead > 0f && Loop(bounds, tip, Direction(tip - a), a + (outU * plan.ResumeDistance[i]), Direction(b - a), towLead, turningRadius, loopLimit) is { } loop)
+                    if (towLead > 0f && Loop(bounds, tip, Direction(tip - a), a + (outU * plan.ResumeDistance[i]), Direction(b - a), towLead, turningRadius, loopLimit, towTrail) is { } loop)
                     {
                         AddLeg(lap, a, tip, spacing, reversing: false, lifted: false, endnode);
                         AddPoint(lap, tip, Direction(tip - a), reversing: false, lifted: false, endnode: false);
@@ -644,44 +646,93 @@ public struct GenerateCourseHeadlandsJob
     /// <paramref name="limit"/> of <paramref name="outline"/>, as a neighbour or a fence may lie beyond the field, and
     /// over the ground; null where none does.
     /// </summary>
-    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float2 inDir, float3 start, float2 outDir, float lead, float r, float limit)
+    /// <remarks>
+    /// With a <paramref name="runOn"/>, where no shortest loop fits, every loop is tried from that far on past the tip:
+    /// at the map's end the shortest runs out over no ground, and the towed tool was backed out of the corner instead.
+    /// The longer loops may turn in first, so the tool must be up before the machine turns.
+    /// </remarks>
+    private static List<(float3 Pos, float2 Dir)>? Loop(polygon outline, float3 tip, float2 inDir, float3 start, float2 outDir, float lead, float r, float limit, float runOn = 0f)
     {
         var u = new float3(outDir.x, 0f, outDir.y);
+        var from = new Vector3(tip.x, tip.y, tip.z);
+        float fromHeading = MathF.Atan2(inDir.x, inDir.y);
+        float toHeading = MathF.Atan2(outDir.x, outDir.y);
         for (int k = 0; k < LeadTries; k++)
         {
             float tryLead = MathF.Max(r, lead * (LeadTries - k) / LeadTries);
             var goal = start - (u * tryLead);
-            var turn = Dubins.GetShortestPath(new Vector3(tip.x, tip.y, tip.z), MathF.Atan2(inDir.x, inDir.y), new Vector3(goal.x, goal.y, goal.z), MathF.Atan2(outDir.x, outDir.y), r);
-            if (turn is null)
+            if (LoopPoints(outline, Dubins.GetShortestPath(from, fromHeading, new Vector3(goal.x, goal.y, goal.z), toHeading, r), tip, start, goal, outDir, tryLead, limit) is { } points)
             {
-                continue;
+                return points;
+            }
+        }
+
+        if (!(runOn > 0f))
+        {
+            return null;
+        }
+
+        var inU = new float3(inDir.x, 0f, inDir.y);
+        var on = tip + (inU * runOn);
+        int steps = (int)MathF.Ceiling(runOn / 2f);
+        var onward = new List<(float3 Pos, float2 Dir)>(steps);
+        for (int j = 1; j <= steps; j++)
+        {
+            var p = tip + (inU * (runOn * j / steps));
+            if (OutsideBy(outline, p) > limit || !OverGround(p, GroundMargin))
+            {
+                return null;
             }
 
-            var points = new List<(float3 Pos, float2 Dir)>(turn.waypoints.Count + 8);
-            bool near = true;
-            for (int j = 1; j < turn.waypoints.Count && near; j++)
-            {
-                var p = new float3(turn.waypoints[j].x, tip.y, turn.waypoints[j].z);
-                var q = j + 1 < turn.waypoints.Count ? new float3(turn.waypoints[j + 1].x, tip.y, turn.waypoints[j + 1].z) : start;
-                near = OutsideBy(outline, p) <= limit && OverGround(p, GroundMargin);
-                points.Add((p, Direction(q - p)));
-            }
+            onward.Add((p, inDir));
+        }
 
-            if (!near)
+        for (int k = 0; k < LeadTries; k++)
+        {
+            float tryLead = MathF.Max(r, lead * (LeadTries - k) / LeadTries);
+            var goal = start - (u * tryLead);
+            foreach (var turn in Dubins.GetAllPaths(new Vector3(on.x, on.y, on.z), fromHeading, new Vector3(goal.x, goal.y, goal.z), toHeading, r))
             {
-                continue;
+                if (LoopPoints(outline, turn, on, start, goal, outDir, tryLead, limit) is { } points)
+                {
+                    points.InsertRange(0, onward);
+                    return points;
+                }
             }
-
-            float step = 2f;
-            for (float along = step; along < tryLead - 0.5f; along += step)
-            {
-                points.Add((goal + (u * along), outDir));
-            }
-
-            return points;
         }
 
         return null;
+    }
+
+    /// <summary>The loop's points and its lead-in along the line to <paramref name="start"/>; null where it leaves the limit or the ground.</summary>
+    private static List<(float3 Pos, float2 Dir)>? LoopPoints(polygon outline, OneDubinsPath? turn, float3 tip, float3 start, float3 goal, float2 outDir, float lead, float limit)
+    {
+        if (turn is null)
+        {
+            return null;
+        }
+
+        var points = new List<(float3 Pos, float2 Dir)>(turn.waypoints.Count + 8);
+        for (int j = 1; j < turn.waypoints.Count; j++)
+        {
+            var p = new float3(turn.waypoints[j].x, tip.y, turn.waypoints[j].z);
+            var q = j + 1 < turn.waypoints.Count ? new float3(turn.waypoints[j + 1].x, tip.y, turn.waypoints[j + 1].z) : start;
+            if (OutsideBy(outline, p) > limit || !OverGround(p, GroundMargin))
+            {
+                return null;
+            }
+
+            points.Add((p, Direction(q - p)));
+        }
+
+        var u = new float3(outDir.x, 0f, outDir.y);
+        float step = 2f;
+        for (float along = step; along < lead - 0.5f; along += step)
+        {
+            points.Add((goal + (u * along), outDir));
+        }
+
+        return points;
     }
 
     /// <summary>

@@ -45,11 +45,17 @@ public sealed partial class AIFarmhand
     /// </summary>
     public bool DriveToRow(bool onlyForward = false)
     {
-        vpath row = Course.Row;
-        if (onlyForward && (row.Length < 2 || !StartForwardEntry()))
+        if (onlyForward && (Course.Row.Length < 2 || !ForwardEntryWorthTrying() || !ChooseFirstRowAndEnter()))
         {
             return false;
         }
+
+        if (!onlyForward)
+        {
+            ChooseFirstRow();
+        }
+
+        vpath row = Course.Row;
 
         Notify(FarmhandNotices.DrivingToRowEntry);
         TraversalCounter = 0;

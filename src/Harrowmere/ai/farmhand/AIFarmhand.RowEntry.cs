@@ -85,32 +85,14 @@ public sealed partial class AIFarmhand
     private bool StartForwardEntry()
     {
         vpath row = rowPath?.Path ?? default;
-        if (Vehicle.TowedImplement is null || row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        if (Vehicle.TowedImplement is null || row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline
+            || ForwardWay(row, outline, out float lead) is not { waypoints.Count: >= 2 } turn)
         {
             return false;
         }
 
         float3 goal = row.pos[0];
         float3 along = row.pos[1] - goal;
-        float3 facing = Forward;
-        float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
-        var area = polygon.FromManaged(outline, 0);
-        OneDubinsPath? turn;
-        float lead = RowEntryPlan.LeadPerTrail * ToolTrail(GetMainImplement() as Implements.ImplementController);
-        try
-        {
-            turn = RowEntryPlan.Forward(area, Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius, lead, out lead);
-        }
-        finally
-        {
-            area.Dispose();
-        }
-
-        if (turn is not { waypoints.Count: >= 2 })
-        {
-            return false;
-        }
-
         float3 unit = along / math.length(along);
         int leadSteps = (int)(lead / EntryStep);
         vpath path = EmptyEntryPoints();
@@ -133,6 +115,20 @@ public sealed partial class AIFarmhand
 
         BeginEntry(path, goal, along, forward: true);
         return true;
+    }
+
+    /// <summary>
+    /// The forward way from where the machine stands onto the start of <paramref name="row"/> (of two points or more),
+    /// with the straight <paramref name="lead"/> it ends with; null where none keeps near the field.
+    /// </summary>
+    private OneDubinsPath? ForwardWay(vpath row, float3[] outline, out float lead)
+    {
+        float3 goal = row.pos[0];
+        float3 along = row.pos[1] - goal;
+        float3 facing = Forward;
+        float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
+        lead = RowEntryPlan.LeadPerTrail * ToolTrail(GetMainImplement() as Implements.ImplementController);
+        return RowEntryPlan.Forward(EntryField(outline), Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius, lead, out lead);
     }
 
     /// <summary>Drives <paramref name="path"/>, then on along the row from its start <paramref name="goal"/>.</summary>
@@ -194,9 +190,58 @@ public sealed partial class AIFarmhand
         return entryPoints;
     }
 
+    /// <summary>The field's outline as the forward way is checked against, made once per outline.</summary>
+    private polygon EntryField(float3[] outline)
+    {
+        if (!ReferenceEquals(entryFieldOf, outline) || !entryField.contour.IsCreated)
+        {
+            entryField.Dispose();
+            entryField = polygon.FromManaged(outline, 0);
+            entryFieldOf = outline;
+        }
+
+        return entryField;
+    }
+
+    private polygon entryField;
+    private float3[]? entryFieldOf;
+
+    /// <summary>Moved this far (m) or turned this many degrees since a forward way onto the first row did not fit, the machine plans it again.</summary>
+    public const float EntryRetryStep = 1f;
+
+    /// <inheritdoc cref="EntryRetryStep"/>
+    public const float EntryRetryDegrees = 2f;
+
+    private bool entryTried;
+    private float3 entryTriedAt;
+    private float2 entryTriedFacing;
+
+    /// <summary>
+    /// Whether the early forward way onto the first row is worth planning from here: not again from about the pose it
+    /// last did not fit from (each plan tries every Dubins word against the outline, and on a long raised run it was
+    /// planned every frame). Records the pose tried.
+    /// </summary>
+    private bool ForwardEntryWorthTrying()
+    {
+        float3 at = Position;
+        float3 f = Forward;
+        var facing = new float2(f.x, f.z);
+        if (entryTried && HorizontalDistance(at, entryTriedAt) < EntryRetryStep && MathF.Abs(SignedAngle(entryTriedFacing, facing)) < EntryRetryDegrees)
+        {
+            return false;
+        }
+
+        entryTried = true;
+        entryTriedAt = at;
+        entryTriedFacing = facing;
+        return true;
+    }
+
     private void DisposeRowEntry()
     {
         entryArea.Dispose();
+        entryField.Dispose();
+        entryFieldOf = null;
         if (entryPoints.pos.IsCreated)
         {
             entryPoints.Dispose();

@@ -153,8 +153,9 @@ public sealed partial class AIFarmhand
             return !path.IsRowPath || toolBox is not { } box || OffLine(p, tool) <= box.size.x * (ImplementRaised ? OffLineShare : OffLineKeepShare);
         }
 
-        // Coming up to a worked stretch: down in time for its first point.
-        return WorkedStretchWithin(p, tool, lead);
+        // Coming up to a worked stretch: down in time for its first point (on the rows a towed tool nearer its trailing
+        // edge, so it goes down nearer where the rows meet the lap's band).
+        return WorkedStretchWithin(p, path.IsRowPath ? RowStartProbe(tool) : tool, lead);
     }
 
     /// <summary>Whether a worked stretch of the path begins within <paramref name="lead"/> metres of the tool.</summary>
@@ -269,6 +270,27 @@ public sealed partial class AIFarmhand
         float3 forward = box.transform.forward;
         float half = box.size.z * box.transform.lossyScale.z * 0.5f;
         return new float3(tool.x + (forward.x * half), tool.y, tool.z + (forward.z * half));
+    }
+
+    /// <summary>
+    /// How far behind its middle, in box depths, a towed tool coming up to a row's start is taken to be. By its middle
+    /// it went down half its depth into the lap's band at every row start (0.4 points worked twice on the 100 m
+    /// square); by its trailing edge, where a row meets a slanted band the square-ended tool left a wider wedge
+    /// unworked (the cut-off corner 0.13 points less worked).
+    /// </summary>
+    public const float RowStartProbeShare = 0.35f;
+
+    /// <summary>Where a towed tool at <paramref name="tool"/> is taken to be coming up to a row's start; other tools' middle.</summary>
+    private float3 RowStartProbe(float3 tool)
+    {
+        if (toolBox is not { } box || Vehicle.TowedImplement is null)
+        {
+            return tool;
+        }
+
+        float3 forward = box.transform.forward;
+        float back = box.size.z * box.transform.lossyScale.z * RowStartProbeShare;
+        return new float3(tool.x - (forward.x * back), tool.y, tool.z - (forward.z * back));
     }
 
     /// <summary>How far (m) a mounted tool's box may reach over the field's edge and still be lowered after a back-up.</summary>

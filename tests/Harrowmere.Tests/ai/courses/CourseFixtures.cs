@@ -22,7 +22,10 @@ internal static class CourseFixtures
     public static readonly TestField Tiny = new("tiny 10 m square", 0, 0, 10, 0, 10, 10, 0, 10);
     public static readonly TestField Clockwise = new("100 m square, clockwise", 0, 0, 0, 100, 100, 100, 100, 0);
 
-    public static TestField ByName(string name) => new[] { Square, Rectangle, LShape, Trapezoid, CutCorner, Tiny, Clockwise }.Single(f => f.Name == name);
+    /// <summary>A corner cut off at a slant that meets the side below in a 26° bend.</summary>
+    public static readonly TestField BentSide = new("bent side", 0, 0, 120, 0, 120, 110, 20, 110, 0, 68.95f);
+
+    public static TestField ByName(string name) => new[] { Square, Rectangle, LShape, Trapezoid, CutCorner, Tiny, Clockwise, BentSide }.Single(f => f.Name == name);
 
     /// <summary>What the farmhand asks for when it starts on the headlands at the field's first corner, facing +z.</summary>
     public static CourseParameters Headlands(float width = Width, int laps = Laps) => new()

@@ -29,13 +29,14 @@ public class TowedLapCornerTests
         return p;
     }
 
-    /// <summary>The fields and their convex corners, the cut-off one's two blunt ones among them.</summary>
+    /// <summary>The fields and their convex corners, the cut-off one's two blunt ones and the bent side's 26° bend among them.</summary>
     public static TheoryData<string, int> Fields() => new()
     {
         { "100 m square", 4 },
         { "100 m square, clockwise", 4 },
         { "L-shaped field", 5 },
         { "cut-off corner", 5 },
+        { "bent side", 5 },
     };
 
     /// <summary>
@@ -158,6 +159,39 @@ public class TowedLapCornerTests
         }
 
         return CoverageMeter.OutsideDistance(outline, p) > 0 ? -best : best;
+    }
+
+    /// <summary>
+    /// A field whose cut-off corner lies 9.5 m from the map's end (as one on the shipped map does): the shortest loop
+    /// round that corner runs out over no ground, but a longer one turning back over the field does, begun once the
+    /// tool has been carried straight past the pass's end. Backed up instead, the towed tool went down askew and over
+    /// the edge and left the corner unworked. (The square corner below it, at the map's end on two sides, has room
+    /// for no loop and still backs up.)
+    /// </summary>
+    [Fact]
+    public void At_the_map_end_a_towed_tool_is_still_taken_round_a_blunt_corner_forward_over_the_ground()
+    {
+        var corner = new float3(9.5f, 0f, 321.2f);
+        using var map = new Harrowmere.Tests.Fields.FieldMapFixture();
+        var field = new TestField("cut-off corner at the map's end", 9.5f, 321.2f, 9.5f, 103.7f, 336.2f, 103.7f, 336.2f, 390.5f, 85.7f, 390.5f);
+        var request = OuterLap(true);
+        request.InputPos = new float3(172.85f, 0f, 107.7f);
+        request.TurningRadius = CourseFixtures.Radius;
+        var course = Course.Generate(field, request);
+        try
+        {
+            var lap = Assert.Single(course.Headlands!);
+            for (int i = 0; i < lap.Length; i++)
+            {
+                var p = lap.pos[i];
+                Assert.False(lap.node[i].reversing && math.distance(p, corner) < 30f, $"lap point {p} is backed into");
+                Assert.True(p.x >= GenerateCourseHeadlandsJob.GroundMargin && p.z >= GenerateCourseHeadlandsJob.GroundMargin, $"lap point {p} lies off the map's ground");
+            }
+        }
+        finally
+        {
+            course.Dispose();
+        }
     }
 
     /// <summary>A mounted tool keeps its place behind the machine when it backs up, so its corner passes still back up.</summary>

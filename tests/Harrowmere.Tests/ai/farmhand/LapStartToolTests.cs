@@ -19,16 +19,9 @@ public sealed class LapStartToolTests
         world.LiftStands();
         world.Rig!.RowOverlap = 1f;
         world.Rig.HeadlandOverlap = 1f;
-        world.Tractor.ToggleAI(new AIWorkerParams());
-        AIFarmhand hand = world.Farmhand;
-        var cells = new WorkedCells(world.Field.polygonData, 0.25f);
-        for (int i = 0; i < 30 * 30 && hand.IsActive; i++)
-        {
-            world.Game.Loop.RunFrame(1f / 30f);
-            cells.Sample(world.Tractor.CurrentImplement);
-        }
+        WorkedCells cells = WorkedRun.Drive(world, 30f);
 
-        Assert.Equal(AIFarmhand.States.WorkingHeadlands, hand.State);
+        Assert.Equal(AIFarmhand.States.WorkingHeadlands, world.Farmhand.State);
         Assert.True(cells.Worked > 2_000, "the tool worked " + cells.Worked + " cells");
         Assert.Equal(0, cells.Outside);
     }

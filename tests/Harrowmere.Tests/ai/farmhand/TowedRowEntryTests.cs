@@ -14,14 +14,21 @@ public sealed class TowedRowEntryTests
 
     /// <summary>
     /// Longest from leaving the lap to the tool down on the first row (it took 45 s along the lap and a backed entry). The
-    /// lap ends where its work began, past the end the way to the row is planned from, which costs the way some 4 s.
+    /// lap ends where its work began, past the end the course planned the way to the row from. With the rows spaced a
+    /// full width the first row run the other way is reached sooner from there: 21.4 s (23.8 s with the course's own).
     /// </summary>
-    private const float EntrySeconds = 25f;
-
-    [Fact]
-    public void From_the_lap_the_towed_rig_is_soon_at_work_on_the_first_row_and_works_it_at_the_work_speed()
+    [Theory]
+    [InlineData(false, 25f)]
+    [InlineData(true, 22f)]
+    public void From_the_lap_the_towed_rig_is_soon_at_work_on_the_first_row_and_works_it_at_the_work_speed(bool fullWidthRows, float entrySeconds)
     {
         using var world = new FarmhandWorld(map: SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
+        if (fullWidthRows)
+        {
+            world.Rig!.RowOverlap = 1f;
+            world.Rig.HeadlandOverlap = 1f;
+        }
+
         world.Tractor.ToggleAI(new AIWorkerParams());
         var hand = world.Farmhand;
         float work = ThrottleSpeedLimiterSolidWheel.convertToMS(world.Tractor.MaxSpeedLimitMPH);
@@ -65,7 +72,7 @@ public sealed class TowedRowEntryTests
         }
 
         Assert.True(left >= 0f && atWork >= 0f, "the rig never went from the lap to work on the rows");
-        Assert.True(atWork - left <= EntrySeconds, $"{atWork - left:F1} s from the lap to work on the first row");
+        Assert.True(atWork - left <= entrySeconds, $"{atWork - left:F1} s from the lap to work on the first row");
         Assert.True(seconds > 4f && distance / seconds >= 0.99f * work, $"{distance / seconds:F2} m/s along the first row against the work speed {work:F2} m/s");
     }
 }
