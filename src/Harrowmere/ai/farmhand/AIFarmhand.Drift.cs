@@ -84,7 +84,9 @@ public sealed partial class AIFarmhand
             }
         }
 
-        float drift = Math.Clamp((driftPerSlope * rise) + toolDrift, -MostDriftCorrection, MostDriftCorrection);
+        // The hang per unit of slope is for the slopes it is learnt on: flatter, the seeded hang would only move the tool.
+        float hang = MathF.Abs(rise) >= LeastDriftSlope ? driftPerSlope * rise : 0f;
+        float drift = Math.Clamp(hang + toolDrift, -MostDriftCorrection, MostDriftCorrection);
         var dir = new float2(LookAheadTarget.x - Position.x, LookAheadTarget.z - Position.z);
         float reach = math.length(dir);
         if (!(reach > 1e-3f))
