@@ -29,7 +29,14 @@ public sealed partial class AIFarmhand
     /// <summary>Only running along the line within this many degrees does the tool's offset count as drift, not as the way out of a turn.</summary>
     public const float AlignedDegrees = 3f;
 
-    private float driftPerSlope;
+    /// <summary>
+    /// The hang (metres per unit of side slope) the correction starts from, before any is learnt: both the mounted bar
+    /// and the towed cultivator settle at 2.1-3.2 on the maps' slopes, and starting from nothing the first side of a
+    /// slope was worked a cell or two over the edge for the 20-30 m it took to learn.
+    /// </summary>
+    public const float SeedDriftPerSlope = 2.5f;
+
+    private float driftPerSlope = SeedDriftPerSlope;
     private float toolDrift;
     private float lastToolOffset;
 
@@ -77,7 +84,9 @@ public sealed partial class AIFarmhand
             }
         }
 
-        float drift = Math.Clamp((driftPerSlope * rise) + toolDrift, -MostDriftCorrection, MostDriftCorrection);
+        // The hang per unit of slope is for the slopes it is learnt on: flatter, the seeded hang would only move the tool.
+        float hang = MathF.Abs(rise) >= LeastDriftSlope ? driftPerSlope * rise : 0f;
+        float drift = Math.Clamp(hang + toolDrift, -MostDriftCorrection, MostDriftCorrection);
         var dir = new float2(LookAheadTarget.x - Position.x, LookAheadTarget.z - Position.z);
         float reach = math.length(dir);
         if (!(reach > 1e-3f))

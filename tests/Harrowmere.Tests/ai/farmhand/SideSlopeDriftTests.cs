@@ -1,0 +1,37 @@
+using Harrowmere.AI.Farmhand;
+using Harrowmere.Fields.Maps;
+
+namespace Harrowmere.Tests.AI.Farmhand;
+
+/// <summary>
+/// The 100 m square on a steady slope falling to the west, so the outer lap's first side, up the west edge, runs
+/// across it. The towed cultivator hangs downhill of the line the tractor keeps; while that hang was still to be
+/// learnt the first side worked a strip of 99 cells over the field's edge.
+/// </summary>
+public sealed class SideSlopeDriftTests
+{
+    [Fact]
+    public void Across_a_side_slope_the_first_side_keeps_the_towed_tool_inside_the_field()
+    {
+        MapDefinition map = SquareFieldMap.Create();
+        // A rise of 0.11 per metre to the east, steady across the field (its middle at the wave's steepest).
+        map.Relief = [new MapReliefWave { Amplitude = 17.5f, Wavelength = 1000f, Heading = 90f, Phase = 241.2f }];
+        using var world = new FarmhandWorld(map: map, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
+        world.Rig!.RowOverlap = 1f;
+        world.Rig.HeadlandOverlap = 1f;
+        world.Tractor.ToggleAI(new AIWorkerParams());
+        AIFarmhand hand = world.Farmhand;
+        var cells = new WorkedCells(world.Field.polygonData, 0.25f);
+        // Up to the first corner, where the tool is raised again.
+        bool worked = false;
+        for (int i = 0; i < 30 * 90 && hand.IsActive && !(worked && hand.ImplementRaised); i++)
+        {
+            world.Game.Loop.RunFrame(1f / 30f);
+            cells.Sample(world.Tractor.CurrentImplement);
+            worked |= !hand.ImplementRaised && WorkedCells.Working(world.Rig);
+        }
+
+        Assert.True(cells.Worked > 1_500, "the tool worked " + cells.Worked + " cells");
+        Assert.Equal(0, cells.Outside);
+    }
+}
