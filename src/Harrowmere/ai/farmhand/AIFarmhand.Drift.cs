@@ -30,13 +30,15 @@ public sealed partial class AIFarmhand
     public const float AlignedDegrees = 3f;
 
     /// <summary>
-    /// The hang (metres per unit of side slope) the correction starts from, before any is learnt: both the mounted bar
-    /// and the towed cultivator settle at 2.1-3.2 on the maps' slopes, and starting from nothing the first side of a
-    /// slope was worked a cell or two over the edge for the 20-30 m it took to learn.
+    /// The hang (metres per unit of side slope) a mounted tool's correction starts from, before any is learnt: the bar
+    /// settles at 2.1-3.2 on the maps' slopes, and starting from nothing the first side of a slope was worked a cell
+    /// or two over the edge for the 20-30 m it took to learn. A towed tool starts from nothing: seeded, its lowering
+    /// after backed corners went over the edge more often than the first side did (1,750 -> 2,405 cells outside over
+    /// the 70 map fields).
     /// </summary>
     public const float SeedDriftPerSlope = 2.5f;
 
-    private float driftPerSlope = SeedDriftPerSlope;
+    private float driftPerSlope = float.NaN;
     private float toolDrift;
     private float lastToolOffset;
 
@@ -51,6 +53,12 @@ public sealed partial class AIFarmhand
         {
             toolDrift *= MathF.Max(0f, 1f - (dt / DriftSeconds));
             return LookAheadTarget;
+        }
+
+        bool mounted = Vehicle.TowedImplement is null;
+        if (float.IsNaN(driftPerSlope))
+        {
+            driftPerSlope = mounted ? SeedDriftPerSlope : 0f;
         }
 
         // The rise going right across the tool: downhill to its left when positive.
@@ -84,8 +92,8 @@ public sealed partial class AIFarmhand
             }
         }
 
-        // The hang per unit of slope is for the slopes it is learnt on: flatter, the seeded hang would only move the tool.
-        float hang = MathF.Abs(rise) >= LeastDriftSlope ? driftPerSlope * rise : 0f;
+        // The seeded hang is for the slopes it is learnt on: flatter, it would only move the tool.
+        float hang = !mounted || MathF.Abs(rise) >= LeastDriftSlope ? driftPerSlope * rise : 0f;
         float drift = Math.Clamp(hang + toolDrift, -MostDriftCorrection, MostDriftCorrection);
         var dir = new float2(LookAheadTarget.x - Position.x, LookAheadTarget.z - Position.z);
         float reach = math.length(dir);
