@@ -147,8 +147,11 @@ public struct GenerateCourseHeadlandsJob
     /// <summary>Turning radii by which a forward loop round a corner may leave the field's edge.</summary>
     public const float LoopOutside = 1.5f;
 
-    /// <summary>Metres of ground a corner loop keeps beside its line at the map's end.</summary>
-    public const float GroundMargin = 3.5f;
+    /// <summary>
+    /// Metres of ground a corner loop keeps beside its line at the map's end: the machine runs wide of the loop by a
+    /// few metres, and with 3.5 m the rig on Iowa's Field 7 went 1.3 m past the map's end.
+    /// </summary>
+    public const float GroundMargin = 6f;
 
     /// <summary>Lead-ins tried, from the whole one down, before a corner falls back to backing up.</summary>
     public const int LeadTries = 4;
