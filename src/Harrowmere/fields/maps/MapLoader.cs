@@ -15,7 +15,7 @@ namespace Harrowmere.Fields.Maps;
 /// <summary>
 /// Puts a map into the active scene: one terrain tile per grid cell with its heights, splat weights, field
 /// mask, height-field collider (layer "terrain") and ground meshes at four levels of detail; the field, farm
-/// site and place objects the data names, the fields live under one field manager with their cells set up; the buildings, merged into one mesh per tile; and the walls at the map's end.
+/// site and place objects the data names, the fields live under one field manager with their cells set up; the buildings, merged into one mesh per tile; and the strip of ground and the walls at the map's end.
 /// </summary>
 public static class MapLoader
 {
@@ -94,7 +94,7 @@ public static class MapLoader
         instance.FieldManager = MapLiveFields.AddManager(root.transform, fieldsParent, catalogue);
         AddFarmSites(map, root.transform);
         AddPlaces(map, root.transform);
-        MapBorder.Add(map, root.transform);
+        MapBorder.Add(map, root.transform, terrainLayer);
         yield return progress.Objects();
 
         op.Status = "Initializing level";
