@@ -21,14 +21,14 @@ namespace Harrowmere.Tests.Fields.Maps;
 public sealed class MapBorderTests(ITestOutputHelper output)
 {
     private const float End = 256f;
-
-    /// <summary>Where the walls stand, past the strip of ground beyond the map's end.</summary>
-    private static readonly float Wall = End + MapBorder.Strip(TinyMap.Create());
     private const float Ground = 30f;
     private const float Frame = 1f / 30f;
 
     /// <summary>How far a body may sink into the end in the step it hits it at speed.</summary>
     private const float Impact = 0.5f;
+
+    /// <summary>Where the walls stand, past the strip of ground beyond the map's end.</summary>
+    private static readonly float Wall = End + MapBorder.Strip(TinyMap.Create());
 
     public static TheoryData<string, string?, float, float, float> Runs() => new()
     {
@@ -174,6 +174,8 @@ public sealed class MapBorderTests(ITestOutputHelper output)
                 (new Vector3(size, 0f, along), Vector3.right),
                 (new Vector3(0f, 0f, 0f), new Vector3(-1f, 0f, -1f)),
                 (new Vector3(size, 0f, size), new Vector3(1f, 0f, 1f)),
+                (new Vector3(size, 0f, 0f), new Vector3(1f, 0f, -1f)),
+                (new Vector3(0f, 0f, size), new Vector3(-1f, 0f, 1f)),
             })
             {
                 float inside = GroundAt(end - (outward * 0.05f), terrain);
