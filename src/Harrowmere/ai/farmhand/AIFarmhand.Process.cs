@@ -75,7 +75,7 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        if (waiting)
+        if (waiting && !UnfoldingOnTheWay())
         {
             Stop(false);
             lastPos = Position;
