@@ -47,12 +47,9 @@ public sealed partial class AIFarmhand
         // A lap with a backed corner keeps the rig's own start: the backed pass takes the tool out askew, and met later
         // along the lap (the drift on slopes learnt from a later start) it went over the edge (Wisconsin Field 30: 2 to
         // 347 cells outside, 30 s slower).
-        for (int k = 0; k < n; k++)
+        if (Backs(p))
         {
-            if (p.node[k].reversing)
-            {
-                return;
-            }
+            return;
         }
 
         float speed = Vehicles.Physics.ThrottleSpeedLimiterSolidWheel.convertToMS(Vehicle.MaxSpeedLimitMPH);
