@@ -169,6 +169,9 @@ public partial class Course
 
                     // Kept: the outer lap's end may move, and from there the other may be reached sooner.
                     data.SpareRow = other;
+                    // And the rows taken from the far side, for a lap that ends there.
+                    data.FarRow = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands, fromFar: true);
+                    data.FarSpareRow = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false, fromFar: true);
                 }
             }
 
@@ -362,7 +365,8 @@ public partial class Course
         return turn is null ? float.PositiveInfinity : turn.totalLength + lead;
     }
 
-    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool startInverted)
+    /// <summary>The row path over the row lines; with <paramref name="fromFar"/> the lines taken from the last one back.</summary>
+    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool startInverted, bool fromFar = false)
     {
         var lines = new NativeList<line2f>(Allocator.Temp);
         var crossings = new NativeList<UnsafeList<float2>>(Allocator.Temp);
@@ -386,6 +390,10 @@ public partial class Course
                 startInverted = startInverted,
             }.Execute();
             RowReach.CutBack(crossings, local, parameters.WorkWidth);
+            for (int i = 0, j = crossings.Length - 1; fromFar && i < j; i++, j--)
+            {
+                (crossings[i], crossings[j]) = (crossings[j], crossings[i]);
+            }
 
             var path = vpath.Create(lines.Length);
             return new GenerateRowPathJob { polyLocal = local, turnArea = turnArea, param = parameters, data = data, rows = crossings, path = path }.Execute();

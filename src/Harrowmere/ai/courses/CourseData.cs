@@ -28,6 +28,12 @@ public partial struct CourseData : IDisposable
     /// <summary>A towed rig's other first row (the first line run the other way), kept to choose from where the laps end; not saved.</summary>
     public vpath SpareRow;
 
+    /// <summary>A towed rig's rows taken from the far side, either way round, kept as <see cref="SpareRow"/> is; not saved.</summary>
+    public vpath FarRow;
+
+    /// <inheritdoc cref="FarRow"/>
+    public vpath FarSpareRow;
+
     public FieldRows Rows;
 
     /// <summary>Assigning releases the laps held before (each lap and the list).</summary>
@@ -75,13 +81,20 @@ public partial struct CourseData : IDisposable
         ReleaseHeadlands();
         _headlands = default;
         ReleaseRow();
-        if (SpareRow.pos.IsCreated || SpareRow.node.IsCreated)
-        {
-            SpareRow.Dispose();
-        }
+        DisposeSpare(ref SpareRow);
+        DisposeSpare(ref FarRow);
+        DisposeSpare(ref FarSpareRow);
 
         Rows.Dispose();
         poly.Dispose();
+    }
+
+    private static void DisposeSpare(ref vpath spare)
+    {
+        if (spare.pos.IsCreated || spare.node.IsCreated)
+        {
+            spare.Dispose();
+        }
     }
 
     private readonly void ReleaseHeadlands()

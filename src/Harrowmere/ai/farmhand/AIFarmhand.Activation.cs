@@ -270,6 +270,7 @@ public sealed partial class AIFarmhand
         CanLiftImplement = LiftsOverWorkedGround(Combine);
         FindToolBox();
         BeginStartHold(!resuming && state == States.WorkingHeadlands);
+        PlanWorkStart(!resuming && state == States.WorkingHeadlands && (flags & StartingLoc.Rows) != 0);
         ClearImplementWatch();
         CommandFolded(false);
         WorkerParams = p;

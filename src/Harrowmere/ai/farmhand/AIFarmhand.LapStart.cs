@@ -60,6 +60,19 @@ public sealed partial class AIFarmhand
             return false;
         }
 
+        // Held on to where the work is planned to begin, and aligned from there.
+        if (WorkStartAhead(path, tool, lead, out bool lowerNow))
+        {
+            (startHeld, startHoldFrom) = (true, tool);
+            return true;
+        }
+
+        if (lowerNow)
+        {
+            startWork = StartWork.Lowering;
+            return false;
+        }
+
         if (startHoldFrom.Equals(default(float3)))
         {
             startHoldFrom = tool;

@@ -75,7 +75,7 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        if (waiting)
+        if (waiting && !UnfoldingOnTheWay())
         {
             Stop(false);
             lastPos = Position;
@@ -289,15 +289,15 @@ public sealed partial class AIFarmhand
     private float speedTrim;
 
     /// <summary>
-    /// The limit asked of the limiter: while a towed tool works the rows raised by a slowly learnt trim. The limiter's throttle
+    /// The limit asked of the limiter: while a towed tool works the rows or a lap raised by a slowly learnt trim. The limiter's throttle
     /// falls off in proportion as the speed nears the limit, so under the tool's pull the machine settled ~3 % short of
     /// the work speed the course's time is reckoned at. Learnt only near that speed, so pulling away does not wind it up.
     /// </summary>
     private float TrimmedLimit(float limit, float target, float speed, bool untrimmed, float dt)
     {
-        // Not on the laps: their backed corners proved sensitive to the speed the machine comes up at (on Wisconsin's
+        // Not on a lap with a backed corner: those proved sensitive to the speed the machine comes up at (on Wisconsin's
         // Field 5 the rig jackknifed at one and crawled out of it for a minute).
-        if (untrimmed || !(target > 0f) || Vehicle.TowedImplement is null || state != States.WorkingRows)
+        if (untrimmed || !(target > 0f) || Vehicle.TowedImplement is null || !(state == States.WorkingRows || (state == States.WorkingHeadlands && !LapBacks())))
         {
             speedTrim = 0f;
             return limit;
@@ -315,6 +315,41 @@ public sealed partial class AIFarmhand
         }
 
         return limit + (speedTrim / ThrottleSpeedLimiterSolidWheel.convertToMS(1f));
+    }
+
+    private AIPath? backsLap;
+    private int backsLength;
+    private bool backs;
+
+    /// <summary>Whether the lap being driven has a backed corner (a reversing point); found once per lap.</summary>
+    private bool LapBacks()
+    {
+        if (Paths is not { Paths.Count: > 0 } queue)
+        {
+            return true;
+        }
+
+        AIPath lap = queue.CurrentPath;
+        if (!ReferenceEquals(lap, backsLap) || lap.Path.Length != backsLength)
+        {
+            (backsLap, backsLength, backs) = (lap, lap.Path.Length, Backs(lap.Path));
+        }
+
+        return backs;
+    }
+
+    /// <summary>Whether the path has a reversing point.</summary>
+    private static bool Backs(vpath p)
+    {
+        for (int k = 0; k < p.Length; k++)
+        {
+            if (p.node[k].reversing)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool PassedRowEntry(float3 position) => PassedPoint(position, RowEntryPos);

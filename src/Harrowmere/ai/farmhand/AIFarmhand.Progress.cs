@@ -50,9 +50,11 @@ public sealed partial class AIFarmhand
             return false;
         }
 
+        OneDubinsPath? way = null;
+        float lead = 0f;
         if (!onlyForward)
         {
-            ChooseFirstRow();
+            way = ChooseFirstRow(out lead);
         }
 
         vpath row = Course.Row;
@@ -77,7 +79,7 @@ public sealed partial class AIFarmhand
         RowEntryPos = lap.Length > 0 ? lap.GetClosestPos(row.pos[0], -1) : row.pos[0];
         if (!onlyForward)
         {
-            StartForwardEntry();
+            StartForwardEntry(way, lead);
         }
 
         return true;
@@ -96,8 +98,40 @@ public sealed partial class AIFarmhand
         }
 
         float lead = LapLeave.LeadIn(ToolTrail(GetMainImplement() as Implements.ImplementController), Vehicle.GetWorkingWidth());
-        int first = LapLeave.FinalRaisedRun(path.Path, HeadlandEndIdx, lead);
+        int first = LapLeave.FinalRaisedRun(path.Path, LapEndPoint(path.Path), lead);
         return first >= 0 && LapLeave.OnRun(path.Path, first, ToolIndex);
+    }
+
+    /// <summary>How many lap points before the lap's end index the point nearest its end position is looked for.</summary>
+    private const int LapEndSearch = 8;
+
+    /// <summary>
+    /// The lap point nearest where the lap ends. Moved to where the outer lap's work began, the end index lies past the
+    /// point the machine's cursor headed for, a look-ahead on: counted from there a start just past a loop left the lead-in
+    /// too long for the loop to be left out, and it was driven again.
+    /// </summary>
+    private int LapEndPoint(vpath lap)
+    {
+        int n = lap.Length;
+        if (n < 3)
+        {
+            return HeadlandEndIdx;
+        }
+
+        int end = ((HeadlandEndIdx % n) + n) % n;
+        int best = end;
+        float nearest = HorizontalDistance(lap.pos[end], HeadlandEndPos);
+        for (int k = 1; k <= LapEndSearch && k < n; k++)
+        {
+            int i = (end - k + n) % n;
+            float d = HorizontalDistance(lap.pos[i], HeadlandEndPos);
+            if (d < nearest)
+            {
+                (best, nearest) = (i, d);
+            }
+        }
+
+        return best;
     }
 
     public void BeginWorkingRows()

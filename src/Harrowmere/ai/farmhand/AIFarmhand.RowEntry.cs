@@ -80,13 +80,19 @@ public sealed partial class AIFarmhand
 
     /// <summary>
     /// A towed rig's way onto the first row: forward from where it stands straight to the row's start, raised, at work
-    /// speed; false (nothing changed) without a towed tool or where no such way keeps near the field.
+    /// speed; false (nothing changed) without a towed tool or where no such way keeps near the field. A way planned
+    /// already onto the row (<paramref name="planned"/>, ending <paramref name="plannedLead"/> short of it) is driven as it is.
     /// </summary>
-    private bool StartForwardEntry()
+    private bool StartForwardEntry(OneDubinsPath? planned = null, float plannedLead = 0f)
     {
         vpath row = rowPath?.Path ?? default;
-        if (Vehicle.TowedImplement is null || row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline
-            || ForwardWay(row, outline, out float lead) is not { waypoints.Count: >= 2 } turn)
+        if (Vehicle.TowedImplement is null || row.Length < 2 || Paths is null || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        {
+            return false;
+        }
+
+        float lead = plannedLead;
+        if ((planned ?? ForwardWay(row, outline, out lead)) is not { waypoints.Count: >= 2 } turn)
         {
             return false;
         }
@@ -121,14 +127,22 @@ public sealed partial class AIFarmhand
     /// The forward way from where the machine stands onto the start of <paramref name="row"/> (of two points or more),
     /// with the straight <paramref name="lead"/> it ends with; null where none keeps near the field.
     /// </summary>
-    private OneDubinsPath? ForwardWay(vpath row, float3[] outline, out float lead)
+    private OneDubinsPath? ForwardWay(vpath row, float3[] outline, out float lead) => ForwardWay(row.pos[0], row.pos[1], outline, out lead);
+
+    /// <summary>The forward way from where the machine stands onto a row that starts at <paramref name="goal"/> and runs on to <paramref name="next"/>.</summary>
+    private OneDubinsPath? ForwardWay(float3 goal, float3 next, float3[] outline, out float lead)
     {
-        float3 goal = row.pos[0];
-        float3 along = row.pos[1] - goal;
         float3 facing = Forward;
+        return ForwardWay(Position, new float2(facing.x, facing.z), goal, next, outline, out lead);
+    }
+
+    /// <summary>The same from the pose at <paramref name="from"/> facing <paramref name="facing"/>.</summary>
+    private OneDubinsPath? ForwardWay(float3 from, float2 facing, float3 goal, float3 next, float3[] outline, out float lead)
+    {
+        float3 along = next - goal;
         float radius = (Vehicle.Controller_SW?.GetTurningRadius(0f) ?? 0f) * CourseRadiusFactor;
         lead = RowEntryPlan.LeadPerTrail * ToolTrail(GetMainImplement() as Implements.ImplementController);
-        return RowEntryPlan.Forward(EntryField(outline), Position, new float2(facing.x, facing.z), goal, new float2(along.x, along.z), radius, lead, out lead);
+        return RowEntryPlan.Forward(EntryField(outline), from, facing, goal, new float2(along.x, along.z), radius, lead, out lead);
     }
 
     /// <summary>Drives <paramref name="path"/>, then on along the row from its start <paramref name="goal"/>.</summary>
