@@ -258,6 +258,7 @@ public sealed partial class AIFarmhand
         {
             // At work speed the pursuit cuts the entry's tight arcs and a towing machine weaves across the first row.
             limit = entryPath is not null && !entryForward && Vehicle.TowedImplement is not null ? Vehicle.MaxSpeedLimitMPH * EntrySpeedShare : Vehicle.MaxSpeedLimitMPH;
+            limit = CornerExitLimit(queue.CurrentPath, limit);
             if (node.reversing)
             {
                 reversing = true;

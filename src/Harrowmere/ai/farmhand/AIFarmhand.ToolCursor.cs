@@ -78,7 +78,7 @@ public sealed partial class AIFarmhand
         // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
         float speed = Speed;
         float lead = speed >= SlowSpeed ? speed * toolLowerSeconds : 0f;
-        bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead);
+        bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead) && !HeldOffEdge(path, tool, lead);
         CommandRaised(node.reversing || !works);
     }
 
