@@ -148,10 +148,11 @@ public struct GenerateCourseHeadlandsJob
     public const float LoopOutside = 1.5f;
 
     /// <summary>
-    /// Metres of ground a corner loop keeps beside its line at the map's end: the machine runs wide of the loop by a
-    /// few metres, and with 3.5 m the rig on Iowa's Field 7 went 1.3 m past the map's end.
+    /// Metres of ground a corner loop keeps beside its line at the map's end. The rig runs a few metres wide of a loop,
+    /// onto the strip of ground the map keeps round its end; a wider margin backs more corners, and a backed corner
+    /// leaves ground of the next side unworked.
     /// </summary>
-    public const float GroundMargin = 6f;
+    public const float GroundMargin = 3.5f;
 
     /// <summary>Lead-ins tried, from the whole one down, before a corner falls back to backing up.</summary>
     public const int LeadTries = 4;
