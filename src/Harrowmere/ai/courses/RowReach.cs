@@ -48,24 +48,94 @@ public static class RowReach
                 var a = c[k - 1];
                 var b = c[k];
                 float length = math.distance(a, b);
-                if (!(length > 1e-3f) || !First(outline, a, b, out float first, out float last))
+                if (length > 1e-3f && First(outline, a, b, out float first, out float last))
                 {
-                    continue;
+                    if (first * length <= cut)
+                    {
+                        c[k - 1] = a + (b - a) * first;
+                    }
+
+                    if ((1f - last) * length <= cut)
+                    {
+                        c[k] = a + (b - a) * last;
+                    }
                 }
 
-                if (first * length <= cut)
-                {
-                    c[k - 1] = a + (b - a) * first;
-                }
-
-                if ((1f - last) * length <= cut)
-                {
-                    c[k] = a + (b - a) * last;
-                }
+                ClampToWidth(outline, ref c, k, width * 0.5f);
             }
 
             rows[t] = c;
         }
+    }
+
+    /// <summary>
+    /// Ends the run (points k − 1 and k) no further out than the boundary reaches within half a width of its line. A
+    /// row whose line lies in the grown band beside the boundary keeps the grown crossings at its ends, up to a quarter
+    /// width out into the lap's band on each side, where all its width works ground the laps have worked.
+    /// </summary>
+    private static void ClampToWidth(NativeArray<float3> outline, ref UnsafeList<float2> c, int k, float half)
+    {
+        var a = c[k - 1];
+        var b = c[k];
+        float length = math.distance(a, b);
+        if (!(length > 1e-3f) || !Reach(outline, a, (b - a) / length, half, out float least, out float most))
+        {
+            return;
+        }
+
+        var u = (b - a) / length;
+        float start = MathF.Max(0f, least);
+        float end = MathF.Min(length, most);
+        if (end > start)
+        {
+            c[k - 1] = a + (u * start);
+            c[k] = a + (u * end);
+        }
+    }
+
+    /// <summary>How far along the line from <paramref name="a"/> (direction <paramref name="u"/>) the outline reaches within <paramref name="half"/> of it.</summary>
+    private static bool Reach(NativeArray<float3> outline, float2 a, float2 u, float half, out float least, out float most)
+    {
+        least = float.MaxValue;
+        most = float.MinValue;
+        var n = new float2(-u.y, u.x);
+        int count = outline.Length;
+        for (int i = 0; i < count; i++)
+        {
+            var p = new float2(outline[i].x, outline[i].z) - a;
+            var q = new float2(outline[(i + 1) % count].x, outline[(i + 1) % count].z) - a;
+            float sp = math.dot(p, n);
+            float sq = math.dot(q, n);
+            // The edge's part within the band |side| <= half, as shares of the edge.
+            float t0 = 0f;
+            float t1 = 1f;
+            float ds = sq - sp;
+            if (MathF.Abs(ds) < 1e-9f)
+            {
+                if (MathF.Abs(sp) > half)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                float ta = (-half - sp) / ds;
+                float tb = (half - sp) / ds;
+                t0 = MathF.Max(t0, MathF.Min(ta, tb));
+                t1 = MathF.Min(t1, MathF.Max(ta, tb));
+                if (t0 > t1)
+                {
+                    continue;
+                }
+            }
+
+            float along0 = math.dot(p + ((q - p) * t0), u);
+            float along1 = math.dot(p + ((q - p) * t1), u);
+            least = MathF.Min(least, MathF.Min(along0, along1));
+            most = MathF.Max(most, MathF.Max(along0, along1));
+        }
+
+        return least <= most;
     }
 
     /// <summary>The first and last crossing of segment a→b with the outline, as shares of the segment.</summary>
