@@ -389,7 +389,7 @@ public struct GenerateCourseHeadlandsJob
                         if (settle && beyond < sideLength * 0.8f)
                         {
                             // On along the side raised until the machine runs in line, back past where the swath starts and up
-                            // to it raised, so the tool goes down in line; down where the back-up ends where no ground lies behind.
+                            // to it raised, so the tool goes down in line; with no ground behind, down where the back-up ends.
                             var dir = Direction(b - a);
                             var u = new float3(dir.x, 0f, dir.y);
                             AddPoint(lap, a + (u * beyond), dir, reversing: false, lifted: true, endnode: false);
