@@ -125,6 +125,13 @@ public struct GenerateCourseHeadlandsJob
         }
     }
 
+    /// <summary>
+    /// How far a mounted tool runs up, raised, to where the next side's swath starts after a corner's back-up. Lowered
+    /// where the back-up ended, it went down off the line and askew (on a side slope the tractor slides downhill as it
+    /// backs) and worked a strip over the field's edge while the tractor turned back onto the line.
+    /// </summary>
+    public const float MountedRunIn = 7f;
+
     /// <summary>How far a towed tool is drawn straight along a side's line before it is lowered there: it then runs in line.</summary>
     public static float TowLead(CourseParameters param) => MathF.Max(param.TurningRadius, TowLeadPerTrail * param.ToolBack);
 
@@ -306,7 +313,7 @@ public struct GenerateCourseHeadlandsJob
     /// receives the points that lie on the contour itself, in order.
     /// </summary>
     /// A tool working up to <paramref name="toolBack"/> metres behind the machine stays raised round a spur's turn; the
-    /// machine then backs onto the next side's line to where that swath starts, so it is lowered there in line.
+    /// machine then backs along the next side's line past where that swath starts and runs up to it, so it is lowered in line.
     /// With a <paramref name="towLead"/> a spur, or a rounded corner's pass, is driven forward where its loop keeps
     /// within <paramref name="loopLimit"/> of the lap's outline (or of <paramref name="loopBounds"/>, the rounded lap's
     /// sharp line, which lies that far inside the field's edge at its corners too): a towed tool backed up jackknifes.
@@ -382,10 +389,22 @@ public struct GenerateCourseHeadlandsJob
                         float beyond = MathF.Max(along, resumeAt) + toolBack;
                         if (settle && beyond < sideLength * 0.8f)
                         {
-                            // On along the side raised until the machine runs in line, back to where the swath starts, down there.
+                            // On along the side raised until the machine runs in line, back past where the swath starts and up
+                            // to it raised, so the tool goes down in line; with no ground behind, down where the back-up ends.
                             var dir = Direction(b - a);
                             var u = new float3(dir.x, 0f, dir.y);
                             AddPoint(lap, a + (u * beyond), dir, reversing: false, lifted: true, endnode: false);
+                            var back = a + (u * (resumeAt - MountedRunIn));
+                            if (OverGround(back - (u * toolBack), GroundMargin))
+                            {
+                                // The path under the tool decides where it goes down: the swath's start, a tool's length short of the machine's.
+                                AddPoint(lap, back, dir, reversing: true, lifted: true, endnode: false);
+                                AddPoint(lap, back, dir, reversing: false, lifted: true, endnode: false);
+                                AddPoint(lap, a + (u * (resumeAt - toolBack)), dir, reversing: false, lifted: false, endnode: false);
+                                AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: resumeAt - toolBack);
+                                break;
+                            }
+
                             AddPoint(lap, a + (u * resumeAt), dir, reversing: true, lifted: true, endnode: false);
                             AddPoint(lap, a + (u * resumeAt), dir, reversing: false, lifted: false, endnode: false);
                             AddLeg(lap, a, b, spacing, reversing: false, lifted: false, endnode: false, skipStart: true, from: resumeAt);

@@ -48,14 +48,17 @@ public sealed partial class AIFarmhand
     /// </summary>
     private float3 DriftCorrected(AIPath path, Harrowmere.Save.Records.vpathnode node, float dt)
     {
+        // A mounted tool raised on the lap (running up to a swath's start) is steered for as if at work, learning
+        // nothing: lowered there at once, on a side slope it went down hanging over the edge.
+        bool up = ImplementRaised || ImplementMoving;
+        bool mounted = Vehicle.TowedImplement is null;
         if (toolBox is not { } box || !box || node.reversing || state != States.WorkingHeadlands || HeadlandIndex != 0
-            || ImplementRaised || ImplementMoving || !ReferenceEquals(path, toolPath) || toolIndex < 1 || toolIndex >= path.Path.Length)
+            || (up && !mounted) || !ReferenceEquals(path, toolPath) || toolIndex < 1 || toolIndex >= path.Path.Length)
         {
             toolDrift *= MathF.Max(0f, 1f - (dt / DriftSeconds));
             return LookAheadTarget;
         }
 
-        bool mounted = Vehicle.TowedImplement is null;
         if (float.IsNaN(driftPerSlope))
         {
             driftPerSlope = mounted ? SeedDriftPerSlope : 0f;
@@ -72,7 +75,7 @@ public sealed partial class AIFarmhand
         // On a side slope the machine crabs, heading uphill of the way it goes: its travel, not its heading, tells
         // whether it runs along the line.
         float3 travel = Vehicle.rb is { } body ? (float3)body.velocity : Forward;
-        if (length > 0.5f && !Lifted(p.node[toolIndex - 1]) && math.length(new float2(travel.x, travel.z)) > 0.1f
+        if (!up && length > 0.5f && !Lifted(p.node[toolIndex - 1]) && math.length(new float2(travel.x, travel.z)) > 0.1f
             && MathF.Abs(SignedAngle(d, new float2(travel.x, travel.z))) < AlignedDegrees)
         {
             d /= length;

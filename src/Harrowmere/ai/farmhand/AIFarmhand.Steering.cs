@@ -83,9 +83,37 @@ public sealed partial class AIFarmhand
         float3 target = LookAheadFrom(path, axle, distance, out _);
 
         LookAheadTarget = target;
-        TargetSteer = AngleTo(axle, target, -Forward);
+        TargetSteer = AngleTo(axle, target, AxleTravel(axle));
         steer = -SteerFor(axle, TargetSteer);
         return true;
+    }
+
+    /// <summary>Below this speed (m/s) the axle's travel is too uncertain to steer by; its heading serves.</summary>
+    public const float TravelSpeed = 0.5f;
+
+    /// <summary>The most (degrees) the axle's travel may lie off its heading and still be steered by.</summary>
+    public const float MostSlip = 10f;
+
+    /// <summary>
+    /// The way the backing axle travels: on a side slope it slides downhill of its heading (2-6 degrees on the maps'
+    /// slopes), and steered by its heading the back-up after a corner ended up to half a metre off the lap's line.
+    /// </summary>
+    private float3 AxleTravel(float3 axle)
+    {
+        float3 back = -Forward;
+        if (Vehicle.rb is not { } body)
+        {
+            return back;
+        }
+
+        float3 v = body.GetPointVelocity(axle);
+        var travel = new float2(v.x, v.z);
+        if (!(math.length(travel) >= TravelSpeed) || MathF.Abs(SignedAngle(new float2(back.x, back.z), travel)) > MostSlip)
+        {
+            return back;
+        }
+
+        return new float3(v.x, 0f, v.z);
     }
 
     /// <summary>Most hitch angle (degrees) a towed tool is backed at: beyond it the tool folds towards jackknife.</summary>

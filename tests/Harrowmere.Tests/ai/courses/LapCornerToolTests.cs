@@ -54,9 +54,11 @@ public class LapCornerToolTests
                 var box = Box(lap.pos[tip], inDir, half);
                 Assert.All(box, c => Assert.True(CoverageMeter.OutsideDistance(field.polygonData, c) <= Tolerance, $"{name}: the tool at the pass's tip {lap.pos[tip]} reaches over the edge at {c}"));
                 int restart = tip + 1;
-                while (restart < lap.Length && !(Works(lap.node[restart]) && lap.node[restart - 1].reversing))
+                bool ranUp = false;
+                while (restart < lap.Length && !(Works(lap.node[restart]) && (lap.node[restart - 1].reversing || ranUp)))
                 {
                     Assert.True(lap.node[restart].lifted || lap.node[restart].reversing, $"{name}: lap point {lap.pos[restart]} in the turn after {lap.pos[tip]} is worked");
+                    ranUp |= lap.node[restart].lifted && !lap.node[restart].reversing && lap.node[restart - 1].reversing;
                     restart++;
                 }
 
@@ -69,7 +71,9 @@ public class LapCornerToolTests
                     Assert.True(CoverageMeter.OutsideDistance(field.polygonData, box[0] + ahead) > 0 || CoverageMeter.OutsideDistance(field.polygonData, box[1] + ahead) > 0, $"{name}: the tool at the pass's tip {lap.pos[tip]} stops short of the edge");
                 }
 
-                var trailing = Box(lap.pos[restart], outDir, half);
+                // Run up to raised from a back-up, the tool goes down as its middle reaches the point; backed onto it, it lies behind.
+                var at = ranUp ? lap.pos[restart] + (new float3(outDir.x, 0f, outDir.y) * ((Front + Back) * 0.5f)) : lap.pos[restart];
+                var trailing = Box(at, outDir, half);
                 var side = new float2(-inDir.y, inDir.x);
                 foreach (var c in trailing.AsSpan(2))
                 {
