@@ -27,14 +27,17 @@ public sealed class BackedCornerExitTests
         AIFarmhand hand = world.Farmhand;
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
         int before = 0;
+        AIFarmhand.States atFrom = AIFarmhand.States.Idle;
         for (int i = 0; i < until * 30f && hand.IsActive; i++)
         {
             world.Game.Loop.RunFrame(1f / 30f);
             cells.Sample(world.Tractor.CurrentImplement);
             before = i < from * 30f ? cells.Outside : before;
+            atFrom = i < from * 30f ? hand.State : atFrom;
         }
 
-        Assert.Equal(AIFarmhand.States.WorkingHeadlands, hand.State);
+        // The corner lies on the lap: the window opens on it, whatever the farmhand does once the lap is done.
+        Assert.Equal(AIFarmhand.States.WorkingHeadlands, atFrom);
         Assert.InRange(cells.Outside - before, 0, most);
     }
 
