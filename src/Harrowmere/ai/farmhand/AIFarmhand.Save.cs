@@ -38,6 +38,9 @@ public sealed partial class AIFarmhand
         RowNodeIndex = rowPath?.CurrentIndex ?? 0,
         DrivingPath = drivingPath is { IsDisposed: false } d ? d.Path.ToSaveData() : null,
         DrivingPathIndex = drivingPath?.CurrentIndex ?? 0,
+        WorkStartIdx = workStartIdx,
+        WorkStartAfterLoop = workStartAfterLoop,
+        StartHold = (int)startWork,
     };
 
     /// <summary>Applies a record to this inactive farmhand; it waits to be resumed. A record that does not fit is dropped.</summary>
@@ -94,6 +97,7 @@ public sealed partial class AIFarmhand
         SavedHeadlandIndex = record.HeadlandNodeIndex;
         SavedRowIndex = record.RowNodeIndex;
         hasWorkedHeadlands = record.RowNodeIndex > 0;
+        LoadWorkStart(record);
         if (driving.pos.IsCreated)
         {
             drivingPath?.Dispose();
@@ -130,6 +134,11 @@ public sealed partial class AIFarmhand
             return "no course was saved";
         }
 
+        if (record.StartHold is < (int)StartWork.None or > (int)StartWork.Lowering)
+        {
+            return "the lap start's hold " + record.StartHold + " is unknown";
+        }
+
         if (laps > 0 || record.HeadlandIndex != 0)
         {
             if (!InRange(record.HeadlandIndex, laps))
@@ -142,6 +151,15 @@ public sealed partial class AIFarmhand
             {
                 return "the lap cursor " + record.HeadlandNodeIndex + " or end " + record.HeadlandEndIdx + " lies outside the lap of " + lapLength + " points";
             }
+
+            if (record.WorkStartIdx != -1 && !InRange(record.WorkStartIdx, lapLength))
+            {
+                return "the work start " + record.WorkStartIdx + " lies outside the lap of " + lapLength + " points";
+            }
+        }
+        else if (record.WorkStartIdx != -1)
+        {
+            return "a work start " + record.WorkStartIdx + " without a lap";
         }
 
         return InRange(record.RowNodeIndex, Math.Max(course.Row.Length, 1)) ? null : "the row cursor " + record.RowNodeIndex + " lies outside the row path of " + course.Row.Length + " points";

@@ -247,4 +247,20 @@ public sealed partial class AIFarmhand
     /// <summary>The rig drives on while its tool unfolds: on the way to the planned start of the work, not yet near it.</summary>
     private bool UnfoldingOnTheWay() =>
         workStartIdx >= 0 && !workStartNear && state == States.WorkingHeadlands && wantFolded == false && wantRaised != false;
+
+    /// <summary>
+    /// The start of the work and the tool's hold at the lap's start as saved: loaded on the way there, the rig drives on
+    /// to the same point and its lap ends where the work began. A record from before either was saved reads as none.
+    /// </summary>
+    private void LoadWorkStart(SaveDataFarmhand record)
+    {
+        workStartIdx = record.WorkStartIdx;
+        workStartAfterLoop = record.WorkStartAfterLoop;
+        workStartNear = false;
+        // Counted afresh from the loaded tool's cursor.
+        workStartSteps = int.MaxValue;
+        startWork = (StartWork)record.StartHold;
+        startHeld = startWork != StartWork.None;
+        startHoldFrom = default;
+    }
 }

@@ -6,7 +6,7 @@ using MessagePack.Formatters;
 
 namespace Harrowmere.Save.Formatters;
 
-/// <summary>Writes and reads <see cref="SaveDataFarmhand"/> as a 23-element array.</summary>
+/// <summary>Writes and reads <see cref="SaveDataFarmhand"/> as a 26-element array.</summary>
 public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFarmhand?>
 {
     public static readonly SaveDataFarmhandFormatter Instance = new();
@@ -19,7 +19,7 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
             return;
         }
 
-        writer.WriteArrayHeader(23);
+        writer.WriteArrayHeader(26);
         writer.Write(value.VERSION);
         writer.Write(value.Name);
         writer.Write(value.VehicleIndex);
@@ -43,6 +43,9 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
         writer.Write(value.RowNodeIndex);
         options.Resolver.GetFormatterWithVerify<SaveDataPath?>().Serialize(ref writer, value.DrivingPath, options);
         writer.Write(value.DrivingPathIndex);
+        writer.Write(value.WorkStartIdx);
+        writer.Write(value.WorkStartAfterLoop);
+        writer.Write(value.StartHold);
     }
 
     public SaveDataFarmhand? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
@@ -129,6 +132,15 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
                         break;
                     case 22:
                         value.DrivingPathIndex = reader.ReadInt32();
+                        break;
+                    case 23:
+                        value.WorkStartIdx = reader.ReadInt32();
+                        break;
+                    case 24:
+                        value.WorkStartAfterLoop = reader.ReadBoolean();
+                        break;
+                    case 25:
+                        value.StartHold = reader.ReadInt32();
                         break;
                     default:
                         RecordIO.Skip(ref reader);

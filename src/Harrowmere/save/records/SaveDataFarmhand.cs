@@ -3,7 +3,7 @@ using Harrowmere.Engine.Mathematics;
 
 namespace Harrowmere.Save.Records;
 
-/// <summary>A hired farmhand at work. Layout: [VERSION, Name, VehicleIndex, Course, State, Task, Heading, RowEntryPos, RowStartPos, HeadlandEndPos, HeadlandEndIdx, TraversalCounter, TraversalLength, HeadlandIndex, WorkerParamStart, WorkerParamDirection, FieldName, ImplementFolded, ImplementRaised, HeadlandNodeIndex, RowNodeIndex, DrivingPath, DrivingPathIndex].</summary>
+/// <summary>A hired farmhand at work. Layout: [VERSION, Name, VehicleIndex, Course, State, Task, Heading, RowEntryPos, RowStartPos, HeadlandEndPos, HeadlandEndIdx, TraversalCounter, TraversalLength, HeadlandIndex, WorkerParamStart, WorkerParamDirection, FieldName, ImplementFolded, ImplementRaised, HeadlandNodeIndex, RowNodeIndex, DrivingPath, DrivingPathIndex, WorkStartIdx, WorkStartAfterLoop, StartHold]. Records written before keys 23 to 25 read with their defaults.</summary>
 public sealed class SaveDataFarmhand : SaveData
 {
     /// <summary>Key 1. The farmhand's name.</summary>
@@ -71,4 +71,13 @@ public sealed class SaveDataFarmhand : SaveData
 
     /// <summary>Key 22. Current node on that path.</summary>
     public int DrivingPathIndex;
+
+    /// <summary>Key 23. The outer lap's point the tool is to go down at, further along than where the machine joined it; −1 for none.</summary>
+    public int WorkStartIdx = -1;
+
+    /// <summary>Key 24. That point lies just past a corner loop.</summary>
+    public bool WorkStartAfterLoop;
+
+    /// <summary>Key 25. The tool at the outer lap's start: 0 free to work, 1 held up, 2 going down where the lap is to end.</summary>
+    public int StartHold;
 }

@@ -81,6 +81,9 @@ public sealed class FarmhandSaveTests
     [InlineData(nameof(SaveDataFarmhand.HeadlandEndIdx), -1)]
     [InlineData(nameof(SaveDataFarmhand.RowNodeIndex), 100000)]
     [InlineData(nameof(SaveDataFarmhand.State), 42)]
+    [InlineData(nameof(SaveDataFarmhand.WorkStartIdx), 9999)]
+    [InlineData(nameof(SaveDataFarmhand.WorkStartIdx), -2)]
+    [InlineData(nameof(SaveDataFarmhand.StartHold), 3)]
     public void A_record_pointing_past_its_own_course_leaves_the_farmhand_inactive_with_a_logged_error(string field, int value)
     {
         using var world = new FarmhandWorld();
