@@ -79,7 +79,8 @@ public sealed partial class AIFarmhand
     /// <summary>Whether a raised towed tool coming out of a backed corner stays up for now: turned off the side ahead, or its box, once down, would reach over the edge.</summary>
     private bool HeldOffEdge(AIPath path, float3 tool, float lead)
     {
-        if (!ImplementRaised || toolBox is not { } box || !box || !OutOfBackedCorner(path) || !StretchAhead(path.Path, out float2 dir) || OnLineAhead(dir, lead))
+        // Passing a lap's point asks for the tool down as the point's own rule has it: while held that is no tool down.
+        if ((!ImplementRaised && !edgeHeld) || toolBox is not { } box || !box || !OutOfBackedCorner(path) || !StretchAhead(path.Path, out float2 dir) || OnLineAhead(dir, lead))
         {
             edgeHeld = false;
             return false;

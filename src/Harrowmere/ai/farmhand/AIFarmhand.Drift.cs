@@ -32,9 +32,7 @@ public sealed partial class AIFarmhand
     /// <summary>
     /// The hang (metres per unit of side slope) a mounted tool's correction starts from, before any is learnt: the bar
     /// settles at 2.1-3.2 on the maps' slopes, and starting from nothing the first side of a slope was worked a cell
-    /// or two over the edge for the 20-30 m it took to learn. A towed tool starts from nothing: seeded, its lowering
-    /// after backed corners went over the edge more often than the first side did (1,750 -> 2,405 cells outside over
-    /// the 70 map fields).
+    /// or two over the edge for the 20-30 m it took to learn. A towed tool has its own (<see cref="TowedSeedDriftPerSlope"/>).
     /// </summary>
     public const float SeedDriftPerSlope = 2.5f;
 
@@ -61,7 +59,7 @@ public sealed partial class AIFarmhand
 
         if (float.IsNaN(driftPerSlope))
         {
-            driftPerSlope = mounted ? SeedDriftPerSlope : 0f;
+            driftPerSlope = mounted ? SeedDriftPerSlope : TowedSeedDriftPerSlope;
         }
 
         // The rise going right across the tool: downhill to its left when positive.
@@ -84,9 +82,10 @@ public sealed partial class AIFarmhand
             // Only a steady offset is drift: one still changing is the tool settling onto the line after a turn.
             bool steady = dt > 0f && MathF.Abs(off - lastToolOffset) / dt < SteadyRate;
             lastToolOffset = off;
+            steady = SettledFor(steady && MathF.Abs(off) < 1f, dt);
             if (MathF.Abs(off) < 1f && steady && MathF.Abs(rise) >= LeastDriftSlope)
             {
-                driftPerSlope = Math.Clamp(driftPerSlope + (off * dt / (DriftSeconds * rise)), -MostDriftPerSlope, MostDriftPerSlope);
+                driftPerSlope = Math.Clamp(driftPerSlope + (LearnShare(mounted, rise) * off * dt / (DriftSeconds * rise)), -MostDriftPerSlope, MostDriftPerSlope);
             }
             else if (MathF.Abs(off) < 1f && steady)
             {

@@ -17,6 +17,12 @@ public sealed partial class AIFarmhand
     /// <summary>Below this (degrees) off the stretch it is to work the tool runs along it.</summary>
     public const float StartAlignedDegrees = 3f;
 
+    /// <summary>
+    /// How far (m) a towed tool may lie beside the stretch it is to work and go down at the start: swinging onto the
+    /// line it heads along it for a moment metres short of it, and went down there to swing on over the edge.
+    /// </summary>
+    public const float StartOffLine = 0.3f;
+
     private enum StartWork
     {
         None,
@@ -79,9 +85,9 @@ public sealed partial class AIFarmhand
         }
 
         float3 heading = box.transform.forward;
-        bool clear = StretchAhead(path.Path, out float2 dir)
+        bool clear = StretchAhead(path.Path, out float2 dir, out float3 from)
             && MathF.Abs(SignedAngle(dir, new float2(heading.x, heading.z))) <= StartAlignedDegrees
-            && BoxInField(0f, dir * lead);
+            && BoxInField(0f, dir * lead) && (Vehicle.TowedImplement is null || MathF.Abs(Across(dir, from, tool)) <= StartOffLine);
         if (!clear && HorizontalDistance(tool, startHoldFrom) < MostStartHold)
         {
             startHeld = true;
@@ -111,7 +117,10 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>The direction of the first worked stretch from the tool's point on.</summary>
-    private bool StretchAhead(vpath p, out float2 dir)
+    private bool StretchAhead(vpath p, out float2 dir) => StretchAhead(p, out dir, out _);
+
+    /// <summary>The direction of the first worked stretch from the tool's point on, and the point it starts from.</summary>
+    private bool StretchAhead(vpath p, out float2 dir, out float3 from)
     {
         for (int k = toolIndex; k + 1 < p.Length; k++)
         {
@@ -122,11 +131,13 @@ public sealed partial class AIFarmhand
 
             if (Works(p.node[k]) && Works(p.node[k + 1]) && Apart(p.pos[k], p.pos[k + 1], out dir))
             {
+                from = p.pos[k];
                 return true;
             }
         }
 
         dir = default;
+        from = default;
         return false;
     }
 }

@@ -9,13 +9,16 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// the articulated tractor weaved across the next side's line, and the cultivator, lowered on the move to be in the
 /// ground where that side begins, went down turned and swung out over the edge (Wisconsin Field 5: 45 cells outside at
 /// its corner at 326 s, Iowa Field 19: 161 at the one at 277 s). Sped up again while the cultivator was still going
-/// down, the rig swung out all the same (on Iowa Field 34, 111 cells at a corner it then backed into).
+/// down, the rig swung out all the same (on Iowa Field 34, 111 cells at a corner it then backed into). Held up while
+/// the rig crawls back onto the line, the cultivator went down as the machine passed a lap's point, whose own rule asks
+/// for the tool down: Wisconsin Field 5's first backed corner, 3.6 m over the edge at a standstill (448 cells outside).
 /// </summary>
 public sealed class BackedCornerExitTests
 {
     [Theory]
     [InlineData("Wisconsin", 5, 300f, 340f, 0)]
     [InlineData("Iowa", 19, 250f, 290f, 0)]
+    [InlineData("Wisconsin", 5, 100f, 200f, 20)]
     public void Out_of_a_backed_corner_the_towed_cultivator_goes_down_inside_the_field(string mapName, int fieldId, float from, float until, int most)
     {
         MapDefinition map = MapContent.TryLoad(mapName)!;
