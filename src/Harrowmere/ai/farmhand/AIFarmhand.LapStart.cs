@@ -18,10 +18,17 @@ public sealed partial class AIFarmhand
     public const float StartAlignedDegrees = 3f;
 
     /// <summary>
-    /// How far (m) a towed tool may lie beside the stretch it is to work and go down at the start: swinging onto the
-    /// line it heads along it for a moment metres short of it, and went down there to swing on over the edge.
+    /// How far (m) a towed tool may lie beside the stretch it is to work, on the edge's side, and go down at the start.
     /// </summary>
     public const float StartOffLine = 0.3f;
+
+    /// <summary>
+    /// How far (m) a towed tool may lie inside the stretch it is to work and go down at the start. Weaving onto the line,
+    /// it heads along it at the inner end of each swing, 1.6-1.9 m in on the L-shaped field: going down takes longer
+    /// than the swing back, and the worked tool settles on the line. Swinging onto the line from 9 m in, it heads along
+    /// it for a moment too, and went down there to swing on over the edge.
+    /// </summary>
+    public const float StartInside = 2f;
 
     private enum StartWork
     {
@@ -87,7 +94,7 @@ public sealed partial class AIFarmhand
         float3 heading = box.transform.forward;
         bool clear = StretchAhead(path.Path, out float2 dir, out float3 from)
             && MathF.Abs(SignedAngle(dir, new float2(heading.x, heading.z))) <= StartAlignedDegrees
-            && BoxInField(0f, dir * lead) && (Vehicle.TowedImplement is null || MathF.Abs(Across(dir, from, tool)) <= StartOffLine);
+            && BoxInField(0f, dir * lead) && (Vehicle.TowedImplement is null || OnStartLine(path.Path, Across(dir, from, tool)));
         if (!clear && HorizontalDistance(tool, startHoldFrom) < MostStartHold)
         {
             startHeld = true;
@@ -114,6 +121,25 @@ public sealed partial class AIFarmhand
         HeadlandEndPos = vpath.ClosestPointOnLine(a, b, Position);
         HeadlandEndIdx = (i + 1) % p.Length;
         TraversalCounter = 0;
+    }
+
+    /// <summary>Whether a towed tool <paramref name="across"/> m left of its line on the lap <paramref name="p"/> lies near enough to it to go down.</summary>
+    private static bool OnStartLine(vpath p, float across)
+    {
+        float inward = InsideOnLeft(p) ? across : -across;
+        return inward >= -StartOffLine && inward <= StartInside;
+    }
+
+    /// <summary>Whether the field lies left of the lap <paramref name="p"/>: the lap runs anticlockwise.</summary>
+    private static bool InsideOnLeft(vpath p)
+    {
+        double twiceArea = 0;
+        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
+        {
+            twiceArea += ((double)p.pos[j].x * p.pos[i].z) - ((double)p.pos[i].x * p.pos[j].z);
+        }
+
+        return twiceArea > 0;
     }
 
     /// <summary>The direction of the first worked stretch from the tool's point on.</summary>

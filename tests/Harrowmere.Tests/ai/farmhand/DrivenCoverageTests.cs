@@ -333,7 +333,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
     }
 
     /// <summary>The tiny map with its field replaced by the outline, the tractor at its first corner.</summary>
-    private static MapDefinition AssembledMap(float[] xz)
+    internal static MapDefinition AssembledMap(float[] xz)
     {
         MapDefinition map = Harrowmere.Tests.Core.Composition.AssembledGame.Map();
         MapField field = map.Fields[0];
