@@ -7,11 +7,7 @@ namespace Harrowmere.AI.Farmhand;
 /// The farmhand starts the outer lap where the machine stands, off its line or across it: a tool lowered there works
 /// over the field's edge and is dragged round onto the line. So the tool stays up until, carried on along the stretch
 /// it is to work, its box runs along that stretch inside the field; the lap then ends where the machine was when the
-/// tool was down, so the ground passed meanwhile is worked at the lap's end, on the line. A mounted tool waits so too
-/// at the change onto an inner lap, where the tractor swings a width inwards and the bar, down, swung out over the
-/// edge; and it waits for its box to run on the line as well as along it: held only until it headed along the stretch,
-/// it went down as the tractor swung through that heading metres off the line, and the lap's end left the band it
-/// missed unworked.
+/// tool was down, so the ground passed meanwhile is worked at the lap's end, on the line.
 /// </summary>
 public sealed partial class AIFarmhand
 {
@@ -39,7 +35,7 @@ public sealed partial class AIFarmhand
         startHeld = false;
     }
 
-    /// <summary>Whether the tool is held up at the start of the outer lap (a mounted one, of any lap); <paramref name="lead"/> is the way it covers going down.</summary>
+    /// <summary>Whether the tool is held up at the start of the outer lap; <paramref name="lead"/> is the way it covers going down.</summary>
     private bool HeldAtStart(AIPath path, float3 tool, float lead)
     {
         if (startWork == StartWork.None)
@@ -47,8 +43,7 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        bool mounted = Vehicle.TowedImplement is null;
-        if (path.IsRowPath || state != States.WorkingHeadlands || (HeadlandIndex != 0 && !mounted) || toolBox is not { } box || !box)
+        if (path.IsRowPath || state != States.WorkingHeadlands || HeadlandIndex != 0 || toolBox is not { } box || !box)
         {
             startWork = StartWork.None;
             return false;
@@ -86,8 +81,7 @@ public sealed partial class AIFarmhand
         float3 heading = box.transform.forward;
         bool clear = StretchAhead(path.Path, out float2 dir)
             && MathF.Abs(SignedAngle(dir, new float2(heading.x, heading.z))) <= StartAlignedDegrees
-            && BoxInField(0f, dir * lead)
-            && (!mounted || OffLine(path.Path, tool) <= box.size.x * OffLineShare);
+            && BoxInField(0f, dir * lead);
         if (!clear && HorizontalDistance(tool, startHoldFrom) < MostStartHold)
         {
             startHeld = true;

@@ -33,11 +33,6 @@ public sealed partial class AIFarmhand
             Paths.CurrentIndex = 0;
             lap.CurrentIndex = idx;
             JoinLap(lap, idx);
-            if (Vehicle.TowedImplement is null)
-            {
-                // A mounted tool swung down onto the new lap's line worked over the edge: it waits for the line.
-                BeginStartHold(true);
-            }
         }
 
         return true;
