@@ -91,7 +91,7 @@ public struct GenerateCourseHeadlandsJob
                         // The field's edge lies half a spacing outside the worked outline, which lies d spacings outside this lap;
                         // the passes keep the outer lap's margin from it.
                         float toEdge = lapInset + param.WorkWidth * param.HeadlandOverlap * 0.5f - MathF.Max(0f, param.EdgeMargin);
-                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : CornerReach.MinTurn, param.ToolBack > 0f && !towed ? CornerOverlap : 0f);
+                        plan = PlanCorners(driven, drivenSharp, param.WorkWidth, toEdge, toolFront, toolBack, towed ? TowedMinTurn : d == 0 && param.ToolBack > 0f ? MountedOuterMinTurn : CornerReach.MinTurn, param.ToolBack > 0f && !towed ? CornerOverlap : 0f);
                     }
 
                     // The outer lap's loops may run out over the ground beyond the field; an inner lap's keep the
@@ -143,6 +143,13 @@ public struct GenerateCourseHeadlandsJob
     /// out of line and over the edge beyond it (the 15 m cultivator worked 46 cells outside after a 26° bend).
     /// </summary>
     public const float TowedMinTurn = 20f * MathF.PI / 180f;
+
+    /// <summary>
+    /// The least turn (radians) at which the outer lap of a machine with a mounted tool behind it gives a corner a pass.
+    /// Driven round a blunter corner there, the bar swung its rear corner over the edge just short of it as the tractor
+    /// turned (36 cells outside on the 14 map fields with corners of 32-49 degrees, up to 9 at one).
+    /// </summary>
+    public const float MountedOuterMinTurn = 30f * MathF.PI / 180f;
 
     /// <summary>
     /// Metres by which a mounted tool's corner pass runs on into the band beyond and its next swath starts back over

@@ -50,6 +50,14 @@ public sealed partial class AIFarmhand
         // nothing: lowered there at once, on a side slope it went down hanging over the edge.
         bool up = ImplementRaised || ImplementMoving;
         bool mounted = Vehicle.TowedImplement is null;
+        if (mounted && node.reversing && driftPerSlope < SeedDriftPerSlope)
+        {
+            // A hang learnt along a gentle side (down to 1.1 at a slope of 0.03, where the offset is mostly not the
+            // slope's) was carried round a corner onto a steep side (0.073, where it settles at 3.1): the bar ran a cell
+            // over the edge there for 20 m while it was learnt again. A back-up starts the next side from the seed at least.
+            driftPerSlope = SeedDriftPerSlope;
+        }
+
         if (toolBox is not { } box || !box || node.reversing || state != States.WorkingHeadlands || HeadlandIndex != 0
             || (up && !mounted) || !ReferenceEquals(path, toolPath) || toolIndex < 1 || toolIndex >= path.Path.Length)
         {

@@ -80,12 +80,41 @@ public sealed partial class AIFarmhand
         }
 
         float3 axle = Vehicle.transform.TransformPoint(new Engine.Maths.Vector3(0f, 0f, fixedZ));
-        float3 target = LookAheadFrom(path, axle, distance, out _);
-
+        float3 target = UphillOfSwing(path, LookAheadFrom(path, axle, distance, out _));
         LookAheadTarget = target;
         TargetSteer = AngleTo(axle, target, AxleTravel(axle));
         steer = -SteerFor(axle, TargetSteer);
         return true;
+    }
+
+    /// <summary>How many times the bar's hang the outer lap's back-up keeps uphill of the line.</summary>
+    public const float BackingSwingShare = 3f;
+
+    /// <summary>
+    /// The backing axle's look-ahead point on the outer lap, moved uphill: backing on a side slope the tractor crabs the
+    /// other way from forward, and turning from the one crab to the other as it pulls away swings the bar downhill by
+    /// about three times its hang (0.48 m at a slope of 0.073). Backed onto the line itself, the bar went down that far
+    /// over the edge at the end of the run-up after a corner, and worked over it for the 10 m it took to swing back in.
+    /// </summary>
+    private float3 UphillOfSwing(AIPath path, float3 target)
+    {
+        if (toolBox is not { } box || !box || float.IsNaN(driftPerSlope) || path.IsRowPath || state != States.WorkingHeadlands || HeadlandIndex != 0)
+        {
+            return target;
+        }
+
+        float3 right = box.transform.right;
+        var across = new float2(right.x, right.z);
+        float length = math.length(across);
+        float rise = right.y;
+        if (!(length > 1e-3f) || MathF.Abs(rise) < LeastDriftSlope)
+        {
+            return target;
+        }
+
+        // The rise going right across the bar: uphill to its right when positive.
+        float shift = Math.Clamp(driftPerSlope * rise * BackingSwingShare, -MostDriftCorrection, MostDriftCorrection) / length;
+        return new float3(target.x + (across.x * shift), target.y, target.z + (across.y * shift));
     }
 
     /// <summary>Below this speed (m/s) the axle's travel is too uncertain to steer by; its heading serves.</summary>
