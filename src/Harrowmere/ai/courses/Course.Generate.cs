@@ -380,6 +380,12 @@ public partial class Course
             }
 
             grown = RowReach.Grown(local, parameters.WorkWidth);
+            if (!GenerateRowLinesJob.IsConvex(local))
+            {
+                float sign = -parameters.TurnDir;
+                RowShift.Move(lines, -sign * RowShift.Best(lines, local, grown, parameters.WorkWidth, RowSpacing(parameters), sign));
+            }
+
             new GenerateRowBoundaryIntersectionsJob
             {
                 polyLocal = grown,
