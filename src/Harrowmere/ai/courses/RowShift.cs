@@ -8,8 +8,9 @@ namespace Harrowmere.AI.Courses;
 /// Where a row set's spare width goes in a boundary that is not convex. Laid flush from the near side, the rows of an L
 /// may leave a strip along a step that faces the near side (the line nearest it lying beyond its reach) and lay their
 /// spare width over the far side's laps along its whole length. Moved back towards the near side by part of a width,
-/// the next row closes the strip and the spare lies partly along the shorter near side instead. Each move is judged by
-/// the ground its rows leave unworked and work twice (on the laps' band or under two rows); none that opens a strip is taken.
+/// the next row closes the strip and the spare lies partly along the shorter near side instead (and so the other way
+/// round). Each move of less than a row spacing either way is judged by the ground its rows leave unworked and work
+/// twice (on the laps' band or under two rows); none that opens a strip is taken.
 /// </summary>
 public static class RowShift
 {
@@ -32,8 +33,9 @@ public static class RowShift
     public const float Gain = 0.9f;
 
     /// <summary>
-    /// The distance towards the near side (against <paramref name="sign"/>, the way the rows advance) by which moving
-    /// every line gives the least weighted sum of unworked and twice-worked ground; 0 where none gains enough.
+    /// The distance towards the near side (against <paramref name="sign"/>, the way the rows advance; negative: towards
+    /// the far side) by which moving every line gives the least weighted sum of unworked and twice-worked ground; 0 where
+    /// none gains enough.
     /// </summary>
     public static float Best(NativeList<line2f> lines, polygon boundary, polygon grown, float width, float spacing, float sign)
     {
@@ -45,8 +47,10 @@ public static class RowShift
         var (cost0, unworked0) = Cost(lines, boundary, grown, width, 0f);
         float best = 0f;
         float bestCost = cost0;
-        for (float d = Step; d < spacing; d += Step)
+        // Nearest first, so of moves as good the least is kept (one a spacing less puts the rows where it does).
+        for (int k = 1; Step * ((k + 1) / 2) < spacing; k++)
         {
+            float d = Step * ((k + 1) / 2) * (k % 2 == 1 ? 1f : -1f);
             var (cost, unworked) = Cost(lines, boundary, grown, width, -sign * d);
             if (cost < bestCost && unworked <= unworked0 + (Tolerance * width))
             {
