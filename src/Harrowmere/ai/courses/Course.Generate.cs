@@ -157,11 +157,13 @@ public partial class Course
                 sharpLocal = SharpInnerLocal(c, local, laps.Count, parameters, data.WorldToLocal);
                 rowBoundary = RowBoundary(sharpLocal, parameters);
                 turnArea = TurnArea(a, parameters, data.WorldToLocal);
-                data.Row = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands);
+                // Every row set of the course lies on the same lines, moved once.
+                float? shift = null;
+                data.Row = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands, ref shift);
                 if (onHeadlands && parameters.ToolTowed && laps.Count > 0)
                 {
                     // Towed, the first row is the end of the first line the machine gets onto forward soonest from the lap.
-                    var other = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false);
+                    var other = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false, ref shift);
                     if (EntryLength(other, a, laps[^1], parameters) < EntryLength(data.Row, a, laps[^1], parameters))
                     {
                         (data._row, other) = (other, data._row);
@@ -170,8 +172,8 @@ public partial class Course
                     // Kept: the outer lap's end may move, and from there the other may be reached sooner.
                     data.SpareRow = other;
                     // And the rows taken from the far side, for a lap that ends there.
-                    data.FarRow = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands, fromFar: true);
-                    data.FarSpareRow = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false, fromFar: true);
+                    data.FarRow = GenerateRows(rowBoundary, turnArea, parameters, data, origin, onHeadlands, ref shift, fromFar: true);
+                    data.FarSpareRow = GenerateRows(rowBoundary, turnArea, parameters, data, origin, startInverted: false, ref shift, fromFar: true);
                 }
             }
 
@@ -365,8 +367,11 @@ public partial class Course
         return turn is null ? float.PositiveInfinity : turn.totalLength + lead;
     }
 
-    /// <summary>The row path over the row lines; with <paramref name="fromFar"/> the lines taken from the last one back.</summary>
-    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool startInverted, bool fromFar = false)
+    /// <summary>
+    /// The row path over the row lines; with <paramref name="fromFar"/> the lines taken from the last one back. The lines
+    /// are moved by <paramref name="shift"/> across, which is found (<see cref="RowShift"/>) when it is not given.
+    /// </summary>
+    private static vpath GenerateRows(polygon local, polygon turnArea, CourseParameters parameters, CourseData data, float2 origin, bool startInverted, ref float? shift, bool fromFar = false)
     {
         var lines = new NativeList<line2f>(Allocator.Temp);
         var crossings = new NativeList<UnsafeList<float2>>(Allocator.Temp);
@@ -380,6 +385,10 @@ public partial class Course
             }
 
             grown = RowReach.Grown(local, parameters.WorkWidth);
+            float sign = -parameters.TurnDir;
+            shift ??= GenerateRowLinesJob.IsConvex(local) ? 0f : -sign * RowShift.Best(lines, local, grown, parameters.WorkWidth, RowSpacing(parameters), sign);
+            RowShift.Move(lines, shift.Value);
+
             new GenerateRowBoundaryIntersectionsJob
             {
                 polyLocal = grown,

@@ -175,7 +175,10 @@ public struct GenerateRowLinesJob
     }
 
     /// <summary>Whether the row boundary turns one way only at every corner.</summary>
-    private readonly bool Convex()
+    private readonly bool Convex() => IsConvex(poly);
+
+    /// <summary>Whether <paramref name="poly"/> turns one way only at every corner.</summary>
+    public static bool IsConvex(polygon poly)
     {
         int n = poly.contour.Length;
         int turns = 0;
