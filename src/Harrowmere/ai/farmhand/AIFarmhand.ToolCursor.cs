@@ -79,76 +79,9 @@ public sealed partial class AIFarmhand
         // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
         float speed = Speed;
         float lead = speed >= SlowSpeed ? speed * toolLowerSeconds : 0f;
-        bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead) && !HeldOffEdge(path, tool, lead) && !BackAtLapStart(path, tool);
+        bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead) && !HeldOffEdge(path, tool, lead) && !BackAtLapStart(path, tool) && !ShortOfPassBand(path, tool, lead);
         CommandRaised(node.reversing || !works);
     }
-
-    private enum LapMark
-    {
-        None,
-        Set,
-        Armed,
-        Reached,
-    }
-
-    private LapMark lapMark;
-    private float3 lapMarkPos;
-    private float2 lapMarkHeading;
-
-    /// <summary>
-    /// The outer lap's ground from where its work began was worked then. The machine ends the lap further on (at the
-    /// loop after a planned work start, or where it stood when the tool was down), so at the lap's end the tool rises
-    /// once its leading edge meets the line its trailing edge first worked from (on the trapezoid 15 m of the 15 m
-    /// swath were worked twice).
-    /// </summary>
-    private bool BackAtLapStart(AIPath path, float3 tool)
-    {
-        if (state != States.WorkingHeadlands || HeadlandIndex != 0 || path.IsRowPath || !ReferenceEquals(path, headlandPath) || toolBox is not { } box)
-        {
-            lapMark = LapMark.None;
-            return false;
-        }
-
-        float3 forward = box.transform.forward;
-        float half = box.size.z * box.transform.lossyScale.z * 0.5f;
-        var heading = new float2(forward.x, forward.z);
-        if (lapMark == LapMark.None)
-        {
-            if (!ImplementRaised && AllImplements(raisedTest: true, value: false))
-            {
-                lapMarkPos = tool - (forward * half);
-                lapMarkHeading = math.normalizesafe(heading);
-                lapMark = LapMark.Set;
-            }
-
-            return false;
-        }
-
-        if (lapMark == LapMark.Set)
-        {
-            // Armed once the tool has gone on well past where it began.
-            lapMark = HorizontalDistance(tool, lapMarkPos) > MathF.Max(LapMarkArming, 2f * box.size.x) ? LapMark.Armed : LapMark.Set;
-            return false;
-        }
-
-        if (lapMark == LapMark.Armed)
-        {
-            float3 front = tool + (forward * half);
-            var to = new float2(front.x - lapMarkPos.x, front.z - lapMarkPos.z);
-            float along = math.dot(to, lapMarkHeading);
-            float beside = MathF.Abs((to.x * lapMarkHeading.y) - (to.y * lapMarkHeading.x));
-            bool aligned = math.dot(math.normalizesafe(heading), lapMarkHeading) >= AlignedCosine;
-            if (aligned && along >= 0f && along <= box.size.x && beside <= box.size.x * 0.5f)
-            {
-                lapMark = LapMark.Reached;
-            }
-        }
-
-        return lapMark == LapMark.Reached;
-    }
-
-    /// <summary>How far (m, at least) the tool goes on from where the outer lap's work began before it looks for that point again.</summary>
-    public const float LapMarkArming = 20f;
 
     /// <summary>
     /// Whether the tool at <paramref name="tool"/> should be down: the stretch of <paramref name="path"/> under it
@@ -202,6 +135,11 @@ public sealed partial class AIFarmhand
         // A node's reversing flag tells how the stretch into it is driven, its lifted flag whether the point itself is
         // worked: the stretch from a cusp the machine backed into is worked forward like any other.
         bool here = Works(p.node[toolIndex]);
+        if (!here && OverrunsPassEnd(path, tool))
+        {
+            return true;
+        }
+
         if (here && !path.IsRowPath && BackedOnto(p, toolIndex))
         {
             // Backed up along a lap's line to where its swath starts: the tool lies on the line behind, down there.
@@ -330,14 +268,21 @@ public sealed partial class AIFarmhand
     /// </summary>
     private float3 EndProbe(vpath p, int i, float3 tool)
     {
-        if (toolBox is not { } box || Vehicle.TowedImplement is null || i + 1 >= p.Length || !Works(p.node[i]) || Works(p.node[i + 1]))
+        bool end = Vehicle.TowedImplement is not null && i + 1 < p.Length && Works(p.node[i]) && !Works(p.node[i + 1]);
+        return end ? AlongTool(tool, 0.5f) : tool;
+    }
+
+    /// <summary>The point <paramref name="depths"/> of the tool box's depth ahead of <paramref name="tool"/> (behind it when negative), along the box.</summary>
+    private float3 AlongTool(float3 tool, float depths)
+    {
+        if (toolBox is not { } box)
         {
             return tool;
         }
 
         float3 forward = box.transform.forward;
-        float half = box.size.z * box.transform.lossyScale.z * 0.5f;
-        return new float3(tool.x + (forward.x * half), tool.y, tool.z + (forward.z * half));
+        float reach = box.size.z * box.transform.lossyScale.z * depths;
+        return new float3(tool.x + (forward.x * reach), tool.y, tool.z + (forward.z * reach));
     }
 
     /// <summary>
@@ -351,14 +296,7 @@ public sealed partial class AIFarmhand
     /// <summary>Where a towed tool at <paramref name="tool"/> is taken to be coming up to a row's start; other tools' middle.</summary>
     private float3 RowStartProbe(float3 tool)
     {
-        if (toolBox is not { } box || Vehicle.TowedImplement is null)
-        {
-            return tool;
-        }
-
-        float3 forward = box.transform.forward;
-        float back = box.size.z * box.transform.lossyScale.z * RowStartProbeShare;
-        return new float3(tool.x - (forward.x * back), tool.y, tool.z - (forward.z * back));
+        return Vehicle.TowedImplement is null ? tool : AlongTool(tool, -RowStartProbeShare);
     }
 
     /// <summary>How far (m) a mounted tool's box may reach over the field's edge and still be lowered after a back-up.</summary>

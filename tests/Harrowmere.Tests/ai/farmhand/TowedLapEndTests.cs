@@ -1,20 +1,71 @@
+using System.Globalization;
 using Harrowmere.AI.Farmhand;
+using Xunit.Abstractions;
 
 namespace Harrowmere.Tests.AI.Farmhand;
 
 /// <summary>
-/// The wide towed cultivator on a trapezoid, hired at its south-west corner: its work begins along the south side,
-/// 20 m short of the south-east corner's loop, and the lap is left at that loop. The ground from where the work began
-/// to the loop was worked at the start; driven on to the loop with the tool down, the lap's end worked all of it again
-/// (15 m of the 15 m swath, 1.8 % of the field).
+/// The wide towed cultivator's one lap of a trapezoid (acute corners in the south, blunt ones in the north), hired at
+/// its south-west corner, driven until the rows begin; each case looks at one stretch of the lap's band.
 /// </summary>
-public sealed class TowedLapEndTests
+public sealed class TowedLapEndTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 30f;
 
-    [Fact]
-    public void At_the_laps_end_the_towed_tool_rises_where_its_work_began()
+    /// <summary>Each stretch as (x, z) to (x, z), with the most of it worked twice and left unworked (m²).</summary>
+    public static TheoryData<string, float[], float, float> Stretches() => new()
     {
+        // Its work begins along the south side 20 m short of the south-east corner's loop, and the lap is left at that
+        // loop: driven on to it with the tool down, the lap's end worked that ground again (176 m² twice; now 6).
+        { "where the work began and the lap ends", [90f, 30f, 150f, 45f], 10f, 2f },
+
+        // Out of the south-east corner's loop the east side's swath went down 4.6 m into the south side's band, over
+        // its whole width (50 m² twice; now 15); the south side's pass rose 1.5 m short of the edge (64 m² unworked
+        // with the corner's tip; now 47).
+        { "the south-east corner", [152f, 30f, 170f, 45f], 30f, 55f },
+
+        // The west side's pass rose 1.7 m short of the south edge, leaving a strip along it (53 m² unworked; now 38),
+        // and the south side's swath went down 4 m into the west side's band (64 m² twice; now 31).
+        { "the south-west corner", [10f, 30f, 40f, 45f], 45f, 45f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stretches))]
+    public void Round_the_lap_the_towed_tool_works_the_band_once(string stretch, float[] rect, float mostTwice, float mostUnworked)
+    {
+        WorkedCells cells = Lap();
+        int twice = 0;
+        int unworked = 0;
+        for (float z = rect[1] + (cells.Cell / 2f); z < rect[3]; z += cells.Cell)
+        {
+            for (float x = rect[0] + (cells.Cell / 2f); x < rect[2]; x += cells.Cell)
+            {
+                if (cells.InsideAt(x, z))
+                {
+                    int visits = cells.VisitsAt(x, z);
+                    twice += visits >= 2 ? 1 : 0;
+                    unworked += visits == 0 ? 1 : 0;
+                }
+            }
+        }
+
+        float area = cells.Cell * cells.Cell;
+        string seen = string.Create(CultureInfo.InvariantCulture, $"{stretch}: {twice * area:F1} m² worked twice, {unworked * area:F1} m² unworked");
+        output.WriteLine(seen);
+        Assert.True(twice * area <= mostTwice && unworked * area <= mostUnworked, seen);
+        Assert.Equal(0, cells.Outside);
+    }
+
+    private static WorkedCells? lap;
+
+    /// <summary>The lap driven once for every case (runs are deterministic).</summary>
+    private static WorkedCells Lap()
+    {
+        if (lap is not null)
+        {
+            return lap;
+        }
+
         using var world = new FarmhandWorld(map: SquareFieldMap.Trapezoid(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
         world.Rig!.RowOverlap = 1f;
         world.Rig.HeadlandOverlap = 1f;
@@ -28,22 +79,6 @@ public sealed class TowedLapEndTests
         }
 
         Assert.Equal(AIFarmhand.States.WorkingRows, hand.State);
-        // The south side's swath east of the field's middle, where the work began and the lap ends.
-        int twice = 0;
-        int unworked = 0;
-        for (float z = 30f + (cells.Cell / 2f); z < 45f; z += cells.Cell)
-        {
-            for (float x = 90f + (cells.Cell / 2f); x < 150f; x += cells.Cell)
-            {
-                int visits = cells.VisitsAt(x, z);
-                twice += visits >= 2 ? 1 : 0;
-                unworked += visits == 0 ? 1 : 0;
-            }
-        }
-
-        float area = cells.Cell * cells.Cell;
-        Assert.True(twice * area <= 10f, $"{twice * area:F1} m² of the swath worked twice");
-        Assert.True(unworked * area <= 2f, $"{unworked * area:F1} m² of the swath left unworked");
-        Assert.Equal(0, cells.Outside);
+        return lap = cells;
     }
 }
