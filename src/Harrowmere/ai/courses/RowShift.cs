@@ -81,8 +81,12 @@ public static class RowShift
         {
             for (int i = 0; i < lines.Length; i++)
             {
-                var l = lines[i];
-                moved.Add(new line2f(new float2(l.a.x + dx, l.a.y), new float2(l.b.x + dx, l.b.y)));
+                moved.Add(lines[i]);
+            }
+
+            Move(moved, dx);
+            for (int i = 0; i < lines.Length; i++)
+            {
                 crossings.Add(new UnsafeList<float2>(4, Allocator.Temp));
                 mathutil.all_intersections(i, moved[i], grown, crossings, false);
             }
@@ -126,9 +130,10 @@ public static class RowShift
         float unworked = 0f;
         var inside = new List<(float, float)>();
         var cover = new List<(float, float)>();
+        var crossings = new List<float>(4);
         for (float x = minX - half + SampleOffset; x < maxX + half; x += Sample)
         {
-            Inside(boundary, x, inside);
+            Inside(boundary, x, inside, crossings);
             cover.Clear();
             float swaths = 0f;
             foreach (var (rx, low, high) in rows)
@@ -149,11 +154,11 @@ public static class RowShift
         return (twice + (UnworkedWeight * unworked), unworked);
     }
 
-    /// <summary>The boundary's inside along the line across at <paramref name="x"/>, as sorted intervals.</summary>
-    private static void Inside(polygon boundary, float x, List<(float, float)> intervals)
+    /// <summary>The boundary's inside along the line across at <paramref name="x"/>, as sorted intervals (<paramref name="zs"/> is scratch).</summary>
+    private static void Inside(polygon boundary, float x, List<(float, float)> intervals, List<float> zs)
     {
         intervals.Clear();
-        var zs = new List<float>(4);
+        zs.Clear();
         int n = boundary.contour.Length;
         for (int i = 0; i < n; i++)
         {
@@ -183,8 +188,8 @@ public static class RowShift
         return sum;
     }
 
-    /// <summary>Sorts and merges the intervals in place; their total length.</summary>
-    private static float Union(List<(float Low, float High)> intervals)
+    /// <summary>Sorts and merges the intervals in place.</summary>
+    private static void Union(List<(float Low, float High)> intervals)
     {
         intervals.Sort((p, q) => p.Low.CompareTo(q.Low));
         int w = 0;
@@ -201,7 +206,6 @@ public static class RowShift
         }
 
         intervals.RemoveRange(w, intervals.Count - w);
-        return Length(intervals);
     }
 
     /// <summary>The length two sorted, disjoint interval lists share.</summary>
