@@ -33,6 +33,7 @@ public sealed partial class AIFarmhand
     /// <summary>Sends the raise or lower command unless the implement stands so already or the same move is under way.</summary>
     public void CommandRaised(bool raised)
     {
+        raised |= SwingLifts();
         ImplementRaised = raised;
         if (wantRaised == raised)
         {

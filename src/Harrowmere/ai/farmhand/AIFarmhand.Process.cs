@@ -242,7 +242,7 @@ public sealed partial class AIFarmhand
         }
 
         TargetSteer = AngleTo(position, DriftCorrected(queue.CurrentPath, node, dt), Forward);
-        float steer = SteerFor(position, TargetSteer);
+        float steer = SwingLimited(queue.CurrentPath, SteerFor(position, TargetSteer));
         bool reversing = false;
         if (state == States.Driving)
         {
