@@ -156,9 +156,9 @@ public sealed partial class AIFarmhand
 
     /// <summary>
     /// The backing tool's look-ahead on a lap, in lengths of the tool from its middle to the hitch, at the least. Aimed
-    /// 4 m ahead, under half its length, the tool swung across the leg and the corner's back-up ended with it turned
-    /// 10-20 degrees off the line, so the rig had that much more to turn onto the next side in the same room. Not at
-    /// the rows, whose back-ups are short and start on their line.
+    /// 4 m ahead, less than its own length (the 15 m cultivator's is 6.8 m), the tool swung across the leg and a corner's
+    /// back-up ended with it turned up to 40 degrees off the line, so the rig had that much more to turn onto the next
+    /// side in the room planned for the corner. Not at the rows, whose back-ups are short and start on their line.
     /// </summary>
     public const float BackingReachShare = 2.5f;
 
