@@ -47,9 +47,9 @@ public sealed partial class AIFarmhand
     private float3 DriftCorrected(AIPath path, Harrowmere.Save.Records.vpathnode node, float dt)
     {
         // A tool raised on the lap is steered for as if at work, learning nothing: a mounted one running up to a
-        // swath's start went down hanging over the edge; a towed one out of a corner loop got its correction only once
-        // down, the look-ahead point jumped uphill and the rig swung it 0.2 m over the edge for 10 m. Not out of a
-        // backed corner, whose own way onto the line holds it.
+        // swath's start went down hanging over the edge; a towed one, steered for the bare line out of a corner loop,
+        // ran downhill of it and went down 0.2 m over the edge, and the correction, coming in only then, took 10 m to
+        // bring it back. Not out of a backed corner, whose own way onto the line holds it.
         bool up = ImplementRaised || ImplementMoving;
         bool mounted = Vehicle.TowedImplement is null;
         if (mounted && node.reversing && driftPerSlope < SeedDriftPerSlope)

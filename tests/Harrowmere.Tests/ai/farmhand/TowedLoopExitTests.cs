@@ -3,10 +3,10 @@ using Harrowmere.AI.Farmhand;
 namespace Harrowmere.Tests.AI.Farmhand;
 
 /// <summary>
-/// The 15 m towed cultivator coming out of the outer lap's corner loops onto a side slope. The slope correction came in
-/// only once the cultivator was down: the look-ahead point then moved 0.2 m uphill at once, the articulated tractor
-/// swung across the line the other way first, and the cultivator worked 0.2 m over the edge for the next 10 m
-/// (Wisconsin Field 25: 56 cells at its corner at 83 s, Field 11: 41 at 45 s, Field 24: 30 at 262 s).
+/// The 15 m towed cultivator coming out of the outer lap's corner loops onto a side slope. Raised, it was steered for the
+/// bare line, so the rig came out of the loop downhill of it; the slope correction came in only once the cultivator was
+/// down, 0.1-0.2 m over the edge, and took the next 10 m to bring it back (Wisconsin Field 25: 56 cells at its corner at
+/// 83 s, Field 11: 41 at 45 s, Field 24: 30 at 262 s).
 /// </summary>
 public sealed class TowedLoopExitTests
 {
