@@ -36,6 +36,7 @@ public sealed partial class AIFarmhand
     {
         workStartIdx = -1;
         workStartNear = false;
+        lapEndHeld = false;
         if (!starting || Vehicle.TowedImplement is null || headlandPath is not { } lap || Course.Headlands is not { Count: 1 }
             || Course.Row.Length < 2 || CurrentField?.polygonData is not { Length: >= 3 } outline)
         {
