@@ -269,6 +269,7 @@ public sealed partial class AIFarmhand
         IsCombine = Combine is not null;
         CanLiftImplement = LiftsOverWorkedGround(Combine);
         FindToolBox();
+        lapMark = LapMark.None;
         BeginStartHold(!resuming && state == States.WorkingHeadlands);
         PlanWorkStart(!resuming && state == States.WorkingHeadlands && (flags & StartingLoc.Rows) != 0);
         ClearImplementWatch();

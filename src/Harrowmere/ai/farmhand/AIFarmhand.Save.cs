@@ -1,6 +1,7 @@
 using Harrowmere.AI.Courses;
 using Harrowmere.AI.Paths;
 using Harrowmere.Core.Logging;
+using Harrowmere.Engine.Mathematics;
 using Harrowmere.Fields.Passes;
 using Harrowmere.Save.Records;
 
@@ -41,6 +42,10 @@ public sealed partial class AIFarmhand
         WorkStartIdx = workStartIdx,
         WorkStartAfterLoop = workStartAfterLoop,
         StartHold = (int)startWork,
+        LapMark = (int)lapMark,
+        LapMarkPos = lapMarkPos,
+        LapMarkHeading = new float3(lapMarkHeading.x, 0f, lapMarkHeading.y),
+        StartHoldFrom = startHoldFrom,
     };
 
     /// <summary>Applies a record to this inactive farmhand; it waits to be resumed. A record that does not fit is dropped.</summary>
@@ -98,6 +103,7 @@ public sealed partial class AIFarmhand
         SavedRowIndex = record.RowNodeIndex;
         hasWorkedHeadlands = record.RowNodeIndex > 0;
         LoadWorkStart(record);
+        LoadLapMarks(record);
         if (driving.pos.IsCreated)
         {
             drivingPath?.Dispose();
@@ -139,6 +145,11 @@ public sealed partial class AIFarmhand
             return "the lap start's hold " + record.StartHold + " is unknown";
         }
 
+        if (record.LapMark is < (int)LapMark.None or > (int)LapMark.Reached)
+        {
+            return "the lap's work start mark " + record.LapMark + " is unknown";
+        }
+
         if (laps > 0 || record.HeadlandIndex != 0)
         {
             if (!InRange(record.HeadlandIndex, laps))
@@ -163,6 +174,19 @@ public sealed partial class AIFarmhand
         }
 
         return InRange(record.RowNodeIndex, Math.Max(course.Row.Length, 1)) ? null : "the row cursor " + record.RowNodeIndex + " lies outside the row path of " + course.Row.Length + " points";
+    }
+
+    /// <summary>
+    /// Where the outer lap's work began and where the start's hold began, as saved: loaded mid-lap, the tool still rises
+    /// where the lap's work began, so that stretch is not worked twice. A record from before they were saved reads as
+    /// not yet noted, and the farmhand goes on as it did from such a record.
+    /// </summary>
+    private void LoadLapMarks(SaveDataFarmhand record)
+    {
+        lapMark = (LapMark)record.LapMark;
+        lapMarkPos = record.LapMarkPos;
+        lapMarkHeading = math.normalizesafe(new float2(record.LapMarkHeading.x, record.LapMarkHeading.z));
+        startHoldFrom = record.StartHoldFrom;
     }
 
     /// <summary>Resumes a farmhand that took a record: its field claimed, its paths rebuilt at the saved cursors.</summary>

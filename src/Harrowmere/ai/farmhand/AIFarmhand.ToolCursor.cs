@@ -26,7 +26,6 @@ public sealed partial class AIFarmhand
     private void FindToolBox()
     {
         toolPath = null;
-        lapMark = LapMark.None;
         toolBox = FirstToolBox(GetMainImplement() as Implements.ImplementController);
         toolLowerSeconds = toolBox is not null && GetMainImplement() is Implements.Rigs.FoldRaiseRig rig ? rig.raiseDuration : 0f;
     }

@@ -6,7 +6,7 @@ using MessagePack.Formatters;
 
 namespace Harrowmere.Save.Formatters;
 
-/// <summary>Writes and reads <see cref="SaveDataFarmhand"/> as a 26-element array.</summary>
+/// <summary>Writes and reads <see cref="SaveDataFarmhand"/> as a 30-element array.</summary>
 public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFarmhand?>
 {
     public static readonly SaveDataFarmhandFormatter Instance = new();
@@ -19,7 +19,7 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
             return;
         }
 
-        writer.WriteArrayHeader(26);
+        writer.WriteArrayHeader(30);
         writer.Write(value.VERSION);
         writer.Write(value.Name);
         writer.Write(value.VehicleIndex);
@@ -46,6 +46,10 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
         writer.Write(value.WorkStartIdx);
         writer.Write(value.WorkStartAfterLoop);
         writer.Write(value.StartHold);
+        writer.Write(value.LapMark);
+        Vector3Formatter.Instance.Serialize(ref writer, value.LapMarkPos, options);
+        Vector3Formatter.Instance.Serialize(ref writer, value.LapMarkHeading, options);
+        Vector3Formatter.Instance.Serialize(ref writer, value.StartHoldFrom, options);
     }
 
     public SaveDataFarmhand? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
@@ -141,6 +145,18 @@ public sealed class SaveDataFarmhandFormatter : IMessagePackFormatter<SaveDataFa
                         break;
                     case 25:
                         value.StartHold = reader.ReadInt32();
+                        break;
+                    case 26:
+                        value.LapMark = reader.ReadInt32();
+                        break;
+                    case 27:
+                        value.LapMarkPos = Vector3Formatter.Instance.Deserialize(ref reader, options);
+                        break;
+                    case 28:
+                        value.LapMarkHeading = Vector3Formatter.Instance.Deserialize(ref reader, options);
+                        break;
+                    case 29:
+                        value.StartHoldFrom = Vector3Formatter.Instance.Deserialize(ref reader, options);
                         break;
                     default:
                         RecordIO.Skip(ref reader);

@@ -3,7 +3,7 @@ using Harrowmere.Engine.Mathematics;
 
 namespace Harrowmere.Save.Records;
 
-/// <summary>A hired farmhand at work. Layout: [VERSION, Name, VehicleIndex, Course, State, Task, Heading, RowEntryPos, RowStartPos, HeadlandEndPos, HeadlandEndIdx, TraversalCounter, TraversalLength, HeadlandIndex, WorkerParamStart, WorkerParamDirection, FieldName, ImplementFolded, ImplementRaised, HeadlandNodeIndex, RowNodeIndex, DrivingPath, DrivingPathIndex, WorkStartIdx, WorkStartAfterLoop, StartHold]. Records written before keys 23 to 25 read with their defaults.</summary>
+/// <summary>A hired farmhand at work. Layout: [VERSION, Name, VehicleIndex, Course, State, Task, Heading, RowEntryPos, RowStartPos, HeadlandEndPos, HeadlandEndIdx, TraversalCounter, TraversalLength, HeadlandIndex, WorkerParamStart, WorkerParamDirection, FieldName, ImplementFolded, ImplementRaised, HeadlandNodeIndex, RowNodeIndex, DrivingPath, DrivingPathIndex, WorkStartIdx, WorkStartAfterLoop, StartHold, LapMark, LapMarkPos, LapMarkHeading, StartHoldFrom]. Records written before keys 23 to 25 or 26 to 29 read with their defaults.</summary>
 public sealed class SaveDataFarmhand : SaveData
 {
     /// <summary>Key 1. The farmhand's name.</summary>
@@ -80,4 +80,16 @@ public sealed class SaveDataFarmhand : SaveData
 
     /// <summary>Key 25. The tool at the outer lap's start: 0 free to work, 1 held up, 2 going down where the lap is to end.</summary>
     public int StartHold;
+
+    /// <summary>Key 26. Where the outer lap's work began, for its end: 0 not yet noted, 1 noted, 2 armed (the tool has gone on past it), 3 reached.</summary>
+    public int LapMark;
+
+    /// <summary>Key 27. The tool's trailing edge when it was first fully down on the outer lap.</summary>
+    public Vector3 LapMarkPos;
+
+    /// <summary>Key 28. The tool's ground heading there (y unused).</summary>
+    public Vector3 LapMarkHeading;
+
+    /// <summary>Key 29. Where the tool stood when its hold at the lap's start began; zero for not yet.</summary>
+    public Vector3 StartHoldFrom;
 }

@@ -84,6 +84,8 @@ public sealed class FarmhandSaveTests
     [InlineData(nameof(SaveDataFarmhand.WorkStartIdx), 9999)]
     [InlineData(nameof(SaveDataFarmhand.WorkStartIdx), -2)]
     [InlineData(nameof(SaveDataFarmhand.StartHold), 3)]
+    [InlineData(nameof(SaveDataFarmhand.LapMark), 4)]
+    [InlineData(nameof(SaveDataFarmhand.LapMark), -1)]
     public void A_record_pointing_past_its_own_course_leaves_the_farmhand_inactive_with_a_logged_error(string field, int value)
     {
         using var world = new FarmhandWorld();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Harrowmere.AI.Farmhand;
+using Harrowmere.Vehicles;
 using Xunit.Abstractions;
 
 namespace Harrowmere.Tests.AI.Farmhand;
@@ -12,12 +13,15 @@ public sealed class TowedLapEndTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 30f;
 
+    /// <summary>The south side's stretch from where the lap's work begins to the south-east corner's loop.</summary>
+    private static readonly float[] WhereWorkBegan = [90f, 30f, 150f, 45f];
+
     /// <summary>Each stretch as (x, z) to (x, z), with the most of it worked twice and left unworked (m²).</summary>
     public static TheoryData<string, float[], float, float> Stretches() => new()
     {
         // Its work begins along the south side 20 m short of the south-east corner's loop, and the lap is left at that
         // loop: driven on to it with the tool down, the lap's end worked that ground again (176 m² twice; now 6).
-        { "where the work began and the lap ends", [90f, 30f, 150f, 45f], 10f, 2f },
+        { "where the work began and the lap ends", WhereWorkBegan, 10f, 2f },
 
         // Out of the south-east corner's loop the east side's swath went down 4.6 m into the south side's band, over
         // its whole width (50 m² twice; now 15); the south side's pass rose 1.5 m short of the edge (64 m² unworked
@@ -33,7 +37,31 @@ public sealed class TowedLapEndTests(ITestOutputHelper output)
     [MemberData(nameof(Stretches))]
     public void Round_the_lap_the_towed_tool_works_the_band_once(string stretch, float[] rect, float mostTwice, float mostUnworked)
     {
-        WorkedCells cells = Lap();
+        WorkedCells cells = lap ??= Lap(saveAt: null);
+        (float twice, float unworked) = Count(cells, rect);
+        string seen = string.Create(CultureInfo.InvariantCulture, $"{stretch}: {twice:F1} m² worked twice, {unworked:F1} m² unworked");
+        output.WriteLine(seen);
+        Assert.True(twice <= mostTwice && unworked <= mostUnworked, seen);
+        Assert.Equal(0, cells.Outside);
+    }
+
+    /// <summary>
+    /// Saved and loaded halfway round, the lap still ends where its work began: loaded with that point forgotten, the
+    /// lap's end worked the stretch again (176 m² twice).
+    /// </summary>
+    [Fact]
+    public void Saved_and_loaded_mid_lap_the_lap_still_ends_where_its_work_began()
+    {
+        WorkedCells cells = Lap(saveAt: 60f);
+        (float twice, float unworked) = Count(cells, WhereWorkBegan);
+        string seen = string.Create(CultureInfo.InvariantCulture, $"after the load: {twice:F1} m² worked twice, {unworked:F1} m² unworked");
+        output.WriteLine(seen);
+        Assert.True(twice <= 10f && unworked <= 2f, seen);
+    }
+
+    /// <summary>The ground worked twice and left unworked (m²) within the rectangle (x, z) to (x, z).</summary>
+    private static (float Twice, float Unworked) Count(WorkedCells cells, float[] rect)
+    {
         int twice = 0;
         int unworked = 0;
         for (float z = rect[1] + (cells.Cell / 2f); z < rect[3]; z += cells.Cell)
@@ -50,35 +78,37 @@ public sealed class TowedLapEndTests(ITestOutputHelper output)
         }
 
         float area = cells.Cell * cells.Cell;
-        string seen = string.Create(CultureInfo.InvariantCulture, $"{stretch}: {twice * area:F1} m² worked twice, {unworked * area:F1} m² unworked");
-        output.WriteLine(seen);
-        Assert.True(twice * area <= mostTwice && unworked * area <= mostUnworked, seen);
-        Assert.Equal(0, cells.Outside);
+        return (twice * area, unworked * area);
     }
 
+    /// <summary>The lap unbroken, driven once for every stretch (runs are deterministic).</summary>
     private static WorkedCells? lap;
 
-    /// <summary>The lap driven once for every case (runs are deterministic).</summary>
-    private static WorkedCells Lap()
+    /// <summary>The lap driven until the rows begin, saved and loaded once <paramref name="saveAt"/> seconds in when given.</summary>
+    private static WorkedCells Lap(float? saveAt)
     {
-        if (lap is not null)
-        {
-            return lap;
-        }
-
         using var world = new FarmhandWorld(map: SquareFieldMap.Trapezoid(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
         world.Rig!.RowOverlap = 1f;
         world.Rig.HeadlandOverlap = 1f;
         world.Tractor.ToggleAI(new AIWorkerParams());
         AIFarmhand hand = world.Farmhand;
+        DriveableVehicle tractor = world.Tractor;
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
         for (int i = 0; i < 30 * 240 && hand.IsActive && hand.State != AIFarmhand.States.WorkingRows; i++)
         {
             world.Game.Loop.RunFrame(Frame);
-            cells.Sample(world.Tractor.CurrentImplement);
+            cells.Sample(tractor.CurrentImplement);
+            if (saveAt is { } at && i * Frame >= at)
+            {
+                saveAt = null;
+                world.Game.SaveTo("save1");
+                world.Game.LoadFrom("save1");
+                tractor = (DriveableVehicle)Assert.Single(Harrowmere.Core.Game.Vehicles.OfType<Vehicle>());
+                hand = Assert.IsType<AIFarmhand>(tractor.agent);
+            }
         }
 
         Assert.Equal(AIFarmhand.States.WorkingRows, hand.State);
-        return lap = cells;
+        return cells;
     }
 }

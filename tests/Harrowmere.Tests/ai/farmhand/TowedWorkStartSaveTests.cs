@@ -81,6 +81,7 @@ public sealed class TowedWorkStartSaveTests
         SaveDataFarmhand old = MessagePackSerializer.Deserialize<SaveDataFarmhand>(FirstKeys(MessagePackSerializer.Serialize(record, options), 23), options);
 
         Assert.Equal((-1, false, 0), (old.WorkStartIdx, old.WorkStartAfterLoop, old.StartHold));
+        Assert.Equal((0, default(Harrowmere.Engine.Maths.Vector3)), (old.LapMark, old.StartHoldFrom));
         Assert.Equal(record.HeadlandEndIdx, old.HeadlandEndIdx);
         var other = new AIFarmhand(world.Tractor);
         other.Load(old);

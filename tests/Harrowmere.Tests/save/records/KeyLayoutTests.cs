@@ -54,7 +54,7 @@ public class KeyLayoutTests
         { typeof(SaveGameInfo), "VERSION Name CreationDate LastModified SecondsPlayed Money Map" },
         { typeof(SaveDataHMK), "VERSION HMK" },
         { typeof(SaveDataFarmhands), "VERSION Farmhands" },
-        { typeof(SaveDataFarmhand), "VERSION Name VehicleIndex Course State Task Heading RowEntryPos RowStartPos HeadlandEndPos HeadlandEndIdx TraversalCounter TraversalLength HeadlandIndex WorkerParamStart WorkerParamDirection FieldName ImplementFolded ImplementRaised HeadlandNodeIndex RowNodeIndex DrivingPath DrivingPathIndex WorkStartIdx WorkStartAfterLoop StartHold" },
+        { typeof(SaveDataFarmhand), "VERSION Name VehicleIndex Course State Task Heading RowEntryPos RowStartPos HeadlandEndPos HeadlandEndIdx TraversalCounter TraversalLength HeadlandIndex WorkerParamStart WorkerParamDirection FieldName ImplementFolded ImplementRaised HeadlandNodeIndex RowNodeIndex DrivingPath DrivingPathIndex WorkStartIdx WorkStartAfterLoop StartHold LapMark LapMarkPos LapMarkHeading StartHoldFrom" },
         { typeof(SaveDataCourse), "VERSION Start End StartDir EndDir Generated FieldIndex Theta LocalToWorld WorldToLocal Headlands Row Polygon Rows" },
         { typeof(SaveDataPath), "VERSION id positions nodes" },
         { typeof(vpathnode), "dir reversing lifted endnode angle" },
