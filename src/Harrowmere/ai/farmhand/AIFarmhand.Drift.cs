@@ -46,8 +46,10 @@ public sealed partial class AIFarmhand
     /// </summary>
     private float3 DriftCorrected(AIPath path, Harrowmere.Save.Records.vpathnode node, float dt)
     {
-        // A mounted tool raised on the lap (running up to a swath's start) is steered for as if at work, learning
-        // nothing: lowered there at once, on a side slope it went down hanging over the edge.
+        // A tool raised on the lap is steered for as if at work, learning nothing: a mounted one running up to a
+        // swath's start went down hanging over the edge; a towed one, steered for the bare line out of a corner loop,
+        // ran downhill of it and went down 0.2 m over the edge, and the correction, coming in only then, took 10 m to
+        // bring it back. Not out of a backed corner, whose own way onto the line holds it.
         bool up = ImplementRaised || ImplementMoving;
         bool mounted = Vehicle.TowedImplement is null;
         if (mounted && node.reversing && driftPerSlope < SeedDriftPerSlope)
@@ -59,7 +61,7 @@ public sealed partial class AIFarmhand
         }
 
         if (toolBox is not { } box || !box || node.reversing || state != States.WorkingHeadlands || HeadlandIndex != 0
-            || (up && !mounted) || !ReferenceEquals(path, toolPath) || toolIndex < 1 || toolIndex >= path.Path.Length)
+            || (up && !mounted && OutOfBackedCorner(path)) || !ReferenceEquals(path, toolPath) || toolIndex < 1 || toolIndex >= path.Path.Length)
         {
             toolDrift *= MathF.Max(0f, 1f - (dt / DriftSeconds));
             return LookAheadTarget;

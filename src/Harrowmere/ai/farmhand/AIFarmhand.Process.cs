@@ -170,7 +170,7 @@ public sealed partial class AIFarmhand
         {
             bool jumped = before <= HeadlandEndIdx && HeadlandEndIdx <= path.CurrentIndex;
             float e = jumped ? 0f : HorizontalDistance(position, HeadlandEndPos);
-            if (e < Vehicle.ArrivalThreshold && TraversalCounter >= MinLapNodes)
+            if (LapEndReached(e < Vehicle.ArrivalThreshold && TraversalCounter >= MinLapNodes))
             {
                 if (WorkNextHeadland())
                 {

@@ -85,6 +85,47 @@ public sealed partial class AIFarmhand
         return true;
     }
 
+    /// <summary>Whether the lap's end, reached by the machine, waits for the towed tool to get back to where the lap's work began.</summary>
+    private bool lapEndHeld;
+
+    /// <summary>
+    /// The lap ends where the machine reaches its end point (<paramref name="atEnd"/>), but on the outer lap a towed tool
+    /// that went down past that point (the work start planned, the rig at work speed) is still short of where its work
+    /// began: left there, the tool rose with a strip across the swath unworked (Wisconsin's Field 21: 0.75 m by 15 m).
+    /// So the end waits, the machine driving on along the lap, until the tool's leading edge is back at that line.
+    /// </summary>
+    private bool LapEndReached(bool atEnd)
+    {
+        if (!atEnd && !lapEndHeld)
+        {
+            return false;
+        }
+
+        lapEndHeld = ToolShortOfLapStart();
+        return !lapEndHeld;
+    }
+
+    /// <summary>How far (m) short of where the outer lap's work began the towed tool's leading edge may be for the lap's end to wait for it.</summary>
+    public const float LapEndToolWait = 12f;
+
+    /// <summary>Whether the towed tool, down on the outer lap, heads for the line its work began from and is short of it by at most <see cref="LapEndToolWait"/>.</summary>
+    private bool ToolShortOfLapStart()
+    {
+        if (Vehicle.TowedImplement is null || lapMark != LapMark.Armed || state != States.WorkingHeadlands || HeadlandIndex != 0 || ImplementRaised
+            || toolBox is not { } box || !box)
+        {
+            return false;
+        }
+
+        float3 front = AlongTool(box.transform.TransformPoint(box.center), 0.5f);
+        float3 forward = box.transform.forward;
+        var to = new float2(front.x - lapMarkPos.x, front.z - lapMarkPos.z);
+        float along = math.dot(to, lapMarkHeading);
+        float beside = MathF.Abs((to.x * lapMarkHeading.y) - (to.y * lapMarkHeading.x));
+        bool aligned = math.dot(math.normalizesafe(new float2(forward.x, forward.z)), lapMarkHeading) >= AlignedCosine;
+        return aligned && along < 0f && along >= -LapEndToolWait && beside <= box.size.x * 0.5f;
+    }
+
     /// <summary>
     /// On the last lap, towing, with rows to follow: the tool has worked the lap's last point before the raised loop
     /// that closes it (see <see cref="LapLeave"/>), so the rest of the lap would only be driven again.

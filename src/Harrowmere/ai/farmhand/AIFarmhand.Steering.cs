@@ -155,6 +155,14 @@ public sealed partial class AIFarmhand
     public const float BackingSteerGain = 0.08f;
 
     /// <summary>
+    /// The backing tool's look-ahead on a lap, in lengths of the tool from its middle to the hitch, at the least. Aimed
+    /// 4 m ahead, less than its own length (the 15 m cultivator's is 6.8 m), the tool swung across the leg and a corner's
+    /// back-up ended with it turned up to 40 degrees off the line, so the rig had that much more to turn onto the next
+    /// side in the room planned for the corner. Not at the rows, whose back-ups are short and start on their line.
+    /// </summary>
+    public const float BackingReachShare = 2.5f;
+
+    /// <summary>
     /// Backing up a towed tool, steering the machine along the path only folds the tool across it: so the tool, which
     /// leads, is steered instead. It should head for its own look-ahead point on the path; the hitch angle that turns
     /// it that way is asked for, limited short of jackknife, and the machine steers the hitch towards that angle
@@ -176,7 +184,8 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        float3 target = LookAheadFrom(path, tool, distance, out _);
+        float reach = !path.IsRowPath && state == States.WorkingHeadlands ? MathF.Max(distance, BackingReachShare * math.length(toolForward)) : distance;
+        float3 target = LookAheadFrom(path, tool, reach, out _);
 
         float3 back = Vehicle.Controller_SW?.articulatedBody is { } r ? (float3)r.transform.forward : Forward;
         // Counter-clockwise angles: the tool's travel to its target, and the hitch from the tool's line to the machine's.

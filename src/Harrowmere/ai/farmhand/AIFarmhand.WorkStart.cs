@@ -36,6 +36,7 @@ public sealed partial class AIFarmhand
     {
         workStartIdx = -1;
         workStartNear = false;
+        lapEndHeld = false;
         if (!starting || Vehicle.TowedImplement is null || headlandPath is not { } lap || Course.Headlands is not { Count: 1 }
             || Course.Row.Length < 2 || CurrentField?.polygonData is not { Length: >= 3 } outline)
         {
@@ -227,6 +228,7 @@ public sealed partial class AIFarmhand
         }
 
         workStartNear = along <= lead + (SlowSpeed * LongestMove(fold: false));
+        workStartRoom = along - lead;
         if (along > lead || wantFolded is not null)
         {
             return true;
@@ -244,9 +246,33 @@ public sealed partial class AIFarmhand
     /// <summary>Whether the tool has come near the start of the work (its unfold must be done by then).</summary>
     private bool workStartNear;
 
-    /// <summary>The rig drives on while its tool unfolds: on the way to the planned start of the work, not yet near it.</summary>
+    /// <summary>The way (m) the tool has left before it must start down for the planned start of the work.</summary>
+    private float workStartRoom;
+
+    /// <summary>
+    /// The rig drives on while its tool unfolds: on the way to the planned start of the work, not yet near it, or near it
+    /// with the unfold done before the tool must start down. Stopped for the last half second of an unfold, the rig took
+    /// 3 s to come back to work speed (Wisconsin's Field 21).
+    /// </summary>
     private bool UnfoldingOnTheWay() =>
-        workStartIdx >= 0 && !workStartNear && state == States.WorkingHeadlands && wantFolded == false && wantRaised != false;
+        workStartIdx >= 0 && state == States.WorkingHeadlands && wantFolded == false && wantRaised != false
+        && (!workStartNear || UnfoldSecondsLeft() * Speed < workStartRoom);
+
+    /// <summary>The longest time left of the unfolds under way among the powered implements, in seconds.</summary>
+    private float UnfoldSecondsLeft()
+    {
+        float longest = 0f;
+        for (Implements.ImplementController? ic = Vehicle.TowedImplement; ic != null; ic = Vehicles.Vehicle.GetConnectedIC(ic))
+        {
+            if (Powered(ic))
+            {
+                float share = ic is Implements.Rigs.FoldRaiseRig rig ? rig.curFoldExtent : 1f;
+                longest = MathF.Max(longest, share * (ic.MoveSeconds(fold: true) - ic.MoveSeconds(fold: false)));
+            }
+        }
+
+        return float.IsFinite(longest) ? longest : float.PositiveInfinity;
+    }
 
     /// <summary>
     /// The start of the work and the tool's hold at the lap's start as saved: loaded on the way there, the rig drives on
