@@ -21,26 +21,11 @@ public sealed class BackedCornerExitTests
     [InlineData("Wisconsin", 5, 100f, 200f, 20)]
     public void Out_of_a_backed_corner_the_towed_cultivator_goes_down_inside_the_field(string mapName, int fieldId, float from, float until, int most)
     {
-        MapDefinition map = MapContent.TryLoad(mapName)!;
-        using var world = new FarmhandWorld(map: map, field: map.Fields.FindIndex(f => f.Id == fieldId), tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
-        world.Tractor.ToggleAI(new AIWorkerParams());
-        AIFarmhand hand = world.Farmhand;
-        var cells = new WorkedCells(world.Field.polygonData, 0.25f);
-        int before = 0;
-        AIFarmhand.States atFrom = AIFarmhand.States.Idle;
-        for (int i = 0; i < until * 30f && hand.IsActive; i++)
-        {
-            world.Game.Loop.RunFrame(1f / 30f);
-            cells.Sample(world.Tractor.CurrentImplement);
-            before = i < from * 30f ? cells.Outside : before;
-            atFrom = i < from * 30f ? hand.State : atFrom;
-        }
+        TowedMapRun.Stretch run = TowedMapRun.Drive(mapName, fieldId, from, until);
 
         // The corner lies on the lap: the window opens on it, whatever the farmhand does once the lap is done.
-        Assert.Equal(AIFarmhand.States.WorkingHeadlands, atFrom);
-        Assert.InRange(cells.Outside - before, 0, most);
+        Assert.Equal(AIFarmhand.States.WorkingHeadlands, run.AtFrom);
+        Assert.InRange(run.Outside, 0, most);
     }
 
     /// <summary>
