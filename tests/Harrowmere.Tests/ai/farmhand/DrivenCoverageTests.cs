@@ -253,10 +253,7 @@ public sealed class DrivenCoverageTests(ITestOutputHelper output)
             if (saveWhen is not null && saveWhen(hand))
             {
                 saveWhen = null;
-                world.Game.SaveTo("save1");
-                world.Game.LoadFrom("save1");
-                tractor = (Harrowmere.Vehicles.DriveableVehicle)Assert.Single(Harrowmere.Core.Game.Vehicles.OfType<Harrowmere.Vehicles.Vehicle>());
-                hand = Assert.IsType<AIFarmhand>(tractor.agent);
+                (tractor, hand) = world.SaveAndLoad();
                 hand.Noticed += n => stops.Add(n);
                 stops.Add(hand.LastNotice);
             }

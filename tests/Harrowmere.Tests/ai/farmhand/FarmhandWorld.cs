@@ -98,6 +98,15 @@ internal sealed class FarmhandWorld : IDisposable
 
     public AIFarmhand Farmhand => (AIFarmhand)Tractor.agent!;
 
+    /// <summary>Writes the game to slot 1 and reads it back: the one machine as loaded, and its farmhand.</summary>
+    public (DriveableVehicle Tractor, AIFarmhand Hand) SaveAndLoad()
+    {
+        Game.SaveTo("save1");
+        Game.LoadFrom("save1");
+        var tractor = (DriveableVehicle)Assert.Single(GameLocator.Vehicles.OfType<Vehicle>());
+        return (tractor, Assert.IsType<AIFarmhand>(tractor.agent));
+    }
+
     /// <summary>Every auxiliary notice queued while the action runs, in order.</summary>
     public List<string> Notices { get; } = [];
 

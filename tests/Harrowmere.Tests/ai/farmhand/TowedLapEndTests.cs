@@ -101,10 +101,7 @@ public sealed class TowedLapEndTests(ITestOutputHelper output)
             if (saveAt is { } at && i * Frame >= at)
             {
                 saveAt = null;
-                world.Game.SaveTo("save1");
-                world.Game.LoadFrom("save1");
-                tractor = (DriveableVehicle)Assert.Single(Harrowmere.Core.Game.Vehicles.OfType<Vehicle>());
-                hand = Assert.IsType<AIFarmhand>(tractor.agent);
+                (tractor, hand) = world.SaveAndLoad();
             }
         }
 

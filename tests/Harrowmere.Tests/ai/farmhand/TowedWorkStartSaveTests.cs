@@ -130,10 +130,7 @@ public sealed class TowedWorkStartSaveTests
             {
                 saveWhen = null;
                 savedStart = hand.ToSaveData().WorkStartIdx;
-                world.Game.SaveTo("save1");
-                world.Game.LoadFrom("save1");
-                tractor = (DriveableVehicle)Assert.Single(Harrowmere.Core.Game.Vehicles.OfType<Vehicle>());
-                hand = Assert.IsType<AIFarmhand>(tractor.agent);
+                (tractor, hand) = world.SaveAndLoad();
             }
         }
 
