@@ -1,5 +1,6 @@
 using Harrowmere.AI.Paths;
 using Harrowmere.Engine.Mathematics;
+using Harrowmere.Engine.Physics;
 
 namespace Harrowmere.AI.Farmhand;
 
@@ -53,20 +54,26 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        if (lapMark == LapMark.Armed)
+        if (lapMark == LapMark.Armed && FrontAtLapMark(box, tool, out float along) && along >= 0f && along <= box.size.x)
         {
-            float3 front = AlongTool(tool, 0.5f);
-            var to = new float2(front.x - lapMarkPos.x, front.z - lapMarkPos.z);
-            float along = math.dot(to, lapMarkHeading);
-            float beside = MathF.Abs((to.x * lapMarkHeading.y) - (to.y * lapMarkHeading.x));
-            bool aligned = math.dot(math.normalizesafe(heading), lapMarkHeading) >= AlignedCosine;
-            if (aligned && along >= 0f && along <= box.size.x && beside <= box.size.x * 0.5f)
-            {
-                lapMark = LapMark.Reached;
-            }
+            lapMark = LapMark.Reached;
         }
 
         return lapMark == LapMark.Reached;
+    }
+
+    /// <summary>
+    /// Whether the tool at <paramref name="tool"/> heads along the line the outer lap's work began from, its leading edge
+    /// within half its width of that line's point; <paramref name="along"/> is how far (m) the edge lies past the line.
+    /// </summary>
+    private bool FrontAtLapMark(BoxCollider box, float3 tool, out float along)
+    {
+        float3 front = AlongTool(tool, 0.5f);
+        float3 forward = box.transform.forward;
+        var to = new float2(front.x - lapMarkPos.x, front.z - lapMarkPos.z);
+        along = math.dot(to, lapMarkHeading);
+        float beside = MathF.Abs((to.x * lapMarkHeading.y) - (to.y * lapMarkHeading.x));
+        return math.dot(math.normalizesafe(new float2(forward.x, forward.z)), lapMarkHeading) >= AlignedCosine && beside <= box.size.x * 0.5f;
     }
 
     /// <summary>How far (m, at least) the tool goes on from where the outer lap's work began before it looks for that point again.</summary>

@@ -117,13 +117,7 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        float3 front = AlongTool(box.transform.TransformPoint(box.center), 0.5f);
-        float3 forward = box.transform.forward;
-        var to = new float2(front.x - lapMarkPos.x, front.z - lapMarkPos.z);
-        float along = math.dot(to, lapMarkHeading);
-        float beside = MathF.Abs((to.x * lapMarkHeading.y) - (to.y * lapMarkHeading.x));
-        bool aligned = math.dot(math.normalizesafe(new float2(forward.x, forward.z)), lapMarkHeading) >= AlignedCosine;
-        return aligned && along < 0f && along >= -LapEndToolWait && beside <= box.size.x * 0.5f;
+        return FrontAtLapMark(box, box.transform.TransformPoint(box.center), out float along) && along < 0f && along >= -LapEndToolWait;
     }
 
     /// <summary>
