@@ -157,7 +157,15 @@ public sealed partial class SolidWheelMain
 
         forwardSpeed = Vector3.Dot(body.GetPointVelocity(p), f);
         float c = dr.HandBrake > 0f ? dr.cur_brake_torque : dr.roadFrictionFactor;
-        forwardFrictionForce = f * (-c * forwardSpeed);
+        float drag = c * forwardSpeed;
+        if (dr.HandBrake == 0f && dr.standardInput is not null && dr.Vert_input == 0f)
+        {
+            // A driven machine let go: below walking pace its wheels' drag no longer fades with the speed. Towed
+            // wheels keep the plain drag the farmhand's slow manoeuvres are tuned to.
+            drag = RollingResistance.Force(c, forwardSpeed, RollingResistance.MostPerSpeed(body.mass, dr.SolidWheelMains.Length, Engine.Runtime.Time.fixedDeltaTime));
+        }
+
+        forwardFrictionForce = f * -drag;
         Vector3 drive = Vector3.zero;
         float mu;
         if (dr.HandBrake == 0f && (MathF.Abs(omega) > 0f || u.sqrMagnitude > 0f))

@@ -40,8 +40,14 @@ public sealed class JackknifeTests(ITestOutputHelper output)
         var trace = new List<string>();
         // The steering is held where it is: let go, it would straighten the machine and push the tool.
         input.externalThrottle = 0f;
+        Vector3[] settled = new Vector3[roots.Length];
         for (int i = 0; i < 20 / Frame; i++)
         {
+            if (i == (int)(10 / Frame))
+            {
+                settled = roots.Select(b => b.position).ToArray();
+            }
+
             world.Game.Loop.RunFrame(Frame);
             most = MathF.Max(most, Energy());
             fastest = MathF.Max(fastest, roots.Max(b => b.velocity.magnitude));
@@ -52,10 +58,13 @@ public sealed class JackknifeTests(ITestOutputHelper output)
         }
 
         float rest = roots.Max(b => b.velocity.magnitude);
+        // The tool's frame trembles a little on its wheels at rest; a creep shows as ground covered.
+        float crept = roots.Select((b, k) => Vector3.Distance(b.position, settled[k])).Max();
         float angle = Vector3.Angle(world.Tractor.transform.forward, world.Rig.transform.forward);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"let go at {letSpeed:F2} m/s, {let / 1000f:F1} kJ, jackknifed {angle:F0}°; then up to {fastest:F2} m/s, {most / 1000f:F1} kJ; after 20 s {rest:F3} m/s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"let go at {letSpeed:F2} m/s, {let / 1000f:F1} kJ, jackknifed {angle:F0}°; then up to {fastest:F2} m/s, {most / 1000f:F1} kJ; after 20 s {rest:F3} m/s, {crept:F2} m covered in the last 10 s ({string.Join("/", roots.Select((b, k) => Vector3.Distance(b.position, settled[k]).ToString("F2", CultureInfo.InvariantCulture)))})"));
         output.WriteLine(string.Join(" | ", trace));
         Assert.True(most <= let * 1.05f + 500f, $"let go with {let} J, the rig gained up to {most} J");
         Assert.True(rest < 0.1f, $"20 s after letting go the rig still moves at {rest} m/s");
+        Assert.True(crept < 0.4f, $"10 s after letting go the rig crept on {crept} m in the next 10 s");
     }
 }

@@ -31,6 +31,20 @@ public sealed class SolidWheelTests
     }
 
     [Theory]
+    // The plain drag from walking pace on; below it the drag it has there, unless that would stop the wheel
+    // within a step (the bound is 5000 per m/s here).
+    [InlineData(3f, 3000f)]
+    [InlineData(1f, 1000f)]
+    [InlineData(0.5f, 1000f)]
+    [InlineData(-0.5f, -1000f)]
+    [InlineData(0.1f, 500f)]
+    [InlineData(0f, 0f)]
+    public void A_free_wheel_s_rolling_drag_keeps_its_walking_pace_strength_below_it(float speed, float drag)
+    {
+        Assert.Equal(drag, RollingResistance.Force(1000f, speed, 5000f), 2);
+    }
+
+    [Theory]
     // Whole percentages, halves to even; no travel reads 0 rather than a division by zero.
     [InlineData(0.125f, 1f, 12f)]
     [InlineData(0.135f, 1f, 14f)]
