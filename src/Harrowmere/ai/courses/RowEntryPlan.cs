@@ -22,8 +22,8 @@ public static class RowEntryPlan
     /// <summary>
     /// The shortest forward path at radius <paramref name="r"/> from the pose at <paramref name="from"/> to the point
     /// <paramref name="lead"/> metres before the row's start <paramref name="to"/>, facing along the row, that leaves
-    /// <paramref name="outline"/> by at most <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii and keeps
-    /// over the ground; where none does, the same to the row's start itself (<paramref name="used"/> 0); null where
+    /// <paramref name="outline"/> by at most <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii more than
+    /// the machine stands out over it and keeps over the ground; where none does, the same to the row's start itself (<paramref name="used"/> 0); null where
     /// neither does.
     /// </summary>
     public static OneDubinsPath? Forward(polygon outline, float3 from, float2 fromDir, float3 to, float2 toDir, float r, float lead, out float used)
@@ -35,7 +35,8 @@ public static class RowEntryPlan
         }
 
         var unit = math.normalize(toDir);
-        float limit = GenerateCourseHeadlandsJob.LoopOutside * r;
+        // Measured on from where the machine stands: at a lap's end it may stand out over the edge already.
+        float limit = (GenerateCourseHeadlandsJob.LoopOutside * r) + MathF.Max(0f, GenerateCourseHeadlandsJob.OutsideBy(outline, from));
         foreach (float tryLead in lead > 0f ? [lead, 0f] : new[] { 0f })
         {
             var goal = new Vector3(to.x - (unit.x * tryLead), to.y, to.z - (unit.y * tryLead));
