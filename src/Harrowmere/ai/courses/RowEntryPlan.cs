@@ -20,10 +20,18 @@ public static class RowEntryPlan
     public const float LeadPerTrail = 2f;
 
     /// <summary>
+    /// The share of that run kept where the machine faces against the row: turned round onto it as at a row's end, the
+    /// tool comes in line within one trail, and the longer run only took the rig that much further out and back (the
+    /// cut-off corner's way from the lap to its first row 57 m).
+    /// </summary>
+    public const float UTurnLeadShare = 0.5f;
+
+    /// <summary>
     /// The shortest forward path at radius <paramref name="r"/> from the pose at <paramref name="from"/> to the point
-    /// <paramref name="lead"/> metres before the row's start <paramref name="to"/>, facing along the row, that leaves
-    /// <paramref name="outline"/> by at most <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii and keeps
-    /// over the ground; where none does, the same to the row's start itself (<paramref name="used"/> 0); null where
+    /// <paramref name="lead"/> metres (<see cref="UTurnLeadShare"/> of them facing against the row) before the row's start
+    /// <paramref name="to"/>, facing along the row, that leaves <paramref name="outline"/> by at most
+    /// <see cref="GenerateCourseHeadlandsJob.LoopOutside"/> turning radii more than the machine stands out over it and
+    /// keeps over the ground; where none does, the same to the row's start itself (<paramref name="used"/> 0); null where
     /// neither does.
     /// </summary>
     public static OneDubinsPath? Forward(polygon outline, float3 from, float2 fromDir, float3 to, float2 toDir, float r, float lead, out float used)
@@ -35,7 +43,13 @@ public static class RowEntryPlan
         }
 
         var unit = math.normalize(toDir);
-        float limit = GenerateCourseHeadlandsJob.LoopOutside * r;
+        // Measured on from where the machine stands: at a lap's end it may stand out over the edge already.
+        float limit = (GenerateCourseHeadlandsJob.LoopOutside * r) + MathF.Max(0f, GenerateCourseHeadlandsJob.OutsideBy(outline, from));
+        if (math.dot(math.normalize(fromDir), unit) < 0f)
+        {
+            lead *= UTurnLeadShare;
+        }
+
         foreach (float tryLead in lead > 0f ? [lead, 0f] : new[] { 0f })
         {
             var goal = new Vector3(to.x - (unit.x * tryLead), to.y, to.z - (unit.y * tryLead));

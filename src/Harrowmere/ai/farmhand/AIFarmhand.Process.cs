@@ -240,6 +240,10 @@ public sealed partial class AIFarmhand
         {
             LookAheadTarget = held;
         }
+        else if (HoldLapEndLine(queue.CurrentPath, position, distance, out float3 line))
+        {
+            LookAheadTarget = line;
+        }
 
         TargetSteer = AngleTo(position, DriftCorrected(queue.CurrentPath, node, dt), Forward);
         float steer = SwingLimited(queue.CurrentPath, SteerFor(position, TargetSteer));

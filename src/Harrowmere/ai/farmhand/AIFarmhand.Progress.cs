@@ -126,14 +126,12 @@ public sealed partial class AIFarmhand
     /// </summary>
     private bool LastLapWorked(AIPath path)
     {
-        if (Vehicle.TowedImplement is null || TraversalCounter < MinLapNodes || HeadlandIndex + 1 < (Course.Headlands?.Count ?? 0)
-            || WorkerParams is not { } p || (p.StartingLoc & StartingLoc.Rows) == 0 || !ReferenceEquals(path, toolPath))
+        if (!OnLastLapBeforeRows(path))
         {
             return false;
         }
 
-        float lead = LapLeave.LeadIn(ToolTrail(GetMainImplement() as Implements.ImplementController), Vehicle.GetWorkingWidth());
-        int first = LapLeave.FinalRaisedRun(path.Path, LapEndPoint(path.Path), lead);
+        int first = FinalLoopStart(path.Path);
         return first >= 0 && LapLeave.OnRun(path.Path, first, ToolIndex);
     }
 

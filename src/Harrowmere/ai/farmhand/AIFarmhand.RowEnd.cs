@@ -32,6 +32,16 @@ public sealed partial class AIFarmhand
             end++;
         }
 
+        return LineBeyond(p, end, position, distance, out target);
+    }
+
+    /// <summary>
+    /// The point on the line of the worked stretch into point <paramref name="end"/>, beyond it, <paramref name="distance"/>
+    /// on from the vehicle's place along that line; false while that point still lies short of the end.
+    /// </summary>
+    private static bool LineBeyond(vpath p, int end, float3 position, float distance, out float3 target)
+    {
+        target = default;
         if (!RowDirection(p, end, out float2 dir))
         {
             return false;
