@@ -46,7 +46,7 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        float allowance = outlineHeld ? -OutlineClear : OutlineOver;
+        float allowance = OverlapReach() + (outlineHeld ? -OutlineClear : OutlineOver);
         outlineHeld = false;
         foreach (var tool in ic.GetFieldTools())
         {
@@ -60,6 +60,12 @@ public sealed partial class AIFarmhand
 
         return outlineHeld;
     }
+
+    /// <summary>
+    /// How far (m) the course lays the outer lap's tool over the edge: with a headland overlap short of a whole width
+    /// the lap lies that share of half a width further out, and the tool is meant to work that strip.
+    /// </summary>
+    private float OverlapReach() => MathF.Max(0f, Vehicle.GetWorkingWidth() * (1f - Vehicle.GetImplHeadlandOverlap()) * 0.5f);
 
     /// <summary>Whether the implement is down, or going down with at most <paramref name="seconds"/> of the move to go.</summary>
     private static bool DownWithin(ImplementController ic, float seconds) =>
