@@ -15,17 +15,21 @@ namespace Harrowmere.AI.Farmhand;
 /// </summary>
 public sealed partial class AIFarmhand
 {
-    /// <summary>How far ahead (s) the working boxes' corners are carried on at their present velocity.</summary>
-    public const float OutlineLookSeconds = 0.25f;
+    /// <summary>
+    /// How far ahead (s) the working boxes' corners are carried on at their present velocity. A turning rig's outer
+    /// corner, carried on further in a straight line, reached over the edge ahead at every corner of the lap.
+    /// </summary>
+    public const float OutlineLookSeconds = 0.1f;
 
     /// <summary>
-    /// How far (m) a corner carried on may lie over the edge before the tool is held up. A stretch of a towed rig's
-    /// outer corner running 0.01-0.02 m over already took cell centres under it (2-7 cells on the maps' fields).
+    /// How far (m) a corner carried on may lie over the edge before the tool is held up. Held at 0.01, the tool rose on
+    /// every short stretch a towed rig's corner ran a hair over the edge, and each hop left more ground unworked than the
+    /// few cells it kept off (a 40 m square worked 96.6 %).
     /// </summary>
-    public const float OutlineOver = 0.01f;
+    public const float OutlineOver = 0.06f;
 
     /// <summary>How far (m) inside the edge every corner carried on must lie for a held tool to go down again (negative: over it).</summary>
-    public const float OutlineClear = 0.02f;
+    public const float OutlineClear = -0.03f;
 
     private bool outlineHeld;
 
