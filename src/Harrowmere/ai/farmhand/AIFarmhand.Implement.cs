@@ -35,6 +35,7 @@ public sealed partial class AIFarmhand
     {
         raised |= SwingLifts();
         ImplementRaised = raised;
+        raised |= OutlineHolds(raised);
         if (wantRaised == raised)
         {
             return;

@@ -183,25 +183,7 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>Whether the bar's box, each corner carried on <see cref="SwingLookSeconds"/> at its present velocity, would reach over the field's edge.</summary>
-    private bool SwingsOverEdge()
-    {
-        if (toolBox is not { } box || !box || Vehicle.rb is not { } body || CurrentField?.polygonData is not { Length: >= 3 } outline)
-        {
-            return false;
-        }
-
-        float hx = MathF.Max(0f, (box.size.x * 0.5f) - SwingAllowance);
-        float hz = box.size.z * 0.5f;
-        foreach (var (sx, sz) in BoxCorners)
-        {
-            float3 corner = box.transform.TransformPoint(box.center + new Engine.Maths.Vector3(sx * hx, 0f, sz * hz));
-            float3 v = body.GetPointVelocity(corner);
-            if (!WorkedCells.Contains(outline, corner.x + (v.x * SwingLookSeconds), corner.z + (v.z * SwingLookSeconds)))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool SwingsOverEdge() =>
+        toolBox is { } box && box && Vehicle.rb is { } body && CurrentField?.polygonData is { Length: >= 3 } outline
+        && CornerCarriedOver(box, body, outline, SwingLookSeconds, SwingAllowance, 0f);
 }
