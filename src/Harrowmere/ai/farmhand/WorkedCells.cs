@@ -109,7 +109,8 @@ public sealed class WorkedCells
         return cx < 0 || cz < 0 || cx >= nx || cz >= nz ? -1 : (cz * nx) + cx;
     }
 
-    private void Stamp(BoxCollider box)
+    /// <summary>Visits every cell whose centre lies under the box seen from above; one sample.</summary>
+    internal void Stamp(BoxCollider box)
     {
         var t = box.transform;
         float hx = box.size.x * 0.5f;
@@ -117,6 +118,14 @@ public sealed class WorkedCells
         float3 c = t.TransformPoint(box.center);
         float3 ax = t.right;
         float3 az = t.forward;
+        // The footprint is the tilted box seen from above: its axes' ground parts are shorter than a metre on a
+        // slope, so a cell is placed by solving for them, not by projecting onto them (which widened it).
+        float det = (ax.x * az.z) - (az.x * ax.z);
+        if (MathF.Abs(det) < 1e-6f)
+        {
+            return;
+        }
+
         float reach = MathF.Sqrt((hx * hx) + (hz * hz));
         int x0 = Math.Max(0, (int)((c.x - reach - minX) / Cell));
         int x1 = Math.Min(nx - 1, (int)((c.x + reach - minX) / Cell));
@@ -128,8 +137,8 @@ public sealed class WorkedCells
             {
                 float px = minX + ((x + 0.5f) * Cell) - c.x;
                 float pz = minZ + ((z + 0.5f) * Cell) - c.z;
-                float u = (px * ax.x) + (pz * ax.z);
-                float v = (px * az.x) + (pz * az.z);
+                float u = ((px * az.z) - (pz * az.x)) / det;
+                float v = ((pz * ax.x) - (px * ax.z)) / det;
                 if (MathF.Abs(u) > hx || MathF.Abs(v) > hz)
                 {
                     continue;
