@@ -167,7 +167,8 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        if (begun || ic is not Implements.Rigs.FoldRaiseRig rig)
+        // A tool works from the moment it takes the lower command, so a lowering is done then.
+        if (begun || ic is not Implements.Rigs.FoldRaiseRig rig || (raisedTest && !value))
         {
             return true;
         }

@@ -37,14 +37,19 @@ public sealed partial class AIFarmhand
         Lowering,
     }
 
+    /// <summary>How long (s) the tool stays down at the start before the lap's end is settled where it went down.</summary>
+    public const float StartSettleSeconds = 3f;
+
     private StartWork startWork;
     private float3 startHoldFrom;
+    private float startDownAt = float.NaN;
 
     /// <summary>Whether the farmhand begins the outer lap where it stands, so the tool waits for its line.</summary>
     private void BeginStartHold(bool hold)
     {
         startWork = hold ? StartWork.Held : StartWork.None;
         startHoldFrom = default;
+        startDownAt = float.NaN;
         startHeld = false;
     }
 
@@ -64,10 +69,22 @@ public sealed partial class AIFarmhand
 
         if (startWork == StartWork.Lowering)
         {
-            if (AllImplements(raisedTest: true, value: false))
+            // The lap ends where the machine was as the tool went down for good: one lifted again at once (the outline
+            // guard, a rig still weaving onto its line) left the way to its next lowering unworked, and a lap ended at
+            // the first lowering left out its last loop and that stretch with it.
+            float now = Engine.Runtime.Time.time;
+            if (!AllImplements(raisedTest: true, value: false))
+            {
+                startDownAt = float.NaN;
+            }
+            else if (float.IsNaN(startDownAt))
+            {
+                startDownAt = now;
+                EndLapHere(path);
+            }
+            else if (now - startDownAt >= StartSettleSeconds)
             {
                 startWork = StartWork.None;
-                EndLapHere(path);
             }
 
             return false;

@@ -43,13 +43,6 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        // A tool going down works only once all the way down: until it is within the look of that, where its box is now
-        // tells nothing (a towed rig lowered at a corner loop's end still swings in from over the edge).
-        if (!outlineHeld && !DownWithin(ic, OutlineLookSeconds))
-        {
-            return false;
-        }
-
         float allowance = OverlapReach() + (outlineHeld ? -OutlineClear : OutlineOver);
         outlineHeld = false;
         foreach (var tool in ic.GetFieldTools())
@@ -70,10 +63,6 @@ public sealed partial class AIFarmhand
     /// the lap lies that share of half a width further out, and the tool is meant to work that strip.
     /// </summary>
     private float OverlapReach() => MathF.Max(0f, Vehicle.GetWorkingWidth() * (1f - Vehicle.GetImplHeadlandOverlap()) * 0.5f);
-
-    /// <summary>Whether the implement is down, or going down with at most <paramref name="seconds"/> of the move to go.</summary>
-    private static bool DownWithin(ImplementController ic, float seconds) =>
-        ic is Implements.Rigs.FoldRaiseRig rig ? !rig.Raised && rig.curRaiseExtent >= 1f - (seconds / MathF.Max(rig.raiseDuration, 1e-3f)) : !ic.Raised;
 
     /// <summary>
     /// Whether a corner of <paramref name="box"/>, drawn in by <paramref name="inX"/> and <paramref name="inZ"/> metres

@@ -17,7 +17,6 @@ public sealed partial class AIFarmhand
     private BoxCollider? toolBox;
     private AIPath? toolPath;
     private int toolIndex;
-    private float toolLowerSeconds;
 
     /// <summary>The path index the tool heads for, for the overlay and tests; −1 without a tool box.</summary>
     public int ToolIndex => toolBox is null ? -1 : toolIndex;
@@ -27,7 +26,6 @@ public sealed partial class AIFarmhand
     {
         toolPath = null;
         toolBox = FirstToolBox(GetMainImplement() as Implements.ImplementController);
-        toolLowerSeconds = toolBox is not null && GetMainImplement() is Implements.Rigs.FoldRaiseRig rig ? rig.raiseDuration : 0f;
     }
 
     /// <summary>The working box of the implement's first field tool that has one; none for a combine or no implement.</summary>
@@ -77,7 +75,7 @@ public sealed partial class AIFarmhand
         // On the move the tool starts down ahead of the stretch by the way it covers while going down; slower (pulling
         // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
         float speed = Speed;
-        float lead = speed >= SlowSpeed ? speed * toolLowerSeconds : 0f;
+        float lead = 0f;
         bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead) && !HeldOffEdge(path, tool, lead) && !BackAtLapStart(path, tool) && !ShortOfPassBand(path, tool, lead);
         CommandRaised(node.reversing || !works);
     }

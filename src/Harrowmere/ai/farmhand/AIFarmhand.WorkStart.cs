@@ -60,8 +60,8 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        // Unfolding and lowering go one after the other; the rig drives on meanwhile.
-        float ready = (AllImplements(raisedTest: false, value: false) ? 0f : LongestMove(fold: true)) + LongestMove(fold: false);
+        // The rig drives on while it unfolds; lowered, it works at once.
+        float ready = AllImplements(raisedTest: false, value: false) ? 0f : LongestMove(fold: true);
         int join = Math.Clamp(lap.CurrentIndex, 0, n - 1);
         float along = 0f;
         float sinceTried = float.PositiveInfinity;

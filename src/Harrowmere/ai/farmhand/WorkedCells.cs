@@ -66,15 +66,13 @@ public sealed class WorkedCells
 
     public double TwiceShare => InsideCells == 0 ? 0 : (double)Twice / InsideCells;
 
-    /// <summary>Whether an implement works now: lowered and unfolded, a rig all the way.</summary>
+    /// <summary>
+    /// Whether an implement works now: as the tillage step has it, from the moment a lower command is taken (the
+    /// lowering move included) until a raise command.
+    /// </summary>
     public static bool Working(ImplementController ic)
     {
         ArgumentNullException.ThrowIfNull(ic);
-        if (ic is Implements.Rigs.FoldRaiseRig rig)
-        {
-            return rig.curRaiseExtent >= 1f && rig.curFoldExtent <= 0f;
-        }
-
         return !ic.Raised && !ic.Folded;
     }
 

@@ -18,8 +18,8 @@ public sealed class SlowRigMoveTests
         var notices = world.Watch();
 
         world.Tractor.ToggleAI(new AIWorkerParams());
-        // Unfolded, the rig goes down once the machine runs on its line: a few seconds' driving from where it stands.
-        float seconds = rig.foldDuration + rig.raiseDuration + 4f + 10f;
+        // Unfolded on the move, the rig goes down where the lap's work is planned to begin: some seconds' driving on.
+        float seconds = rig.foldDuration + rig.raiseDuration + 40f;
         for (int i = 0; i < seconds * 30f && world.Farmhand.IsActive && rig.curRaiseExtent < 1f; i++)
         {
             world.Game.Loop.RunFrame(1f / 30f);
