@@ -77,10 +77,10 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>Whether a raised towed tool coming out of a backed corner stays up for now: turned off the side ahead, or its box, once down, would reach over the edge.</summary>
-    private bool HeldOffEdge(AIPath path, float3 tool, float lead)
+    private bool HeldOffEdge(AIPath path, float3 tool)
     {
         // Passing a lap's point asks for the tool down as the point's own rule has it: while held that is no tool down.
-        if ((!ImplementRaised && !edgeHeld) || toolBox is not { } box || !box || !OutOfBackedCorner(path) || !StretchAhead(path.Path, out float2 dir) || OnLineAhead(dir, lead))
+        if ((!ImplementRaised && !edgeHeld) || toolBox is not { } box || !box || !OutOfBackedCorner(path) || !StretchAhead(path.Path, out float2 dir) || OnLineAhead(dir))
         {
             edgeHeld = false;
             return false;
@@ -97,9 +97,9 @@ public sealed partial class AIFarmhand
 
     /// <summary>
     /// The tool heads along <paramref name="dir"/> within <see cref="LowerAlignedDegrees"/>, and its box, moved across onto
-    /// the machine's track (which a trailing tool comes round to) and <paramref name="lead"/> on, lies inside the field.
+    /// the machine's track (which a trailing tool comes round to), lies inside the field.
     /// </summary>
-    private bool OnLineAhead(float2 dir, float lead)
+    private bool OnLineAhead(float2 dir)
     {
         var box = toolBox!;
         float3 heading = box.transform.forward;
@@ -112,6 +112,6 @@ public sealed partial class AIFarmhand
         float3 machine = Position;
         var across = new float2(machine.x - centre.x, machine.z - centre.z);
         across -= dir * math.dot(across, dir);
-        return BoxInField(0f, across + (dir * lead));
+        return BoxInField(0f, across);
     }
 }

@@ -110,8 +110,8 @@ public sealed partial class AIFarmhand
             }
             else
             {
-                // At field work a tool rising clears the ground as the machine drives on, and one going down on the move
-                // is timed to be in the ground where the work begins; a reverse, a slow start or a trip waits.
+                // At field work a tool rising clears the ground as the machine drives on, and one going down works from
+                // the command; a reverse, a slow start or a trip waits.
                 // On the way to the rows the tool rises over the last lap, worked already.
                 bool fieldWork = toolBox is not null && (ToolAtWork || state == States.DrivingToRows);
                 waiting |= !fieldWork || (r ? ReversingNow : Speed < SlowSpeed);

@@ -28,7 +28,7 @@ public sealed partial class AIFarmhand
     /// than the swing back, and the worked tool settles on the line. Swinging onto the line from 9 m in, it heads along
     /// it for a moment too, and went down there to swing on over the edge.
     /// </summary>
-    public const float StartInside = 2f;
+    public const float StartInside = 1f;
 
     private enum StartWork
     {
@@ -53,8 +53,8 @@ public sealed partial class AIFarmhand
         startHeld = false;
     }
 
-    /// <summary>Whether the tool is held up at the start of the outer lap; <paramref name="lead"/> is the way it covers going down.</summary>
-    private bool HeldAtStart(AIPath path, float3 tool, float lead)
+    /// <summary>Whether the tool is held up at the start of the outer lap.</summary>
+    private bool HeldAtStart(AIPath path, float3 tool)
     {
         if (startWork == StartWork.None)
         {
@@ -91,7 +91,7 @@ public sealed partial class AIFarmhand
         }
 
         // Held on to where the work is planned to begin, and aligned from there.
-        if (WorkStartAhead(path, tool, lead, out bool lowerNow))
+        if (WorkStartAhead(path, tool, out bool lowerNow))
         {
             (startHeld, startHoldFrom) = (true, tool);
             return true;
@@ -111,7 +111,7 @@ public sealed partial class AIFarmhand
         float3 heading = box.transform.forward;
         bool clear = StretchAhead(path.Path, out float2 dir, out float3 from)
             && MathF.Abs(SignedAngle(dir, new float2(heading.x, heading.z))) <= StartAlignedDegrees
-            && BoxInField(0f, dir * lead) && (Vehicle.TowedImplement is null || OnStartLine(path.Path, Across(dir, from, tool)));
+            && BoxInField(0f, default) && (Vehicle.TowedImplement is null || OnStartLine(path.Path, Across(dir, from, tool)));
         if (!clear && HorizontalDistance(tool, startHoldFrom) < MostStartHold)
         {
             startHeld = true;

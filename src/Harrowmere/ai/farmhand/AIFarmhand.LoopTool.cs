@@ -13,12 +13,12 @@ namespace Harrowmere.AI.Farmhand;
 public sealed partial class AIFarmhand
 {
     /// <summary>
-    /// Out of a corner loop of the outer lap a raised towed tool goes down only as its trailing edge's middle, carried on
-    /// by the way it covers going down, leaves the band the pass before the loop worked. Timed by the next pass's first
+    /// Out of a corner loop of the outer lap a raised towed tool goes down only as its trailing edge's middle leaves the
+    /// band the pass before the loop worked. Timed by the next pass's first
     /// point, which lies on the lap's line in the middle of that band, it went down 3–5 m into the band at every corner
     /// of the trapezoid, working that band again across the whole width.
     /// </summary>
-    private bool ShortOfPassBand(AIPath path, float3 tool, float lead)
+    private bool ShortOfPassBand(AIPath path, float3 tool)
     {
         if (!ImplementRaised || Vehicle.TowedImplement is null || toolBox is not { } box || path.IsRowPath || state != States.WorkingHeadlands
             || HeadlandIndex != 0 || LapBacks())
@@ -71,7 +71,7 @@ public sealed partial class AIFarmhand
         float3 back = AlongTool(tool, -0.5f);
         float beyond = ((back.x - p.pos[last].x) * inward.x) + ((back.z - p.pos[last].z) * inward.y) - (Vehicle.GetWorkingWidth() * 0.5f) + PassBandReach;
         float rate = math.dot(heading, inward);
-        return rate > 0.2f && beyond < 0f && -beyond / rate > lead;
+        return rate > 0.2f && beyond < 0f;
     }
 
     /// <summary>

@@ -43,12 +43,16 @@ public sealed partial class AIFarmhand
             return false;
         }
 
-        float allowance = OverlapReach() + (outlineHeld ? -OutlineClear : OutlineOver);
+        // A tool works from the moment it takes the lower command: one still up goes down only with its box inside the
+        // edge both where it is and carried on, or it works the cells it lies over as it goes down.
+        bool goingDown = ic.Raised;
+        float allowance = OverlapReach() + (goingDown ? 0f : outlineHeld ? -OutlineClear : OutlineOver);
         outlineHeld = false;
         foreach (var tool in ic.GetFieldTools())
         {
             if (tool.col is { } box && box
-                && (CornerCarriedOver(box, body, outline, OutlineLookSeconds, allowance, allowance) || OutlinePointUnder(box, body, outline, OutlineLookSeconds, allowance)))
+                && (CornerCarriedOver(box, body, outline, OutlineLookSeconds, allowance, allowance) || OutlinePointUnder(box, body, outline, OutlineLookSeconds, allowance)
+                    || (goingDown && (CornerCarriedOver(box, body, outline, 0f, allowance, allowance) || OutlinePointUnder(box, body, outline, 0f, allowance)))))
             {
                 outlineHeld = true;
                 break;

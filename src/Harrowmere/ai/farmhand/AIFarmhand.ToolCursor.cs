@@ -9,8 +9,8 @@ namespace Harrowmere.AI.Farmhand;
 /// A mounted tool works metres behind the point the vehicle steers by: raised and lowered by the node the vehicle
 /// heads for, it would come up that far short of each row end and go down that far over the headland. So on the
 /// field the path under the tool itself decides: a cursor follows the tool's working box along the path, the tool
-/// rises once it passes the last point of a worked stretch and starts down early enough to be in the ground where the
-/// next one begins.
+/// rises once it passes the last point of a worked stretch and goes down where the next one begins (it works from the
+/// moment it takes the lower command).
 /// </summary>
 public sealed partial class AIFarmhand
 {
@@ -72,11 +72,9 @@ public sealed partial class AIFarmhand
         }
 
         float3 tool = toolBox.transform.TransformPoint(toolBox.center);
-        // On the move the tool starts down ahead of the stretch by the way it covers while going down; slower (pulling
-        // away from a cusp or a turn) that way is too uncertain, so it goes down at the stretch and the machine waits.
-        float speed = Speed;
-        float lead = 0f;
-        bool works = ToolWorksAt(path, tool, lead) && !HeldAtStart(path, tool, lead) && !HeldOffEdge(path, tool, lead) && !BackAtLapStart(path, tool) && !ShortOfPassBand(path, tool, lead);
+        // The tool works from the moment it takes the lower command (its lowering move included), so it goes down where
+        // the stretch begins, with no lead.
+        bool works = ToolWorksAt(path, tool, 0f) && !HeldAtStart(path, tool) && !HeldOffEdge(path, tool) && !BackAtLapStart(path, tool) && !ShortOfPassBand(path, tool);
         CommandRaised(node.reversing || !works);
     }
 
@@ -147,6 +145,13 @@ public sealed partial class AIFarmhand
 
         // A lap is closed: past its last point the tool comes round onto its first.
         bool behind = toolIndex > 0 ? !Lifted(p.node[toolIndex - 1]) : !path.IsRowPath && p.Length > 1 && !Lifted(p.node[p.Length - 1]);
+        // On the rows a towed tool goes down as a point nearer its trailing edge passes the row's first point: it works
+        // from the command, and down by its middle it worked half its box's depth of the lap's band again.
+        if (here && path.IsRowPath && ShortOfRowStart(p, RowStartProbe(tool)))
+        {
+            return false;
+        }
+
         if (here && (behind || Passed(p, toolIndex, tool)))
         {
             // Swinging onto a row from the side (the way into the first one), the tool would cut across ground of
@@ -159,6 +164,21 @@ public sealed partial class AIFarmhand
         // Coming up to a worked stretch: down in time for its first point (on the rows a towed tool nearer its trailing
         // edge, so it goes down nearer where the rows meet the lap's band).
         return WorkedStretchWithin(p, path.IsRowPath ? RowStartProbe(tool) : tool, lead);
+    }
+
+    /// <summary>How many points back from the tool's cursor a row's first worked point is looked for.</summary>
+    private const int RowStartSearch = 4;
+
+    /// <summary>Whether <paramref name="probe"/> has yet to pass the first point of the worked stretch the cursor stands on, a few points back at most.</summary>
+    private bool ShortOfRowStart(vpath p, float3 probe)
+    {
+        int first = toolIndex;
+        while (first > 0 && toolIndex - first < RowStartSearch && Works(p.node[first - 1]))
+        {
+            first--;
+        }
+
+        return (first == 0 || !Works(p.node[first - 1])) && !Passed(p, first, probe);
     }
 
     /// <summary>Whether a worked stretch of the path begins within <paramref name="lead"/> metres of the tool.</summary>

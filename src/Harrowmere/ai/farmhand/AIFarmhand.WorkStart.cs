@@ -199,10 +199,10 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>
-    /// Whether the tool is still short of the planned start of the work by more than <paramref name="lead"/>, the way it
-    /// covers going down, or the tool still unfolds there: the outer lap's start is held up till then.
+    /// Whether the tool is still short of the planned start of the work, or still unfolds there: the outer lap's start is
+    /// held up till then.
     /// </summary>
-    private bool WorkStartAhead(AIPath path, float3 tool, float lead, out bool lowerNow)
+    private bool WorkStartAhead(AIPath path, float3 tool, out bool lowerNow)
     {
         lowerNow = false;
         if (workStartIdx < 0 || !ReferenceEquals(path, headlandPath))
@@ -227,9 +227,9 @@ public sealed partial class AIFarmhand
             along += HorizontalDistance(p.pos[k], p.pos[(k + 1) % n]);
         }
 
-        workStartNear = along <= lead + (SlowSpeed * LongestMove(fold: false));
-        workStartRoom = along - lead;
-        if (along > lead || wantFolded is not null)
+        workStartNear = along <= SlowSpeed * LongestMove(fold: false);
+        workStartRoom = along;
+        if (along > 0f || wantFolded is not null)
         {
             return true;
         }
@@ -246,7 +246,7 @@ public sealed partial class AIFarmhand
     /// <summary>Whether the tool has come near the start of the work (its unfold must be done by then).</summary>
     private bool workStartNear;
 
-    /// <summary>The way (m) the tool has left before it must start down for the planned start of the work.</summary>
+    /// <summary>The way (m) the tool has left to the planned start of the work.</summary>
     private float workStartRoom;
 
     /// <summary>

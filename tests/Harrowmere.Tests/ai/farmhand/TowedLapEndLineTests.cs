@@ -1,4 +1,5 @@
 using Harrowmere.AI.Farmhand;
+using Harrowmere.Engine.Mathematics;
 
 namespace Harrowmere.Tests.AI.Farmhand;
 
@@ -17,7 +18,7 @@ public sealed class TowedLapEndLineTests
     public void At_the_laps_end_the_rig_keeps_to_the_sides_line_and_turns_straight_onto_the_first_row()
     {
         using var world = Hired(SquareFieldMap.Create());
-        (float westmost, float way, int outside) = DriveToTheRows(world);
+        (float westmost, float way, int outside, _) = DriveToTheRows(world);
 
         // The west side's line is at x = 37.6, the first row's at 52.6.
         Assert.True(westmost >= 35f, $"the machine went to x = {westmost:F1} m on the way to the rows");
@@ -28,15 +29,17 @@ public sealed class TowedLapEndLineTests
     /// <summary>
     /// On the cut-off corner the rig ends its lap heading north up the west side and turns round onto the first row,
     /// run south beside it. The straight run of two trails it was to come in on took it 19 m north of where it turned
-    /// (57 m from the lap onto the row); turned round as at a row's end the tool comes in line within one.
+    /// (57 m from the lap onto the row); turned round as at a row's end the tool comes in line within one. The lap ends
+    /// where its work began, which moves with the start, so the way is counted from where the machine leaves the side
+    /// (44-45 m; a run in on two trails comes about 7 m further).
     /// </summary>
     [Fact]
     public void Turned_round_onto_the_first_row_the_rig_comes_in_on_one_trail_of_straight()
     {
         using var world = Hired(DrivenCoverageTests.AssembledMap([20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f]));
-        (_, float way, int outside) = DriveToTheRows(world);
+        (_, _, int outside, float offSide) = DriveToTheRows(world);
 
-        Assert.True(way <= 50f, $"{way:F0} m from the lap's end onto the first row");
+        Assert.True(offSide <= 48f, $"{offSide:F0} m from leaving the side onto the first row");
         Assert.Equal(0, outside);
     }
 
@@ -50,13 +53,19 @@ public sealed class TowedLapEndLineTests
         return world;
     }
 
-    /// <summary>Drives the lap until the rows begin: the machine's westmost x and its way (m) on the way to the rows, and the cells worked outside.</summary>
-    private static (float Westmost, float Way, int Outside) DriveToTheRows(FarmhandWorld world)
+    /// <summary>
+    /// Drives the lap until the rows begin: the machine's westmost x and its way (m) on the way to the rows, the cells
+    /// worked outside, and the way from where the machine first turns 5° off its heading at the lap's end.
+    /// </summary>
+    private static (float Westmost, float Way, int Outside, float OffSide) DriveToTheRows(FarmhandWorld world)
     {
         AIFarmhand hand = world.Farmhand;
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
         float westmost = float.PositiveInfinity;
         float way = 0f;
+        float offSide = 0f;
+        float3? heading = null;
+        bool off = false;
         var before = world.Tractor.transform.position;
         for (int i = 0; i < 30 * 200 && hand.IsActive && hand.State != AIFarmhand.States.WorkingRows; i++)
         {
@@ -66,13 +75,17 @@ public sealed class TowedLapEndLineTests
             if (hand.State == AIFarmhand.States.DrivingToRows)
             {
                 westmost = MathF.Min(westmost, now.x);
-                way += MathF.Sqrt(((now.x - before.x) * (now.x - before.x)) + ((now.z - before.z) * (now.z - before.z)));
+                float step = MathF.Sqrt(((now.x - before.x) * (now.x - before.x)) + ((now.z - before.z) * (now.z - before.z)));
+                way += step;
+                heading ??= hand.Forward;
+                off |= math.dot(hand.Forward, heading.Value) < MathF.Cos(5f * MathF.PI / 180f);
+                offSide += off ? step : 0f;
             }
 
             before = now;
         }
 
         Assert.Equal(AIFarmhand.States.WorkingRows, hand.State);
-        return (westmost, way, cells.Outside);
+        return (westmost, way, cells.Outside, offSide);
     }
 }

@@ -23,7 +23,7 @@ public sealed class TowedWorkStartSaveTests
     /// <summary>How far (m) the loaded lap's end may lie from the unbroken run's.</summary>
     private const float LapEndTolerance = 1f;
 
-    /// <summary>When the save is made: while the cultivator unfolds, on the raised way to the work start, or at work.</summary>
+    /// <summary>When the save is made: as the cultivator begins to unfold, late in the unfold on the raised way to the work start, or at work.</summary>
     public enum Moment
     {
         Unfolding,
@@ -41,7 +41,8 @@ public sealed class TowedWorkStartSaveTests
         Func<AIFarmhand, bool> when = at switch
         {
             Moment.Unfolding => h => h.WorkingSeconds >= 3f && h.ImplementRaised && h.ImplementMoving,
-            Moment.OnTheWay => h => h.WorkingSeconds >= 3f && h.ImplementRaised && !h.ImplementMoving,
+            // The work starts about where the unfold ends: on the way there is late in the unfold.
+            Moment.OnTheWay => h => h.WorkingSeconds >= 12f && h.ImplementRaised && h.ImplementMoving,
             _ => h => !h.ImplementRaised && !h.ImplementMoving && h.WorkingSeconds >= 40f,
         };
 
