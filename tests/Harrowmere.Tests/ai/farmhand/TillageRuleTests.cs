@@ -9,7 +9,8 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// A tillage tool works from the moment it takes the lower command, its lowering move included, until a raise command.
 /// The meter counted a rig only once all the way down, and the farmhand sent the wide cultivator down 3.5 s (18 m) ahead
 /// of each stretch so that it would be: in the game the cultivator worked those 18 m too, over ground already worked
-/// and over the field's edge (on the 100 m square 22.5 % worked twice and 6,272 cells outside).
+/// and over the field's edge (on the 100 m square 22.5 % worked twice and 6,272 cells outside; the square's whole
+/// run is checked in <see cref="TowedRowStartTests"/>).
 /// </summary>
 public sealed class TillageRuleTests
 {
@@ -37,19 +38,6 @@ public sealed class TillageRuleTests
         // The lowering move and the start of the raise were both looked at.
         Assert.Contains(seen, s => s.Tillage && s.Extent is > 0f and < 1f);
         Assert.Contains(seen, s => !s.Tillage && s.Extent is > 0f and < 1f);
-    }
-
-    [Fact]
-    public void The_wide_rig_works_the_square_without_working_its_band_again_or_over_the_edge()
-    {
-        using var world = new FarmhandWorld(map: SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
-        WorkedCells cells = WorkedRun.Drive(world, 600f);
-
-        Assert.False(world.Farmhand.IsActive, "the farmhand did not finish the square");
-        Assert.True(cells.TwiceShare <= 0.05, $"{cells.TwiceShare:P2} of the square worked twice");
-        Assert.Equal(0, cells.Outside);
     }
 
     private static void Step(FarmhandWorld world, ImplementController rig, List<(float, bool, bool)> seen)

@@ -5,7 +5,9 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// <summary>
 /// The wide towed cultivator's rows on the 100 m square meet the lap's band along two lines, 15 m inside the
 /// field's north and south sides. Going down at a row's start by the middle of its 2 m deep box, the tool worked half
-/// that depth of the band again at every row start.
+/// that depth of the band again at every row start. The tool works from its lower command, so over the whole square
+/// little is worked twice and nothing outside (sent down ahead of each stretch to be all the way down there, it worked
+/// 22.5 % twice and 6,272 cells outside).
 /// </summary>
 public sealed class TowedRowStartTests
 {
@@ -36,5 +38,7 @@ public sealed class TowedRowStartTests
         float area = twice * cells.Cell * cells.Cell;
         Assert.True(area <= MostSeamTwice, $"{area:F1} m² worked twice where the rows meet the band");
         Assert.True(cells.WorkedShare >= 0.98, $"{cells.WorkedShare:P2} of the square worked");
+        Assert.True(cells.TwiceShare <= 0.05, $"{cells.TwiceShare:P2} of the square worked twice");
+        Assert.Equal(0, cells.Outside);
     }
 }
