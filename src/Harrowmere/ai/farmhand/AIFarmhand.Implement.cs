@@ -126,6 +126,30 @@ public sealed partial class AIFarmhand
         return null;
     }
 
+    private float couplingSince = float.NaN;
+
+    /// <summary>
+    /// At field work the tool works only fully coupled, and after a load it couples again a moment after the farmhand
+    /// resumes: driving on meanwhile, the machine left a strip of the lap unworked. It waits for the coupling, at most
+    /// <see cref="CommandDeadline"/> seconds.
+    /// </summary>
+    private bool CouplingAwaited()
+    {
+        if (!ToolAtWork || Vehicle.CurrentImplement is not { } ic || ic.Attached)
+        {
+            couplingSince = float.NaN;
+            return false;
+        }
+
+        float now = Engine.Runtime.Time.time;
+        if (float.IsNaN(couplingSince))
+        {
+            couplingSince = now;
+        }
+
+        return now - couplingSince < CommandDeadline;
+    }
+
     private bool ReversingNow => Paths is { Paths.Count: > 0 } queue && queue.CurrentPath.Path.Length > 0 && queue.CurrentData.reversing;
 
     private void ClearImplementWatch()

@@ -75,7 +75,7 @@ public sealed partial class AIFarmhand
             return;
         }
 
-        if (waiting && !UnfoldingOnTheWay())
+        if ((waiting && !UnfoldingOnTheWay()) || CouplingAwaited())
         {
             Stop(false);
             lastPos = Position;

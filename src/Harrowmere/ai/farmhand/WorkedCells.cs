@@ -67,13 +67,13 @@ public sealed class WorkedCells
     public double TwiceShare => InsideCells == 0 ? 0 : (double)Twice / InsideCells;
 
     /// <summary>
-    /// Whether an implement works now: as the tillage step has it, from the moment a lower command is taken (the
-    /// lowering move included) until a raise command.
+    /// Whether an implement works now: as the tillage step has it, fully coupled, from the moment a lower command is
+    /// taken (the lowering move included) until a raise command.
     /// </summary>
     public static bool Working(ImplementController ic)
     {
         ArgumentNullException.ThrowIfNull(ic);
-        return !ic.Raised && !ic.Folded;
+        return ic.IsLowered && ic.Attached && !ic.Folded;
     }
 
     /// <summary>Stamps every working field-tool box of the implement; one call per sample.</summary>
