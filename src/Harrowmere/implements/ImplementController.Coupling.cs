@@ -114,9 +114,13 @@ public partial class ImplementController
         f = f.magnitude > 1e-5f ? f.normalized : Vector3.zero;
         float a = f.magnitude * i.forward.magnitude < 1e-15f ? 0f : Vector3.Angle(f, i.forward);
         Vector3 relativeDir = i.InverseTransformDirection(f);
-        bool fromRight = relativeDir.x > 0f;
-        YawLow = fromRight ? -2f * a : 0f;
-        YawHigh = fromRight ? 0f : 2f * a;
+        // The joint's yaw, counted from the pose it is made in, at which the tool heads along the vehicle: positive with
+        // the vehicle's heading to the tool's right. Taken the other way, a tool coupled at an angle (a rig read back from
+        // a save in a turn) had its window laid about the mirror of that pose and could not come in line again. Within
+        // half a degree the tool counts as in line.
+        float straight = a < 0.5f ? 0f : relativeDir.x > 0f ? a : -a;
+        YawLow = MathF.Min(0f, 2f * straight);
+        YawHigh = MathF.Max(0f, 2f * straight);
         bool wide = type is AttachmentType.GooseNeck or AttachmentType.FifthWheel;
         float d0 = Vector3.Distance(attachment!.transform.position, zone.transform.position);
 
@@ -146,8 +150,8 @@ public partial class ImplementController
         {
             t += Time.fixedDeltaTime;
             float w = m + ((wT - m) * Mathf.Clamp01(t / WindowEase));
-            YawLow = fromRight ? -a - w : a - w;
-            YawHigh = fromRight ? -a + w : a + w;
+            YawLow = straight - w;
+            YawHigh = straight + w;
             joint.lowAngularXLimit = new SoftJointLimit { limit = YawLow };
             joint.highAngularXLimit = new SoftJointLimit { limit = YawHigh };
             yield return OneWait;

@@ -51,16 +51,7 @@ public sealed class TowedWorkStartSaveTests
         // Saved while the work start lay ahead, or once the work had begun there.
         Assert.True(at == Moment.AtWork ? savedStart == -1 : savedStart >= 0, $"saved with the work start at {savedStart}");
         Assert.True(AIFarmhand.HorizontalDistance(unbrokenEnd, brokenEnd) <= LapEndTolerance, $"the lap ended at {brokenEnd}, unbroken at {unbrokenEnd}");
-        int differing = 0;
-        for (float z = 20f + (unbroken.Cell / 2f); z < 120f; z += unbroken.Cell)
-        {
-            for (float x = 20f + (unbroken.Cell / 2f); x < 120f; x += unbroken.Cell)
-            {
-                differing += unbroken.InsideAt(x, z) && (unbroken.VisitsAt(x, z) > 0) != (broken.VisitsAt(x, z) > 0) ? 1 : 0;
-            }
-        }
-
-        double share = (double)differing / unbroken.InsideCells;
+        double share = WideRigSquare.DifferingShare(unbroken, broken);
         Assert.True(share <= LoadTolerance, $"{share:P2} of the field worked differently by the lap's end after the load");
         Assert.Equal(0, broken.Outside);
     }
@@ -115,10 +106,7 @@ public sealed class TowedWorkStartSaveTests
     /// </summary>
     private static (WorkedCells Cells, float3 LapEnd, int SavedStart) RunLap(Func<AIFarmhand, bool>? saveWhen)
     {
-        using var world = new FarmhandWorld(map: SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
-        world.Tractor.ToggleAI(new AIWorkerParams());
+        using FarmhandWorld world = WideRigSquare.Hire();
         DriveableVehicle tractor = world.Tractor;
         AIFarmhand hand = world.Farmhand;
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);

@@ -19,7 +19,7 @@ public sealed class TowedWorkStartTests
     [Fact]
     public void The_rig_unfolds_on_the_way_to_where_its_work_begins_and_works_the_ground_passed_at_the_laps_end()
     {
-        using FarmhandWorld world = Hired();
+        using FarmhandWorld world = WideRigSquare.Hire();
         AIFarmhand hand = world.Farmhand;
         var cells = new WorkedCells(world.Field.polygonData, 0.25f);
         float atWork = -1f;
@@ -59,7 +59,7 @@ public sealed class TowedWorkStartTests
     [Fact]
     public void A_towed_rigs_course_keeps_its_rows_taken_from_the_far_side()
     {
-        using FarmhandWorld world = Hired();
+        using FarmhandWorld world = WideRigSquare.Hire();
         var course = world.Farmhand.Course;
         vpath own = course.Row;
 
@@ -74,16 +74,6 @@ public sealed class TowedWorkStartTests
         }
 
         Assert.True(Distance(course.FarRow.pos[0], course.FarSpareRow.pos[0]) > 50f, "both far row paths start at the same end of their first row");
-    }
-
-    /// <summary>The wide rig hired on the square, its rows and laps spaced a full width.</summary>
-    private static FarmhandWorld Hired()
-    {
-        var world = new FarmhandWorld(map: SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
-        world.Tractor.ToggleAI(new AIWorkerParams());
-        return world;
     }
 
     /// <summary>Metres of the path between worked points.</summary>
