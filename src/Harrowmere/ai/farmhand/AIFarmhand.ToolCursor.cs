@@ -279,6 +279,12 @@ public sealed partial class AIFarmhand
     }
 
     /// <summary>
+    /// How far (a share of the way from its middle to its trailing corner) a towed tool's front must pass a row's end
+    /// that meets the band slanted before the tool rises: all the way, the slanted ends were worked twice over 5 %.
+    /// </summary>
+    public const float RowEndSlantShare = 0.4f;
+
+    /// <summary>
     /// Where the tool is taken to be when passing point <paramref name="i"/>: at a worked stretch's last point a towed
     /// tool's leading edge, not its middle, so it rises where the rows meet the lap's band instead of working its own
     /// depth on into it; elsewhere its middle.
@@ -286,7 +292,72 @@ public sealed partial class AIFarmhand
     private float3 EndProbe(vpath p, int i, float3 tool)
     {
         bool end = Vehicle.TowedImplement is not null && i + 1 < p.Length && Works(p.node[i]) && !Works(p.node[i + 1]);
-        return end ? AlongTool(tool, 0.5f) : tool;
+        if (!end)
+        {
+            return tool;
+        }
+
+        // At a row's end a towed tool rises as its front passes the last point; where the row meets the band slanted,
+        // the half still short of it left a wedge unworked at every such end, so the front is taken that share of the
+        // way towards its trailing corner.
+        float3 front = AlongTool(tool, 0.5f);
+        if (toolPath?.IsRowPath != true || toolBox is not { } box || i < 1 || CurrentField?.polygonData is not { Length: >= 3 } outline)
+        {
+            return front;
+        }
+
+        float3 a = p.pos[i - 1];
+        float3 b = p.pos[i];
+        var row = math.normalizesafe(new float2(b.x - a.x, b.z - a.z));
+        if (!EndSide(outline, b, row, out float2 side))
+        {
+            return front;
+        }
+
+        var n = new float2(-side.y, side.x);
+        float3 right = box.transform.right;
+        float3 fwd = box.transform.forward;
+        float spread = MathF.Abs((right.x * n.x) + (right.z * n.y)) * box.size.x * 0.5f;
+        float along = MathF.Max(MathF.Abs((fwd.x * n.x) + (fwd.z * n.y)), 0.3f);
+        float back = RowEndSlantShare * spread / along;
+        return new float3(front.x - (fwd.x * back), front.y, front.z - (fwd.z * back));
+    }
+
+    /// <summary>
+    /// The direction of the outline's side a row meets at <paramref name="point"/> heading along <paramref name="row"/>:
+    /// of the sides within a metre of the nearest, the one most across the row.
+    /// </summary>
+    private static bool EndSide(float3[] outline, float3 point, float2 row, out float2 side)
+    {
+        float nearest = float.PositiveInfinity;
+        for (int k = 0, j = outline.Length - 1; k < outline.Length; j = k++)
+        {
+            nearest = MathF.Min(nearest, SideDistance(outline[j], outline[k], point));
+        }
+
+        float across = 0f;
+        side = default;
+        for (int k = 0, j = outline.Length - 1; k < outline.Length; j = k++)
+        {
+            var d = math.normalizesafe(new float2(outline[k].x - outline[j].x, outline[k].z - outline[j].z));
+            float c = MathF.Abs((d.x * row.y) - (d.y * row.x));
+            if (SideDistance(outline[j], outline[k], point) <= nearest + 1f && c > across)
+            {
+                (across, side) = (c, d);
+            }
+        }
+
+        return across > 0.5f;
+    }
+
+    private static float SideDistance(float3 a, float3 b, float3 point)
+    {
+        var d = new float2(b.x - a.x, b.z - a.z);
+        float length2 = math.dot(d, d);
+        float t = length2 > 1e-6f ? Math.Clamp((((point.x - a.x) * d.x) + ((point.z - a.z) * d.y)) / length2, 0f, 1f) : 0f;
+        float ex = a.x + (t * d.x) - point.x;
+        float ez = a.z + (t * d.y) - point.z;
+        return MathF.Sqrt((ex * ex) + (ez * ez));
     }
 
     /// <summary>The point <paramref name="depths"/> of the tool box's depth ahead of <paramref name="tool"/> (behind it when negative), along the box.</summary>
