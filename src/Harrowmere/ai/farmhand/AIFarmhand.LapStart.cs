@@ -24,9 +24,8 @@ public sealed partial class AIFarmhand
 
     /// <summary>
     /// How far (m) a towed tool may lie inside the stretch it is to work and go down at the start. Weaving onto the line,
-    /// it heads along it at the inner end of each swing, 1.6-1.9 m in on the L-shaped field: going down takes longer
-    /// than the swing back, and the worked tool settles on the line. Swinging onto the line from 9 m in, it heads along
-    /// it for a moment too, and went down there to swing on over the edge.
+    /// it heads along it at the inner end of each swing, 1.6-1.9 m in on the L-shaped field; it works from the lower
+    /// command, so gone down there it swung on out over the edge. Held for 0.3 m it went down three swings later.
     /// </summary>
     public const float StartInside = 1f;
 

@@ -14,9 +14,9 @@ public sealed partial class AIFarmhand
 {
     /// <summary>
     /// Out of a corner loop of the outer lap a raised towed tool goes down only as its trailing edge's middle leaves the
-    /// band the pass before the loop worked. Timed by the next pass's first
-    /// point, which lies on the lap's line in the middle of that band, it went down 3–5 m into the band at every corner
-    /// of the trapezoid, working that band again across the whole width.
+    /// band the pass before the loop worked. Timed by the next pass's first point, which lies on the lap's line in the
+    /// middle of that band, it went down 3–5 m into the band at every corner of the trapezoid, working that band again
+    /// across the whole width.
     /// </summary>
     private bool ShortOfPassBand(AIPath path, float3 tool)
     {

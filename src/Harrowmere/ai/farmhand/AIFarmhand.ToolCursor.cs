@@ -284,6 +284,11 @@ public sealed partial class AIFarmhand
     /// </summary>
     public const float RowEndSlantShare = 0.4f;
 
+    private AIPath? endSidePath;
+    private int endSideIdx = -1;
+    private bool endSideFound;
+    private float2 endSide;
+
     /// <summary>
     /// Where the tool is taken to be when passing point <paramref name="i"/>: at a worked stretch's last point a towed
     /// tool's leading edge, not its middle, so it rises where the rows meet the lap's band instead of working its own
@@ -306,13 +311,22 @@ public sealed partial class AIFarmhand
             return front;
         }
 
-        float3 a = p.pos[i - 1];
-        float3 b = p.pos[i];
-        var row = math.normalizesafe(new float2(b.x - a.x, b.z - a.z));
-        if (!EndSide(outline, b, row, out float2 side))
+        if (!ReferenceEquals(endSidePath, toolPath) || endSideIdx != i)
+        {
+            // Found once per row end: the cursor stands on its last point for the whole of the row's last stretch.
+            float3 a = p.pos[i - 1];
+            float3 b = p.pos[i];
+            var row = math.normalizesafe(new float2(b.x - a.x, b.z - a.z));
+            (endSidePath, endSideIdx) = (toolPath, i);
+            endSideFound = EndSide(outline, b, row, out endSide);
+        }
+
+        if (!endSideFound)
         {
             return front;
         }
+
+        float2 side = endSide;
 
         var n = new float2(-side.y, side.x);
         float3 right = box.transform.right;
@@ -352,12 +366,8 @@ public sealed partial class AIFarmhand
 
     private static float SideDistance(float3 a, float3 b, float3 point)
     {
-        var d = new float2(b.x - a.x, b.z - a.z);
-        float length2 = math.dot(d, d);
-        float t = length2 > 1e-6f ? Math.Clamp((((point.x - a.x) * d.x) + ((point.z - a.z) * d.y)) / length2, 0f, 1f) : 0f;
-        float ex = a.x + (t * d.x) - point.x;
-        float ez = a.z + (t * d.y) - point.z;
-        return MathF.Sqrt((ex * ex) + (ez * ez));
+        var flat = new float3(point.x, 0f, point.z);
+        return HorizontalDistance(flat, vpath.ClosestPointOnLine(new float3(a.x, 0f, a.z), new float3(b.x, 0f, b.z), flat));
     }
 
     /// <summary>The point <paramref name="depths"/> of the tool box's depth ahead of <paramref name="tool"/> (behind it when negative), along the box.</summary>

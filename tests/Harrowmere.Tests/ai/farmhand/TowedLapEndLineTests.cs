@@ -17,7 +17,7 @@ public sealed class TowedLapEndLineTests
     [Fact]
     public void At_the_laps_end_the_rig_keeps_to_the_sides_line_and_turns_straight_onto_the_first_row()
     {
-        using var world = Hired(SquareFieldMap.Create());
+        using FarmhandWorld world = WideRigSquare.Hire();
         (float westmost, float way, int outside, _) = DriveToTheRows(world);
 
         // The west side's line is at x = 37.6, the first row's at 52.6.
@@ -36,21 +36,11 @@ public sealed class TowedLapEndLineTests
     [Fact]
     public void Turned_round_onto_the_first_row_the_rig_comes_in_on_one_trail_of_straight()
     {
-        using var world = Hired(DrivenCoverageTests.AssembledMap([20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f]));
+        using FarmhandWorld world = WideRigSquare.Hire(DrivenCoverageTests.AssembledMap([20f, 20f, 140f, 20f, 140f, 90f, 100f, 130f, 20f, 130f]));
         (_, _, int outside, float offSide) = DriveToTheRows(world);
 
         Assert.True(offSide <= 48f, $"{offSide:F0} m from leaving the side onto the first row");
         Assert.Equal(0, outside);
-    }
-
-    /// <summary>The wide rig hired on the map's first field, its rows and laps spaced a full width.</summary>
-    private static FarmhandWorld Hired(Harrowmere.Fields.Maps.MapDefinition map)
-    {
-        var world = new FarmhandWorld(map: map, field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
-        world.Tractor.ToggleAI(new AIWorkerParams());
-        return world;
     }
 
     /// <summary>

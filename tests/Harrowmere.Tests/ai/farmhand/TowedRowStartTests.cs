@@ -17,9 +17,7 @@ public sealed class TowedRowStartTests
     [Fact]
     public void The_towed_tool_goes_down_on_the_rows_where_they_meet_the_laps_band()
     {
-        using var world = new FarmhandWorld(map: SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
+        using FarmhandWorld world = WideRigSquare.Placed();
         WorkedCells cells = WorkedRun.Drive(world, 600f);
 
         Assert.False(world.Farmhand.IsActive, "the farmhand did not finish the square");

@@ -12,9 +12,7 @@ public sealed class TowedSlantedRowEndTests
     [Fact]
     public void Where_the_rows_meet_the_band_slanted_the_towed_tool_works_them_out()
     {
-        using var world = new FarmhandWorld(map: SquareFieldMap.Trapezoid(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
-        world.Rig!.RowOverlap = 1f;
-        world.Rig.HeadlandOverlap = 1f;
+        using FarmhandWorld world = WideRigSquare.Placed(SquareFieldMap.Trapezoid());
         WorkedCells cells = WorkedRun.Drive(world, 900f);
 
         Assert.False(world.Farmhand.IsActive, "the farmhand did not finish the trapezoid");

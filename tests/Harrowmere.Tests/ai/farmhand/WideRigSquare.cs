@@ -5,13 +5,20 @@ namespace Harrowmere.Tests.AI.Farmhand;
 /// <summary>The wide rig hired on the 100 m square (<see cref="SquareFieldMap.Create"/>), and two of its runs compared cell by cell.</summary>
 internal static class WideRigSquare
 {
-    /// <summary>The world with the rig hired on the square's field, its rows and laps spaced a full width.</summary>
-    public static FarmhandWorld Hire()
+    /// <summary>The world with the rig hired on the square's field (or <paramref name="map"/>'s first), its rows and laps spaced a full width.</summary>
+    public static FarmhandWorld Hire(Harrowmere.Fields.Maps.MapDefinition? map = null)
     {
-        var world = new FarmhandWorld(map: SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
+        FarmhandWorld world = Placed(map);
+        world.Tractor.ToggleAI(new AIWorkerParams());
+        return world;
+    }
+
+    /// <summary>The same, not yet hired.</summary>
+    public static FarmhandWorld Placed(Harrowmere.Fields.Maps.MapDefinition? map = null)
+    {
+        var world = new FarmhandWorld(map: map ?? SquareFieldMap.Create(), field: 0, tractorId: "HALVERSON_A500", rigId: "HALVERSON_FC15");
         world.Rig!.RowOverlap = 1f;
         world.Rig.HeadlandOverlap = 1f;
-        world.Tractor.ToggleAI(new AIWorkerParams());
         return world;
     }
 
